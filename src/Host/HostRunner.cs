@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Host;
+
+/// <summary>The host's entry point: reads the options, boots scene 0 and runs the loop until quit or the set end.</summary>
+/// <remarks>Exit codes: 0 done, 1 unexpected failure, 2 bad option or script, 3 a script line could not be carried out.</remarks>
+public static class HostRunner
+{
+    public const int Ok = 0, Failed = 1, BadOptions = 2, ScriptFailed = 3;
+
+    public static int Run(string[] args, TextWriter output) => Run(args, output, output);
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var options = HostOptions.Parse(args, out string why);
+        if (options == null)
+        {
+            errors.WriteLine($"error: {why} ({HostOptions.Usage})");
+            return BadOptions;
+        }
+        if (options.Help)
+        {
+            output.WriteLine(HostOptions.Usage);
+            return Ok;
+        }
+        ScriptPlayer? script = null;
+        if (options.ScriptFile != null)
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(options.ScriptFile);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"error: cannot read script '{options.ScriptFile}': {ex.Message}");
+                return BadOptions;
+            }
+            var parsed = InputScript.Parse(text, out string bad);
+            if (parsed == null)
+            {
+                errors.WriteLine($"error: script {bad}");
+                return BadOptions;
+            }
+            script = new ScriptPlayer(parsed);
+        }
+
+        try
+        {
+            return RunWorld(options, script, output, errors);
+        }
+        catch (Exception ex)
+        {
+            errors.WriteLine($"error: {ex.GetType().Name}: {ex.Message}");
+            return Failed;
+        }
+    }
+
+    private static int RunWorld(HostOptions options, ScriptPlayer? script, TextWriter output, TextWriter errors)
+    {
+        var engine = new Engine();
+        engine.Clock.Calendar = () => DateTime.Now;
+        engine.Log.Echo = line => output.WriteLine($"log: {line}");
+        int seed = options.Seed ?? unchecked(Environment.TickCount ^ (Environment.ProcessId << 16));
+        engine.Random.Reseed(seed);
+        if (options.Seed == null) output.WriteLine($"seed {seed}");
+
+        using var services = HostServices.Plug(engine, options.DataDir);
+        GameScenes.Register(engine);
+        engine.BootScene(0);
+
+        int code = Ok;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
+        {
+            if (engine.QuitRequested || services.Device.QuitRequested) break;
+            if (script != null)
+            {
+                if (!script.BeforeFrame(engine))
+                {
+                    errors.WriteLine($"error: {script.Error}");
+                    code = ScriptFailed;
+                    break;
+                }
+                // Without a frame count, a script run ends when the script does.
+                if (options.Frames == null && script.Finished(engine)) break;
+            }
+            if (options.Fast)
+            {
+                engine.Frame(options.FrameTime);
+                continue;
+            }
+            var now = clock.Elapsed;
+            engine.Frame((float)(now - last).TotalSeconds);
+            last = now;
+            Pace(engine, clock, now);
+        }
+
+        if (options.Dump) SceneDump.Write(engine.ActiveScene, output);
+        return code;
+    }
+
+    /// <summary>Sleeps out the rest of the frame at the target frame rate.</summary>
+    private static void Pace(Engine engine, Stopwatch clock, TimeSpan frameStart)
+    {
+        int fps = engine.Rendering.TargetFrameRate;
+        var frame = TimeSpan.FromSeconds(1.0 / (fps > 0 ? fps : 60));
+        var left = frame - (clock.Elapsed - frameStart);
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
+    }
+}

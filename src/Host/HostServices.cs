@@ -1,0 +1,47 @@
+using TaFang.Platform.Device;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Storage;
+using TaFang.Platform.Web;
+
+namespace TaFang.Host;
+
+/// <summary>The real services a host run plugs into the world: store file, packaged assets, device and web client.</summary>
+public sealed class HostServices : IDisposable
+{
+    private HostServices(SqliteStore store, DeviceServices device, WebClient web)
+    {
+        Store = store;
+        Device = device;
+        Web = web;
+    }
+
+    public SqliteStore Store { get; }
+
+    public DeviceServices Device { get; }
+
+    public WebClient Web { get; }
+
+    /// <summary>Opens the store in the data folder (the user's, or the one given) and sets every service on the engine.</summary>
+    public static HostServices Plug(Engine engine, string? dataDir)
+    {
+        string storePath = SqliteStore.DefaultPath(dataDir);
+        var store = new SqliteStore(storePath);
+        var assets = new AssetFolder(Path.Combine(AppContext.BaseDirectory, "content"));
+        var device = new DeviceServices(Path.GetDirectoryName(storePath), engine.Log);
+        // The server's base address is the game's to set.
+        var web = new WebClient(new WebSettings(), assets);
+        engine.Services.Set<IKeyValueStore>(store);
+        engine.Services.Set(assets);
+        engine.Services.Set(device);
+        engine.Services.Set(web);
+        engine.AddFrameStartHook(web.TakeReplies);
+        engine.AddFrameStartHook(device.DeliverCallbacks);
+        return new HostServices(store, device, web);
+    }
+
+    public void Dispose()
+    {
+        Web.Dispose();
+        Store.Dispose();
+    }
+}

@@ -1,0 +1,3 @@
+using TaFang.Host;
+
+return HostRunner.Run(args, Console.Out, Console.Error);

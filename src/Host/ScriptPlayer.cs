@@ -1,0 +1,131 @@
+using System.Numerics;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Ui;
+
+namespace TaFang.Host;
+
+/// <summary>Feeds a script's inputs to the engine as their times come, before each frame.</summary>
+/// <remarks>
+/// Script times are read on the loop's unscaled clock, which is game time while the game runs at normal speed,
+/// so a script can still press "resume" on a paused game (time scale 0).
+/// </remarks>
+public sealed class ScriptPlayer
+{
+    private sealed class Drag(ScriptStep step, double start)
+    {
+        public ScriptStep Step { get; } = step;
+        public double Start { get; } = start;
+        public bool Moved { get; set; }
+    }
+
+    private readonly InputScript _script;
+    private readonly List<Drag> _drags = new();
+    private int _next;
+    private int _touchId;
+
+    public ScriptPlayer(InputScript script) => _script = script;
+
+    /// <summary>Set when a line could not be carried out; the run stops with exit code 3.</summary>
+    public string? Error { get; private set; }
+
+    public bool Finished(Engine engine) =>
+        _next >= _script.Steps.Count && _drags.Count == 0 && engine.Clock.UnscaledTime >= _script.EndTime - 1e-9;
+
+    /// <summary>Feeds what is due; false (with <see cref="Error"/>) when a line fails.</summary>
+    public bool BeforeFrame(Engine engine)
+    {
+        double now = engine.Clock.UnscaledTime;
+        var input = engine.Input;
+        AdvanceDrags(engine, now);
+        while (_next < _script.Steps.Count && _script.Steps[_next].Time <= now + 1e-9)
+        {
+            var step = _script.Steps[_next++];
+            switch (step.Action)
+            {
+                case ScriptAction.Tap:
+                    Click(engine, step.From);
+                    break;
+                case ScriptAction.Touch:
+                    int id = ++_touchId;
+                    input.FeedTouch(id, step.From, Platform.Input.TouchPhase.Began);
+                    input.FeedTouch(id, step.From, Platform.Input.TouchPhase.Ended);
+                    break;
+                case ScriptAction.Drag:
+                    input.FeedMouse(step.From);
+                    input.FeedMouseButton(0, true);
+                    _drags.Add(new Drag(step, now));
+                    break;
+                case ScriptAction.Press:
+                    var found = FindShownWidgets(engine.ActiveScene, step.Text);
+                    if (found.Count != 1)
+                    {
+                        string what = found.Count == 0 ? "no shown widget" : $"{found.Count} shown widgets";
+                        Error = $"script line {step.Line}: '{step.Text}' names {what}";
+                        return false;
+                    }
+                    Click(engine, found[0].ScreenRect.Center);
+                    break;
+                case ScriptAction.Key:
+                    if (string.Equals(step.Text, "back", StringComparison.OrdinalIgnoreCase)) input.FeedBack();
+                    else
+                    {
+                        input.FeedKey(step.Text, true);
+                        input.FeedKey(step.Text, false);
+                    }
+                    break;
+            }
+        }
+        return true;
+    }
+
+    private static void Click(Engine engine, Vector2 at)
+    {
+        engine.Input.FeedMouse(at);
+        engine.Input.FeedMouseButton(0, true);
+        engine.Input.FeedMouseButton(0, false);
+    }
+
+    private void AdvanceDrags(Engine engine, double now)
+    {
+        for (int i = 0; i < _drags.Count; i++)
+        {
+            var d = _drags[i];
+            var s = d.Step;
+            float t = s.Seconds <= 0 ? 1 : (float)Math.Clamp((now - d.Start) / s.Seconds, 0, 1);
+            // The press frame always sees the start point; moving begins the frame after.
+            if (!d.Moved)
+            {
+                d.Moved = true;
+                if (now <= d.Start) continue;
+            }
+            engine.Input.FeedMouse(Vector2.Lerp(s.From, s.To, t));
+            if (t >= 1)
+            {
+                engine.Input.FeedMouseButton(0, false);
+                _drags.RemoveAt(i--);
+            }
+        }
+    }
+
+    /// <summary>Objects at the slash path from the scene root (every branch of equal names) that show a widget.</summary>
+    public static List<Widget> FindShownWidgets(Scene scene, string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var level = new List<SceneObject>();
+        if (parts.Length == 0) return new List<Widget>();
+        foreach (var r in scene.Roots)
+            if (r.Name == parts[0]) level.Add(r);
+        for (int i = 1; i < parts.Length; i++)
+        {
+            var below = new List<SceneObject>();
+            foreach (var o in level)
+                foreach (var c in o.Children)
+                    if (c.Name == parts[i]) below.Add(c);
+            level = below;
+        }
+        var widgets = new List<Widget>();
+        foreach (var o in level)
+            if (o.ActiveInHierarchy && o.Get<Widget>() is { IsShown: true } w) widgets.Add(w);
+        return widgets;
+    }
+}

@@ -1,0 +1,46 @@
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Platform.Audio;
+
+/// <summary>Sound sources and the listener of one world, as recorded state.</summary>
+public sealed class AudioSystem
+{
+    private readonly Engine _engine;
+    private readonly List<SoundSource> _playing = new();
+    private readonly List<SoundPlay> _played = new();
+    private float _master = 1f;
+
+    internal AudioSystem(Engine engine) => _engine = engine;
+
+    /// <summary>Listener volume 0..1, default 1.</summary>
+    public float MasterVolume
+    {
+        get => _master;
+        set => _master = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
+    }
+
+    /// <summary>Every play since the world was made, in order.</summary>
+    public IReadOnlyList<SoundPlay> Played => _played;
+
+    /// <summary>Plays of a clip by name, for tests.</summary>
+    public int CountPlays(string clipName) => _played.Count(p => p.Clip.Name == clipName);
+
+    public void ClearPlayed() => _played.Clear();
+
+    internal void Record(SoundSource source, SoundPlay play)
+    {
+        _played.Add(play);
+        if (!_playing.Contains(source)) _playing.Add(source);
+    }
+
+    /// <summary>Counts down plays on unscaled time, so a paused game still ends its sounds.</summary>
+    internal void Advance(float unscaledFrameTime)
+    {
+        for (int i = 0; i < _playing.Count; i++)
+        {
+            var s = _playing[i];
+            if (Component.Exists(s)) s.Advance(unscaledFrameTime);
+            if (!Component.Exists(s) || !s.IsPlaying) _playing.RemoveAt(i--);
+        }
+    }
+}

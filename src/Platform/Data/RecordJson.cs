@@ -1,0 +1,82 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace TaFang.Platform.Data;
+
+/// <summary>JSON of plain records: public and [SaveField] fields by exact name in declaration order, no whitespace.</summary>
+/// <remarks>
+/// Reading starts from a freshly constructed record, sets the fields present and ignores unknown keys.
+/// Any value that does not fit its field fails the whole read with <see cref="JsonFormatException"/>.
+/// Non-finite floats, which JSON numbers cannot hold, are written as the strings "NaN", "Infinity", "-Infinity".
+/// </remarks>
+public static class RecordJson
+{
+    internal const int MaxDepth = 256;
+
+    private static readonly ConcurrentDictionary<Type, JsonCodec> Codecs = new();
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = false,
+        // Keeps Chinese text readable in save files; the output never goes into HTML.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        MaxDepth = MaxDepth,
+    };
+
+    private static readonly JsonReaderOptions ReaderOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Disallow,
+        AllowTrailingCommas = false,
+        MaxDepth = MaxDepth,
+    };
+
+    public static string Write<T>(T record) => Write(record?.GetType() ?? typeof(T), record);
+
+    /// <summary>Writes <paramref name="record"/> as a value of type <paramref name="t"/>.</summary>
+    public static string Write(Type t, object? record)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+            CodecFor(t).Write(writer, record);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    public static T Read<T>(string json) => (T)Read(typeof(T), json);
+
+    /// <summary>Reads a value of type <paramref name="t"/>; malformed text or a misfit value raises <see cref="JsonFormatException"/>.</summary>
+    public static object Read(Type t, string json)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        ArgumentNullException.ThrowIfNull(json);
+        JsonCodec codec = CodecFor(t);
+        // Packaged files are read keeping their byte-order mark.
+        if (json.Length > 0 && json[0] == '\uFEFF') json = json[1..];
+        var reader = new Utf8JsonReader(Encoding.UTF8.GetBytes(json), ReaderOptions);
+        try
+        {
+            if (!reader.Read()) throw new JsonFormatException("empty JSON text");
+            if (reader.TokenType == JsonTokenType.Null)
+                throw new JsonFormatException($"expected a {t.Name}, found null");
+            object? value = codec.Read(ref reader, "$");
+            if (reader.Read()) throw new JsonFormatException("text after the JSON value");
+            return value ?? throw new JsonFormatException($"expected a {t.Name}, found nothing");
+        }
+        catch (JsonException e)
+        {
+            throw new JsonFormatException($"malformed JSON: {e.Message}", e);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new JsonFormatException($"malformed JSON: {e.Message}", e);
+        }
+    }
+
+    /// <summary>A deep copy: write, then read.</summary>
+    public static T Copy<T>(T record) => record is null ? record : (T)Read(record.GetType(), Write(record.GetType(), record));
+
+    internal static JsonCodec CodecFor(Type t) => Codecs.GetOrAdd(t, JsonCodec.Create);
+}

@@ -1,0 +1,14 @@
+namespace TaFang.Platform.Device;
+
+/// <summary>An embedded web view that shows one page.</summary>
+public interface IWebView
+{
+    void Open(string address);
+
+    void Close();
+
+    bool IsOpen { get; }
+
+    /// <summary>The address last opened; "" before any.</summary>
+    string Address { get; }
+}

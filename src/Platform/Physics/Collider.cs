@@ -1,0 +1,54 @@
+using System.Numerics;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Platform.Physics;
+
+/// <summary>A shape on an object that takes part in triggers and queries; layer and tag are the object's.</summary>
+public abstract class Collider : Component
+{
+    private bool _isTrigger;
+    private bool _isStatic;
+
+    // Engine-held state: the world it is registered with and its slot there.
+    internal PhysicsWorld? World;
+    internal int Slot = -1;
+    internal int Serial;
+
+    private protected Collider() { }
+
+    /// <summary>A trigger reports contacts instead of blocking; queries see it as well.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; Changed(); }
+    }
+
+    /// <summary>A promise that the object never moves; two static colliders never report contacts to each other.</summary>
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set { _isStatic = value; Changed(); }
+    }
+
+    /// <summary>Writes the world-space shape as the object is placed now.</summary>
+    internal abstract void Describe(out Shape shape);
+
+    private protected void Changed() => World?.MarkDirty();
+
+    protected internal sealed override void OnEnabled()
+    {
+        var engine = OwnerObject?.Engine ?? Engine.Current;
+        engine.Physics.Register(this);
+    }
+
+    protected internal sealed override void OnDisabled() => World?.Unregister(this);
+
+    protected internal override void AfterCopy()
+    {
+        World = null;
+        Slot = -1;
+        Serial = 0;
+    }
+
+    private protected static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+}

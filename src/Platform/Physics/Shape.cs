@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace TaFang.Platform.Physics;
+
+/// <summary>A collider's world-space shape with its bounding box; the overlap and ray tests between shapes.</summary>
+internal struct Shape
+{
+    public bool IsBox;
+    public bool Valid;
+    public Vector3 Centre;
+    public float Radius;
+    public Vector3 Half;
+    public Vector3 AxisX, AxisY, AxisZ;
+    public Vector3 Min, Max;
+
+    public static Shape Sphere(Vector3 centre, float radius)
+    {
+        var s = new Shape { Centre = centre, Radius = radius };
+        var e = new Vector3(radius);
+        s.Min = centre - e;
+        s.Max = centre + e;
+        s.Valid = Finite(centre) && float.IsFinite(radius);
+        return s;
+    }
+
+    public static Shape Box(Vector3 centre, Quaternion rotation, Vector3 half)
+    {
+        var s = new Shape
+        {
+            IsBox = true,
+            Centre = centre,
+            Half = half,
+            AxisX = Vector3.Transform(Vector3.UnitX, rotation),
+            AxisY = Vector3.Transform(Vector3.UnitY, rotation),
+            AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
+        };
+        var e = Vector3.Abs(s.AxisX) * half.X + Vector3.Abs(s.AxisY) * half.Y + Vector3.Abs(s.AxisZ) * half.Z;
+        s.Min = centre - e;
+        s.Max = centre + e;
+        s.Valid = Finite(centre) && Finite(half) && Finite(s.AxisX) && Finite(s.AxisY) && Finite(s.AxisZ);
+        return s;
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    public static bool BoundsTouch(in Shape a, in Shape b) =>
+        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
+        a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
+        a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
+
+    /// <summary>Shapes that touch or overlap.</summary>
+    public static bool Overlap(in Shape a, in Shape b)
+    {
+        if (!a.IsBox) return b.ReachesSphere(a.Centre, a.Radius);
+        if (!b.IsBox) return a.ReachesSphere(b.Centre, b.Radius);
+        return BoxBox(a, b);
+    }
+
+    /// <summary>True when some point of this shape lies within the radius of the point.</summary>
+    public readonly bool ReachesSphere(Vector3 c, float r)
+    {
+        if (!IsBox)
+        {
+            float sum = Radius + r;
+            return Vector3.DistanceSquared(Centre, c) <= sum * sum;
+        }
+        var d = c - Centre;
+        float x = Vector3.Dot(d, AxisX), y = Vector3.Dot(d, AxisY), z = Vector3.Dot(d, AxisZ);
+        float dx = x - Math.Clamp(x, -Half.X, Half.X);
+        float dy = y - Math.Clamp(y, -Half.Y, Half.Y);
+        float dz = z - Math.Clamp(z, -Half.Z, Half.Z);
+        return dx * dx + dy * dy + dz * dz <= r * r;
+    }
+
+    /// <summary>Distance along a unit direction to the first point of the shape; 0 when the origin is inside.</summary>
+    public readonly bool Ray(Vector3 origin, Vector3 dir, out float t)
+    {
+        t = 0;
+        if (!IsBox)
+        {
+            var m = origin - Centre;
+            float b = Vector3.Dot(m, dir);
+            float c = Vector3.Dot(m, m) - Radius * Radius;
+            if (c <= 0) return true;
+            if (b > 0) return false;
+            // Squared distance of the centre from the line, taken directly: b² - |m|² loses the small
+            // difference between large numbers once the shape is far away.
+            float disc = Radius * Radius - (m - b * dir).LengthSquared();
+            if (disc < 0) return false;
+            t = MathF.Max(0f, -b - MathF.Sqrt(disc));
+            return true;
+        }
+        var rel = origin - Centre;
+        float tMin = 0, tMax = float.PositiveInfinity;
+        return Slab(Vector3.Dot(rel, AxisX), Vector3.Dot(dir, AxisX), Half.X, ref tMin, ref tMax)
+            && Slab(Vector3.Dot(rel, AxisY), Vector3.Dot(dir, AxisY), Half.Y, ref tMin, ref tMax)
+            && Slab(Vector3.Dot(rel, AxisZ), Vector3.Dot(dir, AxisZ), Half.Z, ref tMin, ref tMax)
+            && (t = tMin) >= 0;
+    }
+
+    private static bool Slab(float o, float d, float h, ref float tMin, ref float tMax)
+    {
+        if (MathF.Abs(d) < 1e-12f) return o >= -h && o <= h;
+        float t1 = (-h - o) / d, t2 = (h - o) / d;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > tMin) tMin = t1;
+        if (t2 < tMax) tMax = t2;
+        return tMin <= tMax;
+    }
+
+    // Separating-axis test of two oriented boxes: the 3 + 3 face axes and the 9 edge cross products.
+    private static bool BoxBox(in Shape a, in Shape b)
+    {
+        Span<float> r = stackalloc float[9];
+        Span<float> ar = stackalloc float[9];
+        ReadOnlySpan<Vector3> aa = [a.AxisX, a.AxisY, a.AxisZ];
+        ReadOnlySpan<Vector3> ba = [b.AxisX, b.AxisY, b.AxisZ];
+        ReadOnlySpan<float> ah = [a.Half.X, a.Half.Y, a.Half.Z];
+        ReadOnlySpan<float> bh = [b.Half.X, b.Half.Y, b.Half.Z];
+        const float eps = 1e-6f;
+        for (int i = 0; i < 3; i++)
+            for (int j = 0; j < 3; j++)
+            {
+                r[i * 3 + j] = Vector3.Dot(aa[i], ba[j]);
+                ar[i * 3 + j] = MathF.Abs(r[i * 3 + j]) + eps;
+            }
+        var d = b.Centre - a.Centre;
+        Span<float> t = [Vector3.Dot(d, aa[0]), Vector3.Dot(d, aa[1]), Vector3.Dot(d, aa[2])];
+
+        for (int i = 0; i < 3; i++)
+        {
+            float rb = bh[0] * ar[i * 3] + bh[1] * ar[i * 3 + 1] + bh[2] * ar[i * 3 + 2];
+            if (MathF.Abs(t[i]) > ah[i] + rb) return false;
+        }
+        for (int j = 0; j < 3; j++)
+        {
+            float ra = ah[0] * ar[j] + ah[1] * ar[3 + j] + ah[2] * ar[6 + j];
+            float tj = t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j];
+            if (MathF.Abs(tj) > ra + bh[j]) return false;
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
+            for (int j = 0; j < 3; j++)
+            {
+                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
+                float ra = ah[i1] * ar[i2 * 3 + j] + ah[i2] * ar[i1 * 3 + j];
+                float rb = bh[j1] * ar[i * 3 + j2] + bh[j2] * ar[i * 3 + j1];
+                float tt = t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j];
+                if (MathF.Abs(tt) > ra + rb) return false;
+            }
+        }
+        return true;
+    }
+}

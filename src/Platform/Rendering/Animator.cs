@@ -1,0 +1,31 @@
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Platform.Rendering;
+
+/// <summary>A state machine driven by name: the state last played, its playback speed and time in state.</summary>
+public sealed class Animator : Component
+{
+    private string _state = "";
+
+    /// <summary>The state last played; empty before the first play.</summary>
+    public string CurrentState => _state;
+
+    /// <summary>Playback speed multiplier; 0 holds the pose.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Scaled seconds spent in the current state, times the speed.</summary>
+    public float StateTime { get; internal set; }
+
+    /// <summary>Switches to the state by name and starts it from its beginning.</summary>
+    public void Play(string state)
+    {
+        Check();
+        _state = state ?? "";
+        StateTime = 0;
+        Engine.Rendering.Track(this);
+    }
+
+    public bool IsIn(string state) => _state == state;
+
+    protected internal override void AfterCopy() => StateTime = 0;
+}

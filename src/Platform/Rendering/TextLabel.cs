@@ -1,0 +1,15 @@
+namespace TaFang.Platform.Rendering;
+
+/// <summary>Text placed in the world (floating numbers, names): text and colour.</summary>
+public sealed class TextLabel : Renderer
+{
+    private string _text = "";
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? "";
+    }
+
+    public Rgba Color { get; set; } = Rgba.White;
+}

@@ -1,0 +1,135 @@
+using System.Reflection;
+
+namespace TaFang.Platform.Runtime;
+
+/// <summary>Delayed and repeating calls by name, due on game time, in due order then scheduling order.</summary>
+public sealed class DelayedCalls
+{
+    private sealed class Call
+    {
+        public Component Owner = null!;
+        public string Name = "";
+        public Action Handler = null!;
+        public double Due;
+        public double Period;
+        public long Seq;
+        public bool Cancelled;
+    }
+
+    private readonly PriorityQueue<Call, (double, long)> _queue = new();
+    private readonly Dictionary<Component, List<Call>> _byOwner = new(ReferenceEqualityComparer.Instance);
+    private readonly Engine _engine;
+    private long _seq;
+    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+
+    internal DelayedCalls(Engine engine) => _engine = engine;
+
+    internal int PendingCount => _queue.Count;
+
+    internal void Schedule(Component owner, string name, float delay, float period)
+    {
+        var handler = Resolve(owner, name);
+        var call = new Call
+        {
+            Owner = owner,
+            Name = name,
+            Handler = handler,
+            Due = _engine.Clock.GameTimeValue + Math.Max(0f, delay),
+            Period = period,
+            Seq = ++_seq,
+        };
+        _queue.Enqueue(call, (call.Due, call.Seq));
+        if (!_byOwner.TryGetValue(owner, out var list)) _byOwner[owner] = list = new List<Call>();
+        list.Add(call);
+    }
+
+    private static Action Resolve(Component owner, string name)
+    {
+        if (owner.Handlers != null && owner.Handlers.TryGetValue(name, out var h)) return h;
+        var key = (owner.GetType(), name);
+        MethodInfo? mi;
+        lock (MethodCache)
+        {
+            if (!MethodCache.TryGetValue(key, out mi))
+            {
+                mi = null;
+                for (var t = owner.GetType(); t != null && mi == null; t = t.BaseType)
+                    mi = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                        null, Type.EmptyTypes, null);
+                MethodCache[key] = mi;
+            }
+        }
+        if (mi == null) throw new ArgumentException($"{owner.GetType().Name} has no call named '{name}'", nameof(name));
+        var action = (Action)Delegate.CreateDelegate(typeof(Action), owner, mi);
+        (owner.Handlers ??= new())[name] = action;
+        return action;
+    }
+
+    internal void Cancel(Component owner, string name)
+    {
+        if (!_byOwner.TryGetValue(owner, out var list)) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i].Name == name)
+            {
+                list[i].Cancelled = true;
+                list.RemoveAt(i);
+            }
+        if (list.Count == 0) _byOwner.Remove(owner);
+    }
+
+    internal void CancelAll(Component owner)
+    {
+        if (!_byOwner.Remove(owner, out var list)) return;
+        foreach (var c in list) c.Cancelled = true;
+    }
+
+    internal bool IsPending(Component owner, string name)
+    {
+        if (!_byOwner.TryGetValue(owner, out var list)) return false;
+        foreach (var c in list) if (c.Name == name) return true;
+        return false;
+    }
+
+    internal void Clear()
+    {
+        _queue.Clear();
+        _byOwner.Clear();
+    }
+
+    /// <summary>Runs every call due by now that was scheduled before this pass began.</summary>
+    internal void RunDue()
+    {
+        long limit = _seq;
+        double now = _engine.Clock.GameTimeValue;
+        while (_queue.TryPeek(out var call, out var key))
+        {
+            if (call.Cancelled)
+            {
+                _queue.Dequeue();
+                continue;
+            }
+            if (key.Item1 > now || key.Item2 > limit) break;
+            _queue.Dequeue();
+            if (call.Period > 0)
+            {
+                // Catch-up: one firing per elapsed period; keeps its order among calls scheduled earlier.
+                call.Due += call.Period;
+                _queue.Enqueue(call, (call.Due, call.Seq));
+            }
+            else
+            {
+                Forget(call);
+            }
+            _engine.Invoke(call, static c => c.Handler(), call.Owner, call.Name);
+        }
+    }
+
+    private void Forget(Call call)
+    {
+        if (_byOwner.TryGetValue(call.Owner, out var list))
+        {
+            list.Remove(call);
+            if (list.Count == 0) _byOwner.Remove(call.Owner);
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+
+namespace TaFang.Platform.Runtime;
+
+/// <summary>Rotation and vector helpers in the engine's left-handed, y-up, degree convention.</summary>
+public static class Rotations
+{
+    private const float Deg = 180f / MathF.PI;
+    private const float Rad = MathF.PI / 180f;
+
+    /// <summary>A rotation from Euler angles in degrees, applied z, then x, then y.</summary>
+    public static Quaternion Euler(float x, float y, float z)
+    {
+        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Rad);
+        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, y * Rad);
+        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Rad);
+        return qy * qx * qz;
+    }
+
+    public static Quaternion Euler(Vector3 e) => Euler(e.X, e.Y, e.Z);
+
+    /// <summary>Euler angles (z, x, y order) of a rotation, each in [0, 360).</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        q = Normalized(q);
+        Vector3 ex = Vector3.Transform(Vector3.UnitX, q);
+        Vector3 ey = Vector3.Transform(Vector3.UnitY, q);
+        Vector3 ez = Vector3.Transform(Vector3.UnitZ, q);
+        float r12 = ez.Y;
+        float x, y, z;
+        if (MathF.Abs(r12) > 0.99999f)
+        {
+            x = r12 < 0 ? 90f : -90f;
+            z = 0;
+            y = MathF.Atan2(-ex.Z, ex.X) * Deg;
+        }
+        else
+        {
+            x = MathF.Asin(-r12) * Deg;
+            y = MathF.Atan2(ez.X, ez.Z) * Deg;
+            z = MathF.Atan2(ex.Y, ey.Y) * Deg;
+        }
+        return new Vector3(Wrap360(x), Wrap360(y), Wrap360(z));
+    }
+
+    /// <summary>An angle brought into [0, 360), with values within a hair of 360 read as 0.</summary>
+    public static float Wrap360(float a)
+    {
+        a %= 360f;
+        if (a < 0) a += 360f;
+        if (a >= 359.9999f) a = 0;
+        return a;
+    }
+
+    /// <summary>A rotation whose forward (+z) looks along the direction, with up as close to the given up as it can.</summary>
+    public static Quaternion LookAlong(Vector3 forward, Vector3? up = null)
+    {
+        Vector3 u = up ?? Vector3.UnitY;
+        if (forward.LengthSquared() < 1e-12f) return Quaternion.Identity;
+        Vector3 z = Vector3.Normalize(forward);
+        Vector3 x = Vector3.Cross(u, z);
+        if (x.LengthSquared() < 1e-12f)
+        {
+            // Looking straight along up: pick any right axis.
+            x = Vector3.Cross(MathF.Abs(z.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, z);
+        }
+        x = Vector3.Normalize(x);
+        Vector3 y = Vector3.Cross(z, x);
+        var m = new Matrix4x4(
+            x.X, x.Y, x.Z, 0,
+            y.X, y.Y, y.Z, 0,
+            z.X, z.Y, z.Z, 0,
+            0, 0, 0, 1);
+        return Normalized(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    /// <summary>Spherical interpolation, t clamped to 0..1.</summary>
+    public static Quaternion Slerp(Quaternion a, Quaternion b, float t) =>
+        Quaternion.Slerp(Normalized(a), Normalized(b), Math.Clamp(t, 0f, 1f));
+
+    /// <summary>Turns from a toward b by at most the given degrees.</summary>
+    public static Quaternion TurnTowards(Quaternion a, Quaternion b, float maxDegrees)
+    {
+        float angle = Angle(a, b);
+        if (angle <= 1e-4f || maxDegrees >= angle) return Normalized(b);
+        return Quaternion.Slerp(Normalized(a), Normalized(b), maxDegrees / angle);
+    }
+
+    /// <summary>The angle in degrees between two rotations.</summary>
+    public static float Angle(Quaternion a, Quaternion b)
+    {
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Normalized(a), Normalized(b))), 1f);
+        return 2f * MathF.Acos(dot) * Deg;
+    }
+
+    /// <summary>Moves a point toward a target by at most maxDistance, never past it.</summary>
+    public static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxDistance)
+    {
+        Vector3 d = to - from;
+        float len = d.Length();
+        if (len <= maxDistance || len < 1e-9f) return to;
+        return from + d / len * maxDistance;
+    }
+
+    /// <summary>A unit quaternion; the all-zero quaternion reads as identity.</summary>
+    public static Quaternion Normalized(Quaternion q)
+    {
+        float l = q.LengthSquared();
+        if (l < 1e-20f) return Quaternion.Identity;
+        return MathF.Abs(l - 1f) < 1e-6f ? q : Quaternion.Normalize(q);
+    }
+}

@@ -1,0 +1,123 @@
+using System.Numerics;
+
+namespace TaFang.Platform.Runtime;
+
+public sealed partial class SceneObject
+{
+    public Vector3 LocalPosition
+    {
+        get { Check(); return _localPosition; }
+        set { Check(); _localPosition = value; PlacementVersion++; Moved(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get { Check(); return _localRotation; }
+        set { Check(); _localRotation = Rotations.Normalized(value); Moved(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get { Check(); return _localScale; }
+        set { Check(); _localScale = value; Moved(); }
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get { Check(); return _parent == null ? _localPosition : _parent.PointToWorld(_localPosition); }
+        set
+        {
+            Check();
+            _localPosition = _parent == null ? value : _parent.PointToLocal(value);
+            PlacementVersion++;
+            Moved();
+        }
+    }
+
+    /// <summary>Sets the world position without counting as a move by code (agents moving themselves).</summary>
+    internal void SetPositionQuietly(Vector3 world)
+    {
+        _localPosition = _parent == null ? world : _parent.PointToLocal(world);
+        Moved();
+    }
+
+    // Any placement change makes the physics grid stale; it is rebuilt lazily on the next pass or query.
+    private void Moved()
+    {
+        if (Scene != null) Scene.Engine.Physics.MoveEpoch++;
+    }
+
+    public Quaternion Rotation
+    {
+        get { Check(); return _parent == null ? _localRotation : _parent.Rotation * _localRotation; }
+        set
+        {
+            Check();
+            var q = Rotations.Normalized(value);
+            _localRotation = _parent == null ? q : Rotations.Normalized(Quaternion.Conjugate(_parent.Rotation) * q);
+            Moved();
+        }
+    }
+
+    /// <summary>World scale as the product of the local scales up the tree.</summary>
+    public Vector3 LossyScale
+    {
+        get { Check(); return _parent == null ? _localScale : _parent.LossyScale * _localScale; }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.Euler(value);
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(LocalRotation);
+        set => LocalRotation = Rotations.Euler(value);
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>A point in this object's space to world space.</summary>
+    public Vector3 PointToWorld(Vector3 local)
+    {
+        var p = _localPosition + Vector3.Transform(_localScale * local, _localRotation);
+        return _parent == null ? p : _parent.PointToWorld(p);
+    }
+
+    /// <summary>A world point to this object's space.</summary>
+    public Vector3 PointToLocal(Vector3 world)
+    {
+        var p = _parent == null ? world : _parent.PointToLocal(world);
+        p = Vector3.Transform(p - _localPosition, Quaternion.Conjugate(_localRotation));
+        return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
+    }
+
+    /// <summary>A direction in this object's space to world space (rotation only).</summary>
+    public Vector3 DirectionToWorld(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>Moves along own axes, or world axes when asked.</summary>
+    public void Translate(Vector3 delta, bool worldAxes = false) =>
+        Position += worldAxes ? delta : Vector3.Transform(delta, Rotation);
+
+    /// <summary>Turns by Euler angles about own axes, or world axes when asked.</summary>
+    public void Turn(Vector3 euler, bool worldAxes = false)
+    {
+        var q = Rotations.Euler(euler);
+        if (worldAxes) Rotation = q * Rotation;
+        else LocalRotation = _localRotation * q;
+    }
+
+    /// <summary>Turns the object so its forward points at a world point.</summary>
+    public void LookAt(Vector3 point, Vector3? up = null)
+    {
+        var d = point - Position;
+        if (d.LengthSquared() > 1e-12f) Rotation = Rotations.LookAlong(d, up);
+    }
+
+    public void LookAt(SceneObject target, Vector3? up = null) => LookAt(target.Position, up);
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+
+namespace TaFang.Platform.Runtime;
+
+/// <summary>An object of the scene tree: name, tag, layer, activity, placement, children and components.</summary>
+public sealed partial class SceneObject
+{
+    private string _name;
+    private string _tag = "";
+    private int _layer;
+    private bool _activeSelf = true;
+    internal bool ActiveInTree;
+    internal bool Attached;
+    internal bool DestroyRequested;
+    internal bool IsDestroyed;
+    internal Scene? Scene;
+    private SceneObject? _parent;
+    internal readonly List<SceneObject> ChildList = new();
+    internal readonly List<Component> ComponentList = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
+    /// <summary>Bumped whenever code sets the placement, so agents know they were moved.</summary>
+    internal long PlacementVersion;
+
+    public SceneObject(string name = "Object") => _name = name;
+
+    public SceneObject(string name, SceneObject? parent) : this(name)
+    {
+        if (parent != null) SetParent(parent, false);
+    }
+
+    /// <summary>True while the reference names an object that has not been destroyed.</summary>
+    public static bool Exists(SceneObject? o) => o is not null && !o.IsDestroyed;
+
+    public string Name
+    {
+        get => _name;
+        set { Check(); _name = value ?? ""; }
+    }
+
+    public string Tag
+    {
+        get { Check(); return _tag; }
+        set { Check(); _tag = value ?? ""; }
+    }
+
+    public int Layer
+    {
+        get { Check(); return _layer; }
+        set
+        {
+            Check();
+            if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), "layer must be 0..31");
+            _layer = value;
+        }
+    }
+
+    public bool ActiveSelf { get { Check(); return _activeSelf; } }
+
+    /// <summary>Active itself and every ancestor, and part of a scene.</summary>
+    public bool ActiveInHierarchy => ActiveInTree && !IsDestroyed;
+
+    public SceneObject? Parent { get { Check(); return _parent; } }
+
+    public IReadOnlyList<SceneObject> Children { get { Check(); return ChildList; } }
+
+    public int ChildCount => ChildList.Count;
+
+    public SceneObject GetChild(int index) { Check(); return ChildList[index]; }
+
+    public IReadOnlyList<Component> Components { get { Check(); return ComponentList; } }
+
+    /// <summary>Position among its siblings (draw order for widgets).</summary>
+    public int SiblingIndex
+    {
+        get
+        {
+            Check();
+            var list = _parent?.ChildList ?? Scene?.RootList;
+            return list?.IndexOf(this) ?? 0;
+        }
+        set
+        {
+            Check();
+            var list = _parent?.ChildList ?? Scene?.RootList;
+            if (list == null) return;
+            list.Remove(this);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+        }
+    }
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    internal Engine? Engine => Scene?.Engine;
+
+    internal void Check()
+    {
+        if (IsDestroyed) throw new ObjectDestroyedException(_name);
+    }
+
+    /// <summary>Sets the object's own active flag; wakes, enables or disables its subtree at once.</summary>
+    public void SetActive(bool active)
+    {
+        Check();
+        if (_activeSelf == active) return;
+        _activeSelf = active;
+        bool now = ComputeActiveInTree();
+        if (now != ActiveInTree) Lifecycle.ChangeActivity(this, now);
+    }
+
+    internal bool ComputeActiveInTree() =>
+        Attached && _activeSelf && (_parent == null || _parent.ActiveInTree);
+
+    /// <summary>Re-parents the object; a null parent makes it a root of its scene.</summary>
+    public void SetParent(SceneObject? parent, bool keepWorldPlacement = true)
+    {
+        Check();
+        parent?.Check();
+        if (ReferenceEquals(parent, _parent)) return;
+        for (var p = parent; p != null; p = p._parent)
+            if (ReferenceEquals(p, this)) throw new InvalidOperationException("an object cannot be its own ancestor");
+
+        Vector3 wp = default, ws = default;
+        Quaternion wr = default;
+        if (keepWorldPlacement)
+        {
+            wp = Position;
+            wr = Rotation;
+            ws = LossyScale;
+        }
+
+        if (Attached && parent != null && !parent.Attached)
+            throw new InvalidOperationException("cannot move a scene object under an object that is not in a scene");
+
+        if (_parent != null) _parent.ChildList.Remove(this);
+        else Scene?.RootList.Remove(this);
+
+        _parent = parent;
+        if (parent != null) parent.ChildList.Add(this);
+        Moved();
+
+        if (keepWorldPlacement)
+        {
+            Position = wp;
+            Rotation = wr;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+        }
+
+        if (parent == null)
+        {
+            if (Attached) Scene!.RootList.Add(this);
+        }
+        else if (parent.Attached && !Attached)
+        {
+            Lifecycle.Attach(this, parent.Scene!);
+            return;
+        }
+
+        bool now = ComputeActiveInTree();
+        if (now != ActiveInTree) Lifecycle.ChangeActivity(this, now);
+    }
+
+    private static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    /// <summary>Requests destruction of the object and its subtree at the end of the frame.</summary>
+    public void Destroy() => Lifecycle.RequestDestroy(this);
+
+    public override string ToString() => _name;
+}
+
+/// <summary>Raised when a destroyed object or component is used.</summary>
+public sealed class ObjectDestroyedException(string name)
+    : InvalidOperationException($"'{name}' has been destroyed and can no longer be used");
+
+public sealed partial class SceneObject
+{
+    internal SceneObject? ParentUnchecked => _parent;
+}

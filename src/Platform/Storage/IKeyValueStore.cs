@@ -1,0 +1,30 @@
+namespace TaFang.Platform.Storage;
+
+/// <summary>Typed values (int, float, string) by key; a read of an absent key or another type gives the fallback.</summary>
+public interface IKeyValueStore
+{
+    /// <summary>True when the key holds a value of any type.</summary>
+    bool Has(string key);
+
+    int GetInt(string key, int fallback = 0);
+
+    float GetFloat(string key, float fallback = 0);
+
+    string GetString(string key, string fallback = "");
+
+    /// <summary>Stores the value, committed before returning; a failed write raises <see cref="StoreWriteException"/>.</summary>
+    void SetInt(string key, int v);
+
+    /// <inheritdoc cref="SetInt"/>
+    void SetFloat(string key, float v);
+
+    /// <inheritdoc cref="SetInt"/>
+    void SetString(string key, string v);
+
+    void Delete(string key);
+
+    void DeleteAll();
+
+    /// <summary>Flush; every write is already committed, so this does nothing more.</summary>
+    void Save();
+}

@@ -1,0 +1,161 @@
+using Microsoft.Data.Sqlite;
+
+namespace TaFang.Platform.Storage;
+
+/// <summary>The default key-value store: one SQLite file, each write committed in its own transaction.</summary>
+public sealed class SqliteStore : IKeyValueStore, IDisposable
+{
+    private readonly SqliteConnection _connection;
+    private bool _disposed;
+
+    /// <summary>Opens (or creates) the store file and its folder.</summary>
+    public SqliteStore(string filePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        FilePath = Path.GetFullPath(filePath);
+        string? dir = Path.GetDirectoryName(FilePath);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+
+        // No pooling: a disposed store must really let go of the file.
+        var cs = new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate };
+        _connection = new SqliteConnection(cs.ToString());
+        try
+        {
+            _connection.Open();
+            // Rollback journal with full sync: a process killed mid-write leaves a hot journal
+            // that the next open rolls back, so the previous value stays readable.
+            Execute("PRAGMA journal_mode=DELETE;");
+            Execute("PRAGMA synchronous=FULL;");
+            Execute("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) ;");
+        }
+        catch (SqliteException e)
+        {
+            _connection.Dispose();
+            // The file is left untouched: it may still hold the player's data.
+            throw new InvalidDataException($"store file '{FilePath}' cannot be opened: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Full path of the store file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Largest string value in UTF-8 bytes; a larger one is refused.</summary>
+    public long MaxValueBytes { get; set; } = StoreRules.DefaultMaxValueBytes;
+
+    /// <summary>The store file: in <paramref name="dataDir"/> when given, else in the XDG data home under TaFang.</summary>
+    public static string DefaultPath(string? dataDir)
+    {
+        if (!string.IsNullOrEmpty(dataDir)) return Path.Combine(dataDir, "store.db");
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, "TaFang", "store.db");
+    }
+
+    public bool Has(string key) => Lookup(key, out _, out _);
+
+    public int GetInt(string key, int fallback = 0) =>
+        Lookup(key, out var kind, out var value) && kind == StoreKind.Int && value is long l ? (int)l : fallback;
+
+    public float GetFloat(string key, float fallback = 0) =>
+        Lookup(key, out var kind, out var value) && kind == StoreKind.Float && value is long l
+            ? BitConverter.Int32BitsToSingle((int)l)
+            : fallback;
+
+    public string GetString(string key, string fallback = "") =>
+        Lookup(key, out var kind, out var value) && kind == StoreKind.String && value is string s ? s : fallback;
+
+    public void SetInt(string key, int v) => Write(key, StoreKind.Int, (long)v);
+
+    // Floats go in as their bits: SQLite would turn NaN into NULL.
+    public void SetFloat(string key, float v) => Write(key, StoreKind.Float, (long)BitConverter.SingleToInt32Bits(v));
+
+    public void SetString(string key, string v)
+    {
+        StoreRules.CheckString(key, v, MaxValueBytes);
+        Write(key, StoreKind.String, v);
+    }
+
+    public void Delete(string key)
+    {
+        StoreRules.CheckKey(key);
+        InTransaction("delete", cmd =>
+        {
+            cmd.CommandText = "DELETE FROM kv WHERE key = $k;";
+            cmd.Parameters.AddWithValue("$k", key);
+        });
+    }
+
+    public void DeleteAll() => InTransaction("delete all", cmd => cmd.CommandText = "DELETE FROM kv;");
+
+    public void Save() => CheckOpen();
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _connection.Dispose();
+    }
+
+    private void Write(string key, StoreKind kind, object value)
+    {
+        StoreRules.CheckKey(key);
+        InTransaction("write", cmd =>
+        {
+            cmd.CommandText = "INSERT INTO kv (key, kind, value) VALUES ($k, $t, $v) "
+                + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+            cmd.Parameters.AddWithValue("$k", key);
+            cmd.Parameters.AddWithValue("$t", (long)kind);
+            cmd.Parameters.AddWithValue("$v", value);
+        });
+    }
+
+    private void InTransaction(string what, Action<SqliteCommand> prepare)
+    {
+        CheckOpen();
+        try
+        {
+            using var tx = _connection.BeginTransaction();
+            using (var cmd = _connection.CreateCommand())
+            {
+                cmd.Transaction = tx;
+                prepare(cmd);
+                cmd.ExecuteNonQuery();
+            }
+            tx.Commit();
+        }
+        catch (SqliteException e)
+        {
+            // Disposing the uncommitted transaction rolled it back: the old value stands.
+            throw new StoreWriteException($"store {what} failed: {e.Message}", e);
+        }
+    }
+
+    private bool Lookup(string key, out StoreKind kind, out object? value)
+    {
+        StoreRules.CheckKey(key);
+        CheckOpen();
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = "SELECT kind, value FROM kv WHERE key = $k;";
+        cmd.Parameters.AddWithValue("$k", key);
+        using var reader = cmd.ExecuteReader();
+        if (!reader.Read())
+        {
+            kind = 0;
+            value = null;
+            return false;
+        }
+        kind = (StoreKind)reader.GetInt64(0);
+        value = reader.IsDBNull(1) ? null : reader.GetValue(1);
+        return true;
+    }
+
+    private void Execute(string sql)
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    private void CheckOpen() => ObjectDisposedException.ThrowIf(_disposed, this);
+}

@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace TaFang.Platform.Ui;
+
+/// <summary>The pointer as an event sees it: screen position, movement this frame, where it went down, and its id.</summary>
+/// <param name="PointerId">-1 for the mouse, else the touch id.</param>
+/// <param name="Hit">The front-most hit-testable widget under the pointer, if any.</param>
+public sealed record PointerInfo(int PointerId, Vector2 Position, Vector2 Delta, Vector2 PressPosition, Widget? Hit);

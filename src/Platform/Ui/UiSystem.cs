@@ -1,0 +1,161 @@
+using System.Numerics;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Platform.Ui;
+
+/// <summary>Widget hit tests and pointer events of one world.</summary>
+/// <remarks>
+/// Each frame (phase 5) the pointer — the first touch while one exists, else the mouse — is hit-tested. Events go
+/// to the object of the front-most hit-testable widget if it has a pointer handler, else to its nearest ancestor
+/// with one; widgets behind it get nothing. A click is a down and an up on the same handler object.
+/// </remarks>
+public sealed class UiSystem
+{
+    private readonly Engine _engine;
+    private readonly List<Widget> _live = new();
+    private readonly List<Widget> _hits = new();
+    private SceneObject? _hovered;
+    private SceneObject? _pressed;
+    private Vector2 _pressPosition;
+    private Vector2 _lastPointer;
+
+    internal UiSystem(Engine engine) => _engine = engine;
+
+    /// <summary>The screen's size in pixels; the root rectangle of every overlay.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1920, 1080);
+
+    /// <summary>The handler object the pointer is over, if any.</summary>
+    public SceneObject? Hovered => _hovered != null && SceneObject.Exists(_hovered) ? _hovered : null;
+
+    /// <summary>Live widgets in the order they were enabled.</summary>
+    public IReadOnlyList<Widget> LiveWidgets => _live;
+
+    internal void Add(Widget w)
+    {
+        if (!_live.Contains(w)) _live.Add(w);
+    }
+
+    internal void Remove(Widget w) => _live.Remove(w);
+
+    /// <summary>Hit-testable widgets under a screen point, front-most first, each with its object's layer.</summary>
+    public List<WidgetHit> WidgetsUnder(Vector2 screenPoint)
+    {
+        Collect(screenPoint);
+        var list = new List<WidgetHit>(_hits.Count);
+        foreach (var w in _hits) list.Add(new WidgetHit(w, w.Owner.Layer));
+        return list;
+    }
+
+    /// <summary>Hit-testable widgets under the pointer, front-most first; empty without a pointer.</summary>
+    public List<WidgetHit> WidgetsUnderPointer() =>
+        _engine.Input.HasPointer ? WidgetsUnder(_engine.Input.PointerPosition) : new List<WidgetHit>();
+
+    /// <summary>True when the pointer is over any hit-testable widget.</summary>
+    public bool PointerOverUi
+    {
+        get
+        {
+            if (!_engine.Input.HasPointer) return false;
+            Collect(_engine.Input.PointerPosition);
+            return _hits.Count > 0;
+        }
+    }
+
+    /// <summary>The front-most hit-testable widget at a screen point, or null.</summary>
+    public Widget? TopWidgetAt(Vector2 screenPoint)
+    {
+        Collect(screenPoint);
+        return _hits.Count > 0 ? _hits[0] : null;
+    }
+
+    private void Collect(Vector2 p)
+    {
+        _hits.Clear();
+        for (int i = 0; i < _live.Count; i++)
+        {
+            var w = _live[i];
+            if (!Component.Exists(w) || !w.IsLive || !w.RaycastTarget) continue;
+            if (w.ScreenRect.Contains(p)) _hits.Add(w);
+        }
+        if (_hits.Count > 1) _hits.Sort(static (a, b) => DrawOrder.Compare(b.Owner, a.Owner));
+    }
+
+    internal void DispatchPointer()
+    {
+        var input = _engine.Input;
+        if (!input.HasPointer)
+        {
+            MoveHover(null, null, Vector2.Zero, -1);
+            _pressed = null;
+            return;
+        }
+        bool touching = input.TouchCount > 0;
+        var touch = touching ? input.Touches[0] : default;
+        var pos = input.PointerPosition;
+        int id = touching ? touch.Id : -1;
+        bool pressed = touching ? touch.Phase == Input.TouchPhase.Began : input.MouseDown(0);
+        bool released = touching ? touch.IsOver : input.MouseUp(0);
+        bool cancelled = touching && touch.Phase == Input.TouchPhase.Cancelled;
+
+        var hit = TopWidgetAt(pos);
+        var target = hit == null ? null : HandlerObject(hit.Owner);
+        var info = new PointerInfo(id, pos, pos - _lastPointer, pressed ? pos : _pressPosition, hit);
+        _lastPointer = pos;
+
+        MoveHover(target, hit, pos, id, info);
+        if (pressed)
+        {
+            _pressed = target;
+            _pressPosition = pos;
+            info = info with { PressPosition = pos };
+            if (target != null) Send(target, info, static (h, p) => h.OnPointerDown(p), "OnPointerDown");
+        }
+        if (released)
+        {
+            var was = _pressed;
+            _pressed = null;
+            if (was != null && SceneObject.Exists(was))
+            {
+                Send(was, info, static (h, p) => h.OnPointerUp(p), "OnPointerUp");
+                if (!cancelled && ReferenceEquals(was, target))
+                    Send(was, info, static (h, p) => h.OnPointerClick(p), "OnPointerClick");
+            }
+            // A lifted finger no longer points at anything.
+            if (touching) MoveHover(null, null, pos, id, info);
+        }
+    }
+
+    private void MoveHover(SceneObject? target, Widget? hit, Vector2 pos, int id, PointerInfo? info = null)
+    {
+        if (ReferenceEquals(target, _hovered)) return;
+        info ??= new PointerInfo(id, pos, Vector2.Zero, _pressPosition, hit);
+        var old = _hovered;
+        _hovered = target;
+        if (old != null && SceneObject.Exists(old)) Send(old, info, static (h, p) => h.OnPointerExit(p), "OnPointerExit");
+        if (target != null) Send(target, info, static (h, p) => h.OnPointerEnter(p), "OnPointerEnter");
+    }
+
+    /// <summary>The object itself if it has a live pointer handler, else the nearest ancestor with one.</summary>
+    private static SceneObject? HandlerObject(SceneObject o)
+    {
+        for (var x = o; x != null; x = x.ParentUnchecked)
+            foreach (var c in x.ComponentList)
+                if (c is IPointerHandler && c.IsLive) return x;
+        return null;
+    }
+
+    private void Send(SceneObject o, PointerInfo info, Action<IPointerHandler, PointerInfo> call, string name)
+    {
+        foreach (var c in o.ComponentList.ToArray())
+            if (c is IPointerHandler h && Component.Exists(c) && c.IsLive)
+                _engine.Invoke(c, _ => call(h, info), name);
+    }
+
+    internal void Clear()
+    {
+        _live.Clear();
+        _hits.Clear();
+        _hovered = null;
+        _pressed = null;
+    }
+}

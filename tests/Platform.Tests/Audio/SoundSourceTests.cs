@@ -1,0 +1,68 @@
+using TaFang.Platform.Audio;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Tests.Runtime;
+
+namespace TaFang.Platform.Tests.Audio;
+
+[Collection("Engine")]
+public sealed class SoundSourceTests
+{
+    private static (Engine e, SoundSource src) Make()
+    {
+        SoundSource src = null!;
+        var e = World.Make(s => src = s.Create("Speaker").Add<SoundSource>());
+        return (e, src);
+    }
+
+    [Theory]
+    [InlineData(1f, 1.0)]
+    [InlineData(2f, 0.5)]
+    public void A_clip_stops_after_length_over_pitch_of_unscaled_time_whatever_the_time_scale(float pitch, double seconds)
+    {
+        var (e, src) = Make();
+        e.Clock.TimeScale = 0.5f;
+        src.Clip = new AudioClip("hit", 1f);
+        src.Pitch = pitch;
+        src.Play();
+        double started = e.Clock.UnscaledTime;
+        e.RunUntil(() => !src.IsPlaying, 1000, 0.01f);
+        Assert.InRange(e.Clock.UnscaledTime - started, seconds - 0.011, seconds + 0.011);
+    }
+
+    [Fact]
+    public void A_looping_clip_plays_on_until_stopped_or_its_object_is_deactivated()
+    {
+        var (e, src) = Make();
+        src.Clip = new AudioClip("wind", 0.5f);
+        src.Loop = true;
+        src.Play();
+        e.RunFrames(120);
+        Assert.True(src.IsPlaying);
+        src.Owner.SetActive(false);
+        Assert.False(src.IsPlaying);
+
+        src.Owner.SetActive(true);
+        src.Play();
+        src.Stop();
+        Assert.False(src.IsPlaying);
+    }
+
+    [Fact]
+    public void Every_play_is_recorded_in_order_with_its_clip_volume_and_pitch()
+    {
+        var (e, src) = Make();
+        var coin = new AudioClip("coin", 0.2f);
+        var boom = new AudioClip("boom", 1f);
+        src.Clip = boom;
+        src.Volume = 0.8f;
+        src.Play();
+        src.Pitch = 1.5f;
+        src.PlayOnce(coin, 0.5f);
+        Assert.Equal(
+            new[] { new SoundPlay(boom, 0.8f, 1f), new SoundPlay(coin, 0.4f, 1.5f) },
+            e.Audio.Played);
+        Assert.Equal(1f, e.Audio.MasterVolume);
+        e.Audio.MasterVolume = 3f;
+        Assert.Equal(1f, e.Audio.MasterVolume);
+    }
+}

@@ -1,0 +1,80 @@
+using TaFang.Host;
+
+namespace TaFang.Platform.Tests.Host;
+
+[Collection("Engine")]
+public sealed class HostRunnerTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tafang-host-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private (int code, string output) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        int code = HostRunner.Run(args.Concat(new[] { "--data", _dir }).ToArray(), output);
+        return (code, output.ToString());
+    }
+
+    private string Script(string text)
+    {
+        string path = Path.Combine(_dir, "input.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void A_fast_run_boots_the_placeholder_scene_and_dumps_it()
+    {
+        var (code, output) = Run("--fast", "--frames", "100", "--dump", "--seed", "7");
+        Assert.Equal(0, code);
+        Assert.Contains("scene 0", output);
+        Assert.Contains("Title (960, 540, 0)  text \"TaFang\"", output);
+        Assert.DoesNotContain("seed ", output);
+    }
+
+    [Fact]
+    public void Without_a_seed_the_host_prints_the_one_it_picked()
+    {
+        var (code, output) = Run("--fast", "--frames", "1");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^seed -?\d+\r?$", output.Split('\n')[0]);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--fast", "--frame-time", "-1")]
+    [InlineData("--frame-time", "0.1")]
+    [InlineData("--seed", "99999999999")]
+    [InlineData("--colour")]
+    public void A_bad_option_is_one_line_and_exit_code_2(params string[] args)
+    {
+        var (code, output) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Single(output.TrimEnd().Split('\n'));
+        Assert.StartsWith("error: ", output);
+    }
+
+    [Theory]
+    [InlineData("0.1 press Overlay/Nothing", "script line 2: 'Overlay/Nothing' names no shown widget")]
+    [InlineData("0.1 press Overlay/Title", null)]
+    public void A_press_needs_exactly_one_shown_widget_at_its_path(string line, string? error)
+    {
+        var (code, output) = Run("--fast", "--seed", "1", "--script", Script("# comment\n" + line + "\n"));
+        Assert.Equal(error == null ? 0 : 3, code);
+        if (error != null) Assert.Contains(error, output);
+    }
+
+    [Theory]
+    [InlineData("0.5 jump 1 2", "script line 1: unknown action 'jump'")]
+    [InlineData("1 tap 5\n", "script line 1: tap needs X Y")]
+    [InlineData("\n2 wait\n1 key A", "script line 3: goes back in time")]
+    public void A_malformed_script_is_refused_before_the_run_with_its_line(string text, string error)
+    {
+        var (code, output) = Run("--fast", "--script", Script(text));
+        Assert.Equal(2, code);
+        Assert.Contains(error, output);
+    }
+}

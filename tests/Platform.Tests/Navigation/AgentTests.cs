@@ -1,0 +1,184 @@
+using System.Numerics;
+using TaFang.Platform.Navigation;
+using TaFang.Platform.Runtime;
+using static TaFang.Platform.Tests.Navigation.NavigationFixture;
+
+namespace TaFang.Platform.Tests.Navigation;
+
+[Collection("Engine")]
+public sealed class AgentTests
+{
+    private static readonly string[] Field = [".......", ".......", ".......", ".......", "......."];
+
+    private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
+
+    [Fact]
+    public void An_agent_re_plans_round_an_obstacle_switched_on_while_it_walks()
+    {
+        var f = new NavigationFixture(Field);
+        var agent = f.Agent(Centre(0, 2, y: 0.3f));
+        var goal = new Vector3(6.3f, 0, 2.6f);
+        Assert.True(agent.SetDestination(goal));
+        f.Engine.RunFrames(10, 1f / 30f);
+        var points = new List<Vector3>();
+        agent.CopyPath(points);
+        Assert.Contains(points, p => f.Nav.CellOf(p) == (3, 2));
+
+        f.Obstacle(Centre(3, 2), sizeZ: 3);
+        var path = new List<(int c, int r)>();
+        Assert.True(f.Nav.FindPath(0, 2, 6, 2, path));
+        Assert.DoesNotContain(path, cell => cell.c == 3 && cell.r is >= 1 and <= 3);
+        agent.CopyPath(points);
+        Assert.All(points, p => Assert.False(f.Nav.IsBlocked(f.Nav.CellOf(p).c, f.Nav.CellOf(p).r)));
+
+        f.WalkOut(agent);
+        Assert.True(agent.ReachedDestination);
+        Assert.True(agent.DestinationReachable);
+        Assert.True(Flat(agent.Owner.Position, goal) < 1e-4f);
+        Assert.Equal(0.3f, agent.Owner.Position.Y, 5);
+    }
+
+    [Fact]
+    public void When_the_way_is_cut_the_query_fails_and_the_agent_walks_to_the_reachable_cell_nearest_its_goal()
+    {
+        var f = new NavigationFixture(Field);
+        var wall = f.Obstacle(Centre(3, 2), sizeZ: 5);
+        var agent = f.Agent(Centre(0, 0));
+        // Halfway between the centres of cells (2,2) and (2,3) seen from across the wall: the lower index wins.
+        var goal = new Vector3(6.5f, 0, 3f);
+        Assert.True(agent.SetDestination(goal));
+        Assert.False(agent.DestinationReachable);
+        var path = new List<(int c, int r)> { (0, 0) };
+        Assert.False(f.Nav.FindPath(0, 0, 6, 3, path));
+        Assert.Empty(path);
+
+        f.WalkOut(agent);
+        Assert.True(Flat(agent.Owner.Position, Centre(2, 2)) < 1e-4f);
+        Assert.False(agent.ReachedDestination);
+        Assert.Equal(0f, agent.RemainingDistance);
+
+        // Opening the way lets it go on to the goal itself.
+        wall.Enabled = false;
+        Assert.True(agent.HasPath);
+        f.WalkOut(agent);
+        Assert.True(agent.ReachedDestination);
+        Assert.True(Flat(agent.Owner.Position, goal) < 1e-4f);
+    }
+
+    [Fact]
+    public void Speed_builds_up_by_the_acceleration_and_turning_is_limited_by_the_angular_speed()
+    {
+        var f = new NavigationFixture("..........");
+        var agent = f.Agent(Centre(0, 0));
+        agent.Acceleration = 4f;
+        agent.AngularSpeed = 90f;
+        agent.SetDestination(Centre(9, 0));
+        f.Engine.Frame(0.1f);
+        Assert.Equal(0.4f, agent.CurrentSpeed, 5);
+        Assert.Equal(0.54f, agent.Owner.Position.X, 5);
+        Assert.Equal(9f, agent.Owner.EulerAngles.Y, 3);
+        f.Engine.Frame(0.1f);
+        Assert.Equal(0.8f, agent.CurrentSpeed, 5);
+        Assert.Equal(0.62f, agent.Owner.Position.X, 5);
+        Assert.Equal(18f, agent.Owner.EulerAngles.Y, 3);
+        Assert.Equal(9.5f - 0.62f, agent.RemainingDistance, 4);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 20f)]
+    public void Arrival_does_not_depend_on_the_frame_time(float dt)
+    {
+        var f = new NavigationFixture(Field);
+        var agent = f.Agent(Centre(0, 0));
+        agent.SetDestination(new Vector3(6.2f, 0, 4.1f));
+        // At 2 units per second, with the top speed reached within a hundredth of a second.
+        double arrival = agent.RemainingDistance / 2.0;
+        f.Engine.RunUntilTime(arrival - 0.06, dt);
+        Assert.True(agent.HasPath);
+        f.Engine.RunUntilTime(arrival + 0.06, dt);
+        Assert.True(agent.ReachedDestination);
+    }
+
+    [Fact]
+    public void A_stopped_agent_stands_at_once_and_keeps_its_path_until_resumed()
+    {
+        var f = new NavigationFixture(Field);
+        var agent = f.Agent(Centre(0, 0));
+        agent.SetDestination(Centre(6, 0));
+        f.Engine.RunFrames(5, 0.05f);
+        var at = agent.Owner.Position;
+        agent.IsStopped = true;
+        f.Engine.RunFrames(5, 0.05f);
+        Assert.Equal(at, agent.Owner.Position);
+        Assert.Equal(0f, agent.CurrentSpeed);
+        Assert.True(agent.HasPath);
+        agent.IsStopped = false;
+        f.WalkOut(agent);
+        Assert.True(agent.ReachedDestination);
+
+        agent.Speed = 0;
+        agent.SetDestination(Centre(0, 0));
+        f.Engine.RunFrames(5, 0.05f);
+        Assert.Equal(Centre(6, 0), agent.Owner.Position);
+    }
+
+    public static TheoryData<string> Moves => new() { "position set by code", "warp", "moved while inactive" };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void Moving_the_object_by_code_warps_the_agent_and_it_plans_again_from_there(string how)
+    {
+        var f = new NavigationFixture(Field);
+        var agent = f.Agent(Centre(0, 0));
+        agent.SetDestination(Centre(6, 0));
+        f.Engine.RunFrames(10, 0.05f);
+        var there = Centre(3, 4);
+        switch (how)
+        {
+            case "position set by code": agent.Owner.Position = there; break;
+            case "warp": agent.Warp(there); break;
+            default:
+                agent.Owner.SetActive(false);
+                agent.Owner.Position = there;
+                agent.Owner.SetActive(true);
+                break;
+        }
+        f.Engine.Frame(0.05f);
+        // From (3,4) the way to (6,0) is diagonal first: it moved off from the new place.
+        Assert.True(Flat(agent.Owner.Position, there) is > 0 and < 0.2f);
+        Assert.True(agent.RemainingDistance > 4f);
+        f.WalkOut(agent);
+        Assert.True(agent.ReachedDestination);
+    }
+
+    [Fact]
+    public void A_new_grid_re_plans_the_agents_on_it()
+    {
+        var f = new NavigationFixture(Field);
+        var agent = f.Agent(Centre(0, 2));
+        agent.SetDestination(Centre(6, 2));
+        var walls = new bool[35];
+        for (int i = 0; i < walls.Length; i++) walls[i] = i % 7 != 3 || i / 7 == 0;
+        f.Nav.SetGrid(Vector3.Zero, 1f, 7, 5, walls);
+        var points = new List<Vector3>();
+        agent.CopyPath(points);
+        Assert.Contains(points, p => f.Nav.CellOf(p) == (3, 0));
+        f.WalkOut(agent);
+        Assert.True(agent.ReachedDestination);
+    }
+
+    [Fact]
+    public void A_cloned_agent_walks_on_its_own()
+    {
+        var f = new NavigationFixture(Field);
+        var agent = f.Agent(Centre(0, 0));
+        agent.SetDestination(Centre(6, 0));
+        var copy = f.Engine.Clone(agent.Owner, Centre(0, 4), Quaternion.Identity).Get<NavAgent>()!;
+        Assert.True(copy.HasPath);
+        f.WalkOut(copy);
+        Assert.True(copy.ReachedDestination);
+        Assert.True(agent.ReachedDestination);
+        Assert.True(Component.Exists(copy));
+    }
+}

@@ -1,0 +1,124 @@
+using System.Collections;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Platform.Tests.Runtime;
+
+[Collection("Engine")]
+public sealed class CallsAndRoutinesTests
+{
+    private static (Engine e, Probe p) WithProbe()
+    {
+        Probe p = null!;
+        var e = World.Make(s => p = s.Create("a").Add(new Probe()));
+        e.Frame(0.01f);
+        Probe.Journal.Clear();
+        return (e, p);
+    }
+
+    private static List<string> Pings() => Probe.Journal.Where(j => j.Contains("ping")).ToList();
+
+    [Fact]
+    public void A_delayed_call_fires_once_on_game_time_and_follows_the_time_scale()
+    {
+        var (e, p) = WithProbe();
+        e.Clock.TimeScale = 1.2f;
+        p.Schedule("Ping", 5f);
+        Assert.True(p.IsScheduled("Ping"));
+        // 5 s of game time at scale 1.2 is 5 / 1.2 s of host time.
+        e.RunUntilTime(4.9, 0.01f);
+        Assert.Empty(Pings());
+        e.RunFrames(20, 0.01f);
+        Assert.Single(Pings());
+        Assert.False(p.IsScheduled("Ping"));
+        Assert.InRange(e.Clock.UnscaledTime, 4.1, 4.6);
+    }
+
+    [Fact]
+    public void A_repeating_call_catches_up_once_per_elapsed_period()
+    {
+        var (e, p) = WithProbe();
+        p.Repeat("Ping", 0.1f, 0.1f);
+        e.Frame(0.3f); // three periods elapsed in one frame
+        Assert.Equal(3, Pings().Count);
+        Assert.True(p.IsScheduled("Ping"));
+        p.Cancel("Ping");
+        e.RunFrames(10, 0.1f);
+        Assert.Equal(3, Pings().Count);
+    }
+
+    [Fact]
+    public void Calls_are_dropped_when_their_object_is_destroyed_and_fire_while_disabled()
+    {
+        var (e, p) = WithProbe();
+        p.Enabled = false;
+        p.Schedule("Ping", 0.05f);
+        e.RunFrames(10, 0.01f);
+        Assert.Single(Pings());
+
+        p.Schedule("Ping", 0.05f);
+        p.Owner.Destroy();
+        Assert.False(p.IsScheduled("Ping"));
+        e.RunFrames(10, 0.01f);
+        Assert.Single(Pings());
+    }
+
+    [Fact]
+    public void Unknown_names_and_bad_periods_raise()
+    {
+        var (_, p) = WithProbe();
+        Assert.Throws<ArgumentException>(() => p.Schedule("Nope", 1f));
+        Assert.Throws<ArgumentOutOfRangeException>(() => p.Repeat("Ping", 0f, 0f));
+    }
+
+    [Fact]
+    public void Routine_waits_run_on_scaled_time_and_end_when_the_owner_goes_inactive()
+    {
+        var (e, p) = WithProbe();
+        var marks = new List<string>();
+        IEnumerator Body()
+        {
+            marks.Add("begin");
+            yield return null;
+            marks.Add("frame");
+            yield return Wait.Seconds(1f);
+            marks.Add("second");
+            yield return Wait.Seconds(10f);
+            marks.Add("never");
+        }
+        e.Clock.TimeScale = 2f;
+        var r = p.StartRoutine(Body());
+        Assert.Equal(new[] { "begin" }, marks);
+        e.Frame(0.01f);
+        Assert.Equal(new[] { "begin", "frame" }, marks);
+        e.RunFrames(49, 0.01f); // 0.98 s of game time
+        Assert.Equal(2, marks.Count);
+        e.RunFrames(2, 0.01f);
+        Assert.Equal("second", marks[^1]);
+        p.Owner.SetActive(false);
+        Assert.True(r.IsFinished);
+        p.Owner.SetActive(true);
+        e.RunFrames(1000, 0.01f);
+        Assert.DoesNotContain("never", marks);
+    }
+
+    [Fact]
+    public void A_routine_can_wait_for_another_routine()
+    {
+        var (e, p) = WithProbe();
+        var marks = new List<string>();
+        IEnumerator Inner()
+        {
+            yield return Wait.Seconds(0.5f);
+            marks.Add("inner");
+        }
+        IEnumerator Outer()
+        {
+            var inner = p.StartRoutine(Inner());
+            yield return inner;
+            marks.Add("outer");
+        }
+        p.StartRoutine(Outer());
+        e.RunFrames(60, 0.01f);
+        Assert.Equal(new[] { "inner", "outer" }, marks);
+    }
+}

@@ -1,0 +1,140 @@
+using TaFang.Platform.Storage;
+
+namespace TaFang.Platform.Tests.Storage;
+
+/// <summary>The behaviour every key-value store shares; one subclass per store.</summary>
+public abstract class KeyValueStoreContract : IDisposable
+{
+    protected abstract IKeyValueStore Store { get; }
+
+    /// <summary>Sets the store's value size limit (both stores carry one).</summary>
+    protected abstract void SetLimit(long bytes);
+
+    public virtual void Dispose() => GC.SuppressFinalize(this);
+
+    [Fact]
+    public void Values_read_back_by_type_and_other_types_give_the_fallback()
+    {
+        Store.SetInt("i", -7);
+        Store.SetFloat("f", 0.1f);
+        Store.SetString("s", "金币 ok");
+
+        Assert.Equal(-7, Store.GetInt("i"));
+        Assert.Equal(0.1f, Store.GetFloat("f"));
+        Assert.Equal("金币 ok", Store.GetString("s"));
+
+        Assert.Equal(0, Store.GetInt("f"));
+        Assert.Equal(5, Store.GetInt("s", 5));
+        Assert.Equal(2.5f, Store.GetFloat("i", 2.5f));
+        Assert.Equal("", Store.GetString("i"));
+        Assert.Equal("none", Store.GetString("absent", "none"));
+        Assert.Equal(0f, Store.GetFloat("absent"));
+        Assert.True(Store.Has("f"));
+        Assert.False(Store.Has("absent"));
+    }
+
+    [Fact]
+    public void A_new_value_of_another_type_replaces_the_old_one()
+    {
+        Store.SetInt("k", 3);
+        Store.SetString("k", "x");
+        Assert.Equal(0, Store.GetInt("k"));
+        Assert.Equal("x", Store.GetString("k"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(-0f)]
+    [InlineData(float.Epsilon)]
+    [InlineData(3.4028235e38f)]
+    public void Floats_keep_their_bits(float v)
+    {
+        Store.SetFloat("f", v);
+        Assert.Equal(BitConverter.SingleToInt32Bits(v), BitConverter.SingleToInt32Bits(Store.GetFloat("f", 1f)));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("a key with spaces")]
+    [InlineData("'; DROP TABLE kv; --")]
+    [InlineData("键")]
+    public void Any_text_is_a_key(string key)
+    {
+        Store.SetString(key, "v");
+        Store.SetString(key + "2", "w");
+        Assert.Equal("v", Store.GetString(key));
+        Store.Delete(key);
+        Assert.False(Store.Has(key));
+        Assert.Equal("w", Store.GetString(key + "2"));
+    }
+
+    [Fact]
+    public void Delete_and_delete_all()
+    {
+        Store.SetInt("a", 1);
+        Store.SetInt("b", 2);
+        Store.Delete("a");
+        Store.Delete("never there");
+        Assert.False(Store.Has("a"));
+        Assert.Equal(2, Store.GetInt("b"));
+
+        Store.DeleteAll();
+        Assert.False(Store.Has("b"));
+        Store.SetInt("c", 3);
+        Store.Save();
+        Assert.Equal(3, Store.GetInt("c"));
+    }
+
+    [Fact]
+    public void An_oversize_value_raises_and_keeps_the_old_value()
+    {
+        SetLimit(8);
+        Store.SetString("s", "12345678");
+        // Nine UTF-8 bytes in three characters.
+        var e = Assert.Throws<StoreWriteException>(() => Store.SetString("s", "金币银"));
+        Assert.Contains("limit", e.Message, StringComparison.Ordinal);
+        Assert.Equal("12345678", Store.GetString("s"));
+    }
+
+    [Fact]
+    public void The_default_limit_is_16_MiB()
+    {
+        string big = new('x', 16 * 1024 * 1024 + 1);
+        Store.SetString("s", "old");
+        Assert.Throws<StoreWriteException>(() => Store.SetString("s", big));
+        Assert.Equal("old", Store.GetString("s"));
+        Store.SetString("s", big[1..]);
+        Assert.Equal(big.Length - 1, Store.GetString("s").Length);
+    }
+}
+
+/// <summary>The shared store behaviour on the in-memory store.</summary>
+public sealed class MemoryStoreTests : KeyValueStoreContract
+{
+    private readonly MemoryStore _store = new();
+
+    protected override IKeyValueStore Store => _store;
+
+    protected override void SetLimit(long bytes) => _store.MaxValueBytes = bytes;
+}
+
+/// <summary>The shared store behaviour on the SQLite file store.</summary>
+public sealed class SqliteStoreContractTests : KeyValueStoreContract
+{
+    private readonly TempDir _dir = new();
+    private readonly SqliteStore _store;
+
+    public SqliteStoreContractTests() => _store = new SqliteStore(_dir.File("store.db"));
+
+    protected override IKeyValueStore Store => _store;
+
+    protected override void SetLimit(long bytes) => _store.MaxValueBytes = bytes;
+
+    public override void Dispose()
+    {
+        _store.Dispose();
+        _dir.Dispose();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,126 @@
+using Microsoft.Data.Sqlite;
+using TaFang.Platform.Storage;
+
+namespace TaFang.Platform.Tests.Storage;
+
+/// <summary>What only the file store has to prove: values outlive the process, and failed or killed writes keep the old value.</summary>
+public sealed class SqliteStoreTests : IDisposable
+{
+    private readonly TempDir _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    private static SqliteConnection RawConnection(string file)
+    {
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Pooling = false }.ToString());
+        c.Open();
+        return c;
+    }
+
+    private static void Exec(SqliteConnection c, string sql)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    [Fact]
+    public void Values_survive_a_restart_and_are_visible_to_another_connection_at_once()
+    {
+        string file = _dir.File("sub/store.db");
+        using (var first = new SqliteStore(file))
+        {
+            first.SetInt("level", 12);
+            first.SetFloat("volume", 0.35f);
+            first.SetString("name", "塔防");
+            // No save call: each set is already committed.
+            using var second = new SqliteStore(file);
+            Assert.Equal(12, second.GetInt("level"));
+            first.Delete("level");
+            Assert.False(second.Has("level"));
+        }
+        using var restarted = new SqliteStore(file);
+        Assert.Equal(0.35f, restarted.GetFloat("volume"));
+        Assert.Equal("塔防", restarted.GetString("name"));
+        Assert.False(restarted.Has("level"));
+    }
+
+    [Fact]
+    public void A_write_refused_by_the_database_raises_and_keeps_the_old_value()
+    {
+        string file = _dir.File("store.db");
+        using var store = new SqliteStore(file);
+        store.SetString("boom", "old");
+        using (var raw = RawConnection(file))
+            Exec(raw, "CREATE TRIGGER fail BEFORE UPDATE ON kv WHEN NEW.key = 'boom' BEGIN SELECT RAISE(ABORT, 'disk full'); END;");
+
+        var e = Assert.Throws<StoreWriteException>(() => store.SetString("boom", "new"));
+        Assert.IsType<SqliteException>(e.InnerException);
+        Assert.Equal("old", store.GetString("boom"));
+        store.SetString("other", "fine");
+        Assert.Equal("fine", store.GetString("other"));
+    }
+
+    [Fact]
+    public void A_process_killed_in_the_middle_of_a_write_leaves_the_old_values()
+    {
+        string file = _dir.File("store.db");
+        using (var store = new SqliteStore(file))
+            store.SetString("save", "old");
+        byte[] before = File.ReadAllBytes(file);
+
+        // A write big enough to spill pages into the file before commit, frozen by copying
+        // the file and its journal as they lie on disk at that moment.
+        string crashed = _dir.File("crashed.db");
+        using (var raw = RawConnection(file))
+        {
+            Exec(raw, "PRAGMA cache_size = 10;");
+            using var tx = raw.BeginTransaction();
+            using var cmd = raw.CreateCommand();
+            cmd.Transaction = tx;
+            cmd.CommandText = "UPDATE kv SET value = 'new' WHERE key = 'save'; "
+                + "WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 3000) "
+                + "INSERT INTO kv (key, kind, value) SELECT 'junk' || i, 3, hex(randomblob(500)) FROM n;";
+            cmd.ExecuteNonQuery();
+            File.Copy(file, crashed);
+            File.Copy(file + "-journal", crashed + "-journal");
+        }
+        Assert.NotEqual(before, File.ReadAllBytes(crashed));
+
+        using var reopened = new SqliteStore(crashed);
+        Assert.Equal("old", reopened.GetString("save"));
+        Assert.False(reopened.Has("junk1"));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_refused_and_left_untouched()
+    {
+        string file = _dir.File("store.db");
+        byte[] junk = "this is not a database, but it may be all the player has"u8.ToArray();
+        File.WriteAllBytes(file, [.. junk, .. new byte[4096]]);
+        byte[] kept = File.ReadAllBytes(file);
+
+        Assert.Throws<InvalidDataException>(() => new SqliteStore(file));
+        Assert.Equal(kept, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void Default_path_is_the_given_folder_or_the_data_home()
+    {
+        Assert.Equal(Path.Combine("/data/dir", "store.db"), SqliteStore.DefaultPath("/data/dir"));
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string home = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        Assert.Equal(Path.Combine(home, "TaFang", "store.db"), SqliteStore.DefaultPath(null));
+    }
+
+    [Fact]
+    public void A_disposed_store_refuses_use()
+    {
+        var store = new SqliteStore(_dir.File("store.db"));
+        store.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => store.SetInt("a", 1));
+        Assert.Throws<ObjectDisposedException>(() => store.Has("a"));
+    }
+}

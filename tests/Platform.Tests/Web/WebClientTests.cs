@@ -1,0 +1,227 @@
+using IPAddress = System.Net.IPAddress;
+using IPEndPoint = System.Net.IPEndPoint;
+using System.Net.Sockets;
+using TaFang.Platform.Storage;
+using TaFang.Platform.Tests.Storage;
+using TaFang.Platform.Web;
+
+namespace TaFang.Platform.Tests.Web;
+
+/// <summary>The web client against a real loopback server: encodings, outcomes, the later-frame rule and the address rules.</summary>
+public sealed class WebClientTests : IAsyncLifetime
+{
+    private LoopbackServer _server = null!;
+    private WebClient _client = null!;
+    private readonly TempDir _assets = new();
+
+    public async Task InitializeAsync()
+    {
+        _server = await LoopbackServer.StartAsync();
+        Directory.CreateDirectory(_assets.File("tables"));
+        File.WriteAllBytes(_assets.File("tables/ta.xml"), [0xEF, 0xBB, 0xBF, (byte)'<', (byte)'r', (byte)'/', (byte)'>']);
+        _client = new WebClient(new WebSettings { BaseAddress = _server.BaseAddress + "api/" }, new AssetFolder(_assets.Path));
+    }
+
+    public async Task DisposeAsync()
+    {
+        _client.Dispose();
+        await _server.DisposeAsync();
+        _assets.Dispose();
+    }
+
+    /// <summary>Plays frames (take replies, then a short real pause) until the request finishes; bounded.</summary>
+    private void RunUntilFinished(WebRequest request, WebClient? client = null)
+    {
+        client ??= _client;
+        for (int frame = 0; frame < 1000 && !request.IsFinished; frame++)
+        {
+            client.TakeReplies();
+            if (!request.IsFinished) Thread.Sleep(5);
+        }
+        Assert.True(request.IsFinished, "the request did not finish in 1000 frames");
+    }
+
+    private static void WaitUntilArrived(WebRequest request)
+    {
+        for (int i = 0; i < 1000 && request.Arrived is null; i++) Thread.Sleep(5);
+        Assert.NotNull(request.Arrived);
+    }
+
+    [Fact]
+    public void Get_joins_the_base_address_and_percent_encodes_the_query_in_order()
+    {
+        _server.Answer("/api/echo", 200, [0xEF, 0xBB, 0xBF, 0xE5, 0xA1, 0x94]);
+        var r = _client.Get("echo", ("name", "塔 防&x=1"), ("b", "1+1"), ("a", ""));
+        RunUntilFinished(r);
+
+        var seen = Assert.Single(_server.Requests);
+        Assert.Equal(("GET", "/api/echo"), (seen.Method, seen.Path));
+        Assert.Equal("?name=%E5%A1%94%20%E9%98%B2%26x%3D1&b=1%2B1&a=", seen.Query);
+        Assert.Equal(WebOutcome.Success, r.Outcome);
+        Assert.Equal(200, r.StatusCode);
+        Assert.Equal("\uFEFF塔", r.Text);
+        Assert.Equal(6, r.Bytes.Length);
+        Assert.Equal("", r.Error);
+        Assert.Equal(_server.BaseAddress + "api/echo?name=%E5%A1%94%20%E9%98%B2%26x%3D1&b=1%2B1&a=", r.Address);
+    }
+
+    [Fact]
+    public void Post_sends_the_form_fields_in_the_order_given()
+    {
+        _server.Answer("/api/save.php", 200, "OK");
+        var r = _client.PostForm("/save.php", ("z", "1"), ("a", "two words"), ("z", "金&=3"));
+        RunUntilFinished(r);
+
+        var seen = Assert.Single(_server.Requests);
+        Assert.Equal("POST", seen.Method);
+        Assert.Equal([("z", "1"), ("a", "two words"), ("z", "金&=3")], seen.Fields);
+        Assert.Equal("OK", r.Text);
+    }
+
+    [Fact]
+    public void An_error_status_is_told_apart_from_a_refused_connection()
+    {
+        _server.Answer("/api/fail", 500, "oops");
+        _server.Answer("/api/moved", 302, "", location: "http://example.com/");
+        int closedPort;
+        using (var probe = new TcpListener(IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            closedPort = ((IPEndPoint)probe.LocalEndpoint).Port;
+        }
+
+        var failed = _client.Get("fail");
+        var moved = _client.Get("moved");
+        var refused = _client.Get($"http://127.0.0.1:{closedPort}/x");
+        RunUntilFinished(failed);
+        RunUntilFinished(moved);
+        RunUntilFinished(refused);
+
+        Assert.Equal((WebOutcome.ErrorStatus, 500, "oops"), (failed.Outcome, failed.StatusCode, failed.Text));
+        Assert.Contains("500", failed.Error, StringComparison.Ordinal);
+        // Redirects are not followed, so nothing leaves the machine.
+        Assert.Equal((WebOutcome.ErrorStatus, 302), (moved.Outcome, moved.StatusCode));
+        Assert.Equal((WebOutcome.TransportError, 0, ""), (refused.Outcome, refused.StatusCode, refused.Text));
+        Assert.NotEqual("", refused.Error);
+    }
+
+    [Fact]
+    public void A_reply_is_published_only_by_a_take_after_the_frame_it_was_sent_in()
+    {
+        _server.Answer("/api/quick", 200, "fast");
+        _client.TakeReplies();
+        var r = _client.Get("quick");
+        var asset = _client.Get("asset:tables/ta.xml");
+        WaitUntilArrived(r);
+
+        // Both replies are in, yet the frame that sent them sees neither.
+        Assert.False(r.IsFinished);
+        Assert.False(asset.IsFinished);
+        Assert.Equal(WebOutcome.Pending, r.Outcome);
+        Assert.Equal("", r.Text);
+        Assert.Equal(2, _client.InFlight);
+
+        _client.TakeReplies();
+        Assert.True(r.IsFinished);
+        Assert.True(asset.IsFinished);
+        Assert.Equal(0, _client.InFlight);
+    }
+
+    [Fact]
+    public void A_slow_reply_stays_pending_through_many_frames()
+    {
+        var gate = new TaskCompletionSource();
+        _server.Answer("/api/slow", 200, "late", gate.Task);
+        var slow = _client.Get("slow");
+        for (int frame = 0; frame < 20; frame++)
+        {
+            _client.TakeReplies();
+            Thread.Sleep(2);
+        }
+        Assert.False(slow.IsFinished);
+        Assert.Equal(1, _client.InFlight);
+
+        gate.SetResult();
+        RunUntilFinished(slow);
+        Assert.Equal("late", slow.Text);
+    }
+
+    [Fact]
+    public void Closing_the_client_ends_what_is_in_flight_as_transport_errors()
+    {
+        _server.Answer("/api/stuck", 200, "", new TaskCompletionSource().Task);
+        var stuck = _client.Get("stuck");
+        _client.Dispose();
+        RunUntilFinished(stuck);
+        Assert.Equal((WebOutcome.TransportError, "cancelled"), (stuck.Outcome, stuck.Error));
+        Assert.Throws<ObjectDisposedException>(() => _client.Get("stuck"));
+    }
+
+    [Fact]
+    public void A_timeout_ends_as_a_transport_error()
+    {
+        using var impatient = new WebClient(new WebSettings { BaseAddress = _server.BaseAddress, Timeout = TimeSpan.FromMilliseconds(200) }, null);
+        _server.Answer("/never", 200, "", new TaskCompletionSource().Task);
+        var r = impatient.Get("never");
+        RunUntilFinished(r, impatient);
+        Assert.Equal(WebOutcome.TransportError, r.Outcome);
+        Assert.Contains("timed out", r.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("http://example.com/data.php", "insecure address refused")]
+    [InlineData("http://10.0.0.1/data.php", "insecure address refused")]
+    [InlineData("http://128.0.0.1/data.php", "insecure address refused")]
+    [InlineData("http://localhost.example.com/", "insecure address refused")]
+    [InlineData("http://[::2]/", "insecure address refused")]
+    [InlineData("ftp://127.0.0.1/file", "unsupported address scheme 'ftp'")]
+    [InlineData("file:///etc/passwd", "unsupported address scheme 'file'")]
+    public void Plain_http_off_this_machine_is_refused_without_a_request(string address, string error)
+    {
+        var r = _client.Get(address);
+        _client.TakeReplies();
+        Assert.Equal((WebOutcome.TransportError, error), (r.Outcome, r.Error));
+    }
+
+    [Fact]
+    public void A_relative_address_under_a_plain_http_remote_base_is_refused_too()
+    {
+        using var client = new WebClient(new WebSettings { BaseAddress = "http://game.example.com/" }, null);
+        var r = client.PostForm("KHD/save.php", ("a", "1"));
+        client.TakeReplies();
+        Assert.Equal("insecure address refused", r.Error);
+        Assert.Empty(_server.Requests);
+    }
+
+    [Theory]
+    [InlineData("localhost")]
+    [InlineData("LOCALHOST")]
+    [InlineData("127.0.0.1")]
+    [InlineData("127.8.9.10")]
+    [InlineData("[::1]")]
+    public void Every_loopback_host_may_use_plain_http(string host)
+    {
+        var r = _client.Get($"http://{host}:1/");
+        RunUntilFinished(r);
+        Assert.Equal(WebOutcome.TransportError, r.Outcome);
+        Assert.NotEqual("insecure address refused", r.Error);
+    }
+
+    [Fact]
+    public void Packaged_files_read_through_the_same_call()
+    {
+        var found = _client.Get("asset:tables/ta.xml");
+        var missing = _client.Get("asset:tables/none.xml");
+        var escaping = _client.Get("asset:../secret");
+        using var noAssets = new WebClient(new WebSettings(), null);
+        var noFolder = noAssets.Get("asset:tables/ta.xml");
+        _client.TakeReplies();
+        noAssets.TakeReplies();
+
+        Assert.Equal((WebOutcome.Success, "\uFEFF<r/>"), (found.Outcome, found.Text));
+        Assert.Equal(WebOutcome.TransportError, missing.Outcome);
+        Assert.Equal(WebOutcome.TransportError, escaping.Outcome);
+        Assert.Equal(WebOutcome.TransportError, noFolder.Outcome);
+        Assert.Empty(_server.Requests);
+    }
+}
