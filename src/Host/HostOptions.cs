@@ -2,11 +2,12 @@ using System.Globalization;
 
 namespace TaFang.Host;
 
-/// <summary>The host's command line: frame count, fast time, seed, data folder, input script and end dump.</summary>
+/// <summary>The host's command line: frame count, fast time, seed, data folder, input script, end dump and the view.</summary>
 public sealed class HostOptions
 {
     public const string Usage =
-        "usage: TaFang.Host [--frames N] [--fast] [--frame-time S] [--seed N] [--data DIR] [--script FILE] [--dump]";
+        "usage: TaFang.Host [--frames N] [--fast] [--frame-time S] [--seed N] [--data DIR] [--script FILE] [--dump]"
+        + " [--port N] [--open] [--headless]";
 
     /// <summary>Stop after this many frames; null runs until quit (or until the script ends).</summary>
     public int? Frames { get; private set; }
@@ -26,6 +27,18 @@ public sealed class HostOptions
     public bool Dump { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>The view's loopback port; null picks a free one.</summary>
+    public int? Port { get; private set; }
+
+    /// <summary>Open the view in a browser when one is found.</summary>
+    public bool Open { get; private set; }
+
+    /// <summary>Run without the view even in real time.</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>A real-time run that is not bounded or scripted serves the view; every other run opens no port.</summary>
+    public bool ServesView => !Headless && !Fast && Frames == null && ScriptFile == null && !Dump;
 
     /// <summary>Reads the arguments; on a bad one returns null and a one-line reason.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -75,6 +88,18 @@ public sealed class HostOptions
                 case "--dump":
                     o.Dump = true;
                     break;
+                case "--port":
+                    if (Value() is not { } pt || !int.TryParse(pt, NumberStyles.None, CultureInfo.InvariantCulture, out int port)
+                        || port is < 1 or > 65535)
+                        return Fail(out error, "--port needs a port number from 1 to 65535");
+                    o.Port = port;
+                    break;
+                case "--open":
+                    o.Open = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
                 case "--help" or "-h":
                     o.Help = true;
                     break;
@@ -83,6 +108,8 @@ public sealed class HostOptions
             }
         }
         if (frameTimeGiven && !o.Fast) return Fail(out error, "--frame-time only applies with --fast");
+        if ((o.Port != null || o.Open) && !o.ServesView)
+            return Fail(out error, "--port and --open need a real-time run without --headless, --fast, --frames, --script or --dump");
         return o;
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using TaFang.Host.View;
 using TaFang.Platform.Runtime;
 
 namespace TaFang.Host;
@@ -70,6 +71,35 @@ public static class HostRunner
         GameScenes.Register(engine);
         engine.BootScene(0);
 
+        ViewServer? view = null;
+        if (options.ServesView)
+        {
+            try
+            {
+                view = ViewServer.StartAsync(options.Port ?? 0).GetAwaiter().GetResult();
+            }
+            catch (IOException ex)
+            {
+                errors.WriteLine($"error: cannot serve the view on port {options.Port}: {ex.Message}");
+                return Failed;
+            }
+            output.WriteLine($"view {view.PageAddress}");
+            if (options.Open && !BrowserOpener.TryOpen(view.PageAddress, out string notOpened))
+                output.WriteLine($"cannot open a browser: {notOpened}");
+        }
+        try
+        {
+            return Loop(engine, services, options, script, view, output, errors);
+        }
+        finally
+        {
+            view?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private static int Loop(Engine engine, HostServices services, HostOptions options, ScriptPlayer? script, ViewServer? view,
+        TextWriter output, TextWriter errors)
+    {
         int code = Ok;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
@@ -93,7 +123,9 @@ public static class HostRunner
                 continue;
             }
             var now = clock.Elapsed;
+            view?.BeforeFrame(engine);
             engine.Frame((float)(now - last).TotalSeconds);
+            view?.AfterFrame(engine, clock.Elapsed);
             last = now;
             Pace(engine, clock, now);
         }

@@ -1,3 +1,4 @@
+using TaFang.Game.core;
 using TaFang.Platform.Device;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Storage;
@@ -28,10 +29,15 @@ public sealed class HostServices : IDisposable
         var store = new SqliteStore(storePath);
         var assets = new AssetFolder(Path.Combine(AppContext.BaseDirectory, "content"));
         var device = new DeviceServices(Path.GetDirectoryName(storePath), engine.Log);
-        // The server's base address is the game's to set.
-        var web = new WebClient(new WebSettings(), assets);
+        var webSettings = new WebSettings();
+        var web = new WebClient(webSettings, assets);
         engine.Services.Set<IKeyValueStore>(store);
         engine.Services.Set(assets);
+        // A bad settings file (cipher key) stops the start-up here with a clear message.
+        var settings = GameSettings.Current;
+        webSettings.BaseAddress = settings.server;
+        TD_static.game_banben = settings.game_banben;
+        TD_static.game_bb = settings.game_bb;
         engine.Services.Set(device);
         engine.Services.Set(web);
         engine.AddFrameStartHook(web.TakeReplies);

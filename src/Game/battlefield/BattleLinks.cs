@@ -1,0 +1,92 @@
+using System.Numerics;
+using TaFang.Game.core;
+using TaFang.Platform.Rendering;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Ui;
+
+namespace TaFang.Game.battlefield;
+
+/// <summary>The grid's calls into the battle state, the spawner and the HUD, kept in one place.</summary>
+internal static class BattleLinks
+{
+    private static long _money;
+    private static Game_zuhe? _zuhe;
+
+    static BattleLinks() => Engine.RegisterReset(() =>
+    {
+        _money = 0;
+        _zuhe = null;
+    });
+
+    /// <summary>Makes the manager the battle's map manager on the battle state object.</summary>
+    internal static void RegisterManager(Map_guanli m)
+    {
+        if (GameData.gamedata is { } gd && Component.Exists(gd)) gd.MapGuanli = m;
+    }
+
+    /// <summary>Keeps the battle's recipe lists beside its battle state.</summary>
+    internal static void AttachZuhe(GameData gd, Game_zuhe zuhe) => _zuhe = zuhe;
+
+    /// <summary>The battle's recipe lists by building size.</summary>
+    internal static Game_zuhe? Zuhe => _zuhe != null && Component.Exists(_zuhe) ? _zuhe : null;
+
+    /// <summary>Hands the spawn markers to the wave spawner's spawn gate.</summary>
+    internal static void SetSpawnPoints(SceneObject[] points)
+    {
+        // The spawn gate takes these once the wave spawner exists; until then the manager keeps them (chuguaidian).
+    }
+
+    /// <summary>Puts the level's in-battle tech on a marker sign (bank or base), with the base bar when asked.</summary>
+    internal static void AddTech(SceneObject o, LevelKeji keji, bool baseBar)
+    {
+        var k = o.Add<Game_Keji>();
+        k.keji_name = keji.keji_name;
+        k.keji_ms = keji.keji_ms;
+        k.keji_max = keji.keji_max;
+        k.keji_now = keji.keji_now;
+        k.keji_money = keji.keji_money;
+        k.keji_money_xishu = keji.keji_money_xishu;
+        if (o.Get<LuBiaoLink>() is { } sign) sign.gamekeji = k;
+        if (!baseBar) return;
+        var bar = o.Add<JiDi_ui>();
+        var w = new SceneObject("JiDi_ui", o);
+        bar.img = w.Add<ImageWidget>();
+        bar.text = new SceneObject("text", w).Add<TextWidget>();
+    }
+
+    private static GameData? Gd => GameData.gamedata is { } gd && Component.Exists(gd) ? gd : null;
+
+    /// <summary>The battle's copper.</summary>
+    internal static long Money
+    {
+        get => Gd?.money ?? _money;
+        set
+        {
+            if (Gd is { } gd) gd.money = value;
+            else _money = value;
+        }
+    }
+
+    /// <summary>Redraws the HUD's copper text.</summary>
+    internal static void RefreshMoney() => UI_Top.ui_new_money();
+
+    /// <summary>A line in the message feed.</summary>
+    internal static void Message(string text, Rgba colour) => UI_Top.top_tishi(text, colour);
+
+    /// <summary>Detail reduction by frame rate is on.</summary>
+    internal static bool DetailReduced => false;
+
+    /// <summary>Shows a pooled effect of the battle's effect table; none when the battle has no such effect.</summary>
+    internal static SceneObject? Effect(int index, Vector3 at)
+    {
+        if (Gd is not { } gd || CHI.Get_CHI == null || index < 0 || index >= gd.Texiao_on.Length || gd.Texiao_on[index] == null)
+            return null;
+        return gd.chu_GameObject(gd.Texiao_on[index], at, Quaternion.Identity);
+    }
+
+    /// <summary>The pointer is over the UI.</summary>
+    internal static bool PointerOverUi() => TD_static.IsUi();
+
+    /// <summary>A tower stands in the slot.</summary>
+    internal static bool HasTower(DIJI slot) => slot.tadata != null && Component.Exists(slot.tadata);
+}

@@ -1,0 +1,126 @@
+using TaFang.Game.core;
+using TaFang.Platform.Physics;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Storage;
+
+namespace TaFang.Game.battlefield;
+
+/// <summary>Builds a regular level's battle scene from its level file: battle state, grid, HUD, spawner and the level's signs.</summary>
+public static class BattleSceneBuilder
+{
+    /// <summary>Registers the battle scene of every level in the level list that has a level file.</summary>
+    public static void RegisterLevels(Engine engine, AssetFolder? assets = null)
+    {
+        assets ??= LevelFileReader.Assets();
+        var list = LevelList.Load(out string error, assets);
+        if (error.Length > 0) engine.Log.Write(error);
+        if (list == null) return;
+        foreach (var g in list)
+        {
+            int map = g.map;
+            if (assets.FileExists(LevelFileReader.FileName(map))) engine.RegisterScene(map, s => Build(s, map, assets));
+        }
+    }
+
+    /// <summary>Builds the level of a scene index; a level file that cannot be read is logged and leaves the scene empty.</summary>
+    public static Map_guanli? Build(Scene scene, int map, AssetFolder? assets = null)
+    {
+        var level = LevelFileReader.Load(map, out string error, assets);
+        if (level == null)
+        {
+            scene.Engine.Log.Write(error);
+            return null;
+        }
+        return Build(scene, level);
+    }
+
+    /// <summary>Builds the scene of a level: the battle state's object first, then the grid, HUD, spawner and signs.</summary>
+    public static Map_guanli Build(Scene scene, LevelFile level)
+    {
+        var game = scene.Create("Game");
+        var gd = game.Add<GameData>();
+        gd.map = level.map;
+        var zuhe = game.Add<Game_zuhe>();
+        BattleLinks.AttachZuhe(gd, zuhe);
+
+        var mgr = BuildGrid(scene, level);
+        gd.MapGuanli = mgr;
+
+        var hud = HudBuilder.Build(scene);
+        mgr.UI = UI_MapMod.Build(hud.Root);
+
+        AddSpawner(game, level);
+        BuildSigns(scene, level);
+        return mgr;
+    }
+
+    /// <summary>The map manager with the level's grid, presets, stocks and templates.</summary>
+    private static Map_guanli BuildGrid(Scene scene, LevelFile level)
+    {
+        var o = scene.Create("Map_guanli");
+        var m = o.Add<Map_guanli>();
+        m.map_cunfang = scene.Create("map_cunfang", o);
+        ApplyLevel(m, level);
+        return m;
+    }
+
+    /// <summary>Gives a map manager the grid templates and the level's size, presets, stocks and base tech.</summary>
+    internal static void ApplyLevel(Map_guanli m, LevelFile level)
+    {
+        m.map_diji = BattleTemplates.Tile();
+        m.jianzhu_1 = [BattleTemplates.Building(1)];
+        m.jianzhu_2 = [BattleTemplates.Building(2)];
+        m.jianzhu_4 = [BattleTemplates.Building(4)];
+        m.jianzhu_6 = [BattleTemplates.Building(6)];
+        m.Npc = BattleTemplates.Markers(level);
+        m.Map_size = LevelFileReader.Size(level);
+        m.yushe_dipi = level.yushe_dipi;
+        m.yushe = LevelFileReader.Presets(level);
+        m.game_keji_jidi = level.game_keji_jidi;
+        m.jiangliliqu = Math.Clamp(level.jiangliliqu, 0, Map_guanli.RewardCount - 1);
+        (m.Luzhang, m.Luzhang_now) = (level.Luzhang, level.Luzhang_now);
+        (m.Taji_1, m.Taji_1_now) = (level.Taji_1, level.Taji_1_now);
+        (m.Taji_2, m.Taji_2_now) = (level.Taji_2, level.Taji_2_now);
+        (m.Taji_4, m.Taji_4_now) = (level.Taji_4, level.Taji_4_now);
+        (m.Taji_6, m.Taji_6_now) = (level.Taji_6, level.Taji_6_now);
+    }
+
+    /// <summary>The wave spawner's spot: on the battle state's object, fed with the level's waves.</summary>
+    private static void AddSpawner(SceneObject game, LevelFile level)
+    {
+        // The wave spawner (with level.xiaobo, level.now_bo, level.bo_cd) and its spawn gate go on this object;
+        // the grid hands the gate its spawn points when it links the route.
+    }
+
+    /// <summary>The level's free-standing road signs, linked to each other by name.</summary>
+    private static void BuildSigns(Scene scene, LevelFile level)
+    {
+        if (level.lubiao.Count == 0) return;
+        var root = scene.Create("LuBiao");
+        var byName = new Dictionary<string, (SceneObject Obj, LuBiaoLink Sign)>(StringComparer.Ordinal);
+        foreach (var s in level.lubiao)
+        {
+            var o = new SceneObject(s.name, root)
+            {
+                Tag = s.tag,
+                Layer = BattleTemplates.SignLayer,
+                LocalPosition = Map_guanli.CellPosition(s.zuobiao.x, s.zuobiao.y),
+            };
+            var c = o.Add<SphereCollider>();
+            c.Radius = 5;
+            c.IsTrigger = true;
+            var sign = o.Add<LuBiaoLink>();
+            sign.biaoti = s.biaoti;
+            sign.neirong = s.neirong;
+            sign.LuBiao_zy = s.LuBiao_zy;
+            byName[s.name] = (o, sign);
+        }
+        foreach (var s in level.lubiao)
+        {
+            var next = new List<SceneObject>();
+            foreach (var n in s.next)
+                if (n != null && byName.TryGetValue(n, out var t)) next.Add(t.Obj);
+            byName[s.name].Sign.next_lubiao = next.ToArray();
+        }
+    }
+}

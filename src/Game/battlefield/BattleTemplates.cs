@@ -1,0 +1,97 @@
+using System.Numerics;
+using TaFang.Platform.Navigation;
+using TaFang.Platform.Physics;
+using TaFang.Platform.Rendering;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Game.battlefield;
+
+/// <summary>The templates a battle grid is built from: the tile, the buildings by slot count and the markers <c>Npc</c>[0..7].</summary>
+public static class BattleTemplates
+{
+    /// <summary>Layers of grid tiles, road signs and tower slots.</summary>
+    public const int TileLayer = 19, SignLayer = 16, SlotLayer = 8;
+
+    /// <summary>Tags of the marker signs: spawn gate, end of the road (lowers the monster limit), checkpoint/bank, base.</summary>
+    public const string SpawnTag = "LuBiao", EndTag = "ChuanSongMen", BankTag = "LuBiao_YH", BaseTag = "LuBiao_JD";
+
+    /// <summary>The tile: ground look, tap collider on layer 19, obstacle and a hidden frame.</summary>
+    public static Template Tile() => new("map_diji", () =>
+    {
+        var o = new SceneObject("map_diji") { Layer = TileLayer };
+        var map = o.Add<Map>();
+        map._meshRenderer = o.Add<MeshRenderer>();
+        var box = o.Add<BoxCollider>();
+        box.Size = new Vector3(Map_guanli.CellSize, 1, Map_guanli.CellSize);
+        box.IsStatic = true;
+        // Switched on by the tile's kind once the tile stands in its place.
+        map.Obstacle = o.Add<NavObstacle>();
+        map.Obstacle.Enabled = false;
+        var frame = new SceneObject("kuang", o);
+        map.Spr = frame.Add<SpriteRenderer>();
+        frame.SetActive(false);
+        return o;
+    });
+
+    /// <summary>A building of n slots, laid out in a ring on its top.</summary>
+    public static Template Building(int n) => new("jianzhu_" + n, () =>
+    {
+        var o = new SceneObject("jianzhu_" + n);
+        var jz = o.Add<JianZhu>();
+        jz.diji = new DIJI[n];
+        for (int k = 0; k < n; k++)
+        {
+            float a = n == 1 ? 0 : MathF.PI * 2 * k / n;
+            var s = new SceneObject("diji_" + k, o) { Layer = SlotLayer, Tag = "DIJI" };
+            s.LocalPosition = n == 1 ? new Vector3(0, 2, 0) : new Vector3(MathF.Cos(a) * 8, 2, MathF.Sin(a) * 8);
+            var c = s.Add<SphereCollider>();
+            c.Radius = 3;
+            var d = s.Add<DIJI>();
+            d.jianzhu = jz;
+            jz.diji[k] = d;
+        }
+        return o;
+    });
+
+    /// <summary>The eight marker templates, by index.</summary>
+    public static Template?[] Markers(LevelFile? level = null) =>
+    [
+        Sign("Npc_chuguaidian", SpawnTag, null),
+        Sign("Npc_zhongdian", EndTag, null),
+        Sign("Npc_jianchadian", BankTag, level?.yinhang),
+        Sign("Npc_jidi", BaseTag, BaseTech(level?.jidi), baseBar: true),
+        Inert("Npc_zhanshujiansu"),
+        Inert("Npc_fuzhugongji"),
+        Inert("Npc_taji4_yesheng"),
+        Inert("Npc_fuzhufanwei"),
+    ];
+
+    /// <summary>A road-sign marker: a trigger on layer 16 tagged with its kind.</summary>
+    private static Template Sign(string name, string tag, LevelKeji? keji, bool baseBar = false) => new(name, () =>
+    {
+        var o = new SceneObject(name) { Layer = SignLayer, Tag = tag };
+        var c = o.Add<SphereCollider>();
+        c.Radius = 5;
+        c.IsTrigger = true;
+        AddSign(o);
+        if (keji != null) BattleLinks.AddTech(o, keji, baseBar);
+        return o;
+    });
+
+    /// <summary>The base marker's tech: the level's figures under the name that marks a base.</summary>
+    private static LevelKeji BaseTech(LevelKeji? k) => new()
+    {
+        keji_name = "基地",
+        keji_ms = k?.keji_ms ?? "",
+        keji_max = k?.keji_max ?? 100,
+        keji_now = k?.keji_now ?? 0,
+        keji_money = k?.keji_money ?? 0,
+        keji_money_xishu = k?.keji_money_xishu ?? 0,
+    };
+
+    /// <summary>Special objects whose behaviour is left open: plain markers.</summary>
+    private static Template Inert(string name) => new(name, () => new SceneObject(name));
+
+    /// <summary>Puts the road-sign component on a marker; the grid links its next signs.</summary>
+    private static void AddSign(SceneObject o) => o.Add<LuBiaoLink>();
+}

@@ -1,0 +1,101 @@
+using TaFang.Game.core;
+using TaFang.Platform.Data;
+
+namespace TaFang.Game.battlefield;
+
+/// <summary>One battle level as stored under content/levels: grid, presets, stocks, base tech, signs, waves and tasks.</summary>
+/// <remarks>
+/// The grid is drawn in <see cref="tu"/>, one text row per grid row and one character per cell (see
+/// <see cref="LevelFileReader"/> for the characters); <see cref="yushe"/> adds presets after the drawn ones.
+/// </remarks>
+public sealed class LevelFile
+{
+    /// <summary>Build index of the level's battle scene; the key of its level record.</summary>
+    public int map;
+
+    /// <summary>Level name.</summary>
+    public string ms = "";
+
+    /// <summary>The grid drawing, top row first (row 0).</summary>
+    public List<string> tu = new();
+
+    /// <summary>The kind of every inner tile before presets; must be a road kind.</summary>
+    public MapMod yushe_dipi = MapMod.路面;
+
+    /// <summary>Presets applied after those drawn in <see cref="tu"/>.</summary>
+    public List<Map_yushe> yushe = new();
+
+    /// <summary>Starting stocks won and pieces placed.</summary>
+    public int Luzhang, Luzhang_now, Taji_1, Taji_1_now, Taji_2, Taji_2_now, Taji_4, Taji_4_now, Taji_6, Taji_6_now;
+
+    /// <summary>Starting level of the base tech on the base marker.</summary>
+    public int game_keji_jidi;
+
+    /// <summary>Starting cursor of the kill-reward table.</summary>
+    public int jiangliliqu;
+
+    /// <summary>In-battle techs of the marker signs: the bank (checkpoint marker) and the base.</summary>
+    public LevelKeji yinhang = new(), jidi = new();
+
+    /// <summary>Road signs of the level besides the grid's markers.</summary>
+    public List<LevelLuBiao> lubiao = new();
+
+    /// <summary>Wave spawner settings: starting wave number and base rest between waves.</summary>
+    public int now_bo;
+    public float bo_cd;
+
+    /// <summary>The ten wave templates: 0..7 ordinary, 8 the extra kind after wave 100, 9 the boss.</summary>
+    public List<LevelXiaobo> xiaobo = new();
+
+    /// <summary>The three tasks of each difficulty (easy, normal, hard).</summary>
+    public List<Victory> renwu1 = new(), renwu2 = new(), renwu3 = new();
+}
+
+/// <summary>An in-battle tech carried by a marker sign (name, text, levels and price).</summary>
+public sealed class LevelKeji
+{
+    public string keji_name = "";
+    public string keji_ms = "";
+    public int keji_max;
+    public int keji_now;
+    public int keji_money;
+    public float keji_money_xishu;
+}
+
+/// <summary>A free-standing road sign of a level: its tag, place, next signs and tap texts.</summary>
+public sealed class LevelLuBiao
+{
+    /// <summary>Object name; next signs refer to signs by this name.</summary>
+    public string name = "";
+    public string tag = "LuBiao";
+
+    /// <summary>The sign stands on this grid cell (x = row, y = column).</summary>
+    public Int2 zuobiao;
+
+    /// <summary>Names of the following signs among the level's free-standing signs.</summary>
+    public List<string> next = new();
+    public string biaoti = "";
+    public string neirong = "";
+
+    /// <summary>Shop kind 1..4 of a shop-map sign ("LuBiao_T15"); 0 elsewhere.</summary>
+    public int LuBiao_zy;
+}
+
+/// <summary>One wave template as the level stores it; field names are those of the spawner's wave template.</summary>
+public sealed class LevelXiaobo
+{
+    public string bo_name = "";
+    public int guai_obj_on;
+    public int guai_shuliang;
+    public int now_guai_shuliang;
+    public float cd;
+    public long hp;
+    /// <summary>Armour element as its number.</summary>
+    public int jia_lei;
+    public int jia;
+    public int mokang;
+    public float speed;
+    public float money;
+    public int renkou;
+    public float daxiao;
+}

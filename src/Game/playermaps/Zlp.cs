@@ -1,0 +1,34 @@
+using TaFang.Platform.Data;
+
+namespace TaFang.Game.playermaps;
+
+/// <summary>A loot item of player-made maps with its effect records.</summary>
+public sealed class Zlp
+{
+    public string name = "";
+
+    /// <summary>Item identity; per-run limits count by it, taken-out entries match it with the name.</summary>
+    public int id;
+
+    /// <summary>Per-run limit: 0 none, 1 unique, N at most N.</summary>
+    public int XianZhi;
+
+    public string description = "";
+
+    /// <summary>Rarity 1..7.</summary>
+    public int level;
+
+    /// <summary>Icon index in the screens' icon list.</summary>
+    public int Spr;
+
+    /// <summary>The effects, in registration order.</summary>
+    public List<Sjjl> Xiaoguo = new();
+
+    /// <summary>Kind text: "战利品" for no limit, "独特" for unique, else "限量" and the limit.</summary>
+    public string ZlpLei => XianZhi switch
+    {
+        0 => "战利品",
+        1 => "独特",
+        _ => "限量" + Invariant.I(XianZhi),
+    };
+}

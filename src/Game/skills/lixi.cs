@@ -1,0 +1,9 @@
+namespace TaFang.Game.skills;
+
+/// <summary>A tower's interest entry: its rate and whether it is active.</summary>
+public sealed class lixi
+{
+    /// <summary>Interest rate.</summary>
+    public float xs;
+    public bool IS_lixi;
+}

@@ -1,0 +1,17 @@
+namespace TaFang.Game.towers;
+
+/// <summary>What a tower uses of the player-map event engine: its tower stages, tags and loot bonuses.</summary>
+public interface ITaSjJl
+{
+    /// <summary>Runs the effects of a stage (换弹 4, 攻击 5, 击中 6) whose target tag the tower carries.</summary>
+    void Zx_JieDuan(int stage, TaData ta, IGuai? guai);
+
+    /// <summary>The tower's tag set, built as the registration pass gives it.</summary>
+    int Tage(TaData ta);
+
+    /// <summary>A tower left the battle: out of the libraries, bonuses recomputed.</summary>
+    void Ta_Destroyed(TaData ta);
+
+    /// <summary>The tower's loot bonus for a stat word ("攻击", "攻速", ...).</summary>
+    int Cx_Sjjl(TaData ta, string stat);
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using TaFang.Game.skills;
+using TaFang.Platform.Physics;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Game.towers;
+
+/// <summary>A tower's radar: the monsters in range, in order of entry, and the current target.</summary>
+public sealed class LeiDa : Component
+{
+    /// <summary>Layer of monsters; only their colliders count.</summary>
+    public const int GuaiLayer = 9;
+
+    public SceneObject? tran;
+    /// <summary>The owning tower (set in the template).</summary>
+    public TaData? tadata;
+    /// <summary>Monster colliders inside the sphere, in order of entry.</summary>
+    public readonly List<Collider> leida = new();
+    /// <summary>Element-marked monsters in range (element towers only).</summary>
+    public readonly List<IGuai> yuansu_leida = new();
+    /// <summary>The current target.</summary>
+    public Collider? Mubiao;
+    /// <summary>A resize to the tower's range is pending.</summary>
+    public bool IsChu;
+
+    protected override void OnWake() => tran = Owner;
+
+    /// <summary>Flags a resize for the next one-second tick.</summary>
+    public void Chu() => IsChu = true;
+
+    /// <summary>Per-second upkeep: applies a pending resize.</summary>
+    public void _Chu()
+    {
+        if (!IsChu || !Component.Exists(tadata)) return;
+        float f = tadata!.zong_fanwei;
+        Owner.LocalScale = new Vector3(f, f, f);
+        IsChu = false;
+    }
+
+    /// <summary>The target of the next shot by the tower's lock mode and the focus-fire monster.</summary>
+    public Collider? Mubiao_Suoding()
+    {
+        if (leida.Count == 0)
+        {
+            Mubiao = null;
+            return null;
+        }
+        var jihuo = TaZhanChang.jihuo();
+        var focus = jihuo != null && GuaiZhao.Exists(jihuo) ? get_leida_tage(jihuo.Owner) : null;
+        var mode = tadata?.suoding ?? 0;
+        if (focus != null) Mubiao = focus;
+        else if (mode == 3) Mubiao = leida[TaZhanChang.SuiJi(0, leida.Count)];
+        else if (Mubiao == null || !leida.Contains(Mubiao))
+        {
+            Mubiao = leida[0];
+            if (mode == 1)
+            {
+                foreach (var c in leida)
+                    if (Component.Exists(c) && IsBoss(c.Owner.Name)) { Mubiao = c; break; }
+            }
+            else if (mode == 2) Mubiao = leida[TaZhanChang.SuiJi(0, leida.Count)];
+        }
+        if (guai_juli(Mubiao)) return Mubiao;
+        Mubiao = null;
+        return null;
+    }
+
+    private static bool IsBoss(string name)
+    {
+        var s = name.AsSpan();
+        var bar = s.IndexOf('|');
+        if (bar >= 0) s = s[..bar];
+        return s.SequenceEqual("BOSS");
+    }
+
+    /// <summary>The first entry whose object is g, or null.</summary>
+    public Collider? get_leida_tage(SceneObject g)
+    {
+        foreach (var c in leida)
+            if (Component.Exists(c) && c.Owner == g) return c;
+        return null;
+    }
+
+    /// <summary>The first entry equal to g, or null.</summary>
+    public Collider? get_leida_tage(Collider g) => leida.Contains(g) ? g : null;
+
+    /// <summary>True when the monster exists, is active and lies in range; otherwise it leaves the list.</summary>
+    public bool guai_juli(Collider? g)
+    {
+        if (g != null && Component.Exists(g) && g.Owner.ActiveInHierarchy && InRange(g.Owner.Position, 35)) return true;
+        if (g != null) leida.Remove(g);
+        return false;
+    }
+
+    /// <summary>The same test for the element list.</summary>
+    public bool yuansu_guai_juli(IGuai? g)
+    {
+        if (g != null && GuaiZhao.Exists(g) && g.Owner.ActiveInHierarchy && InRange(g.Owner.Position, 35)) return true;
+        if (g != null) yuansu_leida.Remove(g);
+        return false;
+    }
+
+    /// <summary>True when a freshly marked monster may join the element list (smaller slack of 20).</summary>
+    public bool yuansu_cz_juli(IGuai? g) =>
+        g != null && GuaiZhao.Exists(g) && g.Owner.ActiveInHierarchy && !yuansu_leida.Contains(g) && InRange(g.Owner.Position, 20);
+
+    private bool InRange(Vector3 p, int slack)
+    {
+        if (!Component.Exists(tadata)) return false;
+        var r = (float)(tadata!.zong_fanwei / 2 + slack);
+        return Vector3.Distance(tadata.Owner.Position, p) <= r;
+    }
+
+    /// <summary>The listed monster with the most hit points above 0; the first on ties.</summary>
+    public Collider? HP_zueiduo()
+    {
+        Collider? best = null;
+        long hp = 0;
+        foreach (var c in leida)
+        {
+            var g = GuaiZhao.Of(c);
+            if (g != null && g.Hp_now > hp) { hp = g.Hp_now; best = c; }
+        }
+        return best;
+    }
+
+    protected override void OnContactBegin(Collider other)
+    {
+        if (other.Owner.Layer != GuaiLayer) return;
+        leida.Add(other);
+        var g = GuaiZhao.Of(other);
+        if (g == null || tadata == null) return;
+        PushFields(g, tadata);
+        if (tadata.yuansu != null && g.yuansu) yuansu_leida.Add(g);
+    }
+
+    protected override void OnContactEnd(Collider other)
+    {
+        if (other.Owner.Layer != GuaiLayer) return;
+        leida.Remove(other);
+        var g = GuaiZhao.Of(other);
+        if (g == null) return;
+        if (tadata != null) PullFields(g, tadata);
+        yuansu_leida.Remove(g);
+    }
+
+    // A disabled or destroyed radar reports no exit, so it takes its fields off the listed monsters itself.
+    protected override void OnDisabled()
+    {
+        if (tadata != null)
+            foreach (var c in leida)
+                if (GuaiZhao.Of(c) is { } g) PullFields(g, tadata);
+        leida.Clear();
+        yuansu_leida.Clear();
+        Mubiao = null;
+    }
+
+    private static void PushFields(IGuai g, TaData t)
+    {
+        if (t.ZS_HJ != null) g.zs_hj.Add(t.ZS_HJ);
+        if (t.ZS_MK != null) g.zs_mk.Add(t.ZS_MK);
+        if (t.ZS_RD != null) g.zs_rd.Add(t.ZS_RD);
+        if (t.ZS_XR != null) g.zs_xr.Add(t.ZS_XR);
+        if (t.ZS_XF != null) g.zs_xf.Add(t.ZS_XF);
+    }
+
+    private static void PullFields(IGuai g, TaData t)
+    {
+        if (t.ZS_HJ != null) g.zs_hj.Remove(t.ZS_HJ);
+        if (t.ZS_MK != null) g.zs_mk.Remove(t.ZS_MK);
+        if (t.ZS_RD != null) g.zs_rd.Remove(t.ZS_RD);
+        if (t.ZS_XR != null) g.zs_xr.Remove(t.ZS_XR);
+        if (t.ZS_XF != null) g.zs_xf.Remove(t.ZS_XF);
+    }
+
+    /// <summary>Takes a deactivated monster out of every tower's radar and element lists.</summary>
+    public static void Leida_Remove(IGuai g)
+    {
+        foreach (var t in TaZhanChang.CHI_Tadata)
+        {
+            if (!Component.Exists(t) || t.leida == null) continue;
+            t.leida.leida.Remove(g.this_collider);
+            t.leida.yuansu_leida.Remove(g);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+namespace TaFang.Host.View;
+
+/// <summary>The page's static files, a fixed list read once from the host's output folder; no other file is ever served.</summary>
+internal sealed class PageFiles
+{
+    private static readonly (string Name, string ContentType)[] Known =
+    {
+        ("index.html", "text/html; charset=utf-8"),
+        ("view.js", "text/javascript; charset=utf-8"),
+        ("view.css", "text/css; charset=utf-8"),
+    };
+
+    private readonly Dictionary<string, (byte[] Body, string ContentType)> _files = new(StringComparer.Ordinal);
+
+    private PageFiles() { }
+
+    /// <summary>The page folder shipped next to the host.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "view");
+
+    /// <summary>Reads the known files; raises with the missing file's name when the folder is incomplete.</summary>
+    public static PageFiles Load(string folder)
+    {
+        var files = new PageFiles();
+        foreach (var (name, type) in Known)
+        {
+            string path = Path.Combine(folder, name);
+            if (!File.Exists(path)) throw new FileNotFoundException($"the page file '{name}' is missing from '{folder}'", path);
+            files._files[name] = (File.ReadAllBytes(path), type);
+        }
+        return files;
+    }
+
+    /// <summary>A file by its name in the page's address ("" is the page itself).</summary>
+    public bool TryGet(string name, out byte[] body, out string contentType)
+    {
+        if (_files.TryGetValue(name.Length == 0 ? "index.html" : name, out var f))
+        {
+            body = f.Body;
+            contentType = f.ContentType;
+            return true;
+        }
+        body = Array.Empty<byte>();
+        contentType = "";
+        return false;
+    }
+}

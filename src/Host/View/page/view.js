@@ -1,0 +1,459 @@
+// Draws the engine's snapshots on a canvas and sends pointer, wheel and keys back.
+// Game coordinates are pixels of the game's screen (1920 x 1080 by default) with the origin at the lower left;
+// the canvas keeps that size and is scaled to the window.
+"use strict";
+
+(() => {
+  const canvas = document.getElementById("screen");
+  const ctx = canvas.getContext("2d");
+  const mirror = document.getElementById("mirror");
+  const status = document.getElementById("status");
+
+  const items = new Map();
+  let order = [];
+  let screen = [1920, 1080];
+  let cam = null;
+  let seq = 0;
+  let frame = 0;
+  let dirty = true;
+  let socket = null;
+
+  // ---- the engine's projection (Camera.WorldToScreen), so a drawn point is where the tap ray goes ----
+
+  function rotate(q, v, inverse) {
+    const s = inverse ? -1 : 1;
+    const ux = q[0] * s, uy = q[1] * s, uz = q[2] * s, w = q[3];
+    // v + 2w(u x v) + 2u x (u x v)
+    const cx = uy * v[2] - uz * v[1], cy = uz * v[0] - ux * v[2], cz = ux * v[1] - uy * v[0];
+    const ccx = uy * cz - uz * cy, ccy = uz * cx - ux * cz, ccz = ux * cy - uy * cx;
+    return [v[0] + 2 * (w * cx + ccx), v[1] + 2 * (w * cy + ccy), v[2] + 2 * (w * cz + ccz)];
+  }
+
+  function project(p) {
+    if (!cam) return null;
+    const local = rotate(cam.q, [p[0] - cam.p[0], p[1] - cam.p[1], p[2] - cam.p[2]], true);
+    const depth = local[2];
+    const z = Math.abs(depth) < 1e-6 ? (depth < 0 ? -1e-6 : 1e-6) : depth;
+    const fov = Math.min(Math.max(cam.fov, 1e-3), 179.9);
+    const t = Math.tan(fov * Math.PI / 360);
+    const aspect = cam.h > 0 ? cam.w / cam.h : 1;
+    const nx = local[0] / (z * t * aspect);
+    const ny = local[1] / (z * t);
+    return [(nx + 1) * 0.5 * cam.w, (ny + 1) * 0.5 * cam.h, depth];
+  }
+
+  // Game point to canvas point: y grows downwards on the canvas.
+  const cy = (y) => screen[1] - y;
+
+  function along(p, axis, amount) {
+    const d = rotate(cam.q, axis, false);
+    return [p[0] + d[0] * amount, p[1] + d[1] * amount, p[2] + d[2] * amount];
+  }
+
+  // ---- colours and names of placeholders ----
+
+  function hue(text) {
+    let h = 0;
+    for (let i = 0; i < text.length; i++) h = (h * 31 + text.charCodeAt(i)) >>> 0;
+    return h % 360;
+  }
+
+  function fillOf(it) {
+    const c = it.col || "#FFFFFFFF";
+    // Untinted things get a colour of their own name, so two kinds never look alike.
+    if (c.startsWith("#FFFFFF")) return `hsla(${hue(placeholderName(it))}, 55%, 55%, 0.85)`;
+    return c;
+  }
+
+  function placeholderName(it) {
+    return it.c || it.t || it.n || it.k;
+  }
+
+  // ---- world things ----
+
+  function worldShape(it) {
+    if (!cam || !it.p) return null;
+    const at = project(it.p);
+    if (!at || at[2] <= 0) return null;
+    const s = it.s || [1, 1, 1];
+    if (it.k === "box") {
+      const q = it.q || [0, 0, 0, 1];
+      const corners = [[-1, -1], [1, -1], [1, 1], [-1, 1]].map(([a, b]) => {
+        const off = rotate(q, [a * s[0] / 2, s[1] / 2, b * s[2] / 2], false);
+        return project([it.p[0] + off[0], it.p[1] + off[1], it.p[2] + off[2]]);
+      });
+      if (corners.some((c) => !c || c[2] <= 0)) return null;
+      const top = project([it.p[0], it.p[1] + s[1] / 2, it.p[2]]);
+      return { depth: at[2], x: top[0], y: top[1], poly: corners };
+    }
+    const right = project(along(it.p, [1, 0, 0], Math.max(s[0], 0.05) / 2));
+    const up = project(along(it.p, [0, 1, 0], Math.max(s[1], 0.05) / 2));
+    const rx = right ? Math.abs(right[0] - at[0]) : 10;
+    const ry = up ? Math.abs(up[1] - at[1]) : 10;
+    return { depth: at[2], x: at[0], y: at[1], rx: Math.max(rx, 2), ry: Math.max(ry, 2) };
+  }
+
+  function caption(text, x, y, size, colour) {
+    if (!text) return;
+    ctx.font = `${size}px sans-serif`;
+    ctx.textAlign = "center";
+    ctx.textBaseline = "middle";
+    ctx.lineWidth = 3;
+    ctx.strokeStyle = "rgba(0,0,0,0.7)";
+    ctx.strokeText(text, x, y);
+    ctx.fillStyle = colour || "#fff";
+    ctx.fillText(text, x, y);
+  }
+
+  function drawWorld(it, sh) {
+    const x = sh.x, y = cy(sh.y);
+    switch (it.k) {
+      case "box":
+        ctx.beginPath();
+        sh.poly.forEach((c, i) => (i ? ctx.lineTo(c[0], cy(c[1])) : ctx.moveTo(c[0], cy(c[1]))));
+        ctx.closePath();
+        ctx.fillStyle = it.on ? "rgba(255,255,255,0.06)" : `hsla(${hue(placeholderName(it))}, 35%, 45%, 0.55)`;
+        ctx.fill();
+        ctx.strokeStyle = "rgba(255,255,255,0.35)";
+        ctx.lineWidth = 1;
+        ctx.stroke();
+        if (!it.on && it.c) caption(it.c, x, y, 14);
+        break;
+      case "sphere":
+        ctx.beginPath();
+        ctx.ellipse(x, y, sh.rx, sh.ry, 0, 0, Math.PI * 2);
+        ctx.strokeStyle = "rgba(255,255,255,0.3)";
+        ctx.lineWidth = 1;
+        ctx.stroke();
+        break;
+      case "sprite":
+      case "mesh":
+        ctx.fillStyle = fillOf(it);
+        ctx.fillRect(x - sh.rx, y - sh.ry, sh.rx * 2, sh.ry * 2);
+        ctx.strokeStyle = "rgba(0,0,0,0.6)";
+        ctx.lineWidth = 1;
+        ctx.strokeRect(x - sh.rx, y - sh.ry, sh.rx * 2, sh.ry * 2);
+        caption(placeholderName(it), x, y, Math.min(18, Math.max(10, sh.ry)));
+        break;
+      case "label":
+        caption(it.t, x, y, 20, it.col);
+        break;
+      case "particles":
+        if (!it.on) break;
+        ctx.fillStyle = it.col || "#fff";
+        for (let i = 0; i < 6; i++) {
+          const a = i * Math.PI / 3 + (frame % 60) / 10;
+          ctx.beginPath();
+          ctx.arc(x + Math.cos(a) * 12, y + Math.sin(a) * 12, 3, 0, Math.PI * 2);
+          ctx.fill();
+        }
+        break;
+      case "animator":
+      case "animation":
+        if (it.t) caption("▶ " + it.t, x, y + sh.ry + 10, 12, "#ddd");
+        break;
+    }
+  }
+
+  function drawLine(it) {
+    const pts = it.pts || [];
+    ctx.beginPath();
+    let started = false;
+    for (let i = 0; i + 2 < pts.length; i += 3) {
+      const p = project([pts[i], pts[i + 1], pts[i + 2]]);
+      if (!p || p[2] <= 0) { started = false; continue; }
+      if (started) ctx.lineTo(p[0], cy(p[1])); else ctx.moveTo(p[0], cy(p[1]));
+      started = true;
+    }
+    ctx.strokeStyle = it.col || "#fff";
+    ctx.lineWidth = 2;
+    ctx.stroke();
+  }
+
+  // ---- widgets ----
+
+  const TAG = /<(\/?)(b|i|color|size)(?:=([^<>]*))?>/g;
+
+  // Rich text to lines of runs, each run with its colour, size, bold and italic.
+  function richRuns(text, colour, size) {
+    const lines = [[]];
+    const stack = { color: [colour], size: [size], b: [false], i: [false] };
+    const top = (k) => stack[k][stack[k].length - 1];
+    const push = (chunk) => {
+      chunk.split("\n").forEach((part, n) => {
+        if (n > 0) lines.push([]);
+        if (part) lines[lines.length - 1].push({ text: part, color: top("color"), size: top("size"), b: top("b"), i: top("i") });
+      });
+    };
+    let last = 0;
+    for (const m of text.matchAll(TAG)) {
+      push(text.slice(last, m.index));
+      last = m.index + m[0].length;
+      const name = m[2];
+      if (m[1]) {
+        if (stack[name].length > 1) stack[name].pop();
+        continue;
+      }
+      const value = (m[3] || "").replace(/^["']|["']$/g, "");
+      if (name === "color") stack.color.push(value || top("color"));
+      else if (name === "size") stack.size.push(parseFloat(value) > 0 ? parseFloat(value) : top("size"));
+      else stack[name].push(true);
+    }
+    push(text.slice(last));
+    return lines;
+  }
+
+  const fontOf = (r) => `${r.i ? "italic " : ""}${r.b ? "bold " : ""}${r.size}px sans-serif`;
+
+  function drawText(text, colour, size, x, y, w, h) {
+    const lines = richRuns(text, colour, size);
+    ctx.textBaseline = "middle";
+    ctx.textAlign = "left";
+    const heights = lines.map((l) => 1.2 * Math.max(size, ...l.map((r) => r.size)));
+    let top = y + (h - heights.reduce((a, b) => a + b, 0)) / 2;
+    lines.forEach((line, n) => {
+      const widths = line.map((r) => { ctx.font = fontOf(r); return ctx.measureText(r.text).width; });
+      let left = x + (w - widths.reduce((a, b) => a + b, 0)) / 2;
+      const mid = top + heights[n] / 2;
+      line.forEach((r, k) => {
+        ctx.font = fontOf(r);
+        ctx.fillStyle = r.color;
+        ctx.fillText(r.text, left, mid);
+        left += widths[k];
+      });
+      top += heights[n];
+    });
+  }
+
+  function drawWidget(it) {
+    if (!it.r) return;
+    const [gx, gy, w, h] = it.r;
+    if (w <= 0 || h <= 0) return;
+    const x = gx, y = cy(gy + h);
+    switch (it.k) {
+      case "image": {
+        const fill = Math.min(Math.max(it.a ?? 1, 0), 1);
+        ctx.fillStyle = it.col || "#FFFFFFFF";
+        ctx.fillRect(x, y, w * fill, h);
+        if (it.t && w > 40 && h > 16) caption(it.t, x + w / 2, y + h / 2, Math.min(12, h / 2), "rgba(0,0,0,0.55)");
+        break;
+      }
+      case "text":
+        drawText(it.t || "", (it.col || "#FFFFFFFF"), it.v || 24, x, y, w, h);
+        break;
+      case "button":
+        ctx.lineWidth = 2;
+        ctx.strokeStyle = it.i ? "rgba(255,255,255,0.9)" : "rgba(120,120,120,0.9)";
+        ctx.strokeRect(x + 1, y + 1, w - 2, h - 2);
+        if (!it.i) { ctx.fillStyle = "rgba(60,60,60,0.5)"; ctx.fillRect(x, y, w, h); }
+        break;
+      case "toggle": {
+        const box = Math.min(h, 32);
+        ctx.lineWidth = 2;
+        ctx.strokeStyle = it.i ? "#fff" : "#888";
+        ctx.strokeRect(x + 2, y + (h - box) / 2, box, box);
+        if (it.on) { ctx.fillStyle = it.i ? "#6f6" : "#686"; ctx.fillRect(x + 6, y + (h - box) / 2 + 4, box - 8, box - 8); }
+        break;
+      }
+      case "slider": {
+        const a = Math.min(Math.max(it.a || 0, 0), 1);
+        ctx.fillStyle = "rgba(255,255,255,0.25)";
+        ctx.fillRect(x, y + h / 2 - 4, w, 8);
+        ctx.fillStyle = it.i ? "#9cf" : "#777";
+        ctx.fillRect(x, y + h / 2 - 4, w * a, 8);
+        ctx.beginPath();
+        ctx.arc(x + w * a, y + h / 2, Math.min(h / 2, 12), 0, Math.PI * 2);
+        ctx.fill();
+        break;
+      }
+      case "dropdown":
+      case "input":
+        ctx.fillStyle = "rgba(255,255,255,0.9)";
+        ctx.fillRect(x, y, w, h);
+        ctx.strokeStyle = it.i ? "#333" : "#999";
+        ctx.lineWidth = 1;
+        ctx.strokeRect(x + 0.5, y + 0.5, w - 1, h - 1);
+        drawText((it.t || "") + (it.k === "dropdown" ? "  ▾" : ""), "#222", Math.min(24, h * 0.6), x, y, w, h);
+        break;
+    }
+  }
+
+  // ---- frame ----
+
+  function draw() {
+    ctx.clearRect(0, 0, canvas.width, canvas.height);
+    const world = [];
+    for (const it of items.values()) {
+      if (!it.k || it.r) continue;
+      if (it.k === "line") { world.push({ depth: Infinity, it, line: true }); continue; }
+      const sh = worldShape(it);
+      if (sh) world.push({ depth: sh.depth, it, sh });
+    }
+    // Far things first; shapes under renderers at the same place.
+    world.sort((a, b) => b.depth - a.depth || (a.it.k === "box" ? -1 : 0) - (b.it.k === "box" ? -1 : 0));
+    for (const w of world) (w.line ? drawLine(w.it) : drawWorld(w.it, w.sh));
+    for (const id of order) {
+      const it = items.get(id);
+      if (it) drawWidget(it);
+    }
+  }
+
+  const stripTags = (t) => (t || "").replace(TAG, "");
+
+  function updateMirror() {
+    const shown = [];
+    for (const id of order) {
+      const it = items.get(id);
+      if (!it || !it.r || it.r[2] <= 0 || it.r[3] <= 0) continue;
+      if (it.k === "text" || it.k === "input" || it.k === "dropdown") {
+        const text = stripTags(it.t);
+        if (text) shown.push({ id, name: it.n, text });
+      }
+    }
+    const existing = new Map([...mirror.children].map((e) => [e.dataset.id, e]));
+    const kept = [];
+    for (const s of shown) {
+      let e = existing.get(String(s.id));
+      if (!e) { e = document.createElement("p"); e.dataset.id = String(s.id); }
+      if (e.dataset.name !== s.name) e.dataset.name = s.name;
+      if (e.textContent !== s.text) e.textContent = s.text;
+      kept.push(e);
+    }
+    mirror.replaceChildren(...kept);
+  }
+
+  function apply(msg) {
+    if (msg.base === 0) items.clear();
+    if (msg.screen) {
+      screen = msg.screen;
+      if (canvas.width !== screen[0] || canvas.height !== screen[1]) { canvas.width = screen[0]; canvas.height = screen[1]; fit(); }
+    }
+    if ("cam" in msg) cam = msg.cam;
+    for (const s of msg.set) {
+      const it = items.get(s.id);
+      if (it) Object.assign(it, s); else items.set(s.id, s);
+    }
+    for (const id of msg.del) items.delete(id);
+    if (msg.order) order = msg.order;
+    seq = msg.seq;
+    frame = msg.frame;
+    dirty = true;
+    updateMirror();
+  }
+
+  function loop() {
+    if (dirty) { dirty = false; draw(); }
+    requestAnimationFrame(loop);
+  }
+
+  // ---- input ----
+
+  function toGame(ev) {
+    const r = canvas.getBoundingClientRect();
+    const x = (ev.clientX - r.left) / r.width * canvas.width;
+    const y = (ev.clientY - r.top) / r.height * canvas.height;
+    return [x, canvas.height - y];
+  }
+
+  function send(obj) {
+    if (socket && socket.readyState === WebSocket.OPEN) socket.send(JSON.stringify(obj));
+  }
+
+  let pressed = false;
+  canvas.addEventListener("pointerdown", (ev) => {
+    if (ev.button !== 0 || pressed) return;
+    pressed = true;
+    canvas.setPointerCapture(ev.pointerId);
+    canvas.focus();
+    const [x, y] = toGame(ev);
+    send({ t: "down", x, y });
+    ev.preventDefault();
+  });
+  canvas.addEventListener("pointermove", (ev) => {
+    if (!pressed) return;
+    const [x, y] = toGame(ev);
+    send({ t: "move", x, y });
+  });
+  const release = (ev) => {
+    if (!pressed) return;
+    pressed = false;
+    const [x, y] = toGame(ev);
+    send({ t: "up", x, y });
+  };
+  canvas.addEventListener("pointerup", release);
+  canvas.addEventListener("pointercancel", release);
+  canvas.addEventListener("wheel", (ev) => {
+    ev.preventDefault();
+    const [x, y] = toGame(ev);
+    const d = ev.deltaMode === 1 ? ev.deltaY * 40 : ev.deltaMode === 2 ? ev.deltaY * 800 : ev.deltaY;
+    send({ t: "wheel", x, y, d });
+  }, { passive: false });
+
+  // The engine names keys by letters and digits ("A", "Escape", "ArrowLeft"); anything else is not sent.
+  function keyName(ev) {
+    const k = ev.key === " " ? "Space" : ev.key;
+    return /^[A-Za-z0-9]{1,20}$/.test(k) ? k : null;
+  }
+  for (const type of ["keydown", "keyup"]) {
+    window.addEventListener(type, (ev) => {
+      if (ev.repeat) return;
+      const key = keyName(ev);
+      if (!key) return;
+      send({ t: "key", key, down: type === "keydown" });
+      ev.preventDefault();
+    });
+  }
+
+  // ---- window ----
+
+  function fit() {
+    const scale = Math.min(window.innerWidth / canvas.width, window.innerHeight / canvas.height);
+    const w = canvas.width * scale, h = canvas.height * scale;
+    canvas.style.width = `${w}px`;
+    canvas.style.height = `${h}px`;
+    canvas.style.left = `${(window.innerWidth - w) / 2}px`;
+    canvas.style.top = `${(window.innerHeight - h) / 2}px`;
+  }
+  window.addEventListener("resize", fit);
+  fit();
+
+  function connect() {
+    socket = new WebSocket(`ws://${location.host}${location.pathname.replace(/\/?$/, "/")}socket`);
+    socket.onopen = () => { status.textContent = "connected"; status.classList.add("hidden"); };
+    socket.onmessage = (ev) => {
+      const msg = JSON.parse(ev.data);
+      apply(msg);
+      send({ t: "ack", seq: msg.seq });
+    };
+    socket.onclose = () => { status.textContent = "disconnected"; status.classList.remove("hidden"); };
+  }
+
+  // For tests and tools: where things are drawn, in page (CSS) pixels.
+  function toPage(gx, gy) {
+    const r = canvas.getBoundingClientRect();
+    return [r.left + gx / canvas.width * r.width, r.top + cy(gy) / canvas.height * r.height];
+  }
+  window.tafangView = {
+    get seq() { return seq; },
+    get frame() { return frame; },
+    /** Centres of the drawn things whose object has the name, front-most last. */
+    drawnCentres(name) {
+      const out = [];
+      for (const it of items.values()) {
+        if (it.n !== name || it.r) continue;
+        const sh = worldShape(it);
+        // The projection of the object's own point: the tap ray through it runs through the object.
+        const p = sh && project(it.p);
+        if (p) out.push({ id: it.id, kind: it.k, at: toPage(p[0], p[1]) });
+      }
+      for (const id of order) {
+        const it = items.get(id);
+        if (it && it.n === name && it.r && it.r[2] > 0) out.push({ id, kind: it.k, at: toPage(it.r[0] + it.r[2] / 2, it.r[1] + it.r[3] / 2) });
+      }
+      return out;
+    },
+  };
+
+  connect();
+  requestAnimationFrame(loop);
+})();

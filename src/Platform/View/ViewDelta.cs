@@ -1,0 +1,267 @@
+using System.Buffers;
+using System.Numerics;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Unicode;
+using TaFang.Platform.Rendering;
+using TaFang.Platform.Ui;
+
+namespace TaFang.Platform.View;
+
+/// <summary>Encodes a snapshot as JSON: in full, or as only what changed since a baseline the receiver holds.</summary>
+/// <remarks>
+/// Message: <c>{"seq","base","frame","screen"?,"cam"?,"set":[…],"del":[…],"order"?}</c>. <c>base</c> 0 means the
+/// receiver starts from nothing. Each <c>set</c> entry has the item's <c>id</c> and only the fields that differ from
+/// the baseline (all of them for a new item); <c>del</c> lists ids gone since the baseline; <c>order</c>, the widget
+/// ids back to front, comes when it changed; <c>cam</c> is null when the main camera went away. Fields:
+/// k kind, n name, c caption, p position, q rotation (x,y,z,w), s scale, r rect (x,y,w,h), col colour "#RRGGBBAA",
+/// t text, a amount, v value, on, i interactable, pts points.
+/// </remarks>
+public sealed class ViewDelta
+{
+    private static readonly JsonEncodedText
+        Seq = JsonEncodedText.Encode("seq"), BaseKey = JsonEncodedText.Encode("base"), FrameKey = JsonEncodedText.Encode("frame"),
+        ScreenKey = JsonEncodedText.Encode("screen"), Cam = JsonEncodedText.Encode("cam"), Set = JsonEncodedText.Encode("set"),
+        Del = JsonEncodedText.Encode("del"), Order = JsonEncodedText.Encode("order"), Id = JsonEncodedText.Encode("id"),
+        K = JsonEncodedText.Encode("k"), N = JsonEncodedText.Encode("n"), C = JsonEncodedText.Encode("c"),
+        P = JsonEncodedText.Encode("p"), Q = JsonEncodedText.Encode("q"), S = JsonEncodedText.Encode("s"),
+        R = JsonEncodedText.Encode("r"), Col = JsonEncodedText.Encode("col"), T = JsonEncodedText.Encode("t"),
+        A = JsonEncodedText.Encode("a"), V = JsonEncodedText.Encode("v"), On = JsonEncodedText.Encode("on"),
+        I = JsonEncodedText.Encode("i"), Pts = JsonEncodedText.Encode("pts"), Fov = JsonEncodedText.Encode("fov"),
+        W = JsonEncodedText.Encode("w"), H = JsonEncodedText.Encode("h");
+
+    private static readonly JsonEncodedText[] KindNames =
+        Enum.GetValues<ViewKind>().Select(k => JsonEncodedText.Encode(k.WireName())).ToArray();
+
+    [Flags]
+    private enum Field
+    {
+        None = 0, Kind = 1, Name = 2, Caption = 4, Position = 8, Rotation = 16, Scale = 32, Rect = 64, Color = 128,
+        Text = 256, Amount = 512, Value = 1024, On = 2048, Interactable = 4096, Points = 8192, All = 16383,
+    }
+
+    private readonly ArrayBufferWriter<byte> _buffer = new(16 * 1024);
+    private readonly Utf8JsonWriter _json;
+
+    public ViewDelta()
+    {
+        // Chinese texts go out as they are; the page parses JSON, so nothing here is read as HTML.
+        _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) });
+    }
+
+    /// <summary>Items sent in the last message (new or changed).</summary>
+    public int LastChanged { get; private set; }
+
+    /// <summary>Items listed as gone in the last message.</summary>
+    public int LastRemoved { get; private set; }
+
+    /// <summary>Writes the message for <paramref name="current"/> against the baseline the receiver acknowledged.</summary>
+    /// <param name="baseline">The snapshot the receiver holds, or null to send everything.</param>
+    /// <param name="baselineSequence">The sequence number the receiver knows the baseline by (ignored without one).</param>
+    /// <param name="sequence">This message's sequence number, above 0.</param>
+    /// <returns>The UTF-8 message, valid until the next call.</returns>
+    public ReadOnlyMemory<byte> Write(ViewSnapshot? baseline, long baselineSequence, ViewSnapshot current, long sequence)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sequence, 1);
+        _buffer.ResetWrittenCount();
+        _json.Reset(_buffer);
+        var j = _json;
+        j.WriteStartObject();
+        j.WriteNumber(Seq, sequence);
+        j.WriteNumber(BaseKey, baseline == null ? 0 : baselineSequence);
+        j.WriteNumber(FrameKey, current.Frame);
+        if (baseline == null || baseline.Screen != current.Screen)
+        {
+            j.WritePropertyName(ScreenKey);
+            j.WriteStartArray();
+            Num(j, current.Screen.X);
+            Num(j, current.Screen.Y);
+            j.WriteEndArray();
+        }
+        if (baseline == null || baseline.Camera != current.Camera) WriteCamera(j, current.Camera);
+
+        int changed = 0, removed = 0;
+        j.WriteStartArray(Set);
+        var items = current.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var now = items[i];
+            var mask = Field.All;
+            if (baseline != null && baseline.TryGet(now.Id, out var was))
+            {
+                mask = was.Kind != now.Kind ? Field.All : Diff(was, now);
+                if (mask == Field.None) continue;
+            }
+            WriteItem(j, now, mask);
+            changed++;
+        }
+        j.WriteEndArray();
+
+        j.WriteStartArray(Del);
+        if (baseline != null)
+            foreach (var was in baseline.Items)
+                if (!current.TryGet(was.Id, out _))
+                {
+                    j.WriteNumberValue(was.Id);
+                    removed++;
+                }
+        j.WriteEndArray();
+
+        if (baseline == null || !SameOrder(baseline, current))
+        {
+            j.WriteStartArray(Order);
+            for (int i = current.WidgetStart; i < items.Count; i++) j.WriteNumberValue(items[i].Id);
+            j.WriteEndArray();
+        }
+        j.WriteEndObject();
+        j.Flush();
+        LastChanged = changed;
+        LastRemoved = removed;
+        return _buffer.WrittenMemory;
+    }
+
+    private static bool SameOrder(ViewSnapshot a, ViewSnapshot b)
+    {
+        var ai = a.Items;
+        var bi = b.Items;
+        if (ai.Count - a.WidgetStart != bi.Count - b.WidgetStart) return false;
+        for (int i = a.WidgetStart, k = b.WidgetStart; i < ai.Count; i++, k++)
+            if (ai[i].Id != bi[k].Id) return false;
+        return true;
+    }
+
+    private static Field Diff(in ViewItem a, in ViewItem b)
+    {
+        var m = Field.None;
+        if (!string.Equals(a.Name, b.Name, StringComparison.Ordinal)) m |= Field.Name;
+        if (!string.Equals(a.Caption, b.Caption, StringComparison.Ordinal)) m |= Field.Caption;
+        if (a.Position != b.Position) m |= Field.Position;
+        if (a.Rotation != b.Rotation) m |= Field.Rotation;
+        if (a.Scale != b.Scale) m |= Field.Scale;
+        if (a.Rect != b.Rect) m |= Field.Rect;
+        if (a.Color != b.Color) m |= Field.Color;
+        if (!string.Equals(a.Text, b.Text, StringComparison.Ordinal)) m |= Field.Text;
+        if (!a.Amount.Equals(b.Amount)) m |= Field.Amount;
+        if (a.Value != b.Value) m |= Field.Value;
+        if (a.On != b.On) m |= Field.On;
+        if (a.Interactable != b.Interactable) m |= Field.Interactable;
+        if (!SamePoints(a.Points, b.Points)) m |= Field.Points;
+        return m;
+    }
+
+    private static bool SamePoints(Vector3[]? a, Vector3[]? b) =>
+        ReferenceEquals(a, b) || (a != null && b != null && a.AsSpan().SequenceEqual(b));
+
+    private static void WriteItem(Utf8JsonWriter j, in ViewItem it, Field m)
+    {
+        j.WriteStartObject();
+        j.WriteNumber(Id, it.Id);
+        bool world = !it.Kind.IsWidget();
+        if ((m & Field.Kind) != 0) j.WriteString(K, KindNames[(int)it.Kind]);
+        if ((m & Field.Name) != 0) j.WriteString(N, it.Name);
+        if ((m & Field.Caption) != 0) j.WriteString(C, it.Caption);
+        if (world)
+        {
+            if ((m & Field.Position) != 0) Vec(j, P, it.Position);
+            if ((m & Field.Rotation) != 0)
+            {
+                j.WritePropertyName(Q);
+                j.WriteStartArray();
+                Num(j, it.Rotation.X);
+                Num(j, it.Rotation.Y);
+                Num(j, it.Rotation.Z);
+                Num(j, it.Rotation.W);
+                j.WriteEndArray();
+            }
+            if ((m & Field.Scale) != 0) Vec(j, S, it.Scale);
+        }
+        else if ((m & Field.Rect) != 0)
+        {
+            j.WritePropertyName(R);
+            j.WriteStartArray();
+            Num(j, it.Rect.X);
+            Num(j, it.Rect.Y);
+            Num(j, it.Rect.Width);
+            Num(j, it.Rect.Height);
+            j.WriteEndArray();
+        }
+        if ((m & Field.Color) != 0) WriteColor(j, it.Color);
+        if ((m & Field.Text) != 0) j.WriteString(T, it.Text);
+        if ((m & Field.Amount) != 0) Num(j, A, it.Amount);
+        if ((m & Field.Value) != 0) j.WriteNumber(V, it.Value);
+        if ((m & Field.On) != 0) j.WriteBoolean(On, it.On);
+        if ((m & Field.Interactable) != 0) j.WriteBoolean(I, it.Interactable);
+        if ((m & Field.Points) != 0 && it.Points != null)
+        {
+            j.WriteStartArray(Pts);
+            foreach (var p in it.Points)
+            {
+                Num(j, p.X);
+                Num(j, p.Y);
+                Num(j, p.Z);
+            }
+            j.WriteEndArray();
+        }
+        j.WriteEndObject();
+    }
+
+    private static void WriteCamera(Utf8JsonWriter j, ViewCamera? camera)
+    {
+        if (camera is not { } c)
+        {
+            j.WriteNull(Cam);
+            return;
+        }
+        j.WriteStartObject(Cam);
+        Vec(j, P, c.Position);
+        j.WritePropertyName(Q);
+        j.WriteStartArray();
+        Num(j, c.Rotation.X);
+        Num(j, c.Rotation.Y);
+        Num(j, c.Rotation.Z);
+        Num(j, c.Rotation.W);
+        j.WriteEndArray();
+        Num(j, Fov, c.FieldOfView);
+        Num(j, W, c.ScreenWidth);
+        Num(j, H, c.ScreenHeight);
+        j.WriteEndObject();
+    }
+
+    private static void WriteColor(Utf8JsonWriter j, Rgba c)
+    {
+        Span<char> hex = stackalloc char[9];
+        hex[0] = '#';
+        Hex(hex[1..], c.R);
+        Hex(hex[3..], c.G);
+        Hex(hex[5..], c.B);
+        Hex(hex[7..], c.A);
+        j.WriteString(Col, hex);
+    }
+
+    private static void Hex(Span<char> to, float channel)
+    {
+        int b = float.IsNaN(channel) ? 0 : (int)MathF.Round(Math.Clamp(channel, 0, 1) * 255f);
+        const string digits = "0123456789ABCDEF";
+        to[0] = digits[b >> 4];
+        to[1] = digits[b & 15];
+    }
+
+    private static void Vec(Utf8JsonWriter j, JsonEncodedText name, Vector3 v)
+    {
+        j.WritePropertyName(name);
+        j.WriteStartArray();
+        Num(j, v.X);
+        Num(j, v.Y);
+        Num(j, v.Z);
+        j.WriteEndArray();
+    }
+
+    private static void Num(Utf8JsonWriter j, JsonEncodedText name, float v)
+    {
+        j.WritePropertyName(name);
+        Num(j, v);
+    }
+
+    // JSON has no NaN or infinity; a broken number draws at 0 rather than breaking the message.
+    private static void Num(Utf8JsonWriter j, float v) => j.WriteNumberValue(float.IsFinite(v) ? v : 0f);
+}

@@ -1,0 +1,117 @@
+using TaFang.Game.battlefield;
+using TaFang.Game.core;
+using TaFang.Platform.Rendering;
+
+namespace TaFang.Game.Tests.battlefield;
+
+[Collection("Game")]
+public sealed class FeedAndBoxTests
+{
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(1.2f)]
+    public void Feed_lines_expire_after_five_seconds_of_engine_time_also_while_paused(float scale)
+    {
+        var w = new HudWorld();
+        w.Hud.Speed.zanting();
+        w.Engine.Clock.TimeScale = scale;
+        UI_Top.top_tishi("A", Rgba.Yellow);
+        string pause = "<color=#FF0000>游戏暂停</color>\n", a = "<color=#FFEB04>A</color>\n";
+        Assert.Equal(pause + a, w.Feed);
+
+        w.Run(4.9f);
+        Assert.Equal(pause + a, w.Feed);
+        w.Run(0.2f);
+        Assert.Equal("", w.Feed);
+        Assert.Empty(w.Hud.Top.TSs);
+    }
+
+    [Fact]
+    public void Equal_lines_posted_apart_leave_one_at_a_time_oldest_first()
+    {
+        var w = new HudWorld();
+        string x = "<color=#00FFFF>换</color>\n", y = "<color=#FF00FF>Y</color>\n";
+        UI_Top.top_tishi("换", HudTexts.Cyan);
+        w.Run(2f);
+        UI_Top.top_tishi("Y", HudTexts.Magenta);
+        UI_Top.top_tishi("换", HudTexts.Cyan);
+        Assert.Equal(x + y + x, w.Feed);
+        w.Run(3.1f);
+        Assert.Equal(y + x, w.Feed);
+        w.Run(2f);
+        Assert.Equal("", w.Feed);
+    }
+
+    [Fact]
+    public void The_hint_box_shows_its_text_and_a_later_press_closes_it()
+    {
+        var w = new HudWorld();
+        var tip = w.Hud.Tooltip;
+        tip.NEW("攻击\\n速度", Rgba.Green);
+        tip.Owner.SetActive(true);
+        Assert.Equal(("攻击\n速度", Rgba.Green), (tip.text!.Text, tip.text.Color));
+
+        w.Engine.Input.FeedMouseButton(0, true);
+        w.Engine.Frame(0.01f);
+        Assert.True(tip.Owner.ActiveSelf);
+        w.Engine.Input.FeedMouseButton(0, false);
+        w.Run(0.1f);
+        w.Engine.Input.FeedMouseButton(0, true);
+        w.Engine.Frame(HudWorld.Dt);
+        Assert.False(tip.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_message_box_shows_title_and_text_and_a_press_off_the_ui_closes_it()
+    {
+        var w = new HudWorld();
+        var box = w.Hud.MessageBox;
+        box.da_tishi("银行", "存钱\\n取钱", Rgba.Yellow, null);
+        Assert.True(box.Owner.ActiveInHierarchy);
+        Assert.Equal(("银行", Rgba.Yellow, "存钱\n取钱"), (box.biaoti!.Text, box.biaoti.Color, box.neirong!.Text));
+        Assert.False(box.button_keji!.Owner.ActiveSelf);
+
+        w.Engine.Input.FeedMouse(new System.Numerics.Vector2(5, 5));
+        w.Engine.Input.FeedMouseButton(0, true);
+        w.Engine.Frame(HudWorld.Dt);
+        Assert.False(box.Owner.ActiveSelf);
+        Assert.Null(box.gamekeji);
+    }
+
+    [Fact]
+    public void The_message_box_upgrades_a_tech_and_never_offers_the_base()
+    {
+        var w = new HudWorld();
+        var box = w.Hud.MessageBox;
+        var tech = w.Data.Owner.Add<Game_Keji>();
+        tech.keji_name = "银行";
+        tech.keji_ms = "利息";
+        tech.keji_max = 5;
+        tech.keji_now = 2;
+        tech.keji_money = 100;
+        w.Data.money = 10_000;
+
+        box.da_tishi("银行", "", Rgba.White, tech);
+        Assert.Equal(("银行_3", tech.now_money.ToString(), "利息"), (box.text_keji_name!.Text, box.text_keji_dj!.Text, box.tishi));
+        Assert.True(box.button_keji!.Owner.ActiveSelf);
+
+        long before = w.Data.money;
+        int price = tech.now_money;
+        box.button_keji.Press();
+        Assert.Equal((3, before - price), (tech.keji_now, w.Data.money));
+        Assert.Equal("银行_4", box.text_keji_name.Text);
+        Assert.Contains("<color=#FFEB04>升级-银行!</color>\n", w.Feed);
+
+        tech.keji_now = 5;
+        box.da_tishi("银行", "", Rgba.White, tech);
+        Assert.Equal(("银行_满", "/"), (box.text_keji_name.Text, box.text_keji_dj.Text));
+
+        tech.keji_name = "基地";
+        box.da_tishi("基地", "", Rgba.White, tech);
+        Assert.False(box.button_keji.Owner.ActiveSelf);
+
+        w.Data.money = 0;
+        box.on_button_keji();
+        Assert.Contains("<color=#FF0000>不够铜币升级科技!</color>\n", w.Feed);
+    }
+}

@@ -1,0 +1,165 @@
+using IPAddress = System.Net.IPAddress;
+using IPEndPoint = System.Net.IPEndPoint;
+using System.Net.Sockets;
+using TaFang.Game.core;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Storage;
+using TaFang.Platform.Web;
+
+namespace TaFang.Game.Tests.core;
+
+/// <summary>The loader's download, cache and packaged order, and its fallbacks when a copy is missing or bad.</summary>
+[Collection("Game")]
+public sealed class LoadDataTests : IDisposable
+{
+    private const string GoodJnzh = "<DiyMap_JNzh><JNzh><name>缓存阵法</name><Fen>1</Fen><JN>9</JN></JNzh></DiyMap_JNzh>";
+    private const string GoodTa = "<Ta_Data><Ta><ID>9</ID><Name>缓存塔</Name></Ta></Ta_Data>";
+    private const string GoodZuhe = "<Zuhe_Data><Zh><Zh_name>缓存组合</Zh_name></Zh></Zuhe_Data>";
+    private const string GoodZlps = "{\"ZLPs\":[{\"name\":\"缓存\",\"id\":70}]}";
+    private const string GoodSxGx = "{\"sxs\":[{\"xg\":3,\"v\":4}]}";
+
+    private readonly Engine _engine = new(new EngineSettings { Strict = true });
+    private readonly MemoryStore _store = new();
+    private readonly WebClient _web;
+
+    public LoadDataTests()
+    {
+        var assets = new AssetFolder(Fixtures.Dir);
+        _web = new WebClient(new WebSettings { BaseAddress = $"http://127.0.0.1:{ClosedPort()}" }, assets);
+        _engine.Services.Set<IKeyValueStore>(_store);
+        _engine.Services.Set(assets);
+        _engine.Services.Set(_web);
+        _engine.AddFrameStartHook(_web.TakeReplies);
+        TD_static.game_bb = 1;
+    }
+
+    public void Dispose() => _web.Dispose();
+
+    [Fact]
+    public void With_no_server_and_an_empty_store_every_table_comes_from_the_package()
+    {
+        Run(server: null);
+
+        Assert.Equal("包内塔", Assert.Single(TD_static.Taxml_data()).Ta_name);
+        Assert.Equal("包内组合", Assert.Single(TD_static.Zuhexml()).zuhe_name);
+        Assert.Equal("包内阵法", Assert.Single(TD_static.DiyMapJn_Xml()).name);
+        // The truncated map and the loot file with a text id are skipped; the good ones still arrive.
+        Assert.Equal(new[] { 5 }, TD_static.BDDiyMaps.Select(m => m.id));
+        Assert.Equal(new[] { 60 }, TD_static.GetZlp().Select(z => z.id));
+        Assert.Equal(new[] { (10, 2), (37, 3) }, TD_static.GetSxGx()!.sxs.Select(s => ((int)s.xg, s.v)));
+        Assert.Empty(TD_static.WWWTaxml_data);
+        Assert.False(_store.Has("TaXMLs"));
+        Assert.True(_engine.Log.Contains("b_truncated.tdmap"));
+        Assert.True(_engine.Log.Contains("2_wrongtype.zlp"));
+    }
+
+    [Fact]
+    public void A_bad_cached_table_is_skipped_for_the_run_and_later_tables_still_load()
+    {
+        _store.SetString("TaXMLs", "<Ta_Data><Ta>");
+        _store.SetInt("TaXMLs_bb", 1);
+        _store.SetString("Zuhe_Datas", GoodZuhe);
+        _store.SetInt("Zuhe_Datas_bb", 0); // cached for another data version
+        _store.SetString("DiyMap_JNzhs", GoodJnzh);
+        _store.SetString("ZlpDatas", "{\"ZLPs\":[");
+        _store.SetString("SxGxData", GoodSxGx);
+        var before = Snapshot();
+
+        Run(server: null);
+
+        Assert.Equal("包内塔", Assert.Single(TD_static.Taxml_data()).Ta_name);
+        Assert.Equal("包内组合", Assert.Single(TD_static.Zuhexml()).zuhe_name);
+        Assert.Equal("缓存阵法", Assert.Single(TD_static.DiyMapJn_Xml()).name);
+        Assert.Equal(new[] { 60 }, TD_static.GetZlp().Select(z => z.id));
+        Assert.Same(TD_static.BF_SxGx, TD_static.GetSxGx());
+        Assert.Equal(before, Snapshot());
+        Assert.True(_engine.Log.Contains("cache TaXMLs unreadable"));
+    }
+
+    [Fact]
+    public void Downloads_win_and_are_cached_but_a_table_with_a_dtd_or_an_empty_loot_list_changes_nothing()
+    {
+        _store.SetString("TaXMLs", GoodTa);
+        _store.SetInt("TaXMLs_bb", 1);
+        _store.SetString("ZlpDatas", GoodZlps);
+
+        Run(server: "asset:srv/KHD/");
+
+        // The downloaded tower table carries a DTD: refused, so the cached copy is used and stays stored.
+        Assert.Empty(TD_static.WWWTaxml_data);
+        Assert.Equal("缓存塔", Assert.Single(TD_static.Taxml_data()).Ta_name);
+        Assert.Equal(GoodTa, _store.GetString("TaXMLs"));
+
+        Assert.Equal("下载组合", Assert.Single(TD_static.Zuhexml()).zuhe_name);
+        Assert.Equal(Fixtures.Text("srv/KHD/Zuhe_Data_1.xml"), _store.GetString("Zuhe_Datas"));
+        Assert.Equal(1, _store.GetInt("Zuhe_Datas_bb"));
+        Assert.Equal("下载阵法", Assert.Single(TD_static.DiyMapJn_Xml()).name);
+        Assert.Equal(5, TD_static.GetSxGx()!.sxs[0].v);
+        Assert.Equal("{\"sxs\":[{\"xg\":2,\"v\":5}]}", _store.GetString("SxGxData"));
+
+        // Zero downloaded loot items: nothing filled, the earlier cache entry kept and used.
+        Assert.Empty(TD_static.WWW_Zlps);
+        Assert.Equal(GoodZlps, _store.GetString("ZlpDatas"));
+        Assert.Equal(new[] { 70 }, TD_static.GetZlp().Select(z => z.id));
+
+        // Maps merge downloaded first; an id both lists hold finds the downloaded map.
+        Assert.Equal(new[] { 5, 8, 5 }, TD_static.DiyMaps.Select(m => m.id));
+        Assert.Equal("下载地图", TD_static.GetDiyMap_IdName(5, "小草地")!.name);
+    }
+
+    [Fact]
+    public void A_table_already_loaded_is_not_asked_for_again()
+    {
+        Run(server: null);
+        var firstRows = TD_static.BDTaxml_data[0];
+        int mapCount = TD_static.BDDiyMaps.Count;
+
+        RunAgain();
+
+        Assert.Same(firstRows, TD_static.BDTaxml_data[0]);
+        Assert.Equal(mapCount, TD_static.BDDiyMaps.Count);
+    }
+
+    private LoadData _loader = null!;
+
+    private void Run(string? server)
+    {
+        Scene scene = _engine.ActiveScene;
+        SceneObject holder = scene.Create("login");
+        _loader = holder.Add<LoadData>();
+        _loader.Bd = LoadData.AssetScheme + "pkg";
+        if (server is not null) _loader.Web = server;
+        Settle();
+    }
+
+    private void RunAgain()
+    {
+        _loader.GetData();
+        Settle();
+    }
+
+    /// <summary>Plays frames until every request has been answered; a refused connection takes a little real time.</summary>
+    private void Settle()
+    {
+        _engine.RunFrames(1); // the start pass sends the requests
+        bool done = _engine.RunUntil(() =>
+        {
+            if (_web.InFlight == 0) return true;
+            Thread.Sleep(2);
+            return false;
+        }, maxFrames: 5000);
+        Assert.True(done, "requests still in flight");
+        _engine.RunFrames(2);
+    }
+
+    private List<(string, string)> Snapshot() =>
+        new[] { "TaXMLs", "TaXMLs_bb", "Zuhe_Datas", "Zuhe_Datas_bb", "DiyMap_JNzhs", "ZlpDatas", "SxGxData" }
+            .Select(k => (k, _store.Has(k) ? _store.GetString(k, "#" + _store.GetInt(k)) : "-")).ToList();
+
+    private static int ClosedPort()
+    {
+        using var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        return ((IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}

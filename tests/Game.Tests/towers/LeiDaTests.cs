@@ -1,0 +1,115 @@
+using System.Numerics;
+using TaFang.Game.skills;
+using TaFang.Game.towers;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Game.Tests.towers;
+
+[Collection("Game")]
+public sealed class LeiDaTests
+{
+    // Range 40: the sphere detects at 20, the range check allows 40 / 2 + 35 = 55.
+    private static (TaWorld W, TaData Ta) Rig(int suoding = 0)
+    {
+        var w = new TaWorld();
+        var ta = w.Tower(0, Vector3.Zero, fanwei: 40);
+        ta.suoding = suoding;
+        return (w, ta);
+    }
+
+    [Fact]
+    public void Monsters_are_listed_in_order_of_entry_and_other_layers_are_ignored()
+    {
+        var (w, ta) = Rig();
+        Assert.Null(ta.leida!.Mubiao_Suoding());
+        var a = w.Guai(new Vector3(0, 0, 10), "a");
+        w.E.RunFrames(1, TaWorld.Step);
+        var b = w.Guai(new Vector3(0, 0, 12), "b");
+        var other = w.Scene.Create("bullet");
+        other.Position = new Vector3(0, 0, 5);
+        other.Add<Platform.Physics.SphereCollider>();
+        w.E.RunFrames(1, TaWorld.Step);
+        Assert.Equal([a.this_collider, b.this_collider], ta.leida.leida);
+        b.Owner.Position = new Vector3(0, 0, 100);
+        w.E.RunFrames(1, TaWorld.Step);
+        Assert.Equal([a.this_collider], ta.leida.leida);
+    }
+
+    [Fact]
+    public void Mode_0_keeps_the_first_target_and_mode_1_takes_a_boss_only_when_the_target_is_lost()
+    {
+        var (w, ta) = Rig(1);
+        var a = w.Guai(new Vector3(0, 0, 10), "a");
+        w.E.RunFrames(1, TaWorld.Step);
+        Assert.Same(a.this_collider, ta.leida!.Mubiao_Suoding());
+        var boss = w.Guai(new Vector3(0, 0, 12), "BOSS|3");
+        w.E.RunFrames(1, TaWorld.Step);
+        Assert.Same(a.this_collider, ta.leida.Mubiao_Suoding());
+        a.Owner.SetActive(false);
+        w.Guai(new Vector3(0, 0, 8), "c");
+        w.E.RunFrames(1, TaWorld.Step);
+        Assert.Same(boss.this_collider, ta.leida.Mubiao_Suoding());
+    }
+
+    [Fact]
+    public void Mode_3_draws_a_new_target_on_every_shot_and_focus_fire_wins_over_it()
+    {
+        var (w, ta) = Rig(3);
+        var ms = Enumerable.Range(0, 4).Select(i => w.Guai(new Vector3(i * 2, 0, 10), "g" + i)).ToArray();
+        w.E.RunFrames(1, TaWorld.Step);
+        var seen = new HashSet<object>();
+        for (var i = 0; i < 40; i++) seen.Add(ta.leida!.Mubiao_Suoding()!);
+        Assert.True(seen.Count > 1);
+        TaZhanChang.jihuo = () => ms[2];
+        for (var i = 0; i < 10; i++) Assert.Same(ms[2].this_collider, ta.leida!.Mubiao_Suoding());
+    }
+
+    [Fact]
+    public void A_listed_monster_beyond_the_range_check_is_dropped_and_no_target_is_given()
+    {
+        var (w, ta) = Rig();
+        // A sphere reaching farther than the range check (40 / 2 + 35 = 55).
+        ta.leida!.Owner.LocalScale = new Vector3(200, 200, 200);
+        w.Guai(new Vector3(0, 0, 60), "a");
+        w.E.RunFrames(1, TaWorld.Step);
+        Assert.Single(ta.leida.leida);
+        Assert.Null(ta.leida.Mubiao_Suoding());
+        Assert.Empty(ta.leida.leida);
+    }
+
+    [Fact]
+    public void HP_zueiduo_picks_the_most_hit_points_above_zero()
+    {
+        var (w, ta) = Rig();
+        var a = w.Guai(new Vector3(0, 0, 10), "a");
+        var b = w.Guai(new Vector3(0, 0, 12), "b");
+        a.Hp = 0;
+        b.Hp = 5;
+        w.E.RunFrames(1, TaWorld.Step);
+        Assert.Same(b.this_collider, ta.leida!.HP_zueiduo());
+        b.Hp = 0;
+        Assert.Null(ta.leida.HP_zueiduo());
+    }
+
+    [Fact]
+    public void Field_skills_are_pushed_on_entry_pulled_on_exit_and_when_the_radar_goes()
+    {
+        var (w, ta) = Rig();
+        var rd = new JiNeng();
+        rd.set_jineng(jineng.弱点1, ta);
+        ta.beidong.Add(rd);
+        ta.NEW();
+        Assert.Same(rd, ta.ZS_RD);
+        var a = w.Guai(new Vector3(0, 0, 10), "a");
+        var b = w.Guai(new Vector3(0, 0, 12), "b");
+        w.E.RunFrames(1, TaWorld.Step);
+        Assert.Equal([rd], a.zs_rd);
+        a.Owner.Position = new Vector3(0, 0, 100);
+        w.E.RunFrames(1, TaWorld.Step);
+        Assert.Empty(a.zs_rd);
+        Assert.Equal([rd], b.zs_rd);
+        ta.Owner.Destroy();
+        w.E.RunFrames(1, TaWorld.Step);
+        Assert.Empty(b.zs_rd);
+    }
+}

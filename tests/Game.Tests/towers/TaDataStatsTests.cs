@@ -1,0 +1,144 @@
+using TaFang.Game.skills;
+using TaFang.Game.towers;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Game.Tests.towers;
+
+[Collection("Game")]
+public sealed class TaDataStatsTests
+{
+    private sealed class Buff(float v) : IZhiHuiBuff
+    {
+        public float jiacheng => v;
+    }
+
+    private static TaData Loose()
+    {
+        _ = new Engine(new EngineSettings { Strict = true });
+        return new SceneObject("t").Add<TaData>();
+    }
+
+    private static TaData Based(int gj, float gs, int fw, int zh)
+    {
+        var t = Loose();
+        t.JICHU_gongJi = gj;
+        t.JICHU_sudu = gs;
+        t.JICHU_fanwei = fw;
+        t.JICHU_jineng = zh;
+        t.SetJcdate();
+        return t;
+    }
+
+    [Fact]
+    public void A_fresh_tower_totals_are_its_base_values_plus_star_tech()
+    {
+        var t = Based(101, 1.5f, 40, 30);
+        t.x_gj = 4;
+        t.x_gs = 0.25f;
+        t.x_fw = 2;
+        t.x_zh = 3;
+        Assert.Equal(105, t.zong_Gongji);
+        Assert.Equal(1.75f, t.zong_sudu);
+        Assert.Equal(42, t.zong_fanwei);
+        Assert.Equal(33, t.zong_jineng);
+        Assert.Equal(10, t.zong_maxdengji);
+        Assert.Equal(100, t.zong_baoji_sh);
+        Assert.Equal(1, t.zong_gongjimubiaoshu);
+    }
+
+    [Theory]
+    [InlineData(101, 50, 151)]   // trunc(150 × 0.01 × 101) in float
+    [InlineData(7, 33, 9)]       // trunc(1.33 × 7) = 9.31
+    [InlineData(-50, 0, 1)]      // a negative total gives 1
+    [InlineData(0, 0, 1)]
+    public void Attack_points_scale_the_base_in_float_and_truncate(int attack, int points, int expected)
+    {
+        var t = Based(attack, 1, 10, 10);
+        t.ZUEIHOU_gongji = points;
+        Assert.Equal(expected, t.zong_Gongji);
+    }
+
+    [Theory]
+    [InlineData(0f, 0.01f)]
+    [InlineData(30f, 20f)]
+    [InlineData(2f, 2f)]
+    public void Attack_speed_is_clamped_to_0_01_and_20(float speed, float expected)
+    {
+        Assert.Equal(expected, Based(10, speed, 10, 10).zong_sudu);
+    }
+
+    [Fact]
+    public void Two_multipliers_are_summed_and_applied_once_to_the_flat_terms()
+    {
+        var t = Based(100, 1, 10, 10);
+        t.Guanghuan_gongji = 20;
+        var qk = new JiNeng { jineng_bool = true };
+        qk.set_jineng(jineng.乾坤1, t);
+        t.QuCao(JnCao.texiao_huihuo, qk);
+        t.texiao_huihuo_xs = 0.5f;
+        t.guwu = new Buff(0.3f);
+        Assert.Equal((int)(1.8f * 120f), t.zong_Gongji);
+    }
+
+    [Fact]
+    public void A_total_stays_cached_until_the_caches_are_cleared()
+    {
+        var t = Based(100, 1, 10, 10);
+        Assert.Equal(100, t.zong_Gongji);
+        t.JIACHENG_gongji = 50;
+        Assert.Equal(100, t.zong_Gongji);
+        t.z_data();
+        Assert.Equal(150, t.zong_Gongji);
+    }
+
+    [Fact]
+    public void The_magazine_gains_at_least_one_from_the_ammunition_store()
+    {
+        var t = Based(10, 1, 10, 10);
+        t.DNACANG_MAX = 3;
+        var other = new SceneObject("o").Add<TaData>();
+        TaZhanChang.dyck.Add(other);
+        TaZhanChang.dyck_jc = 0.1f;
+        Assert.Equal(4, t.zong_dancangmax);
+    }
+
+    [Theory]
+    [InlineData(60, 60)]
+    [InlineData(100, 100)]
+    [InlineData(101, 100)]
+    [InlineData(180, 100)]
+    public void Armour_penetration_counts_as_100_from_100_on(int sum, int expected)
+    {
+        var t = Loose();
+        t.JIACHENG_Po_jia = sum;
+        Assert.Equal(expected, t.zong_pojia);
+    }
+
+    [Fact]
+    public void The_reload_speed_adds_the_rapid_fill_share_and_keeps_a_floor()
+    {
+        var t = Based(10, 1, 10, 10);
+        t.DNACANG_HUANDAN_sudu = 0.5f;
+        Assert.Equal(0.5f, t.zong_huandansudu);
+        t.z_data();
+        TaZhanChang.xstc.Add(new SceneObject("o").Add<TaData>());
+        TaZhanChang.xstc_jc = 0.5f;
+        Assert.Equal(0.75f, t.zong_huandansudu);
+        t.z_data();
+        t.DNACANG_HUANDAN_sudu = 0;
+        Assert.Equal(0.01f, t.zong_huandansudu);
+    }
+
+    [Fact]
+    public void The_sell_bonus_setter_may_pass_its_cap_on_the_last_addition()
+    {
+        var t = Loose();
+        t.renkou = 1;
+        t.maichu_money = 100; // cap (1 × 0.5 + 0.5) × 100 = 100
+        t.maichu_money_you = 90;
+        t.maichu_money_you = 130;
+        Assert.Equal(130, t.maichu_money_you);
+        t.maichu_money_you = 200;
+        Assert.Equal(130, t.maichu_money_you);
+    }
+}

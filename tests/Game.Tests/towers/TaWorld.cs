@@ -1,0 +1,44 @@
+using System.Numerics;
+using TaFang.Game.towers;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Game.Tests.towers;
+
+/// <summary>A fast-time scene with the attack dispatcher, towers from the templates and test monsters.</summary>
+internal sealed class TaWorld
+{
+    public const float Step = 0.02f;
+    public readonly Engine E;
+    public readonly GONGJI Gongji;
+
+    public TaWorld()
+    {
+        E = new Engine(new EngineSettings { Strict = true });
+        E.RegisterScene(5, _ => { });
+        E.BootScene(5);
+        var d = E.ActiveScene.Create("GONGJI");
+        Gongji = d.Add<GONGJI>();
+        Gongji.zidan = TaMoBan.ZiDan();
+    }
+
+    public Scene Scene => E.ActiveScene;
+
+    /// <summary>A tower of a template number with its base stats, started and its radar sized.</summary>
+    public TaData Tower(int id, Vector3 at, int gongji = 10, float sudu = 1f, int fanwei = 40, int dancang = 3, float huandan = 0.5f)
+    {
+        var o = E.Instantiate(TaMoBan.Tower(id), at, Quaternion.Identity);
+        var ta = o.Get<TaData>()!;
+        ta.JICHU_gongJi = gongji;
+        ta.JICHU_sudu = sudu;
+        ta.JICHU_fanwei = fanwei;
+        ta.DNACANG_MAX = dancang;
+        ta.DNACANG_HUANDAN_sudu = huandan;
+        E.RunFrames(1, Step);
+        ta.leida!._Chu();
+        return ta;
+    }
+
+    public TestGuai Guai(Vector3 at, string name = "Guai") => TestGuai.Make(Scene, at, name);
+
+    public void Run(float seconds) => E.RunFrames((int)MathF.Round(seconds / Step), Step);
+}
