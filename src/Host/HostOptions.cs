@@ -7,7 +7,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: TaFang.Host [--frames N] [--fast] [--frame-time S] [--seed N] [--data DIR] [--script FILE] [--dump]"
-        + " [--port N] [--open] [--headless]";
+        + " [--port N] [--open] [--headless] [--level N --difficulty D]";
 
     /// <summary>Stop after this many frames; null runs until quit (or until the script ends).</summary>
     public int? Frames { get; private set; }
@@ -28,6 +28,12 @@ public sealed class HostOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>Start this level's battle as the menu would; null boots the login scene only.</summary>
+    public int? Level { get; private set; }
+
+    /// <summary>The battle's difficulty: 0 easy, 1 normal, 2 hard.</summary>
+    public int Difficulty { get; private set; }
+
     /// <summary>The view's loopback port; null picks a free one.</summary>
     public int? Port { get; private set; }
 
@@ -44,7 +50,7 @@ public sealed class HostOptions
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
     {
         var o = new HostOptions();
-        bool frameTimeGiven = false;
+        bool frameTimeGiven = false, difficultyGiven = false;
         error = "";
         for (int i = 0; i < args.Count; i++)
         {
@@ -100,6 +106,17 @@ public sealed class HostOptions
                 case "--headless":
                     o.Headless = true;
                     break;
+                case "--level":
+                    if (Value() is not { } lv || !int.TryParse(lv, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 2)
+                        return Fail(out error, "--level needs a level's scene number (2 or more)");
+                    o.Level = level;
+                    break;
+                case "--difficulty":
+                    if (Value() is not { } df || !int.TryParse(df, NumberStyles.None, CultureInfo.InvariantCulture, out int d) || d > 2)
+                        return Fail(out error, "--difficulty needs 0, 1 or 2");
+                    o.Difficulty = d;
+                    difficultyGiven = true;
+                    break;
                 case "--help" or "-h":
                     o.Help = true;
                     break;
@@ -107,6 +124,7 @@ public sealed class HostOptions
                     return Fail(out error, $"unknown option '{a}'");
             }
         }
+        if (difficultyGiven && o.Level == null) return Fail(out error, "--difficulty needs --level");
         if (frameTimeGiven && !o.Fast) return Fail(out error, "--frame-time only applies with --fast");
         if ((o.Port != null || o.Open) && !o.ServesView)
             return Fail(out error, "--port and --open need a real-time run without --headless, --fast, --frames, --script or --dump");

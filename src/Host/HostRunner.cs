@@ -80,7 +80,7 @@ public static class HostRunner
             }
             catch (IOException ex)
             {
-                errors.WriteLine($"error: cannot serve the view on port {options.Port}: {ex.Message}");
+                errors.WriteLine($"error: cannot serve the view: {ex.Message}");
                 return Failed;
             }
             output.WriteLine($"view {view.PageAddress}");

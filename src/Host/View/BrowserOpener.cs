@@ -39,7 +39,6 @@ public static class BrowserOpener
                 }
                 start = new ProcessStartInfo(program) { ArgumentList = { address } };
             }
-            start.RedirectStandardOutput = start.RedirectStandardError = !start.UseShellExecute;
             using var process = Process.Start(start);
             return process != null;
         }

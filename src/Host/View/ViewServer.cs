@@ -188,6 +188,7 @@ public sealed class ViewServer : IAsyncDisposable
         finally
         {
             lock (_clients) _clients.Remove(client);
+            lock (_running) _running.Remove(run);
             socket.Dispose();
         }
     }

@@ -4,7 +4,6 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Unicode;
 using TaFang.Platform.Rendering;
-using TaFang.Platform.Ui;
 
 namespace TaFang.Platform.View;
 

@@ -91,6 +91,7 @@ public sealed class ViewSnapshot
                 if (Describe(w) is { } item) _widgets.Add((overlay, _widgets.Count, item));
                 continue;
             }
+            if (c is not (Renderer or Animator or AnimationPlayer or Collider)) continue;
             if (!world)
             {
                 world = true;

@@ -65,8 +65,9 @@
     return c;
   }
 
+  // The host's caption, else a sprite's name, else the object's name.
   function placeholderName(it) {
-    return it.c || it.t || it.n || it.k;
+    return it.c || (it.k === "sprite" && it.t) || it.n || it.k;
   }
 
   // ---- world things ----

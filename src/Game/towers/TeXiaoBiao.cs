@@ -1,0 +1,116 @@
+using TaFang.Game.battlefield;
+using TaFang.Game.core;
+using TaFang.Platform.Rendering;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Game.towers;
+
+/// <summary>
+/// The battle's effect table: one pooled effect template per effect number, each a <see cref="texiao"/> with a
+/// particle marker. Floating-text entries carry a 3D text, the tornado can be sized, and entries that something
+/// else returns (areas, markers that stay on their tower or monster) have no lifetime of their own.
+/// </summary>
+public static class TeXiaoBiao
+{
+    private enum Lei
+    {
+        /// <summary>Returns itself after its lifetime.</summary>
+        Plain,
+        /// <summary>A floating 3D text (<see cref="up_3dtext"/>).</summary>
+        Text,
+        /// <summary>A timed skill area: its area component returns it, so no lifetime here.</summary>
+        Area,
+        /// <summary>A timed skill area that its skill also sizes (<see cref="texiao_daxiao"/>).</summary>
+        SizedArea,
+        /// <summary>Stays until its owner returns it or its target is put away.</summary>
+        Kept,
+    }
+
+    private readonly record struct Row(string Name, float Life = 1.5f, Lei Kind = Lei.Plain);
+
+    private static Row Area(string name) => new(name, 0f, Lei.Area);
+
+    private static Row Kept(string name) => new(name, 0f, Lei.Kept);
+
+    private static Row Other(int n) => new("特效_" + Platform.Data.Invariant.I(n));
+
+    // One row per effect number; numbers no rule names yet keep a plain short effect so every number resolves.
+    private static readonly Row[] Rows =
+    [
+        new("枪口火光", 0.3f), new("命中火花", 0.5f), new("暴击火花", 0.5f), new("穿透火花", 0.5f),
+        new("爆炸"), new("暴击爆炸"), Area("燃烧瓶"), Area("冷冻瓶"),
+        new("暴击溅射", 1f), new("击退", 1f), new("溅射", 1f), Area("转圈"),
+        new("喷射火焰", 1f), new("喷射冰霜", 1f), new("喷射毒液", 1f), new("风元素命中", 1f),
+        new("水元素命中", 1f), new("火元素命中", 1f), Kept("指挥光环"), Kept("鼓舞光环"),
+        new("组合名称", 2f, Lei.Text), new("飘字", 1.5f, Lei.Text), new("龙卷风", 0f, Lei.SizedArea), new("眩晕"),
+        new("大地愤怒"), new("闪避", 1f), Kept("护罩"), new("怪物技能_27"),
+        new("怪物技能_28"), new("怪物技能_29"), new("怪物技能_30"), new("护盾受击", 1f),
+        new("护盾破碎"), new("分裂"), Kept("状态条"), Kept("塔基标记"),
+        Other(36), new("枪火花", 0.3f), Other(38), Other(39),
+        new("奇袭"), new("土豪"), Other(42), new("传送门", 2f),
+        Area("火焰献祭"), new("冻结"), Other(46), Kept("元素标记"),
+        new("恭喜发财", 2f), new("怪物技能_49"), new("怪物技能_50"), new("怪物技能_51"),
+        new("怪物技能_52"), new("生命恢复"), new("怪物技能_54"), Kept("引擎塔基标记"),
+        new("电疗"), new("遭雷劈"), new("动能"), new("电磁体"),
+        new("幸运一击"), Other(61), Other(62), new("需求"),
+        Area("C语言"), new("投递到达", 1f), Other(66), new("土元素落石", 3f),
+        Other(68), new("风元素波"), new("水元素冲击"), new("水元素波"),
+        Other(72), new("火元素陨石", 3f), new("怪物技能_74"), new("怪物技能_75"),
+        new("编辑地块", 1f), new("怪物技能_77"), new("获得技能", 2f), Other(79),
+        new("减甲", 2f), new("减魔抗", 2f), new("加铜币", 2f), Other(83),
+        Other(84), new("物理伤害", 1f), new("斩击"), new("魔法伤害", 1f),
+        new("真实伤害", 1f), new("弹药补充"), new("持续加铜币", 2f), new("属性变换", 2f),
+    ];
+
+    private static readonly Template[] Templates = Build();
+
+    /// <summary>Number of effect numbers in the table.</summary>
+    public static int Count => Rows.Length;
+
+    /// <summary>The effect templates by effect number, as a fresh array the battle may own.</summary>
+    public static Template[] Texiao_on() => (Template[])Templates.Clone();
+
+    /// <summary>The effect template of an effect number.</summary>
+    public static Template Effect(int n) => Templates[n];
+
+    /// <summary>The battle's effect table, projectile templates and clip table, with the sound player and its sound-object template.</summary>
+    /// <remarks>The sound player goes on the battle state's own object unless that object already has one.</remarks>
+    public static void Fill(GameData gd)
+    {
+        gd.Texiao_on = Texiao_on();
+        gd.YJzidan = YJ_ZIDAN.MoBan();
+        var gs = gd.Owner.Get<GameSource>() ?? gd.Owner.Add<GameSource>();
+        gs.audioclip = ShengYinBiao.Clips();
+        gs.shengyin ??= ShengYinBiao.ShengYin;
+    }
+
+    private static Template[] Build()
+    {
+        var t = new Template[Rows.Length];
+        for (var n = 0; n < t.Length; n++)
+        {
+            var row = Rows[n];
+            var name = "Texiao_" + Platform.Data.Invariant.I(n) + "_" + row.Name;
+            t[n] = new Template(name, () => Make(name, row));
+        }
+        return t;
+    }
+
+    private static SceneObject Make(string name, Row row)
+    {
+        var o = new SceneObject(name);
+        o.Add<texiao>().Destroy_time = row.Life;
+        o.Add<ParticleMarker>().PlayOnStart = true;
+        switch (row.Kind)
+        {
+            case Lei.Text:
+                var text = o.Add<up_3dtext>();
+                text.TextP = o.Add<TextLabel>();
+                break;
+            case Lei.SizedArea:
+                o.Add<texiao_daxiao>().tx = o;
+                break;
+        }
+        return o;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using TaFang.Host;
+using TaFang.Host.View;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Platform.Tests.Host.Browser;
+
+/// <summary>An engine running in real time on its own thread with the view server, as the host runs it.</summary>
+/// <remarks>Tests reach the engine only through <see cref="Read{T}"/>, which runs between two frames on the engine thread.</remarks>
+internal sealed class LiveWorld : IAsyncDisposable
+{
+    private readonly ConcurrentQueue<Action<Engine>> _work = new();
+    private readonly TaskCompletionSource _started = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly Thread _thread;
+    private readonly string _data = Directory.CreateTempSubdirectory("tafang-view-").FullName;
+    private volatile bool _stop;
+    private Exception? _failure;
+
+    private LiveWorld(Action<Engine> register, ViewServer server)
+    {
+        Server = server;
+        _thread = new Thread(() => Run(register)) { IsBackground = true, Name = "engine" };
+    }
+
+    public ViewServer Server { get; }
+
+    /// <summary>Starts the server and the loop; <paramref name="register"/> registers scene 0 (and others) on the engine thread.</summary>
+    public static async Task<LiveWorld> StartAsync(Action<Engine> register)
+    {
+        var server = await ViewServer.StartAsync();
+        var world = new LiveWorld(register, server);
+        world._thread.Start();
+        await world._started.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        return world;
+    }
+
+    private void Run(Action<Engine> register)
+    {
+        try
+        {
+            var engine = new Engine();
+            engine.Random.Reseed(7);
+            using var services = HostServices.Plug(engine, _data);
+            register(engine);
+            engine.BootScene(0);
+            _started.SetResult();
+            var clock = Stopwatch.StartNew();
+            var last = clock.Elapsed;
+            while (!_stop)
+            {
+                while (_work.TryDequeue(out var w)) w(engine);
+                Server.BeforeFrame(engine);
+                var now = clock.Elapsed;
+                engine.Frame((float)(now - last).TotalSeconds);
+                last = now;
+                Server.AfterFrame(engine, clock.Elapsed);
+                Thread.Sleep(15);
+            }
+        }
+        catch (Exception ex)
+        {
+            _failure = ex;
+            _started.TrySetException(ex);
+        }
+    }
+
+    /// <summary>Reads (or changes) engine state between two frames.</summary>
+    public Task<T> Read<T>(Func<Engine, T> read)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        _work.Enqueue(e =>
+        {
+            try
+            {
+                done.SetResult(read(e));
+            }
+            catch (Exception ex)
+            {
+                done.SetException(ex);
+            }
+        });
+        return done.Task.WaitAsync(TimeSpan.FromSeconds(30));
+    }
+
+    /// <summary>Waits, a frame at a time, until the condition holds on the engine thread; false when it never does.</summary>
+    public async Task<bool> WaitFor(Func<Engine, bool> condition, int seconds = 20)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (await Read(condition)) return true;
+            await Task.Delay(30);
+        }
+        return false;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _stop = true;
+        _thread.Join(TimeSpan.FromSeconds(10));
+        await Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        if (_failure != null) throw new InvalidOperationException("the engine loop failed", _failure);
+    }
+}

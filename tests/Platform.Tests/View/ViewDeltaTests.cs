@@ -1,0 +1,101 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using TaFang.Platform.Rendering;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Ui;
+using TaFang.Platform.View;
+using static TaFang.Platform.Tests.View.ViewFixture;
+
+namespace TaFang.Platform.Tests.View;
+
+[Collection("Engine")]
+public sealed class ViewDeltaTests
+{
+    public static TheoryData<string> Changes => new()
+    {
+        "nothing", "move the walker", "turn the camera", "retext the label", "destroy the tile", "add a widget in front",
+        "hide the walker", "swap sibling order", "recolour the mesh", "switch the animator", "a line appears", "move the button",
+    };
+
+    private static void Change(Engine e, string what, SceneObject tile, TextWidget label, SpriteRenderer walker)
+    {
+        var s = e.ActiveScene;
+        switch (what)
+        {
+            case "move the walker": walker.Owner.Position = new Vector3(1, 0, 3); break;
+            case "turn the camera": s.FindPath("Eye")!.LookAt(new Vector3(2, 0, 2)); break;
+            case "retext the label": label.Text = "2x"; break;
+            case "destroy the tile": tile.Destroy(); break;
+            case "add a widget in front": s.Create("Tip", s.FindPath("Hud")!).Add<TextWidget>().Text = "提示"; break;
+            case "hide the walker": walker.Shown = false; break;
+            case "swap sibling order": s.FindPath("Hud/Speed")!.SetAsLastSibling(); break;
+            case "recolour the mesh": tile.Get<MeshRenderer>()!.Materials[0].Color = Rgba.Blue; break;
+            case "switch the animator": walker.Owner.Get<Animator>()!.Play("die"); break;
+            case "move the button": s.FindPath("Hud/Speed")!.Get<Widget>()!.AnchoredPosition = new Vector2(300, 40); break;
+            case "a line appears": s.Create("Path").Add<LineRenderer>().SetPoints(new[] { Vector3.Zero, Vector3.One }); break;
+        }
+        e.Frame(0.02f);
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_delta_on_the_acknowledged_state_gives_what_a_full_message_gives(string change)
+    {
+        var e = Scene(out var tile, out var label, out var walker);
+        var writer = new ViewDelta();
+        var before = Take(e);
+        var page = new Receiver();
+        page.Apply(writer.Write(null, 0, before, 1));
+
+        Change(e, change, tile, label, walker);
+        var after = Take(e);
+        var delta = page.Apply(writer.Write(before, 1, after, 2));
+        var fresh = new Receiver();
+        fresh.Apply(writer.Write(null, 0, after, 3));
+
+        Assert.Equal(fresh.State(), page.State());
+        Assert.Equal(1, (long)delta["base"]!);
+        if (change == "nothing")
+        {
+            Assert.Empty(delta["set"]!.AsArray());
+            Assert.Empty(delta["del"]!.AsArray());
+            Assert.False(delta.ContainsKey("order") || delta.ContainsKey("cam") || delta.ContainsKey("screen"));
+        }
+    }
+
+    [Fact]
+    public void A_moved_object_sends_only_its_new_position_and_a_new_text_only_its_text()
+    {
+        var e = Scene(out _, out var label, out var walker);
+        var writer = new ViewDelta();
+        var before = Take(e);
+        walker.Owner.Position = new Vector3(1.5f, 0, 3);
+        label.Text = "2x";
+        var after = Take(e);
+
+        var m = JsonNode.Parse(writer.Write(before, 1, after, 2).Span)!;
+        var set = m["set"]!.AsArray().Select(s => s!.AsObject()).ToList();
+        Assert.Equal(3, set.Count);
+        var moved = set.Where(s => s.Count == 2 && s.ContainsKey("p")).ToList();
+        Assert.Equal(2, moved.Count); // the sprite and the animator on the same object
+        Assert.Equal("[1.5,0,3]", moved[0]["p"]!.ToJsonString());
+        var text = set.Single(s => s.ContainsKey("t"));
+        Assert.Equal(new[] { "id", "t" }, text.Select(p => p.Key));
+        Assert.Equal("2x", (string)text["t"]!);
+        Assert.Equal(3, writer.LastChanged);
+    }
+
+    [Fact]
+    public void Chinese_text_goes_out_as_it_is_and_numbers_that_json_cannot_carry_go_out_as_zero()
+    {
+        var e = Scene(out _, out var label, out var walker);
+        label.Text = "<size=30>铜钱</size> 120";
+        walker.Owner.Position = new Vector3(float.NaN, float.PositiveInfinity, 1);
+        var bytes = new ViewDelta().Write(null, 0, Take(e), 1);
+        string text = System.Text.Encoding.UTF8.GetString(bytes.Span);
+        Assert.Contains("铜钱", text);
+        var page = new Receiver();
+        page.Apply(bytes);
+        Assert.Contains(page.Items.Values, i => i["p"]?.ToJsonString() == "[0,0,1]");
+    }
+}
