@@ -112,9 +112,9 @@ public sealed class HostOptions
                     o.Level = level;
                     break;
                 case "--difficulty":
-                    if (Value() is not { } df || !int.TryParse(df, NumberStyles.None, CultureInfo.InvariantCulture, out int d) || d > 2)
+                    if (Value() is not { } df || !int.TryParse(df, NumberStyles.None, CultureInfo.InvariantCulture, out int dif) || dif > 2)
                         return Fail(out error, "--difficulty needs 0, 1 or 2");
-                    o.Difficulty = d;
+                    o.Difficulty = dif;
                     difficultyGiven = true;
                     break;
                 case "--help" or "-h":
