@@ -70,6 +70,16 @@ public static class HostRunner
         using var services = HostServices.Plug(engine, options.DataDir);
         GameScenes.Register(engine);
         engine.BootScene(0);
+        if (options.Level is { } level)
+        {
+            if (!BattleLaunch.Start(engine, level, options.Difficulty, options.FrameTime, out string cannot))
+            {
+                errors.WriteLine($"error: {cannot}");
+                return BadOptions;
+            }
+            // Script times count from the battle's first frame.
+            script?.StartAt(engine.Clock.UnscaledTime);
+        }
 
         ViewServer? view = null;
         if (options.ServesView)
@@ -130,7 +140,11 @@ public static class HostRunner
             Pace(engine, clock, now);
         }
 
-        if (options.Dump) SceneDump.Write(engine.ActiveScene, output);
+        if (options.Dump)
+        {
+            if (BattleDump.IsBattle(engine.ActiveScene)) BattleDump.Write(engine.ActiveScene, output);
+            else SceneDump.Write(engine.ActiveScene, output);
+        }
         return code;
     }
 

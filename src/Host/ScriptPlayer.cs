@@ -23,18 +23,23 @@ public sealed class ScriptPlayer
     private int _next;
     private int _touchId;
 
+    private double _origin;
+
     public ScriptPlayer(InputScript script) => _script = script;
+
+    /// <summary>Makes script time 0 this unscaled time (a battle started from the command line).</summary>
+    public void StartAt(double unscaledTime) => _origin = unscaledTime;
 
     /// <summary>Set when a line could not be carried out; the run stops with exit code 3.</summary>
     public string? Error { get; private set; }
 
     public bool Finished(Engine engine) =>
-        _next >= _script.Steps.Count && _drags.Count == 0 && engine.Clock.UnscaledTime >= _script.EndTime - 1e-9;
+        _next >= _script.Steps.Count && _drags.Count == 0 && engine.Clock.UnscaledTime - _origin >= _script.EndTime - 1e-9;
 
     /// <summary>Feeds what is due; false (with <see cref="Error"/>) when a line fails.</summary>
     public bool BeforeFrame(Engine engine)
     {
-        double now = engine.Clock.UnscaledTime;
+        double now = engine.Clock.UnscaledTime - _origin;
         var input = engine.Input;
         AdvanceDrags(engine, now);
         while (_next < _script.Steps.Count && _script.Steps[_next].Time <= now + 1e-9)

@@ -31,10 +31,7 @@ internal static class BattleLinks
     internal static Game_zuhe? Zuhe => _zuhe != null && Component.Exists(_zuhe) ? _zuhe : null;
 
     /// <summary>Hands the spawn markers to the wave spawner's spawn gate.</summary>
-    internal static void SetSpawnPoints(SceneObject[] points)
-    {
-        // The spawn gate takes these once the wave spawner exists; until then the manager keeps them (chuguaidian).
-    }
+    internal static void SetSpawnPoints(SceneObject[] points) => monsters.ChuGuaiBuilder.SetSpawnPoints(points);
 
     /// <summary>Puts the level's in-battle tech on a marker sign (bank or base), with the base bar when asked.</summary>
     internal static void AddTech(SceneObject o, LevelKeji keji, bool baseBar)

@@ -88,8 +88,8 @@ public static class BattleSceneBuilder
     /// <summary>The wave spawner's spot: on the battle state's object, fed with the level's waves.</summary>
     private static void AddSpawner(SceneObject game, LevelFile level)
     {
-        // The wave spawner (with level.xiaobo, level.now_bo, level.bo_cd) and its spawn gate go on this object;
-        // the grid hands the gate its spawn points when it links the route.
+        // The grid hands the gate its spawn points when it links the route.
+        monsters.ChuGuaiBuilder.AddSpawner(game, level);
     }
 
     /// <summary>The level's free-standing road signs, linked to each other by name.</summary>

@@ -23,6 +23,7 @@ internal sealed class HudWorld
     {
         TD_static.static_GAMEDATASAVE = new GAMEDATASAVE();
         TD_static.KEJICHI = new Dictionary<string, int>();
+        BattleRecords.UseMinimalLevel();
         if (speedResearch > 0) TD_static.static_GAMEDATASAVE.kejishu.Add(new keji { name = "游戏速度", nowji = speedResearch });
         Engine.RegisterScene(SceneIndex, scene =>
         {
@@ -43,6 +44,8 @@ internal sealed class HudWorld
         });
         Engine.BootScene(SceneIndex);
         Engine.Frame(Dt);
+        // The set-up reads the sound setting from the store; these tests want sound on.
+        Data.IS_ShengYin = true;
     }
 
     public string Feed => Hud.Top.TiShiQi!.Text;

@@ -142,6 +142,7 @@ public sealed class PoolTests
     {
         // The battle scene is always entered after a frame; a pool that woke at 0 stamps its keys 0, which counts as unstamped.
         var e = CoreWorld.Make();
+        BattleRecords.UseMinimalLevel();
         var game = e.ActiveScene.Create("Game");
         game.Add<GameData>().DieGuai_Time = 1f;
         var chi = game.Add<CHI>();

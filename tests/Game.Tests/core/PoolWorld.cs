@@ -16,6 +16,7 @@ internal sealed class PoolWorld
     public PoolWorld(float dieGuaiTime = 20f)
     {
         E = CoreWorld.Make();
+        BattleRecords.UseMinimalLevel();
         E.RegisterScene(0, _ => { });
         E.RegisterScene(3, s =>
         {

@@ -16,13 +16,7 @@ internal sealed class TableWorld
     {
         TD_static.static_GAMEDATASAVE = new GAMEDATASAVE();
         TD_static.KEJICHI = new Dictionary<string, int>();
-        // The smallest level record a battle starts from: one difficulty with three tasks.
-        var gk = GK.newgk(0);
-        gk.nandu.Add(1f);
-        gk.shibai.Add(100);
-        for (var i = 0; i < 3; i++) gk.renwu1.Add(new Victory { RenWu = 1, Bo = 10 });
-        TD_static.static_gk = [gk];
-        TD_static.nandu = 0;
+        BattleRecords.UseMinimalLevel();
         E.RegisterScene(5, s =>
         {
             var game = s.Create("Game");

@@ -1,0 +1,159 @@
+using System.Numerics;
+using TaFang.Game.core;
+using TaFang.Game.towers;
+using TaFang.Platform.Rendering;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Ui;
+
+namespace TaFang.Game.battlefield;
+
+/// <summary>Adds the player's side of a built battle scene: camera rig, tap controller with its markers, build panel, tower panel, and the tasks with the end screen.</summary>
+public static class BattlePanels
+{
+    /// <summary>Templates numbers of the build panel's buttons: the first form of each family.</summary>
+    public static readonly int[] BuildTemplates = [0, 6, 11, 16, 21, 27, 32, 37, 44, 49, 54];
+
+    /// <summary>Camera field of view and screen size the rig is fitted with.</summary>
+    private const float Fov = 60f, ScreenW = 1920f, ScreenH = 1080f;
+
+    /// <summary>Completes the scene around its battle state object; nothing without one.</summary>
+    public static void Build(Scene scene)
+    {
+        var gd = scene.FindAll<GameData>(includeInactive: true).FirstOrDefault();
+        if (gd == null) return;
+        var game = gd.Owner;
+        var hud = scene.Roots.FirstOrDefault(r => r.Name == "HUD") ?? scene.Create("HUD");
+        if (hud.Get<Overlay>() == null) hud.Add<Overlay>();
+        // Parts of the battle object that a fuller scene may already carry.
+        if (game.Get<CHI>() == null) game.Add<CHI>();
+        if (game.Get<GameThread>() == null) game.Add<GameThread>();
+        if (game.Get<GONGJI>() == null) game.Add<GONGJI>();
+        if (gd.Texiao_on.Length == 0) TeXiaoBiao.Fill(gd);
+        if (hud.FindDescendant("tiqianchuguai") == null) NextWaveButton(hud, game);
+
+        var ctrl = game.Get<GameCtrl>() ?? game.Add<GameCtrl>();
+        ctrl.game_camera = CameraRig(scene, gd.MapGuanli, ctrl);
+        ctrl.Kuang_Xuanding = Marker("Kuang_Xuanding");
+        ctrl.Kuang_Fanwei = Marker("Kuang_Fanwei");
+        ctrl.Kuang_Fanwei_fuzhu = Marker("Kuang_Fanwei_fuzhu");
+        ctrl.Kuang_Diren = Marker("Kuang_Diren");
+        ctrl.TISHIKUANG = hud.GetInChildren<TISHIKUANG>(true);
+        var tip = hud.GetInChildren<zhuxi>(true);
+        ctrl.UI_JIANZAO = BuildPanel(hud, tip);
+        ctrl.UI_SHENGJI_ = TowerPanel(hud, tip);
+
+        var victory = game.Get<Game_Victory>() ?? game.Add<Game_Victory>();
+        VictoryPanels.Build(hud, victory);
+    }
+
+    /// <summary>A rig above the grid's middle, high enough to see the whole grid, with the main camera looking straight down.</summary>
+    private static SceneObject CameraRig(Scene scene, Map_guanli? mg, GameCtrl ctrl)
+    {
+        int rows = Math.Max(1, mg?.Map_size.x ?? 16), cols = Math.Max(1, mg?.Map_size.y ?? 16);
+        float cx = Map_guanli.Origin + Map_guanli.CellSize * (cols - 1) / 2f;
+        float cz = Map_guanli.Origin + Map_guanli.CellSize * (rows - 1) / 2f;
+        float tan = MathF.Tan(Fov * MathF.PI / 360f);
+        float h = MathF.Ceiling(1.05f * MathF.Max(rows * Map_guanli.CellSize / 2f / tan, cols * Map_guanli.CellSize / 2f / (tan * ScreenW / ScreenH)));
+        var rig = scene.Create("game_camera");
+        rig.Position = new Vector3(cx, h, cz);
+        var eye = scene.Create("Camera", rig);
+        eye.LocalRotation = Rotations.Euler(90, 0, 0);
+        var cam = eye.Add<Camera>();
+        cam.IsMain = true;
+        cam.FieldOfView = Fov;
+        cam.ScreenWidth = ScreenW;
+        cam.ScreenHeight = ScreenH;
+        float halfX = cols * Map_guanli.CellSize / 2f, halfZ = rows * Map_guanli.CellSize / 2f;
+        (ctrl.minX_camera, ctrl.maxX_camera) = (cx - halfX, cx + halfX);
+        (ctrl.minZ_camera, ctrl.maxZ_camera) = (cz - halfZ, cz + halfZ);
+        (ctrl.minY_camera, ctrl.maxY_camera) = (60f, h * 1.5f);
+        return rig;
+    }
+
+    /// <summary>The early-wave button: its first press starts the waves.</summary>
+    private static void NextWaveButton(SceneObject hud, SceneObject game)
+    {
+        monsters.BUTTON_nextbo? nb = null;
+        var b = PanelWidgets.Button(hud, "tiqianchuguai", new(760, -300), new(200, 90), "出怪", () => nb?.button_start());
+        nb = b.Owner.Add<monsters.BUTTON_nextbo>();
+        nb.the_button = b;
+        nb.gamechuguai = game.Get<monsters.GameChuguai>();
+        nb.jiangli_text = PanelWidgets.Text(b.Owner, "jiangli_text", new(0, -30), new(160, 24));
+    }
+
+    private static Template Marker(string name) => new(name, () => new SceneObject(name));
+
+    private static UI_JIANZAO BuildPanel(SceneObject hud, zhuxi? tip)
+    {
+        var o = PanelWidgets.Panel(hud, "UI_JIANZAO", new(0, 0), new(330, 300), new(640, 560));
+        var p = o.Add<UI_JIANZAO>();
+        p.zhuxi = tip;
+        p.ta_name = PanelWidgets.Text(o, "ta_name", new(0, 250), new(600, 40));
+        p.shuxing = PanelWidgets.Text(o, "shuxing", new(-250, 210), new(100, 30));
+        p.gongji = PanelWidgets.Text(o, "gongji", new(-150, 170), new(140, 30));
+        p.sudu = PanelWidgets.Text(o, "sudu", new(0, 170), new(140, 30));
+        p.fanwei = PanelWidgets.Text(o, "fanwei", new(150, 170), new(140, 30));
+        p.jiqiao = PanelWidgets.Text(o, "jiqiao", new(-150, 130), new(140, 30));
+        p.baojilv = PanelWidgets.Text(o, "baojilv", new(0, 130), new(140, 30));
+        p.baojish = PanelWidgets.Text(o, "baojish", new(150, 130), new(140, 30));
+        for (int k = 0; k < 9; k++)
+        {
+            var icon = PanelWidgets.Image(o, "beidong_" + k, new(0.5f, 0.5f), new(-240 + 60 * k, 80), new(50, 50));
+            icon.Owner.SetActive(false);
+            p.beidong.Add(icon);
+        }
+        for (int i = 0; i < BuildTemplates.Length; i++)
+        {
+            var pos = new Vector2(-240 + 120 * (i % 5), 0 - 90 * (i / 5));
+            BUTTON_JIANZAO? bj = null;
+            var b = PanelWidgets.Button(o, "BUTTON_JIANZAO_" + BuildTemplates[i], pos, new(110, 80), "", () => bj?.BUTTON());
+            var bo = b.Owner;
+            bj = bo.Add<BUTTON_JIANZAO>();
+            bj.ui_jianzao = p;
+            bj.ta_on = BuildTemplates[i];
+            bj.img = bo.Get<ImageWidget>();
+            bj.Ta_logo = PanelWidgets.Image(bo, "Ta_logo", new(0.5f, 0.5f), new(0, 10), new(40, 40));
+            bj.money = PanelWidgets.Text(bo, "money", new(-25, -28), new(60, 24));
+            bj.renkou = PanelWidgets.Text(bo, "renkou", new(30, -28), new(40, 24));
+            bj.shuxing = PanelWidgets.Text(bo, "shuxing", new(0, 30), new(60, 24));
+            p.button_jianzao.Add(bj);
+        }
+        return p;
+    }
+
+    private static UI_SHENGJI TowerPanel(SceneObject hud, zhuxi? tip)
+    {
+        var o = PanelWidgets.Panel(hud, "UI_SHENGJI", new(0, 0), new(330, 300), new(640, 560));
+        var p = o.Add<UI_SHENGJI>();
+        p.zhuxi = tip;
+        p.Text_name = PanelWidgets.Text(o, "Text_name", new(0, 250), new(600, 40));
+        p.Text_shuxing = PanelWidgets.Text(o, "Text_shuxing", new(-250, 210), new(100, 30));
+        p.Text_dengji = PanelWidgets.Text(o, "Text_dengji", new(-120, 210), new(100, 30));
+        p.Text_zong_dengji = PanelWidgets.Text(o, "Text_zong_dengji", new(40, 210), new(200, 30));
+        p.Text_shadi = PanelWidgets.Text(o, "Text_shadi", new(220, 210), new(120, 30));
+        for (int i = 0; i < 3; i++)
+        {
+            BUTTON_fencha_shengji? bf = null;
+            var b = PanelWidgets.Button(o, "BUTTON_fencha_shengji_" + i, new(-200 + 200 * i, -80), new(180, 120), "", () => bf?.BUTTON_SHENGJI());
+            var bo = b.Owner;
+            bf = bo.Add<BUTTON_fencha_shengji>();
+            bf.ui_shengji = p;
+            bf.on = i;
+            bf.the_image = bo.Get<ImageWidget>();
+            bf.logo = PanelWidgets.Image(bo, "logo", new(0.5f, 0.5f), new(0, 15), new(60, 60));
+            bf.money = PanelWidgets.Text(bo, "money", new(-40, -45), new(80, 24));
+            bf.renkou = PanelWidgets.Text(bo, "renkou", new(40, -45), new(60, 24));
+            bf.shuxing = PanelWidgets.Text(bo, "shuxing", new(0, 48), new(80, 24));
+            bo.SetActive(false);
+            p.button_fencha_shengji.Add(bf);
+        }
+        BUTTON_chushou? bc = null;
+        var sell = PanelWidgets.Button(o, "BUTTON_chushou", new(0, -220), new(200, 70), "出售", () => bc?.chushou());
+        bc = sell.Owner.Add<BUTTON_chushou>();
+        bc.ui_shengji = p;
+        bc.img = sell.Owner.Get<ImageWidget>();
+        p.button_chushou = bc;
+        p.Text_mai_money = PanelWidgets.Text(sell.Owner, "Text_mai_money", new(0, -22), new(120, 24));
+        return p;
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using TaFang.Game.core;
+using TaFang.Game.towers;
+using TaFang.Platform.Input;
+using TaFang.Platform.Physics;
+using TaFang.Platform.Rendering;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Game.battlefield;
+
+/// <summary>The battle's input controller: a released tap selects a tower, slot, monster, road sign or tile and opens its panel; touches move the camera.</summary>
+/// <remarks>One per battle scene, on the battle state object's scene object, reached as <c>GameData.gamectrl</c>.</remarks>
+public sealed partial class GameCtrl : Component
+{
+    /// <summary>Layers a tap ray tests: towers and slots, monsters, road signs, grid tiles, player-map cells.</summary>
+    public static readonly int TapMask = Layers.Mask(8, 9, 16, 19, 20, 21);
+
+    /// <summary>The selection marker and the range marker in use, or none.</summary>
+    public SceneObject? xuanding, fanwei;
+
+    /// <summary>The open panel, or none.</summary>
+    public UI_SHENGJI? SHENGJI;
+    public UI_JIANZAO? JIANZAO;
+    public IUiDiren? DIREN;
+
+    /// <summary>Marker templates: selection, range, range of support towers, ring for monsters.</summary>
+    public Template? Kuang_Xuanding, Kuang_Fanwei, Kuang_Fanwei_fuzhu, Kuang_Diren;
+
+    /// <summary>The tower panel, the build panel and the battle's message box.</summary>
+    public UI_SHENGJI? UI_SHENGJI_;
+    public UI_JIANZAO? UI_JIANZAO;
+    public TISHIKUANG? TISHIKUANG;
+
+    /// <summary>The enemy panel, found in the world's services when the monsters bring one.</summary>
+    public IUiDiren? UI_DIREN => Engine.Services.Find<IUiDiren>();
+
+    private static readonly Quaternion MarkerTurn = Rotations.Euler(-90, 0, 0);
+
+    protected override void OnFrame()
+    {
+        ctrl_xuanding();
+        ctrl_camera_phone();
+        if (Engine.Clock.FrameCount % 10 == 0) camera_maxmin();
+    }
+
+    private static bool Released(InputState input)
+    {
+        if (input.MouseUp(0)) return true;
+        foreach (var t in input.Touches)
+            if (t.Phase == TouchPhase.Ended) return true;
+        return false;
+    }
+
+    /// <summary>Turns a released tap into a selection.</summary>
+    public void ctrl_xuanding()
+    {
+        var input = Engine.Input;
+        if (!Released(input) || TD_static.IsUi()) return;
+        Close_Allwin();
+        var gd = GameData.gamedata;
+        gd?.MapGuanli?.WinOpenAndClose(false);
+        var cam = Camera.Main;
+        if (cam == null) return;
+        var ray = cam.ScreenPointToRay(input.PointerPosition);
+        if (!Engine.Physics.Raycast(ray, float.PositiveInfinity, TapMask, out var hit)) return;
+        var o = hit.Collider.Owner;
+        switch (o.Layer)
+        {
+            case 8:
+                TapBuilding(o);
+                break;
+            case 9:
+                TapMonster(o);
+                break;
+            case 16:
+                TapSign(o);
+                break;
+            case 19:
+                o.Get<Map>()?.MouseUp();
+                break;
+        }
+    }
+
+    private void TapBuilding(SceneObject o)
+    {
+        var p = o.Position;
+        xuanding = Take(Kuang_Xuanding, p, MarkerTurn);
+        Follow(xuanding, o, null);
+        switch (o.Tag)
+        {
+            case "Ta":
+                if (o.Get<TaData>() is not { } t) return;
+                OpenTower(t, o, followRange: true);
+                break;
+            case "DIJI":
+                if (UI_JIANZAO == null) return;
+                JIANZAO = UI_JIANZAO;
+                JIANZAO.diji = o;
+                JIANZAO.Owner.SetActive(true);
+                break;
+            case "YiDongJianZhu":
+                TISHIKUANG?.da_tishi("插着钥匙的汽车", "插着钥匙的汽车,随便上个人都能开走.", Rgba.Yellow, null);
+                break;
+        }
+    }
+
+    private void OpenTower(TaData t, SceneObject at, bool followRange)
+    {
+        if (UI_SHENGJI_ == null) return;
+        SHENGJI = UI_SHENGJI_;
+        SHENGJI.Owner.SetActive(true);
+        var tpl = t.ta_fl == TA_FL.辅助 ? Kuang_Fanwei_fuzhu : Kuang_Fanwei;
+        fanwei = Take(tpl, at.Position, MarkerTurn);
+        Follow(fanwei, at, followRange ? t : null);
+        if (fanwei != null) fanwei.LocalScale = new Vector3(0.5f * t.zong_fanwei);
+        SHENGJI.tadata = t;
+        SHENGJI.NEW();
+    }
+
+    private void TapMonster(SceneObject o)
+    {
+        var p = o.Position;
+        xuanding = Take(Kuang_Diren, new Vector3(p.X, 1, p.Z), MarkerTurn);
+        Follow(xuanding, o, null);
+        if (xuanding != null) foreach (var k in xuanding.GetAll<IKuang>()) k.NEW();
+        if (UI_DIREN is { } d)
+        {
+            DIREN = d;
+            d.Open(o);
+        }
+    }
+
+    private void TapSign(SceneObject o)
+    {
+        if (o.Get<LuBiaoLink>() is not { } s || TISHIKUANG == null) return;
+        switch (o.Tag)
+        {
+            case "LuBiao_HP" or "LuBiao_JIA" or "SX_ZhuanHuan" or "ChuanSongMen" or "LuBiao_T15":
+                TISHIKUANG.da_tishi(s.biaoti, s.neirong, Rgba.Yellow, null);
+                break;
+            case "LuBiao_YH" or "LuBiao_JD":
+                TISHIKUANG.da_tishi(s.biaoti, s.neirong, Rgba.Yellow, s.gamekeji);
+                break;
+        }
+    }
+
+    /// <summary>Releases the markers and closes the tower, build and enemy panels.</summary>
+    public void Close_Allwin()
+    {
+        Give(xuanding);
+        Give(fanwei);
+        xuanding = fanwei = null;
+        if (SHENGJI != null)
+        {
+            SHENGJI.button_fencha_shengji_quxiao();
+            SHENGJI.zhuxi?.Owner.SetActive(false);
+            SHENGJI.tadata = null;
+            SHENGJI.Owner.SetActive(false);
+            SHENGJI = null;
+        }
+        if (JIANZAO != null)
+        {
+            JIANZAO.color_huanyuan();
+            JIANZAO.tadata = null;
+            JIANZAO.diji = null;
+            JIANZAO.Owner.SetActive(false);
+            JIANZAO = null;
+        }
+        if (DIREN != null)
+        {
+            DIREN.Close();
+            DIREN = null;
+        }
+    }
+
+    /// <summary>Selects a tower from code (right after it was built); its range marker keeps the size of this moment.</summary>
+    public void shengjikuang(TaData t)
+    {
+        if (!Exists(t)) return;
+        var p = t.Owner.Position;
+        xuanding = Take(Kuang_Xuanding, p, MarkerTurn);
+        Follow(xuanding, t.Owner, null);
+        OpenTower(t, t.Owner, followRange: false);
+    }
+
+    /// <summary>True when the two new points are farther apart than the two old ones.</summary>
+    public static bool isEnlarge(Vector2 oP1, Vector2 oP2, Vector2 nP1, Vector2 nP2) =>
+        Vector2.Distance(nP1, nP2) > Vector2.Distance(oP1, oP2);
+
+    private static void Follow(SceneObject? marker, SceneObject target, TaData? ta)
+    {
+        if (marker == null) return;
+        foreach (var k in marker.GetAll<IKuang>())
+        {
+            k.guai = target;
+            k.tadata = ta;
+        }
+    }
+
+    /// <summary>A marker from the battle's pool (or a plain copy in a battle without one).</summary>
+    internal static SceneObject? Take(Template? t, Vector3 p, Quaternion r)
+    {
+        if (t == null) return null;
+        if (GameData.gamedata is { } gd && Exists(gd) && CHI.Get_CHI is { } chi && Exists(chi)) return gd.chu_GameObject(t, p, r);
+        return Engine.Current.Instantiate(t, p, r);
+    }
+
+    /// <summary>Hands a marker back to the pool (or destroys the plain copy).</summary>
+    internal static void Give(SceneObject? o)
+    {
+        if (o == null || !SceneObject.Exists(o)) return;
+        if (GameData.gamedata is { } gd && Exists(gd) && CHI.Get_CHI is { } chi && Exists(chi)) gd.shan_GameObject(o);
+        else o.Destroy();
+    }
+}

@@ -1,0 +1,49 @@
+using TaFang.Game.towers;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Game.core;
+
+/// <summary>The battle set-up's calls into parts that come later (element-marked monsters, battle-save restore, research on towers, commander buffs, saved base techs); each does nothing until its owner sets it.</summary>
+public static class BattleSetUpLinks
+{
+    static BattleSetUpLinks()
+    {
+        Engine.RegisterReset(Reset);
+        Reset();
+    }
+
+    /// <summary>Empties the process-wide list of element-marked monsters.</summary>
+    public static Action ClearElementMarked = () => { };
+
+    /// <summary>Restores a continued battle from the battle save; false when there is none to restore (the battle then starts new).</summary>
+    public static Func<GameData, bool> RestoreSave = _ => false;
+
+    /// <summary>Applies the research to a new tower's base stats.</summary>
+    public static Action<TaData> keji_ta = _ => { };
+
+    /// <summary>Resets the five commander buffs on the battle state (level from research, cooldown).</summary>
+    public static Action<GameData> ResetCommanderBuffs = DefaultBuffs;
+
+    private static void Reset()
+    {
+        ClearElementMarked = () => { };
+        RestoreSave = _ => false;
+        keji_ta = _ => { };
+        ResetCommanderBuffs = DefaultBuffs;
+    }
+
+    // Order jili, guwu, chengzhang, tounao, fanwei; 60 s cooldown each.
+    private static void DefaultBuffs(GameData gd)
+    {
+        gd.jili = TD_static.jili;
+        gd.jili_cd = 60f;
+        gd.guwu = TD_static.guwu;
+        gd.guwu_cd = 60f;
+        gd.chengzhang = TD_static.chengzhang;
+        gd.chengzhang_cd = 60f;
+        gd.tounao = TD_static.tounao;
+        gd.tounao_cd = 60f;
+        gd.fanwei = TD_static.fanwei;
+        gd.fanwei_cd = 60f;
+    }
+}

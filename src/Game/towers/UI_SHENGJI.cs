@@ -1,0 +1,108 @@
+using TaFang.Game.battlefield;
+using TaFang.Game.core;
+using TaFang.Platform.Data;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Ui;
+
+namespace TaFang.Game.towers;
+
+/// <summary>The battle's tower panel: the shown tower's name, element, levels and kills, its evolution branches and its sell button.</summary>
+/// <remarks>Stats, skills, the buff strip, attribute points and the commander buffs are drawn by the full panel; this one carries what selling and evolving need.</remarks>
+public sealed class UI_SHENGJI : Component
+{
+    /// <summary>The shown tower, none while closed.</summary>
+    public TaData? tadata;
+
+    /// <summary>The branch template being compared, set by a branch button's first press.</summary>
+    public TaData? db_tadata;
+
+    public TextWidget? Text_name, Text_shuxing, Text_dengji, Text_zong_dengji, Text_shadi, Text_mai_money;
+
+    /// <summary>The branch buttons and the sell button.</summary>
+    public List<BUTTON_fencha_shengji> button_fencha_shengji = new();
+    public BUTTON_chushou? button_chushou;
+
+    /// <summary>A branch's range preview, none when not shown.</summary>
+    public SceneObject? shengji_fanweikuang_;
+
+    /// <summary>The tooltip box.</summary>
+    public zhuxi? zhuxi;
+
+    protected override void OnFrame()
+    {
+        if (Engine.Clock.FrameCount % 5 == 0) NEW();
+    }
+
+    /// <summary>The sale value: the oil bonus plus half the template prices of the tower's forms.</summary>
+    public static int SellValue(TaData t) => t.maichu_money_you + t.maichu_money / 2;
+
+    /// <summary>Redraws the panel for its tower; with none (or a tower gone) it hides itself.</summary>
+    public void NEW()
+    {
+        if (tadata is not { } t || !Exists(t))
+        {
+            tadata = null;
+            Owner.SetActive(false);
+            return;
+        }
+        if (Text_shuxing != null)
+        {
+            Text_shuxing.Text = t.shuxing.ToString();
+            Text_shuxing.Color = UI_JIANZAO.PanelColour(t.shuxing);
+        }
+        Set(Text_name, t.ta_name);
+        Set(Text_dengji, Invariant.I(t.dengji));
+        Set(Text_zong_dengji, "总等级 - " + Invariant.I(t.zong_dengji));
+        Set(Text_shadi, Invariant.I(t.Shadi));
+        Branches(t);
+        bool onSlot = t.diji != null;
+        button_chushou?.Owner.SetActive(onSlot);
+        Set(Text_mai_money, Invariant.I(SellValue(t)));
+    }
+
+    private void Branches(TaData t)
+    {
+        foreach (var b in button_fencha_shengji) b.Owner.SetActive(false);
+        var gd = GameData.gamedata;
+        int n = t.Upgrade_weapons.Count;
+        if (t.diji == null || gd == null || n is < 1 or > 5) return;
+        for (int i = 0; i < n && i < button_fencha_shengji.Count; i++)
+        {
+            var b = button_fencha_shengji[i];
+            var target = gd.Ta_moban(t.Upgrade_weapons[i]);
+            if (target == null) continue;
+            b.new_tadata = target;
+            b.Owner.SetActive(true);
+            b.NEW();
+            bool hidden = target.fenzhi == 3
+                && (target.ta_fl == TA_FL.喷射 && !gd.game_xkj.xj_youta || target.ta_fl == TA_FL.枪 && !gd.game_xkj.xj_shuangqiang);
+            if (hidden) b.Owner.SetActive(false);
+        }
+    }
+
+    /// <summary>Cancels a pending branch or sell choice and the branch comparison.</summary>
+    public void button_fencha_shengji_quxiao()
+    {
+        foreach (var b in button_fencha_shengji)
+        {
+            b.is_button = false;
+            if (b.the_image != null) b.the_image.Color = b.button_0;
+        }
+        if (button_chushou is { } s)
+        {
+            s.is_button = false;
+            if (s.img != null) s.img.Color = s.button_0;
+        }
+        if (shengji_fanweikuang_ != null)
+        {
+            GameCtrl.Give(shengji_fanweikuang_);
+            shengji_fanweikuang_ = null;
+        }
+        db_tadata = null;
+    }
+
+    private static void Set(TextWidget? t, string s)
+    {
+        if (t != null) t.Text = s;
+    }
+}

@@ -1,0 +1,75 @@
+using TaFang.Game.battlefield;
+using TaFang.Game.core;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Storage;
+using TaFang.Platform.Web;
+
+namespace TaFang.Host;
+
+/// <summary>Starts a level's battle from the login scene as the menu would: profile, first-run settings, tables, seeds, level list, difficulty and serial.</summary>
+public static class BattleLaunch
+{
+    /// <summary>The profile key on platforms without an account login.</summary>
+    public const string ProfileKey = "GAMEDATASAVE";
+
+    /// <summary>Frames of the table loading are padded to a multiple of this, so a battle starts at the same frame however fast the replies came.</summary>
+    public const int LoadFramePad = 120;
+
+    /// <summary>Most frames given to the table loading before the battle starts without the missing replies.</summary>
+    public const int MaxLoadFrames = 3000;
+
+    private static readonly string[] FirstRunKeys = ["IS_NEWGAME_SHEZHI", "IS_Texiao", "IS_Jingbao", "IS_Xuetiao", "IS_Shengyin", "IS_Yinle"];
+
+    /// <summary>Runs the menu's start steps in the booted scene 0 and loads the level's scene; false with a reason when it cannot start.</summary>
+    public static bool Start(Engine engine, int level, int difficulty, float frameTime, out string error)
+    {
+        error = "";
+        if (!engine.HasScene(level))
+        {
+            error = $"level {level} has no battle scene";
+            return false;
+        }
+        var store = engine.Services.Get<IKeyValueStore>();
+        TD_static.gameid = ProfileKey;
+        if (!store.Has("IS_NEWGAME_SHEZHI"))
+            foreach (var k in FirstRunKeys) store.SetInt(k, 1);
+        if (!store.Has(ProfileKey)) TD_static.Save_GAMEDATASAVE();
+        try
+        {
+            TD_static.Load_GAMESAVEDATA();
+        }
+        catch (InvalidDataException e)
+        {
+            // The damaged text stays stored; the battle runs on a fresh profile and the first write keeps a copy of it.
+            engine.Log.Write($"profile unreadable, playing on a fresh one: {e.Message}");
+        }
+
+        engine.ActiveScene.Create("LoadData").Add<LoadData>();
+        var web = engine.Services.Find<WebClient>();
+        int frames = 0;
+        while (frames < MaxLoadFrames && (frames == 0 || (web?.InFlight ?? 0) > 0))
+        {
+            engine.Frame(frameTime);
+            frames++;
+            if ((web?.InFlight ?? 0) > 0) Thread.Sleep(5);
+        }
+        while (frames % LoadFramePad != 0)
+        {
+            engine.Frame(frameTime);
+            frames++;
+        }
+
+        TD_static.zz1 = TD_static.SuiJi(1, 21);
+        TD_static.zz2 = TD_static.SuiJi(1, 10001);
+        TD_static.static_gk = LevelList.Load(out string listError, engine.Services.Find<AssetFolder>());
+        if (listError.Length > 0) engine.Log.Write(listError);
+        TD_static.IS_load = false;
+        TD_static.nandu = difficulty;
+        TD_static.ZD_CS = TD_static.static_GAMEDATASAVE.ZD_S + 1;
+        TD_static.IS_StartDiyMap = false;
+        TD_static.StartDiyMap = null;
+        engine.LoadScene(level);
+        engine.Frame(frameTime);
+        return true;
+    }
+}

@@ -1,0 +1,105 @@
+using TaFang.Game.core;
+using TaFang.Host;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Storage;
+
+namespace TaFang.Game.Tests.e2e;
+
+/// <summary>Whole battles through the host's own entry point, in fast time, driven by taps and presses.</summary>
+[Collection("Game")]
+public sealed class BattleRunTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tafang-e2e").FullName;
+
+    private static readonly string DefeatScript = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "e2e", "fixtures", "level2_defeat.txt"));
+
+    // The end panel's result button, then the plain claim; the return to the menu counts its percent up over 100 frames.
+    private const string Claim = "106 press HUD/wanjieK/button_zhanli\n107 press HUD/jiesuanK/jiesuank_button_1\n107 wait 4\n";
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private (int Code, string Output) Run(string script, int seed = 7)
+    {
+        string file = Path.Combine(_dir, "script-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(file, script);
+        var output = new StringWriter();
+        int code = HostRunner.Run(
+            ["--level", "2", "--difficulty", "0", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+             "--fast", "--data", _dir, "--script", file, "--dump"], output);
+        return (code, output.ToString());
+    }
+
+    private static string BattleLine(string output) =>
+        output.Split('\n').Select(l => l.TrimEnd('\r')).Single(l => l.StartsWith("battle ", StringComparison.Ordinal));
+
+    [Fact]
+    public void A_battle_lost_at_the_monster_limit_pays_its_claim_into_the_profile()
+    {
+        var (code, output) = Run(DefeatScript + Claim);
+
+        Assert.Equal(HostRunner.Ok, code);
+        // The claim went back to the menu.
+        Assert.Contains("scene 1", output);
+        var profile = TD_static.static_GAMEDATASAVE;
+        Assert.Equal(1, profile.ZD_S);
+        Assert.True(profile.keyanbi > 0, "silver paid");
+        var record = Assert.Single(profile.gk, g => g.map == 2);
+        Assert.True(record.max_bo[0] > 0, "best wave recorded");
+        Assert.Equal(0, record.xx[0]);
+        var pxb = Assert.IsType<PXB>(TD_static.pxb);
+        Assert.True(pxb.IS_JILU);
+        Assert.Equal((2, 0, record.max_bo[0]), (pxb.map, pxb.nandu, pxb.bo));
+        Assert.True(pxb.shaguai > 0, "kills recorded");
+
+        // What was stored reads back the same.
+        var stored = ReadStoredProfile();
+        Assert.Equal((profile.keyanbi, 1), (stored.keyanbi, stored.ZD_S));
+        Assert.Equal(record.max_bo[0], stored.gk.Single(g => g.map == 2).max_bo[0]);
+    }
+
+    [Fact]
+    public void A_battle_lost_at_the_monster_limit_shows_the_failed_end_screen()
+    {
+        var (code, output) = Run(DefeatScript);
+
+        Assert.Equal(HostRunner.Ok, code);
+        Assert.Contains("hud HUD/wanjieK/wanjieK_text_shibai \"任务失败\"", output);
+        Assert.Contains("失败原因：地场上怪物超过", output);
+        Assert.DoesNotContain("wanjieK_Button_jixu", output);
+        // Three one-unit towers built by taps on the build panel, one evolved on the tower panel into a two-unit form.
+        Assert.Contains("hud HUD/ta_renkou \"<color=red>4 / 5</color>\"", output);
+    }
+
+    [Fact]
+    public void The_same_seed_and_script_end_with_the_same_copper_kills_and_wave()
+    {
+        string first = BattleLine(Run(DefeatScript).Output);
+        string second = BattleLine(Run(DefeatScript).Output);
+
+        Assert.Equal(first, second);
+        Assert.Matches(@"kills [1-9]\d* wave [1-9]", first);
+    }
+
+    [Fact(Skip = "Clearing level 2's tasks (30 waves, the wave-20 boss, 400 kills) needs towers that outgrow the waves; the towers in reach of the route do not yet.")]
+    public void A_battle_won_through_its_three_tasks_pays_silver_and_stars()
+    {
+    }
+
+    private GAMEDATASAVE ReadStoredProfile()
+    {
+        var engine = new Engine();
+        using var store = new SqliteStore(SqliteStore.DefaultPath(_dir));
+        engine.Services.Set<IKeyValueStore>(store);
+        engine.Services.Set(new AssetFolder(Path.Combine(AppContext.BaseDirectory, "content")));
+        return IOHelper.GetData<GAMEDATASAVE>(BattleLaunch.ProfileKey);
+    }
+}
