@@ -24,11 +24,6 @@ public static class BattlePanels
         var game = gd.Owner;
         var hud = scene.Roots.FirstOrDefault(r => r.Name == "HUD") ?? scene.Create("HUD");
         if (hud.Get<Overlay>() == null) hud.Add<Overlay>();
-        // Parts of the battle object that a fuller scene may already carry.
-        if (game.Get<CHI>() == null) game.Add<CHI>();
-        if (game.Get<GameThread>() == null) game.Add<GameThread>();
-        if (game.Get<GONGJI>() == null) game.Add<GONGJI>();
-        if (gd.Texiao_on.Length == 0) TeXiaoBiao.Fill(gd);
         if (hud.FindDescendant("tiqianchuguai") == null) NextWaveButton(hud, game);
 
         var ctrl = game.Get<GameCtrl>() ?? game.Add<GameCtrl>();

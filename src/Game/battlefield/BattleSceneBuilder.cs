@@ -5,10 +5,11 @@ using TaFang.Platform.Storage;
 
 namespace TaFang.Game.battlefield;
 
-/// <summary>Builds a regular level's battle scene from its level file: battle state, grid, HUD, spawner and the level's signs.</summary>
+/// <summary>Builds a regular level's battle scene from its level file: battle state, grid, HUD, spawner, the level's signs and the player's panels.</summary>
 public static class BattleSceneBuilder
 {
-    /// <summary>Registers the battle scene of every level in the level list that has a level file.</summary>
+    /// <summary>Registers the battle scene of every level in the level list that has a level file, at its map number.</summary>
+    /// <remarks>Scenes 0 and 1 are the login and the menu, never battles.</remarks>
     public static void RegisterLevels(Engine engine, AssetFolder? assets = null)
     {
         assets ??= LevelFileReader.Assets();
@@ -18,7 +19,7 @@ public static class BattleSceneBuilder
         foreach (var g in list)
         {
             int map = g.map;
-            if (assets.FileExists(LevelFileReader.FileName(map))) engine.RegisterScene(map, s => Build(s, map, assets));
+            if (map >= 2 && assets.FileExists(LevelFileReader.FileName(map))) engine.RegisterScene(map, s => Build(s, map, assets));
         }
     }
 
@@ -40,6 +41,10 @@ public static class BattleSceneBuilder
         var game = scene.Create("Game");
         var gd = game.Add<GameData>();
         gd.map = level.map;
+        game.Add<CHI>();
+        game.Add<GameThread>();
+        game.Add<towers.GONGJI>();
+        towers.TeXiaoBiao.Fill(gd);
         var zuhe = game.Add<Game_zuhe>();
         BattleLinks.AttachZuhe(gd, zuhe);
 
@@ -51,6 +56,7 @@ public static class BattleSceneBuilder
 
         AddSpawner(game, level);
         BuildSigns(scene, level);
+        BattlePanels.Build(scene);
         return mgr;
     }
 

@@ -108,6 +108,8 @@ public sealed class RoadSignTests
         e.RegisterScene(2, s => BattleSceneBuilder.Build(s, level!));
         e.BootScene(2);
         e.RunFrames(1, GuaiWorld.Step);
+        // The built scene carries its own tasks; this test watches the limit through its stand-in.
+        e.Services.Set<IGameVictory>(v);
         var m = Map_guanli.Get_Map_guanli!;
         if (!m.Started) m.Start_();
         var s = GameChuguai.Current!;
