@@ -45,7 +45,7 @@ public sealed class LevelFile
     public float bo_cd;
 
     /// <summary>The ten wave templates: 0..7 ordinary, 8 the extra kind after wave 100, 9 the boss.</summary>
-    public List<LevelXiaobo> xiaobo = new();
+    public List<monsters.xiaobo> xiaobo = new();
 
     /// <summary>The three tasks of each difficulty (easy, normal, hard).</summary>
     public List<Victory> renwu1 = new(), renwu2 = new(), renwu3 = new();
@@ -81,21 +81,3 @@ public sealed class LevelLuBiao
     public int LuBiao_zy;
 }
 
-/// <summary>One wave template as the level stores it; field names are those of the spawner's wave template.</summary>
-public sealed class LevelXiaobo
-{
-    public string bo_name = "";
-    public int guai_obj_on;
-    public int guai_shuliang;
-    public int now_guai_shuliang;
-    public float cd;
-    public long hp;
-    /// <summary>Armour element as its number.</summary>
-    public int jia_lei;
-    public int jia;
-    public int mokang;
-    public float speed;
-    public float money;
-    public int renkou;
-    public float daxiao;
-}

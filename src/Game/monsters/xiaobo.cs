@@ -30,21 +30,12 @@ public sealed class xiaobo
     public int renkou;
     public float daxiao;
 
-    /// <summary>The template as a level file stores it.</summary>
-    public static xiaobo From(LevelXiaobo x) => new()
+    /// <summary>A copy of a template read from a level file, with an unknown armour element read as 地.</summary>
+    public static xiaobo From(xiaobo x)
     {
-        bo_name = x.bo_name ?? "",
-        guai_obj_on = x.guai_obj_on,
-        guai_shuliang = x.guai_shuliang,
-        now_guai_shuliang = x.now_guai_shuliang,
-        cd = x.cd,
-        hp = x.hp,
-        jia_lei = x.jia_lei is >= 0 and <= 3 ? (ShuXing)x.jia_lei : ShuXing.地,
-        jia = x.jia,
-        mokang = x.mokang,
-        speed = x.speed,
-        money = x.money,
-        renkou = x.renkou,
-        daxiao = x.daxiao,
-    };
+        var copy = (xiaobo)x.MemberwiseClone();
+        copy.bo_name ??= "";
+        if (copy.jia_lei is < ShuXing.地 or > ShuXing.风) copy.jia_lei = ShuXing.地;
+        return copy;
+    }
 }
