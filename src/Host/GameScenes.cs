@@ -18,5 +18,15 @@ public static class GameScenes
         // Login (0) and menu (1) stay placeholders until the front end brings its scenes.
         PlaceholderScenes.Register(engine);
         BattleSceneBuilder.RegisterLevels(engine, engine.Services.Find<AssetFolder>());
+        ViewDescriber.Describe = Describe;
     }
+
+    /// <summary>The view's placeholder names: a tile's kind, a monster's name on its model, a tower's name on its range.</summary>
+    public static string? Describe(Component c) => c switch
+    {
+        MeshRenderer when c.Owner.Get<Map>() is { } tile => tile.mod.ToString(),
+        MeshRenderer when c.Owner.Parent?.Get<GuaiData>() is { } monster => monster.guai_name,
+        SphereCollider when c.Owner.Get<LeiDa>() is { tadata: { } tower } => tower.ta_name.Length > 0 ? tower.ta_name : tower.Owner.Name,
+        _ => null,
+    };
 }

@@ -115,7 +115,7 @@ public static class HostRunner
         var last = clock.Elapsed;
         for (long frame = 0; options.Frames is not { } n || frame < n; frame++)
         {
-            if (engine.QuitRequested || services.Device.QuitRequested) break;
+            if (engine.QuitRequested || services.Device.QuitRequested || view?.StopRequested == true) break;
             if (script != null)
             {
                 if (!script.BeforeFrame(engine))

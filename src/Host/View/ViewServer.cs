@@ -52,6 +52,9 @@ public sealed class ViewServer : IAsyncDisposable
     /// <summary>Names placeholders on the page; defaults to <see cref="ViewDescriber.Caption"/>.</summary>
     public Func<Component, string?>? Caption { get; set; } = ViewDescriber.Caption;
 
+    /// <summary>True once the web host is stopping: its console lifetime takes Ctrl+C and SIGTERM, so the loop ends on this instead.</summary>
+    public bool StopRequested => _app.Lifetime.ApplicationStopping.IsCancellationRequested;
+
     /// <summary>Input from every page, fed to the engine in <see cref="BeforeFrame"/>.</summary>
     public PageInput Input { get; } = new();
 

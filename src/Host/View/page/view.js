@@ -65,6 +65,14 @@
     return c;
   }
 
+  // An untinted image stands for art that is not there: a dark shade of its own name, so white texts on it stay readable.
+  function widgetFill(it) {
+    const c = it.col || "#FFFFFFFF";
+    if (!c.startsWith("#FFFFFF")) return c;
+    const alpha = c.length >= 9 ? parseInt(c.slice(7, 9), 16) / 255 : 1;
+    return `hsla(${hue(it.t || it.n || "image")}, 30%, 30%, ${(0.85 * alpha).toFixed(3)})`;
+  }
+
   // The host's caption, else a sprite's name, else the object's name.
   function placeholderName(it) {
     return it.c || (it.k === "sprite" && it.t) || it.n || it.k;
@@ -126,6 +134,7 @@
         ctx.strokeStyle = "rgba(255,255,255,0.3)";
         ctx.lineWidth = 1;
         ctx.stroke();
+        if (it.c) caption(it.c, x, y, 12);
         break;
       case "sprite":
       case "mesh":
@@ -234,7 +243,7 @@
     switch (it.k) {
       case "image": {
         const fill = Math.min(Math.max(it.a ?? 1, 0), 1);
-        ctx.fillStyle = it.col || "#FFFFFFFF";
+        ctx.fillStyle = widgetFill(it);
         ctx.fillRect(x, y, w * fill, h);
         if (it.t && w > 40 && h > 16) caption(it.t, x + w / 2, y + h / 2, Math.min(12, h / 2), "rgba(0,0,0,0.55)");
         break;

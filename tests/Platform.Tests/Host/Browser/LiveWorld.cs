@@ -17,25 +17,26 @@ internal sealed class LiveWorld : IAsyncDisposable
     private volatile bool _stop;
     private Exception? _failure;
 
-    private LiveWorld(Action<Engine> register, ViewServer server)
+    private LiveWorld(Action<Engine> register, Action<Engine>? start, ViewServer server)
     {
         Server = server;
-        _thread = new Thread(() => Run(register)) { IsBackground = true, Name = "engine" };
+        _thread = new Thread(() => Run(register, start)) { IsBackground = true, Name = "engine" };
     }
 
     public ViewServer Server { get; }
 
     /// <summary>Starts the server and the loop; <paramref name="register"/> registers scene 0 (and others) on the engine thread.</summary>
-    public static async Task<LiveWorld> StartAsync(Action<Engine> register)
+    /// <param name="start">Runs on the engine thread after scene 0 booted and before the loop, as the host starts a battle.</param>
+    public static async Task<LiveWorld> StartAsync(Action<Engine> register, Action<Engine>? start = null)
     {
         var server = await ViewServer.StartAsync();
-        var world = new LiveWorld(register, server);
+        var world = new LiveWorld(register, start, server);
         world._thread.Start();
         await world._started.Task.WaitAsync(TimeSpan.FromSeconds(30));
         return world;
     }
 
-    private void Run(Action<Engine> register)
+    private void Run(Action<Engine> register, Action<Engine>? start)
     {
         try
         {
@@ -44,6 +45,7 @@ internal sealed class LiveWorld : IAsyncDisposable
             using var services = HostServices.Plug(engine, _data);
             register(engine);
             engine.BootScene(0);
+            start?.Invoke(engine);
             _started.SetResult();
             var clock = Stopwatch.StartNew();
             var last = clock.Elapsed;

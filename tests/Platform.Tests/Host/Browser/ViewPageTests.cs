@@ -1,5 +1,11 @@
+using System.Globalization;
 using Microsoft.Playwright;
+using TaFang.Game.battlefield;
+using TaFang.Game.core;
 using TaFang.Host;
+using TaFang.Host.View;
+using TaFang.Platform.Data;
+using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Ui;
 
@@ -96,6 +102,90 @@ public sealed class ViewPageTests
         }
         Assert.Equal(3, await world.Read(e => Probe(e).Taps));
         await CloseAsync(b, "view-test-scene.png");
+    }
+
+    /// <summary>Level 2 on easy, started as the host's --level run starts it.</summary>
+    private static void StartLevel2(Engine e)
+    {
+        if (!BattleLaunch.Start(e, 2, 0, 1f / 60f, out string error)) throw new InvalidOperationException(error);
+    }
+
+    /// <summary>The shown, non-empty texts by component id, as the page is meant to mirror them.</summary>
+    private static Dictionary<string, string> ShownTexts(Engine e) =>
+        e.Ui.LiveWidgets.OfType<TextWidget>()
+            .Where(t => t.IsShown && t.ScreenRect.Width > 0 && t.PlainText.Length > 0)
+            .ToDictionary(t => t.Id.ToString(CultureInfo.InvariantCulture), t => t.PlainText);
+
+    private static async Task<Dictionary<string, string>> MirrorById(IPage page) =>
+        (await page.EvaluateAsync<string[][]>("() => [...document.querySelectorAll('#mirror > p')].map(p => [p.dataset.id, p.textContent])"))
+            .ToDictionary(p => p[0], p => p[1]);
+
+    private static List<string> Listed(Dictionary<string, string> texts) =>
+        texts.OrderBy(t => t.Key, StringComparer.Ordinal).Select(t => t.Key + " " + t.Value).ToList();
+
+    [BrowserFact]
+    public async Task On_a_live_battle_the_page_mirrors_the_HUD_and_its_clicks_change_the_speed_and_focus_the_tile()
+    {
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, StartLevel2);
+        var b = await OpenAsync(world, 1280, 720);
+        var page = b.Page;
+        Assert.Equal(2, await world.Read(e => e.ActiveSceneIndex));
+
+        // Every shown text is mirrored under its widget's id, the top HUD's among them.
+        Dictionary<string, string> shown = new(), mirrored = new();
+        for (int i = 0; i < 100; i++)
+        {
+            shown = await world.Read(ShownTexts);
+            mirrored = await MirrorById(page);
+            if (shown.Count > 0 && Listed(shown).SequenceEqual(Listed(mirrored))) break;
+            await Task.Delay(50);
+        }
+        Assert.Equal(Listed(shown), Listed(mirrored));
+        var hud = await world.Read(e =>
+        {
+            var top = UI_Top.ui_top!;
+            return new[] { top.money, top.bo, top.nowguai, top.GuaiTiao_Bfb, top.dieguai, top.nandu, top.ta_renkou }
+                .Select(t => (Id: t!.Id.ToString(CultureInfo.InvariantCulture), t.Owner.Name, t.PlainText))
+                .ToList();
+        });
+        foreach (var (id, name, text) in hud)
+        {
+            Assert.True(mirrored.TryGetValue(id, out var m), $"{name} is not mirrored");
+            Assert.Equal(text, m);
+        }
+        var copper = await world.Read(e => GameData.gamedata!.money);
+        Assert.Equal(copper.ToString(CultureInfo.InvariantCulture), mirrored[hud[0].Id]);
+        Assert.Equal("0波", mirrored[hud[1].Id]);
+        Assert.Equal("简单", mirrored[hud[5].Id]);
+
+        // The speed button, clicked where the page draws it, takes the battle from step 1 to step 2.
+        Assert.Equal((1, 1f), await world.Read(e => (UI_BIANSU.ui_biansu!.BS, UI_BIANSU.SU)));
+        var speed = await DrawnCentre(page, "biansu", "button");
+        await page.Mouse.ClickAsync(speed[0], speed[1]);
+        Assert.True(await world.WaitFor(e => UI_BIANSU.SU == 2f), $"the speed button was not pressed: SU {await world.Read(e => UI_BIANSU.SU)}");
+        Assert.Equal(2, await world.Read(e => UI_BIANSU.ui_biansu!.BS));
+
+        // A road tile, clicked where the page draws it, becomes the focus and opens the edit panel with its title.
+        var cell = new Int2(2, 12);
+        string tileName = await world.Read(e => Map_guanli.Get_Map_guanli!.Tile(cell)!.Owner.Name);
+        Assert.Null(await world.Read(e => Map_guanli.Get_Map_guanli!.JiaoDian));
+        // Its placeholder is named after its kind, not its object.
+        Assert.Equal(MapMod.路面.ToString(), await world.Read(e => ViewDescriber.Caption(Map_guanli.Get_Map_guanli!.Tile(cell)!.Owner.Get<MeshRenderer>()!)));
+        var tile = await DrawnCentre(page, tileName, "box");
+        await page.Mouse.ClickAsync(tile[0], tile[1]);
+        Assert.True(await world.WaitFor(e => Map_guanli.Get_Map_guanli!.JiaoDian?.zb_dipi == cell),
+            $"the tap at {tileName} focused {await world.Read(e => Map_guanli.Get_Map_guanli!.JiaoDian?.Owner.Name)}");
+        var (open, title, frame) = await world.Read(e =>
+        {
+            var g = Map_guanli.Get_Map_guanli!;
+            return (g.UI!.Owner.ActiveInHierarchy, g.UI.Biaoti!.PlainText, g.JiaoDian!.Spr!.Owner.ActiveSelf);
+        });
+        Assert.True(open, "the edit panel did not open");
+        Assert.True(frame, "the focused tile shows no frame");
+        Assert.Equal(MapMod.路面.ToString(), title);
+        await WaitForMirrorText(page, title);
+        await WaitForMirrorText(page, Map.miaoshu(MapMod.路面));
+        await CloseAsync(b, "view-battle-level-2.png");
     }
 
     private static TapProbe Probe(Engine e) => e.ActiveScene.FindPath("Probe")!.Get<TapProbe>()!;
