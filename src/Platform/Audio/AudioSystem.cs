@@ -19,8 +19,14 @@ public sealed class AudioSystem
         set => _master = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
     }
 
-    /// <summary>Every play since the world was made, in order.</summary>
+    /// <summary>The most recent plays, in order; at most <see cref="PlayedLimit"/> are kept.</summary>
     public IReadOnlyList<SoundPlay> Played => _played;
+
+    /// <summary>How many plays the record keeps; the oldest half goes when it is full, so a long battle stays bounded.</summary>
+    public int PlayedLimit { get; set; } = 4096;
+
+    /// <summary>Every play since the world was made, counted.</summary>
+    public long TotalPlays { get; private set; }
 
     /// <summary>Plays of a clip by name, for tests.</summary>
     public int CountPlays(string clipName) => _played.Count(p => p.Clip.Name == clipName);
@@ -29,7 +35,10 @@ public sealed class AudioSystem
 
     internal void Record(SoundSource source, SoundPlay play)
     {
+        // PERF: dropping half at a time keeps the list's array and costs one shift per PlayedLimit/2 plays.
+        if (_played.Count >= Math.Max(1, PlayedLimit)) _played.RemoveRange(0, Math.Max(1, _played.Count / 2));
         _played.Add(play);
+        TotalPlays++;
         if (!_playing.Contains(source)) _playing.Add(source);
     }
 

@@ -20,6 +20,10 @@ public sealed class DelayedCalls
     private readonly Dictionary<Component, List<Call>> _byOwner = new(ReferenceEqualityComparer.Instance);
     private readonly Engine _engine;
     private long _seq;
+    // PERF: spent calls and emptied owner lists are reused, so effects, sounds and popups that schedule their own
+    // removal allocate nothing in a steady battle. A call is recycled only once it has left the queue.
+    private readonly Stack<Call> _freeCalls = new();
+    private readonly Stack<List<Call>> _freeLists = new();
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
 
     internal DelayedCalls(Engine engine) => _engine = engine;
@@ -29,17 +33,17 @@ public sealed class DelayedCalls
     internal void Schedule(Component owner, string name, float delay, float period)
     {
         var handler = Resolve(owner, name);
-        var call = new Call
-        {
-            Owner = owner,
-            Name = name,
-            Handler = handler,
-            Due = _engine.Clock.GameTimeValue + Math.Max(0f, delay),
-            Period = period,
-            Seq = ++_seq,
-        };
+        var call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new Call();
+        call.Owner = owner;
+        call.Name = name;
+        call.Handler = handler;
+        call.Due = _engine.Clock.GameTimeValue + Math.Max(0f, delay);
+        call.Period = period;
+        call.Seq = ++_seq;
+        call.Cancelled = false;
         _queue.Enqueue(call, (call.Due, call.Seq));
-        if (!_byOwner.TryGetValue(owner, out var list)) _byOwner[owner] = list = new List<Call>();
+        if (!_byOwner.TryGetValue(owner, out var list))
+            _byOwner[owner] = list = _freeLists.Count > 0 ? _freeLists.Pop() : new List<Call>();
         list.Add(call);
     }
 
@@ -74,13 +78,15 @@ public sealed class DelayedCalls
                 list[i].Cancelled = true;
                 list.RemoveAt(i);
             }
-        if (list.Count == 0) _byOwner.Remove(owner);
+        if (list.Count == 0) DropList(owner, list);
     }
 
     internal void CancelAll(Component owner)
     {
         if (!_byOwner.Remove(owner, out var list)) return;
         foreach (var c in list) c.Cancelled = true;
+        list.Clear();
+        _freeLists.Push(list);
     }
 
     internal bool IsPending(Component owner, string name)
@@ -106,6 +112,7 @@ public sealed class DelayedCalls
             if (call.Cancelled)
             {
                 _queue.Dequeue();
+                Recycle(call);
                 continue;
             }
             if (key.Item1 > now || key.Item2 > limit) break;
@@ -121,7 +128,23 @@ public sealed class DelayedCalls
                 Forget(call);
             }
             _engine.Invoke(call, static c => c.Handler(), call.Owner, call.Name);
+            // A one-shot call is out of the queue and its owner's list once it has run.
+            if (call.Period <= 0) Recycle(call);
         }
+    }
+
+    private void Recycle(Call call)
+    {
+        call.Owner = null!;
+        call.Handler = null!;
+        call.Name = "";
+        _freeCalls.Push(call);
+    }
+
+    private void DropList(Component owner, List<Call> list)
+    {
+        _byOwner.Remove(owner);
+        _freeLists.Push(list);
     }
 
     private void Forget(Call call)
@@ -129,7 +152,7 @@ public sealed class DelayedCalls
         if (_byOwner.TryGetValue(call.Owner, out var list))
         {
             list.Remove(call);
-            if (list.Count == 0) _byOwner.Remove(call.Owner);
+            if (list.Count == 0) DropList(call.Owner, list);
         }
     }
 }

@@ -65,4 +65,17 @@ public sealed class SoundSourceTests
         e.Audio.MasterVolume = 3f;
         Assert.Equal(1f, e.Audio.MasterVolume);
     }
+
+    [Fact]
+    public void The_play_record_keeps_the_newest_plays_within_its_limit_and_counts_them_all()
+    {
+        var (e, src) = Make();
+        e.Audio.PlayedLimit = 4;
+        var clips = Enumerable.Range(0, 7).Select(i => new AudioClip("c" + i, 0.1f)).ToArray();
+        foreach (var c in clips) src.PlayOnce(c, 1f);
+        Assert.Equal(7, e.Audio.TotalPlays);
+        Assert.InRange(e.Audio.Played.Count, 1, 4);
+        Assert.Equal("c6", e.Audio.Played[^1].Clip.Name);
+        Assert.Equal(clips.TakeLast(e.Audio.Played.Count).Select(c => c.Name), e.Audio.Played.Select(p => p.Clip.Name));
+    }
 }
