@@ -1,3 +1,4 @@
+using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Host;
 using TaFang.Platform.Runtime;
@@ -11,10 +12,17 @@ public sealed class BattleRunTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tafang-e2e").FullName;
 
-    private static readonly string DefeatScript = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "e2e", "fixtures", "level2_defeat.txt"));
+    private static readonly string DefeatScript = Fixture("level2_defeat.txt");
+
+    private static readonly string VictoryScript = Fixture("level4_victory.txt");
 
     // The end panel's result button, then the plain claim; the return to the menu counts its percent up over 100 frames.
     private const string Claim = "106 press HUD/wanjieK/button_zhanli\n107 press HUD/jiesuanK/jiesuank_button_1\n107 wait 4\n";
+
+    // The same claim after the victory script, which ends at 85 s.
+    private const string VictoryClaim = "86 press HUD/wanjieK/button_zhanli\n87 press HUD/jiesuanK/jiesuank_button_1\n87 wait 4\n";
+
+    private static string Fixture(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "e2e", "fixtures", name));
 
     public void Dispose()
     {
@@ -27,13 +35,14 @@ public sealed class BattleRunTests : IDisposable
         }
     }
 
-    private (int Code, string Output) Run(string script, int seed = 7)
+    private (int Code, string Output) Run(string script, int seed = 7, int level = 2)
     {
         string file = Path.Combine(_dir, "script-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllText(file, script);
         var output = new StringWriter();
         int code = HostRunner.Run(
-            ["--level", "2", "--difficulty", "0", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--difficulty", "0",
+             "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
              "--fast", "--data", _dir, "--script", file, "--dump"], output);
         return (code, output.ToString());
     }
@@ -89,9 +98,49 @@ public sealed class BattleRunTests : IDisposable
         Assert.Matches(@"kills [1-9]\d* wave [1-9]", first);
     }
 
-    [Fact(Skip = "Clearing level 2's tasks (30 waves, the wave-20 boss, 400 kills) needs towers that outgrow the waves; the towers in reach of the route do not yet.")]
+    [Fact]
+    public void A_battle_won_through_its_three_tasks_shows_the_won_end_screen()
+    {
+        var (code, output) = Run(VictoryScript, level: 4);
+
+        Assert.Equal(HostRunner.Ok, code);
+        Assert.Contains("hud HUD/wanjieK/wanjieK_text_wancheng \"任务完成\"", output);
+        foreach (string task in new[] { "坚持10波", "击杀第10波首领", "击杀50只怪物" })
+            Assert.Matches($"hud HUD/wanjieK/wanjieK_text_wancheng_[123] \"{task}\"", output);
+        Assert.DoesNotContain("wanjieK_text_shibai", output);
+        // A won battle may go on into endless mode.
+        Assert.Contains("hud HUD/wanjieK/wanjieK_Button_jixu/text", output);
+        // Two rifles and a bow built by taps, the first rifle evolved into a two-unit sniper rifle on its panel;
+        // the boss kill added one to the population cap.
+        Assert.Contains("hud HUD/ta_renkou \"<color=yellow>4 / 6</color>\"", output);
+    }
+
+    [Fact]
     public void A_battle_won_through_its_three_tasks_pays_silver_and_stars()
     {
+        var (code, output) = Run(VictoryScript + VictoryClaim, level: 4);
+
+        Assert.Equal(HostRunner.Ok, code);
+        Assert.Contains("scene 1", output);
+        var profile = TD_static.static_GAMEDATASAVE;
+        Assert.Equal(1, profile.ZD_S);
+        var record = Assert.Single(profile.gk, g => g.map == 4);
+        Assert.Equal(3, record.xx[0]);
+        Assert.True(record.max_bo[0] >= 10, $"best wave {record.max_bo[0]} reaches the task's wave 10");
+        var pxb = Assert.IsType<PXB>(TD_static.pxb);
+        Assert.True(pxb.IS_JILU);
+        Assert.Equal((4, 0, record.max_bo[0]), (pxb.map, pxb.nandu, pxb.bo));
+        Assert.True(pxb.shaguai >= 50, "the kill task's 50 kills recorded");
+        // Every done task pays 500 silver on top of the kills' share.
+        int paid = profile.keyanbi - new GAMEDATASAVE().keyanbi;
+        Assert.Equal((int)Game_Victory.Reward(4, pxb.shaguai, 0, 3, 0f, 0), paid);
+        Assert.True(paid > 3 * 500, $"silver paid {paid}");
+
+        // What was stored reads back the same.
+        var stored = ReadStoredProfile();
+        Assert.Equal((profile.keyanbi, 1), (stored.keyanbi, stored.ZD_S));
+        var storedRecord = stored.gk.Single(g => g.map == 4);
+        Assert.Equal((3, record.max_bo[0]), (storedRecord.xx[0], storedRecord.max_bo[0]));
     }
 
     private GAMEDATASAVE ReadStoredProfile()
