@@ -25,6 +25,10 @@ public sealed class ScriptPlayer
 
     private double _origin;
 
+    // A click's press and release land in two frames; the next pointer line waits until both are in,
+    // or its new position would move the pending release and the first click would be lost.
+    private long _pointerFreeAt;
+
     public ScriptPlayer(InputScript script) => _script = script;
 
     /// <summary>Makes script time 0 this unscaled time (a battle started from the command line).</summary>
@@ -44,7 +48,13 @@ public sealed class ScriptPlayer
         AdvanceDrags(engine, now);
         while (_next < _script.Steps.Count && _script.Steps[_next].Time <= now + 1e-9)
         {
-            var step = _script.Steps[_next++];
+            var step = _script.Steps[_next];
+            if (step.Action is ScriptAction.Tap or ScriptAction.Touch or ScriptAction.Drag or ScriptAction.Press
+                && (_drags.Count > 0 || engine.Clock.FrameCount < _pointerFreeAt))
+                break;
+            _next++;
+            if (step.Action is ScriptAction.Tap or ScriptAction.Touch or ScriptAction.Press)
+                _pointerFreeAt = engine.Clock.FrameCount + 2;
             switch (step.Action)
             {
                 case ScriptAction.Tap:

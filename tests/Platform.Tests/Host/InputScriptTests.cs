@@ -60,4 +60,26 @@ public sealed class InputScriptTests
         Assert.Equal(100f, e.Input.MousePosition.X);
         Assert.False(e.Input.MouseHeld(0));
     }
+
+    [Fact]
+    public void Two_clicks_due_in_one_frame_both_land_one_after_the_other()
+    {
+        ButtonWidget a = null!, b = null!;
+        var e = World.Make(s =>
+        {
+            var root = UiFixture.Overlay(s, "Menu");
+            a = UiFixture.Box<ButtonWidget>(s, root, "A", 100, 100, 200, 50);
+            b = UiFixture.Box<ButtonWidget>(s, root, "B", 400, 100, 200, 50);
+        });
+        var order = new List<string>();
+        a.Clicked += () => order.Add("A");
+        b.Clicked += () => order.Add("B");
+        var player = new ScriptPlayer(InputScript.Parse("0 tap 200 125\n0 press Menu/B\n0 press Menu/A", out _)!);
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.True(player.BeforeFrame(e));
+            e.Frame(0.02f);
+        }
+        Assert.Equal(new[] { "A", "B", "A" }, order);
+    }
 }
