@@ -39,9 +39,12 @@ public sealed class BUTTON_nextbo : Component
         static_zidong = zidong;
     }
 
+    // While the end screen is up the button stays as the end screen left it, so no hidden wave starts behind it.
+    private static bool BattleEnded => GameData.gamedata is { } gd && Exists(gd) && gd.gamevictory is { Ended: true };
+
     protected override void OnFixedStep()
     {
-        if (Spawner is not { } s) return;
+        if (BattleEnded || Spawner is not { } s) return;
         float t = s.next_time_CHUGUAI;
         int nowGuai = GuaiLinks.Gd?.nowGuai ?? 0;
         bool locked = (t >= s.bo_cd - 5f || s.chuguai_ing) && s.game_start && (nowGuai > 0 || s.chuguai_ing);
@@ -73,7 +76,7 @@ public sealed class BUTTON_nextbo : Component
     /// <summary>The button: starts the battle, or calls the next wave early for a reward (nothing when the reward is 0).</summary>
     public void button_start()
     {
-        if (Spawner is not { } s) return;
+        if (BattleEnded || Spawner is not { } s) return;
         if (!s.game_start)
         {
             s.game_start = true;
