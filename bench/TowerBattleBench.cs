@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using TaFang.Game.core;
 using TaFang.Game.skills;
 using TaFang.Game.towers;
 using TaFang.Platform.Physics;
@@ -27,6 +28,18 @@ public class TowerBattleBench
     {
         _engine = new Engine();
         var scene = _engine.ActiveScene;
+        // The battle the towers read: the pool and the battle state, set up from an empty profile and one level record.
+        TD_static.static_GAMEDATASAVE = new GAMEDATASAVE();
+        TD_static.KEJICHI = new Dictionary<string, int>();
+        var gk = GK.newgk(0);
+        gk.nandu.Add(1f);
+        gk.shibai.Add(100_000);
+        for (var i = 0; i < 3; i++) gk.renwu1.Add(new Victory { RenWu = 1, Bo = 10 });
+        TD_static.static_gk = [gk];
+        TD_static.nandu = 0;
+        var game = scene.Create("Game");
+        game.Add<CHI>();
+        game.Add<GameData>();
         var g = scene.Create("GONGJI").Add<GONGJI>();
         g.zidan = TaMoBan.ZiDan();
         for (var i = 0; i < Towers; i++)

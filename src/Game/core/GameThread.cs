@@ -99,12 +99,8 @@ public sealed class GameThread : Component
 
     private void MonsterPass()
     {
-        if (CHI.Get_CHI is { } chi && Exists(chi)) MonsterPass(chi.CHI_MapGuaidata);
-        else MonsterPass(TaZhanChang.CHI_MapGuaidata);
-    }
-
-    private void MonsterPass<T>(List<T> list) where T : class
-    {
+        if (CHI.Get_CHI is not { } chi || !Exists(chi)) return;
+        var list = chi.CHI_MapGuaidata;
         try
         {
             // Walks the live list itself: a change during the pass ends it like an error does.
@@ -112,7 +108,7 @@ public sealed class GameThread : Component
             {
                 if (item is not Component c || !Exists(c))
                 {
-                    TaZhanChang.Remove_Guaidata(item);
+                    chi.Remove_Guaidata(item);
                     return;
                 }
                 if (item is not IGuai g) continue;

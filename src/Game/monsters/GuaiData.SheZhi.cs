@@ -25,7 +25,6 @@ public sealed partial class GuaiData
         guai_jineng.guai_jineng = guaijineng;
         guai_jineng.guaidata = this;
         if (CHI.Get_CHI is { } chi && Exists(chi)) chi.ADD_Guaidata(this);
-        else TaZhanChang.CHI_MapGuaidata.Add(this);
         new_guai();
         LIJI_jiansu_();
         xuetiao?.Owner.SetActive(false);

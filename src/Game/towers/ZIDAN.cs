@@ -38,6 +38,19 @@ public sealed class ZIDAN : Component, IChiZidan
     /// <summary>Set while the bullet waits in the pool.</summary>
     internal bool Idle;
 
+    /// <summary>A plain straight bullet, used when a kind has no template.</summary>
+    public static readonly Template DefaultTemplate = new("ZIDAN", () =>
+    {
+        var o = new SceneObject("ZIDAN");
+        var c = o.Add<SphereCollider>();
+        c.Radius = 0.5f;
+        c.IsTrigger = true;
+        var z = o.Add<ZIDAN>();
+        z.seep = 100;
+        z.maxTime = 3;
+        return o;
+    });
+
     public SphereCollider? thiscoll => _thiscoll ??= Owner.Get<SphereCollider>();
 
     public float zidan_seep => TaZhanChang.SU() * seep * 1.2f;

@@ -30,7 +30,7 @@ public sealed class GameThreadTests
     {
         var (w, t) = Rig();
         var g = w.Guai(new Vector3(0, 0, 500));
-        TaZhanChang.CHI_MapGuaidata.Add(g);
+        w.Chi.ADD_Guaidata(g);
         w.Run(0.9f);
         Assert.Equal(0, g.ChixuCalls);
         w.Run(0.2f);
@@ -47,7 +47,7 @@ public sealed class GameThreadTests
         var (w, _) = Rig();
         var towers = Enumerable.Range(0, 3).Select(i => AuraTower(w, i * 100)).ToArray();
         var g = w.Guai(new Vector3(0, 0, 500));
-        TaZhanChang.CHI_MapGuaidata.Add(g);
+        w.Chi.ADD_Guaidata(g);
         var visited = new List<TaData>();
         var saved = JiNengJiaZu.GuangHuan;
         JiNengJiaZu.GuangHuan = (_, ta) =>
@@ -103,9 +103,9 @@ public sealed class GameThreadTests
         var (w, _) = Rig();
         var a = w.Guai(new Vector3(0, 0, 500), "a");
         var b = w.Guai(new Vector3(0, 0, 600), "b");
-        TaZhanChang.CHI_MapGuaidata.Add(a);
-        TaZhanChang.CHI_MapGuaidata.Add(b);
-        a.OnChixu = () => TaZhanChang.CHI_MapGuaidata.Add(w.Guai(new Vector3(0, 0, 700), "c"));
+        w.Chi.ADD_Guaidata(a);
+        w.Chi.ADD_Guaidata(b);
+        a.OnChixu = () => w.Chi.ADD_Guaidata(w.Guai(new Vector3(0, 0, 700), "c"));
         w.Run(1.05f);
         Assert.Equal(0, b.ChixuCalls);
         Assert.Contains(GameThread.GuaiLogError, w.E.Log.Lines);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TaFang.Game.core;
 using TaFang.Game.skills;
 using TaFang.Game.towers;
 
@@ -119,8 +120,9 @@ public sealed class GONGJITests
         w.E.RunFrames(1, TaWorld.Step);
         w.Gongji.xiaoguo(zidan_xiaoguo.大喷射, ta, g, Bullet(w, ta, g, zidan_xiaoguo.大喷射));
         Assert.Empty(near.Hits);
-        TaZhanChang.Xkj.penshe = true;
-        TaZhanChang.Xkj.penshe_x = 3;
+        // The spray node bought on the profile's page; a fresh star-tech cache sees it (+3).
+        TD_static.static_GAMEDATASAVE.xingkeji.Add(new xkj_save("强化技能[喷射]", 1));
+        w.Gd.game_xkj = new Game_xkj();
         w.Gongji.xiaoguo(zidan_xiaoguo.大喷射, ta, g, Bullet(w, ta, g, zidan_xiaoguo.大喷射));
         Assert.Equal(100L, near.Total);
         Assert.Equal(200L, g.Total);
@@ -143,7 +145,7 @@ public sealed class GONGJITests
         foreach (var m in w.Scene.FindAll<TestGuai>(false).Where(m => !m.Dead)) Assert.Equal(each, m.Total);
         if (dead.Dead) Assert.Empty(dead.Hits);
         Assert.False(z.Owner.ActiveSelf);
-        Assert.Equal(1, TaZhanChang.ZidanChi.IdleCount(0));
+        Assert.Equal(1, w.Chi.IdleBullets(0));
     }
 
     [Fact]

@@ -14,7 +14,8 @@ public sealed class TaDataStatsTests
 
     private static TaData Loose()
     {
-        _ = new Engine(new EngineSettings { Strict = true });
+        var e = new Engine(new EngineSettings { Strict = true });
+        TestBattle.Add(e.ActiveScene);
         return new SceneObject("t").Add<TaData>();
     }
 

@@ -1,24 +1,29 @@
 using System.Numerics;
+using TaFang.Game.core;
 using TaFang.Game.towers;
 using TaFang.Platform.Runtime;
 
 namespace TaFang.Game.Tests.towers;
 
-/// <summary>A fast-time scene with the attack dispatcher, towers from the templates and test monsters.</summary>
+/// <summary>A fast-time battle scene with the pool, the battle state, the attack dispatcher, towers from the templates and test monsters.</summary>
 internal sealed class TaWorld
 {
     public const float Step = 0.02f;
     public readonly Engine E;
     public readonly GONGJI Gongji;
+    public CHI Chi = null!;
+    public GameData Gd = null!;
 
     public TaWorld()
     {
         E = new Engine(new EngineSettings { Strict = true });
-        E.RegisterScene(5, _ => { });
+        E.RegisterScene(5, s => (Chi, Gd) = TestBattle.Add(s));
         E.BootScene(5);
         var d = E.ActiveScene.Create("GONGJI");
         Gongji = d.Add<GONGJI>();
         Gongji.zidan = TaMoBan.ZiDan();
+        // The battle state sets itself up on its first frame.
+        E.Frame(Step);
     }
 
     public Scene Scene => E.ActiveScene;

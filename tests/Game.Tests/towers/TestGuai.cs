@@ -1,4 +1,5 @@
 using System.Numerics;
+using TaFang.Game.core;
 using TaFang.Game.skills;
 using TaFang.Game.towers;
 using TaFang.Platform.Physics;
@@ -7,7 +8,7 @@ using TaFang.Platform.Runtime;
 namespace TaFang.Game.Tests.towers;
 
 /// <summary>The narrowest monster: records every damage entry and settles it at once, without armour.</summary>
-internal sealed class TestGuai : Component, IGuai
+internal sealed class TestGuai : Component, IGuai, IChiGuai
 {
     public readonly List<(int Kind, long Amount, ShuXing? E)> Hits = new();
     public long Hp = 1_000_000, HpMax = 1_000_000;
@@ -33,6 +34,9 @@ internal sealed class TestGuai : Component, IGuai
     public List<JiNeng> zs_xf { get; } = new();
 
     public long Total => Hits.Sum(h => h.Amount);
+
+    public int moxing => 0;
+    public void fh() { }
 
     private void Take(int kind, long d, TaData ta, ShuXing? e)
     {
