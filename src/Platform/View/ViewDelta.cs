@@ -162,28 +162,10 @@ public sealed class ViewDelta
         if (world)
         {
             if ((m & Field.Position) != 0) Vec(j, P, it.Position);
-            if ((m & Field.Rotation) != 0)
-            {
-                j.WritePropertyName(Q);
-                j.WriteStartArray();
-                Num(j, it.Rotation.X);
-                Num(j, it.Rotation.Y);
-                Num(j, it.Rotation.Z);
-                Num(j, it.Rotation.W);
-                j.WriteEndArray();
-            }
+            if ((m & Field.Rotation) != 0) Four(j, Q, it.Rotation.X, it.Rotation.Y, it.Rotation.Z, it.Rotation.W);
             if ((m & Field.Scale) != 0) Vec(j, S, it.Scale);
         }
-        else if ((m & Field.Rect) != 0)
-        {
-            j.WritePropertyName(R);
-            j.WriteStartArray();
-            Num(j, it.Rect.X);
-            Num(j, it.Rect.Y);
-            Num(j, it.Rect.Width);
-            Num(j, it.Rect.Height);
-            j.WriteEndArray();
-        }
+        else if ((m & Field.Rect) != 0) Four(j, R, it.Rect.X, it.Rect.Y, it.Rect.Width, it.Rect.Height);
         if ((m & Field.Color) != 0) WriteColor(j, it.Color);
         if ((m & Field.Text) != 0) j.WriteString(T, it.Text);
         if ((m & Field.Amount) != 0) Num(j, A, it.Amount);
@@ -243,6 +225,17 @@ public sealed class ViewDelta
         const string digits = "0123456789ABCDEF";
         to[0] = digits[b >> 4];
         to[1] = digits[b & 15];
+    }
+
+    private static void Four(Utf8JsonWriter j, JsonEncodedText name, float a, float b, float c, float d)
+    {
+        j.WritePropertyName(name);
+        j.WriteStartArray();
+        Num(j, a);
+        Num(j, b);
+        Num(j, c);
+        Num(j, d);
+        j.WriteEndArray();
     }
 
     private static void Vec(Utf8JsonWriter j, JsonEncodedText name, Vector3 v)
