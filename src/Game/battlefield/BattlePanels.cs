@@ -13,8 +13,18 @@ public static class BattlePanels
     /// <summary>Templates numbers of the build panel's buttons: the first form of each family.</summary>
     public static readonly int[] BuildTemplates = [0, 6, 11, 16, 21, 27, 32, 37, 44, 49, 54];
 
-    /// <summary>Camera field of view and screen size the rig is fitted with.</summary>
-    private const float Fov = 60f, ScreenW = 1920f, ScreenH = 1080f;
+    /// <summary>Screen size the rig is fitted with.</summary>
+    private const float ScreenW = 1920f, ScreenH = 1080f;
+
+    /// <summary>The battle camera's lens, start height cap and zoom range.</summary>
+    /// <remarks>
+    /// The grid must be whole in view below the health-bar height (200) so a new battle starts in full detail, and
+    /// zooming out must reach past the simplified-view height (300).
+    /// </remarks>
+    public const float CameraFov = 100f, CameraMaxStart = 190f, CameraMinY = 60f, CameraMaxY = 400f;
+
+    /// <summary>Margin around the grid at the start height.</summary>
+    private const float Margin = 1.05f;
 
     /// <summary>Completes the scene around its battle state object; nothing without one.</summary>
     public static void Build(Scene scene)
@@ -41,27 +51,35 @@ public static class BattlePanels
         VictoryPanels.Build(hud, victory);
     }
 
-    /// <summary>A rig above the grid's middle, high enough to see the whole grid, with the main camera looking straight down.</summary>
+    /// <summary>A rig above the grid's middle, low enough for full detail and high enough to see the whole grid, with the main camera looking straight down.</summary>
     private static SceneObject CameraRig(Scene scene, Map_guanli? mg, GameCtrl ctrl)
     {
         int rows = Math.Max(1, mg?.Map_size.x ?? 16), cols = Math.Max(1, mg?.Map_size.y ?? 16);
         float cx = Map_guanli.Origin + Map_guanli.CellSize * (cols - 1) / 2f;
         float cz = Map_guanli.Origin + Map_guanli.CellSize * (rows - 1) / 2f;
-        float tan = MathF.Tan(Fov * MathF.PI / 360f);
-        float h = MathF.Ceiling(1.05f * MathF.Max(rows * Map_guanli.CellSize / 2f / tan, cols * Map_guanli.CellSize / 2f / (tan * ScreenW / ScreenH)));
+        float halfX = cols * Map_guanli.CellSize / 2f, halfZ = rows * Map_guanli.CellSize / 2f;
+        // tan of half the vertical angle the grid needs at height h is need / h.
+        float need = Margin * MathF.Max(halfZ, halfX * ScreenH / ScreenW);
+        float fov = CameraFov;
+        float h = MathF.Ceiling(need / MathF.Tan(fov * MathF.PI / 360f));
+        if (h > CameraMaxStart)
+        {
+            // A grid too large for the lens at the start cap gets a wider lens instead of a higher start.
+            h = CameraMaxStart;
+            fov = 360f / MathF.PI * MathF.Atan(need / h);
+        }
         var rig = scene.Create("game_camera");
         rig.Position = new Vector3(cx, h, cz);
         var eye = scene.Create("Camera", rig);
         eye.LocalRotation = Rotations.Euler(90, 0, 0);
         var cam = eye.Add<Camera>();
         cam.IsMain = true;
-        cam.FieldOfView = Fov;
+        cam.FieldOfView = fov;
         cam.ScreenWidth = ScreenW;
         cam.ScreenHeight = ScreenH;
-        float halfX = cols * Map_guanli.CellSize / 2f, halfZ = rows * Map_guanli.CellSize / 2f;
         (ctrl.minX_camera, ctrl.maxX_camera) = (cx - halfX, cx + halfX);
         (ctrl.minZ_camera, ctrl.maxZ_camera) = (cz - halfZ, cz + halfZ);
-        (ctrl.minY_camera, ctrl.maxY_camera) = (60f, h * 1.5f);
+        (ctrl.minY_camera, ctrl.maxY_camera) = (CameraMinY, CameraMaxY);
         return rig;
     }
 

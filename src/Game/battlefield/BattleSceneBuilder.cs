@@ -41,6 +41,7 @@ public static class BattleSceneBuilder
         var game = scene.Create("Game");
         var gd = game.Add<GameData>();
         gd.map = level.map;
+        (gd.JiQiao_BT, gd.JiQiao_NR) = (level.JiQiao_BT ?? "", level.JiQiao_NR ?? "");
         game.Add<CHI>();
         game.Add<GameThread>();
         game.Add<towers.GONGJI>();

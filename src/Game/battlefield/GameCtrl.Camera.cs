@@ -70,7 +70,7 @@ public sealed partial class GameCtrl
         {
             if (CHI.Get_CHI is { } chi)
                 foreach (var t in chi.CHI_Tadata.ToArray())
-                    if (Exists(t)) TaJianLue(t);
+                    if (Exists(t)) t.jianluota();
             foreach (var g in LiveMonsters()) g.invoke_Yc();
             isslt = IS_camera_y_180;
         }
@@ -80,9 +80,6 @@ public sealed partial class GameCtrl
         p.Z = Math.Max(Math.Min(p.Z, maxZ_camera), minZ_camera);
         if (p != game_camera.Position) game_camera.Position = p;
     }
-
-    /// <summary>A tower's simplified-icon check, once the towers bring one.</summary>
-    public static Action<TaData> TaJianLue = _ => { };
 
     private static List<IGuaiView> LiveMonsters()
     {

@@ -164,10 +164,11 @@ public sealed partial class Game_Victory : Component, IHudTasks, monsters.IGameV
         if (nowguai >= shibai) game_cheng_bai();
     }
 
-    /// <summary>Shows the level's tips in the battle message box.</summary>
+    /// <summary>Shows the level's tips in the battle message box; a level without tips opens no box.</summary>
     public void button_tgjq()
     {
-        if (Gd is not { } g) return;
+        // An empty box would only cover the map and swallow the taps under it.
+        if (Gd is not { } g || (string.IsNullOrEmpty(g.JiQiao_BT) && string.IsNullOrEmpty(g.JiQiao_NR))) return;
         Engine.ActiveScene.FindAll<TISHIKUANG>(includeInactive: true).FirstOrDefault()?.da_tishi(g.JiQiao_BT, g.JiQiao_NR, Rgba.Yellow, null);
     }
 

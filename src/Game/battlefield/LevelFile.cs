@@ -47,6 +47,9 @@ public sealed class LevelFile
     /// <summary>The ten wave templates: 0..7 ordinary, 8 the extra kind after wave 100, 9 the boss.</summary>
     public List<monsters.xiaobo> xiaobo = new();
 
+    /// <summary>Title and text of the level's tips, shown 0.5 s into the battle and from the end screen.</summary>
+    public string JiQiao_BT = "", JiQiao_NR = "";
+
     /// <summary>The three tasks of each difficulty (easy, normal, hard).</summary>
     public List<Victory> renwu1 = new(), renwu2 = new(), renwu3 = new();
 }

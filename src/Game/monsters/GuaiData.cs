@@ -13,7 +13,7 @@ namespace TaFang.Game.monsters;
 /// Every damage source goes through the queueing entries; the queues settle in the monster's own physics step.
 /// Set-up, damage, death, speed and statuses live in their own parts of this class.
 /// </remarks>
-public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, battlefield.IGuaiSpeed
+public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, battlefield.IGuaiSpeed, battlefield.IGuaiView
 {
     static GuaiData() => Engine.RegisterReset(() => yuansu_guai.Clear());
 
@@ -221,21 +221,25 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
         if (xuetiao != null) xuetiao.zx = true;
     }
 
-    /// <summary>Shows the health bar only when bars are on, the detail is not reduced, the monster is hurt and not tiny.</summary>
+    /// <summary>Shows the health bar only when bars are on, the camera is low, the monster is hurt and not tiny.</summary>
     public void invoke_xt()
     {
         if (xuetiao == null) return;
-        bool show = (GuaiLinks.Gd?.IS_Xuetiao ?? false) && Hp_now < Hp_max && Owner.LocalScale.X > 0.3f;
+        bool show = (GuaiLinks.Gd?.IS_Xuetiao ?? false) && !battlefield.GameCtrl.IS_camera_y_150
+            && Hp_now < Hp_max && Owner.LocalScale.X > 0.3f;
         if (xuetiao.Owner.ActiveSelf != show) xuetiao.Owner.SetActive(show);
     }
 
-    /// <summary>Hides the model in the low-frame-rate mode, shows it otherwise.</summary>
+    /// <summary>Hides the model in the simplified view and in the low-frame-rate mode, shows it otherwise.</summary>
     public void invoke_Yc()
     {
         if (MX == null) return;
-        bool show = !TaZhanChang.fps_bool;
+        bool show = !battlefield.GameCtrl.IS_camera_y_180 && !TaZhanChang.fps_bool;
         if (MX.ActiveSelf != show) MX.SetActive(show);
     }
+
+    // A monster taken from the pool after the view changed reads the flags itself.
+    protected override void OnEnabled() => invoke_Yc();
 
     /// <summary>The monster's on-hit ability, called after every bullet hit that was not dodged.</summary>
     public void guai_jizhong(TaData ta)

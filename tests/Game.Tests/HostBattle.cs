@@ -1,0 +1,120 @@
+using System.Numerics;
+using TaFang.Game.battlefield;
+using TaFang.Game.core;
+using TaFang.Game.monsters;
+using TaFang.Host;
+using TaFang.Platform.Input;
+using TaFang.Platform.Rendering;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Storage;
+
+namespace TaFang.Game.Tests;
+
+/// <summary>A level's battle as the host's --level run builds and starts it, with taps, pinches and runs in game time.</summary>
+internal sealed class HostBattle
+{
+    /// <summary>Frame time of every run: one fixed step per frame.</summary>
+    public const float Frame = 0.02f;
+
+    public Engine E { get; }
+
+    private HostBattle(Engine e) => E = e;
+
+    /// <summary>Boots the host's scenes on an in-memory store and starts the level as the menu would.</summary>
+    /// <param name="closeTips">Runs past the tips and closes their box.</param>
+    /// <param name="settings">Stored settings to write before the start (the first-run defaults fill the rest).</param>
+    public static HostBattle Start(int level, int difficulty = 0, int seed = 7, IReadOnlyDictionary<string, int>? settings = null, bool closeTips = true)
+    {
+        var e = core.CoreWorld.Make();
+        e.Random.Reseed(seed);
+        var store = e.Services.Get<IKeyValueStore>();
+        if (settings != null)
+        {
+            store.SetInt("IS_NEWGAME_SHEZHI", 1);
+            foreach (var k in new[] { "IS_Texiao", "IS_Jingbao", "IS_Xuetiao", "IS_Shengyin", "IS_Yinle" }) store.SetInt(k, 1);
+            foreach (var (k, v) in settings) store.SetInt(k, v);
+        }
+        GameScenes.Register(e);
+        e.BootScene(0);
+        if (!BattleLaunch.Start(e, level, difficulty, Frame, out string error)) throw new InvalidOperationException(error);
+        var b = new HostBattle(e);
+        if (closeTips)
+        {
+            // The level's tips open 0.5 s in; a tap off the grid closes them, as a player would.
+            b.Run(0.6f);
+            if (b.Hud.FindPath("TISHIKUANG") is { ActiveSelf: true }) b.Tap(OffGrid);
+        }
+        else e.RunFrames(2, Frame);
+        return b;
+    }
+
+    /// <summary>A screen point above the grid and clear of the HUD.</summary>
+    public static readonly Vector2 OffGrid = new(960, 1000);
+
+    public GameData Gd => GameData.gamedata!;
+
+    public GameCtrl Ctrl => Gd.Owner.Get<GameCtrl>()!;
+
+    public GameChuguai Spawner => GameChuguai.Current!;
+
+    public Map_guanli Grid => Map_guanli.Get_Map_guanli!;
+
+    public SceneObject Rig => Ctrl.game_camera!;
+
+    public SceneObject Hud => E.ActiveScene.FindPath("HUD")!;
+
+    /// <summary>The shown widget at a path under the HUD.</summary>
+    public SceneObject HudPath(string path) => Hud.FindPath(path) ?? throw new InvalidOperationException("no " + path);
+
+    /// <summary>Where the main camera draws a world point, in screen pixels.</summary>
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var s = Camera.Main!.WorldToScreen(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>A mouse click at a screen point, then one frame for the release to be read.</summary>
+    public void Tap(Vector2 at)
+    {
+        E.Input.FeedMouse(at);
+        E.Input.FeedMouseButton(0, true);
+        E.RunFrames(1, Frame);
+        E.Input.FeedMouseButton(0, false);
+        E.RunFrames(1, Frame);
+    }
+
+    /// <summary>A click where the camera draws a world point.</summary>
+    public void TapWorld(Vector3 at) => Tap(ScreenOf(at));
+
+    /// <summary>A click on the centre of a shown widget.</summary>
+    public void Press(string hudPath) => Tap(HudPath(hudPath).Get<Platform.Ui.Widget>()!.ScreenRect.Center);
+
+    /// <summary>Runs frames for a span of game time.</summary>
+    public void Run(float seconds) => E.RunUntilTime(E.Clock.GameTime + seconds, Frame);
+
+    /// <summary>Runs until a condition holds, at most a span of game time.</summary>
+    public bool RunUntil(Func<bool> done, float maxSeconds)
+    {
+        double end = E.Clock.GameTime + maxSeconds;
+        while (!done() && E.Clock.GameTime < end) E.RunFrames(1, Frame);
+        return done();
+    }
+
+    /// <summary>Runs frames up to and including the next frame whose number is a multiple of ten.</summary>
+    public void RunToTenthFrame()
+    {
+        do E.RunFrames(1, Frame);
+        while (E.Clock.FrameCount % 10 != 0);
+    }
+
+    /// <summary>The live monsters of the battle.</summary>
+    public List<GuaiData> Monsters() => CHI.Get_CHI!.CHI_MapGuaidata.OfType<GuaiData>().Where(g => g.Owner.ActiveInHierarchy).ToList();
+
+    /// <summary>Starts the waves and runs until a monster walks the field.</summary>
+    public GuaiData FirstMonster(float maxSeconds = 30)
+    {
+        if (!Spawner.game_start) Press("tiqianchuguai");
+        Assert.True(RunUntil(() => Monsters().Count > 0, maxSeconds), "no monster spawned");
+        return Monsters()[0];
+    }
+}
