@@ -77,6 +77,19 @@ public sealed class LoadDataTests : IDisposable
     }
 
     [Fact]
+    public void A_cached_tower_table_nested_past_the_stack_falls_back_to_the_package()
+    {
+        string deep = string.Concat(Enumerable.Repeat("<b>", 400_000)) + string.Concat(Enumerable.Repeat("</b>", 400_000));
+        _store.SetString("TaXMLs", "<Ta_Data><Ta><ID>9</ID><Name>" + deep + "</Name></Ta></Ta_Data>");
+        _store.SetInt("TaXMLs_bb", 1);
+
+        Run(server: null);
+
+        Assert.Equal("包内塔", Assert.Single(TD_static.Taxml_data()).Ta_name);
+        Assert.True(_engine.Log.Contains("cache TaXMLs unreadable"));
+    }
+
+    [Fact]
     public void Downloads_win_and_are_cached_but_a_table_with_a_dtd_or_an_empty_loot_list_changes_nothing()
     {
         _store.SetString("TaXMLs", GoodTa);

@@ -29,4 +29,29 @@ public sealed class SafeXmlTests
     [InlineData("<a/><b/>")]
     public void DTDs_and_malformed_text_are_refused(string text) =>
         Assert.Throws<XmlException>(() => SafeXml.Parse(text));
+
+    [Theory]
+    [InlineData("<?xml version=\"1.0a\"?><r/>")]
+    [InlineData("<?xml version=\"2.0\"?><r/>")]
+    [InlineData("<?xml version=\"1.0\" standalone=\"maybe\"?><r/>")]
+    public void Malformed_declarations_raise_the_documented_error(string text) =>
+        Assert.Throws<XmlException>(() => SafeXml.Parse(text));
+
+    private static string Nested(int depth) => string.Concat(Enumerable.Repeat("<a>", depth)) + "x" + string.Concat(Enumerable.Repeat("</a>", depth));
+
+    [Fact]
+    public void Nesting_is_bounded_by_the_limit()
+    {
+        Assert.Equal("x", SafeXml.Parse(Nested(SafeXml.DefaultMaxDepth)).DocumentElement!.InnerText);
+        var e = Assert.Throws<XmlException>(() => SafeXml.Parse(Nested(SafeXml.DefaultMaxDepth + 1)));
+        Assert.Contains("nested deeper", e.Message);
+        Assert.Throws<XmlException>(() => SafeXml.Parse(Nested(5), maxDepth: 4));
+    }
+
+    [Fact]
+    public void A_document_far_deeper_than_the_stack_allows_is_refused_not_fatal()
+    {
+        // Taking the inner text of a tree this deep overflows the stack, which no handler can catch.
+        Assert.Throws<XmlException>(() => SafeXml.Parse("<r>" + Nested(400_000) + "</r>"));
+    }
 }
