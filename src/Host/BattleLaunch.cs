@@ -24,9 +24,15 @@ public static class BattleLaunch
     public static bool Start(Engine engine, int level, int difficulty, float frameTime, out string error)
     {
         error = "";
+        // A level file the reader refuses would build an empty scene: name the reader's reason.
+        if (LevelFileReader.Load(level, out string refused, engine.Services.Find<AssetFolder>()) == null)
+        {
+            error = $"level {level} cannot be played: {refused}";
+            return false;
+        }
         if (!engine.HasScene(level))
         {
-            error = $"level {level} has no battle scene";
+            error = $"level {level} has no battle scene: it is not in {LevelList.FileName}";
             return false;
         }
         var store = engine.Services.Get<IKeyValueStore>();

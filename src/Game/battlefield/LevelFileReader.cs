@@ -142,6 +142,64 @@ public static class LevelFileReader
             if (s.zuobiao.x < 0 || s.zuobiao.y < 0 || s.zuobiao.x >= size.x || s.zuobiao.y >= size.y)
                 bad.Add($"lubiao '{s.name}': cell {s.zuobiao} lies outside the grid");
         }
+        CheckNumbers(level, bad);
         return bad;
+    }
+
+    // Sane bounds of a level's numbers. The packaged levels stay far inside them (counts up to 14, hit points up to
+    // 3,000, rests of 10 to 20 s, stocks up to 5); the room above is for edited levels, while a value past a bound
+    // (a count of 2^31, say) would queue more monsters than memory holds or stall a battle for ever.
+    private const int MaxStock = 1_000, MaxWave = 100_000, MaxCount = 10_000, MaxModel = 1_000, MaxArmour = 1_000_000, MaxTarget = 10_000_000;
+    private const long MaxHp = 1_000_000_000_000;
+    private const float MaxSeconds = 3_600f, MaxSpeed = 1_000f, MaxMoney = 1_000_000f, MaxScale = 100f;
+
+    private static void CheckNumbers(LevelFile level, List<string> bad)
+    {
+        void In(string field, double v, double min, double max)
+        {
+            if (!double.IsFinite(v) || v < min || v > max)
+                bad.Add($"{field}: {Invariant.D(v)} is outside {Invariant.D(min)}..{Invariant.D(max)}");
+        }
+        In("now_bo", level.now_bo, 0, MaxWave);
+        In("bo_cd", level.bo_cd, 0, MaxSeconds);
+        (string, int)[] stocks =
+        [
+            ("Luzhang", level.Luzhang), ("Luzhang_now", level.Luzhang_now), ("Taji_1", level.Taji_1), ("Taji_1_now", level.Taji_1_now),
+            ("Taji_2", level.Taji_2), ("Taji_2_now", level.Taji_2_now), ("Taji_4", level.Taji_4), ("Taji_4_now", level.Taji_4_now),
+            ("Taji_6", level.Taji_6), ("Taji_6_now", level.Taji_6_now), ("game_keji_jidi", level.game_keji_jidi),
+        ];
+        foreach (var (name, v) in stocks) In(name, v, 0, MaxStock);
+        In("jiangliliqu", level.jiangliliqu, 0, Map_guanli.RewardCount - 1);
+        foreach (var (name, k) in new[] { ("yinhang", level.yinhang), ("jidi", level.jidi) })
+        {
+            if (k == null) continue;
+            In(name + ".keji_max", k.keji_max, 0, MaxStock);
+            In(name + ".keji_now", k.keji_now, 0, Math.Max(0, k.keji_max));
+            In(name + ".keji_money", k.keji_money, 0, MaxMoney);
+            In(name + ".keji_money_xishu", k.keji_money_xishu, 0, MaxScale);
+        }
+        for (int i = 0; i < level.xiaobo.Count; i++)
+        {
+            if (level.xiaobo[i] is not { } x) continue;
+            string f = $"xiaobo[{i}].";
+            In(f + "guai_obj_on", x.guai_obj_on, 0, MaxModel);
+            In(f + "guai_shuliang", x.guai_shuliang, 0, MaxCount);
+            In(f + "now_guai_shuliang", x.now_guai_shuliang, 0, MaxCount);
+            In(f + "cd", x.cd, 0, MaxSeconds);
+            In(f + "hp", x.hp, 0, MaxHp);
+            In(f + "jia", x.jia, 0, MaxArmour);
+            In(f + "mokang", x.mokang, 0, MaxArmour);
+            In(f + "speed", x.speed, 0, MaxSpeed);
+            In(f + "money", x.money, 0, MaxMoney);
+            In(f + "renkou", x.renkou, 0, MaxCount);
+            In(f + "daxiao", x.daxiao, 0, MaxScale);
+        }
+        foreach (var (name, tasks) in new[] { ("renwu1", level.renwu1), ("renwu2", level.renwu2), ("renwu3", level.renwu3) })
+            for (int i = 0; i < tasks.Count; i++)
+            {
+                if (tasks[i] is not { } t) continue;
+                In($"{name}[{i}].RenWu", t.RenWu, 1, 3);
+                In($"{name}[{i}].Bo", t.Bo, 0, MaxTarget);
+            }
     }
 }

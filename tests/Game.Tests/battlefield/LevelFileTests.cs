@@ -2,6 +2,7 @@ using TaFang.Game.battlefield;
 
 namespace TaFang.Game.Tests.battlefield;
 
+[Collection("Game")]
 public sealed class LevelFileTests
 {
     [Theory]
@@ -11,6 +12,14 @@ public sealed class LevelFileTests
     [InlineData("{\"tu\":[\"###\",\"S.E\",\"###\"],\"yushe_dipi\":3}", "yushe_dipi: 路障 is not a road kind")]
     [InlineData("{\"tu\":[\"###\",\"S.E\",\"###\"],\"yushe\":[{\"zuobiao\":{\"x\":5,\"y\":1},\"mod\":3}]}", "yushe[0]: cell (5, 1) lies outside the grid")]
     [InlineData("{\"tu\":[\"###\",\"S.E\",\"###\"],\"map\":\"two\"}", "levels/level_9.json: $.map")]
+    [InlineData("{\"tu\":[\"###\",\"S.E\",\"###\"],\"xiaobo\":[{\"hp\":5},{\"hp\":5,\"guai_shuliang\":2147483647}]}", "xiaobo[1].guai_shuliang: 2147483647 is outside 0..10000")]
+    [InlineData("{\"tu\":[\"###\",\"S.E\",\"###\"],\"xiaobo\":[{\"hp\":5,\"cd\":-1}]}", "xiaobo[0].cd: -1 is outside 0..3600")]
+    [InlineData("{\"tu\":[\"###\",\"S.E\",\"###\"],\"xiaobo\":[{\"hp\":-5}]}", "xiaobo[0].hp: -5 is outside")]
+    [InlineData("{\"tu\":[\"###\",\"S.E\",\"###\"],\"xiaobo\":[{\"hp\":5,\"speed\":3e38}]}", "xiaobo[0].speed")]
+    [InlineData("{\"tu\":[\"###\",\"S.E\",\"###\"],\"bo_cd\":1e9}", "bo_cd: 1000000000 is outside")]
+    [InlineData("{\"tu\":[\"###\",\"S.E\",\"###\"],\"Taji_6\":-2}", "Taji_6: -2 is outside")]
+    [InlineData("{\"tu\":[\"###\",\"S.E\",\"###\"],\"jidi\":{\"keji_max\":10,\"keji_now\":11}}", "jidi.keji_now: 11 is outside 0..10")]
+    [InlineData("{\"tu\":[\"###\",\"S.E\",\"###\"],\"renwu2\":[{\"RenWu\":7,\"Bo\":3}]}", "renwu2[0].RenWu: 7 is outside 1..3")]
     public void A_bad_level_file_is_refused_with_the_file_and_the_element_named(string json, string expected)
     {
         Assert.Null(LevelFileReader.Parse(json, "levels/level_9.json", out string error));
@@ -31,5 +40,31 @@ public sealed class LevelFileTests
             [(1, 0, MapMod.出怪点), (1, 4, MapMod.终点_传送), (2, 1, MapMod.路障), (2, 2, MapMod.边缘),
              (1, 3, MapMod.检查点), (1, 1, MapMod.检查点), (2, 3, MapMod.塔基1)],
             p);
+    }
+
+    [Fact]
+    public void A_level_with_an_oversized_wave_count_is_not_started_and_the_reason_names_the_field()
+    {
+        string dir = Directory.CreateTempSubdirectory("tafang-level").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "levels"));
+            string content = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+            File.Copy(Path.Combine(content, "levels.json"), Path.Combine(dir, "levels", "levels.json"));
+            var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(content, "level_4.json")))!;
+            level["xiaobo"]![0]!["guai_shuliang"] = int.MaxValue;
+            File.WriteAllText(Path.Combine(dir, "levels", "level_4.json"), level.ToJsonString());
+            var engine = new TaFang.Platform.Runtime.Engine();
+            var assets = new TaFang.Platform.Storage.AssetFolder(dir);
+            engine.Services.Set(assets);
+            BattleSceneBuilder.RegisterLevels(engine, assets);
+
+            Assert.False(TaFang.Host.BattleLaunch.Start(engine, 4, 0, 1f / 60, out string error));
+            Assert.Equal("level 4 cannot be played: levels/level_4.json: xiaobo[0].guai_shuliang: 2147483647 is outside 0..10000", error);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }
