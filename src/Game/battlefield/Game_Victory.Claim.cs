@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using TaFang.Game.core;
 using TaFang.Platform.Data;
+using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Storage;
 using TaFang.Platform.Web;
@@ -69,6 +70,7 @@ public sealed partial class Game_Victory
         var p = TD_static.static_GAMEDATASAVE;
         // A claim that would pay nothing would lose the card: refuse it, spending nothing.
         if (!WouldPay(p)) return;
+        var before = RecordJson.Copy(p);
         if (b == 2 && p.get_ssb() > 0)
         {
             hy_jl = (int)(jiangli * 2);
@@ -81,17 +83,36 @@ public sealed partial class Game_Victory
         }
         else
         {
-            SaveProfile();
+            if (TD_static.gameid != null) Guarded("profile not stored", TD_static.Save_GAMEDATASAVE, CardNotStored);
             return;
         }
         if (jl_tishi != null) jl_tishi.Text = "+" + Invariant.I(hy_jl);
         GameSource.playsource(10, 1f, 1.5f);
-        SaveProfile();
+        if (TD_static.gameid == null || Guarded("card not stored", TD_static.Save_GAMEDATASAVE, CardNotStored)) return;
+        // The card stays unspent and its bonus ungiven; both buttons come back for another try.
+        TD_static.static_GAMEDATASAVE = before;
+        hy_jl = 0;
+        if (jl_tishi != null) jl_tishi.Text = "";
+        if (hy_sb != null) hy_sb.Interactable = true;
+        if (hy_ssb != null) hy_ssb.Interactable = true;
     }
 
     private bool WouldPay(GAMEDATASAVE p) => !IS_JIANGLI && p.ZD_S < TD_static.ZD_CS;
 
+    /// <summary>Shown when the store refuses a write of the claim: nothing was lost and the claim can be made again.</summary>
+    public const string ClaimNotStored = "存档失败,奖励尚未领取,请清理存储空间后重新领取";
+
+    /// <summary>Shown when the store refuses the write of a used reward card: the card is not spent.</summary>
+    public const string CardNotStored = "存档失败,奖励卡未使用,请清理存储空间后重试";
+
+    // Claim steps already stored on this screen, so a retry after a refused write repeats none of them.
+    private bool _shortBattleCounted, _claimStored;
+
     /// <summary>Claims the reward (doubled when asked): silver, battle count, level record, statistics, the pending leaderboard record; deletes the battle save and returns to the menu.</summary>
+    /// <remarks>
+    /// A write the store refuses (a full disk) stops the claim with a message: the profile in memory is put back as it
+    /// was, the stored one is untouched, and the result panel comes back so the claim can be made again.
+    /// </remarks>
     public void button_huojiang(bool shuangbei)
     {
         float r = jiangli;
@@ -99,8 +120,28 @@ public sealed partial class Game_Victory
         if (hy_jl > 0) r += hy_jl;
         GameSource.playsource(10, 1f, 1.5f);
         jiesuanK?.SetActive(false);
+        if (!_claimStored && !StoreClaim(r))
+        {
+            jiesuanK?.SetActive(true);
+            return;
+        }
+        if (TD_static.gameid is { } id && Store is { } store
+            && !Guarded("battle save not deleted", () => store.Delete(id + "zhandou_save"), ClaimNotStored))
+        {
+            jiesuanK?.SetActive(true);
+            return;
+        }
+        if (Gd is { } g) g.IS_not_SAVE = true;
+        Return_home();
+    }
+
+    // The claim into the profile, stored whole or not at all.
+    private bool StoreClaim(float r)
+    {
         ReloadProfile();
         var p = TD_static.static_GAMEDATASAVE;
+        var before = RecordJson.Copy(p);
+        bool paidBefore = IS_JIANGLI;
         if (WouldPay(p))
         {
             p.keyanbi += (int)r;
@@ -118,14 +159,36 @@ public sealed partial class Game_Victory
         p.zj_dieguai += kills;
         p.zj_boss += Gd?.tj_boss ?? 0;
         p.zj_renwu += s;
-        fangjiaoben_set();
+        bool stored = _shortBattleCounted || Guarded("short battle not counted", fangjiaoben_set, ClaimNotStored);
+        _shortBattleCounted = stored;
         TD_static.pxb = IsDiyMap && TD_static.StartDiyMap is { } m
             ? new PXB(100, m.id, wave, kills, 0, m.name, bossSh)
             : new PXB(map, nd, wave, kills, TD_static.static_duoguai_nd, "null", 0);
-        SaveProfile();
-        if (TD_static.gameid != null) Store?.Delete(TD_static.gameid + "zhandou_save");
-        if (Gd is { } g) g.IS_not_SAVE = true;
-        Return_home();
+        stored = stored && (TD_static.gameid == null || Guarded("profile not stored", TD_static.Save_GAMEDATASAVE, ClaimNotStored));
+        if (stored)
+        {
+            _claimStored = true;
+            return true;
+        }
+        TD_static.static_GAMEDATASAVE = before;
+        IS_JIANGLI = paidBefore;
+        return false;
+    }
+
+    // One store write of the result panel; a refusal is logged and told to the player.
+    private bool Guarded(string what, Action write, string message)
+    {
+        try
+        {
+            write();
+            return true;
+        }
+        catch (StoreWriteException e)
+        {
+            Engine.Log.Write("Game_Victory: " + what + ": " + e.Message);
+            UI_Top.top_tishi(message, Rgba.Red);
+            return false;
+        }
     }
 
     private static void LevelRecord(GAMEDATASAVE p, int map, int nd, int s, int wave)
@@ -177,19 +240,6 @@ public sealed partial class Game_Victory
         {
             Engine.Log.Write("Game_Victory: profile not reloaded: " + e.Message);
             return true;
-        }
-    }
-
-    private void SaveProfile()
-    {
-        if (TD_static.gameid == null) return;
-        try
-        {
-            TD_static.Save_GAMEDATASAVE();
-        }
-        catch (StoreWriteException e)
-        {
-            Engine.Log.Write("Game_Victory: profile not stored: " + e.Message);
         }
     }
 
