@@ -85,6 +85,7 @@ public sealed class HostOptions
                     break;
                 case "--data":
                     if (Value() is not { Length: > 0 } d) return Fail(out error, "--data needs a folder");
+                    if (File.Exists(d)) return Fail(out error, $"--data needs a folder, but '{d}' is a file");
                     o.DataDir = d;
                     break;
                 case "--script":

@@ -26,7 +26,7 @@ public sealed class HostServices : IDisposable
     public static HostServices Plug(Engine engine, string? dataDir)
     {
         string storePath = SqliteStore.DefaultPath(dataDir);
-        var store = new SqliteStore(storePath);
+        var store = OpenStore(engine, storePath);
         var assets = new AssetFolder(Path.Combine(AppContext.BaseDirectory, "content"));
         var device = new DeviceServices(Path.GetDirectoryName(storePath), engine.Log);
         var webSettings = new WebSettings();
@@ -43,6 +43,22 @@ public sealed class HostServices : IDisposable
         engine.AddFrameStartHook(web.TakeReplies);
         engine.AddFrameStartHook(device.DeliverCallbacks);
         return new HostServices(store, device, web);
+    }
+
+    /// <summary>Opens the store; a damaged file is moved aside under a dated name (never deleted) and a fresh store started.</summary>
+    public static SqliteStore OpenStore(Engine engine, string storePath)
+    {
+        try
+        {
+            return new SqliteStore(storePath);
+        }
+        catch (StoreDamagedException e)
+        {
+            string moved = SqliteStore.MoveAside(storePath, engine.Clock.Now);
+            // The log echoes to the host's output, so the player sees this too.
+            engine.Log.Write($"store damaged ({e.Message}); moved to '{moved}' and started a fresh store");
+            return new SqliteStore(storePath);
+        }
     }
 
     public void Dispose()

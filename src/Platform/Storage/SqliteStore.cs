@@ -26,15 +26,45 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             // that the next open rolls back, so the previous value stays readable.
             Execute("PRAGMA journal_mode=DELETE;");
             Execute("PRAGMA synchronous=FULL;");
+            // Damage inside the file would otherwise surface later, as a failed read in the middle of a run.
+            string check = Scalar("PRAGMA quick_check;");
+            if (check != "ok") throw new StoreDamagedException($"store file '{FilePath}' is damaged: {check}");
             Execute("CREATE TABLE IF NOT EXISTS kv (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) ;");
         }
         catch (SqliteException e)
         {
             _connection.Dispose();
             // The file is left untouched: it may still hold the player's data.
+            if (IsDamage(e)) throw new StoreDamagedException($"store file '{FilePath}' is damaged: {e.Message}", e);
             throw new InvalidDataException($"store file '{FilePath}' cannot be opened: {e.Message}", e);
         }
+        catch (StoreDamagedException)
+        {
+            _connection.Dispose();
+            throw;
+        }
     }
+
+    /// <summary>
+    /// Moves a store file (with its journal, if any) aside to "store.db.damaged-yyyyMMdd-HHmmss", a counter added when
+    /// that name is taken, and returns the new path. Nothing is deleted: the moved file may still be recovered by hand.
+    /// </summary>
+    public static string MoveAside(string filePath, DateTime when)
+    {
+        string full = Path.GetFullPath(filePath);
+        string stem = full + ".damaged-" + when.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = stem;
+        for (int n = 2; File.Exists(target) || File.Exists(target + JournalSuffix); n++)
+            target = stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        File.Move(full, target);
+        // A journal left beside a fresh file would be rolled back into it.
+        if (File.Exists(full + JournalSuffix)) File.Move(full + JournalSuffix, target + JournalSuffix);
+        return target;
+    }
+
+    private const string JournalSuffix = "-journal";
+
+    private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB;
 
     /// <summary>Full path of the store file.</summary>
     public string FilePath { get; }
@@ -135,6 +165,18 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         StoreRules.CheckKey(key);
         CheckOpen();
+        try
+        {
+            return Read(key, out kind, out value);
+        }
+        catch (SqliteException e)
+        {
+            throw new StoreDamagedException($"store file '{FilePath}' cannot be read: {e.Message}", e);
+        }
+    }
+
+    private bool Read(string key, out StoreKind kind, out object? value)
+    {
         using var cmd = _connection.CreateCommand();
         cmd.CommandText = "SELECT kind, value FROM kv WHERE key = $k;";
         cmd.Parameters.AddWithValue("$k", key);
@@ -148,6 +190,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         kind = (StoreKind)reader.GetInt64(0);
         value = reader.IsDBNull(1) ? null : reader.GetValue(1);
         return true;
+    }
+
+    private string Scalar(string sql)
+    {
+        using var cmd = _connection.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToString(cmd.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
     }
 
     private void Execute(string sql)

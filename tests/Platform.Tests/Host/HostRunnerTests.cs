@@ -77,4 +77,32 @@ public sealed class HostRunnerTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains(error, output);
     }
+
+    [Fact]
+    public void A_damaged_store_is_moved_aside_with_its_bytes_and_the_run_goes_on_with_a_fresh_one()
+    {
+        string file = Path.Combine(_dir, "store.db");
+        File.WriteAllText(file, "this is not a store file, but it was the player's");
+
+        var (code, output) = Run("--fast", "--frames", "2", "--seed", "1");
+
+        Assert.Equal(0, code);
+        Assert.Contains("store damaged", output);
+        string moved = Assert.Single(Directory.GetFiles(_dir, "store.db.damaged-*"));
+        Assert.Contains(Path.GetFileName(moved), output);
+        Assert.Equal("this is not a store file, but it was the player's", File.ReadAllText(moved));
+        using var fresh = new TaFang.Platform.Storage.SqliteStore(file);
+        Assert.False(fresh.Has("anything"));
+    }
+
+    [Fact]
+    public void A_data_option_naming_a_regular_file_is_a_bad_option()
+    {
+        string file = Path.Combine(_dir, "a-file");
+        File.WriteAllText(file, "x");
+        var output = new StringWriter();
+        Assert.Equal(2, HostRunner.Run(["--fast", "--frames", "1", "--data", file], output));
+        Assert.StartsWith("error: --data", output.ToString());
+        Assert.Equal("x", File.ReadAllText(file));
+    }
 }

@@ -100,7 +100,7 @@ public sealed class SqliteStoreTests : IDisposable
         File.WriteAllBytes(file, [.. junk, .. new byte[4096]]);
         byte[] kept = File.ReadAllBytes(file);
 
-        Assert.Throws<InvalidDataException>(() => new SqliteStore(file));
+        Assert.Throws<StoreDamagedException>(() => new SqliteStore(file));
         Assert.Equal(kept, File.ReadAllBytes(file));
     }
 
@@ -122,5 +122,53 @@ public sealed class SqliteStoreTests : IDisposable
         store.Dispose();
         Assert.Throws<ObjectDisposedException>(() => store.SetInt("a", 1));
         Assert.Throws<ObjectDisposedException>(() => store.Has("a"));
+    }
+
+    /// <summary>A store file of many pages with damage written over its header or over one of its inner pages.</summary>
+    private string DamagedStore(bool header)
+    {
+        string file = _dir.File("store.db");
+        using (var store = new SqliteStore(file))
+            for (int i = 0; i < 200; i++) store.SetString("k" + i, new string('x', 100));
+        using (var f = File.OpenWrite(file))
+        {
+            f.Position = header ? 0 : 4096 * 3;
+            f.Write(Enumerable.Repeat((byte)0x5A, header ? 100 : 4096).ToArray());
+        }
+        return file;
+    }
+
+    [Fact]
+    public void Damage_inside_a_file_with_a_good_header_is_found_at_open_not_at_a_later_read()
+    {
+        string file = DamagedStore(header: false);
+        byte[] before = File.ReadAllBytes(file);
+
+        var e = Assert.Throws<StoreDamagedException>(() => new SqliteStore(file));
+        Assert.Contains("damaged", e.Message);
+        Assert.Equal(before, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void A_damaged_file_moved_aside_keeps_its_bytes_and_journal_and_never_overwrites_an_earlier_one()
+    {
+        string file = DamagedStore(header: true);
+        byte[] bytes = File.ReadAllBytes(file);
+        File.WriteAllText(file + "-journal", "journal");
+        var when = new DateTime(2026, 12, 18, 17, 5, 9);
+
+        string first = SqliteStore.MoveAside(file, when);
+        File.WriteAllText(file, "second damaged file");
+        string second = SqliteStore.MoveAside(file, when);
+
+        Assert.Equal(file + ".damaged-20261218-170509", first);
+        Assert.Equal(file + ".damaged-20261218-170509-2", second);
+        Assert.Equal(bytes, File.ReadAllBytes(first));
+        Assert.Equal("journal", File.ReadAllText(first + "-journal"));
+        Assert.Equal("second damaged file", File.ReadAllText(second));
+        Assert.False(File.Exists(file) || File.Exists(file + "-journal"));
+        using var fresh = new SqliteStore(file);
+        fresh.SetInt("ok", 1);
+        Assert.Equal(1, fresh.GetInt("ok"));
     }
 }
