@@ -11,13 +11,18 @@ namespace TaFang.Game.core;
 /// </remarks>
 public static class IOHelper
 {
-    /// <summary>Suffix of the key that keeps the last stored text that could not be read, before a write replaced it.</summary>
+    /// <summary>Suffix of the keys that keep stored texts that could not be read, before a write replaced them.</summary>
+    /// <remarks>The copies are key + "_unreadable_1", "_2", ... in the order they were made; key + "_unreadable_n" holds the last number.</remarks>
     public const string UnreadableSuffix = "_unreadable";
+
+    /// <summary>Most unreadable copies kept per key; a newer one drops the oldest.</summary>
+    public const int MaxUnreadableCopies = 5;
 
     /// <summary>Stores the record under the key, replacing any earlier value.</summary>
     /// <remarks>
-    /// A stored text that no longer decrypts and parses as this record's type is copied to key + "_unreadable" first,
-    /// so a fresh record written over a damaged one does not destroy what might still be recovered from it.
+    /// A stored text that no longer decrypts and parses as this record's type is copied aside first (see
+    /// <see cref="UnreadableSuffix"/>), so a fresh record written over a damaged one does not destroy what might still
+    /// be recovered from it.
     /// </remarks>
     public static void SetData(string fileName, object pObject)
     {
@@ -27,9 +32,23 @@ public static class IOHelper
         string stored = cipher.Encrypt(SerializeObject(pObject));
         var store = TD_static.Store;
         string old = store.GetString(fileName);
-        if (old.Length > 0 && !Readable(cipher, old, pObject.GetType()))
-            store.SetString(fileName + UnreadableSuffix, old);
+        if (old.Length > 0 && !Readable(cipher, old, pObject.GetType())) KeepUnreadable(store, fileName, old);
         store.SetString(fileName, stored);
+    }
+
+    /// <summary>Key of the n-th unreadable copy kept for a key.</summary>
+    public static string UnreadableKey(string fileName, int n) => fileName + UnreadableSuffix + "_" + Invariant.I(n);
+
+    private static void KeepUnreadable(IKeyValueStore store, string fileName, string text)
+    {
+        string counter = fileName + UnreadableSuffix + "_n";
+        int last = store.GetInt(counter);
+        // A write refused after its copy was made leaves that copy as the newest: a retry does not copy it again.
+        if (last > 0 && store.GetString(UnreadableKey(fileName, last)) == text) return;
+        int n = last + 1;
+        store.SetString(UnreadableKey(fileName, n), text);
+        store.SetInt(counter, n);
+        if (n > MaxUnreadableCopies) store.Delete(UnreadableKey(fileName, n - MaxUnreadableCopies));
     }
 
     /// <summary>Reads the record stored under the key; an absent key raises like a damaged text, so callers test the key first.</summary>

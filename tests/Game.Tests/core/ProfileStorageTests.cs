@@ -103,20 +103,40 @@ public sealed class ProfileStorageTests
 
     [Theory]
     [MemberData(nameof(Unreadable))]
-    public void An_unreadable_stored_text_is_kept_under_unreadable_before_a_write_replaces_it(string what, string text)
+    public void An_unreadable_stored_text_is_kept_aside_before_a_write_replaces_it(string what, string text)
     {
         var e = CoreWorld.Make();
         if (what == "not json") text = Cipher.Encrypt("{\"keyanbi_\":");
         if (what == "json of another shape") text = Cipher.Encrypt("{\"keyanbi_\":\"lots\"}");
         var store = e.Store();
         store.SetString("Pzhandou_save", text);
-        store.SetString("Pzhandou_save" + IOHelper.UnreadableSuffix, "older copy");
         Assert.Throws<InvalidDataException>(() => IOHelper.GetData<GAMEDATASAVE>("Pzhandou_save"));
 
         IOHelper.SetData("Pzhandou_save", new GAMEDATASAVE { keyanbi = 3 });
 
-        Assert.Equal(text, store.GetString("Pzhandou_save_unreadable"));
+        Assert.Equal(text, store.GetString(IOHelper.UnreadableKey("Pzhandou_save", 1)));
         Assert.Equal(3, IOHelper.GetData<GAMEDATASAVE>("Pzhandou_save").keyanbi);
+    }
+
+    [Fact]
+    public void Each_damaged_profile_keeps_its_own_copy_up_to_a_bound_and_the_oldest_goes_first()
+    {
+        var e = CoreWorld.Make();
+        var store = e.Store();
+        int copies = IOHelper.MaxUnreadableCopies + 2;
+        for (int i = 1; i <= copies; i++)
+        {
+            store.SetString("P", "damaged " + i);
+            IOHelper.SetData("P", new GAMEDATASAVE { keyanbi = i });
+        }
+        // A retry over the same damaged text (its first write refused after the copy) copies nothing more.
+        store.SetString("P", "damaged " + copies);
+        IOHelper.SetData("P", new GAMEDATASAVE());
+
+        var kept = Enumerable.Range(1, copies).Where(n => store.Has(IOHelper.UnreadableKey("P", n))).ToList();
+        Assert.Equal(Enumerable.Range(3, IOHelper.MaxUnreadableCopies), kept);
+        Assert.All(kept, n => Assert.Equal("damaged " + n, store.GetString(IOHelper.UnreadableKey("P", n))));
+        Assert.False(store.Has(IOHelper.UnreadableKey("P", copies + 1)));
     }
 
     [Fact]
@@ -125,7 +145,7 @@ public sealed class ProfileStorageTests
         var e = CoreWorld.Make();
         IOHelper.SetData("P", new GAMEDATASAVE { keyanbi = 1 });
         IOHelper.SetData("P", new GAMEDATASAVE { keyanbi = 2 });
-        Assert.False(e.Store().Has("P_unreadable"));
+        Assert.False(e.Store().Has(IOHelper.UnreadableKey("P", 1)));
     }
 
     [Fact]
