@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TaFang.Platform.Input;
 
 namespace TaFang.Host;
 
@@ -34,6 +35,9 @@ public sealed class InputScript
 {
     public const float DefaultDragSeconds = 0.3f;
 
+    /// <summary>Latest time and longest duration a line may give: a day, far beyond any scripted run.</summary>
+    public const double MaxSeconds = 86_400;
+
     private InputScript(List<ScriptStep> steps) => Steps = steps;
 
     public IReadOnlyList<ScriptStep> Steps { get; }
@@ -61,6 +65,7 @@ public sealed class InputScript
                 w = 1;
             }
             if (time < next - 1e-9) return Fail(out error, n, "goes back in time");
+            if (time > MaxSeconds) return Fail(out error, n, $"time {time.ToString(CultureInfo.InvariantCulture)} is past the limit of {MaxSeconds} s");
             if (w >= words.Length) return Fail(out error, n, "missing action");
             var step = ParseAction(n, time, words, w, line, out string why);
             if (step == null) return Fail(out error, n, why);
@@ -84,7 +89,7 @@ public sealed class InputScript
             case "drag":
                 if (!Numbers(rest, 4, 5, out var d)) return Bad(out why, "drag needs X1 Y1 X2 Y2 [seconds]");
                 float secs = d.Length == 5 ? d[4] : DefaultDragSeconds;
-                if (secs < 0) return Bad(out why, "drag seconds must not be negative");
+                if (secs < 0 || secs > MaxSeconds) return Bad(out why, $"drag seconds must be from 0 to {MaxSeconds}");
                 return new ScriptStep(n, time, ScriptAction.Drag, new Vector2(d[0], d[1]), new Vector2(d[2], d[3]), secs, "");
             case "press":
             {
@@ -96,9 +101,12 @@ public sealed class InputScript
             }
             case "key":
                 if (rest.Length != 1) return Bad(out why, "key needs one key name");
-                return new ScriptStep(n, time, ScriptAction.Key, default, default, 0, rest[0]);
+                string? key = string.Equals(rest[0], "back", StringComparison.OrdinalIgnoreCase) ? "back" : KeyNames.Known(rest[0]);
+                if (key == null) return Bad(out why, $"unknown key '{rest[0]}'");
+                return new ScriptStep(n, time, ScriptAction.Key, default, default, 0, key);
             case "wait":
-                if (!Numbers(rest, 0, 1, out var s) || (s.Length == 1 && s[0] < 0)) return Bad(out why, "wait takes seconds of at least 0");
+                if (!Numbers(rest, 0, 1, out var s) || (s.Length == 1 && (s[0] < 0 || s[0] > MaxSeconds)))
+                    return Bad(out why, $"wait takes seconds from 0 to {MaxSeconds}");
                 return new ScriptStep(n, time, ScriptAction.Wait, default, default, s.Length == 1 ? s[0] : 0, "");
             default:
                 return Bad(out why, $"unknown action '{words[w]}'");

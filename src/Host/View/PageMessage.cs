@@ -66,8 +66,9 @@ public readonly record struct PageMessage(PageMessageKind Kind, Vector2 Position
             }
             if (r.TokenType != JsonTokenType.EndObject || r.Read()) return false;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // A string holding an escaped lone surrogate cannot become text: malformed like any other.
             return false;
         }
 

@@ -71,6 +71,12 @@ public sealed class HostRunnerTests : IDisposable
     [InlineData("0.5 jump 1 2", "script line 1: unknown action 'jump'")]
     [InlineData("1 tap 5\n", "script line 1: tap needs X Y")]
     [InlineData("\n2 wait\n1 key A", "script line 3: goes back in time")]
+    [InlineData("1 tap 1 1\nwait 1e30", "script line 2: wait takes seconds from 0 to 86400")]
+    [InlineData("100000 tap 1 1", "script line 1: time 100000 is past the limit")]
+    [InlineData("wait 86000\n+1000 tap 1 1", "script line 2: time 87000 is past the limit")]
+    [InlineData("drag 0 0 1 1 1e9", "script line 1: drag seconds must be from 0 to 86400")]
+    [InlineData("1 key Esc@pe", "script line 1: unknown key 'Esc@pe'")]
+    [InlineData("1 key Enterr", "script line 1: unknown key 'Enterr'")]
     public void A_malformed_script_is_refused_before_the_run_with_its_line(string text, string error)
     {
         var (code, output) = Run("--fast", "--script", Script(text));

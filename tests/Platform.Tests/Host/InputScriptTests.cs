@@ -21,6 +21,20 @@ public sealed class InputScriptTests
         Assert.Equal(4.5 + InputScript.DefaultDragSeconds, script.EndTime, 5);
     }
 
+    [Theory]
+    [InlineData("escape", "Escape")]
+    [InlineData("ArrowLeft", "ArrowLeft")]
+    [InlineData("f12", "F12")]
+    [InlineData("a", "a")]
+    [InlineData("7", "7")]
+    [InlineData("BACK", "back")]
+    public void Known_key_names_are_read_in_the_engine_spelling(string written, string fed)
+    {
+        var script = InputScript.Parse("key " + written, out string error);
+        Assert.Equal("", error);
+        Assert.Equal(fed, script!.Steps[0].Text);
+    }
+
     [Fact]
     public void A_press_path_that_names_two_shown_widgets_stops_the_script()
     {

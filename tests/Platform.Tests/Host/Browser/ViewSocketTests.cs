@@ -55,9 +55,11 @@ public sealed class ViewSocketTests
 
         await socket.SendAsync("""{"t":"eval","code":"1"}"""u8.ToArray(), WebSocketMessageType.Text, true, CancellationToken.None);
         await socket.SendAsync("""{"t":"down","x":1,"y":2}"""u8.ToArray(), WebSocketMessageType.Binary, true, CancellationToken.None);
+        // An escaped lone surrogate is refused like any malformed message; the socket stays usable.
+        await socket.SendAsync("""{"t":"\ud800"}"""u8.ToArray(), WebSocketMessageType.Text, true, CancellationToken.None);
         await socket.SendAsync("""{"t":"ack","seq":1}"""u8.ToArray(), WebSocketMessageType.Text, true, CancellationToken.None);
         // After the acknowledgement the next message is a delta on the first one.
         Assert.Contains("\"base\":1", await Receive(socket));
-        Assert.Equal(2, server.RefusedMessages);
+        Assert.Equal(3, server.RefusedMessages);
     }
 }

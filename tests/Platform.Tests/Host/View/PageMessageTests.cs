@@ -36,6 +36,9 @@ public sealed class PageMessageTests
     [InlineData("""{"t":{"x":1},"x":1,"y":2}""")]
     [InlineData("not json")]
     [InlineData("")]
+    [InlineData("""{"t":"\ud800"}""")]
+    [InlineData("""{"t":"key","key":"\udc00A","down":true}""")]
+    [InlineData("""{"t":"key","key":"A\ud83d","down":false}""")]
     public void Anything_else_is_refused(string json) =>
         Assert.False(PageMessage.TryParse(Encoding.UTF8.GetBytes(json), out _));
 
