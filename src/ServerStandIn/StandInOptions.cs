@@ -1,0 +1,26 @@
+namespace TaFang.ServerStandIn;
+
+/// <summary>Where the stand-in keeps its database, where it reads the packaged files, and the port it listens on.</summary>
+public sealed class StandInOptions
+{
+    /// <summary>Folder of "server.db".</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>The game's packaged folder: tables, maps, loot, coefficients and the word list are served from it.</summary>
+    public string ContentDir { get; init; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Loopback port; 0 takes a free one.</summary>
+    public int Port { get; init; }
+
+    /// <summary>The server's local time: save times and the time page. Tests set their own.</summary>
+    public Func<DateTime> Clock { get; init; } = () => DateTime.Now;
+
+    /// <summary>The default data folder, shared with the game's own store: $XDG_DATA_HOME/TaFang.</summary>
+    public static string DefaultDataDir()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg))
+            xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, "TaFang");
+    }
+}

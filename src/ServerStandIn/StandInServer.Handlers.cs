@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using Microsoft.AspNetCore.Http;
+
+namespace TaFang.ServerStandIn;
+
+public sealed partial class StandInServer
+{
+    private const string Plain = "text/plain; charset=utf-8";
+    private const string Html = "text/html; charset=utf-8";
+
+    /// <summary>Most records one leaderboard page lists.</summary>
+    public const int BoardLength = 50;
+
+    private async Task<(int Status, string Body, string Type)> Answer(HttpContext context, string path)
+    {
+        var request = context.Request;
+        bool get = HttpMethods.IsGet(request.Method), post = HttpMethods.IsPost(request.Method);
+        if (!path.StartsWith(Root, StringComparison.Ordinal) || !(get || post)) return NotFound();
+        string under = path[Root.Length..];
+        if (post)
+        {
+            if (!request.HasFormContentType) return (400, "form expected", Plain);
+            var form = await request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+            string F(string name) => form[name].ToString();
+            return under switch
+            {
+                "gamesave.php" => CloudSave(F),
+                "onebiaojicz.php" => Bind(F),
+                _ => NotFound(),
+            };
+        }
+        string Q(string name) => request.Query[name].ToString();
+        return under switch
+        {
+            "gamedata.xml" => Ok(Store.Text(SeedTexts.Configuration), "application/xml; charset=utf-8"),
+            "PHBSC.php" => UploadRecord(Q),
+            "PHB.php" => BoardPage(Q, multi: false),
+            "PHB_DG.php" => BoardPage(Q, multi: true),
+            "tishi/data.html" => Ok(Store.Text(SeedTexts.Tips)),
+            "time/nowtime.php" => Ok(Clock().ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)),
+            // The double reward is never on offer here.
+            "data/ShuangBei_time/ShuangBei.php" => Ok("0"),
+            "siyin/index.html" => Ok(Store.Text(SeedTexts.Privacy), Html),
+            _ when NoticePage().Match(under) is { Success: true } m =>
+                Ok(Store.Text(m.Groups[1].Value == "nr" ? SeedTexts.NoticeBody : SeedTexts.NoticeTitle), Html),
+            _ => _files.Reply(under) is { } text ? Ok(text) : NotFound(),
+        };
+    }
+
+    // lei 1: the copy's time, 2: the copy itself, 3: store the upload. "null" means there is no copy.
+    private (int, string, string) CloudSave(Func<string, string> f)
+    {
+        string uid = f("uid");
+        switch (f("lei"))
+        {
+            case "1":
+                return Ok(Store.Copy(uid) is { } timed ? timed.SavedAt.ToString("yyyy/MM/dd - HH:mm:ss", CultureInfo.InvariantCulture) : "null");
+            case "2":
+                return Ok(Store.Copy(uid)?.Save ?? "null");
+            case "3":
+                if (uid.Length == 0) return Ok("no uid");
+                if (f("save").Length == 0) return Ok("no save");
+                if (!Int(f("keji"), out int keji) || !Int(f("banben"), out int banben)) return Ok("bad number");
+                Store.PutCopy(new CloudCopy(uid, f("save"), f("sbm"), keji, f("data"), banben, Clock()));
+                return Ok("save_ok");
+            default:
+                return Ok("bad lei");
+        }
+    }
+
+    private (int, string, string) Bind(Func<string, string> f)
+    {
+        if (f("uid").Length == 0) return Ok("no uid");
+        Store.Bind(f("uid"), f("sbm"), Clock());
+        return Ok("OK");
+    }
+
+    private (int, string, string) UploadRecord(Func<string, string> q)
+    {
+        if (!Int(q("map"), out int map) || !Int(q("nd"), out int nd) || !Int(q("bo"), out int bo) || !Int(q("sg"), out int sg)
+            || !Int(q("DG"), out int dg) || !Int(q("BB"), out int bb)
+            || !long.TryParse(q("BossSh"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long boss))
+            return (400, "bad number", Plain);
+        Store.AddBoard(new BoardEntry(q("sbm"), q("uid"), _mask.Mask(q("mz")), map, nd, bo, sg, dg, bb, q("DiyMapName"), boss));
+        return Ok("ok");
+    }
+
+    private (int, string, string) BoardPage(Func<string, string> q, bool multi)
+    {
+        int dg = 0;
+        if (!Int(q("map"), out int map) || !Int(q("nd"), out int nd) || !Int(q("BB"), out int bb)
+            || (multi && (!Int(q("DuoGuai"), out dg) || dg < 1)))
+            return (400, "bad number", Plain);
+        var rows = Store.Board(map, nd, dg, bb, BoardLength);
+        if (rows.Count == 0) return Ok("暂无记录");
+        // Lines are joined by the two characters backslash and n, which the game shows as line breaks.
+        var text = new StringBuilder();
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var r = rows[i];
+            if (i > 0) text.Append("\\n");
+            text.Append(CultureInfo.InvariantCulture, $"{i + 1}. {r.Title}  第{r.Bo}波  杀怪{r.Kills}");
+            if (r.BossDamage > 0) text.Append(CultureInfo.InvariantCulture, $"  伤害{r.BossDamage}");
+        }
+        return Ok(text.ToString());
+    }
+
+    private static bool Int(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static (int, string, string) Ok(string body, string type = Plain) => (200, body, type);
+
+    private static (int, string, string) NotFound() => (404, "no such page", Plain);
+
+    [GeneratedRegex(@"^gg/\d{1,6}/qui/gonggao_(nr|bt)(_PC)?\.html$", RegexOptions.CultureInvariant)]
+    private static partial Regex NoticePage();
+}
