@@ -1,6 +1,7 @@
 namespace TaFang.Game.skills;
 
 /// <summary>The ice holder: a tower's frost skill values, or a monster's running frost status.</summary>
+[Serializable]
 public sealed class bing
 {
     /// <summary>Seconds.</summary>

@@ -3,6 +3,7 @@ using TaFang.Game.towers;
 namespace TaFang.Game.skills;
 
 /// <summary>The acid holder: a tower's acid skill values, or a monster's running acid status.</summary>
+[Serializable]
 public sealed class du
 {
     /// <summary>Source tower.</summary>

@@ -1,6 +1,7 @@
 namespace TaFang.Game.skills;
 
 /// <summary>The tornado holder of a tower.</summary>
+[Serializable]
 public sealed class longjuanfeng
 {
     /// <summary>Chance percent.</summary>
