@@ -44,7 +44,8 @@ public static class BattleSceneBuilder
         (gd.JiQiao_BT, gd.JiQiao_NR) = (level.JiQiao_BT ?? "", level.JiQiao_NR ?? "");
         game.Add<CHI>();
         game.Add<GameThread>();
-        game.Add<towers.GONGJI>();
+        // Every bullet kind a tower template or skill fires has its own template, so no shot falls back to the plain one.
+        game.Add<towers.GONGJI>().zidan = towers.TaMoBan.ZiDan();
         towers.TeXiaoBiao.Fill(gd);
         var zuhe = game.Add<Game_zuhe>();
         BattleLinks.AttachZuhe(gd, zuhe);
@@ -53,6 +54,8 @@ public static class BattleSceneBuilder
         gd.MapGuanli = mgr;
 
         var hud = HudBuilder.Build(scene);
+        // Nothing wakes while the scene is built, so the links are made here, not on wake.
+        gd.ui_top = hud.Top;
         mgr.UI = UI_MapMod.Build(hud.Root);
 
         AddSpawner(game, level);

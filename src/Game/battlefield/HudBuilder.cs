@@ -21,8 +21,8 @@ public static class HudBuilder
         var root = scene.Create("HUD");
         root.Add<Overlay>();
         var top = root.Add<UI_Top>();
-        // The battle state object is built first; it redraws copper through this link.
-        if (GameData.gamedata is { } g && Component.Exists(g)) g.ui_top = top;
+        // The scene's battle state redraws copper through this link; it may not have woken yet.
+        if (scene.FindAll<GameData>(includeInactive: true).FirstOrDefault() is { } g) g.ui_top = top;
 
         top.TiShiQi = Text(root, "TiShiQi", new(0, 1), new(20, -160), new(900, 400));
         top.money = Text(root, "money", new(0, 1), new(80, -30), new(200, 40));

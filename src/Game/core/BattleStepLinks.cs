@@ -1,0 +1,33 @@
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Game.core;
+
+/// <summary>The battle state's per-step and after-frame calls into parts that come later (commander buffs, power supply, family-bonus panel, battle save); each does nothing until its owner sets it.</summary>
+public static class BattleStepLinks
+{
+    static BattleStepLinks()
+    {
+        Engine.RegisterReset(Reset);
+        Reset();
+    }
+
+    /// <summary>The five commander-buff updates of one physics step, in the order 激励, 鼓舞, 成长, 头脑风暴, 范围探测.</summary>
+    public static Action<GameData> CommanderBuffs = _ => { };
+
+    /// <summary>The power supply's charge step, run after the commander buffs.</summary>
+    public static Action<GameData> PowerStep = _ => { };
+
+    /// <summary>Refreshes the family-bonus panel.</summary>
+    public static Action<GameData> FamilyPanel = _ => { };
+
+    /// <summary>Starts the battle-save routine; the request flag is already cleared.</summary>
+    public static Action<GameData> StartSave = _ => { };
+
+    private static void Reset()
+    {
+        CommanderBuffs = _ => { };
+        PowerStep = _ => { };
+        FamilyPanel = _ => { };
+        StartSave = _ => { };
+    }
+}
