@@ -125,10 +125,13 @@ public sealed partial class LoadData : Component
     {
         if (TD_static.WWWDiyMaps.Count == 0)
             Request(Web + "DiyMapData_2/Map/GetMaps.php",
-                text => TD_static.WWWDiyMaps.AddRange(RecordJson.Read<Mapdata>(text).mapdata));
+                text => TD_static.WWWDiyMaps.AddRange(NullFree.Maps(RecordJson.Read<Mapdata>(text).mapdata)));
         if (TD_static.BDDiyMaps.Count == 0)
             foreach (string path in GetWj("Maps", ".tdmap"))
-                Request(path, text => TD_static.BDDiyMaps.Add(RecordJson.Read<DiyMap_MapData>(text)));
+                Request(path, text =>
+                {
+                    if (NullFree.Map(RecordJson.Read<DiyMap_MapData>(text)) is { } m) TD_static.BDDiyMaps.Add(m);
+                });
     }
 
     private void Loot()
@@ -137,7 +140,7 @@ public sealed partial class LoadData : Component
         {
             Request(Web + "DiyMapData_2/Zlp/GetZlps.php", text =>
             {
-                List<Zlp> items = RecordJson.Read<ListZhanLiPin>(text).ZLPs;
+                List<Zlp> items = NullFree.Drop(RecordJson.Read<ListZhanLiPin>(text).ZLPs);
                 TD_static.WWW_Zlps.AddRange(items);
                 // An empty list must not replace a good cached catalogue.
                 if (items.Count > 0) StoreCache("ZlpDatas", text, versioned: false);
@@ -145,9 +148,12 @@ public sealed partial class LoadData : Component
         }
         if (TD_static.BD_Zlps.Count == 0)
             foreach (string path in GetWj("ZLPs", ".zlp"))
-                Request(path, text => TD_static.BD_Zlps.Add(RecordJson.Read<Zlp>(text)));
+                Request(path, text =>
+                {
+                    if (RecordJson.Read<Zlp>(text) is { } z) TD_static.BD_Zlps.Add(z);
+                });
         if (TD_static.BF_Zlps.Count == 0 && CachedText("ZlpDatas", versioned: false) is { } cached)
-            ReadCached("ZlpDatas", () => TD_static.BF_Zlps.AddRange(RecordJson.Read<ListZhanLiPin>(cached).ZLPs));
+            ReadCached("ZlpDatas", () => TD_static.BF_Zlps.AddRange(NullFree.Drop(RecordJson.Read<ListZhanLiPin>(cached).ZLPs)));
     }
 
     private void Coefficients()

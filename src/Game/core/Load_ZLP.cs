@@ -52,6 +52,8 @@ public static class Load_ZLP
     {
         string text = assets.ReadText(url);
         if (text.Length == 0 || text == "\uFEFF") return null;
-        return RecordJson.Read<ListZhanLiPin>(text);
+        var list = RecordJson.Read<ListZhanLiPin>(text);
+        if (list != null) list.ZLPs = NullFree.Drop(list.ZLPs);
+        return list;
     }
 }

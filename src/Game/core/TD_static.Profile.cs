@@ -5,7 +5,13 @@ namespace TaFang.Game.core;
 public static partial class TD_static
 {
     /// <summary>Replaces the profile in memory by the one stored under <see cref="gameid"/>; on failure the old one stays.</summary>
-    public static void Load_GAMESAVEDATA() => static_GAMEDATASAVE = IOHelper.GetData<GAMEDATASAVE>(gameid!);
+    public static void Load_GAMESAVEDATA()
+    {
+        var profile = IOHelper.GetData<GAMEDATASAVE>(gameid!);
+        // A null map record (a damaged or hand-edited copy) would break every later map lookup.
+        profile.DiyMapGk = NullFree.Drop(profile.DiyMapGk);
+        static_GAMEDATASAVE = profile;
+    }
 
     /// <summary>Stores the profile in memory under <see cref="gameid"/>.</summary>
     public static void Save_GAMEDATASAVE() => IOHelper.SetData(gameid!, static_GAMEDATASAVE);

@@ -121,6 +121,22 @@ public sealed class LoadDataTests : IDisposable
     }
 
     [Fact]
+    public void Null_entries_of_downloaded_maps_and_loot_are_dropped_so_lookups_keep_working()
+    {
+        Run(server: "asset:nulls/KHD/");
+
+        Assert.DoesNotContain(null, TD_static.DiyMaps);
+        Assert.Equal("下载地图", TD_static.GetDiyMap_IdName(5, "下载地图")!.name);
+        Assert.Equal(new[] { 71 }, TD_static.GetDiyMap_IdName(5, null)!.Zlps_1.Select(z => z.id));
+        Assert.Equal(new[] { 72 }, TD_static.GetZlp().Select(z => z.id));
+        // The cached copy keeps the downloaded text; read back, its null entry is dropped as well.
+        TD_static.WWW_Zlps.Clear();
+        RunAgain();
+        Assert.Equal(new[] { 72 }, TD_static.BF_Zlps.Select(z => z.id));
+        Assert.Equal(new[] { 73 }, Load_ZLP.GetFiles("nulls/Save").ZLPs.Select(z => z.id));
+    }
+
+    [Fact]
     public void A_table_already_loaded_is_not_asked_for_again()
     {
         Run(server: null);

@@ -230,4 +230,20 @@ public sealed class ProfileStorageTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_null_map_record_in_the_stored_profile_is_dropped_so_stars_and_tier_loot_still_count()
+    {
+        var e = CoreWorld.Make();
+        TD_static.gameid = "P";
+        e.Store().SetString("P", GameSettings.Current.Cipher.Encrypt(Fixtures.Text("nulls/profile.json")));
+        TD_static.WWWDiyMaps.Add(new Game.playermaps.DiyMap_MapData { id = 5, Zlps_1 = [new Game.playermaps.Zlp { id = 71 }] });
+
+        TD_static.Load_GAMESAVEDATA();
+
+        Assert.Equal(5, Assert.Single(TD_static.static_GAMEDATASAVE.DiyMapGk).id);
+        Assert.Equal(1, TD_static.static_GAMEDATASAVE.tj_xx());
+        TD_static.Get_JsZlps();
+        Assert.Equal(new[] { 71 }, TD_static.Js_Zlps.Select(z => z.id));
+    }
 }
