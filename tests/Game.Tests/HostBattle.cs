@@ -2,23 +2,30 @@ using System.Numerics;
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.monsters;
+using TaFang.Game.towers;
 using TaFang.Host;
 using TaFang.Platform.Input;
 using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Storage;
+using TaFang.Platform.Web;
 
 namespace TaFang.Game.Tests;
 
 /// <summary>A level's battle as the host's --level run builds and starts it, with taps, pinches and runs in game time.</summary>
-internal sealed class HostBattle
+/// <remarks>The packaged tables are read through a web client as the host reads them; nothing goes to the network.</remarks>
+internal sealed class HostBattle : IDisposable
 {
     /// <summary>Frame time of every run: one fixed step per frame.</summary>
     public const float Frame = 0.02f;
 
     public Engine E { get; }
 
-    private HostBattle(Engine e) => E = e;
+    private readonly WebClient _web;
+
+    private HostBattle(Engine e, WebClient web) => (E, _web) = (e, web);
+
+    public void Dispose() => _web.Dispose();
 
     /// <summary>Boots the host's scenes on an in-memory store and starts the level as the menu would.</summary>
     /// <param name="closeTips">Runs past the tips and closes their box.</param>
@@ -28,6 +35,12 @@ internal sealed class HostBattle
         var e = core.CoreWorld.Make();
         e.Random.Reseed(seed);
         var store = e.Services.Get<IKeyValueStore>();
+        // No server address: downloads fail at once and every table comes from the package, as on a first run offline.
+        var web = new WebClient(new WebSettings(), e.Services.Get<AssetFolder>());
+        e.Services.Set(web);
+        e.AddFrameStartHook(web.TakeReplies);
+        TD_static.game_banben = GameSettings.Current.game_banben;
+        TD_static.game_bb = GameSettings.Current.game_bb;
         if (settings != null)
         {
             store.SetInt("IS_NEWGAME_SHEZHI", 1);
@@ -37,7 +50,7 @@ internal sealed class HostBattle
         GameScenes.Register(e);
         e.BootScene(0);
         if (!BattleLaunch.Start(e, level, difficulty, Frame, out string error)) throw new InvalidOperationException(error);
-        var b = new HostBattle(e);
+        var b = new HostBattle(e, web);
         if (closeTips)
         {
             // The level's tips open 0.5 s in; a tap off the grid closes them, as a player would.
@@ -116,5 +129,20 @@ internal sealed class HostBattle
         if (!Spawner.game_start) Press("tiqianchuguai");
         Assert.True(RunUntil(() => Monsters().Count > 0, maxSeconds), "no monster spawned");
         return Monsters()[0];
+    }
+
+    /// <summary>Places a base of one slot on a road tile and builds a tower of a template number into it, as the panels do.</summary>
+    public TaData Build(int row, int col, int template)
+    {
+        Gd.money += 10_000;
+        var tile = Grid.Map_chi[row, col];
+        Grid.JiaoDian = tile;
+        Grid.Map_button(2);
+        var slot = Assert.IsType<JianZhu>(tile.jianzhu, exactMatch: false).diji[0];
+        var panel = Ctrl.UI_JIANZAO!;
+        panel.diji = slot.Owner;
+        panel.jianzao(template);
+        E.RunFrames(1, Frame);
+        return Assert.IsType<TaData>(slot.tadata, exactMatch: false);
     }
 }

@@ -1,7 +1,6 @@
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.monsters;
-using TaFang.Game.Tests.e2e;
 using TaFang.Game.towers;
 using TaFang.Platform.Physics;
 
@@ -14,7 +13,7 @@ public sealed class BuiltBattleTests
     [Fact]
     public void Spending_copper_in_a_built_battle_redraws_the_hud()
     {
-        using var b = HostBattle.Start();
+        using var b = HostBattle.Start(2);
         var money = b.Gd.money;
         Assert.Same(UI_Top.ui_top, b.Gd.ui_top);
 
@@ -29,13 +28,13 @@ public sealed class BuiltBattleTests
     [InlineData(0, zidan_leixing.枪子弹, 120, 1f)]
     public void A_tower_in_a_built_battle_fires_the_bullet_of_its_kind(int template, zidan_leixing kind, int speed, float radius)
     {
-        using var b = HostBattle.Start();
+        using var b = HostBattle.Start(2);
         b.Build(2, 12, template);
-        b.StartWaves();
+        b.FirstMonster();
         ZIDAN? shot = null;
         for (int i = 0; i < 60 * 60 && shot == null; i++)
         {
-            b.E.Frame(HostBattle.Step);
+            b.E.RunFrames(1, HostBattle.Frame);
             shot = b.E.ActiveScene.FindAll<ZIDAN>().FirstOrDefault();
         }
 
@@ -49,13 +48,13 @@ public sealed class BuiltBattleTests
     [Fact]
     public void A_save_request_is_taken_once_after_the_frame_and_waits_while_the_reward_is_claimed()
     {
-        using var b = HostBattle.Start();
+        using var b = HostBattle.Start(2);
         int saves = 0;
         BattleStepLinks.StartSave = gd => { Assert.False(gd.now_save); saves++; };
 
         b.Gd.now_save = true;
-        b.E.Frame(HostBattle.Step);
-        b.E.Frame(HostBattle.Step);
+        b.E.RunFrames(1, HostBattle.Frame);
+        b.E.RunFrames(1, HostBattle.Frame);
         Assert.Equal((false, 1), (b.Gd.now_save, saves));
 
         b.Gd.IS_not_SAVE = true;
@@ -67,18 +66,18 @@ public sealed class BuiltBattleTests
     [Fact]
     public void Each_physics_step_runs_the_buffs_then_the_power_and_every_sixtieth_frame_the_family_panel()
     {
-        using var b = HostBattle.Start();
+        using var b = HostBattle.Start(2);
         var calls = new List<string>();
         BattleStepLinks.CommanderBuffs = _ => calls.Add("buffs");
         BattleStepLinks.PowerStep = _ => calls.Add("power");
         BattleStepLinks.FamilyPanel = _ => calls.Add("panel@" + b.E.Clock.FrameCount % GameData.FamilyPanelFrames);
 
-        for (int i = 0; i < 120; i++) b.E.Frame(HostBattle.Step);
+        for (int i = 0; i < 120; i++) b.E.RunFrames(1, HostBattle.Frame);
 
         Assert.Equal(2, calls.Count(c => c == "panel@0"));
         Assert.DoesNotContain(calls, c => c.StartsWith("panel@", StringComparison.Ordinal) && c != "panel@0");
         var steps = calls.Where(c => !c.StartsWith("panel", StringComparison.Ordinal)).ToList();
-        Assert.True(steps.Count >= 100, $"{steps.Count} step calls");
+        Assert.True(steps.Count >= 240, $"{steps.Count} step calls");
         for (int i = 0; i < steps.Count; i += 2) Assert.Equal(("buffs", "power"), (steps[i], steps[i + 1]));
     }
 }

@@ -1,4 +1,3 @@
-using TaFang.Game.Tests.e2e;
 using TaFang.Game.towers;
 
 namespace TaFang.Game.Tests.towers;
@@ -13,7 +12,7 @@ public sealed class TowerRecordCopyTests
     [Fact]
     public void Two_towers_of_one_template_share_no_record_and_leave_the_template_alone()
     {
-        using var b = HostBattle.Start();
+        using var b = HostBattle.Start(2);
         var first = b.Build(2, 12, MachineGun);
         var second = b.Build(2, 14, MachineGun);
         var template = b.Gd.Ta_moban(MachineGun)!;
