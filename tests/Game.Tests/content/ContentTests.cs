@@ -65,13 +65,46 @@ public sealed class ContentTests : IDisposable
             TaData ta = _engine.Instantiate(TaMoBan.Tower(row.Ta_id), Vector3.Zero, Quaternion.Identity, loose).Get<TaData>()!;
             families.Add(ta.ta_fl);
             if (string.IsNullOrEmpty(row.Ta_name)) problems.Add(where + ": <Name> empty");
-            if (row.Ta_Gs <= 0 || row.Ta_Hd <= 0 || row.Ta_Zd <= 0) problems.Add(where + ": <Gs>, <Hd> and <Zd> must be above 0 or the tower never fires");
+            problems.AddRange(RowProblems(row).Select(p => where + ": " + p));
             foreach (jineng j in row.Ta_Jn.Where(j => (int)j is < 0 or >= SkillCount)) problems.Add($"{where}: <Jn_list> {(int)j} is no skill");
         }
         if (TD_static.BDTaxml_data.Select(r => r.Ta_id).Distinct().Count() != TD_static.BDTaxml_data.Count) problems.Add("Ta_Data_1.xml: a template ID is listed twice");
         for (var f = TA_FL.枪; f <= TA_FL.实习生; f++)
             if (!families.Contains(f)) problems.Add($"Ta_Data_1.xml: no row for a tower of family {f}");
         Assert.Empty(problems);
+    }
+
+    // Values the tower formulas cannot use: a tower that never fires, shoots nowhere, costs less than nothing or
+    // pays experience backwards would still play a battle, only with no tower stats worth the name.
+    private static IEnumerable<string> RowProblems(TaXML row)
+    {
+        if (!(row.Ta_Gs > 0) || !(row.Ta_Hd > 0) || row.Ta_Zd <= 0) yield return "<Gs>, <Hd> and <Zd> must be above 0 or the tower never fires";
+        if (!float.IsFinite(row.Ta_Gs) || !float.IsFinite(row.Ta_Hd) || !float.IsFinite(row.Ta_Jy)) yield return "<Gs>, <Hd> and <Jy> must be finite";
+        if (row.Ta_Fw <= 0) yield return "<Fw> must be above 0 or the tower reaches nothing";
+        if (row.Ta_Gj < 0 || row.Ta_Zh < 0) yield return "<Gj> and <Zh> must not be negative";
+        if (row.Ta_Money < 0 || row.Ta_Rk < 0) yield return "<Money> and <Rk> must not be negative";
+        if (!(row.Ta_Jy >= 0)) yield return "<Jy> must not be negative";
+    }
+
+    [Theory]
+    [InlineData("Gs", -1f)]
+    [InlineData("Fw", -30f)]
+    [InlineData("Money", -90f)]
+    [InlineData("Jy", float.NaN)]
+    [InlineData("Gj", -5f)]
+    public void A_tower_row_the_formulas_cannot_use_is_refused(string field, float value)
+    {
+        var row = new TaXML { Ta_Gj = 5, Ta_Gs = 1, Ta_Fw = 30, Ta_Zh = 10, Ta_Zd = 4, Ta_Hd = 0.5f, Ta_Jy = 1, Ta_Rk = 1, Ta_Money = 90 };
+        Assert.Empty(RowProblems(row));
+        switch (field)
+        {
+            case "Gs": row.Ta_Gs = value; break;
+            case "Fw": row.Ta_Fw = (int)value; break;
+            case "Money": row.Ta_Money = (int)value; break;
+            case "Jy": row.Ta_Jy = value; break;
+            case "Gj": row.Ta_Gj = (int)value; break;
+        }
+        Assert.Contains(RowProblems(row), p => p.Contains("<" + field + ">"));
     }
 
     [Fact]
