@@ -12,19 +12,15 @@ public sealed class ClaimStorageTests
 {
     private const string Profile = "GAMEDATASAVE";
 
-    [Theory]
-    [InlineData("lianshua")]
-    [InlineData(Profile)]
-    [InlineData(Profile + "zhandou_save")]
-    public void A_refused_claim_write_keeps_everything_and_the_claim_can_be_made_again(string refusedKey)
+    /// <summary>Level 4 built as the host builds it, ended with 100 kills and its result panel shown.</summary>
+    private static Game_Victory ResultPanel(RefusingStore store, GAMEDATASAVE profile)
     {
-        var store = new RefusingStore();
         var e = CoreWorld.Make(store);
         TD_static.gameid = Profile;
-        TD_static.static_GAMEDATASAVE = new GAMEDATASAVE { keyanbi = 5 };
+        TD_static.static_GAMEDATASAVE = profile;
         TD_static.Save_GAMEDATASAVE();
         store.SetString(Profile + "zhandou_save", "battle");
-        TD_static.ZD_CS = TD_static.static_GAMEDATASAVE.ZD_S + 1;
+        TD_static.ZD_CS = profile.ZD_S + 1;
         var level = LevelFileReader.Load(4, out string error, e.Services.Get<AssetFolder>());
         Assert.True(level != null, error);
         BattleRecords.UseMinimalLevel(map: 4);
@@ -37,6 +33,17 @@ public sealed class ClaimStorageTests
         gd.dieGuai = 100;
         v.game_cheng_bai();
         v.button_zhanli();
+        return v;
+    }
+
+    [Theory]
+    [InlineData("lianshua")]
+    [InlineData(Profile)]
+    [InlineData(Profile + "zhandou_save")]
+    public void A_refused_claim_write_keeps_everything_and_the_claim_can_be_made_again(string refusedKey)
+    {
+        var store = new RefusingStore();
+        var v = ResultPanel(store, new GAMEDATASAVE { keyanbi = 5 });
         int reward = (int)v.jiangli;
         Assert.True(reward > 0);
         bool profileFirst = refusedKey == Profile + "zhandou_save";
@@ -72,5 +79,28 @@ public sealed class ClaimStorageTests
         Assert.Equal(reward, p.zj_yinbi);
         Assert.Equal(1, store.GetInt("lianshua"));
         Assert.Single(p.gk, g => g.map == 4);
+    }
+
+    [Fact]
+    public void A_refused_card_write_spends_no_card_and_gives_no_bonus()
+    {
+        var store = new RefusingStore();
+        var v = ResultPanel(store, new GAMEDATASAVE { keyanbi = 5, sb = 1 });
+        string storedBefore = store.GetString(Profile);
+
+        store.Refuses = k => k == Profile;
+        v.hy_sb_click(1);
+
+        Assert.Equal(0, v.hy_jl);
+        Assert.Equal(1, TD_static.static_GAMEDATASAVE.get_sb());
+        Assert.Equal(storedBefore, store.GetString(Profile));
+        Assert.Contains(Game_Victory.CardNotStored, UI_Top.ui_top!.TiShiQi!.Text);
+        Assert.True(v.hy_sb!.Interactable);
+
+        store.Refuses = null;
+        v.hy_sb_click(1);
+        Assert.Equal((int)v.jiangli, v.hy_jl);
+        TD_static.Load_GAMESAVEDATA();
+        Assert.Equal(0, TD_static.static_GAMEDATASAVE.get_sb());
     }
 }
