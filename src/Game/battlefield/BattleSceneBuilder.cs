@@ -47,6 +47,7 @@ public static class BattleSceneBuilder
         // Every bullet kind a tower template or skill fires has its own template, so no shot falls back to the plain one.
         game.Add<towers.GONGJI>().zidan = towers.TaMoBan.ZiDan();
         towers.TeXiaoBiao.Fill(gd);
+        TuPianBiao.Fill(gd);
         var zuhe = game.Add<Game_zuhe>();
         BattleLinks.AttachZuhe(gd, zuhe);
 

@@ -66,7 +66,9 @@ public sealed class UI_JIANZAO : Component
             Set(baojish, Decimal(t.zong_huandansudu) + "/秒");
             for (int k = 0; k < t.beidong.Count && k < beidong.Count; k++)
             {
-                // Icon and rarity colour come with the skill texts.
+                var jn = t.beidong[k];
+                beidong[k].Sprite = jn.get_jineng_tubiao();
+                beidong[k].Color = jn.get_jineng_color();
                 beidong[k].Owner.SetActive(true);
             }
             return;

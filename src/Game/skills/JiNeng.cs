@@ -5,7 +5,7 @@ namespace TaFang.Game.skills;
 /// <summary>One skill record: its identifier, owning tower, parameter arrays and on/off switch.</summary>
 // Copied by value when a tower is made from its template, so no two towers share one.
 [Serializable]
-public sealed class JiNeng
+public sealed partial class JiNeng
 {
     /// <summary>The skill identifier.</summary>
     public jineng now_JINENG;
