@@ -34,7 +34,7 @@ internal static class BattleLinks
     internal static void SetSpawnPoints(SceneObject[] points) => monsters.ChuGuaiBuilder.SetSpawnPoints(points);
 
     /// <summary>Puts the level's in-battle tech on a marker sign (bank or base), with the base bar when asked.</summary>
-    internal static void AddTech(SceneObject o, LevelKeji keji, bool baseBar)
+    internal static Game_Keji AddTech(SceneObject o, LevelKeji keji, bool baseBar)
     {
         var k = o.Add<Game_Keji>();
         k.keji_name = keji.keji_name;
@@ -43,12 +43,12 @@ internal static class BattleLinks
         k.keji_now = keji.keji_now;
         k.keji_money = keji.keji_money;
         k.keji_money_xishu = keji.keji_money_xishu;
-        if (o.Get<LuBiaoLink>() is { } sign) sign.gamekeji = k;
-        if (!baseBar) return;
+        if (!baseBar) return k;
         var bar = o.Add<JiDi_ui>();
         var w = new SceneObject("JiDi_ui", o);
         bar.img = w.Add<ImageWidget>();
         bar.text = new SceneObject("text", w).Add<TextWidget>();
+        return k;
     }
 
     private static GameData? Gd => GameData.gamedata is { } gd && Component.Exists(gd) ? gd : null;

@@ -94,7 +94,14 @@ public static class BattlePanels
         nb.jiangli_text = PanelWidgets.Text(b.Owner, "jiangli_text", new(0, -30), new(160, 24));
     }
 
-    private static Template Marker(string name) => new(name, () => new SceneObject(name));
+    /// <summary>A pooled marker: the ring component that follows its object, drawn as a sprite named after the marker.</summary>
+    private static Template Marker(string name) => new(name, () =>
+    {
+        var o = new SceneObject(name);
+        o.Add<monsters.UI_Kuang_Diren>();
+        o.Add<SpriteRenderer>().Sprite = new Sprite(name);
+        return o;
+    });
 
     private static UI_JIANZAO BuildPanel(SceneObject hud, zhuxi? tip)
     {

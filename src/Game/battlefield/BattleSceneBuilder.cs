@@ -108,21 +108,11 @@ public static class BattleSceneBuilder
     {
         if (level.lubiao.Count == 0) return;
         var root = scene.Create("LuBiao");
-        var byName = new Dictionary<string, (SceneObject Obj, LuBiaoLink Sign)>(StringComparer.Ordinal);
+        var byName = new Dictionary<string, (SceneObject Obj, ILuBiao Sign)>(StringComparer.Ordinal);
         foreach (var s in level.lubiao)
         {
-            var o = new SceneObject(s.name, root)
-            {
-                Tag = s.tag,
-                Layer = BattleTemplates.SignLayer,
-                LocalPosition = Map_guanli.CellPosition(s.zuobiao.x, s.zuobiao.y),
-            };
-            var c = o.Add<SphereCollider>();
-            c.Radius = 5;
-            c.IsTrigger = true;
-            var sign = o.Add<LuBiaoLink>();
-            sign.biaoti = s.biaoti;
-            sign.neirong = s.neirong;
+            var o = new SceneObject(s.name, root) { LocalPosition = Map_guanli.CellPosition(s.zuobiao.x, s.zuobiao.y) };
+            var sign = BattleTemplates.SignObject(o, s.tag, s.biaoti, s.neirong);
             sign.LuBiao_zy = s.LuBiao_zy;
             byName[s.name] = (o, sign);
         }

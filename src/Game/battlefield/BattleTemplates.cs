@@ -56,10 +56,10 @@ public static class BattleTemplates
     /// <summary>The eight marker templates, by index.</summary>
     public static Template?[] Markers(LevelFile? level = null) =>
     [
-        Sign("Npc_chuguaidian", SpawnTag, null),
-        Sign("Npc_zhongdian", EndTag, null),
-        Sign("Npc_jianchadian", BankTag, level?.yinhang),
-        Sign("Npc_jidi", BaseTag, BaseTech(level?.jidi), baseBar: true),
+        Sign("Npc_chuguaidian", SpawnTag, null, null),
+        Sign("Npc_zhongdian", EndTag, null, level?.zhongdian),
+        Sign("Npc_jianchadian", BankTag, level?.yinhang, TechTexts(level?.yinhang)),
+        Sign("Npc_jidi", BaseTag, BaseTech(level?.jidi), TechTexts(level?.jidi), baseBar: true),
         Inert("Npc_zhanshujiansu"),
         Inert("Npc_fuzhugongji"),
         Inert("Npc_taji4_yesheng"),
@@ -67,16 +67,38 @@ public static class BattleTemplates
     ];
 
     /// <summary>A road-sign marker: a trigger on layer 16 tagged with its kind.</summary>
-    private static Template Sign(string name, string tag, LevelKeji? keji, bool baseBar = false) => new(name, () =>
+    private static Template Sign(string name, string tag, LevelKeji? keji, LevelSignText? texts, bool baseBar = false) => new(name, () =>
     {
-        var o = new SceneObject(name) { Layer = SignLayer, Tag = tag };
+        var o = new SceneObject(name);
+        var sign = SignObject(o, tag, texts?.biaoti ?? "", texts?.neirong ?? "");
+        if (keji != null) sign.gamekeji = BattleLinks.AddTech(o, keji, baseBar);
+        return o;
+    });
+
+    /// <summary>Makes an object a road sign of a kind: its trigger, the monsters' sign component with its texts, the sign's animation and its label facing the camera.</summary>
+    internal static ILuBiao SignObject(SceneObject o, string tag, string biaoti, string neirong)
+    {
+        o.Tag = tag;
+        o.Layer = SignLayer;
         var c = o.Add<SphereCollider>();
         c.Radius = 5;
         c.IsTrigger = true;
-        AddSign(o);
-        if (keji != null) BattleLinks.AddTech(o, keji, baseBar);
-        return o;
-    });
+        var sign = o.Add<monsters.LuBiao>();
+        sign.biaoti = biaoti;
+        sign.neirong = neirong;
+        sign.dh = o.Add<AnimationPlayer>().AddClip(SignClip, 0.5f);
+        var label = new SceneObject("Textmesh", o) { LocalPosition = new Vector3(0, 6, 0) };
+        sign.Textmesh = label.Add<TextLabel>();
+        sign.Textmesh.Text = biaoti;
+        label.Add<Look_camera>();
+        return sign;
+    }
+
+    /// <summary>The clip a sign plays when it acts on a monster.</summary>
+    public const string SignClip = "dh";
+
+    /// <summary>A sign's tap texts from its tech: the tech's name and description.</summary>
+    private static LevelSignText? TechTexts(LevelKeji? k) => k == null ? null : new LevelSignText { biaoti = k.keji_name, neirong = k.keji_ms };
 
     /// <summary>The base marker's tech: the level's figures under the name that marks a base.</summary>
     private static LevelKeji BaseTech(LevelKeji? k) => new()
@@ -91,7 +113,4 @@ public static class BattleTemplates
 
     /// <summary>Special objects whose behaviour is left open: plain markers.</summary>
     private static Template Inert(string name) => new(name, () => new SceneObject(name));
-
-    /// <summary>Puts the road-sign component on a marker; the grid links its next signs.</summary>
-    private static void AddSign(SceneObject o) => o.Add<LuBiaoLink>();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TaFang.Game.core;
 using TaFang.Game.towers;
+using TaFang.Platform.Data;
 using TaFang.Platform.Input;
 using TaFang.Platform.Physics;
 using TaFang.Platform.Rendering;
@@ -67,21 +68,24 @@ public sealed partial class GameCtrl : Component
         switch (o.Layer)
         {
             case 8:
-                TapBuilding(o);
+                TapBuilding(o, hit);
                 break;
             case 9:
                 TapMonster(o);
                 break;
             case 16:
-                TapSign(o);
+                TapSign(o, hit);
                 break;
             case 19:
                 o.Get<Map>()?.MouseUp();
                 break;
+            case 20 or 21:
+                IPlayerMapServices.Current.click_zb(hit);
+                break;
         }
     }
 
-    private void TapBuilding(SceneObject o)
+    private void TapBuilding(SceneObject o, RayHit hit)
     {
         var p = o.Position;
         xuanding = Take(Kuang_Xuanding, p, MarkerTurn);
@@ -91,17 +95,26 @@ public sealed partial class GameCtrl : Component
             case "Ta":
                 if (o.Get<TaData>() is not { } t) return;
                 OpenTower(t, o, followRange: true);
+                OnBoard(hit);
                 break;
             case "DIJI":
                 if (UI_JIANZAO == null) return;
                 JIANZAO = UI_JIANZAO;
                 JIANZAO.diji = o;
                 JIANZAO.Owner.SetActive(true);
+                OnBoard(hit);
                 break;
             case "YiDongJianZhu":
                 TISHIKUANG?.da_tishi("插着钥匙的汽车", "插着钥匙的汽车,随便上个人都能开走.", Rgba.Yellow, null);
                 break;
         }
+    }
+
+    /// <summary>On a player-made map a tap on a tower or slot also selects its board cell, keeping the selection.</summary>
+    private static void OnBoard(RayHit hit)
+    {
+        var board = IPlayerMapServices.Current;
+        if (GameData.gamedata is { isDiyMap: true } && board.HasBoard) board.click_zb(hit, true);
     }
 
     private void OpenTower(TaData t, SceneObject at, bool followRange)
@@ -130,19 +143,35 @@ public sealed partial class GameCtrl : Component
         }
     }
 
-    private void TapSign(SceneObject o)
+    private void TapSign(SceneObject o, RayHit hit)
     {
-        if (o.Get<LuBiaoLink>() is not { } s || TISHIKUANG == null) return;
+        if (CHI.GetChi_LuBiao(o) is not { } s) return;
         switch (o.Tag)
         {
-            case "LuBiao_HP" or "LuBiao_JIA" or "SX_ZhuanHuan" or "ChuanSongMen" or "LuBiao_T15":
-                TISHIKUANG.da_tishi(s.biaoti, s.neirong, Rgba.Yellow, null);
+            case "LuBiao_HP" or "LuBiao_JIA" or "SX_ZhuanHuan" or "ChuanSongMen":
+                TISHIKUANG?.da_tishi(s.biaoti, s.neirong, Rgba.Yellow, null);
                 break;
             case "LuBiao_YH" or "LuBiao_JD":
-                TISHIKUANG.da_tishi(s.biaoti, s.neirong, Rgba.Yellow, s.gamekeji);
+                TISHIKUANG?.da_tishi(s.biaoti, s.neirong, Rgba.Yellow, s.gamekeji);
+                break;
+            case "LuBiao_T15":
+                TISHIKUANG?.da_tishi(ShieldTitle(s, monsters.GameChuguai.Current?.tu15?.fanghuzhao) ?? s.biaoti, s.neirong, Rgba.Yellow, null);
+                break;
+            case "LuBiao_T16":
+                if (ShieldTitle(s, monsters.GameChuguai.Current?.tu16?.fanghuzhao) is { } title)
+                    TISHIKUANG?.da_tishi(title, s.neirong, Rgba.Yellow, null);
+                break;
+            case "DiyMap_LuBiao":
+                IPlayerMapServices.Current.click_zb(hit);
                 break;
         }
     }
+
+    /// <summary>The shield sign's title with the super shield's blocks left and break reward; none unless the map has the shield and the sign is of kind 3.</summary>
+    private static string? ShieldTitle(ILuBiao s, monsters.Fangyuzhao? shield) =>
+        shield == null || !Exists(shield) || s.LuBiao_zy != 3
+            ? null
+            : s.biaoti + ":<color=red>" + Invariant.I(shield.gedang_now) + "</color> $" + Invariant.I(shield.poduen_jiangli);
 
     /// <summary>Releases the markers and closes the tower, build and enemy panels.</summary>
     public void Close_Allwin()

@@ -37,6 +37,9 @@ public sealed class LevelFile
     /// <summary>In-battle techs of the marker signs: the bank (checkpoint marker) and the base.</summary>
     public LevelKeji yinhang = new(), jidi = new();
 
+    /// <summary>Tap texts of the end-of-road marker; the bank and base markers show their tech's name and description.</summary>
+    public LevelSignText zhongdian = new();
+
     /// <summary>Road signs of the level besides the grid's markers.</summary>
     public List<LevelLuBiao> lubiao = new();
 
@@ -63,6 +66,13 @@ public sealed class LevelKeji
     public int keji_now;
     public int keji_money;
     public float keji_money_xishu;
+}
+
+/// <summary>Title and text of a sign's tap message box.</summary>
+public sealed class LevelSignText
+{
+    public string biaoti = "";
+    public string neirong = "";
 }
 
 /// <summary>A free-standing road sign of a level: its tag, place, next signs and tap texts.</summary>

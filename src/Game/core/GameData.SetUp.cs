@@ -22,6 +22,9 @@ public sealed partial class GameData
     /// <summary>The battle's tap and camera controller, on this object.</summary>
     public GameCtrl? gamectrl => Exists(this) ? Owner.Get<GameCtrl>() : null;
 
+    /// <summary>The battle camera: the main camera of the scene's camera rig.</summary>
+    public Platform.Rendering.Camera? camera_1 => Platform.Rendering.Camera.Main;
+
     /// <summary>The battle's recipe lists by building size, on this object.</summary>
     public Game_zuhe? gamezuhe => Exists(this) ? Owner.Get<Game_zuhe>() : null;
 

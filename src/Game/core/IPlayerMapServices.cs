@@ -1,3 +1,5 @@
+using TaFang.Platform.Data;
+using TaFang.Platform.Physics;
 using TaFang.Platform.Runtime;
 
 namespace TaFang.Game.core;
@@ -10,6 +12,19 @@ public interface IPlayerMapServices
 
     /// <summary>The board's luck bonus; 0 without a board.</summary>
     int ZFqd_Shuzhi { get; }
+
+    // The members below have the no-board answers as defaults, so an implementation adds only what its board has.
+
+    /// <summary>The board's cell pitch in world units (<c>DiyMap.ZhuanKuai_size</c>; 15 is the scene value).</summary>
+    int ZhuanKuai_size => 15;
+
+    /// <summary>The cell of the board's first end tile; none when the board has no end tile.</summary>
+    Int2? zhongdian_0 => null;
+
+    /// <summary>A tap on the board (a cell, a board sign, or with <paramref name="open"/> a tower or slot standing on it).</summary>
+    void click_zb(RayHit hit, bool? open = null)
+    {
+    }
 
     /// <summary>The world's implementation, or one that reports no board.</summary>
     static IPlayerMapServices Current =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.towers;
+using TaFang.Platform.Data;
 using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 
@@ -12,7 +13,10 @@ public partial class Guai_GO
     /// <summary>The reaction of a road sign, selected by its tag.</summary>
     private void LuBiao_chufa(GuaiData g, SceneObject o, string tag)
     {
-        if (!LuBiao.Read(o, out var next, out var keji, out int zy, out var dh)) return;
+        if (o.Get<LuBiao>() is not { } sign) return;
+        var next = sign.next_lubiao;
+        var keji = sign.Keji;
+        var dh = sign.Dh;
         switch (tag)
         {
             case "LuBiao":
@@ -69,7 +73,10 @@ public partial class Guai_GO
                 JiDi(o, keji, dh);
                 break;
             case "LuBiao_T15":
-                ShangDian(g, next, zy, dh);
+                ShangDian(g, next, sign.LuBiao_zy, dh);
+                break;
+            case "DiyMap_LuBiao":
+                DiyMapLuBiao(sign);
                 break;
         }
     }
@@ -171,5 +178,35 @@ public partial class Guai_GO
                 if (GameChuguai.Current?.tu15 is { } t) ShuXingTo(g, t.sx);
                 break;
         }
+    }
+
+    /// <summary>The board cell of a world point on a player-made map: each coordinate over the pitch, rounded half up, truncated toward zero.</summary>
+    public static Int2 Point_ZH_Zuobiao(Vector3 point)
+    {
+        float size = IPlayerMapServices.Current.ZhuanKuai_size;
+        return new Int2((int)(point.X / size + 0.5f), (int)(point.Z / size + 0.5f));
+    }
+
+    /// <summary>The board cell of the current waypoint.</summary>
+    public Int2 DiyMap_now_go => Point_ZH_Zuobiao(now_go);
+
+    /// <summary>A player-made map's sign acts only on monsters heading for its own cell; at the end tile it sends them back to a spawn.</summary>
+    private void DiyMapLuBiao(LuBiao sign)
+    {
+        var cell = DiyMap_now_go;
+        if (cell != sign.DiyMap_Lubiao) return;
+        var next = sign.next_lubiao;
+        var end = IPlayerMapServices.Current.zhongdian_0;
+        if (end is { } e && cell == e)
+        {
+            if (next.Length == 0) return;
+            var n = next[TD_static.SuiJi(0, next.Length)];
+            if (n == null) return;
+            go_nextlubiao(n.Position);
+            // Unlike the teleporting signs, the aura lists stay as they are.
+            GwCs(n.Position);
+            return;
+        }
+        if (next.Length > 0 && next[0] != null) go_nextlubiao(next[0].Position);
     }
 }

@@ -8,4 +8,7 @@ public interface ITU_16
 
     /// <summary>Takes a monster out of the map's fusion buckets (when it is disabled).</summary>
     void Remove_guai(GuaiData guai);
+
+    /// <summary>The map's super shield, or none.</summary>
+    Fangyuzhao? fanghuzhao { get; }
 }

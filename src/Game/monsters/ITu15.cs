@@ -10,4 +10,7 @@ public interface ITu15
 
     /// <summary>The element shown on the map's sign, given by shop signs of kind 4.</summary>
     ShuXing sx { get; }
+
+    /// <summary>The map's super shield, or none.</summary>
+    Fangyuzhao? fanghuzhao { get; }
 }

@@ -18,48 +18,27 @@ public sealed class LuBiao : Component, ILuBiao
     /// <summary>The sign's board cell on a player-made map.</summary>
     public Int2 DiyMap_Lubiao;
 
+    /// <summary>The sign's floating label.</summary>
     public TextLabel? Textmesh;
 
     /// <summary>Title and text of the sign's tap message box.</summary>
-    public string biaoti = "", neirong = "";
+    public string biaoti { get; set; } = "";
+
+    public string neirong { get; set; } = "";
 
     /// <summary>Shop kind 1..4 on the shop map.</summary>
-    public int LuBiao_zy;
+    public int LuBiao_zy { get; set; }
 
     /// <summary>The sign's in-battle tech: bank level or base health.</summary>
-    public Game_Keji? gamekeji;
+    public Game_Keji? gamekeji { get; set; }
 
     public TextLabel? textmesh => Textmesh;
 
     protected override void OnStart() => CHI.Get_CHI?.CHI_LuBiao.Add(this);
 
-    /// <summary>What a monster reads of the sign on its object, whichever sign component the level put there.</summary>
-    internal static bool Read(SceneObject o, out SceneObject[] next, out Game_Keji? keji, out int zy, out AnimationPlayer? anim)
-    {
-        next = [];
-        keji = o.Get<Game_Keji>();
-        zy = 0;
-        anim = o.Get<AnimationPlayer>();
-        if (o.Get<LuBiao>() is { } s)
-        {
-            next = s.next_lubiao;
-            keji = s.gamekeji ?? keji;
-            zy = s.LuBiao_zy;
-            anim = s.dh ?? anim;
-            return true;
-        }
-        if (o.Get<LuBiaoLink>() is { } l)
-        {
-            next = l.next_lubiao;
-            keji = l.gamekeji ?? keji;
-            zy = l.LuBiao_zy;
-            return true;
-        }
-        if (CHI.GetChi_LuBiao(o) is { } any)
-        {
-            next = any.next_lubiao;
-            return true;
-        }
-        return false;
-    }
+    /// <summary>The tech a monster reads: the one wired to the sign, else one on the sign's own object.</summary>
+    internal Game_Keji? Keji => gamekeji ?? Owner.Get<Game_Keji>();
+
+    /// <summary>The animation a monster plays: the wired one, else one on the sign's own object.</summary>
+    internal AnimationPlayer? Dh => dh ?? Owner.Get<AnimationPlayer>();
 }

@@ -139,6 +139,63 @@ public sealed class RoadSignTests
         Assert.Equal(expected, route.Take(expected.Count));
         Assert.Equal(checkpoints.Count > 0 ? checkpoints[0] : end, route[expected.Count]);
         Assert.True(first!.money > 3, "the checkpoint banks added copper");
+        var bank = m.jianchadian[0].dishang!.Get<LuBiao>()!;
+        Assert.Equal(BattleTemplates.SignClip, bank.dh!.CurrentClip);
         Assert.Equal(8 - s.list_xb.Count, GameData.gamedata!.nowGuai);
+    }
+
+    private sealed class Board(Platform.Data.Int2? end) : IPlayerMapServices
+    {
+        public bool HasBoard => true;
+
+        public int ZFqd_Shuzhi => 0;
+
+        public Platform.Data.Int2? zhongdian_0 => end;
+    }
+
+    [Theory]
+    [InlineData(22.4f, 7.4f, 1, 0)]
+    [InlineData(22.6f, 7.6f, 2, 1)]
+    [InlineData(-10f, -3f, 0, 0)]
+    [InlineData(-30f, 150f, -1, 10)]
+    public void A_board_cell_is_the_point_over_the_pitch_rounded_half_up_and_truncated_toward_zero(float x, float z, int cx, int cy)
+    {
+        var w = new GuaiWorld();
+        w.E.Services.Set<IPlayerMapServices>(new Board(null));
+        Assert.Equal(new Platform.Data.Int2(cx, cy), Guai_GO.Point_ZH_Zuobiao(new Vector3(x, 99, z)));
+    }
+
+    [Theory]
+    [InlineData(false, false, "first")]
+    [InlineData(true, false, "ignored")]
+    [InlineData(false, true, "sent back")]
+    public void A_board_sign_acts_only_on_monsters_heading_for_its_cell_and_at_the_end_teleports_them(bool otherCell, bool atEnd, string expect)
+    {
+        var w = new GuaiWorld();
+        var cell = new Platform.Data.Int2(2, 3);
+        w.E.Services.Set<IPlayerMapServices>(new Board(atEnd ? cell : new Platform.Data.Int2(9, 9)));
+        var first = Sign(w, "LuBiao", new Vector3(500, 0, 0));
+        var sign = Sign(w, "DiyMap_LuBiao", new Vector3(30, 0, 45), first);
+        sign.Get<LuBiao>()!.DiyMap_Lubiao = cell;
+        var g = w.Guai(new Vector3(30, 0, 45));
+        var heading = otherCell ? new Vector3(60, 0, 45) : new Vector3(30, 0, 45);
+        g.now_go = heading;
+        g.zs_hj.Add(new Game.skills.JiNeng());
+        w.E.RunFrames(2, GuaiWorld.Step);
+        switch (expect)
+        {
+            case "ignored":
+                Assert.Equal(heading, g.now_go);
+                break;
+            case "first":
+                Assert.Equal(first.Position, g.now_go);
+                Assert.Equal(30f, g.Owner.Position.X, 0);
+                break;
+            default:
+                Assert.Equal(first.Position, g.now_go);
+                Assert.Equal(500f, g.Owner.Position.X, 3);
+                Assert.Single(g.zs_hj);
+                break;
+        }
     }
 }
