@@ -35,6 +35,8 @@ public static class BattleLaunch
             error = $"level {level} has no battle scene: it is not in {LevelList.FileName}";
             return false;
         }
+        // From a bare scene: nothing of the login scene (preload, consent, requests) runs in a battle run.
+        if (engine.ActiveSceneIndex != GameScenes.BareScene && engine.HasScene(GameScenes.BareScene)) engine.BootScene(GameScenes.BareScene);
         var store = engine.Services.Get<IKeyValueStore>();
         TD_static.gameid = ProfileKey;
         if (!store.Has("IS_NEWGAME_SHEZHI"))

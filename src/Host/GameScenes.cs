@@ -1,4 +1,5 @@
 using TaFang.Game.battlefield;
+using TaFang.Game.frontend;
 using TaFang.Game.monsters;
 using TaFang.Game.towers;
 using TaFang.Host.View;
@@ -12,10 +13,15 @@ namespace TaFang.Host;
 /// <summary>The one place the host learns the game's scenes.</summary>
 public static class GameScenes
 {
-    /// <summary>Registers every scene by index; scene 0 boots first.</summary>
+    /// <summary>An empty scene that battle runs boot from: no preload, consent or login requests.</summary>
+    public const int BareScene = -1;
+
+    /// <summary>Registers every scene by index; scene 0, the login scene, boots first.</summary>
     public static void Register(Engine engine)
     {
-        // Login (0) and menu (1) stay placeholders until the front end brings its scenes.
+        engine.RegisterScene(BareScene, _ => { });
+        LoginSceneBuilder.Register(engine);
+        // The menu (1) stays a placeholder until the front end brings it.
         PlaceholderScenes.Register(engine);
         BattleSceneBuilder.RegisterLevels(engine, engine.Services.Find<AssetFolder>());
         ViewDescriber.Describe = Describe;

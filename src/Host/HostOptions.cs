@@ -1,4 +1,6 @@
 using System.Globalization;
+using TaFang.Platform.Device;
+using TaFang.Platform.Web;
 
 namespace TaFang.Host;
 
@@ -7,7 +9,8 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: TaFang.Host [--frames N] [--fast] [--frame-time S] [--seed N] [--data DIR] [--script FILE] [--dump]"
-        + " [--port N] [--open] [--headless] [--level N --difficulty D]";
+        + " [--port N] [--open] [--headless] [--level N --difficulty D] [--platform android|ios|desktop] [--account ID]"
+        + " [--server URL | --offline]";
 
     /// <summary>Stop after this many frames; null runs until quit (or until the script ends).</summary>
     public int? Frames { get; private set; }
@@ -42,6 +45,27 @@ public sealed class HostOptions
 
     /// <summary>Run without the view even in real time.</summary>
     public bool Headless { get; private set; }
+
+    /// <summary>The platform given with --platform; null takes the run's default (see <see cref="PlatformOf"/>).</summary>
+    public PlatformKind? Platform { get; private set; }
+
+    /// <summary>Log in as this local account instead of the one kept in the data folder.</summary>
+    public string? Account { get; private set; }
+
+    /// <summary>The game server's address given with --server; null starts the stand-in (plain run) or keeps the packaged one.</summary>
+    public string? Server { get; private set; }
+
+    /// <summary>No server at all: the packaged address stays, and it never resolves.</summary>
+    public bool Offline { get; private set; }
+
+    /// <summary>A run that starts a battle at once instead of the login scene.</summary>
+    public bool StartsBattle => Level != null;
+
+    /// <summary>The platform of this run: the one given, else desktop for a battle run and an Android phone otherwise.</summary>
+    public PlatformKind PlatformOf => Platform ?? (StartsBattle ? PlatformKind.Desktop : PlatformKind.Android);
+
+    /// <summary>The plain run starts the loopback stand-in of the server unless told otherwise.</summary>
+    public bool StartsStandIn => !StartsBattle && !Offline && Server == null;
 
     /// <summary>A real-time run that is not bounded or scripted serves the view; every other run opens no port.</summary>
     public bool ServesView => !Headless && !Fast && Frames == null && ScriptFile == null && !Dump;
@@ -118,6 +142,29 @@ public sealed class HostOptions
                     o.Difficulty = dif;
                     difficultyGiven = true;
                     break;
+                case "--platform":
+                    switch (Value())
+                    {
+                        case "android": o.Platform = PlatformKind.Android; break;
+                        case "ios": o.Platform = PlatformKind.iOS; break;
+                        case "desktop": o.Platform = PlatformKind.Desktop; break;
+                        default: return Fail(out error, "--platform needs android, ios or desktop");
+                    }
+                    break;
+                case "--account":
+                    if (Value() is not { } acc || !LocalLoginService.IsUsableId(acc))
+                        return Fail(out error, "--account needs an id of 1 to 128 characters without blanks");
+                    o.Account = acc;
+                    break;
+                case "--server":
+                    string? url = Value(), why = "no address";
+                    if (url is null || !WebClient.IsAllowed(url, out why))
+                        return Fail(out error, "--server needs an https address, or http on this machine only: " + why);
+                    o.Server = url.TrimEnd('/');
+                    break;
+                case "--offline":
+                    o.Offline = true;
+                    break;
                 case "--help" or "-h":
                     o.Help = true;
                     break;
@@ -126,6 +173,7 @@ public sealed class HostOptions
             }
         }
         if (difficultyGiven && o.Level == null) return Fail(out error, "--difficulty needs --level");
+        if (o.Offline && o.Server != null) return Fail(out error, "--offline and --server exclude each other");
         if (frameTimeGiven && !o.Fast) return Fail(out error, "--frame-time only applies with --fast");
         if ((o.Port != null || o.Open) && !o.ServesView)
             return Fail(out error, "--port and --open need a real-time run without --headless, --fast, --frames, --script or --dump");

@@ -67,9 +67,10 @@ public static class HostRunner
         engine.Random.Reseed(seed);
         if (options.Seed == null) output.WriteLine($"seed {seed}");
 
-        using var services = HostServices.Plug(engine, options.DataDir);
+        using var services = HostServices.Plug(engine, options.DataDir, options);
+        output.WriteLine($"server {services.ServerAddress}");
         GameScenes.Register(engine);
-        engine.BootScene(0);
+        engine.BootScene(options.StartsBattle ? GameScenes.BareScene : 0);
         if (options.Level is { } level)
         {
             if (!BattleLaunch.Start(engine, level, options.Difficulty, options.FrameTime, out string cannot))
@@ -93,6 +94,7 @@ public static class HostRunner
                 errors.WriteLine($"error: cannot serve the view: {ex.Message}");
                 return Failed;
             }
+            view.AllowFrames(services.ServerAddress);
             output.WriteLine($"view {view.PageAddress}");
             if (options.Open && !BrowserOpener.TryOpen(view.PageAddress, out string notOpened))
                 output.WriteLine($"cannot open a browser: {notOpened}");

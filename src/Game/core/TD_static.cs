@@ -24,7 +24,7 @@ public static partial class TD_static
     public static Quaternion New_Qe_;
 
     /// <summary>The login scene's account-service listener; it stores itself here when it wakes.</summary>
-    public static Component? Qui_sdk;
+    public static frontend.EventHandle? Qui_sdk;
 
     /// <summary>Logged in to the phone channel's account service.</summary>
     public static bool IS_denglu;

@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Net.WebSockets;
+using System.Text.Json;
 using System.Threading.Channels;
+using TaFang.Platform.Device;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.View;
 
@@ -23,6 +25,7 @@ internal sealed class ViewClient
     private ViewSnapshot? _acked, _pending, _spare;
     private long _ackedSequence, _pendingSequence, _nextSequence = 1;
     private TimeSpan _lastSent = TimeSpan.MinValue;
+    private int _frameSent = -1;
 
     // Written by the receive task, read by the engine thread.
     private long _pageAck;
@@ -78,6 +81,7 @@ internal sealed class ViewClient
             _ackedSequence = _pendingSequence;
             _pending = null;
         }
+        SendFrameIfChanged(engine);
         if (_pending != null || !Open || (_lastSent != TimeSpan.MinValue && now - _lastSent < interval)) return;
 
         var snap = _spare ?? new ViewSnapshot();
@@ -96,6 +100,32 @@ internal sealed class ViewClient
         _pending = snap;
         _pendingSequence = seq;
         _lastSent = now;
+    }
+
+    /// <summary>Tells the page where to frame the open web view, or that none is open; it is not acknowledged.</summary>
+    private void SendFrameIfChanged(Engine engine)
+    {
+        if (!Open || engine.Services.Find<DeviceServices>()?.WebView is not FramedWebView web || web.Version == _frameSent) return;
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            if (!web.IsOpen) json.WriteNull("web");
+            else
+            {
+                json.WriteStartObject("web");
+                json.WriteString("u", web.Address);
+                json.WriteStartArray("r");
+                foreach (float v in new[] { web.Area.X, web.Area.Y, web.Area.Width, web.Area.Height }) json.WriteNumberValue(v);
+                json.WriteEndArray();
+                json.WriteEndObject();
+            }
+            json.WriteEndObject();
+        }
+        var bytes = ArrayPool<byte>.Shared.Rent(buffer.WrittenCount);
+        buffer.WrittenSpan.CopyTo(bytes);
+        if (_outgoing.Writer.TryWrite((bytes, buffer.WrittenCount))) _frameSent = web.Version;
+        else ArrayPool<byte>.Shared.Return(bytes);
     }
 
     private async Task SendLoopAsync(CancellationToken stop)

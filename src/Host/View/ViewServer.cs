@@ -93,6 +93,17 @@ public sealed class ViewServer : IAsyncDisposable
     private static string NewToken() =>
         Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)).TrimEnd('=').Replace('+', '-').Replace('/', '_');
 
+    /// <summary>The origin the page may frame (the game server's, for its privacy page); "'none'" frames nothing.</summary>
+    public string FrameSource { get; private set; } = "'none'";
+
+    /// <summary>Lets the page frame pages of this address's origin; an address that is not http(s) frames nothing.</summary>
+    public void AllowFrames(string address)
+    {
+        FrameSource = Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+            ? uri.GetLeftPart(UriPartial.Authority)
+            : "'none'";
+    }
+
     /// <summary>Feeds the pages' input; call on the engine thread before each frame.</summary>
     public void BeforeFrame(Engine engine) => Input.Feed(engine);
 
@@ -146,7 +157,7 @@ public sealed class ViewServer : IAsyncDisposable
         }
         response.ContentType = type;
         response.Headers.ContentSecurityPolicy =
-            $"default-src 'none'; script-src 'self'; style-src 'self'; img-src 'self'; connect-src ws://{request.Host.Value}; base-uri 'none'; form-action 'none'; frame-ancestors 'none'";
+            $"default-src 'none'; script-src 'self'; style-src 'self'; img-src 'self'; connect-src ws://{request.Host.Value}; frame-src {FrameSource}; base-uri 'none'; form-action 'none'; frame-ancestors 'none'";
         await response.Body.WriteAsync(body, context.RequestAborted);
     }
 

@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-
 namespace TaFang.Platform.Device;
 
 /// <summary>What the game asks of the device: platform kind, device id, screen sleep, quit, debug log, login and web view.</summary>
@@ -43,48 +41,5 @@ public sealed class DeviceServices
     /// <summary>Delivers the login service's queued answers; the engine calls it at the start of each frame.</summary>
     public void DeliverCallbacks() => Login.DeliverCallbacks();
 
-    private string LoadOrMakeDeviceId()
-    {
-        if (_dataDir is null) return MakeId();
-        string path = Path.Combine(_dataDir, DeviceIdFile);
-        try
-        {
-            if (File.Exists(path))
-            {
-                string kept = File.ReadAllText(path).Trim();
-                if (IsUsable(kept)) return kept;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // An id file that cannot be read is left alone; this run uses a fresh id.
-            Log.Write("device id file cannot be read: " + e.Message);
-            return MakeId();
-        }
-
-        string id = MakeId();
-        try
-        {
-            Directory.CreateDirectory(_dataDir);
-            // Written beside and moved in, so a crash never leaves half an id.
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, id);
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Write("device id file cannot be written: " + e.Message);
-        }
-        return id;
-    }
-
-    private static string MakeId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
-
-    private static bool IsUsable(string id)
-    {
-        if (id.Length is 0 or > 128) return false;
-        foreach (char c in id)
-            if (char.IsControl(c) || char.IsWhiteSpace(c)) return false;
-        return true;
-    }
+    private string LoadOrMakeDeviceId() => IdFile.LoadOrMake(_dataDir, DeviceIdFile, Log);
 }

@@ -5,6 +5,9 @@ public interface IWebView
 {
     void Open(string address);
 
+    /// <summary>Where the page shows, in screen pixels; set before opening.</summary>
+    Ui.Rect Area { get; set; }
+
     void Close();
 
     bool IsOpen { get; }

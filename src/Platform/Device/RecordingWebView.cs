@@ -9,6 +9,8 @@ public sealed class RecordingWebView : IWebView
 
     public string Address { get; private set; } = "";
 
+    public Ui.Rect Area { get; set; }
+
     /// <summary>Every address opened, in order.</summary>
     public IReadOnlyList<string> Opened => _opened;
 

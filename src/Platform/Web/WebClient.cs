@@ -160,6 +160,18 @@ public sealed class WebClient : IDisposable
             text = _settings.BaseAddress.TrimEnd('/') + "/" + address.TrimStart('/');
         }
         if (!Uri.TryCreate(text, UriKind.Absolute, out uri)) return "malformed address";
+        return Refusal(uri);
+    }
+
+    /// <summary>True for an absolute address this client would send to: https, or plain http to a loopback host.</summary>
+    public static bool IsAllowed(string address, out string why)
+    {
+        why = Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) && uri.Host.Length > 0 ? Refusal(uri) ?? "" : "malformed address";
+        return why.Length == 0;
+    }
+
+    private static string? Refusal(Uri uri)
+    {
         if (uri.Scheme == Uri.UriSchemeHttps) return null;
         if (uri.Scheme != Uri.UriSchemeHttp) return $"unsupported address scheme '{uri.Scheme}'";
         return IsLoopback(uri) ? null : "insecure address refused";

@@ -424,7 +424,31 @@
     canvas.style.left = `${(window.innerWidth - w) / 2}px`;
     canvas.style.top = `${(window.innerHeight - h) / 2}px`;
   }
+  // The game's web view (the privacy page): a frame over the canvas at its area, without scripts of its own.
+  let web = null, webFrame = null;
+  function frameWeb(w) {
+    web = w;
+    if (!w) { if (webFrame) { webFrame.remove(); webFrame = null; } return; }
+    if (!webFrame) {
+      webFrame = document.createElement("iframe");
+      webFrame.id = "webview";
+      webFrame.setAttribute("sandbox", "");
+      webFrame.setAttribute("referrerpolicy", "no-referrer");
+      document.body.appendChild(webFrame);
+    }
+    if (webFrame.getAttribute("src") !== w.u) webFrame.setAttribute("src", w.u);
+    placeWeb();
+  }
+  function placeWeb() {
+    if (!webFrame || !web) return;
+    const r = canvas.getBoundingClientRect(), [x, y, w, h] = web.r;
+    webFrame.style.left = `${r.left + x / canvas.width * r.width}px`;
+    webFrame.style.top = `${r.top + (canvas.height - y - h) / canvas.height * r.height}px`;
+    webFrame.style.width = `${w / canvas.width * r.width}px`;
+    webFrame.style.height = `${h / canvas.height * r.height}px`;
+  }
   window.addEventListener("resize", fit);
+  window.addEventListener("resize", placeWeb);
   fit();
 
   function connect() {
@@ -432,6 +456,7 @@
     socket.onopen = () => { status.textContent = "connected"; status.classList.add("hidden"); };
     socket.onmessage = (ev) => {
       const msg = JSON.parse(ev.data);
+      if ("web" in msg) { frameWeb(msg.web); return; }
       apply(msg);
       send({ t: "ack", seq: msg.seq });
     };

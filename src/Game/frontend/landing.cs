@@ -1,0 +1,220 @@
+using System.Collections;
+using TaFang.Game.core;
+using TaFang.Platform.Device;
+using TaFang.Platform.Rendering;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Storage;
+using TaFang.Platform.Ui;
+
+namespace TaFang.Game.frontend;
+
+/// <summary>The login screen: preloads the menu, asks for consent, logs in, offers the cloud save and lets the player enter.</summary>
+/// <remarks>Split by topic: this file the screen itself, <c>landing.Cloud.cs</c> the server configuration and cloud save.</remarks>
+public sealed partial class landing : Component
+{
+    /// <summary>Stored consent: 1 once given, deleted when withdrawn.</summary>
+    public const string ConsentKey = "siyin_s_5";
+
+    /// <summary>The profile key on platforms without an account login.</summary>
+    public const string DesktopKey = "GAMEDATASAVE";
+
+    public const string ConsentMissingText = "请阅读《用户协议》和《隐私政策》,同意《用户协议》和《隐私政策》并打√后,进入游戏.";
+
+    private static readonly Rgba LoggedInColour = new(0, 0.72f, 0.9f, 1);
+    private static readonly Rgba Red = new(1, 0, 0, 1);
+
+    public EventHandle eventh = null!;
+
+    /// <summary>Version text and version number (settings).</summary>
+    public string banben = "";
+    public int banben_shu;
+
+    public TextWidget banben_text = null!;
+    public TextWidget denglu_text = null!;
+    public ButtonWidget denglu_button = null!;
+    public TextWidget start_game_text = null!;
+    public ButtonWidget gamestart = null!;
+    public ImageWidget load_image = null!;
+
+    /// <summary>Status line shared by consent, cloud-save and binding messages.</summary>
+    public TextWidget loading_text = null!;
+
+    /// <summary>Shows the device id once consent is given.</summary>
+    public TextWidget SBM = null!;
+
+    public TextWidget save_time = null!;
+    public ButtonWidget huifu_save = null!;
+
+    /// <summary>The consent check box.</summary>
+    public ToggleWidget siyinbaohu = null!;
+    public SceneObject siyin_win = null!;
+
+    /// <summary>The reminder beside the check box while consent is missing.</summary>
+    public SceneObject siyinbaohu_sansuo = null!;
+    public SceneObject exit_win = null!;
+    public Gonggaoban gg = null!;
+
+    /// <summary>The table loader on this object; off until consent.</summary>
+    public LoadData? loadData;
+
+    /// <summary>The background load of scene 1.</summary>
+    public SceneLoad? async;
+
+    /// <summary>False only while a cloud restore is running; entering waits for it.</summary>
+    public bool is_www_save = true;
+
+    private DeviceServices Device => Engine.Services.Get<DeviceServices>();
+
+    private IKeyValueStore Store => Engine.Services.Get<IKeyValueStore>();
+
+    protected override void OnStart()
+    {
+        StartRoutine(Preload(), "preload");
+        TD_static.static_GAMEDATASAVE = new GAMEDATASAVE();
+        TD_static.gameid = "";
+        get_save_time();
+        TD_static.game_banben = banben;
+        TD_static.game_bb = banben_shu;
+        banben_text.Text = "游戏版本:" + banben + "." + Platform.Data.Invariant.I(banben_shu);
+        gg.gg();
+        TD_static.Static_duoguai = false;
+        if (TD_static.KEJICHI.Count > 0) TD_static.KEJICHI.Clear();
+        siyin_text();
+        if (Store.Has(ConsentKey))
+        {
+            siyinbaohu.IsOn = true;
+            siyin_win.SetActive(false);
+        }
+        else if (Device.Platform == PlatformKind.Android)
+        {
+            siyinbaohu.IsOn = false;
+            siyin_win.SetActive(true);
+        }
+    }
+
+    private IEnumerator Preload()
+    {
+        yield return Wait.Seconds(0.1f);
+        async = Engine.LoadSceneAsync(1, allowActivation: false);
+        yield return async;
+    }
+
+    protected override void OnFrame()
+    {
+        if (Engine.Clock.FrameCount % 20 == 0) RefreshLogin();
+        if (async != null && async.Progress < 0.9f)
+        {
+            load_image.FillAmount = async.Progress;
+            gamestart.Interactable = false;
+        }
+        else if (async != null)
+        {
+            load_image.FillAmount = 1;
+            gamestart.Interactable = is_www_save && siyinbaohu.IsOn;
+        }
+        if (Device.Platform == PlatformKind.Android && Engine.Input.BackDown)
+        {
+            var service = Device.Login;
+            if (service.HasExitDialog) service.ShowExitDialog();
+            else exit_win.SetActive(true);
+        }
+    }
+
+    private void RefreshLogin()
+    {
+        if (!Device.IsPhone)
+        {
+            start_game_text.Text = "进入游戏";
+            return;
+        }
+        if (TD_static.IS_denglu)
+        {
+            string id = eventh.get_uid();
+            denglu_text.Text = id.Length > 13 ? id[..13] + "..." : id;
+            denglu_button.Colors.Normal = LoggedInColour;
+            start_game_text.Text = "... 进入游戏(" + id + ") ...";
+        }
+        else
+        {
+            denglu_text.Text = "未登陆";
+            denglu_button.Colors.Normal = Red;
+            start_game_text.Text = "请登陆账号新建存档后，进入游戏";
+        }
+    }
+
+    /// <summary>Shows the consent reminder while the check box is off.</summary>
+    public void siyin_text()
+    {
+        loading_text.Text = siyinbaohu.IsOn ? "" : ConsentMissingText;
+        siyinbaohu_sansuo.SetActive(!siyinbaohu.IsOn);
+    }
+
+    /// <summary>Stores or withdraws consent as the check box says.</summary>
+    public void setsiyin()
+    {
+        if (siyinbaohu.IsOn) Store.SetInt(ConsentKey, 1);
+        else Store.Delete(ConsentKey);
+    }
+
+    public void www_siyin() => siyin_win.SetActive(true);
+
+    /// <summary>Consent given: initialise the login service once, start the table loads, ask for the configuration, show the device.</summary>
+    public void Button_Init()
+    {
+        if (!siyinbaohu.IsOn) return;
+        if (!TD_static.IS_ini)
+        {
+            Device.Login.Initialise();
+            eventh.ini();
+        }
+        if (loadData != null) loadData.Enabled = true;
+        wwwxml();
+        SBM.Text = "设备:" + Device.DeviceId;
+    }
+
+    /// <summary>The check box's change event: store, refresh the text, then start what consent starts.</summary>
+    public void siyin_changed(bool _)
+    {
+        setsiyin();
+        siyin_text();
+        Button_Init();
+    }
+
+    public void button_denglu()
+    {
+        if (!TD_static.IS_denglu) eventh.Login();
+    }
+
+    public void button_out_denglu() => eventh.onLogout();
+
+    public void button_test() => eventh.onSmrz();
+
+    /// <summary>Enters the game under the account id (phones) or the literal key, releasing the preloaded menu.</summary>
+    public void button_go_game()
+    {
+        string id;
+        if (!Device.IsPhone) id = DesktopKey;
+        else if (!TD_static.IS_denglu)
+        {
+            button_denglu();
+            return;
+        }
+        else
+        {
+            id = eventh.get_uid();
+            Store.SetString("shangci", id);
+        }
+        TD_static.gameid = id;
+        if (async != null) async.AllowActivation = true;
+    }
+
+    public void tui() => Quit();
+
+    public void SDKSTART_BUTTON() => Quit();
+
+    private void Quit()
+    {
+        Device.RequestQuit();
+        Engine.RequestQuit();
+    }
+}
