@@ -48,7 +48,7 @@ internal sealed class HostBattle : IDisposable
             foreach (var (k, v) in settings) store.SetInt(k, v);
         }
         GameScenes.Register(e);
-        e.BootScene(0);
+        e.BootScene(GameScenes.BareScene);
         if (!BattleLaunch.Start(e, level, difficulty, Frame, out string error)) throw new InvalidOperationException(error);
         var b = new HostBattle(e, web);
         if (closeTips)

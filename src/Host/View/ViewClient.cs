@@ -25,7 +25,8 @@ internal sealed class ViewClient
     private ViewSnapshot? _acked, _pending, _spare;
     private long _ackedSequence, _pendingSequence, _nextSequence = 1;
     private TimeSpan _lastSent = TimeSpan.MinValue;
-    private int _frameSent = -1;
+    // Version 0: never opened, nothing to frame.
+    private int _frameSent;
 
     // Written by the receive task, read by the engine thread.
     private long _pageAck;

@@ -24,12 +24,13 @@ public sealed class HostRunnerTests : IDisposable
     }
 
     [Fact]
-    public void A_fast_run_boots_the_placeholder_scene_and_dumps_it()
+    public void A_fast_run_boots_the_login_scene_and_dumps_it()
     {
         var (code, output) = Run("--fast", "--frames", "100", "--dump", "--seed", "7");
         Assert.Equal(0, code);
         Assert.Contains("scene 0", output);
-        Assert.Contains("Title (960, 540, 0)  text \"TaFang\"", output);
+        Assert.Contains("banben_text (1700, 40, 0)  text \"游戏版本:1.0.0.1\"", output);
+        Assert.Matches(@"server http://127\.0\.0\.1:\d+", output);
         Assert.DoesNotContain("seed ", output);
     }
 
@@ -49,6 +50,13 @@ public sealed class HostRunnerTests : IDisposable
     [InlineData("--frame-time", "0.1")]
     [InlineData("--seed", "99999999999")]
     [InlineData("--colour")]
+    [InlineData("--server", "http://example.com")]
+    [InlineData("--server", "ftp://127.0.0.1/")]
+    [InlineData("--server", "tafang.example")]
+    [InlineData("--server")]
+    [InlineData("--offline", "--server", "https://tafang.example")]
+    [InlineData("--platform", "windows")]
+    [InlineData("--account", "two words")]
     public void A_bad_option_is_one_line_and_exit_code_2(params string[] args)
     {
         var (code, output) = Run(args);
@@ -59,7 +67,7 @@ public sealed class HostRunnerTests : IDisposable
 
     [Theory]
     [InlineData("0.1 press Overlay/Nothing", "script line 2: 'Overlay/Nothing' names no shown widget")]
-    [InlineData("0.1 press Overlay/Title", null)]
+    [InlineData("0.1 press Canvas/www_siyin", null)]
     public void A_press_needs_exactly_one_shown_widget_at_its_path(string line, string? error)
     {
         var (code, output) = Run("--fast", "--seed", "1", "--script", Script("# comment\n" + line + "\n"));
