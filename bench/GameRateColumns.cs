@@ -1,0 +1,66 @@
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
+
+namespace TaFang.Bench;
+
+/// <summary>Rows measure one fixed step per operation (0.02 s of game time); these columns turn the mean and the
+/// allocations into game seconds per wall second and bytes per step.</summary>
+public sealed class GameRateColumns : ManualConfig
+{
+    public const double StepSeconds = 0.02;
+    public const float StepSecondsF = 0.02f;
+
+    public GameRateColumns()
+    {
+        AddColumn(new RateColumn(), new BytesPerStepColumn());
+    }
+
+    /// <summary>True for benchmarks whose operation is one fixed step.</summary>
+    public static bool IsStep(BenchmarkCase b) =>
+        !b.Descriptor.WorkloadMethod.IsDefined(typeof(NotAStepAttribute), false);
+
+    private abstract class Column(string id, string name) : IColumn
+    {
+        public string Id => id;
+        public string ColumnName => name;
+        public bool AlwaysShow => true;
+        public ColumnCategory Category => ColumnCategory.Custom;
+        public int PriorityInCategory => 0;
+        public bool IsNumeric => true;
+        public UnitType UnitType => UnitType.Dimensionless;
+        public string Legend => name;
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+        public bool IsAvailable(Summary summary) => true;
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
+
+        public string GetValue(Summary summary, BenchmarkCase b, SummaryStyle style)
+        {
+            var report = summary[b];
+            if (report?.ResultStatistics is not { } stats) return "-";
+            return Value(report, stats.Mean, b);
+        }
+
+        protected abstract string Value(BenchmarkReport report, double meanNs, BenchmarkCase b);
+    }
+
+    private sealed class RateColumn() : Column("GameRate", "game s / wall s")
+    {
+        protected override string Value(BenchmarkReport report, double meanNs, BenchmarkCase b) =>
+            IsStep(b) ? (StepSeconds / (meanNs * 1e-9)).ToString("F0", System.Globalization.CultureInfo.InvariantCulture) : "-";
+    }
+
+    private sealed class BytesPerStepColumn() : Column("BytesPerStep", "B / step")
+    {
+        protected override string Value(BenchmarkReport report, double meanNs, BenchmarkCase b)
+        {
+            long? bytes = report.GcStats.GetBytesAllocatedPerOperation(b);
+            return bytes is { } n ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) + (IsStep(b) ? "" : " / op") : "-";
+        }
+    }
+}
+
+/// <summary>Marks a benchmark whose operation is not one fixed step (its rate column stays empty).</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class NotAStepAttribute : Attribute;

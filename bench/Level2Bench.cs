@@ -1,0 +1,119 @@
+using BenchmarkDotNet.Attributes;
+using TaFang.Host;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Bench;
+
+/// <summary>
+/// Level 2 as the host starts it, stepped in-process one fixed step per frame: idle (nothing built, no waves called),
+/// and with the scripted build of its end-to-end run (bases, towers, speed, waves called early), measured from 20 s
+/// of script time over the next <see cref="ScriptedSteps"/> steps, before the battle is lost.
+/// </summary>
+[MemoryDiagnoser]
+[Config(typeof(GameRateColumns))]
+public class Level2Bench
+{
+    public const int ScriptedSteps = 2500;
+    private const double MeasureFrom = 20;
+    private Level2Run _idle = null!, _scripted = null!;
+
+    [GlobalSetup(Target = nameof(Idle))]
+    public void SetupIdle()
+    {
+        _idle = new Level2Run(null);
+        _idle.Steps(500);
+    }
+
+    [GlobalCleanup]
+    public void Check()
+    {
+        if (_idle != null) Console.WriteLine("// Level2Bench idle: " + _idle.Describe());
+        if (_scripted != null) Console.WriteLine("// Level2Bench scripted: " + _scripted.Describe());
+        _idle?.Dispose();
+        _scripted?.Dispose();
+    }
+
+    [Benchmark]
+    public void Idle() => _idle.Steps(1);
+
+    [IterationSetup(Target = nameof(Scripted))]
+    public void SetupScripted()
+    {
+        _scripted?.Dispose();
+        _scripted = new Level2Run(Level2Run.Fixture("level2_defeat.txt"));
+        _scripted.RunToScriptTime(MeasureFrom);
+    }
+
+    [Benchmark(OperationsPerInvoke = ScriptedSteps)]
+    [WarmupCount(1)]
+    [IterationCount(8)]
+    [InvocationCount(1)]
+    public void Scripted() => _scripted.Steps(ScriptedSteps);
+}
+
+/// <summary>One level-2 battle started as the host starts it, in a data folder of its own.</summary>
+public sealed class Level2Run : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tafang-bench").FullName;
+    private readonly HostServices _services;
+    private readonly ScriptPlayer? _script;
+
+    public Engine Engine { get; }
+
+    public Level2Run(string? script)
+    {
+        Engine = new Engine();
+        Engine.Random.Reseed(7);
+        _services = HostServices.Plug(Engine, _dir);
+        GameScenes.Register(Engine);
+        Engine.BootScene(0);
+        if (!BattleLaunch.Start(Engine, 2, 0, 1 / 60f, out string cannot)) throw new InvalidOperationException(cannot);
+        if (script != null)
+        {
+            _script = new ScriptPlayer(InputScript.Parse(script, out string bad) ?? throw new InvalidDataException(bad));
+            _script.StartAt(Engine.Clock.UnscaledTime);
+        }
+    }
+
+    /// <summary>A fixture of the end-to-end tests, read from the repository.</summary>
+    public static string Fixture(string name)
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            string path = Path.Combine(d.FullName, "tests", "Game.Tests", "e2e", "fixtures", name);
+            if (File.Exists(path)) return File.ReadAllText(path);
+        }
+        throw new FileNotFoundException("fixture not found above " + AppContext.BaseDirectory, name);
+    }
+
+    /// <summary>Runs frames of one fixed step each (frame time by the time scale), feeding the script first.</summary>
+    public void Steps(int steps)
+    {
+        for (int i = 0; i < steps; i++)
+        {
+            if (_script != null && !_script.BeforeFrame(Engine)) throw new InvalidOperationException(_script.Error);
+            float scale = Engine.Clock.TimeScale;
+            Engine.Frame(scale > 0 ? GameRateColumns.StepSecondsF / scale : GameRateColumns.StepSecondsF);
+        }
+    }
+
+    public void RunToScriptTime(double seconds)
+    {
+        double end = Engine.Clock.UnscaledTime + seconds;
+        while (Engine.Clock.UnscaledTime < end - 1e-9) Steps(1);
+    }
+
+    public string Describe() => $"scene {Engine.ActiveScene.Index}, game time {Engine.Clock.GameTime:F1} s, time scale {Engine.Clock.TimeScale}";
+
+    public void Dispose()
+    {
+        _services.Dispose();
+        try
+        {
+            Directory.Delete(_dir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using System.Runtime.InteropServices;
+
+namespace TaFang.Bench;
+
+/// <summary>
+/// A quick in-process run of the benchmark rows for iterating (bench --quick [filter]): each row runs in slices,
+/// timed in thread CPU time; the minimum slice gives game seconds per wall second, and the thread's allocations
+/// over every slice give bytes per step.
+/// </summary>
+public static class QuickRun
+{
+    private const int Slices = 7;
+
+    public static void Run(string filter)
+    {
+        var rows = new List<(string Name, Func<Action> Make, int StepsPerCall, int Calls)>
+        {
+            ("radar trigger pairs 60/300", () => { var b = new RadarSearchBench(); b.Setup(); return b.TriggerPairs; }, 1, 400),
+            ("radar naive scan 60/300", () => { var b = new RadarSearchBench(); b.Setup(); return () => b.NaiveScan(); }, 1, 400),
+            ("level 2 idle", () => { var r = new Level2Run(null); r.Steps(500); return () => r.Steps(1); }, 1, 1000),
+            ("level 2 scripted", () => { var b = new Level2Bench(); return () => { b.SetupScripted(); Sliced(() => b.Scripted()); }; }, Level2Bench.ScriptedSteps, 1),
+            ("profile save + load", () => { var b = new ProfileStoreBench(); b.Setup(); return () => b.SaveAndLoad(); }, 0, 20),
+        };
+        foreach (int towers in new[] { 15, 30, 60, 120 })
+            foreach (bool armed in new[] { true, false })
+            {
+                int t = towers;
+                bool a = armed;
+                rows.Add(($"battle {t}/{t * 5}{(a ? "" : " floor")}", () => new RoadLoopField(t / RoadLoopField.TowersPerBlock, a).Engine is var e
+                    ? () => e.Frame(GameRateColumns.StepSecondsF) : null!, 1, 300));
+            }
+
+        foreach (var row in rows)
+        {
+            if (!row.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
+            var call = row.Make();
+            call();
+            double best = double.MaxValue;
+            long bytes = 0;
+            for (int s = 0; s < Slices; s++)
+            {
+                _sliceStart = -1;
+                long b0 = GC.GetAllocatedBytesForCurrentThread();
+                double t0 = ThreadCpu();
+                for (int i = 0; i < row.Calls; i++) call();
+                double t1 = ThreadCpu();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+                // A row with its own set-up inside the call times only the part it marked.
+                double took = _sliceStart >= 0 ? _sliceTime : t1 - t0;
+                best = Math.Min(best, took);
+            }
+            if (row.StepsPerCall == 0)
+            {
+                Console.WriteLine($"{row.Name,-28} {best / row.Calls * 1e3,10:F3} ms per call");
+                continue;
+            }
+            double steps = (double)row.StepsPerCall * row.Calls;
+            Console.WriteLine($"{row.Name,-28} {best / steps * 1e6,9:F2} us/step {GameRateColumns.StepSeconds * steps / best,9:F0} game s / s"
+                + $" {(double)bytes / (steps * Slices),8:F1} B/step");
+        }
+    }
+
+    private static double _sliceStart = -1, _sliceTime;
+
+    /// <summary>Times only the given part of a call whose set-up comes first.</summary>
+    private static void Sliced(Action measured)
+    {
+        _sliceStart = ThreadCpu();
+        measured();
+        _sliceTime = ThreadCpu() - _sliceStart;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec t);
+
+    private static double ThreadCpu()
+    {
+        const int ThreadCpuTime = 3;
+        ClockGetTime(ThreadCpuTime, out var t);
+        return t.Seconds + t.Nanoseconds * 1e-9;
+    }
+}
