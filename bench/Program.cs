@@ -3,14 +3,14 @@ using BenchmarkDotNet.Running;
 namespace TaFang.Bench;
 
 /// <summary>Runs the benchmarks picked on the command line (for example --filter *BattleScaleBench*), or with
-/// --quick [text] a quick in-process pass over the rows whose name holds the text.</summary>
+/// --quick [text [repeat]] a quick in-process pass over the rows whose name holds the text.</summary>
 public static class Program
 {
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--quick")
         {
-            QuickRun.Run(args.Length > 1 ? args[1] : "");
+            QuickRun.Run(args.Length > 1 ? args[1] : "", args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

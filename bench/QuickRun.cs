@@ -11,7 +11,8 @@ public static class QuickRun
 {
     private const int Slices = 7;
 
-    public static void Run(string filter)
+    /// <summary>Runs the rows whose name holds the filter; repeat lengthens every slice (for a sampling profiler).</summary>
+    public static void Run(string filter, int repeat = 1)
     {
         var rows = new List<(string Name, Func<Action> Make, int StepsPerCall, int Calls)>
         {
@@ -42,7 +43,7 @@ public static class QuickRun
                 _sliceStart = -1;
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 double t0 = ThreadCpu();
-                for (int i = 0; i < row.Calls; i++) call();
+                for (int i = 0; i < row.Calls * repeat; i++) call();
                 double t1 = ThreadCpu();
                 bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
                 // A row with its own set-up inside the call times only the part it marked.
@@ -51,10 +52,10 @@ public static class QuickRun
             }
             if (row.StepsPerCall == 0)
             {
-                Console.WriteLine($"{row.Name,-28} {best / row.Calls * 1e3,10:F3} ms per call");
+                Console.WriteLine($"{row.Name,-28} {best / (row.Calls * repeat) * 1e3,10:F3} ms per call");
                 continue;
             }
-            double steps = (double)row.StepsPerCall * row.Calls;
+            double steps = (double)row.StepsPerCall * row.Calls * repeat;
             Console.WriteLine($"{row.Name,-28} {best / steps * 1e6,9:F2} us/step {GameRateColumns.StepSeconds * steps / best,9:F0} game s / s"
                 + $" {(double)bytes / (steps * Slices),8:F1} B/step");
         }

@@ -33,7 +33,7 @@ public abstract class Collider : Component
     /// <summary>Writes the world-space shape as the object is placed now.</summary>
     internal abstract void Describe(out Shape shape);
 
-    private protected void Changed() => World?.MarkDirty();
+    private protected void Changed() => World?.MarkChanged(this);
 
     protected internal sealed override void OnEnabled()
     {

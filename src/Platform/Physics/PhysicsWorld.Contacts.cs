@@ -4,102 +4,121 @@ namespace TaFang.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    /// <summary>The pass after each fixed step's callbacks: finds trigger pairs, then reports exits, then enters.</summary>
+    private Pair[] _exits = new Pair[16], _enters = new Pair[16];
+    private int _exitCount, _enterCount;
+    private long[] _sortKeys = new long[16];
+
+    /// <summary>The pass after each fixed step's callbacks: tests the pairs of every collider that changed or moved,
+    /// then reports exits, then enters, each by lower, then higher creation number.</summary>
     internal void Step()
     {
         // A callback that threw (strict mode) may have left the last pass's reports behind.
-        Array.Clear(_exits, 0, _exitCount);
-        Array.Clear(_enters, 0, _enterCount);
-        _exitCount = _enterCount = 0;
-        Rebuild();
-        FindPairs();
-        SortPairs();
-        Diff();
-        // The new set becomes the last pass before anything is reported, so callbacks that disable
+        ClearReports();
+        RefreshShapes();
+        int pass = ++_passGen;
+        for (int i = 0; i < _pairQueued; i++)
+        {
+            int slot = _pairQueue[i];
+            if ((_stale[slot] & PairsStale) == 0) continue;
+            _stale[slot] &= unchecked((byte)~PairsStale);
+            RetestPairs(slot, pass);
+        }
+        _pairQueued = 0;
+        // The pair set is already the new one before anything is reported, so callbacks that disable
         // a collider drop its fresh pairs too.
-        (_prev, _cur) = (_cur, _prev);
-        Array.Clear(_cur, 0, _prevCount);
-        _prevCount = _curCount;
-        _curCount = 0;
-
+        SortReports(_exits, _exitCount);
+        SortReports(_enters, _enterCount);
         for (int i = 0; i < _exitCount; i++) Report(_exits[i], false);
         for (int i = 0; i < _enterCount; i++) Report(_enters[i], true);
+        ClearReports();
+    }
+
+    private void ClearReports()
+    {
         Array.Clear(_exits, 0, _exitCount);
         Array.Clear(_enters, 0, _enterCount);
         _exitCount = _enterCount = 0;
     }
 
-    private void FindPairs()
+    // Pairs with a collider already tested in this pass were settled then.
+    private void RetestPairs(int slot, int pass)
     {
-        int n = _live.Count;
+        _done[slot] = pass;
+        int seen = NextStamp();
+        var mine = _partners[slot];
+        for (int i = _partnerCount[slot] - 1; i >= 0; i--)
+        {
+            int other = mine[i];
+            _stamp[other] = seen;
+            if (_done[other] == pass || Touching(slot, other)) continue;
+            Unlink(other, slot);
+            mine[i] = mine[--_partnerCount[slot]];
+            _pairCount--;
+            Add(ref _exits, ref _exitCount, MakePair(slot, other));
+        }
+        ref readonly var s = ref _shapes[slot];
+        if (!s.Valid) return;
+        var finder = new NewPairs(this, slot, seen, pass);
+        _broad.Query(s.Min, s.Max, ref finder);
+    }
+
+    /// <summary>Collects the new pairs of one collider from the broad phase's candidates.</summary>
+    private struct NewPairs(PhysicsWorld w, int slot, int seen, int pass) : ISlotVisitor
+    {
+        public readonly void Visit(int other)
+        {
+            if (w._stamp[other] == seen) return;
+            w._stamp[other] = seen;
+            if (other == slot || w._done[other] == pass || !w.Touching(slot, other)) return;
+            w.Link(slot, other);
+            w.Link(other, slot);
+            w._pairCount++;
+            Add(ref w._enters, ref w._enterCount, w.MakePair(slot, other));
+        }
+    }
+
+    /// <summary>The two colliders may form a trigger pair and their shapes meet now.</summary>
+    private bool Touching(int a, int b)
+    {
+        int fa = _flags[a], fb = _flags[b];
+        if (((fa | fb) & TriggerFlag) == 0 || (fa & fb & StaticFlag) != 0) return false;
+        if ((_contactRows[_layers[a]] & (1 << _layers[b])) == 0) return false;
+        if (ReferenceEquals(_owners[a], _owners[b])) return false;
+        ref readonly var sa = ref _shapes[a];
+        ref readonly var sb = ref _shapes[b];
+        return sa.Valid && sb.Valid && Shape.BoundsTouch(sa, sb) && Shape.Overlap(sa, sb);
+    }
+
+    private void Link(int slot, int other)
+    {
+        ref var list = ref _partners[slot];
+        list ??= new int[4];
+        int n = _partnerCount[slot];
+        if (n == list.Length) Array.Resize(ref list, n * 2);
+        list[n] = other;
+        _partnerCount[slot] = n + 1;
+    }
+
+    /// <summary>Takes one slot out of another's partner list.</summary>
+    private void Unlink(int slot, int other)
+    {
+        var list = _partners[slot];
+        int n = _partnerCount[slot];
         for (int i = 0; i < n; i++)
-        {
-            if (!_shapes[i].Valid) continue;
-            if (!_inGrid[i])
+            if (list[i] == other)
             {
-                for (int j = i + 1; j < n; j++) TryPair(i, j);
-                continue;
+                list[i] = list[n - 1];
+                _partnerCount[slot] = n - 1;
+                return;
             }
-            int gen = NextStamp();
-            _grid.Range(_shapes[i].Min, _shapes[i].Max, out var lo, out var hi);
-            for (int x = lo.X; x <= hi.X; x++)
-                for (int y = lo.Y; y <= hi.Y; y++)
-                    for (int z = lo.Z; z <= hi.Z; z++)
-                        for (int e = _grid.First(x, y, z); e >= 0; e = _grid.Next(e))
-                        {
-                            int j = _grid.ItemAt(e);
-                            if (j <= i || _stamp[j] == gen) continue;
-                            _stamp[j] = gen;
-                            TryPair(i, j);
-                        }
-            for (int w = 0; w < _grid.WideCount; w++)
-            {
-                int j = _grid.Wide(w);
-                if (j > i) TryPair(i, j);
-            }
-        }
     }
 
-    private void TryPair(int i, int j)
+    private Pair MakePair(int a, int b)
     {
-        var a = _live[i];
-        var b = _live[j];
-        if (!a.IsTrigger && !b.IsTrigger) return;
-        if (a.IsStatic && b.IsStatic) return;
-        if (ReferenceEquals(a.OwnerObject, b.OwnerObject)) return;
-        ref readonly var sa = ref _shapes[i];
-        ref readonly var sb = ref _shapes[j];
-        if (!sb.Valid || !Shape.BoundsTouch(sa, sb) || !Shape.Overlap(sa, sb)) return;
-        Add(ref _cur, ref _curCount, new Pair { A = a, B = b, SerialA = a.Serial, SerialB = b.Serial });
-    }
-
-    // Pairs come out ordered by their first collider already; only the second needs sorting within each run.
-    // PERF: an insertion sort, because Array.Sort with a comparer allocates a delegate on every call.
-    private void SortPairs()
-    {
-        for (int i = 1; i < _curCount; i++)
-        {
-            var item = _cur[i];
-            int j = i - 1;
-            while (j >= 0 && PairOrder.Instance.Compare(_cur[j], item) > 0)
-            {
-                _cur[j + 1] = _cur[j];
-                j--;
-            }
-            _cur[j + 1] = item;
-        }
-    }
-
-    private void Diff()
-    {
-        int p = 0, q = 0;
-        while (p < _prevCount || q < _curCount)
-        {
-            int cmp = p == _prevCount ? 1 : q == _curCount ? -1 : PairOrder.Instance.Compare(_prev[p], _cur[q]);
-            if (cmp == 0) { p++; q++; }
-            else if (cmp < 0) Add(ref _exits, ref _exitCount, _prev[p++]);
-            else Add(ref _enters, ref _enterCount, _cur[q++]);
-        }
+        var ca = _colliders[a]!;
+        var cb = _colliders[b]!;
+        if (cb.Id < ca.Id) (ca, cb) = (cb, ca);
+        return new Pair { A = ca, B = cb, SerialA = ca.Serial, SerialB = cb.Serial };
     }
 
     private static void Add(ref Pair[] list, ref int count, Pair pair)
@@ -107,6 +126,31 @@ public sealed partial class PhysicsWorld
         if (count == list.Length) Array.Resize(ref list, list.Length * 2);
         list[count++] = pair;
     }
+
+    // Creation numbers stay far below 2^31, so one 64-bit key orders a pair; the rare larger number falls back
+    // to a plain insertion sort. PERF: no comparer delegate, so sorting allocates nothing.
+    private void SortReports(Pair[] pairs, int n)
+    {
+        if (n < 2) return;
+        if (_sortKeys.Length < n) _sortKeys = new long[Math.Max(n, _sortKeys.Length * 2)];
+        bool small = true;
+        for (int i = 0; i < n && small; i++) small = pairs[i].B.Id <= int.MaxValue;
+        if (!small)
+        {
+            for (int i = 1; i < n; i++)
+            {
+                var item = pairs[i];
+                int j = i - 1;
+                for (; j >= 0 && Later(pairs[j], item); j--) pairs[j + 1] = pairs[j];
+                pairs[j + 1] = item;
+            }
+            return;
+        }
+        for (int i = 0; i < n; i++) _sortKeys[i] = (pairs[i].A.Id << 31) | pairs[i].B.Id;
+        Array.Sort(_sortKeys, pairs, 0, n);
+    }
+
+    private static bool Later(in Pair x, in Pair y) => x.A.Id != y.A.Id ? x.A.Id > y.A.Id : x.B.Id > y.B.Id;
 
     private void Report(Pair pair, bool begin)
     {

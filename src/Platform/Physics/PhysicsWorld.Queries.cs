@@ -5,6 +5,7 @@ namespace TaFang.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private int[] _hits = new int[32];
+    private long[] _hitKeys = new long[32];
     private int _hitCount;
 
     /// <summary>Fills the list with the colliders on the mask's layers (and of the tag, when given) whose shape
@@ -13,29 +14,16 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        if (!(radius >= 0) || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y) || !float.IsFinite(centre.Z))
-            return 0;
-        Rebuild();
+        if (!(radius >= 0) || !Finite(centre)) return 0;
+        RefreshShapes();
         _hitCount = 0;
-        int gen = NextStamp();
-        int n = _live.Count;
         var ext = new Vector3(radius);
-        if (_grid.Range(centre - ext, centre + ext, out var lo, out var hi) && SpatialGrid.Volume(lo, hi) <= 4L * n + 64)
-        {
-            for (int x = lo.X; x <= hi.X; x++)
-                for (int y = lo.Y; y <= hi.Y; y++)
-                    for (int z = lo.Z; z <= hi.Z; z++)
-                        for (int e = _grid.First(x, y, z); e >= 0; e = _grid.Next(e))
-                            TestSphere(_grid.ItemAt(e), gen, centre, radius, layerMask, tag);
-            for (int w = 0; w < _grid.WideCount; w++) TestSphere(_grid.Wide(w), gen, centre, radius, layerMask, tag);
-        }
-        else
-        {
-            // A query wider than the grid is worth walking: test everything once.
-            for (int j = 0; j < n; j++) TestSphere(j, gen, centre, radius, layerMask, tag);
-        }
-        Array.Sort(_hits, 0, _hitCount);
-        for (int i = 0; i < _hitCount; i++) results.Add(_live[_hits[i]]);
+        var finder = new SphereHits(this, NextStamp(), centre, radius, layerMask, tag);
+        _broad.Query(centre - ext, centre + ext, ref finder);
+        if (_hitKeys.Length < _hitCount) _hitKeys = new long[_hits.Length];
+        for (int i = 0; i < _hitCount; i++) _hitKeys[i] = _colliders[_hits[i]]!.Id;
+        Array.Sort(_hitKeys, _hits, 0, _hitCount);
+        for (int i = 0; i < _hitCount; i++) results.Add(_colliders[_hits[i]]!);
         return _hitCount;
     }
 
@@ -47,14 +35,17 @@ public sealed partial class PhysicsWorld
         return list;
     }
 
-    private void TestSphere(int j, int gen, Vector3 centre, float radius, int layerMask, string? tag)
+    private struct SphereHits(PhysicsWorld w, int gen, Vector3 centre, float radius, int layerMask, string? tag) : ISlotVisitor
     {
-        if (_stamp[j] == gen) return;
-        _stamp[j] = gen;
-        ref readonly var s = ref _shapes[j];
-        if (!s.Valid || !Accepts(_live[j], layerMask, tag) || !s.ReachesSphere(centre, radius)) return;
-        if (_hitCount == _hits.Length) Array.Resize(ref _hits, _hits.Length * 2);
-        _hits[_hitCount++] = j;
+        public readonly void Visit(int j)
+        {
+            if (w._stamp[j] == gen) return;
+            w._stamp[j] = gen;
+            ref readonly var s = ref w._shapes[j];
+            if (!s.Valid || !Accepts(w._colliders[j]!, layerMask, tag) || !s.ReachesSphere(centre, radius)) return;
+            if (w._hitCount == w._hits.Length) Array.Resize(ref w._hits, w._hits.Length * 2);
+            w._hits[w._hitCount++] = j;
+        }
     }
 
     private static bool Accepts(Collider c, int layerMask, string? tag)
@@ -72,51 +63,59 @@ public sealed partial class PhysicsWorld
         float len = direction.Length();
         if (!(len > 1e-12f) || !float.IsFinite(len) || !Finite(origin) || !(maxDistance >= 0)) return false;
         var dir = direction / len;
-        Rebuild();
-        var best = new RayBest(float.PositiveInfinity, -1);
-        int gen = NextStamp();
-        for (int w = 0; w < _grid.WideCount; w++) TestRay(_grid.Wide(w), gen, origin, dir, maxDistance, layerMask, ref best);
-        if (_grid.HasCells) WalkCells(origin, dir, maxDistance, layerMask, gen, ref best);
-        if (best.Slot < 0) return false;
-        hit = new RayHit(_live[best.Slot], origin + dir * best.Distance, best.Distance);
+        RefreshShapes();
+        var ray = new RayHits(this, NextStamp(), origin, dir, maxDistance, layerMask);
+        _broad.VisitMembers(BroadPhase.Levels, ref ray);
+        if (_broad.Any) WalkLevels(ref ray);
+        if (ray.Slot < 0) return false;
+        hit = new RayHit(_colliders[ray.Slot]!, origin + dir * ray.Distance, ray.Distance);
         return true;
     }
 
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RayHit hit) =>
         Raycast(ray.Origin, ray.Direction, maxDistance, layerMask, out hit);
 
-    // Steps cell by cell along the ray through the occupied part of the grid; stops once the best hit
-    // lies before the next cell, since every shape in later cells starts behind that boundary.
-    private void WalkCells(Vector3 origin, Vector3 dir, float maxDistance, int layerMask, int gen, ref RayBest best)
+    // Clips the ray to the bounds of everything placed, then walks each level's cells along it on the ground plane.
+    private void WalkLevels(ref RayHits ray)
     {
-        float s = CellSize;
-        var boxMin = new Vector3(_grid.Lo.X, _grid.Lo.Y, _grid.Lo.Z) * s;
-        var boxMax = new Vector3(_grid.Hi.X + 1, _grid.Hi.Y + 1, _grid.Hi.Z + 1) * s;
-        float t0 = 0, t1 = maxDistance;
-        if (!Clip(origin.X, dir.X, boxMin.X, boxMax.X, ref t0, ref t1)
-            || !Clip(origin.Y, dir.Y, boxMin.Y, boxMax.Y, ref t0, ref t1)
-            || !Clip(origin.Z, dir.Z, boxMin.Z, boxMax.Z, ref t0, ref t1))
+        var o = ray.Origin;
+        var d = ray.Dir;
+        float t0 = 0, t1 = ray.MaxDistance;
+        var min = _broad.Min;
+        var max = _broad.Max;
+        if (!Clip(o.X, d.X, min.X, max.X, ref t0, ref t1) || !Clip(o.Y, d.Y, min.Y, max.Y, ref t0, ref t1)
+            || !Clip(o.Z, d.Z, min.Z, max.Z, ref t0, ref t1))
             return;
-        var start = _grid.CellOf(origin + dir * t0);
-        int x = Math.Clamp(start.X, _grid.Lo.X, _grid.Hi.X);
-        int y = Math.Clamp(start.Y, _grid.Lo.Y, _grid.Hi.Y);
-        int z = Math.Clamp(start.Z, _grid.Lo.Z, _grid.Hi.Z);
-        int sx = Math.Sign(dir.X), sy = Math.Sign(dir.Y), sz = Math.Sign(dir.Z);
-        float nx = Boundary(origin.X, dir.X, x, s), ny = Boundary(origin.Y, dir.Y, y, s), nz = Boundary(origin.Z, dir.Z, z, s);
-        float dx = sx == 0 ? float.PositiveInfinity : s / MathF.Abs(dir.X);
-        float dy = sy == 0 ? float.PositiveInfinity : s / MathF.Abs(dir.Y);
-        float dz = sz == 0 ? float.PositiveInfinity : s / MathF.Abs(dir.Z);
+        for (int k = 0; k < BroadPhase.Levels; k++)
+        {
+            int count = _broad.CountOf(k);
+            if (count == 0) continue;
+            float s = _broad.CellSizeOf(k);
+            // A walk longer than the level's membership tests the members instead.
+            float cells = (MathF.Abs(d.X) + MathF.Abs(d.Z)) * (t1 - t0) / s + 2;
+            if (!(cells <= count) || !WalkCells(k, s, t0, t1, ref ray)) _broad.VisitMembers(k, ref ray);
+        }
+    }
+
+    // Steps cell by cell along the ray; stops once the best hit lies before the next cell, since every shape in
+    // later cells starts behind that boundary. False when a coordinate has no cell (the caller tests the members).
+    private bool WalkCells(int level, float s, float t0, float t1, ref RayHits ray)
+    {
+        var o = ray.Origin;
+        var d = ray.Dir;
+        var start = o + d * t0;
+        if (!_broad.CellOf(level, start.X, out int x) || !_broad.CellOf(level, start.Z, out int z)) return false;
+        int sx = Math.Sign(d.X), sz = Math.Sign(d.Z);
+        float nx = Boundary(o.X, d.X, x, s), nz = Boundary(o.Z, d.Z, z, s);
+        float dx = sx == 0 ? float.PositiveInfinity : s / MathF.Abs(d.X);
+        float dz = sz == 0 ? float.PositiveInfinity : s / MathF.Abs(d.Z);
         while (true)
         {
-            for (int e = _grid.First(x, y, z); e >= 0; e = _grid.Next(e))
-                TestRay(_grid.ItemAt(e), gen, origin, dir, maxDistance, layerMask, ref best);
-            float exit = MathF.Min(nx, MathF.Min(ny, nz));
-            if (best.Distance < exit || exit > t1) return;
-            if (nx <= ny && nx <= nz) { x += sx; nx += dx; }
-            else if (ny <= nz) { y += sy; ny += dy; }
+            _broad.VisitCells(level, x, z, x, z, ref ray);
+            float exit = MathF.Min(nx, nz);
+            if (ray.Distance < exit || exit > t1) return true;
+            if (nx <= nz) { x += sx; nx += dx; }
             else { z += sz; nz += dz; }
-            if (x < _grid.Lo.X || x > _grid.Hi.X || y < _grid.Lo.Y || y > _grid.Hi.Y || z < _grid.Lo.Z || z > _grid.Hi.Z)
-                return;
         }
     }
 
@@ -133,16 +132,24 @@ public sealed partial class PhysicsWorld
         return t0 <= t1;
     }
 
-    private void TestRay(int j, int gen, Vector3 origin, Vector3 dir, float maxDistance, int layerMask, ref RayBest best)
+    private struct RayHits(PhysicsWorld w, int gen, Vector3 origin, Vector3 dir, float maxDistance, int layerMask) : ISlotVisitor
     {
-        if (_stamp[j] == gen) return;
-        _stamp[j] = gen;
-        ref readonly var s = ref _shapes[j];
-        if (!s.Valid || !Accepts(_live[j], layerMask, null) || !s.Ray(origin, dir, out float t) || t > maxDistance) return;
-        if (t < best.Distance || (t == best.Distance && j < best.Slot)) best = new RayBest(t, j);
+        public readonly Vector3 Origin = origin, Dir = dir;
+        public readonly float MaxDistance = maxDistance;
+        public float Distance = float.PositiveInfinity;
+        public int Slot = -1;
+
+        public void Visit(int j)
+        {
+            if (w._stamp[j] == gen) return;
+            w._stamp[j] = gen;
+            ref readonly var s = ref w._shapes[j];
+            if (!s.Valid || !Accepts(w._colliders[j]!, layerMask, null) || !s.Ray(Origin, Dir, out float t) || t > MaxDistance) return;
+            if (t < Distance || (t == Distance && w._colliders[j]!.Id < w._colliders[Slot]!.Id))
+            {
+                Distance = t;
+                Slot = j;
+            }
+        }
     }
-
-    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private record struct RayBest(float Distance, int Slot);
 }

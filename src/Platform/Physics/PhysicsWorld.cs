@@ -1,36 +1,47 @@
+using System.Numerics;
 using TaFang.Platform.Runtime;
 
 namespace TaFang.Platform.Physics;
 
 /// <summary>Colliders, trigger pairs and queries of one world.</summary>
 /// <remarks>
-/// Live colliders are kept in creation order; a slot is a collider's place in that order at the last rebuild.
-/// The grid is rebuilt lazily, when a collider, its shape or any object's placement changed since the last build.
-/// PERF: all buffers are reused, so a fixed step allocates nothing once the scene has settled.
+/// Each live collider holds a slot; slots are reused, so registering and leaving cost O(1) plus the collider's own pairs.
+/// Shapes are re-described only for colliders that changed or whose object (or an ancestor) moved, and only those are
+/// re-placed in the broad phase and have their pairs tested again at the next pass; the pairs of two unchanged colliders
+/// stand. PERF: all buffers are reused, so a fixed step allocates nothing once the scene has settled.
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
+    private const byte ShapeStale = 1, PairsStale = 2;
+    private const byte TriggerFlag = 1, StaticFlag = 2;
+
     private static readonly Action<(Component Target, Collider Other)> BeginCall =
         static s => s.Target.OnContactBegin(s.Other);
     private static readonly Action<(Component Target, Collider Other)> EndCall =
         static s => s.Target.OnContactEnd(s.Other);
 
     private readonly Engine _engine;
-    private readonly List<Collider> _live = new();
-    private readonly SpatialGrid _grid;
+    private readonly BroadPhase _broad;
+
+    // Per slot.
+    private Collider?[] _colliders = new Collider?[64];
     private Shape[] _shapes = new Shape[64];
-    private bool[] _inGrid = new bool[64];
-    private int[] _stamp = new int[64];
-    private int _stampGen;
-    private int _serial;
-    private bool _dirty = true;
-    private long _builtEpoch = -1;
+    private SceneObject?[] _owners = new SceneObject?[64];
+    private byte[] _flags = new byte[64], _stale = new byte[64];
+    private int[] _layers = new int[64], _stamp = new int[64], _done = new int[64];
+    private int[][] _partners = new int[64][];
+    private int[] _partnerCount = new int[64];
+    private int _slotTop, _count;
+    private int[] _freeSlots = new int[16];
+    private int _freeCount;
 
-    private Pair[] _prev = new Pair[64], _cur = new Pair[64], _exits = new Pair[16], _enters = new Pair[16];
-    private int _prevCount, _curCount, _exitCount, _enterCount;
+    private int[] _shapeQueue = new int[64], _pairQueue = new int[64];
+    private int _shapeQueued, _pairQueued;
 
-    /// <summary>Bumped by every placement change of an object in a scene.</summary>
-    internal long MoveEpoch;
+    private int _stampGen, _passGen, _serial, _pairCount;
+
+    // Bit b of row a: layers a and b are tested for triggers.
+    private readonly int[] _contactRows = new int[32];
 
     internal PhysicsWorld(Engine engine, float cellSize)
     {
@@ -38,87 +49,172 @@ public sealed partial class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(cellSize), "the physics cell size must be a positive number");
         _engine = engine;
         CellSize = cellSize;
-        _grid = new SpatialGrid(cellSize);
+        _broad = new BroadPhase(cellSize);
+        _broad.EnsureSlots(64);
+        Array.Fill(_contactRows, -1);
     }
 
-    /// <summary>Edge length of a grid cell.</summary>
+    /// <summary>Edge length of a cell of the finest grid level.</summary>
     public float CellSize { get; }
 
     /// <summary>Colliders taking part now (enabled, on active objects).</summary>
-    public int ColliderCount => _live.Count;
+    public int ColliderCount => _count;
 
     /// <summary>Overlapping pairs found by the last pass that are still live.</summary>
-    public int ContactCount => _prevCount;
+    public int ContactCount => _pairCount;
 
-    internal void MarkDirty() => _dirty = true;
+    /// <summary>Whether colliders of the two layers are tested for triggers (queries and rays ignore this).</summary>
+    public bool LayersContact(int a, int b)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        return (_contactRows[a] & (1 << b)) != 0;
+    }
+
+    /// <summary>Lets colliders of the two layers produce trigger pairs, or not; the change counts from the next pass.</summary>
+    public void SetLayersContact(int a, int b, bool contact)
+    {
+        CheckLayer(a);
+        CheckLayer(b);
+        if (LayersContact(a, b) == contact) return;
+        if (contact)
+        {
+            _contactRows[a] |= 1 << b;
+            _contactRows[b] |= 1 << a;
+        }
+        else
+        {
+            _contactRows[a] &= ~(1 << b);
+            _contactRows[b] &= ~(1 << a);
+        }
+        for (int s = 0; s < _slotTop; s++)
+            if (_colliders[s] != null) Stale(s, PairsStale);
+    }
+
+    /// <summary>Every pair of layers tested again (the default, and the state after a scene switch).</summary>
+    public void ResetLayerContacts()
+    {
+        for (int a = 0; a < 32; a++)
+            for (int b = 0; b < 32; b++)
+                SetLayersContact(a, b, true);
+    }
+
+    private static void CheckLayer(int layer)
+    {
+        if (layer is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(layer), "a layer is 0..31");
+    }
 
     internal void Register(Collider c)
     {
         if (c.World != null) return;
-        int lo = 0, hi = _live.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (_live[mid].Id < c.Id) lo = mid + 1;
-            else hi = mid;
-        }
-        _live.Insert(lo, c);
+        int slot = _freeCount > 0 ? _freeSlots[--_freeCount] : _slotTop++;
+        if (slot >= _colliders.Length) Grow(slot + 1);
+        _colliders[slot] = c;
+        _owners[slot] = c.Owner;
+        _partnerCount[slot] = 0;
+        _stale[slot] = 0;
+        _done[slot] = 0;
+        _count++;
         c.World = this;
+        c.Slot = slot;
         c.Serial = ++_serial;
-        _dirty = true;
+        for (var o = c.OwnerObject; o != null; o = o.ParentUnchecked) o.CollidersBelow++;
+        Stale(slot, ShapeStale | PairsStale);
     }
 
     /// <summary>Takes a collider out; its pairs go without an exit.</summary>
     internal void Unregister(Collider c)
     {
         if (c.World != this) return;
-        int at = IndexOf(c);
-        if (at >= 0) _live.RemoveAt(at);
+        int slot = c.Slot;
+        for (var o = c.OwnerObject; o != null; o = o.ParentUnchecked) o.CollidersBelow--;
+        var mine = _partners[slot];
+        for (int i = _partnerCount[slot] - 1; i >= 0; i--) Unlink(mine[i], slot);
+        _pairCount -= _partnerCount[slot];
+        _partnerCount[slot] = 0;
+        _broad.Remove(slot);
+        _colliders[slot] = null;
+        _owners[slot] = null;
+        _stale[slot] = 0;
+        if (_freeCount == _freeSlots.Length) Array.Resize(ref _freeSlots, _freeCount * 2);
+        _freeSlots[_freeCount++] = slot;
+        _count--;
         c.World = null;
         c.Slot = -1;
-        int keep = 0;
-        for (int i = 0; i < _prevCount; i++)
-            if (_prev[i].A != c && _prev[i].B != c) _prev[keep++] = _prev[i];
-        Array.Clear(_prev, keep, _prevCount - keep);
-        _prevCount = keep;
-        _dirty = true;
     }
 
-    private int IndexOf(Collider c)
+    /// <summary>The collider's shape, flags or layer changed.</summary>
+    internal void MarkChanged(Collider c)
     {
-        int lo = 0, hi = _live.Count - 1;
-        while (lo <= hi)
-        {
-            int mid = (lo + hi) >> 1;
-            long id = _live[mid].Id;
-            if (id == c.Id) return ReferenceEquals(_live[mid], c) ? mid : _live.IndexOf(c);
-            if (id < c.Id) lo = mid + 1;
-            else hi = mid - 1;
-        }
-        return -1;
+        if (c.World == this) Stale(c.Slot, ShapeStale | PairsStale);
     }
 
-    private void Rebuild()
+    /// <summary>The object or an ancestor moved: every live collider beneath is described again.</summary>
+    internal void Moved(SceneObject o)
     {
-        if (!_dirty && _builtEpoch == MoveEpoch) return;
-        int n = _live.Count;
-        if (_shapes.Length < n)
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { World: not null } c && c.World == this) Stale(c.Slot, ShapeStale | PairsStale);
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].CollidersBelow > 0) Moved(children[i]);
+    }
+
+    /// <summary>The object's layer changed: its own colliders' pairs are tested again.</summary>
+    internal void LayerChanged(SceneObject o)
+    {
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { World: not null } c && c.World == this) Stale(c.Slot, ShapeStale | PairsStale);
+    }
+
+    private void Stale(int slot, byte what)
+    {
+        byte was = _stale[slot];
+        _stale[slot] = (byte)(was | what);
+        if ((what & ShapeStale) != 0 && (was & ShapeStale) == 0) Queue(ref _shapeQueue, ref _shapeQueued, slot);
+        if ((what & PairsStale) != 0 && (was & PairsStale) == 0) Queue(ref _pairQueue, ref _pairQueued, slot);
+    }
+
+    private static void Queue(ref int[] queue, ref int count, int slot)
+    {
+        if (count == queue.Length) Array.Resize(ref queue, count * 2);
+        queue[count++] = slot;
+    }
+
+    /// <summary>Describes the shapes of changed colliders and re-places them; their pairs wait for the pass.</summary>
+    private void RefreshShapes()
+    {
+        for (int i = 0; i < _shapeQueued; i++)
         {
-            int size = Math.Max(n, _shapes.Length * 2);
-            _shapes = new Shape[size];
-            _inGrid = new bool[size];
-            _stamp = new int[size];
+            int slot = _shapeQueue[i];
+            if ((_stale[slot] & ShapeStale) == 0) continue;
+            _stale[slot] &= unchecked((byte)~ShapeStale);
+            var c = _colliders[slot]!;
+            c.Describe(out _shapes[slot]);
+            _flags[slot] = (byte)((c.IsTrigger ? TriggerFlag : 0) | (c.IsStatic ? StaticFlag : 0));
+            _layers[slot] = _owners[slot]!.Layer;
+            ref readonly var s = ref _shapes[slot];
+            if (s.Valid) _broad.Place(slot, s.Min, s.Max);
+            else _broad.Remove(slot);
         }
-        _grid.Clear();
-        for (int i = 0; i < n; i++)
-        {
-            var c = _live[i];
-            c.Slot = i;
-            c.Describe(out _shapes[i]);
-            _inGrid[i] = _shapes[i].Valid && _grid.Insert(i, _shapes[i].Min, _shapes[i].Max);
-        }
-        _builtEpoch = MoveEpoch;
-        _dirty = false;
+        _shapeQueued = 0;
+    }
+
+    private void Grow(int slots)
+    {
+        int size = Math.Max(slots, _colliders.Length * 2);
+        Array.Resize(ref _colliders, size);
+        Array.Resize(ref _shapes, size);
+        Array.Resize(ref _owners, size);
+        Array.Resize(ref _flags, size);
+        Array.Resize(ref _stale, size);
+        Array.Resize(ref _layers, size);
+        Array.Resize(ref _stamp, size);
+        Array.Resize(ref _done, size);
+        Array.Resize(ref _partners, size);
+        Array.Resize(ref _partnerCount, size);
+        _broad.EnsureSlots(size);
     }
 
     private int NextStamp()
@@ -133,16 +229,23 @@ public sealed partial class PhysicsWorld
 
     internal void Clear()
     {
-        foreach (var c in _live)
+        for (int s = 0; s < _slotTop; s++)
         {
-            c.World = null;
-            c.Slot = -1;
+            if (_colliders[s] is { } c)
+            {
+                c.World = null;
+                c.Slot = -1;
+            }
+            _colliders[s] = null;
+            _owners[s] = null;
+            _partnerCount[s] = 0;
+            _stale[s] = 0;
         }
-        _live.Clear();
-        Array.Clear(_prev, 0, _prevCount);
-        _prevCount = 0;
-        _grid.Clear();
-        _dirty = true;
+        _slotTop = _count = _freeCount = _pairCount = 0;
+        _shapeQueued = _pairQueued = 0;
+        _broad.Clear();
+        Array.Fill(_contactRows, -1);
+        ClearReports();
     }
 
     /// <summary>One overlapping pair, lower creation number first, with the registrations it was found under.</summary>
@@ -155,14 +258,5 @@ public sealed partial class PhysicsWorld
             A.World == w && B.World == w && A.Serial == SerialA && B.Serial == SerialB;
     }
 
-    private sealed class PairOrder : IComparer<Pair>
-    {
-        public static readonly PairOrder Instance = new();
-
-        public int Compare(Pair x, Pair y)
-        {
-            int c = x.A.Id.CompareTo(y.A.Id);
-            return c != 0 ? c : x.B.Id.CompareTo(y.B.Id);
-        }
-    }
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

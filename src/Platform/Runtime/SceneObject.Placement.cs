@@ -42,10 +42,11 @@ public sealed partial class SceneObject
         Moved();
     }
 
-    // Any placement change makes the physics grid stale; it is rebuilt lazily on the next pass or query.
+    // A placement change makes the shapes of the live colliders at and below this object stale; they are described
+    // again at the next pass or query.
     private void Moved()
     {
-        if (Scene != null) Scene.Engine.Physics.MoveEpoch++;
+        if (CollidersBelow > 0 && Scene != null) Scene.Engine.Physics.Moved(this);
     }
 
     public Quaternion Rotation

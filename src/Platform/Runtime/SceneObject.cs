@@ -21,6 +21,9 @@ public sealed partial class SceneObject
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    /// <summary>Live colliders on this object and its descendants.</summary>
+    internal int CollidersBelow;
+
     /// <summary>Bumped whenever code sets the placement, so agents know they were moved.</summary>
     internal long PlacementVersion;
 
@@ -53,7 +56,9 @@ public sealed partial class SceneObject
         {
             Check();
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), "layer must be 0..31");
+            if (_layer == value) return;
             _layer = value;
+            if (CollidersBelow > 0) Scene?.Engine.Physics.LayerChanged(this);
         }
     }
 
@@ -137,7 +142,10 @@ public sealed partial class SceneObject
         if (_parent != null) _parent.ChildList.Remove(this);
         else Scene?.RootList.Remove(this);
 
+        // The live colliders below move with the object to the new ancestors.
+        for (var p = _parent; p != null && CollidersBelow > 0; p = p._parent) p.CollidersBelow -= CollidersBelow;
         _parent = parent;
+        for (var p = _parent; p != null && CollidersBelow > 0; p = p._parent) p.CollidersBelow += CollidersBelow;
         if (parent != null) parent.ChildList.Add(this);
         Moved();
 
