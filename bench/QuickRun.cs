@@ -33,7 +33,8 @@ public static class QuickRun
 
         foreach (var row in rows)
         {
-            if (!row.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
+            // A filter ending in '$' names one row exactly.
+            if (filter.EndsWith('$') ? row.Name != filter[..^1] : !row.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
             var call = row.Make();
             call();
             double best = double.MaxValue;

@@ -170,7 +170,7 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
 
     protected override void OnFixedStep()
     {
-        if (taga != null) taga.Rotation = TD_static.New_Qe;
+        taga?.SetRotationIfChanged(TD_static.New_Qe);
         SH_H();
         XuanYun();
         Bs();

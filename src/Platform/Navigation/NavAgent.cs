@@ -25,6 +25,9 @@ public sealed class NavAgent : Component
     private bool _placed;
     private long _seenVersion;
     private Vector3 _lastPosition;
+    private Vector3 _lookHeading = new(float.NaN);
+    private Quaternion _look;
+    private float _cosLimitOf = float.NaN, _cosLimit;
 
     /// <summary>Top speed in units per second; 0 stands.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -190,7 +193,10 @@ public sealed class NavAgent : Component
     internal void Advance(float dt)
     {
         if (_isStopped || !IsLive) return;
-        CheckWarp();
+        var o = OwnerObject!;
+        var pos = o.Position;
+        if (!_placed || o.PlacementVersion != _seenVersion || Vector3.DistanceSquared(pos, _lastPosition) > WarpTolerance * WarpTolerance)
+            Replan();
         if (!(dt > 0)) return;
         if (_next >= _corners.Count)
         {
@@ -200,12 +206,11 @@ public sealed class NavAgent : Component
         float step = MathF.Max(0f, Acceleration) * dt;
         CurrentSpeed = Speed <= 0 ? 0 : CurrentSpeed < Speed ? MathF.Min(CurrentSpeed + step, Speed) : MathF.Max(CurrentSpeed - step, Speed);
         float budget = CurrentSpeed * dt;
-        var o = Owner;
-        var pos = o.Position;
         var heading = Vector3.Zero;
         while (_next < _corners.Count)
         {
-            var target = new Vector3(_corners[_next].X, pos.Y, _corners[_next].Z);
+            var corner = _corners[_next];
+            var target = new Vector3(corner.X, pos.Y, corner.Z);
             var d = target - pos;
             float len = d.Length();
             if (len > 1e-6f) heading = d / len;
@@ -221,10 +226,38 @@ public sealed class NavAgent : Component
         }
         if (_next >= _corners.Count) CurrentSpeed = 0;
         o.SetPositionQuietly(pos);
-        Remember(o.Position);
-        if (heading != Vector3.Zero && AngularSpeed > 0)
-            o.Rotation = Rotations.TurnTowards(o.Rotation, Rotations.LookAlong(heading), AngularSpeed * dt);
+        // A root object reads back exactly what was set; a child goes through its parent's placement.
+        Remember(o.ParentUnchecked == null ? pos : o.Position);
+        if (heading != Vector3.Zero && AngularSpeed > 0) Turn(o, heading, AngularSpeed * dt);
     }
+
+    // Turns toward the heading by at most the given degrees. PERF: the look rotation of an unchanged heading is kept,
+    // the arc cosine is skipped when the turn is surely within the limit, and a rotation that did not change is not
+    // written; every result is the one the plain turn gives.
+    private void Turn(SceneObject o, Vector3 heading, float maxDegrees)
+    {
+        if (!SameBits(heading, _lookHeading))
+        {
+            _lookHeading = heading;
+            _look = Rotations.LookAlong(heading);
+        }
+        var current = o.Rotation;
+        Quaternion next;
+        float limit = MathF.Max(1e-4f, maxDegrees);
+        if (limit != _cosLimitOf)
+        {
+            _cosLimitOf = limit;
+            _cosLimit = MathF.Cos(limit * 0.5f * MathF.PI / 180f) + 1e-6f;
+        }
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Rotations.Normalized(current), Rotations.Normalized(_look))), 1f);
+        next = dot >= _cosLimit ? Rotations.Normalized(_look) : Rotations.TurnTowards(current, _look, maxDegrees);
+        o.SetRotationIfChanged(next);
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     protected internal override void OnEnabled()
     {
@@ -237,6 +270,8 @@ public sealed class NavAgent : Component
     protected internal override void AfterCopy()
     {
         World = null;
+        _lookHeading = new Vector3(float.NaN);
+        _cosLimitOf = float.NaN;
         _placed = false;
         _replanMark = false;
         _corners.Clear();

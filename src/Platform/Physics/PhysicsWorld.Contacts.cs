@@ -1,3 +1,4 @@
+using System.Numerics;
 using TaFang.Platform.Runtime;
 
 namespace TaFang.Platform.Physics;
@@ -40,26 +41,35 @@ public sealed partial class PhysicsWorld
         _exitCount = _enterCount = 0;
     }
 
-    // Pairs with a collider already tested in this pass were settled then.
+    // Tests every pair of the collider afresh and sets its budget. Pairs with a collider already tested in this
+    // pass were settled then; their gap still narrows this budget.
     private void RetestPairs(int slot, int pass)
     {
         _done[slot] = pass;
+        _budget[slot] = Pad;
         int seen = NextStamp();
         var mine = _partners[slot];
         for (int i = _partnerCount[slot] - 1; i >= 0; i--)
         {
             int other = mine[i];
             _stamp[other] = seen;
-            if (_done[other] == pass || Touching(slot, other)) continue;
+            if (Meet(slot, other) || _done[other] == pass) continue;
             Unlink(other, slot);
             mine[i] = mine[--_partnerCount[slot]];
             _pairCount--;
             Add(ref _exits, ref _exitCount, MakePair(slot, other));
         }
         ref readonly var s = ref _shapes[slot];
-        if (!s.Valid) return;
+        if (!s.Valid)
+        {
+            _budget[slot] = -1;
+            return;
+        }
+        // A collider not met within this reach lies farther than this budget and what is left of its own: its
+        // cells hold its bounds grown by a pad, less what it moved since, and its budget is at most a pad less that.
+        var reach = new Vector3(Pad);
         var finder = new NewPairs(this, slot, seen, pass);
-        _broad.Query(s.Min, s.Max, ref finder);
+        _broad.Query(s.Min - reach, s.Max + reach, ref finder);
     }
 
     /// <summary>Collects the new pairs of one collider from the broad phase's candidates.</summary>
@@ -69,7 +79,7 @@ public sealed partial class PhysicsWorld
         {
             if (w._stamp[other] == seen) return;
             w._stamp[other] = seen;
-            if (other == slot || w._done[other] == pass || !w.Touching(slot, other)) return;
+            if (other == slot || !w.Meet(slot, other) || w._done[other] == pass) return;
             w.Link(slot, other);
             w.Link(other, slot);
             w._pairCount++;
@@ -77,8 +87,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The two colliders may form a trigger pair and their shapes meet now.</summary>
-    private bool Touching(int a, int b)
+    /// <summary>True when the two colliders form a trigger pair now; narrows both budgets by half their gap.</summary>
+    private bool Meet(int a, int b)
     {
         int fa = _flags[a], fb = _flags[b];
         if (((fa | fb) & TriggerFlag) == 0 || (fa & fb & StaticFlag) != 0) return false;
@@ -86,7 +96,12 @@ public sealed partial class PhysicsWorld
         if (ReferenceEquals(_owners[a], _owners[b])) return false;
         ref readonly var sa = ref _shapes[a];
         ref readonly var sb = ref _shapes[b];
-        return sa.Valid && sb.Valid && Shape.BoundsTouch(sa, sb) && Shape.Overlap(sa, sb);
+        if (!sa.Valid || !sb.Valid) return false;
+        bool touching = Shape.BoundsTouch(sa, sb) && Shape.Overlap(sa, sb);
+        float half = Shape.Gap(sa, sb, touching) * 0.5f;
+        if (half < _budget[a]) _budget[a] = half;
+        if (half < _budget[b]) _budget[b] = half;
+        return touching;
     }
 
     private void Link(int slot, int other)

@@ -29,6 +29,10 @@ public sealed partial class PhysicsWorld
     private SceneObject?[] _owners = new SceneObject?[64];
     private byte[] _flags = new byte[64], _stale = new byte[64];
     private int[] _layers = new int[64], _stamp = new int[64], _done = new int[64];
+
+    // How far a collider may still move (or grow) before one of its pairs could change: half the smallest gap to
+    // a collider it could pair with, at most half the pad. Negative: its pairs are tested again at the next pass.
+    private float[] _budget = new float[64];
     private int[][] _partners = new int[64][];
     private int[] _partnerCount = new int[64];
     private int _slotTop, _count;
@@ -50,9 +54,13 @@ public sealed partial class PhysicsWorld
         _engine = engine;
         CellSize = cellSize;
         _broad = new BroadPhase(cellSize);
+        Pad = cellSize / 2;
         _broad.EnsureSlots(64);
         Array.Fill(_contactRows, -1);
     }
+
+    // Cells hold each collider's bounds grown by this much, so it can move up to a pad before it is placed again.
+    private readonly float Pad;
 
     /// <summary>Edge length of a cell of the finest grid level.</summary>
     public float CellSize { get; }
@@ -87,16 +95,28 @@ public sealed partial class PhysicsWorld
             _contactRows[a] &= ~(1 << b);
             _contactRows[b] &= ~(1 << a);
         }
-        for (int s = 0; s < _slotTop; s++)
-            if (_colliders[s] != null) Stale(s, PairsStale);
+        RetestAll();
     }
 
-    /// <summary>Every pair of layers tested again (the default, and the state after a scene switch).</summary>
-    public void ResetLayerContacts()
+    /// <summary>Every pair of layers tested (the default, and the state after a scene switch).</summary>
+    public void ResetLayerContacts() => FillLayerContacts(-1);
+
+    /// <summary>No pair of layers tested, until pairs are let in one by one.</summary>
+    public void ClearLayerContacts() => FillLayerContacts(0);
+
+    private void FillLayerContacts(int row)
     {
-        for (int a = 0; a < 32; a++)
-            for (int b = 0; b < 32; b++)
-                SetLayersContact(a, b, true);
+        bool same = true;
+        foreach (int r in _contactRows) same &= r == row;
+        if (same) return;
+        Array.Fill(_contactRows, row);
+        RetestAll();
+    }
+
+    private void RetestAll()
+    {
+        for (int s = 0; s < _slotTop; s++)
+            if (_colliders[s] != null) Retest(s);
     }
 
     private static void CheckLayer(int layer)
@@ -114,10 +134,12 @@ public sealed partial class PhysicsWorld
         _partnerCount[slot] = 0;
         _stale[slot] = 0;
         _done[slot] = 0;
+        _budget[slot] = -1;
         _count++;
         c.World = this;
         c.Slot = slot;
         c.Serial = ++_serial;
+        (c.Owner.LiveColliders ??= new List<Collider>(1)).Add(c);
         for (var o = c.OwnerObject; o != null; o = o.ParentUnchecked) o.CollidersBelow++;
         Stale(slot, ShapeStale | PairsStale);
     }
@@ -127,6 +149,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.World != this) return;
         int slot = c.Slot;
+        c.Owner.LiveColliders!.Remove(c);
         for (var o = c.OwnerObject; o != null; o = o.ParentUnchecked) o.CollidersBelow--;
         var mine = _partners[slot];
         for (int i = _partnerCount[slot] - 1; i >= 0; i--) Unlink(mine[i], slot);
@@ -143,18 +166,25 @@ public sealed partial class PhysicsWorld
         c.Slot = -1;
     }
 
-    /// <summary>The collider's shape, flags or layer changed.</summary>
+    /// <summary>The collider's shape, flags or layer changed: its pairs are tested again.</summary>
     internal void MarkChanged(Collider c)
     {
-        if (c.World == this) Stale(c.Slot, ShapeStale | PairsStale);
+        if (c.World == this) Retest(c.Slot);
+    }
+
+    private void Retest(int slot)
+    {
+        _budget[slot] = -1;
+        Stale(slot, ShapeStale | PairsStale);
     }
 
     /// <summary>The object or an ancestor moved: every live collider beneath is described again.</summary>
     internal void Moved(SceneObject o)
     {
-        var comps = o.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider { World: not null } c && c.World == this) Stale(c.Slot, ShapeStale | PairsStale);
+        var own = o.LiveColliders;
+        int mine = own?.Count ?? 0;
+        for (int i = 0; i < mine; i++) Stale(own![i].Slot, ShapeStale);
+        if (o.CollidersBelow == mine) return;
         var children = o.ChildList;
         for (int i = 0; i < children.Count; i++)
             if (children[i].CollidersBelow > 0) Moved(children[i]);
@@ -163,9 +193,8 @@ public sealed partial class PhysicsWorld
     /// <summary>The object's layer changed: its own colliders' pairs are tested again.</summary>
     internal void LayerChanged(SceneObject o)
     {
-        var comps = o.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider { World: not null } c && c.World == this) Stale(c.Slot, ShapeStale | PairsStale);
+        var own = o.LiveColliders;
+        for (int i = 0; i < (own?.Count ?? 0); i++) Retest(own![i].Slot);
     }
 
     private void Stale(int slot, byte what)
@@ -182,7 +211,8 @@ public sealed partial class PhysicsWorld
         queue[count++] = slot;
     }
 
-    /// <summary>Describes the shapes of changed colliders and re-places them; their pairs wait for the pass.</summary>
+    /// <summary>Describes the shapes of moved or changed colliders. One that used up its budget is placed anew and has
+    /// its pairs tested at the next pass; one still within it keeps its cells and pairs.</summary>
     private void RefreshShapes()
     {
         for (int i = 0; i < _shapeQueued; i++)
@@ -191,12 +221,30 @@ public sealed partial class PhysicsWorld
             if ((_stale[slot] & ShapeStale) == 0) continue;
             _stale[slot] &= unchecked((byte)~ShapeStale);
             var c = _colliders[slot]!;
-            c.Describe(out _shapes[slot]);
+            ref var shape = ref _shapes[slot];
+            float budget = _budget[slot];
+            if (budget >= 0 && c is SphereCollider sphere && shape is { Valid: true, IsBox: false })
+            {
+                // PERF: a sphere that stays within its budget only needs its centre and radius.
+                sphere.Placement(out var centre, out float radius);
+                budget -= Vector3.Distance(shape.Centre, centre) + MathF.Abs(radius - shape.Radius);
+                shape = Shape.Sphere(centre, radius);
+                _budget[slot] = budget;
+                if (budget >= 0) continue;
+            }
+            else
+            {
+                var was = shape;
+                c.Describe(out shape);
+                if (budget >= 0) budget -= Shape.Displacement(was, shape);
+                _budget[slot] = budget;
+                if (budget >= 0) continue;
+            }
             _flags[slot] = (byte)((c.IsTrigger ? TriggerFlag : 0) | (c.IsStatic ? StaticFlag : 0));
             _layers[slot] = _owners[slot]!.Layer;
-            ref readonly var s = ref _shapes[slot];
-            if (s.Valid) _broad.Place(slot, s.Min, s.Max);
+            if (shape.Valid) _broad.Place(slot, shape.Min - new Vector3(Pad), shape.Max + new Vector3(Pad));
             else _broad.Remove(slot);
+            Stale(slot, PairsStale);
         }
         _shapeQueued = 0;
     }
@@ -212,6 +260,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _layers, size);
         Array.Resize(ref _stamp, size);
         Array.Resize(ref _done, size);
+        Array.Resize(ref _budget, size);
         Array.Resize(ref _partners, size);
         Array.Resize(ref _partnerCount, size);
         _broad.EnsureSlots(size);

@@ -48,6 +48,37 @@ internal struct Shape
         a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
         a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
 
+    /// <summary>How far the shape moved or grew at most between two descriptions; infinite when it turned or
+    /// changed form.</summary>
+    public static float Displacement(in Shape was, in Shape now)
+    {
+        if (!was.Valid || !now.Valid || was.IsBox != now.IsBox) return float.PositiveInfinity;
+        float moved = Vector3.Distance(was.Centre, now.Centre);
+        if (!now.IsBox) return moved + MathF.Abs(now.Radius - was.Radius);
+        return was.Half == now.Half && was.AxisX == now.AxisX && was.AxisY == now.AxisY && was.AxisZ == now.AxisZ
+            ? moved : float.PositiveInfinity;
+    }
+
+    /// <summary>A lower bound of how far the two must move, together, before they stop touching or start to;
+    /// 0 when unknown.</summary>
+    public static float Gap(in Shape a, in Shape b, bool touching)
+    {
+        float gap;
+        if (!a.IsBox && !b.IsBox)
+            gap = MathF.Abs(Vector3.Distance(a.Centre, b.Centre) - (a.Radius + b.Radius));
+        else if (touching)
+            return 0;
+        else
+        {
+            var apart = Vector3.Max(Vector3.Zero, Vector3.Max(a.Min - b.Max, b.Min - a.Max));
+            gap = apart.Length();
+        }
+        // Rounding in the exact test grows with the coordinates; keep well clear of it.
+        var far = Vector3.Max(Vector3.Abs(a.Centre), Vector3.Abs(b.Centre));
+        gap -= 1e-3f + 1e-5f * (MathF.Max(far.X, MathF.Max(far.Y, far.Z)) + a.Radius + b.Radius);
+        return gap > 0 ? gap : 0;
+    }
+
     /// <summary>Shapes that touch or overlap.</summary>
     public static bool Overlap(in Shape a, in Shape b)
     {

@@ -35,6 +35,18 @@ public sealed class SphereCollider : Collider
     /// <summary>Centre in world space.</summary>
     public Vector3 WorldCenter => Owner.PointToWorld(_center);
 
-    internal override void Describe(out Shape shape) =>
-        shape = Shape.Sphere(WorldCenter, WorldRadius);
+    internal override void Describe(out Shape shape)
+    {
+        Placement(out var centre, out float radius);
+        shape = Shape.Sphere(centre, radius);
+    }
+
+    /// <summary>Centre and radius in world space; a centre at the origin is the object's own position.</summary>
+    internal void Placement(out Vector3 centre, out float radius)
+    {
+        var o = Owner;
+        centre = _center == Vector3.Zero ? o.Position : o.PointToWorld(_center);
+        var s = Abs(o.LossyScale);
+        radius = MathF.Max(0f, _radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
 }

@@ -61,6 +61,24 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>Sets the world rotation like <see cref="Rotation"/>, but leaves the object untouched (no move counted)
+    /// when the stored rotation would stay the same.</summary>
+    public void SetRotationIfChanged(Quaternion value)
+    {
+        Check();
+        var q = Rotations.Normalized(value);
+        var local = _parent == null ? q : Rotations.Normalized(Quaternion.Conjugate(_parent.Rotation) * q);
+        if (SameBits(local, _localRotation)) return;
+        _localRotation = local;
+        Moved();
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     /// <summary>World scale as the product of the local scales up the tree.</summary>
     public Vector3 LossyScale
     {

@@ -24,6 +24,9 @@ public sealed partial class SceneObject
     /// <summary>Live colliders on this object and its descendants.</summary>
     internal int CollidersBelow;
 
+    /// <summary>Live colliders on this object itself.</summary>
+    internal List<Physics.Collider>? LiveColliders;
+
     /// <summary>Bumped whenever code sets the placement, so agents know they were moved.</summary>
     internal long PlacementVersion;
 
