@@ -1,4 +1,5 @@
 using System.Numerics;
+using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.monsters;
 using TaFang.Game.towers;
@@ -50,6 +51,7 @@ public sealed class RoadLoopField
         TD_static.nandu = 0;
         Engine.Services.Set<IGameVictory>(new NoEnd());
         var scene = Engine.ActiveScene;
+        BattleContacts.Apply(Engine.Physics);
         var game = scene.Create("Game");
         _chi = game.Add<CHI>();
         _gd = game.Add<GameData>();

@@ -38,6 +38,7 @@ public static class BattleSceneBuilder
     /// <summary>Builds the scene of a level: the battle state's object first, then the grid, HUD, spawner and signs.</summary>
     public static Map_guanli Build(Scene scene, LevelFile level)
     {
+        BattleContacts.Apply(scene.Engine.Physics);
         var game = scene.Create("Game");
         var gd = game.Add<GameData>();
         gd.map = level.map;

@@ -8,7 +8,8 @@ namespace TaFang.Game.towers;
 /// <summary>A pooled bullet with its shooter, target and hit effect; flies straight or homing.</summary>
 public sealed class ZIDAN : Component, IChiZidan
 {
-    private const int SinkLayer = 12, ShieldLayer = 11;
+    /// <summary>Layers of the objects a bullet reacts to besides monsters: sinks swallow it, shields take its hit.</summary>
+    public const int SinkLayer = 12, ShieldLayer = 11;
 
     /// <summary>Bullet kind; the pool key.</summary>
     public int zidan_leixing { get; set; }
