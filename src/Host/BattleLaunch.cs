@@ -39,17 +39,28 @@ public static class BattleLaunch
         if (engine.ActiveSceneIndex != GameScenes.BareScene && engine.HasScene(GameScenes.BareScene)) engine.BootScene(GameScenes.BareScene);
         var store = engine.Services.Get<IKeyValueStore>();
         TD_static.gameid = ProfileKey;
-        if (!store.Has("IS_NEWGAME_SHEZHI"))
-            foreach (var k in FirstRunKeys) store.SetInt(k, 1);
-        if (!store.Has(ProfileKey)) TD_static.Save_GAMEDATASAVE();
         try
         {
-            TD_static.Load_GAMESAVEDATA();
+            if (!store.Has("IS_NEWGAME_SHEZHI"))
+                foreach (var k in FirstRunKeys) store.SetInt(k, 1);
+            if (!store.Has(ProfileKey)) TD_static.Save_GAMEDATASAVE();
         }
-        catch (InvalidDataException e)
+        catch (StoreWriteException e)
         {
-            // The damaged text stays stored; the battle runs on a fresh profile and the first write keeps a copy of it.
-            engine.Log.Write($"profile unreadable, playing on a fresh one: {e.Message}");
+            // A full disk does not stop the battle: it plays on the profile in memory, and later writes try again.
+            engine.Log.Write($"store refused the first-run values, playing without them stored: {e.Message}");
+        }
+        if (store.Has(ProfileKey))
+        {
+            try
+            {
+                TD_static.Load_GAMESAVEDATA();
+            }
+            catch (InvalidDataException e)
+            {
+                // The damaged text stays stored; the battle runs on a fresh profile and the first write keeps a copy of it.
+                engine.Log.Write($"profile unreadable, playing on a fresh one: {e.Message}");
+            }
         }
 
         engine.ActiveScene.Create("LoadData").Add<LoadData>();

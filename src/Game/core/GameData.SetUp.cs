@@ -147,8 +147,16 @@ public sealed partial class GameData
         if (store != null && store.Has("YIDONG_MINGAN")) mingandu = store.GetFloat("YIDONG_MINGAN");
         else
         {
-            store?.SetFloat("YIDONG_MINGAN", 0.6f);
             mingandu = 0.6f;
+            try
+            {
+                store?.SetFloat("YIDONG_MINGAN", 0.6f);
+            }
+            catch (StoreWriteException e)
+            {
+                // The default holds for this battle; the next set-up tries to store it again.
+                Engine.Log.Write("GameData: camera sensitivity not stored: " + e.Message);
+            }
         }
     }
 

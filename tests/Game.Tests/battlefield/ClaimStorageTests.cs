@@ -6,7 +6,7 @@ using TaFang.Platform.Storage;
 
 namespace TaFang.Game.Tests.battlefield;
 
-/// <summary>The reward claim on level 4's battle scene when the store refuses a write: nothing lost, nothing counted twice.</summary>
+/// <summary>Level 4 when the store refuses writes: the battle still starts, and the claim loses nothing and counts nothing twice.</summary>
 [Collection("Game")]
 public sealed class ClaimStorageTests
 {
@@ -102,5 +102,25 @@ public sealed class ClaimStorageTests
         Assert.Equal((int)v.jiangli, v.hy_jl);
         TD_static.Load_GAMESAVEDATA();
         Assert.Equal(0, TD_static.static_GAMEDATASAVE.get_sb());
+    }
+
+    [Fact]
+    public void A_battle_starts_on_a_full_disk_with_the_profile_in_memory()
+    {
+        var store = new RefusingStore { Refuses = _ => true };
+        var e = CoreWorld.Make(store);
+        e.RegisterScene(0, _ => { });
+        BattleSceneBuilder.RegisterLevels(e, e.Services.Get<AssetFolder>());
+        e.BootScene(0);
+        TD_static.static_GAMEDATASAVE = new GAMEDATASAVE { keyanbi = 9 };
+
+        Assert.True(TaFang.Host.BattleLaunch.Start(e, 4, 0, 1f / 60, out string error), error);
+
+        Assert.NotNull(GameData.gamedata);
+        Assert.Equal(9, TD_static.static_GAMEDATASAVE.keyanbi);
+        Assert.True(store.Refused > 0);
+        Assert.True(e.Log.Contains("store refused the first-run values"));
+        e.RunFrames(60, 0.05f);
+        Assert.Equal(4, e.ActiveScene.Index);
     }
 }
