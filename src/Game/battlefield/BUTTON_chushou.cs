@@ -46,7 +46,14 @@ public sealed class BUTTON_chushou : Component
         GameSource.playsource(2, 1f, 0.5f);
         var slotObj = t.diji;
         var slot = slotObj?.Get<DIJI>();
-        if (slot != null)
+        var board = IPlayerMapServices.Current;
+        if (slot != null && board.IsBoardSlot(slot))
+        {
+            // Board slots have no building and no combinations: the formations hear of the sale first.
+            board.Cai(slot);
+            slot.tadata = null;
+        }
+        else if (slot != null)
         {
             slot.tadata = null;
             if (slot.jianzhu is { } jz && Exists(jz)) jz.pp();

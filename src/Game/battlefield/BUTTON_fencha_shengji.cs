@@ -133,7 +133,13 @@ public sealed class BUTTON_fencha_shengji : Component
         nt.shengzhi_2 = t.shengzhi_2;
         nt.shengzhi_3 = t.shengzhi_3;
         if (slot != null) slot.tadata = nt;
-        if (slot?.jianzhu is { } jz && Exists(jz))
+        var board = IPlayerMapServices.Current;
+        if (slot != null && board.IsBoardSlot(slot))
+        {
+            board.ShengJi(slot);
+            DoubleTurret(nt);
+        }
+        else if (slot?.jianzhu is { } jz && Exists(jz))
         {
             nt.Owner.SetParent(jz.Owner, true);
             jz.pp();
@@ -147,6 +153,12 @@ public sealed class BUTTON_fencha_shengji : Component
         ui_shengji.db_tadata = null;
         ui_shengji.NEW();
         UI_Top.top_tishi("升级成功，进化" + nt.ta_name, Rgba.Green);
+    }
+
+    /// <summary>A tower on a board slot shows its turret at twice the size.</summary>
+    internal static void DoubleTurret(TaData t)
+    {
+        if (t.paotai is { } p) p.LocalScale *= 2f;
     }
 
     /// <summary>Pointer entry: the branch's hint.</summary>

@@ -57,30 +57,39 @@ public static class BattlePanels
         int rows = Math.Max(1, mg?.Map_size.x ?? 16), cols = Math.Max(1, mg?.Map_size.y ?? 16);
         float cx = Map_guanli.Origin + Map_guanli.CellSize * (cols - 1) / 2f;
         float cz = Map_guanli.Origin + Map_guanli.CellSize * (rows - 1) / 2f;
-        float halfX = cols * Map_guanli.CellSize / 2f, halfZ = rows * Map_guanli.CellSize / 2f;
-        // tan of half the vertical angle the grid needs at height h is need / h.
+        var rig = scene.Create("game_camera");
+        var eye = scene.Create("Camera", rig);
+        eye.LocalRotation = Rotations.Euler(90, 0, 0);
+        var cam = eye.Add<Camera>();
+        cam.IsMain = true;
+        cam.ScreenWidth = ScreenW;
+        cam.ScreenHeight = ScreenH;
+        ctrl.game_camera = rig;
+        FitCamera(ctrl, cx, cz, cols * Map_guanli.CellSize, rows * Map_guanli.CellSize);
+        return rig;
+    }
+
+    /// <summary>Puts the rig above the middle of a width × depth area at the lowest height that shows all of it (a
+    /// wider lens past the start cap) and bounds the rig to the area.</summary>
+    public static void FitCamera(GameCtrl ctrl, float cx, float cz, float width, float depth)
+    {
+        if (ctrl.game_camera is not { } rig) return;
+        float halfX = width / 2f, halfZ = depth / 2f;
+        // tan of half the vertical angle the area needs at height h is need / h.
         float need = Margin * MathF.Max(halfZ, halfX * ScreenH / ScreenW);
         float fov = CameraFov;
         float h = MathF.Ceiling(need / MathF.Tan(fov * MathF.PI / 360f));
         if (h > CameraMaxStart)
         {
-            // A grid too large for the lens at the start cap gets a wider lens instead of a higher start.
+            // An area too large for the lens at the start cap gets a wider lens instead of a higher start.
             h = CameraMaxStart;
             fov = 360f / MathF.PI * MathF.Atan(need / h);
         }
-        var rig = scene.Create("game_camera");
         rig.Position = new Vector3(cx, h, cz);
-        var eye = scene.Create("Camera", rig);
-        eye.LocalRotation = Rotations.Euler(90, 0, 0);
-        var cam = eye.Add<Camera>();
-        cam.IsMain = true;
-        cam.FieldOfView = fov;
-        cam.ScreenWidth = ScreenW;
-        cam.ScreenHeight = ScreenH;
+        if (rig.GetInChildren<Camera>(true) is { } cam) cam.FieldOfView = fov;
         (ctrl.minX_camera, ctrl.maxX_camera) = (cx - halfX, cx + halfX);
         (ctrl.minZ_camera, ctrl.maxZ_camera) = (cz - halfZ, cz + halfZ);
         (ctrl.minY_camera, ctrl.maxY_camera) = (CameraMinY, CameraMaxY);
-        return rig;
     }
 
     /// <summary>The early-wave button: its first press starts the waves.</summary>

@@ -110,7 +110,13 @@ public sealed class UI_JIANZAO : Component
         ta.moxing = on;
         ta.diji = slotObj;
         slot.tadata = ta;
-        if (slot.jianzhu is { } jz && Exists(jz))
+        var board = IPlayerMapServices.Current;
+        if (board.IsBoardSlot(slot))
+        {
+            board.ZaoTa(slot);
+            BUTTON_fencha_shengji.DoubleTurret(ta);
+        }
+        else if (slot.jianzhu is { } jz && Exists(jz))
         {
             jz.pp();
             ta.Owner.SetParent(jz.Owner, true);

@@ -103,6 +103,8 @@ public sealed partial class GameData
         nowGuai = 0;
         Now_DianLiang = 0;
         Beiyong_Now_DianLiang = 0;
+        // A player-made map's run starts with 5 obstacles, 6 tower bases and 5 bottle caps.
+        if (isDiyMap) IPlayerMapServices.Current.AddRunStocks(5, 6, 5);
         return true;
     }
 

@@ -1,3 +1,5 @@
+using TaFang.Game.battlefield;
+using TaFang.Game.towers;
 using TaFang.Platform.Data;
 using TaFang.Platform.Physics;
 using TaFang.Platform.Runtime;
@@ -25,6 +27,33 @@ public interface IPlayerMapServices
     void click_zb(RayHit hit, bool? open = null)
     {
     }
+
+    /// <summary>The board has spawn tiles: a monster's reset takes its own position as its first waypoint.</summary>
+    bool HasSpawnTiles => false;
+
+    /// <summary>A new run's stocks: obstacles, tower bases and bottle caps granted, then the stock texts.</summary>
+    void AddRunStocks(int zhangai, int taji, int caps) { }
+
+    /// <summary>The fixed bottle-cap reward of a tenth wave.</summary>
+    void Mei10bo_Jl() { }
+
+    /// <summary>The reward of a boss killed on the board.</summary>
+    void JK_Jiangli_Sboss() { }
+
+    /// <summary>The tile bonuses of a tower standing on a board slot: enhanced base and element road.</summary>
+    void DiyMap_Qhtj(TaData ta) { }
+
+    /// <summary>The slot belongs to a board tile (a player-made map's tower base).</summary>
+    bool IsBoardSlot(DIJI slot) => false;
+
+    /// <summary>A tower was built on a board slot.</summary>
+    void ZaoTa(DIJI slot) { }
+
+    /// <summary>The tower on a board slot is being sold (it still stands in the slot).</summary>
+    void Cai(DIJI slot) { }
+
+    /// <summary>The tower on a board slot was evolved (the new form took the slot).</summary>
+    void ShengJi(DIJI slot) { }
 
     /// <summary>The world's implementation, or one that reports no board.</summary>
     static IPlayerMapServices Current =>

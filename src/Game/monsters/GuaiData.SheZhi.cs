@@ -79,6 +79,8 @@ public sealed partial class GuaiData
         tadata_SH = null;
         one_sh = false;
         Up_yanse = true;
+        // On a board with spawn tiles the spawn's own sign counts at once: the monster stands on its first waypoint.
+        if (IPlayerMapServices.Current.HasSpawnTiles) now_go = Owner.Position;
         Renx = guai_jineng.guai_jineng == Guai_JiNeng_enum.韧性 ? 2 : 1;
     }
 

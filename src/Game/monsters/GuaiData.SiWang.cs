@@ -111,6 +111,7 @@ public sealed partial class GuaiData
             text = "奖励: 1人口, 3怪物上限";
         }
         if (gd?.MapGuanli is { } m && Exists(m)) text += m.jiangli_lingqu(TD_static.guai_shu_chuguai < 5 ? 3 : 1);
+        if (gd is { isDiyMap: true }) IPlayerMapServices.Current.JK_Jiangli_Sboss();
         GuaiLinks.Message(text, Rgba.Yellow);
         UI_Top.ui_new();
         victory?.renwuK_shezhi();

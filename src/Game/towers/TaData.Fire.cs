@@ -37,6 +37,8 @@ public sealed partial class TaData
                    || ta_lv == 0
                    || ta_fl == TA_FL.实习生 && fenzhi == 0)
                  && diji != null;
+        // On a board slot the tile's enhanced base and element road apply before the registration pass.
+        core.IPlayerMapServices.Current.DiyMap_Qhtj(this);
         NEW();
         if (ChengZhang != null)
         {

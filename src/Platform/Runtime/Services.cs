@@ -11,4 +11,10 @@ public sealed class Services
         _items.TryGetValue(typeof(T), out var s) ? (T)s : throw new InvalidOperationException($"no {typeof(T).Name} service is set");
 
     public T? Find<T>() where T : class => _items.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Takes a service out when it is still the given one; a later replacement stays.</summary>
+    public void Remove<T>(T service) where T : class
+    {
+        if (_items.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, service)) _items.Remove(typeof(T));
+    }
 }

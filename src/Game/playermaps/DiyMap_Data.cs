@@ -1,0 +1,51 @@
+using TaFang.Platform.Data;
+using TaFang.Platform.Rendering;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Game.playermaps;
+
+/// <summary>The board's tables: tile kinds by kind and the five templates (tile, sign marker, selection marker, tower base, cell frame).</summary>
+public sealed class DiyMap_Data : Component
+{
+    static DiyMap_Data() => Engine.RegisterReset(() => diymap_data = null);
+
+    /// <summary>The tables of the running player-made-map battle.</summary>
+    public static DiyMap_Data? diymap_data;
+
+    /// <summary>The tile-kind rows as content gives them.</summary>
+    public List<DiyMap_ModDiKuai_Data> A_DiKuai = new();
+
+    /// <summary>The same rows by kind, built on wake.</summary>
+    public Dictionary<DiyMap_enum_ModDiKuai, DiyMap_ModDiKuai_Data> DiKuai = new();
+
+    /// <summary>[0] tile, [1] road-sign marker, [2] selection marker, [3] tower base, [4] cell frame.</summary>
+    public Template?[] Data_DiKuai = new Template?[5];
+
+    protected override void OnWake()
+    {
+        DiKuai.Clear();
+        foreach (var row in A_DiKuai)
+        {
+            // A repeated kind is a content fault (the content test names it); the first row stays.
+            if (!DiKuai.TryAdd(row.name, row)) Engine.Log.Write("DiyMap_Data: tile kind " + Invariant.I((int)row.name) + " listed twice");
+        }
+        diymap_data = this;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ReferenceEquals(diymap_data, this)) diymap_data = null;
+    }
+
+    /// <summary>The row of a kind, or none when the table lacks it.</summary>
+    public DiyMap_ModDiKuai_Data? Row(DiyMap_enum_ModDiKuai kind) => DiKuai.GetValueOrDefault(kind);
+
+    /// <summary>The kind is in the table.</summary>
+    public bool Has(DiyMap_enum_ModDiKuai kind) => DiKuai.ContainsKey(kind);
+
+    public Rgba Get_color(DiyMap_enum_ModDiKuai kind) => Row(kind)?.ys ?? Rgba.White;
+
+    public int Get_tu(DiyMap_enum_ModDiKuai kind) => Row(kind)?.Tu ?? -1;
+
+    public Template? Get_obj(DiyMap_enum_ModDiKuai kind) => Row(kind)?.Gobj;
+}

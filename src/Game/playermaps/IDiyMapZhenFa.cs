@@ -1,0 +1,28 @@
+namespace TaFang.Game.playermaps;
+
+/// <summary>What the board tells the formation controller when towers on its tiles are built, sold or evolved.</summary>
+public interface IDiyMapZhenFa
+{
+    /// <summary>A controller that does nothing, in use until formations exist.</summary>
+    static readonly IDiyMapZhenFa None = new Nothing();
+
+    void ZhenFaPP_ZaoTa(DiyMap_DiKuai tile);
+
+    void ZhenFaPP_Cai(DiyMap_DiKuai tile);
+
+    void ZhenFaPP_ShengJi(DiyMap_DiKuai tile);
+
+    /// <summary>Formations of an array-eye tile with a tower (the menu's formation button).</summary>
+    void Button_UiZhen(DiyMap_DiKuai tile);
+
+    private sealed class Nothing : IDiyMapZhenFa
+    {
+        public void ZhenFaPP_ZaoTa(DiyMap_DiKuai tile) { }
+
+        public void ZhenFaPP_Cai(DiyMap_DiKuai tile) { }
+
+        public void ZhenFaPP_ShengJi(DiyMap_DiKuai tile) { }
+
+        public void Button_UiZhen(DiyMap_DiKuai tile) { }
+    }
+}
