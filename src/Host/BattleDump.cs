@@ -1,12 +1,13 @@
 using System.Globalization;
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
+using TaFang.Game.playermaps;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Ui;
 
 namespace TaFang.Host;
 
-/// <summary>A battle's end-of-run dump: the battle's figures, the message feed and every shown text of the HUD (the end screen's among them).</summary>
+/// <summary>A battle's end-of-run dump: the battle's figures (a player-made map's stocks too), the message feed and every shown text of the HUD (the end screen's among them).</summary>
 public static class BattleDump
 {
     /// <summary>The scene is a battle (it has a battle state object).</summary>
@@ -19,6 +20,9 @@ public static class BattleDump
         int limit = gd.gamevictory?.shibai ?? 0;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"battle map {gd.map} copper {gd.money} kills {gd.dieGuai} wave {wave} field {gd.nowGuai} limit {limit}"));
+        if (DiyMap.diymap is { } b)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"stocks taji {b.Taji}/{b.Taji_max} zhangai {b.zhangaiwu}/{b.zhangai_max} caps {b.Zhenfa_dian} luck {b.ZFqd}"));
         if (UI_Top.ui_top is { } top)
             foreach (var line in top.TSs) output.WriteLine("feed " + line);
         var hud = scene.Roots.FirstOrDefault(r => r.Name == "HUD");

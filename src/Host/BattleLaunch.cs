@@ -1,5 +1,7 @@
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
+using TaFang.Game.frontend;
+using TaFang.Game.playermaps;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Storage;
 using TaFang.Platform.Web;
@@ -35,6 +37,56 @@ public static class BattleLaunch
             error = $"level {level} has no battle scene: it is not in {LevelList.FileName}";
             return false;
         }
+        MenuStartUp(engine, frameTime);
+        TD_static.IS_load = false;
+        TD_static.nandu = difficulty;
+        TD_static.ZD_CS = TD_static.static_GAMEDATASAVE.ZD_S + 1;
+        TD_static.IS_StartDiyMap = false;
+        TD_static.StartDiyMap = null;
+        engine.LoadScene(level);
+        engine.Frame(frameTime);
+        return true;
+    }
+
+    /// <summary>The same start-up, then the player-made map of that id as its start screen starts it; an unknown id
+    /// gives a reason naming the known ones.</summary>
+    public static bool StartDiyMap(Engine engine, int id, float frameTime, out string error)
+    {
+        error = "";
+        if (!engine.HasScene(DiyMapSceneBuilder.Scene))
+        {
+            error = $"scene {DiyMapSceneBuilder.Scene} of player-made maps is not registered";
+            return false;
+        }
+        MenuStartUp(engine, frameTime);
+        var maps = TD_static.DiyMaps;
+        var map = maps.FirstOrDefault(m => m != null && m.id == id);
+        if (map == null)
+        {
+            var known = maps.Where(m => m != null).Select(m => m.id).Distinct().Order();
+            error = $"no player-made map {id}; known maps: {string.Join(", ", known)}";
+            return false;
+        }
+        Load(engine, map, frameTime);
+        return true;
+    }
+
+    /// <summary>The same start-up, then a given map definition (one the map list need not hold).</summary>
+    public static void StartDiyMap(Engine engine, DiyMap_MapData map, float frameTime)
+    {
+        MenuStartUp(engine, frameTime);
+        Load(engine, map, frameTime);
+    }
+
+    private static void Load(Engine engine, DiyMap_MapData map, float frameTime)
+    {
+        engine.ActiveScene.Create("GameLoad").Add<GameLoad>().DiyMap_New_Game(map);
+        engine.Frame(frameTime);
+    }
+
+    /// <summary>The menu's steps before a battle: profile key, first-run settings, stored profile, tables, seeds, level list.</summary>
+    private static void MenuStartUp(Engine engine, float frameTime)
+    {
         // From a bare scene: nothing of the login scene (preload, consent, requests) runs in a battle run.
         if (engine.ActiveSceneIndex != GameScenes.BareScene && engine.HasScene(GameScenes.BareScene)) engine.BootScene(GameScenes.BareScene);
         var store = engine.Services.Get<IKeyValueStore>();
@@ -82,13 +134,5 @@ public static class BattleLaunch
         TD_static.zz2 = TD_static.SuiJi(1, 10001);
         TD_static.static_gk = LevelList.Load(out string listError, engine.Services.Find<AssetFolder>());
         if (listError.Length > 0) engine.Log.Write(listError);
-        TD_static.IS_load = false;
-        TD_static.nandu = difficulty;
-        TD_static.ZD_CS = TD_static.static_GAMEDATASAVE.ZD_S + 1;
-        TD_static.IS_StartDiyMap = false;
-        TD_static.StartDiyMap = null;
-        engine.LoadScene(level);
-        engine.Frame(frameTime);
-        return true;
     }
 }

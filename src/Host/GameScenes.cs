@@ -1,6 +1,7 @@
 using TaFang.Game.battlefield;
 using TaFang.Game.frontend;
 using TaFang.Game.monsters;
+using TaFang.Game.playermaps;
 using TaFang.Game.towers;
 using TaFang.Host.View;
 using TaFang.Platform.Physics;
@@ -24,13 +25,15 @@ public static class GameScenes
         // The menu (1) stays a placeholder until the front end brings it.
         PlaceholderScenes.Register(engine);
         BattleSceneBuilder.RegisterLevels(engine, engine.Services.Find<AssetFolder>());
+        DiyMapSceneBuilder.Register(engine, engine.Services.Find<AssetFolder>());
         ViewDescriber.Describe = Describe;
     }
 
-    /// <summary>The view's placeholder names: a tile's kind, a monster's name on its model, a tower's name on its range.</summary>
+    /// <summary>The view's placeholder names: a tile's kind (on a level's grid or a player-made board), a monster's name on its model, a tower's name on its range.</summary>
     public static string? Describe(Component c) => c switch
     {
         MeshRenderer when c.Owner.Get<Map>() is { } tile => tile.mod.ToString(),
+        SpriteRenderer when c.Owner.Get<DiyMap_DiKuai>() is { } kuai => kuai.now_ceng.ToString(),
         MeshRenderer when c.Owner.Parent?.Get<GuaiData>() is { } monster => monster.guai_name,
         SphereCollider when c.Owner.Get<LeiDa>() is { tadata: { } tower } => tower.ta_name.Length > 0 ? tower.ta_name : tower.Owner.Name,
         _ => null,

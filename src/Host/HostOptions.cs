@@ -9,7 +9,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: TaFang.Host [--frames N] [--fast] [--frame-time S] [--seed N] [--data DIR] [--script FILE] [--dump]"
-        + " [--port N] [--open] [--headless] [--level N --difficulty D] [--platform android|ios|desktop] [--account ID]"
+        + " [--port N] [--open] [--headless] [--level N --difficulty D] [--diymap ID] [--platform android|ios|desktop] [--account ID]"
         + " [--server URL | --offline]";
 
     /// <summary>Stop after this many frames; null runs until quit (or until the script ends).</summary>
@@ -33,6 +33,9 @@ public sealed class HostOptions
 
     /// <summary>Start this level's battle as the menu would; null boots the login scene only.</summary>
     public int? Level { get; private set; }
+
+    /// <summary>Start the player-made map of this id as its start screen would; null plays no such map.</summary>
+    public int? DiyMap { get; private set; }
 
     /// <summary>The battle's difficulty: 0 easy, 1 normal, 2 hard.</summary>
     public int Difficulty { get; private set; }
@@ -136,6 +139,11 @@ public sealed class HostOptions
                         return Fail(out error, "--level needs a level's scene number (2 or more)");
                     o.Level = level;
                     break;
+                case "--diymap":
+                    if (Value() is not { } dm || !int.TryParse(dm, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int id))
+                        return Fail(out error, "--diymap needs a map id (a whole number)");
+                    o.DiyMap = id;
+                    break;
                 case "--difficulty":
                     if (Value() is not { } df || !int.TryParse(df, NumberStyles.None, CultureInfo.InvariantCulture, out int dif) || dif > 2)
                         return Fail(out error, "--difficulty needs 0, 1 or 2");
@@ -174,6 +182,7 @@ public sealed class HostOptions
         }
         if (difficultyGiven && o.Level == null) return Fail(out error, "--difficulty needs --level");
         if (o.Offline && o.Server != null) return Fail(out error, "--offline and --server exclude each other");
+        if (o.Level != null && o.DiyMap != null) return Fail(out error, "--level and --diymap start different battles; give one");
         if (frameTimeGiven && !o.Fast) return Fail(out error, "--frame-time only applies with --fast");
         if ((o.Port != null || o.Open) && !o.ServesView)
             return Fail(out error, "--port and --open need a real-time run without --headless, --fast, --frames, --script or --dump");

@@ -81,6 +81,15 @@ public static class HostRunner
             // Script times count from the battle's first frame.
             script?.StartAt(engine.Clock.UnscaledTime);
         }
+        else if (options.DiyMap is { } id)
+        {
+            if (!BattleLaunch.StartDiyMap(engine, id, options.FrameTime, out string cannot))
+            {
+                errors.WriteLine($"error: {cannot}");
+                return BadOptions;
+            }
+            script?.StartAt(engine.Clock.UnscaledTime);
+        }
 
         ViewServer? view = null;
         if (options.ServesView)

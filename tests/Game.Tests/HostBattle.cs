@@ -61,6 +61,47 @@ internal sealed class HostBattle : IDisposable
         return b;
     }
 
+    /// <summary>Boots the host's scenes and starts a player-made map as its start screen would: a packaged one by id, or a
+    /// given definition.</summary>
+    public static HostBattle StartDiyMap(int id, int seed = 7) => StartDiyMap(seed, e =>
+    {
+        if (!BattleLaunch.StartDiyMap(e, id, Frame, out string error)) throw new InvalidOperationException(error);
+    });
+
+    /// <inheritdoc cref="StartDiyMap(int, int)"/>
+    public static HostBattle StartDiyMap(Game.playermaps.DiyMap_MapData map, int seed = 7) =>
+        StartDiyMap(seed, e => BattleLaunch.StartDiyMap(e, map, Frame));
+
+    private static HostBattle StartDiyMap(int seed, Action<Engine> launch)
+    {
+        var e = core.CoreWorld.Make();
+        e.Random.Reseed(seed);
+        // The packaged maps are read as the host reads them; the server is a closed loopback port, so downloads fail at once.
+        var web = new Platform.Web.WebClient(new Platform.Web.WebSettings { BaseAddress = "http://127.0.0.1:" + ClosedPort() },
+            e.Services.Get<AssetFolder>());
+        e.Services.Set(web);
+        e.AddFrameStartHook(web.TakeReplies);
+        GameScenes.Register(e);
+        e.BootScene(0);
+        launch(e);
+        var b = new HostBattle(e);
+        // The board is built 0.1 s and one frame after the scene starts.
+        b.RunUntil(() => Game.playermaps.DiyMap.diymap is { Built: true }, 1f);
+        return b;
+    }
+
+    private static int ClosedPort()
+    {
+        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    /// <summary>The board of a player-made-map battle.</summary>
+    public Game.playermaps.DiyMap Board => Game.playermaps.DiyMap.diymap!;
+
     /// <summary>A screen point above the grid and clear of the HUD.</summary>
     public static readonly Vector2 OffGrid = new(960, 1000);
 

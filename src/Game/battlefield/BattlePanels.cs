@@ -78,7 +78,8 @@ public static class BattlePanels
         // tan of half the vertical angle the area needs at height h is need / h.
         float need = Margin * MathF.Max(halfZ, halfX * ScreenH / ScreenW);
         float fov = CameraFov;
-        float h = MathF.Ceiling(need / MathF.Tan(fov * MathF.PI / 360f));
+        // A small area still starts at the rig's lowest height, which the camera bounds would force anyway.
+        float h = MathF.Max(CameraMinY, MathF.Ceiling(need / MathF.Tan(fov * MathF.PI / 360f)));
         if (h > CameraMaxStart)
         {
             // An area too large for the lens at the start cap gets a wider lens instead of a higher start.
@@ -100,6 +101,7 @@ public static class BattlePanels
         nb = b.Owner.Add<monsters.BUTTON_nextbo>();
         nb.the_button = b;
         nb.gamechuguai = game.Get<monsters.GameChuguai>();
+        if (nb.gamechuguai != null) nb.gamechuguai.button_nextbo = nb;
         nb.jiangli_text = PanelWidgets.Text(b.Owner, "jiangli_text", new(0, -30), new(160, 24));
     }
 

@@ -48,6 +48,8 @@ public sealed partial class GameChuguai
             Later(2f, "利息+" + Invariant.I(i), Rgba.Yellow);
         }
         if (pay >= 1 && gd != null) gd.money = GuaiLinks.Add(gd.money, pay);
+        // The board's fixed reward of every tenth wave; the event stages of wave starts come with the loot effects.
+        if (w % 10 == 0 && gd is { isDiyMap: true }) IPlayerMapServices.Current.Mei10bo_Jl();
         gd?.guaimove();
         Ac_MeiBo?.Invoke();
         now_bo += 1;
@@ -162,7 +164,7 @@ public sealed partial class GameChuguai
         }
         var gdStats = Get_GD(id);
         g.new_guai_shezhi(gdStats.hp, sx, gdStats.jia, gdStats.mokang, t.speed, t.renkou, gdStats.money, t.bo_name,
-            new Vector3(s, s, s), w, jn, null);
+            new Vector3(s, s, s), w, jn, DiyStarted ? Guai0 : null);
         g.moxing = t.guai_obj_on;
         list_xb.RemoveAt(0);
 
@@ -195,6 +197,7 @@ public sealed partial class GameChuguai
         if (tu16 != null) Schedule(nameof(yanchi_tu16), 0.5f);
         GuaiLinks.Victory?.tijiaorenwu(1, w);
         if (w % 10 == 0 && GuaiLinks.Gd is { } gd) gd.now_save = true;
+        DiyMapLastWave(w);
     }
 
     /// <summary>The stats of a template at the current wave, cached per template and wave.</summary>

@@ -100,6 +100,7 @@ public sealed partial class GameChuguai : Component, IWaveSpawner, IWaveDifficul
         Current = this;
         tran ??= Owner;
         Engine.Services.Set<IHudWaves>(this);
+        Engine.Services.Set<IDiyMapBoss>(this);
         TaZhanChang.Remove_lixi = l => bo_money_xs.Remove(l);
         BattleSetUpLinks.ClearElementMarked = GuaiData.yuansu_guai.Clear;
         RegisterCall(nameof(yanchi_tu15), yanchi_tu15);
@@ -157,7 +158,8 @@ public sealed partial class GameChuguai : Component, IWaveSpawner, IWaveDifficul
         foreach (var b in DiyMap_ZJBoss)
             if (Exists(b)) s = GuaiLinks.Add(s, b.Hp_max - b.Hp_now);
         foreach (long k in ZjBoss_JiSha) s = GuaiLinks.Add(s, k);
-        return s / 1000;
+        ZjBoss_Sh = s / 1000;
+        return ZjBoss_Sh;
     }
 
     /// <summary>Waits (engine time) and then posts a line to the message feed.</summary>

@@ -78,7 +78,26 @@ public partial class Guai_GO
             case "DiyMap_LuBiao":
                 DiyMapLuBiao(sign);
                 break;
+            case "DiyMap_LuBiao":
+                DiyMapLuBiao(o, next);
+                break;
         }
+    }
+
+    /// <summary>A board sign acts only on a monster heading for its cell; the first end sends it to a random spawn by teleport.</summary>
+    private void DiyMapLuBiao(SceneObject o, SceneObject[] next)
+    {
+        var board = IPlayerMapServices.Current;
+        if (o.Get<LuBiao>() is not { } sign || board.Point_ZH_Zuobiao(now_go) != sign.DiyMap_Lubiao || next.Length == 0) return;
+        if (board.FirstEndCell is { } end && end == sign.DiyMap_Lubiao)
+        {
+            var n = next[TD_static.SuiJi(0, next.Length)];
+            if (n == null) return;
+            go_nextlubiao(n.Position);
+            GwCs(n.Position);
+            return;
+        }
+        if (next[0] is { } first) go_nextlubiao(first.Position);
     }
 
     /// <summary>Sends the monster to one of the next signs; with none the waypoint stays.</summary>
