@@ -76,27 +76,16 @@ internal sealed class HostBattle : IDisposable
     {
         var e = core.CoreWorld.Make();
         e.Random.Reseed(seed);
-        // The packaged maps are read as the host reads them; the server is a closed loopback port, so downloads fail at once.
-        var web = new Platform.Web.WebClient(new Platform.Web.WebSettings { BaseAddress = "http://127.0.0.1:" + ClosedPort() },
-            e.Services.Get<AssetFolder>());
+        var web = new WebClient(new WebSettings(), e.Services.Get<AssetFolder>());
         e.Services.Set(web);
         e.AddFrameStartHook(web.TakeReplies);
         GameScenes.Register(e);
         e.BootScene(0);
         launch(e);
-        var b = new HostBattle(e);
+        var b = new HostBattle(e, web);
         // The board is built 0.1 s and one frame after the scene starts.
         b.RunUntil(() => Game.playermaps.DiyMap.diymap is { Built: true }, 1f);
         return b;
-    }
-
-    private static int ClosedPort()
-    {
-        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
     }
 
     /// <summary>The board of a player-made-map battle.</summary>
