@@ -78,26 +78,7 @@ public partial class Guai_GO
             case "DiyMap_LuBiao":
                 DiyMapLuBiao(sign);
                 break;
-            case "DiyMap_LuBiao":
-                DiyMapLuBiao(o, next);
-                break;
         }
-    }
-
-    /// <summary>A board sign acts only on a monster heading for its cell; the first end sends it to a random spawn by teleport.</summary>
-    private void DiyMapLuBiao(SceneObject o, SceneObject[] next)
-    {
-        var board = IPlayerMapServices.Current;
-        if (o.Get<LuBiao>() is not { } sign || board.Point_ZH_Zuobiao(now_go) != sign.DiyMap_Lubiao || next.Length == 0) return;
-        if (board.FirstEndCell is { } end && end == sign.DiyMap_Lubiao)
-        {
-            var n = next[TD_static.SuiJi(0, next.Length)];
-            if (n == null) return;
-            go_nextlubiao(n.Position);
-            GwCs(n.Position);
-            return;
-        }
-        if (next[0] is { } first) go_nextlubiao(first.Position);
     }
 
     /// <summary>Sends the monster to one of the next signs; with none the waypoint stays.</summary>
@@ -199,11 +180,12 @@ public partial class Guai_GO
         }
     }
 
-    /// <summary>The board cell of a world point on a player-made map: each coordinate over the pitch, rounded half up, truncated toward zero.</summary>
+    /// <summary>The board cell of a world point on a player-made map: the nearest cell centre (floor of each coordinate over
+    /// the pitch plus a half), so points below the first centre fall on their own cell rather than cell 0.</summary>
     public static Int2 Point_ZH_Zuobiao(Vector3 point)
     {
         float size = IPlayerMapServices.Current.ZhuanKuai_size;
-        return new Int2((int)(point.X / size + 0.5f), (int)(point.Z / size + 0.5f));
+        return new Int2((int)MathF.Floor(point.X / size + 0.5f), (int)MathF.Floor(point.Z / size + 0.5f));
     }
 
     /// <summary>The board cell of the current waypoint.</summary>
