@@ -156,9 +156,11 @@ public sealed class RoadSignTests
     [Theory]
     [InlineData(22.4f, 7.4f, 1, 0)]
     [InlineData(22.6f, 7.6f, 2, 1)]
-    [InlineData(-10f, -3f, 0, 0)]
-    [InlineData(-30f, 150f, -1, 10)]
-    public void A_board_cell_is_the_point_over_the_pitch_rounded_half_up_and_truncated_toward_zero(float x, float z, int cx, int cy)
+    [InlineData(-7.4f, -3f, 0, 0)]
+    [InlineData(-7.6f, -3f, -1, 0)]
+    [InlineData(-10f, -3f, -1, 0)]
+    [InlineData(-30f, 150f, -2, 10)]
+    public void A_board_cell_is_the_nearest_cell_centre_also_below_the_first_one(float x, float z, int cx, int cy)
     {
         var w = new GuaiWorld();
         w.E.Services.Set<IPlayerMapServices>(new Board(null));
