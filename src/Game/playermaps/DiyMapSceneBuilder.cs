@@ -34,6 +34,7 @@ public static class DiyMapSceneBuilder
     /// <summary>The scene: battle state object first (level record 23), HUD, spawner, board, panels; the board fits the camera when it is built.</summary>
     public static DiyMap Build(Platform.Runtime.Scene scene, List<DiyMap_ModDiKuai_Data> rows, DiyMapContent.Scene layout)
     {
+        BattleContacts.Apply(scene.Engine.Physics);
         var game = scene.Create("Game");
         var gd = game.Add<GameData>();
         gd.map = Scene;
