@@ -35,6 +35,7 @@ public static class BattlePanels
         var hud = scene.Roots.FirstOrDefault(r => r.Name == "HUD") ?? scene.Create("HUD");
         if (hud.Get<Overlay>() == null) hud.Add<Overlay>();
         if (hud.FindDescendant("tiqianchuguai") == null) NextWaveButton(hud, game);
+        if (hud.FindDescendant("xuetiao") == null) HoldBarsButton(hud);
 
         var ctrl = game.Get<GameCtrl>() ?? game.Add<GameCtrl>();
         ctrl.game_camera = CameraRig(scene, gd.MapGuanli, ctrl);
@@ -93,16 +94,40 @@ public static class BattlePanels
         (ctrl.minY_camera, ctrl.maxY_camera) = (CameraMinY, CameraMaxY);
     }
 
-    /// <summary>The early-wave button: its first press starts the waves.</summary>
+    /// <summary>The early-wave button with its reward preview, the automatic early-spawn toggle and the start prompt.</summary>
     private static void NextWaveButton(SceneObject hud, SceneObject game)
     {
         monsters.BUTTON_nextbo? nb = null;
         var b = PanelWidgets.Button(hud, "tiqianchuguai", new(760, -300), new(200, 90), "出怪", () => nb?.button_start());
-        nb = b.Owner.Add<monsters.BUTTON_nextbo>();
+        var o = b.Owner;
+        // Woken only once its fields are set, so the toggle becomes the battle's automatic toggle at wake.
+        o.SetActive(false);
+        nb = o.Add<monsters.BUTTON_nextbo>();
         nb.the_button = b;
         nb.gamechuguai = game.Get<monsters.GameChuguai>();
         if (nb.gamechuguai != null) nb.gamechuguai.button_nextbo = nb;
-        nb.jiangli_text = PanelWidgets.Text(b.Owner, "jiangli_text", new(0, -30), new(160, 24));
+        nb.jiangli_text = PanelWidgets.Text(o, "jiangli_text", new(0, -30), new(160, 24));
+
+        var zd = PanelWidgets.Image(hud, "zidong", new(0.5f, 0.5f), new(760, -215), new(200, 50));
+        nb.zidong = zd.Owner.Add<ToggleWidget>();
+        PanelWidgets.Text(zd.Owner, "text", Vector2.Zero, new(200, 50), "自动提前出怪");
+        nb.zidong.Changed += _ => nb.Toggle_zidong();
+        nb.anim = zd.Owner.Add<AnimationPlayer>()
+            .AddClip("自动提前出兵_open", 0.3f)
+            .AddClip("自动提前出兵_close", 0.3f);
+
+        nb.button_start_top = PanelWidgets.Text(hud, "button_start_top", new(760, -375), new(320, 40), "点击出怪开始游戏").Owner;
+        o.SetActive(true);
+    }
+
+    /// <summary>The hold-to-show-health-bars button; the battle set-up shows it only while the bars are switched off.</summary>
+    private static void HoldBarsButton(SceneObject hud)
+    {
+        var img = PanelWidgets.Image(hud, "xuetiao", new(0, 0), new(90, 160), new(140, 60));
+        PanelWidgets.Text(img.Owner, "text", Vector2.Zero, new(140, 60), "按住显示血条");
+        img.Owner.Add<monsters.open_xuetiao>();
+        img.Owner.SetActive(false);
+        if (hud.Get<UI_Top>() is { } top) top.xuetiao = img.Owner;
     }
 
     /// <summary>A pooled marker: the ring component that follows its object, drawn as a sprite named after the marker.</summary>

@@ -31,8 +31,11 @@ public static class HudBuilder
         top.GuaiTiao = Image(root, "GuaiTiao", new(0.5f, 1), new(0, -30), new(400, 30));
         top.GuaiTiao_Bfb = Text(top.GuaiTiao.Owner, "GuaiTiao_Bfb", new(1, 0.5f), new(40, 0), new(80, 30));
         top.nowguai = Text(top.GuaiTiao.Owner, "nowguai", new(0.5f, 0.5f), Vector2.Zero, new(200, 30));
-        top.jingbaoqi = scene.Create("jingbaoqi", top.GuaiTiao.Owner);
+        top.jingbaoqi = Text(top.GuaiTiao.Owner, "jingbaoqi", new(0.5f, 0), new(0, -30), new(300, 30)).Owner;
+        top.jingbaoqi.Get<TextWidget>()!.Text = "<color=red>警报：怪物数量到达警戒线</color>";
         top.jingbaoqi.SetActive(false);
+        // Switched on by the monster bar; it warns each time it comes on.
+        top.jingbaoqi.Add<monsters.baojingqi>();
 
         top.dieguai = Text(root, "dieguai", new(0.5f, 1), new(260, -30), new(120, 40));
         top.bo = Text(root, "bo", new(1, 1), new(-300, -30), new(100, 40));
