@@ -45,6 +45,7 @@ internal static class BattleLinks
         k.keji_money_xishu = keji.keji_money_xishu;
         if (!baseBar) return k;
         var bar = o.Add<JiDi_ui>();
+        k.jidi_ui = bar;
         var w = new SceneObject("JiDi_ui", o);
         bar.img = w.Add<ImageWidget>();
         bar.text = new SceneObject("text", w).Add<TextWidget>();

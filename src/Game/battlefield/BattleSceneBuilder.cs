@@ -1,5 +1,7 @@
 using TaFang.Game.core;
+using TaFang.Platform.Audio;
 using TaFang.Platform.Physics;
+using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Storage;
 
@@ -63,7 +65,45 @@ public static class BattleSceneBuilder
         AddSpawner(game, level);
         BuildSigns(scene, level);
         BattlePanels.Build(scene);
+        LinkScene(scene, gd, hud);
         return mgr;
+    }
+
+    /// <summary>Seconds a pooled kind is kept idle, a third of its lifetime after its latest take.</summary>
+    /// <remarks>A level's ten wave kinds come round again every 200 s (ten waves 20 s apart), so a kind's idle
+    /// monsters and effects outlive the gap until its next wave.</remarks>
+    public const float PoolKeepSeconds = 80f;
+
+    /// <summary>Length of the battle music loop.</summary>
+    private const float MusicSeconds = 120f;
+
+    /// <summary>The battle state's references to the scene: pool container, camera, sound, dispatcher, next-wave
+    /// button, music, and the objects of the panels whose components come later.</summary>
+    private static void LinkScene(Scene scene, GameData gd, BattleHud hud)
+    {
+        var game = gd.Owner;
+        gd.dxc_lujing = scene.Create("dxc_lujing");
+        gd.DieGuai_Time = PoolKeepSeconds;
+        gd.camera_1 = gd.gamectrl?.game_camera?.GetInChildren<Camera>(true);
+        gd.gamesource = game.Get<GameSource>();
+        gd.JINENG = game.Get<towers.GONGJI>();
+        gd.button_newxt_start = hud.Root.GetInChildren<monsters.BUTTON_nextbo>(true);
+        var music = new SceneObject("yinle", game).Add<SoundSource>();
+        music.Clip = new AudioClip("yinle", MusicSeconds);
+        music.Loop = true;
+        music.PlayOnStart = true;
+        gd.yinle = music;
+        gd.save_tishi = Hidden(hud.Root, "save_tishi").Add<AnimationPlayer>().AddClip("save_tishi", 1f);
+        gd.Uishezhi = Hidden(hud.Root, "UI_shezhi");
+        gd.hao_kj = Hidden(hud.Root, "hao_kuaijie");
+        hud.Top.ZuhePf_ui ??= Hidden(hud.Root, "ZuhePf_ui");
+    }
+
+    private static SceneObject Hidden(SceneObject parent, string name)
+    {
+        var o = new SceneObject(name, parent);
+        o.SetActive(false);
+        return o;
     }
 
     /// <summary>The map manager with the level's grid, presets, stocks and templates.</summary>

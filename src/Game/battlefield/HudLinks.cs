@@ -51,9 +51,3 @@ public interface IGuaiSpeed
 {
     void LIJI_jiansu();
 }
-
-/// <summary>A tower that adapts its shot sound's pitch and volume to the game speed.</summary>
-public interface ITaShotSound
-{
-    void ShengYin_tz();
-}

@@ -15,6 +15,7 @@ public sealed class JiDi_ui : Component
     {
         gamekeji = Owner.Get<Game_Keji>();
         if (gamekeji == null) return;
+        gamekeji.jidi_ui ??= this;
         if (GameData.gamedata is { } gd && Exists(gd)) gd.game_keji = [gamekeji];
         if (Map_guanli.Get_Map_guanli is { } m) gamekeji.keji_now = m.game_keji_jidi;
     }

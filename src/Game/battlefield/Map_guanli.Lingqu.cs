@@ -22,7 +22,7 @@ public sealed partial class Map_guanli : monsters.IBossJiangli
             k.keji_now += sl;
             text += " [基地+" + Invariant.I(sl) + "]";
             if (k.keji_now > 100) k.keji_now = 100;
-            k.Owner.Get<JiDi_ui>()?.update_jidiui(k.keji_max, k.keji_now);
+            k.jidi_ui?.update_jidiui(k.keji_max, k.keji_now);
         }
         return text;
     }

@@ -13,9 +13,8 @@ internal static class SpeedLinks
             foreach (var g in chi.CHI_MapGuaidata.ToArray())
                 if (g is IGuaiSpeed s && SceneObject.Exists(g.Owner)) s.LIJI_jiansu();
         GameData.gamedata?.guaimove();
-        // Towers take part once their type carries the shot-sound rule.
         if (chi != null)
             foreach (var t in chi.CHI_Tadata.ToArray())
-                if ((object)t is ITaShotSound s && Component.Exists(t)) s.ShengYin_tz();
+                if (Component.Exists(t)) t.ShengYin_tz();
     }
 }

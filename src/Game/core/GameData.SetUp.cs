@@ -146,6 +146,7 @@ public sealed partial class GameData
         IS_ShengYin = On("IS_Shengyin");
         Engine.Audio.MasterVolume = IS_ShengYin ? 1f : 0f;
         yinyue_volume = On("IS_Yinle") ? 0.2f : 0f;
+        if (yinle != null) yinle.Volume = yinyue_volume;
         if (store != null && store.Has("YIDONG_MINGAN")) mingandu = store.GetFloat("YIDONG_MINGAN");
         else
         {

@@ -30,6 +30,9 @@ public sealed class Game_Keji : Component
     /// <summary>Price growth factor.</summary>
     public float keji_money_xishu;
 
+    /// <summary>The base-tech bar that shows this tech's level; none for a tech without one.</summary>
+    public battlefield.JiDi_ui? jidi_ui;
+
     /// <summary>The base techs of the running battle, in order of waking.</summary>
     public static List<Game_Keji> get_gamekeji_jidi => Jidi;
 

@@ -55,6 +55,12 @@ public interface IPlayerMapServices
     /// <summary>The tower on a board slot was evolved (the new form took the slot).</summary>
     void ShengJi(DIJI slot) { }
 
+    /// <summary>A tower starting on the board: entered in the event engine's tower libraries.</summary>
+    void Ta_AddKu(TaData ta) { }
+
+    /// <summary>The event engine recomputes its global bonuses after a tower came or went.</summary>
+    void Zx_QuanJu() { }
+
     /// <summary>The world's implementation, or one that reports no board.</summary>
     static IPlayerMapServices Current =>
         (Engine.HasCurrent ? Engine.Current.Services.Find<IPlayerMapServices>() : null) ?? NoBoard.Instance;

@@ -138,7 +138,7 @@ public partial class Guai_GO
     {
         if (keji == null) return;
         keji.keji_now -= 1;
-        o.Get<JiDi_ui>()?.update_jidiui(keji.keji_max, keji.keji_now);
+        keji.jidi_ui?.update_jidiui(keji.keji_max, keji.keji_now);
         if (GuaiLinks.EffectsShown) GuaiLinks.Effect(43, o.Position, o.Rotation);
         dh?.Play();
         if (keji.keji_now < 1)

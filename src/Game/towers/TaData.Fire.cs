@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using TaFang.Game.core;
 using TaFang.Game.skills;
 using TaFang.Platform.Audio;
 using TaFang.Platform.Rendering;
@@ -17,6 +18,7 @@ public sealed partial class TaData
         paita_donghua ??= Owner.GetInChildren<Animator>(true);
         dengji = 0;
         if (shengyin != null) shengyin_sv = shengyin.Volume;
+        ShengYin_tz();
     }
 
     protected override void OnStart()
@@ -37,8 +39,12 @@ public sealed partial class TaData
                    || ta_lv == 0
                    || ta_fl == TA_FL.实习生 && fenzhi == 0)
                  && diji != null;
-        // On a board slot the tile's enhanced base and element road apply before the registration pass.
-        core.IPlayerMapServices.Current.DiyMap_Qhtj(this);
+        // On a board: into the event engine's libraries, the tile's enhanced base and element road, then the
+        // engine's global bonuses, all before the registration pass (without a board each call does nothing).
+        var board = IPlayerMapServices.Current;
+        board.Ta_AddKu(this);
+        board.DiyMap_Qhtj(this);
+        board.Zx_QuanJu();
         NEW();
         if (ChengZhang != null)
         {
@@ -46,6 +52,7 @@ public sealed partial class TaData
             ChengZhang.Xing_JN(this);
         }
         else exp += 1;
+        diji_panduan();
         chuchai = yidong && ta_fl == TA_FL.实习生 && fenzhi == 2;
         Init_Danjia();
         if (yuansu != null && !TaZhanChang.yuansu_tadata.Contains(this)) TaZhanChang.yuansu_tadata.Add(this);
@@ -120,6 +127,19 @@ public sealed partial class TaData
             if (shuangqiang != null && paokou_2 != null) TaZhanChang.Texiao(0, paokou_2.Position, paokou.Rotation);
         }
         if (!(linhun != null && linhun_BUFF_time > 0)) DANCANG -= 1;
+    }
+
+    /// <summary>Notes whether the tower's base belongs to a building with an engine: then it rides a vehicle.</summary>
+    public void diji_panduan() => yidong = diji?.Get<battlefield.DIJI>()?.jianzhu is { yinqin: not null } jz && Exists(jz);
+
+    /// <summary>Adapts the shot sound's pitch and volume to the game speed.</summary>
+    public void ShengYin_tz()
+    {
+        if (shengyin == null) return;
+        var su = TaZhanChang.SU();
+        var (rise, drop) = TaZhanChang.ShotSoundTuning;
+        shengyin.Pitch = su > 1f ? su * rise + 1f : 1f;
+        shengyin.Volume = su == 0f ? shengyin_sv : shengyin_sv - shengyin_sv * drop * su;
     }
 
     /// <summary>Starts a cooldown of a seconds and tells the status bar its length.</summary>

@@ -163,9 +163,20 @@ public sealed partial class TaData
     public float kuaijian_time_now { get => GetF(JnCao.kuaijian, 1); set => SetF(JnCao.kuaijian, 1, value); }
     public float yetifushi_X { get => GetF(JnCao.yetifushi, 0); set => SetF(JnCao.yetifushi, 0, value); }
     public float yetifushi_T { get => GetF(JnCao.yetifushi, 1); set => SetF(JnCao.yetifushi, 1, value); }
+    public int zhuangtian_L { get => GetI(JnCao.zhuangtian, 0, 0); set => SetI(JnCao.zhuangtian, 0, value); }
     public int gxfc_L { get => GetI(JnCao.gxfc, 0, 0); set => SetI(JnCao.gxfc, 0, value); }
     public int texiao_huihuo_tb { get => GetI(JnCao.texiao_huihuo, 0, 0); set => SetI(JnCao.texiao_huihuo, 0, value); }
     public float texiao_huihuo_xs { get => GetF(JnCao.texiao_huihuo, 0); set => SetF(JnCao.texiao_huihuo, 0, value); }
+
+    /// <summary>The 乾坤 switch: its record's on/off state; false and unchanged while the slot is empty.</summary>
+    public bool texiao_huihuo_IS
+    {
+        get => texiao_huihuo is { jineng_bool: true };
+        set
+        {
+            if (texiao_huihuo is { } r) r.jineng_bool = value;
+        }
+    }
     public int texiao_tuhao_cx { get => GetI(JnCao.texiao_tuhao, 0, 0); set => SetI(JnCao.texiao_tuhao, 0, value); }
     public int texiao_tuhao_cd { get => GetI(JnCao.texiao_tuhao, 1, 0); set => SetI(JnCao.texiao_tuhao, 1, value); }
     public int texiao_tuhao_tb { get => GetI(JnCao.texiao_tuhao, 2, 0); set => SetI(JnCao.texiao_tuhao, 2, value); }

@@ -37,6 +37,8 @@ public sealed partial class TaData : Component
     public int Tage;
     /// <summary>The tower slot it stands on.</summary>
     public SceneObject? diji;
+    /// <summary>Its slot component on player-made maps.</summary>
+    public battlefield.DIJI? Diy_diji;
     public bool DiyMap_IsQhtj, DiyMap_ShuXingDIJI;
     public TeXiao Kaihuo_texiao;
     public bool not_cdtiao;

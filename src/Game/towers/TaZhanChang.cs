@@ -60,6 +60,10 @@ public static class TaZhanChang
     public static int dieGuai { get => Gd?.dieGuai ?? 0; set { if (Gd is { } g) g.dieGuai = value; } }
     public static float Now_DianLiang { get => Gd?.Now_DianLiang ?? 0; set { if (Gd is { } g) g.Now_DianLiang = value; } }
     public static bool IS_Texiao { get => Gd?.IS_Texiao ?? true; set { if (Gd is { } g) g.IS_Texiao = value; } }
+    /// <summary>The speed control's shot-sound tuning: pitch rise and volume drop per unit of speed.</summary>
+    public static (float Rise, float Drop) ShotSoundTuning =>
+        UI_BIANSU.ui_biansu is { } b && Component.Exists(b) ? (b.taSySd_y, b.taSyDx_X) : (0.1f, 0.1f);
+
     /// <summary>Low-frame-rate detail reduction.</summary>
     public static bool fps_bool;
     public static List<TaData> xstc => Gd?.xstc ?? [];

@@ -82,7 +82,8 @@ public sealed class ZIDAN : Component, IChiZidan
         stop = false;
         Idle = false;
         die_time = maxTime + Engine.Clock.GameTimeF;
-        zidan_mx?.SetActive(!TaZhanChang.fps_bool);
+        // The model is detail only: hidden in the simplified view and the low-frame-rate mode; the bullet still flies and hits.
+        zidan_mx?.SetActive(!(TaZhanChang.fps_bool || battlefield.GameCtrl.IS_camera_y_180));
     }
 
     protected override void OnDisabled()

@@ -142,4 +142,101 @@ public sealed class TaDataStatsTests
         t.maichu_money_you = 200;
         Assert.Equal(130, t.maichu_money_you);
     }
+
+    private static void Hold(TaData t, JnCao slot, jineng id) => t.QuCao(slot, new JiNeng { now_JINENG = id });
+
+    private const string Rule = "\n - - - - - - - - -\n";
+
+    [Fact]
+    public void The_breakdowns_of_a_fresh_tower_show_only_the_base_and_empty_layers()
+    {
+        var t = Based(20, 1.5f, 40, 30);
+        t.x_gj = 4;
+        t.x_gs = 0.25f;
+        t.x_fw = 2;
+        t.x_zh = 3;
+
+        Assert.Equal("攻击力 24" + Rule + "基础 |基24\n<color=Lime>加成* |属性点0%</color>\n<color=yellow>固定+</color>\n<color=red>额外*</color>",
+            t.zong_Gongji_ms());
+        Assert.Equal("攻击速度1.75" + Rule + "基础 |基1.75\n<color=Lime>加成* |属性点0%</color>\n<color=yellow>固定+</color>\n<color=red>额外*</color>",
+            t.zong_sudu_ms());
+        Assert.Equal("攻击范围 42" + Rule + "基础+ |基42\n<color=Lime>加成* |属性点 0%</color>\n<color=yellow>固定+</color>\n<color=red>额外* </color>",
+            t.zong_fanwei_ms());
+        Assert.Equal("智慧 33" + Rule + "基础+ |基33\n<color=Lime>加成* |属性点0%</color>\n<color=yellow>固定+</color>\n<color=red>额外*</color>",
+            t.zong_jineng_ms());
+    }
+
+    [Fact]
+    public void The_breakdowns_list_every_layer_that_applies_in_order()
+    {
+        var t = Based(100, 1f, 40, 30);
+        Game.core.GameData.gamedata!.dieGuai = 9;
+        t.JIACHENG_gongji = 5;
+        t.ZUEIHOU_gongji = 50;
+        t.Guanghuan_gongji = 7;
+        Hold(t, JnCao.she, jineng.老兵1);
+        t.texiao_she = 0.5f;
+        Hold(t, JnCao.bsyz, jineng.背水一战);
+        Hold(t, JnCao.shouji, jineng.首级);
+        t.shaboss = 2;
+        t.shouji_xishu = 3;
+        Hold(t, JnCao.texiao_huihuo, jineng.乾坤1);
+        t.texiao_huihuo_IS = true;
+        t.texiao_huihuo_xs = 0.2f;
+        (t.tuhao_jc_time, t.tuhao_jc_xs) = (5, 0.25f);
+        (t.Tkuaijian_nowtime, t.Tkuaijian_JC) = (3, 0.5f);
+        t.guwu = new Buff(0.3f);
+        Assert.Equal($"攻击力 {t.zong_Gongji}" + Rule + "基础 |基100 |强5\n<color=Lime>加成* |属性点50%</color>" +
+            "\n<color=yellow>固定+ |光环7 |老兵4 |背水0 |首级6</color>\n<color=red>额外* |挥+20% |豪+25% |快递+50% |鼓舞+30%</color>",
+            t.zong_Gongji_ms());
+
+        t.JIACHENG_sudu = 0.5f;
+        t.ZUEIHOU_sudu = 20;
+        Hold(t, JnCao.Rsyd, jineng.热身运动);
+        t.Rsyd!.jineng_int![0] = 2;
+        t.GongJiCs = 3;
+        t.Guanghuan_sudu = 0.25f;
+        Hold(t, JnCao.linhun, jineng.灵魂收割);
+        t.linhun_BUFF_time = 2;
+        t.jili = new Buff(1.2f);
+        Assert.Equal($"攻击速度{t.zong_sudu:0.00}" + Rule + "基础 |基1 |强0.5\n<color=Lime>加成* |属性点20% |热身6</color>" +
+            "\n<color=yellow>固定+ |光环0.25 |灵魂收割1</color>\n<color=red>额外* |激励20%</color>",
+            t.zong_sudu_ms());
+
+        t.JIACHENG_fanwei = 4;
+        t.ZUEIHOU_fanwei = 10;
+        t.Guanghuan_fanwei = 3;
+        t.fanwei = new Buff(1.5f);
+        Assert.Equal($"攻击范围 {t.zong_fanwei}" + Rule + "基础+ |基40 |强 4\n<color=Lime>加成* |属性点 10%</color>" +
+            "\n<color=yellow>固定+ |光环 3</color>\n<color=red>额外*  |主50%</color>",
+            t.zong_fanwei_ms());
+
+        t.JIACHENG_jineng = 6;
+        t.linhun_SD = 10;
+        t.Shadi = 35;
+        t.ZUEIHOU_jineng = 5;
+        t.Guanghuan_jineng = 2;
+        Hold(t, JnCao.jiaxin, jineng.加薪);
+        t.tounao = new Buff(0.15f);
+        Assert.Equal($"智慧 {t.zong_jineng}" + Rule + "基础+ |基30 |强6 |灵魂收割3\n<color=Lime>加成* |属性点5%</color>" +
+            "\n<color=yellow>固定+ |光环2 |加薪35</color>\n<color=red>额外* |土豪25% |快件50% |主15%</color>",
+            t.zong_jineng_ms());
+    }
+
+    [Fact]
+    public void The_reload_chance_and_the_qiankun_switch_read_their_slot_and_write_only_while_it_is_held()
+    {
+        var t = Loose();
+        t.zhuangtian_L = 30;
+        t.texiao_huihuo_IS = true;
+        Assert.Equal((0, false), (t.zhuangtian_L, t.texiao_huihuo_IS));
+
+        Hold(t, JnCao.zhuangtian, jineng.装填2);
+        Hold(t, JnCao.texiao_huihuo, jineng.乾坤2);
+        t.zhuangtian_L = 30;
+        t.texiao_huihuo_IS = true;
+        Assert.Equal((30, true), (t.zhuangtian_L, t.texiao_huihuo_IS));
+        Assert.Equal(30, t.zhuangtian!.jineng_int![0]);
+        Assert.True(t.texiao_huihuo!.jineng_bool);
+    }
 }
