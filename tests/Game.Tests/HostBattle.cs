@@ -162,17 +162,28 @@ internal sealed class HostBattle : IDisposable
     }
 
     /// <summary>Places a base of one slot on a road tile and builds a tower of a template number into it, as the panels do.</summary>
-    public TaData Build(int row, int col, int template)
+    /// <param name="onBase">Runs on the placed base's building before the tower is built.</param>
+    public TaData Build(int row, int col, int template, Action<JianZhu>? onBase = null)
     {
         Gd.money += 10_000;
         var tile = Grid.Map_chi[row, col];
         Grid.JiaoDian = tile;
         Grid.Map_button(2);
-        var slot = Assert.IsType<JianZhu>(tile.jianzhu, exactMatch: false).diji[0];
+        var building = Assert.IsType<JianZhu>(tile.jianzhu, exactMatch: false);
+        onBase?.Invoke(building);
+        var slot = building.diji[0];
         var panel = Ctrl.UI_JIANZAO!;
         panel.diji = slot.Owner;
         panel.jianzao(template);
         E.RunFrames(1, Frame);
         return Assert.IsType<TaData>(slot.tadata, exactMatch: false);
+    }
+
+    /// <summary>Puts the camera rig at a height and runs to the next tenth frame, where the view flags are read.</summary>
+    public void CameraHeight(float y)
+    {
+        var p = Rig.Position;
+        Rig.Position = new Vector3(p.X, y, p.Z);
+        RunToTenthFrame();
     }
 }

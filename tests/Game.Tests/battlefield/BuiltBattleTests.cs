@@ -80,4 +80,49 @@ public sealed class BuiltBattleTests
         Assert.True(steps.Count >= 240, $"{steps.Count} step calls");
         for (int i = 0; i < steps.Count; i += 2) Assert.Equal(("buffs", "power"), (steps[i], steps[i + 1]));
     }
+
+    [Fact]
+    public void The_battle_state_refers_to_the_scene_objects_the_builder_made_one_object_each()
+    {
+        using var b = HostBattle.Start(2);
+        var gd = b.Gd;
+
+        Assert.Same(Platform.Rendering.Camera.Main, gd.camera_1);
+        Assert.Same(GameSource.gamesource, gd.gamesource);
+        Assert.Same(TaZhanChang.JINENG, gd.JINENG);
+        Assert.Same(b.HudPath("tiqianchuguai").Get<BUTTON_nextbo>(), gd.button_newxt_start);
+        // The first-run settings switch the music on: volume 0.2, playing.
+        Assert.Equal(0.2f, gd.yinle!.Volume);
+        Assert.True(gd.yinle.IsPlaying);
+        foreach (var o in new[] { gd.Uishezhi, gd.hao_kj, gd.save_tishi!.Owner, UI_Top.ui_top!.ZuhePf_ui })
+            Assert.Same(b.Hud, Assert.IsType<Platform.Runtime.SceneObject>(o).Parent);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Pooled_kinds_stay_idle_until_their_wave_comes_round_again(int level)
+    {
+        using var b = HostBattle.Start(level);
+        var spawner = b.Spawner;
+        Assert.NotNull(b.Gd.dxc_lujing);
+        // A key is purged 3 × the keep time after its latest take; the level's wave kinds recur every ten waves.
+        Assert.True(3 * b.Gd.DieGuai_Time >= spawner.bo_cd * spawner.xiaobo.Length,
+            $"keep {b.Gd.DieGuai_Time} s against a cycle of {spawner.bo_cd * spawner.xiaobo.Length} s");
+    }
+
+    [Fact]
+    public void The_base_tech_redraws_its_own_bar_when_a_monster_reaches_the_base()
+    {
+        using var b = HostBattle.Start(3);
+        var jidi = Assert.Single(Game_Keji.get_gamekeji_jidi);
+        var bar = Assert.IsType<JiDi_ui>(jidi.jidi_ui, exactMatch: false);
+        Assert.Same(jidi.Owner, bar.Owner);
+        Assert.Equal(new[] { jidi }, b.Gd.game_keji);
+        int health = jidi.keji_now;
+
+        b.FirstMonster();
+        Assert.True(b.RunUntil(() => jidi.keji_now < health, 240), "no monster reached the base");
+        Assert.Equal(Platform.Data.Invariant.I(jidi.keji_now), bar.text!.Text);
+    }
 }
