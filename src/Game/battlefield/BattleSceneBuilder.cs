@@ -77,14 +77,13 @@ public static class BattleSceneBuilder
     /// <summary>Length of the battle music loop.</summary>
     private const float MusicSeconds = 120f;
 
-    /// <summary>The battle state's references to the scene: pool container, camera, sound, dispatcher, next-wave
+    /// <summary>The battle state's references to the scene: pool container, sound, dispatcher, next-wave
     /// button, music, and the objects of the panels whose components come later.</summary>
     private static void LinkScene(Scene scene, GameData gd, BattleHud hud)
     {
         var game = gd.Owner;
         gd.dxc_lujing = scene.Create("dxc_lujing");
         gd.DieGuai_Time = PoolKeepSeconds;
-        gd.camera_1 = gd.gamectrl?.game_camera?.GetInChildren<Camera>(true);
         gd.gamesource = game.Get<GameSource>();
         gd.JINENG = game.Get<towers.GONGJI>();
         gd.button_newxt_start = hud.Root.GetInChildren<monsters.BUTTON_nextbo>(true);

@@ -9,9 +9,6 @@ namespace TaFang.Game.core;
 // The scene's objects the battle state refers to, set by the scene builder (nothing here is looked up on wake).
 public sealed partial class GameData
 {
-    /// <summary>The battle camera.</summary>
-    public Camera? camera_1;
-
     /// <summary>The battle's sound player (the one <see cref="GameSource.gamesource"/> names once it wakes).</summary>
     public GameSource? gamesource;
 
