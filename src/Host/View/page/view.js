@@ -235,6 +235,22 @@
     });
   }
 
+  // The battle's indexed sprite table ("tupian_12_强化探测"): a dark tile framed in the tint, its index in the tint.
+  const ICON = /^tupian_(\d+)/;
+  let icons = [];
+
+  function drawIcon(it, index, x, y, w, h) {
+    const col = it.col || "#FFFFFFFF";
+    const lw = Math.max(2, Math.min(w, h) / 10);
+    ctx.fillStyle = "rgba(20,20,20,0.9)";
+    ctx.fillRect(x, y, w, h);
+    ctx.lineWidth = lw;
+    ctx.strokeStyle = col;
+    ctx.strokeRect(x + lw / 2, y + lw / 2, w - lw, h - lw);
+    caption(index, x + w / 2, y + h / 2, Math.max(10, Math.min(h * 0.45, 24)), col);
+    icons.push({ id: it.id, name: it.t, colour: col, frame: [x + lw / 4, y + h / 2] });
+  }
+
   function drawWidget(it) {
     if (!it.r) return;
     const [gx, gy, w, h] = it.r;
@@ -242,6 +258,8 @@
     const x = gx, y = cy(gy + h);
     switch (it.k) {
       case "image": {
+        const icon = ICON.exec(it.t || "");
+        if (icon) { drawIcon(it, icon[1], x, y, w, h); break; }
         const fill = Math.min(Math.max(it.a ?? 1, 0), 1);
         ctx.fillStyle = widgetFill(it);
         ctx.fillRect(x, y, w * fill, h);
@@ -302,6 +320,7 @@
     // Far things first; shapes under renderers at the same place.
     world.sort((a, b) => b.depth - a.depth || (a.it.k === "box" ? -1 : 0) - (b.it.k === "box" ? -1 : 0));
     for (const w of world) (w.line ? drawLine(w.it) : drawWorld(w.it, w.sh));
+    icons = [];
     for (const id of order) {
       const it = items.get(id);
       if (it) drawWidget(it);
@@ -471,6 +490,10 @@
   window.tafangView = {
     get seq() { return seq; },
     get frame() { return frame; },
+    /** The indexed icons of the last drawing: sprite name, tint, and a point on the frame in page pixels. */
+    drawnIcons() {
+      return icons.map((i) => ({ id: i.id, name: i.name, colour: i.colour, at: toPage(i.frame[0], screen[1] - i.frame[1]) }));
+    },
     /** Centres of the drawn things whose object has the name, front-most last. */
     drawnCentres(name) {
       const out = [];

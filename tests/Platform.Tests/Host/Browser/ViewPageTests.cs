@@ -5,6 +5,7 @@ using TaFang.Game.core;
 using TaFang.Host;
 using TaFang.Host.View;
 using TaFang.Platform.Data;
+using TaFang.Platform.Physics;
 using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Ui;
@@ -58,6 +59,13 @@ public sealed class ViewPageTests
     {
         var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", name);
         return Assert.Single(drawn, d => d.Kind == kind).At;
+    }
+
+    private static async Task<float[]> DrawnCentreOf(IPage page, string name, long id)
+    {
+        await page.WaitForFunctionAsync("([n, id]) => window.tafangView.drawnCentres(n).some(d => d.id === id)", new object[] { name, id });
+        var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", name);
+        return Assert.Single(drawn, d => d.Id == id).At;
     }
 
     [BrowserFact]
@@ -186,6 +194,61 @@ public sealed class ViewPageTests
         await WaitForMirrorText(page, title);
         await WaitForMirrorText(page, Map.miaoshu(MapMod.路面));
         await CloseAsync(b, "view-battle-level-2.png");
+    }
+
+    /// <summary>One entry of the page's drawnIcons: the sprite name, its tint and a point on the icon's frame in page pixels.</summary>
+    public sealed class DrawnIcon
+    {
+        public long Id { get; set; }
+
+        public string Name { get; set; } = "";
+
+        public string Colour { get; set; } = "";
+
+        public float[] At { get; set; } = Array.Empty<float>();
+    }
+
+    [BrowserFact]
+    public async Task The_build_panel_opened_from_a_drawn_slot_shows_its_skill_icon_in_the_rarity_colour()
+    {
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, StartLevel2);
+        var b = await OpenAsync(world, 1280, 720);
+        var page = b.Page;
+        // A one-slot base on a road tile, the spray family unlocked, every window closed.
+        long slotId = await world.Read(e =>
+        {
+            TD_static.static_GAMEDATASAVE.kejishu.Add(new keji { name = "解锁喷射武器", nowji = 1 });
+            var grid = Map_guanli.Get_Map_guanli!;
+            grid.JiaoDian = grid.Map_chi[2, 12];
+            grid.Map_button(2);
+            grid.JiaoDian = null;
+            grid.UI!.Owner.SetActive(false);
+            GameData.gamedata!.gamectrl!.Close_Allwin();
+            e.ActiveScene.FindPath("HUD/TISHIKUANG")?.SetActive(false);
+            return ((JianZhu)grid.Map_chi[2, 12].jianzhu!).diji[0].Owner.Get<SphereCollider>()!.Id;
+        });
+        var slot = await DrawnCentreOf(page, "diji_0", slotId);
+        await page.Mouse.ClickAsync(slot[0], slot[1]);
+        Assert.True(await world.WaitFor(e => GameData.gamedata!.gamectrl!.UI_JIANZAO!.Owner.ActiveInHierarchy), "the build panel did not open");
+
+        // The page draws the panel a delta after the engine opened it.
+        await page.WaitForFunctionAsync("n => window.tafangView.drawnCentres(n).some(d => d.kind === 'button')", "BUTTON_JIANZAO_21");
+        var button = await DrawnCentre(page, "BUTTON_JIANZAO_21", "button");
+        await page.Mouse.ClickAsync(button[0], button[1]);
+        await page.WaitForFunctionAsync("() => window.tafangView.drawnIcons().length > 0");
+        var icon = Assert.Single(await page.EvaluateAsync<DrawnIcon[]>("() => window.tafangView.drawnIcons()"));
+        Assert.True(icon.At.Length == 2 && icon.At.All(float.IsFinite), "icon drawn at " + string.Join(",", icon.At));
+        // 小喷射 (102): icon 137, orange.
+        Assert.Equal("tupian_137_大喷射", icon.Name);
+        Assert.Equal("#FF6600FF", icon.Colour);
+        var pixel = await page.EvaluateAsync<int[]>(
+            @"({ x, y }) => {
+                const c = document.getElementById('screen'), r = c.getBoundingClientRect();
+                const px = Math.round((x - r.left) / r.width * c.width), py = Math.round((y - r.top) / r.height * c.height);
+                return [...c.getContext('2d').getImageData(px, py, 1, 1).data];
+            }", new { x = (double)icon.At[0], y = (double)icon.At[1] });
+        Assert.Equal([255, 102, 0], pixel[..3]);
+        await CloseAsync(b, "view-build-panel-icons.png");
     }
 
     private static TapProbe Probe(Engine e) => e.ActiveScene.FindPath("Probe")!.Get<TapProbe>()!;
