@@ -203,6 +203,32 @@ public sealed class SkillTextTests
     }
 
     [Fact]
+    public void Every_identifier_has_a_whole_text_without_a_tower_with_all_star_tech_and_on_a_tower()
+    {
+        var w = new TextWorld();
+        var ta = w.Tower();
+        ta.fenzhi = 1;
+        foreach (bool bought in new[] { false, true })
+        {
+            if (bought) w.Buy();
+            for (int id = 0; id < 290; id++)
+            {
+                foreach (var owner in new[] { null, ta })
+                {
+                    string text = TextWorld.Text(id, owner);
+                    string form = $"{(jineng)id} ({(bought ? "all nodes" : "no node")}, {(owner == null ? "no tower" : "tower")}): {text}";
+                    Assert.True(text.Length > 0, form);
+                    Assert.DoesNotContain("{", text);
+                    Assert.DoesNotContain("}", text);
+                    // At most the five crit stars; no star without a node.
+                    int stars = text.StartsWith("<color=red>[", StringComparison.Ordinal) ? text.IndexOf(']') - "<color=red>[".Length : 0;
+                    Assert.InRange(stars, 0, bought ? 5 : 0);
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void Every_call_reads_the_star_tech_of_that_moment()
     {
         var w = new TextWorld();
