@@ -8,7 +8,7 @@ using TaFang.Platform.Ui;
 namespace TaFang.Game.battlefield;
 
 /// <summary>One evolution-branch button of the tower panel: the first press compares, the second evolves the tower into the branch.</summary>
-public sealed class BUTTON_fencha_shengji : Component
+public sealed class BUTTON_fencha_shengji : Component, IPointerHandler
 {
     /// <summary>Parent of new towers.</summary>
     public SceneObject? lujing;
@@ -162,6 +162,8 @@ public sealed class BUTTON_fencha_shengji : Component
     }
 
     /// <summary>Pointer entry: the branch's hint.</summary>
+    void IPointerHandler.OnPointerEnter(PointerInfo pointer) => jieshao();
+
     public void jieshao()
     {
         var z = ui_shengji?.zhuxi;

@@ -42,6 +42,8 @@ public static class HudBuilder
         top.time = Text(root, "time", new(1, 1), new(-180, -30), new(120, 40));
 
         var nanduBox = Image(root, "nanduMs", new(1, 1), new(-80, -30), new(120, 40));
+        // Player-made maps set the difficulty's hover text; elsewhere it stays empty and shows nothing.
+        nanduBox.Owner.Add<On_SetMs>();
         top.nandu = Text(nanduBox.Owner, "nandu", new(0.5f, 0.5f), Vector2.Zero, new(120, 40));
         top.anim_Nd_Xy = nanduBox.Owner.Add<AnimationPlayer>();
 

@@ -52,11 +52,20 @@ public sealed class UI_MapMod : Component
             pb.money = Text(b, "money", new Vector2(100, 0));
             pb.shuliang = Text(b, "shuliang", new Vector2(-100, 0));
             pb.code = ActionCode(k);
+            // The piece's name shows while the pointer is over its button.
+            var name = Text(b, "text", new Vector2(0, 40));
+            name.Text = ButtonNames[k];
+            name.Owner.SetActive(false);
+            b.Add<ui_map_yincangxing>().text = name.Owner;
             panel.Button[k] = pb;
         }
         o.SetActive(false);
         return panel;
     }
+
+    /// <summary>What each button places, in button order; the last one demolishes.</summary>
+    private static readonly string[] ButtonNames =
+        [MapMod.路障.ToString(), MapMod.塔基1.ToString(), MapMod.塔基2.ToString(), MapMod.塔基4.ToString(), MapMod.塔基6.ToString(), "拆除"];
 
     private static TextWidget Text(SceneObject parent, string name, Vector2 at)
     {
