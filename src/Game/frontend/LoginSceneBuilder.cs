@@ -103,9 +103,9 @@ public static class LoginSceneBuilder
     {
         var holder = new SceneObject("gg", canvas);
         var gg = holder.Add<Gonggaoban>();
-        gg.board = PanelWidgets.Panel(holder, "gonggao", Centre, new(0, 40), new(1000, 640));
-        gg.biaoti = PanelWidgets.Text(gg.board, "biaoti", new(0, 270), new(900, 60));
-        gg.neirong = PanelWidgets.Text(gg.board, "neirong", new(0, -30), new(900, 500));
+        gg.board = PanelWidgets.Panel(holder, "gonggao", Centre, new(0, 120), new(800, 560));
+        gg.biaoti = PanelWidgets.Text(gg.board, "biaoti", new(0, 230), new(740, 60));
+        gg.neirong = PanelWidgets.Text(gg.board, "neirong", new(0, -30), new(740, 420));
         l.gg = gg;
     }
 

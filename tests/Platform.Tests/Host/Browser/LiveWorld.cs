@@ -17,20 +17,29 @@ internal sealed class LiveWorld : IAsyncDisposable
     private volatile bool _stop;
     private Exception? _failure;
 
-    private LiveWorld(Action<Engine> register, Action<Engine>? start, ViewServer server)
+    private readonly HostOptions? _options;
+
+    private LiveWorld(Action<Engine> register, Action<Engine>? start, ViewServer server, HostOptions? options)
     {
         Server = server;
+        _options = options;
         _thread = new Thread(() => Run(register, start)) { IsBackground = true, Name = "engine" };
     }
 
     public ViewServer Server { get; }
 
+    /// <summary>The host's services of the run (its stand-in among them); set once the loop has started.</summary>
+    public HostServices Services { get; private set; } = null!;
+
     /// <summary>Starts the server and the loop; <paramref name="register"/> registers scene 0 (and others) on the engine thread.</summary>
     /// <param name="start">Runs on the engine thread after scene 0 booted and before the loop, as the host starts a battle.</param>
-    public static async Task<LiveWorld> StartAsync(Action<Engine> register, Action<Engine>? start = null)
+    /// <param name="hostArgs">The host options of the run (platform, server); none plugs a desktop with the packaged address.</param>
+    public static async Task<LiveWorld> StartAsync(Action<Engine> register, Action<Engine>? start = null, string[]? hostArgs = null)
     {
+        HostOptions? options = null;
+        if (hostArgs != null) options = HostOptions.Parse(hostArgs, out string bad) ?? throw new ArgumentException(bad, nameof(hostArgs));
         var server = await ViewServer.StartAsync();
-        var world = new LiveWorld(register, start, server);
+        var world = new LiveWorld(register, start, server, options);
         world._thread.Start();
         await world._started.Task.WaitAsync(TimeSpan.FromSeconds(30));
         return world;
@@ -42,7 +51,9 @@ internal sealed class LiveWorld : IAsyncDisposable
         {
             var engine = new Engine();
             engine.Random.Reseed(7);
-            using var services = HostServices.Plug(engine, _data);
+            using var services = HostServices.Plug(engine, _data, _options);
+            Services = services;
+            if (_options != null) Server.AllowFrames(services.ServerAddress);
             register(engine);
             engine.BootScene(0);
             start?.Invoke(engine);

@@ -26,7 +26,7 @@ public sealed class ViewPageTests
         public float[] At { get; set; } = Array.Empty<float>();
     }
 
-    private static async Task<(IPlaywright Playwright, IBrowser Browser, IPage Page)> OpenAsync(LiveWorld world, int width, int height)
+    internal static async Task<(IPlaywright Playwright, IBrowser Browser, IPage Page)> OpenAsync(LiveWorld world, int width, int height)
     {
         Assert.True(Browsers.Chromium != null, "no Chromium found: install the chromium package or set TAFANG_CHROMIUM");
         var playwright = await Playwright.CreateAsync();
@@ -42,7 +42,7 @@ public sealed class ViewPageTests
         return (playwright, browser, page);
     }
 
-    private static async Task CloseAsync((IPlaywright Playwright, IBrowser Browser, IPage Page) b, string screenshot)
+    internal static async Task CloseAsync((IPlaywright Playwright, IBrowser Browser, IPage Page) b, string screenshot)
     {
         await b.Page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Browsers.ResultsFolder(), screenshot) });
         await b.Browser.CloseAsync();
@@ -51,11 +51,11 @@ public sealed class ViewPageTests
 
     private static Task<IReadOnlyList<string>> Mirror(IPage page) => page.Locator("#mirror > p").AllTextContentsAsync();
 
-    private static Task WaitForMirrorText(IPage page, string text) =>
+    internal static Task WaitForMirrorText(IPage page, string text) =>
         page.WaitForFunctionAsync(
             "t => [...document.querySelectorAll('#mirror > p')].some(p => p.textContent === t)", text);
 
-    private static async Task<float[]> DrawnCentre(IPage page, string name, string kind)
+    internal static async Task<float[]> DrawnCentre(IPage page, string name, string kind)
     {
         var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", name);
         return Assert.Single(drawn, d => d.Kind == kind).At;
