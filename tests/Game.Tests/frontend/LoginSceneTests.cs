@@ -222,4 +222,21 @@ public sealed class LoginSceneTests
             Assert.Contains("\n登录后", w.Text("gg/gonggao/neirong"), StringComparison.Ordinal);
         }
     }
+
+    [Theory]
+    [InlineData(PlatformKind.Android, false, true, false)]
+    [InlineData(PlatformKind.Android, true, false, true)]
+    [InlineData(PlatformKind.iOS, false, false, false)]
+    public async Task The_back_key_on_android_opens_the_channels_exit_dialog_or_the_games_own(
+        PlatformKind platform, bool channelDialog, bool ownWindow, bool ended)
+    {
+        var service = new ScriptedLoginService { HasExitDialog = channelDialog };
+        await using var w = await LoginWorld.Start(platform, login: service);
+
+        w.E.Input.FeedBack();
+        w.E.RunFrames(2, LoginWorld.Frame);
+
+        Assert.Equal(ownWindow, w.L.exit_win.ActiveSelf);
+        Assert.Equal(ended, service.EndRequested);
+    }
 }
