@@ -62,7 +62,7 @@ public sealed class HostOptions
     public bool Offline { get; private set; }
 
     /// <summary>A run that starts a battle at once instead of the login scene.</summary>
-    public bool StartsBattle => Level != null;
+    public bool StartsBattle => Level != null || DiyMap != null;
 
     /// <summary>The platform of this run: the one given, else desktop for a battle run and an Android phone otherwise.</summary>
     public PlatformKind PlatformOf => Platform ?? (StartsBattle ? PlatformKind.Desktop : PlatformKind.Android);

@@ -10,6 +10,7 @@ public sealed class HostOptionsTests
     [InlineData("", PlatformKind.Android, true, null)]
     [InlineData("--level 2", PlatformKind.Desktop, false, null)]
     [InlineData("--level 2 --platform android", PlatformKind.Android, false, null)]
+    [InlineData("--diymap 5", PlatformKind.Desktop, false, null)]
     [InlineData("--platform ios", PlatformKind.iOS, true, null)]
     [InlineData("--platform desktop", PlatformKind.Desktop, true, null)]
     [InlineData("--offline", PlatformKind.Android, false, null)]
