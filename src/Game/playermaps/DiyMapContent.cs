@@ -82,12 +82,13 @@ public static class DiyMapContent
         return list;
     }
 
-    /// <summary>The sprite list: every index up to the highest named one, unnamed ones by their number.</summary>
+    /// <summary>The sprite list: the battle's own table (skill, ability and status icons) with the scene's named sprites over it, up to the highest index either names.</summary>
     public static Sprite[] Sprites(Scene s)
     {
-        int n = s.tupian.Count == 0 ? 0 : s.tupian.Max(t => t.i) + 1;
+        var battle = TuPianBiao.Tupian();
+        int n = Math.Max(battle.Length, s.tupian.Count == 0 ? 0 : s.tupian.Max(t => t.i) + 1);
         var all = new Sprite[n];
-        for (int i = 0; i < n; i++) all[i] = new Sprite("tupian_" + Invariant.I(i));
+        for (int i = 0; i < n; i++) all[i] = i < battle.Length ? battle[i] : new Sprite(TuPianBiao.Prefix + Invariant.I(i));
         foreach (var t in s.tupian)
             if (t.i >= 0) all[t.i] = new Sprite(t.name);
         return all;

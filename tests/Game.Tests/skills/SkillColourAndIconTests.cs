@@ -102,4 +102,19 @@ public sealed class SkillColourAndIconTests
         // Each battle owns its table.
         Assert.NotSame(t, TuPianBiao.Tupian());
     }
+
+    [Fact]
+    public void The_player_map_scene_keeps_the_battles_icons_under_its_own_tile_pictures()
+    {
+        var layout = new Game.playermaps.DiyMapContent.Scene();
+        layout.tupian.Add(new() { i = 138, name = "DiyMap_XuanZhong" });
+        layout.tupian.Add(new() { i = 150, name = "far" });
+        var t = Game.playermaps.DiyMapContent.Sprites(layout);
+        Assert.Equal(151, t.Length);
+        Assert.Equal("tupian_0_强化暴击", t[0].Name);
+        Assert.Equal("DiyMap_XuanZhong", t[138].Name);
+        Assert.Equal("tupian_144", t[144].Name);
+        Assert.Equal("tupian_149", t[149].Name);
+        Assert.Equal("far", t[150].Name);
+    }
 }
