@@ -70,8 +70,8 @@ public static class BattleSceneBuilder
     }
 
     /// <summary>Seconds a pooled kind is kept idle, a third of its lifetime after its latest take.</summary>
-    /// <remarks>A level's ten wave kinds come round again every 200 s (ten waves 20 s apart), so a kind's idle
-    /// monsters and effects outlive the gap until its next wave.</remarks>
+    /// <remarks>The kinds a level's waves draw from come round again within ten waves 20 s apart, so a kind's idle
+    /// monsters and effects outlive the gap until it is drawn again.</remarks>
     public const float PoolKeepSeconds = 80f;
 
     /// <summary>Length of the battle music loop.</summary>
