@@ -28,9 +28,11 @@ internal sealed class HostBattle : IDisposable
     public void Dispose() => _web.Dispose();
 
     /// <summary>Boots the host's scenes on an in-memory store and starts the level as the menu would.</summary>
+    /// <param name="profile">Changes a fresh profile stored before the start (research levels and the like).</param>
     /// <param name="closeTips">Runs past the tips and closes their box.</param>
     /// <param name="settings">Stored settings to write before the start (the first-run defaults fill the rest).</param>
-    public static HostBattle Start(int level, int difficulty = 0, int seed = 7, IReadOnlyDictionary<string, int>? settings = null, bool closeTips = true)
+    public static HostBattle Start(int level, int difficulty = 0, int seed = 7, IReadOnlyDictionary<string, int>? settings = null, bool closeTips = true,
+        Action<GAMEDATASAVE>? profile = null)
     {
         var e = core.CoreWorld.Make();
         e.Random.Reseed(seed);
@@ -46,6 +48,12 @@ internal sealed class HostBattle : IDisposable
             store.SetInt("IS_NEWGAME_SHEZHI", 1);
             foreach (var k in new[] { "IS_Texiao", "IS_Jingbao", "IS_Xuetiao", "IS_Shengyin", "IS_Yinle" }) store.SetInt(k, 1);
             foreach (var (k, v) in settings) store.SetInt(k, v);
+        }
+        if (profile != null)
+        {
+            var p = new GAMEDATASAVE();
+            profile(p);
+            IOHelper.SetData(BattleLaunch.ProfileKey, p);
         }
         GameScenes.Register(e);
         e.BootScene(GameScenes.BareScene);

@@ -39,7 +39,7 @@ public sealed class BuildSellEvolveTests
     [InlineData(1, 0, "built")]
     public void A_build_needs_copper_and_units_and_a_refusal_changes_nothing(int copperEnough, int unitsShort, string expect)
     {
-        var b = HostBattle.Start(2);
+        using var b = HostBattle.Start(2);
         var t = Template(b, 0);
         b.Gd.money = copperEnough == 1 ? t.mairu_money : t.mairu_money - 1;
         // Exactly enough units is enough.
@@ -72,7 +72,7 @@ public sealed class BuildSellEvolveTests
     [Fact]
     public void A_sale_pays_half_the_spend_frees_the_units_and_gives_the_slot_back_with_its_marker()
     {
-        var b = HostBattle.Start(2);
+        using var b = HostBattle.Start(2);
         b.Gd.money = 1000;
         Build(b);
         var ta = Slot(b).tadata!;
@@ -100,7 +100,7 @@ public sealed class BuildSellEvolveTests
     [InlineData("units")]
     public void An_evolution_charges_the_branch_price_and_the_unit_difference_or_is_refused(string expect)
     {
-        var b = HostBattle.Start(2);
+        using var b = HostBattle.Start(2);
         b.Gd.money = 1000;
         Build(b);
         var old = Slot(b).tadata!;
@@ -136,7 +136,7 @@ public sealed class BuildSellEvolveTests
     [Fact]
     public void Pointing_at_a_branch_shows_its_hint_and_at_an_edit_button_its_piece_name()
     {
-        var b = HostBattle.Start(2);
+        using var b = HostBattle.Start(2);
         b.Gd.money = 1000;
         Build(b);
         var branch = b.HudPath("UI_SHENGJI/BUTTON_fencha_shengji_0");
@@ -162,7 +162,7 @@ public sealed class BuildSellEvolveTests
     [Fact]
     public void The_difficulty_hover_shows_its_text_in_the_description_box_and_nothing_when_it_has_none()
     {
-        var b = HostBattle.Start(2);
+        using var b = HostBattle.Start(2);
         var box = UI_Top.ui_top!.miaoshu!.Owner;
         var nandu = b.HudPath("nanduMs");
         Hover(b, nandu);

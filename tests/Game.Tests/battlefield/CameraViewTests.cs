@@ -15,7 +15,7 @@ public sealed class CameraViewTests
     [MemberData(nameof(Levels))]
     public void A_battle_starts_in_full_detail_with_every_corner_of_the_grid_on_screen(int level)
     {
-        var b = HostBattle.Start(level);
+        using var b = HostBattle.Start(level);
         b.RunToTenthFrame();
         Assert.True(b.Rig.Position.Y < 200, $"start height {b.Rig.Position.Y}");
         Assert.False(GameCtrl.IS_camera_y_150);
@@ -34,7 +34,7 @@ public sealed class CameraViewTests
     [Fact]
     public void Zooming_from_190_to_210_hides_health_bars_at_the_next_tenth_frame_and_coming_back_shows_them()
     {
-        var b = HostBattle.Start(2);
+        using var b = HostBattle.Start(2);
         var g = b.FirstMonster();
         g.Hp_now = g.Hp_max - 1;
         SetHeight(b, 190);
@@ -58,7 +58,7 @@ public sealed class CameraViewTests
     [Fact]
     public void Past_300_monster_models_are_hidden_also_for_monsters_spawned_later_and_return_below_it()
     {
-        var b = HostBattle.Start(2);
+        using var b = HostBattle.Start(2);
         var first = b.FirstMonster();
         SetHeight(b, 320);
         b.RunToTenthFrame();
@@ -75,7 +75,7 @@ public sealed class CameraViewTests
     [Fact]
     public void A_two_finger_spread_lowers_the_rig_and_the_bounds_hold_it()
     {
-        var b = HostBattle.Start(2);
+        using var b = HostBattle.Start(2);
         float y0 = b.Rig.Position.Y;
         Pinch(b, spread: true, moves: 3);
         Assert.True(b.Rig.Position.Y < y0);

@@ -23,7 +23,7 @@ public sealed class TapSelectionTests
     [InlineData(15)]
     public void Every_sign_of_a_level_is_in_the_pool_list_and_a_tap_shows_the_box_its_tag_asks_for(int level)
     {
-        var b = HostBattle.Start(level);
+        using var b = HostBattle.Start(level);
         var signs = b.E.ActiveScene.FindAll<LuBiao>(includeInactive: true).ToList();
         Assert.NotEmpty(signs);
         Assert.Equal(signs.Count, CHI.Get_CHI!.CHI_LuBiao.Count);
@@ -57,7 +57,7 @@ public sealed class TapSelectionTests
     [Fact]
     public void A_free_slot_opens_the_build_panel_with_a_marker_and_an_empty_tap_closes_both()
     {
-        var b = HostBattle.Start(2);
+        using var b = HostBattle.Start(2);
         var slot = Slot(b, 4, 5);
         b.TapWorld(slot.Position);
         var ctrl = b.Ctrl;
@@ -78,7 +78,7 @@ public sealed class TapSelectionTests
     [Fact]
     public void A_tap_released_over_the_hud_changes_nothing_not_even_the_open_panel()
     {
-        var b = HostBattle.Start(2);
+        using var b = HostBattle.Start(2);
         b.TapWorld(Slot(b, 4, 5).Position);
         var marker = b.Ctrl.xuanding;
         b.Press("GuaiTiao");
@@ -90,7 +90,7 @@ public sealed class TapSelectionTests
     [Fact]
     public void A_tapped_monster_gets_a_ring_at_height_1_sized_to_it_which_follows_and_returns_when_the_monster_dies()
     {
-        var b = HostBattle.Start(2);
+        using var b = HostBattle.Start(2);
         var g = b.FirstMonster();
         b.Run(1f);
         b.TapWorld(g.Owner.Position);
@@ -114,7 +114,7 @@ public sealed class TapSelectionTests
     [Fact]
     public void A_ring_whose_object_was_destroyed_stays_until_the_selection_closes_it()
     {
-        var b = HostBattle.Start(2);
+        using var b = HostBattle.Start(2);
         var slot = Slot(b, 4, 5);
         b.TapWorld(slot.Position);
         var marker = b.Ctrl.xuanding!;
@@ -130,7 +130,7 @@ public sealed class TapSelectionTests
     [Fact]
     public void A_support_tower_uses_the_support_marker_whose_size_follows_its_range_only_when_tapped()
     {
-        var b = HostBattle.Start(2);
+        using var b = HostBattle.Start(2);
         b.Gd.money = 100_000;
         b.Gd.ta_renkou_max = 100;
         int support = Enumerable.Range(0, 100).First(k => b.Gd.Ta_moban(k)?.ta_fl == TA_FL.辅助);
@@ -166,7 +166,7 @@ public sealed class TapSelectionTests
     [InlineData("Jianzhu", false)]
     public void A_building_of_another_tag_gets_the_marker_and_the_car_its_own_box(string tag, bool box)
     {
-        var b = HostBattle.Start(2);
+        using var b = HostBattle.Start(2);
         var o = b.E.ActiveScene.Create("thing");
         o.Layer = 8;
         o.Tag = tag;
@@ -198,7 +198,7 @@ public sealed class TapSelectionTests
     [InlineData(16, "DiyMap_LuBiao")]
     public void Board_cells_and_board_signs_go_to_the_board_without_a_box(int layer, string tag)
     {
-        var b = HostBattle.Start(2);
+        using var b = HostBattle.Start(2);
         var board = new Board();
         b.E.Services.Set<IPlayerMapServices>(board);
         var o = b.E.ActiveScene.Create("cell");

@@ -10,7 +10,7 @@ public sealed class TipsTests
     [Fact]
     public void A_packaged_level_shows_its_own_tips_half_a_second_in_and_a_tap_beside_the_box_closes_it()
     {
-        var b = HostBattle.Start(4, closeTips: false);
+        using var b = HostBattle.Start(4, closeTips: false);
         var box = b.Hud.FindPath("TISHIKUANG")!;
         b.Run(0.3f);
         Assert.False(box.ActiveSelf);
@@ -27,7 +27,7 @@ public sealed class TipsTests
     [Fact]
     public void A_level_without_tips_opens_no_box_and_a_tap_at_the_middle_reaches_the_grid()
     {
-        var b = HostBattle.Start(2, closeTips: false);
+        using var b = HostBattle.Start(2, closeTips: false);
         b.Gd.JiQiao_BT = b.Gd.JiQiao_NR = "";
         b.Run(1f);
         Assert.False(b.Hud.FindPath("TISHIKUANG")!.ActiveSelf);

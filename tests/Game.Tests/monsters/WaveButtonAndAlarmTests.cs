@@ -17,7 +17,7 @@ public sealed class WaveButtonAndAlarmTests
     [Fact]
     public void The_first_press_only_starts_the_battle_and_hides_the_start_prompt()
     {
-        var b = HostBattle.Start(4);
+        using var b = HostBattle.Start(4);
         var nb = Button(b);
         Assert.True(nb.button_start_top!.ActiveSelf);
         b.Run(3f);
@@ -33,7 +33,7 @@ public sealed class WaveButtonAndAlarmTests
     [Fact]
     public void The_button_is_locked_while_a_wave_spawns_and_early_in_a_rest_with_monsters_out_and_an_early_call_pays_the_reward()
     {
-        var b = HostBattle.Start(4);
+        using var b = HostBattle.Start(4);
         var nb = Button(b);
         b.Press("tiqianchuguai");
         Assert.True(b.RunUntil(() => b.Spawner.chuguai_ing, 60));
@@ -66,7 +66,7 @@ public sealed class WaveButtonAndAlarmTests
     [InlineData(30f, 0, 0, 0, 0)]
     public void The_reward_is_capped_by_research_while_the_preview_is_not(float t, int wave, int research, long reward, long preview)
     {
-        HostBattle.Start(4);
+        using var b = HostBattle.Start(4);
         TD_static.KEJICHI["每波出怪间隔"] = research;
         Assert.Equal(research, TD_static.chuguai_cd);
         Assert.Equal(reward, BUTTON_nextbo.JiangLi(t, wave));
@@ -76,7 +76,7 @@ public sealed class WaveButtonAndAlarmTests
     [Fact]
     public void The_automatic_toggle_starts_the_battle_and_calls_each_wave_as_soon_as_the_lock_allows()
     {
-        var b = HostBattle.Start(4);
+        using var b = HostBattle.Start(4);
         var nb = Button(b);
         b.Press("zidong");
         Assert.True(nb.zidong!.IsOn);
@@ -100,7 +100,7 @@ public sealed class WaveButtonAndAlarmTests
     [InlineData(0, false)]
     public void The_alarm_warns_once_per_crossing_of_80_percent_after_the_field_was_below_half(int jingbao, bool switchesOff)
     {
-        var b = HostBattle.Start(4, settings: new Dictionary<string, int> { ["IS_Jingbao"] = jingbao });
+        using var b = HostBattle.Start(4, settings: new Dictionary<string, int> { ["IS_Jingbao"] = jingbao });
         var nb = Button(b);
         nb.zidong!.IsOn = true;
         var alarm = UI_Top.ui_top!.jingbaoqi!;
@@ -136,7 +136,7 @@ public sealed class WaveButtonAndAlarmTests
     [Fact]
     public void A_wave_filling_the_field_to_80_percent_sounds_the_alarm_and_switches_the_automatic_toggle_off()
     {
-        var b = HostBattle.Start(4);
+        using var b = HostBattle.Start(4);
         var nb = Button(b);
         b.Gd.gamevictory!.shibai = 10;
         b.Press("zidong");
@@ -149,7 +149,7 @@ public sealed class WaveButtonAndAlarmTests
     [Fact]
     public void The_hold_button_shows_only_with_bars_off_and_shows_hurt_monsters_bars_while_held()
     {
-        var b = HostBattle.Start(2, settings: new Dictionary<string, int> { ["IS_Xuetiao"] = 0 });
+        using var b = HostBattle.Start(2, settings: new Dictionary<string, int> { ["IS_Xuetiao"] = 0 });
         var hold = UI_Top.ui_top!.xuetiao!;
         Assert.True(hold.ActiveSelf);
         var g = b.FirstMonster();
@@ -167,7 +167,7 @@ public sealed class WaveButtonAndAlarmTests
         Assert.False(g.xuetiao.Owner.ActiveSelf);
         Assert.Equal(0, b.E.Services.Get<Platform.Storage.IKeyValueStore>().GetInt("IS_Xuetiao", -1));
 
-        var on = HostBattle.Start(2, settings: new Dictionary<string, int> { ["IS_Xuetiao"] = 1 });
+        using var on = HostBattle.Start(2, settings: new Dictionary<string, int> { ["IS_Xuetiao"] = 1 });
         Assert.False(UI_Top.ui_top!.xuetiao!.ActiveSelf);
         Assert.True(on.Gd.IS_Xuetiao);
     }
