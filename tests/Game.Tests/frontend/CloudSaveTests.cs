@@ -153,6 +153,40 @@ public sealed class CloudSaveTests
         Assert.Null(w.Server!.Store.Copy(Uid));
     }
 
+    [Theory]
+    [InlineData("drop", "网络保存失败")]
+    [InlineData("status", "网络保存失败")]
+    [InlineData("body", "e:disk full")]
+    public async Task A_failed_upload_says_so_and_the_server_keeps_nothing(string fault, string text)
+    {
+        await using var w = await LoginWorld.Start();
+        w.ConsentAndLogIn();
+        StoreLocal(w);
+        w.Server!.Faults.Set(SavePath, fault switch
+        {
+            "drop" => new PathFault { Drop = true },
+            "status" => new PathFault { Status = 502 },
+            _ => new PathFault { Body = "disk full" },
+        });
+
+        w.L.wangluo_save(IOHelper.GetData<GAMEDATASAVE>(Uid));
+        Assert.Equal("正在网络保存...", w.Text("loading_text"));
+        w.Settle();
+
+        Assert.Equal(text, w.Text("loading_text"));
+        Assert.Null(w.Server.Store.Copy(Uid));
+    }
+
+    [Fact]
+    public async Task A_server_error_on_the_save_time_reads_as_a_network_error()
+    {
+        await using var w = await LoginWorld.Start(prepare: x => x.Server!.Faults.Set(SavePath, new PathFault { Status = 500 }));
+        w.ConsentAndLogIn();
+
+        Assert.Equal("读取网络错误", w.Text("save_time"));
+        Assert.False(w.L.huifu_save.Interactable);
+    }
+
     [Fact]
     public async Task Binding_and_upload_send_their_fields_in_order()
     {

@@ -223,6 +223,30 @@ public sealed class LoginSceneTests
         }
     }
 
+    [Fact]
+    public async Task A_press_on_the_board_keeps_it_and_a_press_beside_every_widget_closes_it()
+    {
+        await using var w = await LoginWorld.Start();
+        w.L.siyin_win.SetActive(false);
+        w.Settle();
+        var board = w.E.ActiveScene.FindPath("Canvas/gg/gonggao")!;
+        Assert.True(board.ActiveSelf);
+
+        Press(w, new(960, 700));
+        Assert.True(board.ActiveSelf);
+        Press(w, new(60, 500));
+        Assert.False(board.ActiveSelf);
+    }
+
+    private static void Press(LoginWorld w, System.Numerics.Vector2 at)
+    {
+        w.E.Input.FeedMouse(at);
+        w.E.Input.FeedMouseButton(0, true);
+        w.E.RunFrames(2, LoginWorld.Frame);
+        w.E.Input.FeedMouseButton(0, false);
+        w.E.RunFrames(1, LoginWorld.Frame);
+    }
+
     [Theory]
     [InlineData(PlatformKind.Android, false, true, false)]
     [InlineData(PlatformKind.Android, true, false, true)]
