@@ -88,7 +88,7 @@ internal sealed class HostBattle : IDisposable
         e.Services.Set(web);
         e.AddFrameStartHook(web.TakeReplies);
         GameScenes.Register(e);
-        e.BootScene(0);
+        e.BootScene(GameScenes.BareScene);
         launch(e);
         var b = new HostBattle(e, web);
         // The board is built 0.1 s and one frame after the scene starts.

@@ -185,7 +185,8 @@ public sealed partial class DiyMap
         GameData.gamedata?.gamectrl?.Close_Allwin();
         var c = JD;
         bool done = false;
-        if (c != NoCell && DiyMap_Start.TryGetValue(c, out var tile) && tile.IS_cai && !HasTower(tile))
+        // Only a surface the player built comes off; a map's own tile stays as it is, with no effect or message.
+        if (c != NoCell && DiyMap_Start.TryGetValue(c, out var tile) && tile.IS_cai && !HasTower(tile) && tile.BiaoCeng != DiyMap_enum_ModDiKuai.无)
         {
             GiveBack(tile);
             tile.BiaoCeng = DiyMap_enum_ModDiKuai.无;
