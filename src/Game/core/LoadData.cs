@@ -125,13 +125,22 @@ public sealed partial class LoadData : Component
     {
         if (TD_static.WWWDiyMaps.Count == 0)
             Request(Web + "DiyMapData_2/Map/GetMaps.php",
-                text => TD_static.WWWDiyMaps.AddRange(NullFree.Maps(RecordJson.Read<Mapdata>(text).mapdata)));
+                text => TD_static.WWWDiyMaps.AddRange(Playable(NullFree.Maps(RecordJson.Read<Mapdata>(text).mapdata))));
         if (TD_static.BDDiyMaps.Count == 0)
             foreach (string path in GetWj("Maps", ".tdmap"))
                 Request(path, text =>
                 {
                     if (NullFree.Map(RecordJson.Read<DiyMap_MapData>(text)) is { } m) TD_static.BDDiyMaps.Add(m);
                 });
+    }
+
+    /// <summary>The downloaded maps a run can end on: one without a wave to hold would never bring a wave nor end.</summary>
+    private List<DiyMap_MapData> Playable(List<DiyMap_MapData> maps)
+    {
+        foreach (var m in maps.Where(m => m.max_bo < 1))
+            Engine.Log.Write("LoadData: downloaded map " + Invariant.I(m.id) + " has no wave to hold (max_bo " + Invariant.I(m.max_bo) + "); skipped");
+        maps.RemoveAll(m => m.max_bo < 1);
+        return maps;
     }
 
     private void Loot()

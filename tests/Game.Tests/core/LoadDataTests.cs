@@ -137,6 +137,16 @@ public sealed class LoadDataTests : IDisposable
     }
 
     [Fact]
+    public void A_downloaded_map_without_a_wave_to_hold_is_left_out_with_a_line_naming_it()
+    {
+        Run(server: "asset:waveless/KHD/");
+
+        Assert.Equal(new[] { 6 }, TD_static.WWWDiyMaps.Select(m => m.id));
+        Assert.Contains(_engine.Log.Lines, l => l.Contains("downloaded map 5 has no wave to hold", StringComparison.Ordinal));
+        Assert.Contains(_engine.Log.Lines, l => l.Contains("downloaded map 7 has no wave to hold", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_table_already_loaded_is_not_asked_for_again()
     {
         Run(server: null);

@@ -1,0 +1,86 @@
+using TaFang.Game.core;
+using TaFang.Game.playermaps;
+using TaFang.Platform.Data;
+using TaFang.Platform.Storage;
+using K = TaFang.Game.playermaps.DiyMap_enum_ModDiKuai;
+
+namespace TaFang.Game.Tests.content;
+
+/// <summary>The packaged content of player-made maps: the tile-kind table, the scene's own layout and the packaged maps.</summary>
+[Collection("Game")]
+public sealed class PlayerMapContentTests
+{
+    private static readonly AssetFolder Assets = new(core.CoreWorld.ContentDir);
+
+    private static DiyMapContent.Table Table()
+    {
+        var t = DiyMapContent.LoadTable(Assets, out string error);
+        Assert.True(t != null, error);
+        return t;
+    }
+
+    private static IEnumerable<DiyMap_MapData> PackagedMaps() =>
+        Assets.List("Maps", ".tdmap").Select(f => RecordJson.Read<DiyMap_MapData>(Assets.ReadText("Maps/" + f)));
+
+    [Fact]
+    public void Every_tile_kind_has_exactly_one_row_with_a_colour_and_a_known_model()
+    {
+        var rows = Table().A_DiKuai;
+        var problems = new List<string>();
+        foreach (var g in rows.GroupBy(r => r.name).Where(g => g.Count() > 1))
+            problems.Add($"{DiyMapContent.TableFile}: kind {(int)g.Key} has {g.Count()} rows");
+        foreach (var k in Enum.GetValues<K>().Where(k => rows.All(r => r.name != k)))
+            problems.Add($"{DiyMapContent.TableFile}: kind {(int)k} has no row");
+        DiyMapContent.Rows(Table(), out string colour);
+        if (colour.Length > 0) problems.Add(colour);
+        foreach (var r in rows.Where(r => r.Gobj.Length > 0 && DiyMapTemplates.Model(r.Gobj, r.sx) == null))
+            problems.Add($"{DiyMapContent.TableFile}: kind {(int)r.name} names the unknown model '{r.Gobj}'");
+        Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void No_route_kind_can_be_built_on_or_demolished_so_each_route_tile_joins_the_route_lists_once()
+    {
+        var route = new[] { K.出怪口, K.路标, K.终点, K.终点_基地 };
+        Assert.All(Table().A_DiKuai.Where(r => route.Contains(r.name)), r => Assert.False(r.is_jian || r.is_chai, $"kind {(int)r.name}"));
+    }
+
+    [Fact]
+    public void The_functional_kinds_carry_their_components_on_layer_22()
+    {
+        var rows = DiyMapContent.Rows(Table(), out _).ToDictionary(r => r.name);
+        var e = core.CoreWorld.Make();
+        e.RegisterScene(99, _ => { });
+        e.BootScene(99);
+        void Has<T>(K kind) where T : class
+        {
+            var o = e.Instantiate(rows[kind].Gobj!, default, default, null);
+            Assert.NotNull(o.Get<T>());
+            Assert.Equal((DiyMapTemplates.GongNengLayer, DiyMapTemplates.GongNengTag), (o.Layer, o.Tag));
+        }
+        Has<DiyMapGuaiJiDi>(K.终点_基地);
+        Has<DiyMapGuaiYinHang>(K.怪物银行);
+        Has<DiyMapGuaiJianJia>(K.怪物陷阱);
+        Has<DiyMapGuaiMoKang>(K.怪物陷阱魔抗);
+        Has<DiyMapGuaiShuXing>(K.功能路标);
+        foreach (var k in new[] { K.基_塔基, K.基_强化塔基1 })
+        {
+            var grass = e.Instantiate(rows[k].Gobj!, default, default, null).FindDescendant("草地");
+            Assert.Equal(2, grass!.Get<Platform.Rendering.MeshRenderer>()!.Materials.Count);
+        }
+    }
+
+    [Fact]
+    public void The_scenes_layout_and_every_packaged_map_use_known_kinds_and_hold_waves()
+    {
+        var layout = DiyMapContent.LoadScene(Assets, out string error);
+        Assert.True(layout != null, error);
+        Assert.Equal(10, layout.xiaobo.Count);
+        var sprites = DiyMapContent.Sprites(layout);
+        Assert.Equal(("DiyMap_JuJue", "DiyMap_XuanZhong"), (sprites[DiyMap.RefusedSprite].Name, sprites[DiyMap.OpenSprite].Name));
+        var kinds = Table().A_DiKuai.Select(r => r.name).ToHashSet();
+        foreach (var (name, awake) in PackagedMaps().Select(m => (m.name, m.awake)).Append(("scene 23", layout.awake)))
+            Assert.All(awake, a => Assert.True(kinds.Contains(a.Ceng), $"{name}: kind {(int)a.Ceng} at {a.ZuoBiao}"));
+        Assert.All(PackagedMaps(), m => Assert.True(m.max_bo >= 1, $"{m.name}: max_bo {m.max_bo}"));
+    }
+}
