@@ -60,8 +60,19 @@ public sealed class BUTTON_nextbo : Component
             return;
         }
         if (the_button != null) the_button.Interactable = true;
-        if (jiangli_text != null) jiangli_text.Text = "+" + Invariant.I(YuLan(t, s.now_bo));
+        if (jiangli_text == null) return;
+        // PERF: the preview text is made again only when the pay or the text changed.
+        long pay = YuLan(t, s.now_bo);
+        if (pay != _shownPay || !ReferenceEquals(jiangli_text.Text, _shownText))
+        {
+            _shownPay = pay;
+            _shownText = "+" + Invariant.I(pay);
+            jiangli_text.Text = _shownText;
+        }
     }
+
+    private long _shownPay;
+    private string? _shownText;
 
     /// <summary>The preview: countdown × wave × 0.1, uncapped (the pay itself uses 0.125 and a cap).</summary>
     public static long YuLan(float t, int w) => (long)(t * (w * 0.1f));

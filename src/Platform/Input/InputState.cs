@@ -134,8 +134,21 @@ public sealed class InputState
         int taken = 0;
         while (taken < _queue.Count && Apply(_queue[taken])) taken++;
         _queue.RemoveRange(0, taken);
-        foreach (var id in _lastPos.Keys.ToArray())
-            if (_touches.FindIndex(t => t.Id == id) < 0) _lastPos.Remove(id);
+        if (_lastPos.Count == 0) return;
+        // PERF: ended touches are dropped through a kept list, not a fresh array and a capturing predicate.
+        _gone.Clear();
+        foreach (var id in _lastPos.Keys)
+            if (!HasTouch(id)) _gone.Add(id);
+        foreach (var id in _gone) _lastPos.Remove(id);
+    }
+
+    private readonly List<int> _gone = new();
+
+    private bool HasTouch(int id)
+    {
+        foreach (var t in _touches)
+            if (t.Id == id) return true;
+        return false;
     }
 
     private void BeginFrame()

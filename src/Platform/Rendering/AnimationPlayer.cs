@@ -30,7 +30,13 @@ public sealed class AnimationPlayer : Component
         return this;
     }
 
-    public AnimationClip? FindClip(string name) => _clips.Find(c => c.Name == name);
+    public AnimationClip? FindClip(string name)
+    {
+        // PERF: a plain loop; a predicate capturing the name would allocate on every frame's look-up.
+        foreach (var c in _clips)
+            if (c.Name == name) return c;
+        return null;
+    }
 
     /// <summary>Plays the clip from its start; false, with nothing changed, when there is no clip of that name.</summary>
     public bool Play(string name)

@@ -6,16 +6,25 @@ namespace TaFang.Platform.Ui;
 internal static class DrawOrder
 {
     /// <summary>Negative when a draws behind b.</summary>
+    /// <remarks>PERF: walks up to the first ancestors that are siblings, so a comparison allocates nothing.</remarks>
     internal static int Compare(SceneObject a, SceneObject b)
     {
         int oa = OverlayOrder(a), ob = OverlayOrder(b);
         if (oa != ob) return oa.CompareTo(ob);
-        var pa = Path(a);
-        var pb = Path(b);
-        for (int i = 0; i < Math.Min(pa.Count, pb.Count); i++)
-            if (pa[i] != pb[i]) return pa[i].CompareTo(pb[i]);
+        if (ReferenceEquals(a, b)) return 0;
+        int da = Depth(a), db = Depth(b);
+        var x = a;
+        var y = b;
+        for (; da > db; da--) x = x.ParentUnchecked!;
+        for (; db > da; db--) y = y.ParentUnchecked!;
         // An ancestor draws behind its descendants.
-        return pa.Count.CompareTo(pb.Count);
+        if (ReferenceEquals(x, y)) return Depth(a).CompareTo(Depth(b));
+        while (!ReferenceEquals(x.ParentUnchecked, y.ParentUnchecked))
+        {
+            x = x.ParentUnchecked!;
+            y = y.ParentUnchecked!;
+        }
+        return x.SiblingIndex.CompareTo(y.SiblingIndex);
     }
 
     private static int OverlayOrder(SceneObject o)
@@ -25,11 +34,10 @@ internal static class DrawOrder
         return 0;
     }
 
-    private static List<int> Path(SceneObject o)
+    private static int Depth(SceneObject o)
     {
-        var path = new List<int>();
-        for (var x = o; x != null; x = x.ParentUnchecked) path.Add(x.SiblingIndex);
-        path.Reverse();
-        return path;
+        int d = 0;
+        for (var x = o.ParentUnchecked; x != null; x = x.ParentUnchecked) d++;
+        return d;
     }
 }

@@ -99,15 +99,17 @@ public sealed class UiSystem
 
         var hit = TopWidgetAt(pos);
         var target = hit == null ? null : HandlerObject(hit.Owner);
-        var info = new PointerInfo(id, pos, pos - _lastPointer, pressed ? pos : _pressPosition, hit);
+        var delta = pos - _lastPointer;
         _lastPointer = pos;
+        // PERF: a steady pointer over the same widget sends nothing and makes no event record.
+        if (!pressed && !released && ReferenceEquals(target, _hovered)) return;
+        var info = new PointerInfo(id, pos, delta, pressed ? pos : _pressPosition, hit);
 
         MoveHover(target, hit, pos, id, info);
         if (pressed)
         {
             _pressed = target;
             _pressPosition = pos;
-            info = info with { PressPosition = pos };
             if (target != null) Send(target, info, static (h, p) => h.OnPointerDown(p), "OnPointerDown");
         }
         if (released)
