@@ -228,7 +228,7 @@ public sealed partial class PhysicsWorld
                 // PERF: a sphere that stays within its budget only needs its centre and radius.
                 sphere.Placement(out var centre, out float radius);
                 budget -= Vector3.Distance(shape.Centre, centre) + MathF.Abs(radius - shape.Radius);
-                shape = Shape.Sphere(centre, radius);
+                shape.MoveSphere(centre, radius);
                 _budget[slot] = budget;
                 if (budget >= 0) continue;
             }

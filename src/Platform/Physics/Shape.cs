@@ -15,12 +15,21 @@ internal struct Shape
 
     public static Shape Sphere(Vector3 centre, float radius)
     {
-        var s = new Shape { Centre = centre, Radius = radius };
-        var e = new Vector3(radius);
-        s.Min = centre - e;
-        s.Max = centre + e;
-        s.Valid = Finite(centre) && float.IsFinite(radius);
+        var s = new Shape();
+        s.MoveSphere(centre, radius);
         return s;
+    }
+
+    /// <summary>Makes this a sphere at the centre with the radius, in place.</summary>
+    public void MoveSphere(Vector3 centre, float radius)
+    {
+        IsBox = false;
+        Centre = centre;
+        Radius = radius;
+        var e = new Vector3(radius);
+        Min = centre - e;
+        Max = centre + e;
+        Valid = Finite(centre) && float.IsFinite(radius);
     }
 
     public static Shape Box(Vector3 centre, Quaternion rotation, Vector3 half)

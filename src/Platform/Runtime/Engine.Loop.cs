@@ -35,7 +35,7 @@ public sealed partial class Engine
             try
             {
                 StartPass();
-                RunList(_fixed, static c => c.OnFixedStep(), nameof(Component.OnFixedStep));
+                RunList(_fixed, Phase.Fixed, nameof(Component.OnFixedStep));
                 Physics.Step();
             }
             finally
@@ -49,7 +49,7 @@ public sealed partial class Engine
 
         // (6) starts, frame callbacks
         StartPass();
-        RunList(_frame, static c => c.OnFrame(), nameof(Component.OnFrame));
+        RunList(_frame, Phase.Frame, nameof(Component.OnFrame));
 
         // (7) delayed calls, (8) routines
         Calls.RunDue();
@@ -62,7 +62,7 @@ public sealed partial class Engine
         foreach (var h in _advanceHooks) h(dt);
 
         // (10) after-frame
-        RunList(_after, static c => c.OnAfterFrame(), nameof(Component.OnAfterFrame));
+        RunList(_after, Phase.After, nameof(Component.OnAfterFrame));
 
         // (11) deferred destruction
         FlushDestroy();
@@ -71,14 +71,35 @@ public sealed partial class Engine
         SwitchIfDue();
     }
 
-    private void RunList(List<Component> list, Action<Component> call, string name)
+    private enum Phase { Fixed, Frame, After }
+
+    // PERF: the callbacks are called directly inside one guarded loop; after an exception the loop goes on with
+    // the next component, as a guard around each call would.
+    private void RunList(List<Component> list, Phase phase, string name)
     {
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        while (i < count)
         {
-            var c = list[i];
-            if (!c.Started || !c.IsLive) continue;
-            Invoke(c, call, name);
+            try
+            {
+                for (; i < count; i++)
+                {
+                    var c = list[i];
+                    if (!c.Started || !c.IsLive) continue;
+                    switch (phase)
+                    {
+                        case Phase.Fixed: c.OnFixedStep(); break;
+                        case Phase.Frame: c.OnFrame(); break;
+                        default: c.OnAfterFrame(); break;
+                    }
+                }
+            }
+            catch (Exception ex) when (!Settings.Strict)
+            {
+                Report(ex, list[i], name);
+                i++;
+            }
         }
     }
 
