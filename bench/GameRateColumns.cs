@@ -17,9 +17,17 @@ public sealed class GameRateColumns : ManualConfig
         AddColumn(new RateColumn(), new BytesPerStepColumn());
     }
 
-    /// <summary>True for benchmarks whose operation is one fixed step.</summary>
+    /// <summary>True for benchmarks whose operation is one or more fixed steps.</summary>
     public static bool IsStep(BenchmarkCase b) =>
         !b.Descriptor.WorkloadMethod.IsDefined(typeof(NotAStepAttribute), false);
+
+    /// <summary>Fixed steps one operation runs: 1, or what <see cref="StepsAttribute"/> gives; 0 for no step.</summary>
+    public static int Steps(BenchmarkCase b)
+    {
+        if (!IsStep(b)) return 0;
+        var m = b.Descriptor.WorkloadMethod;
+        return m.GetCustomAttributes(typeof(StepsAttribute), false) is [StepsAttribute a, ..] ? a.Count : 1;
+    }
 
     private abstract class Column(string id, string name) : IColumn
     {
@@ -48,7 +56,7 @@ public sealed class GameRateColumns : ManualConfig
     private sealed class RateColumn() : Column("GameRate", "game s / wall s")
     {
         protected override string Value(BenchmarkReport report, double meanNs, BenchmarkCase b) =>
-            IsStep(b) ? (StepSeconds / (meanNs * 1e-9)).ToString("F0", System.Globalization.CultureInfo.InvariantCulture) : "-";
+            Steps(b) is > 0 and var n ? (n * StepSeconds / (meanNs * 1e-9)).ToString("F0", System.Globalization.CultureInfo.InvariantCulture) : "-";
     }
 
     private sealed class BytesPerStepColumn() : Column("BytesPerStep", "B / step")
@@ -56,7 +64,11 @@ public sealed class GameRateColumns : ManualConfig
         protected override string Value(BenchmarkReport report, double meanNs, BenchmarkCase b)
         {
             long? bytes = report.GcStats.GetBytesAllocatedPerOperation(b);
-            return bytes is { } n ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) + (IsStep(b) ? "" : " / op") : "-";
+            int steps = Steps(b);
+            if (bytes is not { } n) return "-";
+            return steps > 0
+                ? ((double)n / steps).ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)
+                : n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / op";
         }
     }
 }
@@ -64,3 +76,10 @@ public sealed class GameRateColumns : ManualConfig
 /// <summary>Marks a benchmark whose operation is not one fixed step (its rate column stays empty).</summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class NotAStepAttribute : Attribute;
+
+/// <summary>Marks a benchmark whose operation runs several fixed steps (a span of game time), for its rate and bytes per step.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class StepsAttribute(int count) : Attribute
+{
+    public int Count => count;
+}

@@ -21,6 +21,9 @@ public static class QuickRun
             ("level 2 idle", () => { var r = new Level2Run(null); r.Steps(500); return () => r.Steps(1); }, 1, 1000),
             ("level 2 scripted", () => { var b = new Level2Bench(); return () => { b.SetupScripted(); Sliced(() => b.Scripted()); }; }, Level2Bench.ScriptedSteps, 1),
             ("profile save + load", () => { var b = new ProfileStoreBench(); b.Setup(); return () => b.SaveAndLoad(); }, 0, 20),
+            ("towers 60/300 test monsters", () => { var b = new TowerBattleBench(); b.Setup(); return b.BattleFixedStep; }, 1, 300),
+            ("towers 60/300 monsters", () => { var b = new TowerGuaiDataBench(); b.Setup(); return b.GuaiDataBattleFixedStep; }, 1, 300),
+            ("towers 60/300 monsters respawn", () => { var b = new TowerGuaiDataBench { Respawn = true }; b.Setup(); return b.GuaiDataBattleFixedStep; }, 1, 300),
         };
         foreach (int towers in new[] { 15, 30, 60, 120 })
             foreach (bool armed in new[] { true, false })

@@ -14,6 +14,7 @@ namespace TaFang.Bench;
 /// all-pairs distance scan for comparison with the engine's trigger pairs.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(GameRateColumns))]
 public class TowerBattleBench
 {
     private const int Towers = 60, Monsters = 300;
@@ -74,10 +75,12 @@ public class TowerBattleBench
     public void BattleFixedStep() => _engine.Frame(Step);
 
     [Benchmark]
+    [Steps(3000)]
     public void Battle60Seconds() => _engine.RunFrames(3000, Step);
 
     /// <summary>The radar's membership for every tower, found by testing every tower against every monster.</summary>
     [Benchmark]
+    [NotAStep]
     public int NaiveAllPairsRadarStep()
     {
         var n = 0;

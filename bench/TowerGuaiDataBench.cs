@@ -20,6 +20,7 @@ namespace TaFang.Bench;
 /// death, kill credit, copper, the coin popup and the pool's take and return to the step.
 /// </remarks>
 [MemoryDiagnoser]
+[Config(typeof(GameRateColumns))]
 public class TowerGuaiDataBench
 {
     private const int Towers = 60, Monsters = 300;
@@ -166,6 +167,7 @@ public class TowerGuaiDataBench
     public void GuaiDataBattleFixedStep() => _engine.Frame(Step);
 
     [Benchmark]
+    [Steps(3000)]
     public void GuaiDataBattle60Seconds() => _engine.RunFrames(3000, Step);
 
     /// <summary>A battle that never ends: the monster limit is out of reach.</summary>

@@ -120,6 +120,7 @@ public sealed class BuiltBattleTests
         Assert.Same(jidi.Owner, bar.Owner);
         Assert.Equal(new[] { jidi }, b.Gd.game_keji);
         int health = jidi.keji_now;
+        Assert.Equal(b.Grid.game_keji_jidi, health);
 
         b.FirstMonster();
         Assert.True(b.RunUntil(() => jidi.keji_now < health, 240), "no monster reached the base");
