@@ -112,6 +112,24 @@ public sealed class BuiltBattleTests
     }
 
     [Fact]
+    public void A_pooled_object_handed_back_stays_idle_for_three_keep_times_after_its_take_then_goes()
+    {
+        using var b = HostBattle.Start(2);
+        var chi = CHI.Get_CHI!;
+        var template = b.Gd.Texiao_on[1];
+        var o = b.Gd.chu_GameObject(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        Assert.Same(b.Gd.dxc_lujing, o.Parent);
+        b.Gd.shan_GameObject(o);
+
+        // Purges and refreshes every 30 s: the key lives 3 × 80 s after its take on the coarse clock.
+        b.Run(3 * BattleSceneBuilder.PoolKeepSeconds - 30);
+        Assert.Equal(1, chi.IdleObjects(template.Name));
+        b.Run(90);
+        Assert.Equal(0, chi.IdleObjects(template.Name));
+        Assert.False(Platform.Runtime.SceneObject.Exists(o));
+    }
+
+    [Fact]
     public void The_base_tech_redraws_its_own_bar_when_a_monster_reaches_the_base()
     {
         using var b = HostBattle.Start(3);
