@@ -29,12 +29,13 @@ public static class GameScenes
         ViewDescriber.Describe = Describe;
     }
 
-    /// <summary>The view's placeholder names: a tile's kind (on a level's grid or a player-made board), a monster's name on its model, a tower's name on its range.</summary>
+    /// <summary>The view's placeholder names: a tile's kind (on a level's grid or a player-made board), a monster's name on its model, a tower's name on its model and its range.</summary>
     public static string? Describe(Component c) => c switch
     {
         MeshRenderer when c.Owner.Get<Map>() is { } tile => tile.mod.ToString(),
         SpriteRenderer when c.Owner.Get<DiyMap_DiKuai>() is { } kuai => kuai.now_ceng.ToString(),
         MeshRenderer when c.Owner.Parent?.Get<GuaiData>() is { } monster => monster.guai_name,
+        MeshRenderer when c.Owner.Get<TaData>() is { } tower => tower.ta_name.Length > 0 ? tower.ta_name : tower.Owner.Name,
         SphereCollider when c.Owner.Get<LeiDa>() is { tadata: { } tower } => tower.ta_name.Length > 0 ? tower.ta_name : tower.Owner.Name,
         _ => null,
     };

@@ -98,33 +98,40 @@ public static class BattlePanels
     private static void NextWaveButton(SceneObject hud, SceneObject game)
     {
         monsters.BUTTON_nextbo? nb = null;
-        var b = PanelWidgets.Button(hud, "tiqianchuguai", new(760, -300), new(200, 90), "出怪", () => nb?.button_start());
+        // The lower right corner, over the speed button: the button, the automatic toggle above it, the start prompt under it.
+        var b = PanelWidgets.Button(hud, "tiqianchuguai", new(860, -330), new(200, 90), "出怪", () => nb?.button_start());
         var o = b.Owner;
+        // The caption sits in the upper half, the early-call reward under it.
+        o.FindChild("text")!.Get<TextWidget>()!.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 15), new(200, 50));
         // Woken only once its fields are set, so the toggle becomes the battle's automatic toggle at wake.
         o.SetActive(false);
         nb = o.Add<monsters.BUTTON_nextbo>();
         nb.the_button = b;
         nb.gamechuguai = game.Get<monsters.GameChuguai>();
         if (nb.gamechuguai != null) nb.gamechuguai.button_nextbo = nb;
-        nb.jiangli_text = PanelWidgets.Text(o, "jiangli_text", new(0, -30), new(160, 24));
+        nb.jiangli_text = PanelWidgets.Text(o, "jiangli_text", new(0, -25), new(160, 30));
+        nb.jiangli_text.FontSize = 20;
 
-        var zd = PanelWidgets.Image(hud, "zidong", new(0.5f, 0.5f), new(760, -215), new(200, 50));
+        var zd = PanelWidgets.Image(hud, "zidong", new(0.5f, 0.5f), new(800, -258), new(300, 40));
         nb.zidong = zd.Owner.Add<ToggleWidget>();
-        PanelWidgets.Text(zd.Owner, "text", Vector2.Zero, new(200, 50), "自动提前出怪");
+        PanelWidgets.Text(zd.Owner, "text", new(20, 0), new(260, 40), "自动提前出怪").FontSize = 20;
         nb.zidong.Changed += _ => nb.Toggle_zidong();
         nb.anim = zd.Owner.Add<AnimationPlayer>()
             .AddClip("自动提前出兵_open", 0.3f)
             .AddClip("自动提前出兵_close", 0.3f);
 
-        nb.button_start_top = PanelWidgets.Text(hud, "button_start_top", new(760, -375), new(320, 40), "点击出怪开始游戏").Owner;
+        var prompt = PanelWidgets.Text(hud, "button_start_top", new(800, -397), new(300, 30), "点击出怪开始游戏");
+        prompt.FontSize = 20;
+        nb.button_start_top = prompt.Owner;
         o.SetActive(true);
     }
 
     /// <summary>The hold-to-show-health-bars button; the battle set-up shows it only while the bars are switched off.</summary>
     private static void HoldBarsButton(SceneObject hud)
     {
-        var img = PanelWidgets.Image(hud, "xuetiao", new(0, 0), new(90, 160), new(140, 60));
-        PanelWidgets.Text(img.Owner, "text", Vector2.Zero, new(140, 60), "按住显示血条");
+        // The left column's last row, clear of the panels that open at the lower left.
+        var img = PanelWidgets.Image(hud, "xuetiao", new(0, 1), new(160, -274), new(300, 40));
+        PanelWidgets.Text(img.Owner, "text", Vector2.Zero, new(300, 40), "按住显示血条").FontSize = 20;
         img.Owner.Add<monsters.open_xuetiao>();
         img.Owner.SetActive(false);
         if (hud.Get<UI_Top>() is { } top) top.xuetiao = img.Owner;
@@ -144,34 +151,37 @@ public static class BattlePanels
         var o = PanelWidgets.Panel(hud, "UI_JIANZAO", new(0, 0), new(330, 300), new(640, 560));
         var p = o.Add<UI_JIANZAO>();
         p.zhuxi = tip;
-        p.ta_name = PanelWidgets.Text(o, "ta_name", new(0, 250), new(600, 40));
-        p.shuxing = PanelWidgets.Text(o, "shuxing", new(-250, 210), new(100, 30));
-        p.gongji = PanelWidgets.Text(o, "gongji", new(-150, 170), new(140, 30));
-        p.sudu = PanelWidgets.Text(o, "sudu", new(0, 170), new(140, 30));
-        p.fanwei = PanelWidgets.Text(o, "fanwei", new(150, 170), new(140, 30));
-        p.jiqiao = PanelWidgets.Text(o, "jiqiao", new(-150, 130), new(140, 30));
-        p.baojilv = PanelWidgets.Text(o, "baojilv", new(0, 130), new(140, 30));
-        p.baojish = PanelWidgets.Text(o, "baojish", new(150, 130), new(140, 30));
+        p.ta_name = PanelWidgets.Text(o, "ta_name", new(0, 245), new(600, 40));
+        p.shuxing = PanelWidgets.Text(o, "shuxing", new(-260, 245), new(80, 30));
+        p.gongji = Stat(o, "gongji", "攻击", -200, 195);
+        p.sudu = Stat(o, "sudu", "攻速", 0, 195);
+        p.fanwei = Stat(o, "fanwei", "射程", 200, 195);
+        p.jiqiao = Stat(o, "jiqiao", "技巧", -200, 155);
+        p.baojilv = Stat(o, "baojilv", "弹仓", 0, 155);
+        p.baojish = Stat(o, "baojish", "换弹", 200, 155);
         for (int k = 0; k < 9; k++)
         {
-            var icon = PanelWidgets.Image(o, "beidong_" + k, new(0.5f, 0.5f), new(-240 + 60 * k, 80), new(50, 50));
+            var icon = PanelWidgets.Image(o, "beidong_" + k, new(0.5f, 0.5f), new(-240 + 60 * k, 100), new(50, 50));
             icon.Owner.SetActive(false);
             p.beidong.Add(icon);
         }
         for (int i = 0; i < BuildTemplates.Length; i++)
         {
-            var pos = new Vector2(-240 + 120 * (i % 5), 0 - 90 * (i / 5));
+            var pos = new Vector2(-240 + 120 * (i % 5), 10 - 108 * (i / 5));
             BUTTON_JIANZAO? bj = null;
-            var b = PanelWidgets.Button(o, "BUTTON_JIANZAO_" + BuildTemplates[i], pos, new(110, 80), "", () => bj?.BUTTON());
+            var b = PanelWidgets.Button(o, "BUTTON_JIANZAO_" + BuildTemplates[i], pos, new(114, 100), "", () => bj?.BUTTON());
             var bo = b.Owner;
             bj = bo.Add<BUTTON_JIANZAO>();
             bj.ui_jianzao = p;
             bj.ta_on = BuildTemplates[i];
             bj.img = bo.Get<ImageWidget>();
-            bj.Ta_logo = PanelWidgets.Image(bo, "Ta_logo", new(0.5f, 0.5f), new(0, 10), new(40, 40));
-            bj.money = PanelWidgets.Text(bo, "money", new(-25, -28), new(60, 24));
-            bj.renkou = PanelWidgets.Text(bo, "renkou", new(30, -28), new(40, 24));
-            bj.shuxing = PanelWidgets.Text(bo, "shuxing", new(0, 30), new(60, 24));
+            bj.shuxing = Small(bo, "shuxing", new(0, 36), new(60, 24));
+            bj.Ta_logo = PanelWidgets.Image(bo, "Ta_logo", new(0.5f, 0.5f), new(0, 4), new(44, 44));
+            bj.Ta_logo.RaycastTarget = false;
+            Caption(bo, "money_label", "铜", new(-44, -34));
+            bj.money = Small(bo, "money", new(-14, -34), new(48, 24));
+            Caption(bo, "renkou_label", "人", new(26, -34));
+            bj.renkou = Small(bo, "renkou", new(44, -34), new(26, 24));
             p.button_jianzao.Add(bj);
         }
         return p;
@@ -182,11 +192,12 @@ public static class BattlePanels
         var o = PanelWidgets.Panel(hud, "UI_SHENGJI", new(0, 0), new(330, 300), new(640, 560));
         var p = o.Add<UI_SHENGJI>();
         p.zhuxi = tip;
-        p.Text_name = PanelWidgets.Text(o, "Text_name", new(0, 250), new(600, 40));
-        p.Text_shuxing = PanelWidgets.Text(o, "Text_shuxing", new(-250, 210), new(100, 30));
-        p.Text_dengji = PanelWidgets.Text(o, "Text_dengji", new(-120, 210), new(100, 30));
-        p.Text_zong_dengji = PanelWidgets.Text(o, "Text_zong_dengji", new(40, 210), new(200, 30));
-        p.Text_shadi = PanelWidgets.Text(o, "Text_shadi", new(220, 210), new(120, 30));
+        p.Text_name = PanelWidgets.Text(o, "Text_name", new(0, 245), new(600, 40));
+        p.Text_shuxing = PanelWidgets.Text(o, "Text_shuxing", new(-260, 245), new(80, 30));
+        p.Text_dengji = Stat(o, "Text_dengji", "等级", -200, 195);
+        p.Text_zong_dengji = PanelWidgets.Text(o, "Text_zong_dengji", new(20, 195), new(200, 30));
+        p.Text_zong_dengji.FontSize = 20;
+        p.Text_shadi = Stat(o, "Text_shadi", "杀敌", 200, 195);
         for (int i = 0; i < 3; i++)
         {
             BUTTON_fencha_shengji? bf = null;
@@ -196,20 +207,50 @@ public static class BattlePanels
             bf.ui_shengji = p;
             bf.on = i;
             bf.the_image = bo.Get<ImageWidget>();
-            bf.logo = PanelWidgets.Image(bo, "logo", new(0.5f, 0.5f), new(0, 15), new(60, 60));
-            bf.money = PanelWidgets.Text(bo, "money", new(-40, -45), new(80, 24));
-            bf.renkou = PanelWidgets.Text(bo, "renkou", new(40, -45), new(60, 24));
-            bf.shuxing = PanelWidgets.Text(bo, "shuxing", new(0, 48), new(80, 24));
+            bf.shuxing = Small(bo, "shuxing", new(0, 44), new(80, 24));
+            bf.logo = PanelWidgets.Image(bo, "logo", new(0.5f, 0.5f), new(0, 6), new(56, 56));
+            bf.logo.RaycastTarget = false;
+            Caption(bo, "money_label", "铜", new(-62, -44));
+            bf.money = Small(bo, "money", new(-24, -44), new(60, 24));
+            Caption(bo, "renkou_label", "人", new(28, -44));
+            bf.renkou = Small(bo, "renkou", new(52, -44), new(36, 24));
             bo.SetActive(false);
             p.button_fencha_shengji.Add(bf);
         }
         BUTTON_chushou? bc = null;
-        var sell = PanelWidgets.Button(o, "BUTTON_chushou", new(0, -220), new(200, 70), "出售", () => bc?.chushou());
+        var sell = PanelWidgets.Button(o, "BUTTON_chushou", new(0, -220), new(220, 80), "出售", () => bc?.chushou());
+        sell.Owner.FindChild("text")!.Get<TextWidget>()!.Place(new(0.5f, 0.5f), new(0.5f, 0.5f), new(0, 14), new(220, 40));
         bc = sell.Owner.Add<BUTTON_chushou>();
         bc.ui_shengji = p;
         bc.img = sell.Owner.Get<ImageWidget>();
         p.button_chushou = bc;
-        p.Text_mai_money = PanelWidgets.Text(sell.Owner, "Text_mai_money", new(0, -22), new(120, 24));
+        Caption(sell.Owner, "mai_money_label", "铜", new(-30, -20));
+        p.Text_mai_money = Small(sell.Owner, "Text_mai_money", new(14, -20), new(70, 24));
         return p;
+    }
+
+    /// <summary>A panel figure with its fixed caption before it.</summary>
+    private static TextWidget Stat(SceneObject panel, string name, string caption, float x, float y)
+    {
+        Caption(panel, name + "_label", caption, new(x - 50, y), 20);
+        var t = PanelWidgets.Text(panel, name, new(x + 30, y), new(100, 30));
+        t.FontSize = 22;
+        return t;
+    }
+
+    private static TextWidget Small(SceneObject parent, string name, Vector2 pos, Vector2 size)
+    {
+        var t = PanelWidgets.Text(parent, name, pos, size);
+        t.FontSize = 18;
+        return t;
+    }
+
+    /// <summary>A fixed caption that names the figure next to it.</summary>
+    internal static TextWidget Caption(SceneObject parent, string name, string text, Vector2 pos, int size = 16)
+    {
+        var t = PanelWidgets.Text(parent, name, pos, new(text.Length * (size + 2) + 4, size + 8), text);
+        t.FontSize = size;
+        t.Color = HudBuilder.LabelColour;
+        return t;
     }
 }

@@ -119,6 +119,7 @@ public static class BattleSceneBuilder
     internal static void ApplyLevel(Map_guanli m, LevelFile level)
     {
         m.map_diji = BattleTemplates.Tile();
+        m.map_material = BattleTemplates.TileLooks();
         m.jianzhu_1 = [BattleTemplates.Building(1)];
         m.jianzhu_2 = [BattleTemplates.Building(2)];
         m.jianzhu_4 = [BattleTemplates.Building(4)];
@@ -152,6 +153,7 @@ public static class BattleSceneBuilder
         foreach (var s in level.lubiao)
         {
             var o = new SceneObject(s.name, root) { LocalPosition = Map_guanli.CellPosition(s.zuobiao.x, s.zuobiao.y) };
+            o.Add<SpriteRenderer>().Sprite = new Sprite("lubiao");
             var sign = BattleTemplates.SignObject(o, s.tag, s.biaoti, s.neirong);
             sign.LuBiao_zy = s.LuBiao_zy;
             byName[s.name] = (o, sign);

@@ -15,6 +15,16 @@ public static class BattleTemplates
     /// <summary>Tags of the marker signs: spawn gate, end of the road (lowers the monster limit), checkpoint/bank, base.</summary>
     public const string SpawnTag = "LuBiao", EndTag = "ChuanSongMen", BankTag = "LuBiao_YH", BaseTag = "LuBiao_JD";
 
+    /// <summary>Ground looks by look number: 0 road, 2 bases and markers, 3 border, 4 roadblock, 5 fixed roadblock, 6..9 fire and water road and fixed roadblock.</summary>
+    /// <remarks>The names are the view's drawing names; number 1 is not used by any kind.</remarks>
+    public static Material[] TileLooks() =>
+    [
+        new("dipi_lumian", Rgba.White), new("dipi_1", Rgba.White), new("dipi_taji", Rgba.White),
+        new("dipi_bianyuan", Rgba.White), new("dipi_luzhang", Rgba.White), new("dipi_guding", Rgba.White),
+        new("dipi_lumian_huo", Rgba.White), new("dipi_guding_huo", Rgba.White),
+        new("dipi_lumian_shui", Rgba.White), new("dipi_guding_shui", Rgba.White),
+    ];
+
     /// <summary>The tile: ground look, tap collider on layer 19, obstacle and a hidden frame.</summary>
     public static Template Tile() => new("map_diji", () =>
     {
@@ -29,6 +39,7 @@ public static class BattleTemplates
         map.Obstacle.Enabled = false;
         var frame = new SceneObject("kuang", o);
         map.Spr = frame.Add<SpriteRenderer>();
+        map.Spr.Sprite = new Sprite("kuang");
         frame.SetActive(false);
         return o;
     });
@@ -37,6 +48,7 @@ public static class BattleTemplates
     public static Template Building(int n) => new("jianzhu_" + n, () =>
     {
         var o = new SceneObject("jianzhu_" + n);
+        o.Add<SpriteRenderer>().Sprite = new Sprite("jianzhu_" + n);
         var jz = o.Add<JianZhu>();
         jz.diji = new DIJI[n];
         for (int k = 0; k < n; k++)
@@ -46,6 +58,7 @@ public static class BattleTemplates
             s.LocalPosition = n == 1 ? new Vector3(0, 2, 0) : new Vector3(MathF.Cos(a) * 8, 2, MathF.Sin(a) * 8);
             var c = s.Add<SphereCollider>();
             c.Radius = 3;
+            s.Add<SpriteRenderer>().Sprite = new Sprite("diji");
             var d = s.Add<DIJI>();
             d.jianzhu = jz;
             jz.diji[k] = d;
@@ -70,6 +83,7 @@ public static class BattleTemplates
     private static Template Sign(string name, string tag, LevelKeji? keji, LevelSignText? texts, bool baseBar = false) => new(name, () =>
     {
         var o = new SceneObject(name);
+        o.Add<SpriteRenderer>().Sprite = new Sprite(name);
         var sign = SignObject(o, tag, texts?.biaoti ?? "", texts?.neirong ?? "");
         if (keji != null) sign.gamekeji = BattleLinks.AddTech(o, keji, baseBar);
         return o;
@@ -112,5 +126,10 @@ public static class BattleTemplates
     };
 
     /// <summary>Special objects whose behaviour is left open: plain markers.</summary>
-    private static Template Inert(string name) => new(name, () => new SceneObject(name));
+    private static Template Inert(string name) => new(name, () =>
+    {
+        var o = new SceneObject(name);
+        o.Add<SpriteRenderer>().Sprite = new Sprite(name);
+        return o;
+    });
 }

@@ -12,6 +12,14 @@ public sealed record BattleHud(SceneObject Root, UI_Top Top, UI_BIANSU Speed, zh
 /// <summary>Builds the battle HUD from the engine's widgets; every widget's object is named after its HUD field.</summary>
 public static class HudBuilder
 {
+    /// <summary>Anchors of the two HUD columns: the screen's upper left and upper right corners.</summary>
+    private static readonly Vector2 Left = new(0, 1), Right = new(1, 1);
+
+    /// <summary>Height of one HUD row and the offset from the top of row <paramref name="i"/>'s middle.</summary>
+    private const float RowH = 40;
+
+    private static float Row(int i) => -34 - 48 * i;
+
     /// <summary>Icon tints of speed steps 1..4.</summary>
     public static readonly Rgba[] SpeedTints = [Rgba.White, Rgba.Green, Rgba.Yellow, new Rgba(1, 0.5f, 0)];
 
@@ -24,44 +32,68 @@ public static class HudBuilder
         // The scene's battle state redraws copper through this link; it may not have woken yet.
         if (scene.FindAll<GameData>(includeInactive: true).FirstOrDefault() is { } g) g.ui_top = top;
 
-        top.TiShiQi = Text(root, "TiShiQi", new(0, 1), new(20, -160), new(900, 400));
-        top.money = Text(root, "money", new(0, 1), new(80, -30), new(200, 40));
-        top.money_lixi = Text(root, "money_lixi", new(0, 1), new(200, -30), new(120, 40));
+        // Two columns beside the grid: the player's purse on the left, the battle's state on the right, every figure
+        // behind its label. Panels open at the lower left; the feed sits in the right column under the tasks.
+        top.TiShiQi = Text(root, "TiShiQi", Right, new(-160, -660), new(300, 220));
+        top.TiShiQi.FontSize = 18;
 
-        top.GuaiTiao = Image(root, "GuaiTiao", new(0.5f, 1), new(0, -30), new(400, 30));
-        top.GuaiTiao_Bfb = Text(top.GuaiTiao.Owner, "GuaiTiao_Bfb", new(1, 0.5f), new(40, 0), new(80, 30));
-        top.nowguai = Text(top.GuaiTiao.Owner, "nowguai", new(0.5f, 0.5f), Vector2.Zero, new(200, 30));
-        top.jingbaoqi = Text(top.GuaiTiao.Owner, "jingbaoqi", new(0.5f, 0), new(0, -30), new(300, 30)).Owner;
+        Label(root, "money_label", Left, new(45, Row(0)), "铜币");
+        top.money = Text(root, "money", Left, new(140, Row(0)), new(120, RowH));
+        top.money_lixi = Text(root, "money_lixi", Left, new(255, Row(0)), new(100, RowH));
+        top.money_lixi.FontSize = 20;
+
+        Label(root, "ta_renkou_label", Left, new(45, Row(1)), "单位");
+        top.ta_renkou = Text(root, "ta_renkou", Left, new(140, Row(1)), new(120, RowH));
+        top.ta_renkou_goumai = Button(root, "ta_renkou_goumai", Left, new(160, Row(2)), new(300, RowH));
+        Label(top.ta_renkou_goumai.Owner, "goumai_label", new(0.5f, 0.5f), new(-70, 0), "购买单位");
+        top.ta_renkou_goumai_text = Text(top.ta_renkou_goumai.Owner, "ta_renkou_goumai_text", new(0.5f, 0.5f), new(70, 0), new(120, RowH));
+
+        top.huantong = Button(root, "huantong", Left, new(160, Row(3)), new(300, RowH));
+        Label(top.huantong.Owner, "huantong_label", new(0.5f, 0.5f), new(-100, 0), "兑换");
+        top.huantong_money_text = Text(top.huantong.Owner, "huantong_money_text", new(0.5f, 0.5f), new(10, 0), new(110, RowH));
+        top.huantong_text = Text(top.huantong.Owner, "huantong_text", new(0.5f, 0.5f), new(105, 0), new(80, RowH));
+        top.huantong.Owner.SetActive(false);
+
+        var dian = Image(root, "G_Dian", Left, new(160, Row(4)), new(300, RowH));
+        top.G_Dian = dian.Owner;
+        Label(top.G_Dian, "Dian_label", new(0.5f, 0.5f), new(-115, 0), "电力");
+        top.ImageDian = Image(top.G_Dian, "ImageDian", new(0.5f, 0.5f), new(0, 0), new(150, 24));
+        top.Dian = Text(top.G_Dian, "Dian", new(0.5f, 0.5f), new(0, 0), new(150, RowH));
+        top.Dian.FontSize = 20;
+        top.ChongDian = Text(top.G_Dian, "ChongDian", new(0.5f, 0.5f), new(115, 0), new(70, RowH));
+        top.ChongDian.FontSize = 18;
+        top.G_Dian.SetActive(false);
+
+        var nanduBox = Image(root, "nanduMs", Right, new(-80, Row(0)), new(140, RowH));
+        // Player-made maps set the difficulty's hover text; elsewhere it stays empty and shows nothing.
+        nanduBox.Owner.Add<On_SetMs>();
+        Label(root, "nandu_label", Right, new(-255, Row(0)), "难度");
+        top.nandu = Text(nanduBox.Owner, "nandu", new(0.5f, 0.5f), Vector2.Zero, new(140, RowH));
+        top.anim_Nd_Xy = nanduBox.Owner.Add<AnimationPlayer>();
+
+        Label(root, "bo_label", Right, new(-255, Row(1)), "波次");
+        top.bo = Text(root, "bo", Right, new(-150, Row(1)), new(120, RowH));
+        // The wave timer runs to three short lines, so its row is taller and the rows under it move down.
+        Label(root, "time_label", Right, new(-255, Row(2) - 8), "计时");
+        top.time = Text(root, "time", Right, new(-110, Row(2) - 8), new(200, 58));
+        top.time.FontSize = 16;
+
+        Label(root, "GuaiTiao_label", Right, new(-255, Row(3) - 16), "怪物");
+        top.GuaiTiao = Image(root, "GuaiTiao", Right, new(-150, Row(3) - 16), new(120, 28));
+        top.nowguai = Text(top.GuaiTiao.Owner, "nowguai", new(0.5f, 0.5f), Vector2.Zero, new(120, 28));
+        top.nowguai.FontSize = 20;
+        top.GuaiTiao_Bfb = Text(top.GuaiTiao.Owner, "GuaiTiao_Bfb", new(1, 0.5f), new(45, 0), new(70, 28));
+        top.GuaiTiao_Bfb.FontSize = 20;
+        // The alarm line runs along the top edge, over the grid's border row, where nothing else is shown.
+        top.jingbaoqi = Text(root, "jingbaoqi", new(0.5f, 1), new(0, -16), new(420, 28)).Owner;
         top.jingbaoqi.Get<TextWidget>()!.Text = "<color=red>警报：怪物数量到达警戒线</color>";
+        top.jingbaoqi.Get<TextWidget>()!.FontSize = 20;
         top.jingbaoqi.SetActive(false);
         // Switched on by the monster bar; it warns each time it comes on.
         top.jingbaoqi.Add<monsters.baojingqi>();
 
-        top.dieguai = Text(root, "dieguai", new(0.5f, 1), new(260, -30), new(120, 40));
-        top.bo = Text(root, "bo", new(1, 1), new(-300, -30), new(100, 40));
-        top.time = Text(root, "time", new(1, 1), new(-180, -30), new(120, 40));
-
-        var nanduBox = Image(root, "nanduMs", new(1, 1), new(-80, -30), new(120, 40));
-        // Player-made maps set the difficulty's hover text; elsewhere it stays empty and shows nothing.
-        nanduBox.Owner.Add<On_SetMs>();
-        top.nandu = Text(nanduBox.Owner, "nandu", new(0.5f, 0.5f), Vector2.Zero, new(120, 40));
-        top.anim_Nd_Xy = nanduBox.Owner.Add<AnimationPlayer>();
-
-        var dian = Image(root, "G_Dian", new(0, 1), new(80, -80), new(200, 30));
-        top.G_Dian = dian.Owner;
-        top.ImageDian = Image(top.G_Dian, "ImageDian", new(0.5f, 0.5f), Vector2.Zero, new(200, 30));
-        top.Dian = Text(top.G_Dian, "Dian", new(0.5f, 0.5f), Vector2.Zero, new(200, 30));
-        top.ChongDian = Text(top.G_Dian, "ChongDian", new(1, 0.5f), new(60, 0), new(100, 30));
-        top.G_Dian.SetActive(false);
-
-        top.ta_renkou = Text(root, "ta_renkou", new(0, 1), new(80, -120), new(160, 40));
-        top.ta_renkou_goumai = Button(root, "ta_renkou_goumai", new(0, 1), new(240, -120), new(120, 40));
-        top.ta_renkou_goumai_text = Text(top.ta_renkou_goumai.Owner, "ta_renkou_goumai_text", new(0.5f, 0.5f), Vector2.Zero, new(120, 40));
-
-        top.huantong = Button(root, "huantong", new(0, 1), new(380, -120), new(160, 40));
-        top.huantong_money_text = Text(top.huantong.Owner, "huantong_money_text", new(0.5f, 0.5f), Vector2.Zero, new(100, 40));
-        top.huantong_text = Text(top.huantong.Owner, "huantong_text", new(1, 0.5f), new(40, 0), new(80, 40));
-        top.huantong.Owner.SetActive(false);
+        Label(root, "dieguai_label", Right, new(-255, Row(4) - 16), "击杀");
+        top.dieguai = Text(root, "dieguai", Right, new(-150, Row(4) - 16), new(120, RowH));
 
         top.Renkou_Tishi = Text(root, "Renkou_Tishi", new(0.5f, 0.5f), new(0, 100), new(400, 60)).Owner;
         top.Renkou_Tishi.SetActive(false);
@@ -70,7 +102,8 @@ public static class HudBuilder
         top.MiaoShu_text = Text(top.miaoshu.Owner, "MiaoShu_text", new(0.5f, 0.5f), Vector2.Zero, new(340, 150));
         top.miaoshu.Owner.SetActive(false);
 
-        top.button_wujin = Button(root, "button_wujin", new(1, 1), new(-80, -80), new(140, 40));
+        top.button_wujin = Button(root, "button_wujin", Right, new(-160, Row(5) - 16), new(300, RowH));
+        Label(top.button_wujin.Owner, "wujin_label", new(0.5f, 0.5f), Vector2.Zero, "结束无尽");
         top.button_wujin.Owner.SetActive(false);
 
         // Buttons are wired here, as the scene wires them.
@@ -86,8 +119,9 @@ public static class HudBuilder
 
     private static UI_BIANSU BuildSpeedButton(SceneObject root, int startStep)
     {
-        var button = Button(root, "biansu", new(1, 0), new(-80, 80), new(100, 100));
+        var button = Button(root, "biansu", new(1, 0), new(-70, 70), new(100, 100));
         var o = button.Owner;
+        Label(root, "biansu_label", new(1, 0), new(-160, 70), "速度");
         var icon = o.Get<ImageWidget>()!;
         o.Add<AnimationPlayer>().AddClip(UI_BIANSU.BlinkClip, 1f, loop: true);
         var s = o.Add<UI_BIANSU>();
@@ -103,9 +137,11 @@ public static class HudBuilder
 
     private static zhuxi BuildTooltip(SceneObject root)
     {
-        var panel = Image(root, "zhuxi", new(0.5f, 0.5f), Vector2.Zero, new(420, 240));
+        // Above the build and tower panels, whose choices it explains.
+        var panel = Image(root, "zhuxi", new(0, 0), new(330, 685), new(640, 190));
         var z = panel.Owner.Add<zhuxi>();
-        z.text = Text(panel.Owner, "text", new(0.5f, 0.5f), Vector2.Zero, new(400, 220));
+        z.text = Text(panel.Owner, "text", new(0.5f, 0.5f), Vector2.Zero, new(620, 170));
+        z.text.FontSize = 20;
         panel.Owner.SetActive(false);
         return z;
     }
@@ -117,6 +153,7 @@ public static class HudBuilder
         var t = o.Add<TISHIKUANG>();
         t.biaoti = Text(o, "biaoti", new(0.5f, 1), new(0, -30), new(560, 50));
         t.neirong = Text(o, "neirong", new(0.5f, 0.5f), Vector2.Zero, new(560, 200));
+        t.neirong.FontSize = 20;
         t.button_keji = Button(o, "button_keji", new(0.5f, 0), new(120, 40), new(160, 50));
         t.text_keji_name = Text(o, "text_keji_name", new(0.5f, 0), new(-120, 60), new(260, 40));
         t.text_keji_dj = Text(t.button_keji.Owner, "text_keji_dj", new(0.5f, 0.5f), Vector2.Zero, new(160, 50));
@@ -124,6 +161,19 @@ public static class HudBuilder
         o.SetActive(false);
         return t;
     }
+
+    /// <summary>A fixed caption naming the figure beside it.</summary>
+    private static TextWidget Label(SceneObject parent, string name, Vector2 anchor, Vector2 pos, string text)
+    {
+        var w = Text(parent, name, anchor, pos, new(text.Length * 22 + 8, RowH));
+        w.Text = text;
+        w.FontSize = 20;
+        w.Color = LabelColour;
+        return w;
+    }
+
+    /// <summary>Colour of fixed captions: quieter than the figures they name.</summary>
+    internal static readonly Rgba LabelColour = new(0.75f, 0.8f, 0.85f, 1);
 
     private static TextWidget Text(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size)
     {

@@ -130,7 +130,14 @@ public sealed partial class Map : Component
     {
         if (_meshRenderer == null) return;
         if (mesh != MapModBiao.Kept) _meshRenderer.MeshIndex = mesh;
-        if (material != MapModBiao.Kept) _meshRenderer.MaterialIndex = material;
+        if (material == MapModBiao.Kept) return;
+        _meshRenderer.MaterialIndex = material;
+        var looks = Guanli.map_material;
+        if (material >= 0 && material < looks.Length)
+        {
+            _meshRenderer.Material.Name = looks[material].Name;
+            _meshRenderer.Material.Color = looks[material].Color;
+        }
     }
 
     /// <summary>Sets mesh and material element 0 (the inner tiles' starting look).</summary>

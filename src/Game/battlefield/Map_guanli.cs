@@ -1,5 +1,6 @@
 using System.Numerics;
 using TaFang.Platform.Data;
+using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 
 namespace TaFang.Game.battlefield;
@@ -20,6 +21,9 @@ public sealed partial class Map_guanli : Component
 
     /// <summary>The tile template; it carries <see cref="Map"/>.</summary>
     public Template? map_diji;
+
+    /// <summary>Ground materials by look number; a tile taking a kind copies the material's name and colour.</summary>
+    public Material[] map_material = [];
 
     /// <summary>Building templates by slot count; element 0 is the one placed.</summary>
     public Template?[] jianzhu_1 = [], jianzhu_2 = [], jianzhu_4 = [], jianzhu_6 = [];

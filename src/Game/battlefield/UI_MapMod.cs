@@ -1,4 +1,5 @@
 using System.Numerics;
+using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Ui;
 
@@ -33,28 +34,40 @@ public sealed class UI_MapMod : Component
     }
 
     /// <summary>Builds the panel under a widget parent, hidden, with its six wired buttons.</summary>
+    /// <remarks>It opens at the lower left, where the build and tower panels open, so no two of them ever overlap.</remarks>
     public static UI_MapMod Build(SceneObject parent)
     {
         var o = new SceneObject("UI_MapMod", parent);
         var panel = o.Add<UI_MapMod>();
-        o.Add<Widget>().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(360, 520));
-        panel.Biaoti = Text(o, "Biaoti", new Vector2(0, 230));
-        panel.Miaoshu = Text(o, "Miaoshu", new Vector2(0, 170));
+        o.Add<ImageWidget>().Place(Vector2.Zero, Vector2.Zero, new Vector2(10, 20), new Vector2(400, 470));
+        panel.Biaoti = Text(o, "Biaoti", new Vector2(0, 200), 300);
+        panel.Miaoshu = Text(o, "Miaoshu", new Vector2(0, 160), 380);
+        panel.Miaoshu.FontSize = 16;
         panel.Button = new UI_MapMod_Button[6];
         for (int k = 0; k < 6; k++)
         {
             var b = new SceneObject("Button_" + k, o);
             var button = b.Add<ButtonWidget>();
-            button.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 100 - 60 * k), new Vector2(320, 50));
+            // The demolish button shows alone, so it takes the first row.
+            float y = k == 5 ? 100 : 100 - 62 * k;
+            button.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(370, 54));
             var pb = b.Add<UI_MapMod_Button>();
             button.Clicked += () => pb.button_func(pb.code);
+            string icon = ButtonIcons[k];
             pb.tupian = new SceneObject("tupian", b).Add<ImageWidget>();
-            pb.money = Text(b, "money", new Vector2(100, 0));
-            pb.shuliang = Text(b, "shuliang", new Vector2(-100, 0));
+            pb.tupian.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-155, 0), new Vector2(42, 42));
+            pb.tupian.RaycastTarget = false;
+            if (icon.Length > 0) pb.tupian.Sprite = new Sprite(icon);
+            else pb.tupian.Owner.SetActive(false);
+            var caption = Text(b, "name", new Vector2(-85, 0), 90, ButtonNames[k]);
+            caption.FontSize = 22;
+            BattlePanels.Caption(b, "shuliang_label", "库存", new Vector2(-5, 0), 18);
+            pb.shuliang = Text(b, "shuliang", new Vector2(40, 0), 40);
+            BattlePanels.Caption(b, "money_label", "铜", new Vector2(95, 0), 18);
+            pb.money = Text(b, "money", new Vector2(140, 0), 70);
             pb.code = ActionCode(k);
-            // The piece's name shows while the pointer is over its button.
-            var name = Text(b, "text", new Vector2(0, 40));
-            name.Text = ButtonNames[k];
+            // The piece's name shows while the pointer is over its button, beside the panel.
+            var name = Text(b, "text", new Vector2(290, 0), 160, ButtonNames[k]);
             name.Owner.SetActive(false);
             b.Add<ui_map_yincangxing>().text = name.Owner;
             panel.Button[k] = pb;
@@ -67,10 +80,14 @@ public sealed class UI_MapMod : Component
     private static readonly string[] ButtonNames =
         [MapMod.路障.ToString(), MapMod.塔基1.ToString(), MapMod.塔基2.ToString(), MapMod.塔基4.ToString(), MapMod.塔基6.ToString(), "拆除"];
 
-    private static TextWidget Text(SceneObject parent, string name, Vector2 at)
+    /// <summary>Each button's icon: the piece it places, drawn by the view; the demolish button has none.</summary>
+    private static readonly string[] ButtonIcons = ["dipi_luzhang", "jianzhu_1", "jianzhu_2", "jianzhu_4", "jianzhu_6", ""];
+
+    private static TextWidget Text(SceneObject parent, string name, Vector2 at, float width, string text = "")
     {
         var t = new SceneObject(name, parent).Add<TextWidget>();
-        t.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, new Vector2(300, 40));
+        t.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, new Vector2(width, 40));
+        t.Text = text;
         return t;
     }
 }

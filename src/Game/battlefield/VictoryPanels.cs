@@ -25,30 +25,41 @@ public static class VictoryPanels
     private static void TaskPanel(SceneObject hud, Game_Victory v)
     {
         // The task panel never takes taps, so the grid beneath it stays reachable.
-        var img = PanelWidgets.Image(hud, "renwuK", new(1, 0.5f), new(-200, 120), new(380, 220));
+        // In the right column, under the battle's figures.
+        var img = PanelWidgets.Image(hud, "renwuK", new(1, 1), new(-160, -432), new(300, 230));
         img.RaycastTarget = false;
         var o = img.Owner;
         var anim = o.Add<AnimationPlayer>();
         anim.AddClip("open", 0.3f);
         anim.AddClip("close", 0.3f);
         v.renwuK = anim;
-        v.renwu_text = PanelWidgets.Text(o, "renwu_text", new(0, 85), new(360, 30));
-        v.renwu1 = PanelWidgets.Text(o, "renwu1", new(0, 45), new(300, 30));
-        v.renwu2 = PanelWidgets.Text(o, "renwu2", new(0, 5), new(300, 30));
-        v.renwu3 = PanelWidgets.Text(o, "renwu3", new(0, -35), new(300, 30));
-        v.renwu1_x = Mark(o, "renwu1_x", 45);
-        v.renwu2_x = Mark(o, "renwu2_x", 5);
-        v.renwu3_x = Mark(o, "renwu3_x", -35);
-        v.shibai_tiaojian = PanelWidgets.Text(o, "shibai_tiaojian", new(0, -80), new(360, 30));
+        v.renwu_text = PanelWidgets.Text(o, "renwu_text", new(0, 88), new(280, 30));
+        v.renwu_text.FontSize = 22;
+        v.renwu1 = TaskLine(o, "renwu1", 48);
+        v.renwu2 = TaskLine(o, "renwu2", 10);
+        v.renwu3 = TaskLine(o, "renwu3", -28);
+        v.renwu1_x = Mark(o, "renwu1_x", 48);
+        v.renwu2_x = Mark(o, "renwu2_x", 10);
+        v.renwu3_x = Mark(o, "renwu3_x", -28);
+        // The loss condition is one long line: a smaller size keeps it inside the panel.
+        v.shibai_tiaojian = PanelWidgets.Text(o, "shibai_tiaojian", new(0, -80), new(290, 44));
+        v.shibai_tiaojian.FontSize = 15;
         var done = PanelWidgets.Text(hud, "wancheng_text", new(0, 300), new(400, 60), "任务完成");
         done.Owner.SetActive(false);
         v.wancheng_text = done.Owner.Add<AnimationPlayer>();
         v.wancheng_text.AddClip("任务1", 2f);
     }
 
+    private static TextWidget TaskLine(SceneObject parent, string name, float y)
+    {
+        var t = PanelWidgets.Text(parent, name, new(-10, y), new(240, 32));
+        t.FontSize = 20;
+        return t;
+    }
+
     private static SceneObject Mark(SceneObject parent, string name, float y)
     {
-        var m = PanelWidgets.Image(parent, name, new(0.5f, 0.5f), new(165, y), new(24, 24));
+        var m = PanelWidgets.Image(parent, name, new(0.5f, 0.5f), new(128, y), new(20, 20));
         m.RaycastTarget = false;
         m.Color = Rgba.Green;
         m.Owner.SetActive(false);

@@ -50,9 +50,12 @@ public static class GuaiMoBan
         var model = new SceneObject("MX", o) { Layer = GuaiLayer };
         var mesh = model.Add<MeshRenderer>();
         mesh.MeshIndex = i;
+        // The view draws the body by this name, scaled with the monster.
+        mesh.Material.Name = name;
         var bar = new SceneObject("xuetiao", o);
-        bar.LocalPosition = new Vector3(0, r * 2f + 2f, 0);
-        var xt = bar.Add<xuetiao>();
+        // Above the model and just beyond it along z, so a view from above shows the bar over the body.
+        bar.LocalPosition = new Vector3(0, r * 2f + 2f, r + 2f);
+        var xt = xuetiao.Build(bar);
         bar.SetActive(false);
         var g = o.Add<GuaiData>();
         g.guai_name = Names[i];

@@ -108,7 +108,10 @@ public static class TaMoBan
     private static SceneObject Build(string name, int id, Row row)
     {
         var o = new SceneObject(name) { Layer = TaLayer, Tag = "Ta" };
+        // The model and the logo are named after the template; the view draws them by its family and tier.
+        o.Add<MeshRenderer>().Material.Name = name;
         var ta = o.Add<TaData>();
+        ta.Ta_LOGO = new Sprite("Ta_LOGO_" + Platform.Data.Invariant.I(id));
         ta.moxing = id;
         ta.ta_fl = row.Fl;
         ta.fenzhi = row.Fenzhi;
@@ -169,6 +172,7 @@ public static class TaMoBan
                 z.seep = speed;
                 z.maxTime = 3f;
                 z.zidan_mx = new SceneObject("mx", o);
+                z.zidan_mx.Add<SpriteRenderer>().Sprite = new Sprite(name);
                 return o;
             });
         }

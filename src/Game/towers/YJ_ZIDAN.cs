@@ -170,7 +170,7 @@ public sealed class YJ_ZIDAN : Component
             z.juli = 3;
             z.Die_time = 5;
             var mx = new SceneObject("mx", o);
-            mx.Add<SpriteRenderer>();
+            mx.Add<SpriteRenderer>().Sprite = new Sprite(name);
             mx.Add<huoqiu>();
             return o;
         });

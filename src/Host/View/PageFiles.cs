@@ -7,7 +7,9 @@ internal sealed class PageFiles
     {
         ("index.html", "text/html; charset=utf-8"),
         ("view.js", "text/javascript; charset=utf-8"),
+        ("shapes.js", "text/javascript; charset=utf-8"),
         ("view.css", "text/css; charset=utf-8"),
+        ("sprites.js", "text/javascript; charset=utf-8"),
     };
 
     private readonly Dictionary<string, (byte[] Body, string ContentType)> _files = new(StringComparer.Ordinal);

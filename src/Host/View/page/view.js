@@ -17,6 +17,12 @@
   let frame = 0;
   let dirty = true;
   let socket = null;
+  const shapes = window.tafangShapes;
+  // Captions of world things: the one under the resting pointer, or all of them while toggled on with the C key.
+  let showCaptions = false;
+  let hover = null;
+  let hits = [];
+  let textBoxes = [];
 
   // ---- the engine's projection (Camera.WorldToScreen), so a drawn point is where the tap ray goes ----
 
@@ -45,8 +51,8 @@
   // Game point to canvas point: y grows downwards on the canvas.
   const cy = (y) => screen[1] - y;
 
-  function along(p, axis, amount) {
-    const d = rotate(cam.q, axis, false);
+  function along(p, axis, amount, q) {
+    const d = rotate(q || cam.q, axis, false);
     return [p[0] + d[0] * amount, p[1] + d[1] * amount, p[2] + d[2] * amount];
   }
 
@@ -70,7 +76,8 @@
     const c = it.col || "#FFFFFFFF";
     if (!c.startsWith("#FFFFFF")) return c;
     const alpha = c.length >= 9 ? parseInt(c.slice(7, 9), 16) / 255 : 1;
-    return `hsla(${hue(it.t || it.n || "image")}, 30%, 30%, ${(0.85 * alpha).toFixed(3)})`;
+    // A panel or button without art: one dark, slightly see-through shade, so the texts on it stay readable.
+    return `rgba(18, 26, 34, ${Math.max(0.97 * alpha, 0.6).toFixed(3)})`;
   }
 
   // The host's caption, else a sprite's name, else the object's name.
@@ -99,7 +106,10 @@
     const up = project(along(it.p, [0, 1, 0], Math.max(s[1], 0.05) / 2));
     const rx = right ? Math.abs(right[0] - at[0]) : 10;
     const ry = up ? Math.abs(up[1] - at[1]) : 10;
-    return { depth: at[2], x: at[0], y: at[1], rx: Math.max(rx, 2), ry: Math.max(ry, 2) };
+    // Canvas pixels of one world unit across the view at the thing's depth.
+    const unit = project(along(it.p, [1, 0, 0], 1));
+    const u = unit ? Math.hypot(unit[0] - at[0], unit[1] - at[1]) : 1;
+    return { depth: at[2], x: at[0], y: at[1], rx: Math.max(rx, 2), ry: Math.max(ry, 2), u };
   }
 
   function caption(text, x, y, size, colour) {
@@ -118,26 +128,31 @@
     const x = sh.x, y = cy(sh.y);
     switch (it.k) {
       case "box":
+        // Colliders are what taps hit, not what the player sees: outlined only while captions are on.
+        if (!showCaptions) break;
         ctx.beginPath();
         sh.poly.forEach((c, i) => (i ? ctx.lineTo(c[0], cy(c[1])) : ctx.moveTo(c[0], cy(c[1]))));
         ctx.closePath();
-        ctx.fillStyle = it.on ? "rgba(255,255,255,0.06)" : `hsla(${hue(placeholderName(it))}, 35%, 45%, 0.55)`;
-        ctx.fill();
         ctx.strokeStyle = "rgba(255,255,255,0.35)";
         ctx.lineWidth = 1;
         ctx.stroke();
-        if (!it.on && it.c) caption(it.c, x, y, 14);
         break;
       case "sphere":
+        if (!showCaptions) break;
         ctx.beginPath();
         ctx.ellipse(x, y, sh.rx, sh.ry, 0, 0, Math.PI * 2);
         ctx.strokeStyle = "rgba(255,255,255,0.3)";
         ctx.lineWidth = 1;
         ctx.stroke();
-        if (it.c) caption(it.c, x, y, 12);
         break;
       case "sprite":
-      case "mesh":
+      case "mesh": {
+        const e = shapes.entry(it.t);
+        if (e) {
+          it.dir = it.k === "sprite" && e.draw === "bullet" ? heading(it) : null;
+          if (shapes.drawWorld(ctx, e, x, y, sh.u, it)) break;
+        }
+        // A name without a drawing: a box named after it.
         ctx.fillStyle = fillOf(it);
         ctx.fillRect(x - sh.rx, y - sh.ry, sh.rx * 2, sh.ry * 2);
         ctx.strokeStyle = "rgba(0,0,0,0.6)";
@@ -145,24 +160,39 @@
         ctx.strokeRect(x - sh.rx, y - sh.ry, sh.rx * 2, sh.ry * 2);
         caption(placeholderName(it), x, y, Math.min(18, Math.max(10, sh.ry)));
         break;
+      }
       case "label":
         caption(it.t, x, y, 20, it.col);
         break;
-      case "particles":
+      case "particles": {
+        // A hit or an effect: a short burst of rays in the effect's colour.
         if (!it.on) break;
-        ctx.fillStyle = it.col || "#fff";
-        for (let i = 0; i < 6; i++) {
-          const a = i * Math.PI / 3 + (frame % 60) / 10;
-          ctx.beginPath();
-          ctx.arc(x + Math.cos(a) * 12, y + Math.sin(a) * 12, 3, 0, Math.PI * 2);
-          ctx.fill();
+        const c = it.col && !it.col.startsWith("#FFFFFF") ? it.col.slice(0, 7) : "#fff3b0";
+        const r = Math.max(6, 2.5 * sh.u), grow = 0.6 + 0.4 * ((frame % 12) / 12);
+        ctx.strokeStyle = c;
+        ctx.lineWidth = 2;
+        ctx.beginPath();
+        for (let i = 0; i < 8; i++) {
+          const a = i * Math.PI / 4 + 0.3;
+          ctx.moveTo(x + Math.cos(a) * r * 0.35, y + Math.sin(a) * r * 0.35);
+          ctx.lineTo(x + Math.cos(a) * r * grow, y + Math.sin(a) * r * grow);
         }
+        ctx.stroke();
         break;
+      }
       case "animator":
       case "animation":
-        if (it.t) caption("▶ " + it.t, x, y + sh.ry + 10, 12, "#ddd");
         break;
     }
+  }
+
+  // The canvas direction of a thing's forward axis, for a bullet's trail.
+  function heading(it) {
+    if (!it.q) return null;
+    const a = project(it.p), b = project(along(it.p, [0, 0, 1], 1, it.q));
+    if (!a || !b) return null;
+    const dx = b[0] - a[0], dy = -(b[1] - a[1]), n = Math.hypot(dx, dy);
+    return n > 1e-3 ? [dx / n, dy / n] : null;
   }
 
   function drawLine(it) {
@@ -220,10 +250,15 @@
     ctx.textBaseline = "middle";
     ctx.textAlign = "left";
     const heights = lines.map((l) => 1.2 * Math.max(size, ...l.map((r) => r.size)));
-    let top = y + (h - heights.reduce((a, b) => a + b, 0)) / 2;
+    const total = heights.reduce((a, b) => a + b, 0);
+    let top = y + (h - total) / 2;
+    let minX = Infinity, maxX = -Infinity;
+    const inkTop = top;
     lines.forEach((line, n) => {
       const widths = line.map((r) => { ctx.font = fontOf(r); return ctx.measureText(r.text).width; });
-      let left = x + (w - widths.reduce((a, b) => a + b, 0)) / 2;
+      const lineWidth = widths.reduce((a, b) => a + b, 0);
+      let left = x + (w - lineWidth) / 2;
+      if (lineWidth > 0) { minX = Math.min(minX, left); maxX = Math.max(maxX, left + lineWidth); }
       const mid = top + heights[n] / 2;
       line.forEach((r, k) => {
         ctx.font = fontOf(r);
@@ -233,6 +268,10 @@
       });
       top += heights[n];
     });
+    // The box the text's lines cover (a line's height is 1.2 of its size, so take the size itself).
+    if (minX > maxX) return null;
+    const pad = 0.1 * size;
+    return [minX, inkTop + pad, maxX - minX, total - 2 * pad];
   }
 
   // The battle's indexed sprite table ("tupian_12_强化探测"): a dark tile framed in the tint, its index in the tint.
@@ -260,15 +299,24 @@
       case "image": {
         const icon = ICON.exec(it.t || "");
         if (icon) { drawIcon(it, icon[1], x, y, w, h); break; }
+        const e = shapes.entry(it.t);
+        const tint = it.col && !it.col.startsWith("#FFFFFF") ? it.col : null;
+        if (e && shapes.drawIcon(ctx, e, x, y, w, h, tint)) break;
         const fill = Math.min(Math.max(it.a ?? 1, 0), 1);
         ctx.fillStyle = widgetFill(it);
         ctx.fillRect(x, y, w * fill, h);
-        if (it.t && w > 40 && h > 16) caption(it.t, x + w / 2, y + h / 2, Math.min(12, h / 2), "rgba(0,0,0,0.55)");
+        if (!tint && !it.t) {
+          ctx.strokeStyle = "rgba(255,255,255,0.18)";
+          ctx.lineWidth = 1;
+          ctx.strokeRect(x + 0.5, y + 0.5, w - 1, h - 1);
+        }
         break;
       }
-      case "text":
-        drawText(it.t || "", (it.col || "#FFFFFFFF"), it.v || 24, x, y, w, h);
+      case "text": {
+        const box = drawText(it.t || "", (it.col || "#FFFFFFFF"), it.v || 24, x, y, w, h);
+        if (box) textBoxes.push({ id: it.id, name: it.n, box });
         break;
+      }
       case "button":
         ctx.lineWidth = 2;
         ctx.strokeStyle = it.i ? "rgba(255,255,255,0.9)" : "rgba(120,120,120,0.9)";
@@ -308,23 +356,87 @@
 
   // ---- frame ----
 
+  // How far from its point a drawn thing can be hovered, in canvas pixels.
+  function hitRadius(it, sh) {
+    const e = (it.k === "sprite" || it.k === "mesh") ? shapes.entry(it.t) : null;
+    if (!e) return it.k === "box" ? 0 : Math.max(sh.rx, sh.ry);
+    const sx = it.s ? Math.abs(it.s[0]) : 1;
+    switch (e.draw) {
+      case "tile": return 15 * sh.u;
+      case "building": return 12 * sh.u;
+      case "bar": case "bullet": return 0;
+      case "tower": return (e.r || 6) * sh.u * sx;
+      case "body": return (e.r || 2) * sh.u * sx;
+      default: return (e.r || 3) * sh.u;
+    }
+  }
+
+  function worldLayer(it) {
+    if (it.k === "box" || it.k === "sphere") return 8;
+    if (it.k === "particles" || it.k === "label") return 9;
+    if (it.k === "sprite" || it.k === "mesh") return shapes.layer(shapes.entry(it.t));
+    return 4;
+  }
+
+  function captionOf(it) {
+    return it.c || placeholderName(it);
+  }
+
   function draw() {
     ctx.clearRect(0, 0, canvas.width, canvas.height);
     const world = [];
     for (const it of items.values()) {
       if (!it.k || it.r) continue;
-      if (it.k === "line") { world.push({ depth: Infinity, it, line: true }); continue; }
+      if (it.k === "line") { world.push({ depth: -Infinity, layer: 9, it, line: true }); continue; }
       const sh = worldShape(it);
-      if (sh) world.push({ depth: sh.depth, it, sh });
+      if (sh) world.push({ depth: sh.depth, layer: worldLayer(it), it, sh });
     }
-    // Far things first; shapes under renderers at the same place.
-    world.sort((a, b) => b.depth - a.depth || (a.it.k === "box" ? -1 : 0) - (b.it.k === "box" ? -1 : 0));
-    for (const w of world) (w.line ? drawLine(w.it) : drawWorld(w.it, w.sh));
+    // Ground first, then what stands on it; within a layer, far things first.
+    world.sort((a, b) => a.layer - b.layer || b.depth - a.depth);
+    hits = [];
+    for (const w of world) {
+      if (w.line) { drawLine(w.it); continue; }
+      drawWorld(w.it, w.sh);
+      const r = hitRadius(w.it, w.sh);
+      if (r > 0 && (w.it.k === "sprite" || w.it.k === "mesh")) hits.push({ it: w.it, x: w.sh.x, y: cy(w.sh.y), r });
+    }
+    drawCaptions();
+    textBoxes = [];
     icons = [];
     for (const id of order) {
       const it = items.get(id);
       if (it) drawWidget(it);
     }
+  }
+
+  function drawCaptions() {
+    if (showCaptions) {
+      for (const h of hits) caption(captionOf(h.it), h.x, h.y, Math.max(10, Math.min(14, h.r / 2)));
+      return;
+    }
+    if (!hover || overWidget(hover[0], screen[1] - hover[1])) return;
+    let found = null;
+    for (const h of hits) if (Math.abs(hover[0] - h.x) <= h.r && Math.abs(hover[1] - h.y) <= h.r) found = h;
+    if (!found) return;
+    const text = captionOf(found.it);
+    ctx.font = "18px sans-serif";
+    const w = ctx.measureText(text).width + 16;
+    const x = Math.min(Math.max(found.x, w / 2 + 4), screen[0] - w / 2 - 4);
+    const y = Math.max(found.y - found.r - 18, 18);
+    ctx.fillStyle = "rgba(10,14,18,0.85)";
+    ctx.fillRect(x - w / 2, y - 14, w, 28);
+    caption(text, x, y, 18);
+  }
+
+  // True when a shown panel, image or control covers the game point.
+  function overWidget(gx, gy) {
+    for (const id of order) {
+      const it = items.get(id);
+      if (!it || !it.r || it.k === "text") continue;
+      const [x, y, w, h] = it.r;
+      if (w > 0 && h > 0 && gx >= x && gx <= x + w && gy >= y && gy <= y + h) return true;
+    }
+    return false;
   }
 
   const stripTags = (t) => (t || "").replace(TAG, "");
@@ -399,6 +511,9 @@
     ev.preventDefault();
   });
   canvas.addEventListener("pointermove", (ev) => {
+    const at = toGame(ev);
+    hover = [at[0], canvas.height - at[1]];
+    dirty = true;
     if (!pressed) return;
     const [x, y] = toGame(ev);
     send({ t: "move", x, y });
@@ -409,6 +524,7 @@
     const [x, y] = toGame(ev);
     send({ t: "up", x, y });
   };
+  canvas.addEventListener("pointerleave", () => { hover = null; dirty = true; });
   canvas.addEventListener("pointerup", release);
   canvas.addEventListener("pointercancel", release);
   canvas.addEventListener("wheel", (ev) => {
@@ -428,6 +544,7 @@
       if (ev.repeat) return;
       const key = keyName(ev);
       if (!key) return;
+      if (type === "keydown" && key.toLowerCase() === "c") { showCaptions = !showCaptions; dirty = true; }
       send({ t: "key", key, down: type === "keydown" });
       ev.preventDefault();
     });
@@ -494,6 +611,18 @@
     drawnIcons() {
       return icons.map((i) => ({ id: i.id, name: i.name, colour: i.colour, at: toPage(i.frame[0], screen[1] - i.frame[1]) }));
     },
+    /** Boxes of the texts drawn at the last frame, in canvas pixels: {id, name, box: [x, y, w, h]}. */
+    textBoxes() { return textBoxes.map((t) => ({ id: t.id, name: t.name, box: t.box.slice() })); },
+    /** The canvas colour [r, g, b, a] at a page point, as the last frame drew it. */
+    pixelAtPage(px, py) {
+      if (dirty) { dirty = false; draw(); }
+      const r = canvas.getBoundingClientRect();
+      const x = Math.round((px - r.left) / r.width * canvas.width), y = Math.round((py - r.top) / r.height * canvas.height);
+      return Array.from(ctx.getImageData(x, y, 1, 1).data);
+    },
+    /** The drawing entry of a sprite or model name, or null. */
+    entry: (name) => shapes.entry(name),
+    familyFill: (name) => shapes.familyFill(name),
     /** Centres of the drawn things whose object has the name, front-most last. */
     drawnCentres(name) {
       const out = [];
@@ -512,6 +641,7 @@
     },
   };
 
+  shapes.load(window.tafangSprites);
   connect();
   requestAnimationFrame(loop);
 })();

@@ -14,7 +14,7 @@ namespace TaFang.Platform.Tests.Host.Browser;
 
 /// <summary>The real page in the machine's Chromium against a live engine: what it draws, mirrors and sends back.</summary>
 [Collection("Engine")]
-public sealed class ViewPageTests
+public sealed partial class ViewPageTests
 {
     /// <summary>One entry of the page's drawnCentres: the item, its kind and its centre in page pixels.</summary>
     public sealed class Drawn
