@@ -40,26 +40,15 @@ public static class BattleSceneBuilder
     /// <summary>Builds the scene of a level: the battle state's object first, then the grid, HUD, spawner and signs.</summary>
     public static Map_guanli Build(Scene scene, LevelFile level)
     {
-        BattleContacts.Apply(scene.Engine.Physics);
-        var game = scene.Create("Game");
-        var gd = game.Add<GameData>();
-        gd.map = level.map;
+        var gd = BattleCore(scene, level.map);
+        var game = gd.Owner;
         (gd.JiQiao_BT, gd.JiQiao_NR) = (level.JiQiao_BT ?? "", level.JiQiao_NR ?? "");
-        game.Add<CHI>();
-        game.Add<GameThread>();
-        // Every bullet kind a tower template or skill fires has its own template, so no shot falls back to the plain one.
-        game.Add<towers.GONGJI>().zidan = towers.TaMoBan.ZiDan();
-        towers.TeXiaoBiao.Fill(gd);
         TuPianBiao.Fill(gd);
-        var zuhe = game.Add<Game_zuhe>();
-        BattleLinks.AttachZuhe(gd, zuhe);
 
         var mgr = BuildGrid(scene, level);
         gd.MapGuanli = mgr;
 
         var hud = HudBuilder.Build(scene);
-        // Nothing wakes while the scene is built, so the links are made here, not on wake.
-        gd.ui_top = hud.Top;
         mgr.UI = UI_MapMod.Build(hud.Root);
 
         AddSpawner(game, level);
@@ -67,6 +56,23 @@ public static class BattleSceneBuilder
         BattlePanels.Build(scene);
         LinkScene(scene, gd, hud);
         return mgr;
+    }
+
+    /// <summary>The battle state's object with what every battle scene has on it: pool, ticks, the attack dispatcher
+    /// with its bullet templates, the effect and clip tables and the recipe lists.</summary>
+    public static GameData BattleCore(Scene scene, int map)
+    {
+        BattleContacts.Apply(scene.Engine.Physics);
+        var game = scene.Create("Game");
+        var gd = game.Add<GameData>();
+        gd.map = map;
+        game.Add<CHI>();
+        game.Add<GameThread>();
+        // Every bullet kind a tower template or skill fires has its own template, so no shot falls back to the plain one.
+        game.Add<towers.GONGJI>().zidan = towers.TaMoBan.ZiDan();
+        towers.TeXiaoBiao.Fill(gd);
+        BattleLinks.AttachZuhe(gd, game.Add<Game_zuhe>());
+        return gd;
     }
 
     /// <summary>Seconds a pooled kind is kept idle, a third of its lifetime after its latest take.</summary>
@@ -77,11 +83,13 @@ public static class BattleSceneBuilder
     /// <summary>Length of the battle music loop.</summary>
     private const float MusicSeconds = 120f;
 
-    /// <summary>The battle state's references to the scene: pool container, sound, dispatcher, next-wave
-    /// button, music, and the objects of the panels whose components come later.</summary>
-    private static void LinkScene(Scene scene, GameData gd, BattleHud hud)
+    /// <summary>The battle state's references to the scene, made once the scene is complete: HUD, pool container,
+    /// sound, dispatcher, next-wave button, music, and the objects of the panels whose components come later.</summary>
+    /// <remarks>Nothing wakes while a scene is built, so no link may wait for a wake.</remarks>
+    public static void LinkScene(Scene scene, GameData gd, BattleHud hud)
     {
         var game = gd.Owner;
+        gd.ui_top = hud.Top;
         gd.dxc_lujing = scene.Create("dxc_lujing");
         gd.DieGuai_Time = PoolKeepSeconds;
         gd.gamesource = game.Get<GameSource>();
@@ -95,7 +103,8 @@ public static class BattleSceneBuilder
         gd.save_tishi = Hidden(hud.Root, "save_tishi").Add<AnimationPlayer>().AddClip("save_tishi", 1f);
         gd.Uishezhi = Hidden(hud.Root, "UI_shezhi");
         gd.hao_kj = Hidden(hud.Root, "hao_kuaijie");
-        hud.Top.ZuhePf_ui ??= Hidden(hud.Root, "ZuhePf_ui");
+        // The recipe panel's object: shown, until the set-up hides it on a player-made map.
+        hud.Top.ZuhePf_ui ??= new SceneObject("ZuhePf_ui", hud.Root);
     }
 
     private static SceneObject Hidden(SceneObject parent, string name)

@@ -34,17 +34,9 @@ public static class DiyMapSceneBuilder
     /// <summary>The scene: battle state object first (level record 23), HUD, spawner, board, panels; the board fits the camera when it is built.</summary>
     public static DiyMap Build(Platform.Runtime.Scene scene, List<DiyMap_ModDiKuai_Data> rows, DiyMapContent.Scene layout)
     {
-        BattleContacts.Apply(scene.Engine.Physics);
-        var game = scene.Create("Game");
-        var gd = game.Add<GameData>();
-        gd.map = Scene;
-        game.Add<CHI>();
-        game.Add<GameThread>();
-        game.Add<towers.GONGJI>();
-        towers.TeXiaoBiao.Fill(gd);
+        var gd = BattleSceneBuilder.BattleCore(scene, Scene);
+        var game = gd.Owner;
         gd.tupian = DiyMapContent.Sprites(layout);
-        var zuhe = game.Add<Game_zuhe>();
-        BattleLinks.AttachZuhe(gd, zuhe);
 
         var hud = HudBuilder.Build(scene);
         ChuGuaiBuilder.AddSpawner(game, DiyMapContent.Waves(layout));
@@ -64,6 +56,7 @@ public static class DiyMapSceneBuilder
         o.SetActive(true);
 
         BattlePanels.Build(scene);
+        BattleSceneBuilder.LinkScene(scene, gd, hud);
         return board;
     }
 

@@ -98,6 +98,23 @@ public sealed class BuiltBattleTests
             Assert.Same(b.Hud, Assert.IsType<Platform.Runtime.SceneObject>(o).Parent);
     }
 
+    [Fact]
+    public void A_player_made_map_battle_has_the_same_links_and_bullet_templates_and_hides_the_recipe_panel()
+    {
+        using var b = HostBattle.StartDiyMap(1001);
+        var gd = b.Gd;
+        Assert.True(gd.isDiyMap);
+        Assert.Same(UI_Top.ui_top, gd.ui_top);
+        Assert.NotNull(gd.dxc_lujing);
+        Assert.Same(TaZhanChang.JINENG, gd.JINENG);
+        Assert.Equal(Enum.GetValues<zidan_leixing>().Length, gd.JINENG!.zidan.Length);
+        Assert.All(gd.JINENG.zidan, t => Assert.NotNull(t));
+        Assert.False(UI_Top.ui_top!.ZuhePf_ui!.ActiveSelf);
+
+        using var level = HostBattle.Start(2);
+        Assert.True(UI_Top.ui_top!.ZuhePf_ui!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(4)]
