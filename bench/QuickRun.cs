@@ -9,21 +9,21 @@ namespace TaFang.Bench;
 /// </summary>
 public static class QuickRun
 {
-    private const int Slices = 7;
+    private const int Slices = 25;
 
     /// <summary>Runs the rows whose name holds the filter; repeat lengthens every slice (for a sampling profiler).</summary>
     public static void Run(string filter, int repeat = 1)
     {
         var rows = new List<(string Name, Func<Action> Make, int StepsPerCall, int Calls)>
         {
-            ("radar trigger pairs 60/300", () => { var b = new RadarSearchBench(); b.Setup(); return b.TriggerPairs; }, 1, 400),
-            ("radar naive scan 60/300", () => { var b = new RadarSearchBench(); b.Setup(); return () => b.NaiveScan(); }, 1, 400),
-            ("level 2 idle", () => { var r = new Level2Run(null); r.Steps(500); return () => r.Steps(1); }, 1, 1000),
+            ("radar trigger pairs 60/300", () => { var b = new RadarSearchBench(); b.Setup(); return b.TriggerPairs; }, 1, 150),
+            ("radar naive scan 60/300", () => { var b = new RadarSearchBench(); b.Setup(); return () => b.NaiveScan(); }, 1, 150),
+            ("level 2 idle", () => { var r = new Level2Run(null); r.Steps(500); return () => r.Steps(1); }, 1, 400),
             ("level 2 scripted", () => { var b = new Level2Bench(); return () => { b.SetupScripted(); Sliced(() => b.Scripted()); }; }, Level2Bench.ScriptedSteps, 1),
-            ("profile save + load", () => { var b = new ProfileStoreBench(); b.Setup(); return () => b.SaveAndLoad(); }, 0, 20),
-            ("towers 60/300 test monsters", () => { var b = new TowerBattleBench(); b.Setup(); return b.BattleFixedStep; }, 1, 300),
-            ("towers 60/300 monsters", () => { var b = new TowerGuaiDataBench(); b.Setup(); return b.GuaiDataBattleFixedStep; }, 1, 300),
-            ("towers 60/300 monsters respawn", () => { var b = new TowerGuaiDataBench { Respawn = true }; b.Setup(); return b.GuaiDataBattleFixedStep; }, 1, 300),
+            ("profile save + load", () => { var b = new ProfileStoreBench(); b.Setup(); return () => b.SaveAndLoad(); }, 0, 5),
+            ("towers 60/300 test monsters", () => { var b = new TowerBattleBench(); b.Setup(); return b.BattleFixedStep; }, 1, 150),
+            ("towers 60/300 monsters", () => { var b = new TowerGuaiDataBench(); b.Setup(); return b.GuaiDataBattleFixedStep; }, 1, 150),
+            ("towers 60/300 monsters respawn", () => { var b = new TowerGuaiDataBench { Respawn = true }; b.Setup(); return b.GuaiDataBattleFixedStep; }, 1, 150),
         };
         foreach (int towers in new[] { 15, 30, 60, 120 })
             foreach (bool armed in new[] { true, false })
@@ -31,7 +31,7 @@ public static class QuickRun
                 int t = towers;
                 bool a = armed;
                 rows.Add(($"battle {t}/{t * 5}{(a ? "" : " floor")}", () => new RoadLoopField(t / RoadLoopField.TowersPerBlock, a).Engine is var e
-                    ? () => e.Frame(GameRateColumns.StepSecondsF) : null!, 1, 300));
+                    ? () => e.Frame(GameRateColumns.StepSecondsF) : null!, 1, 150));
             }
 
         foreach (var row in rows)

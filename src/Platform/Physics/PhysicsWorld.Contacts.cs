@@ -98,11 +98,18 @@ public sealed partial class PhysicsWorld
         ref readonly var sb = ref _shapes[b];
         if (!sa.Valid || !sb.Valid) return false;
         bool touching = Shape.BoundsTouch(sa, sb) && Shape.Overlap(sa, sb);
-        float half = Shape.Gap(sa, sb, touching) * 0.5f;
-        if (half < _budget[a]) _budget[a] = half;
-        if (half < _budget[b]) _budget[b] = half;
+        // The gap is shared out so both budgets together stay within it; a side that has rested for a while
+        // (a radar, a sign) keeps a small share, so the one walking past is tested again less often.
+        float gap = Shape.Gap(sa, sb, touching);
+        float shareA = Resting(b) ? gap * 0.9f : Resting(a) ? gap * 0.1f : gap * 0.5f;
+        float shareB = gap - shareA;
+        if (shareA < _budget[a]) _budget[a] = shareA;
+        if (shareB < _budget[b]) _budget[b] = shareB;
         return touching;
     }
+
+    // Not moved in the last second of passes.
+    private bool Resting(int slot) => _passGen - _movedPass[slot] > RestPasses;
 
     private void Link(int slot, int other)
     {

@@ -33,6 +33,10 @@ public sealed partial class PhysicsWorld
     // How far a collider may still move (or grow) before one of its pairs could change: half the smallest gap to
     // a collider it could pair with, at most half the pad. Negative: its pairs are tested again at the next pass.
     private float[] _budget = new float[64];
+
+    // The pass in which each collider last moved or changed; one still for this many passes counts as resting.
+    private int[] _movedPass = new int[64];
+    private const int RestPasses = 50;
     private int[][] _partners = new int[64][];
     private int[] _partnerCount = new int[64];
     private int _slotTop, _count;
@@ -135,6 +139,7 @@ public sealed partial class PhysicsWorld
         _stale[slot] = 0;
         _done[slot] = 0;
         _budget[slot] = -1;
+        _movedPass[slot] = _passGen;
         _count++;
         c.World = this;
         c.Slot = slot;
@@ -227,7 +232,9 @@ public sealed partial class PhysicsWorld
             {
                 // PERF: a sphere that stays within its budget only needs its centre and radius.
                 sphere.Placement(out var centre, out float radius);
-                budget -= Vector3.Distance(shape.Centre, centre) + MathF.Abs(radius - shape.Radius);
+                float moved = Vector3.Distance(shape.Centre, centre) + MathF.Abs(radius - shape.Radius);
+                if (moved != 0) _movedPass[slot] = _passGen;
+                budget -= moved;
                 shape.MoveSphere(centre, radius);
                 _budget[slot] = budget;
                 if (budget >= 0) continue;
@@ -236,6 +243,7 @@ public sealed partial class PhysicsWorld
             {
                 var was = shape;
                 c.Describe(out shape);
+                _movedPass[slot] = _passGen;
                 if (budget >= 0) budget -= Shape.Displacement(was, shape);
                 _budget[slot] = budget;
                 if (budget >= 0) continue;
@@ -261,6 +269,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _stamp, size);
         Array.Resize(ref _done, size);
         Array.Resize(ref _budget, size);
+        Array.Resize(ref _movedPass, size);
         Array.Resize(ref _partners, size);
         Array.Resize(ref _partnerCount, size);
         _broad.EnsureSlots(size);
