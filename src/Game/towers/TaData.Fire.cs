@@ -42,6 +42,7 @@ public sealed partial class TaData
         // On a board: into the event engine's libraries, the tile's enhanced base and element road, then the
         // engine's global bonuses, all before the registration pass (without a board each call does nothing).
         var board = IPlayerMapServices.Current;
+        if (diji?.Get<battlefield.DIJI>() is { } slot && board.IsBoardSlot(slot)) Diy_diji = slot;
         board.Ta_AddKu(this);
         board.DiyMap_Qhtj(this);
         board.Zx_QuanJu();

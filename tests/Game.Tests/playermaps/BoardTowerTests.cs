@@ -14,7 +14,7 @@ public sealed class BoardTowerTests
 {
     private static readonly string[] Rows = ["S=====E", ".efwaT."];
 
-    private static TaData Build(HostBattle b, int x, int y, int template = 0)
+    internal static TaData Build(HostBattle b, int x, int y, int template = 0)
     {
         var board = b.Board;
         if (board.DiyMap_Start[C(x, y)].ta_diji == null)
@@ -29,6 +29,18 @@ public sealed class BoardTowerTests
         panel.jianzao(template);
         b.E.RunFrames(1, HostBattle.Frame);
         return Assert.IsType<TaData>(slot.tadata, exactMatch: false);
+    }
+
+    [Fact]
+    public void A_tower_on_a_board_slot_knows_its_slot_and_one_on_a_level_base_has_none()
+    {
+        using (var b = HostBattle.StartDiyMap(Map(3, Rows)))
+        {
+            var t = Build(b, 5, 1);
+            Assert.Same(b.Board.DiyMap_Start[C(5, 1)].ta_diji, t.Diy_diji);
+        }
+        using var level = HostBattle.Start(2);
+        Assert.Null(level.Build(2, 12, 0).Diy_diji);
     }
 
     [Theory]
