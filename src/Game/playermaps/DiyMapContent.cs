@@ -7,7 +7,7 @@ using TaFang.Platform.Storage;
 
 namespace TaFang.Game.playermaps;
 
-/// <summary>The packaged content of scene 23: the tile-kind table and the scene's own layout, waves and sprites.</summary>
+/// <summary>The packaged content of scene 23: the tile-kind table and the scene's own layout and waves.</summary>
 public static class DiyMapContent
 {
     public const string TableFile = "playermaps/DiKuai.json", SceneFile = "playermaps/scene_23.json";
@@ -34,14 +34,7 @@ public static class DiyMapContent
         public List<Row> A_DiKuai = new();
     }
 
-    /// <summary>A sprite of the battle's sprite list by index.</summary>
-    public sealed class Tu
-    {
-        public int i;
-        public string name = "";
-    }
-
-    /// <summary>The scene's own board (used when no map is chosen), its spawner and its sprite list.</summary>
+    /// <summary>The scene's own board (used when no map is chosen) and its spawner.</summary>
     public sealed class Scene
     {
         public Int2 size;
@@ -50,7 +43,6 @@ public static class DiyMapContent
         public int now_bo;
         public float bo_cd;
         public List<xiaobo> xiaobo = new();
-        public List<Tu> tupian = new();
     }
 
     /// <summary>Reads the table; on failure none and a message naming the file.</summary>
@@ -80,18 +72,6 @@ public static class DiyMapContent
             });
         }
         return list;
-    }
-
-    /// <summary>The sprite list: the battle's own table (skill, ability and status icons) with the scene's named sprites over it, up to the highest index either names.</summary>
-    public static Sprite[] Sprites(Scene s)
-    {
-        var battle = TuPianBiao.Tupian();
-        int n = Math.Max(battle.Length, s.tupian.Count == 0 ? 0 : s.tupian.Max(t => t.i) + 1);
-        var all = new Sprite[n];
-        for (int i = 0; i < n; i++) all[i] = i < battle.Length ? battle[i] : new Sprite(TuPianBiao.Prefix + Invariant.I(i));
-        foreach (var t in s.tupian)
-            if (t.i >= 0) all[t.i] = new Sprite(t.name);
-        return all;
     }
 
     /// <summary>The scene's spawner settings in the form the level spawner is built from.</summary>

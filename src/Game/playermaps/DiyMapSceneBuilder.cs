@@ -36,7 +36,8 @@ public static class DiyMapSceneBuilder
     {
         var gd = BattleSceneBuilder.BattleCore(scene, Scene);
         var game = gd.Owner;
-        gd.tupian = DiyMapContent.Sprites(layout);
+        // The battles' shared sprite table: the selection marker's two sprites are entries of it.
+        TuPianBiao.Fill(gd);
 
         var hud = HudBuilder.Build(scene);
         ChuGuaiBuilder.AddSpawner(game, DiyMapContent.Waves(layout));

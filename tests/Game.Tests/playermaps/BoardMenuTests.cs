@@ -102,13 +102,13 @@ public sealed class BoardMenuTests
     [Fact]
     public void A_cell_that_would_cut_the_route_is_refused_with_the_red_marker_and_no_message()
     {
-        var (_, board) = Start("S=.", "#=#", "#=E");
+        var (b, board) = Start("S=.", "#=#", "#=E");
         Select(board, 1, 1);
 
         Assert.Equal(DiyMap.NoCell, board.JD);
         Assert.False(board.MenuOpen);
         Assert.Equal(new Platform.Rendering.Rgba(1, 0, 0), board.Jd_tu!.Color);
-        Assert.Equal("DiyMap_JuJue", board.Jd_tu.Sprite!.Name);
+        Assert.Same(b.Gd.tupian[DiyMap.RefusedSprite], board.Jd_tu.Sprite);
         Assert.True(board.Jd_tu.Owner.ActiveSelf);
         Assert.DoesNotContain("条件不足", Feed());
     }

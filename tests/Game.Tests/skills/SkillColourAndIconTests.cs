@@ -104,17 +104,12 @@ public sealed class SkillColourAndIconTests
     }
 
     [Fact]
-    public void The_player_map_scene_keeps_the_battles_icons_under_its_own_tile_pictures()
+    public void The_player_map_scene_keeps_the_battles_icons_and_its_marker_sprites_are_entries_of_them()
     {
-        var layout = new Game.playermaps.DiyMapContent.Scene();
-        layout.tupian.Add(new() { i = 138, name = "DiyMap_XuanZhong" });
-        layout.tupian.Add(new() { i = 150, name = "far" });
-        var t = Game.playermaps.DiyMapContent.Sprites(layout);
-        Assert.Equal(151, t.Length);
-        Assert.Equal("tupian_0_强化暴击", t[0].Name);
-        Assert.Equal("DiyMap_XuanZhong", t[138].Name);
-        Assert.Equal("tupian_144", t[144].Name);
-        Assert.Equal("tupian_149", t[149].Name);
-        Assert.Equal("far", t[150].Name);
+        using var b = HostBattle.StartDiyMap(1004);
+        var t = b.Gd.tupian;
+        Assert.Equal(TuPianBiao.Tupian().Select(s => s.Name), t.Select(s => s.Name));
+        Assert.Equal("tupian_19_加速补偿", t[Game.playermaps.DiyMap.RefusedSprite].Name);
+        Assert.StartsWith("tupian_138", t[Game.playermaps.DiyMap.OpenSprite].Name);
     }
 }
