@@ -61,17 +61,18 @@ public static class DiyMapSceneBuilder
         return board;
     }
 
-    /// <summary>The build menu (five buttons and the cell text) and the stock texts.</summary>
+    /// <summary>The build menu (the cell text and five buttons) and the stock texts.</summary>
     private static void Menu(SceneObject hud, DiyMap b)
     {
-        var menu = PanelWidgets.Panel(hud, "DiyMap_UiJz", new(1, 0.5f), new(-140, 0), new(240, 520));
+        // A strip along the bottom edge, clear of the board, the task panel and the wave buttons.
+        var menu = PanelWidgets.Panel(hud, "DiyMap_UiJz", new(0.5f, 0), new(0, 70), new(1160, 100));
         b.JzUi_dh = menu.Add<AnimationPlayer>().AddClip("DiyMap_UiJz_open", 0.2f).AddClip("DiyMap_UiJz_close", 0.2f);
-        b.UI_Zuobiao_text = PanelWidgets.Text(menu, "UI_Zuobiao_text", new(0, 230), new(220, 40));
-        b.UI_Ta = PanelWidgets.Button(menu, "UI_Ta", new(0, 150), new(200, 70), "塔基", () => b.button_jz(DiyMap_enum_ModDiKuai.基_塔基));
-        b.UI_Ta1 = PanelWidgets.Button(menu, "UI_Ta1", new(0, 70), new(200, 70), "强化塔基", () => b.button_jz(DiyMap_enum_ModDiKuai.基_强化塔基1));
-        b.UI_ZAW = PanelWidgets.Button(menu, "UI_ZAW", new(0, -10), new(200, 70), "障碍", () => b.button_jz(DiyMap_enum_ModDiKuai.基_障碍_互));
-        b.UI_Cai = PanelWidgets.Button(menu, "UI_Cai", new(0, -90), new(200, 70), "拆除", b.button_cai);
-        b.UI_Zhen = PanelWidgets.Button(menu, "UI_Zhen", new(0, -170), new(200, 70), "阵法", b.Button_ZhenFa);
+        b.UI_Zuobiao_text = PanelWidgets.Text(menu, "UI_Zuobiao_text", new(-480, 0), new(160, 40));
+        b.UI_Ta = PanelWidgets.Button(menu, "UI_Ta", new(-300, 0), new(180, 70), "塔基", () => b.button_jz(DiyMap_enum_ModDiKuai.基_塔基));
+        b.UI_Ta1 = PanelWidgets.Button(menu, "UI_Ta1", new(-100, 0), new(180, 70), "强化塔基", () => b.button_jz(DiyMap_enum_ModDiKuai.基_强化塔基1));
+        b.UI_ZAW = PanelWidgets.Button(menu, "UI_ZAW", new(100, 0), new(180, 70), "障碍", () => b.button_jz(DiyMap_enum_ModDiKuai.基_障碍_互));
+        b.UI_Cai = PanelWidgets.Button(menu, "UI_Cai", new(300, 0), new(180, 70), "拆除", b.button_cai);
+        b.UI_Zhen = PanelWidgets.Button(menu, "UI_Zhen", new(500, 0), new(180, 70), "阵法", b.Button_ZhenFa);
 
         var stocks = PanelWidgets.Panel(hud, "DiyMap_KuCun", new(0, 0), new(160, 60), new(300, 100), shown: true);
         PanelWidgets.Text(stocks, "Ta_label", new(-100, 25), new(80, 30), "塔基");

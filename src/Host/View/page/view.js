@@ -623,7 +623,7 @@
     /** The drawing entry of a sprite or model name, or null. */
     entry: (name) => shapes.entry(name),
     familyFill: (name) => shapes.familyFill(name),
-    /** Centres of the drawn things whose object has the name, front-most last. */
+    /** Centres (and captions) of the drawn things whose object has the name, front-most last. */
     drawnCentres(name) {
       const out = [];
       for (const it of items.values()) {
@@ -631,7 +631,7 @@
         const sh = worldShape(it);
         // The projection of the object's own point: the tap ray through it runs through the object.
         const p = sh && project(it.p);
-        if (p) out.push({ id: it.id, kind: it.k, at: toPage(p[0], p[1]) });
+        if (p) out.push({ id: it.id, kind: it.k, caption: it.c || "", at: toPage(p[0], p[1]) });
       }
       for (const id of order) {
         const it = items.get(id);

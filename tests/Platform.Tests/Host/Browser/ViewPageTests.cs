@@ -23,6 +23,8 @@ public sealed partial class ViewPageTests
 
         public string Kind { get; set; } = "";
 
+        public string Caption { get; set; } = "";
+
         public float[] At { get; set; } = Array.Empty<float>();
     }
 
@@ -249,6 +251,36 @@ public sealed partial class ViewPageTests
             }", new { x = (double)icon.At[0], y = (double)icon.At[1] });
         Assert.Equal([255, 102, 0], pixel[..3]);
         await CloseAsync(b, "view-build-panel-icons.png");
+    }
+
+    [BrowserFact]
+    public async Task On_a_live_board_battle_the_tiles_are_drawn_by_kind_and_a_clicked_cell_opens_the_build_menu()
+    {
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
+        {
+            if (!BattleLaunch.StartDiyMap(e, 1004, 1f / 60f, out string error)) throw new InvalidOperationException(error);
+        });
+        Assert.True(await world.WaitFor(e => TaFang.Game.playermaps.DiyMap.diymap is { Built: true }), "the board was not built");
+        var b = await OpenAsync(world, 1280, 720);
+        var page = b.Page;
+
+        // Each tile's placeholder carries its kind: the road, the bank, the fire road and the end with its base.
+        foreach (var (cell, kind) in new[] { ("1,2", "基_怪路"), ("2,2", "怪物银行"), ("6,1", "基_火路"), ("8,2", "终点_基地") })
+        {
+            await page.WaitForFunctionAsync("n => window.tafangView.drawnCentres(n).some(d => d.kind === 'box')", cell);
+            var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", cell);
+            Assert.Equal(kind, Assert.Single(drawn, d => d.Kind == "box").Caption);
+        }
+
+        // The fire road clicked where the page draws it: selected, and the build menu opens with its buttons.
+        Assert.False(await world.Read(e => TaFang.Game.playermaps.DiyMap.diymap!.MenuOpen));
+        var road = await DrawnCentre(page, "6,1", "box");
+        await page.Mouse.ClickAsync(road[0], road[1]);
+        Assert.True(await world.WaitFor(e => TaFang.Game.playermaps.DiyMap.diymap!.MenuOpen), "the build menu did not open");
+        Assert.Equal(new Int2(6, 1), await world.Read(e => TaFang.Game.playermaps.DiyMap.diymap!.JD));
+        await page.WaitForFunctionAsync("n => window.tafangView.drawnCentres(n).some(d => d.kind === 'button')", "UI_Ta");
+        await WaitForMirrorText(page, "塔基");
+        await CloseAsync(b, "view-board-build-menu.png");
     }
 
     private static TapProbe Probe(Engine e) => e.ActiveScene.FindPath("Probe")!.Get<TapProbe>()!;
