@@ -33,7 +33,8 @@ public static class GameScenes
     public static string? Describe(Component c) => c switch
     {
         MeshRenderer when c.Owner.Get<Map>() is { } tile => tile.mod.ToString(),
-        SpriteRenderer or BoxCollider when c.Owner.Get<DiyMap_DiKuai>() is { } kuai => kuai.now_ceng.ToString(),
+        BoxCollider when c.Owner.Get<DiyMap_DiKuai>() is { } kuai => kuai.now_ceng.ToString(),
+        SpriteRenderer when c.Owner.Parent?.Get<DiyMap_DiKuai>() is { } kuai => kuai.now_ceng.ToString(),
         MeshRenderer when c.Owner.Parent?.Get<GuaiData>() is { } monster => monster.guai_name,
         MeshRenderer when c.Owner.Get<TaData>() is { } tower => tower.ta_name.Length > 0 ? tower.ta_name : tower.Owner.Name,
         SphereCollider when c.Owner.Get<LeiDa>() is { tadata: { } tower } => tower.ta_name.Length > 0 ? tower.ta_name : tower.Owner.Name,

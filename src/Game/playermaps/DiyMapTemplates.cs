@@ -22,7 +22,8 @@ public static class DiyMapTemplates
     /// <summary>The five templates in table order.</summary>
     public static Template?[] All(int pitch) => [Tile(pitch), Sign(), Selection(), Base(), Frame()];
 
-    /// <summary>[0] a tile: tap box on layer 20 and its sprite.</summary>
+    /// <summary>[0] a tile: tap box on layer 20 and its sprite, on a child the size of a cell so the children of the
+    /// tile itself (models, marker, tower base) keep their own size.</summary>
     public static Template Tile(int pitch) => new("DiKuai", () =>
     {
         var o = new SceneObject("DiKuai") { Layer = TileLayer };
@@ -30,7 +31,8 @@ public static class DiyMapTemplates
         box.Size = new Vector3(pitch, 0.2f, pitch);
         box.IsStatic = true;
         var t = o.Add<DiyMap_DiKuai>();
-        t.spr = o.Add<SpriteRenderer>();
+        var look = new SceneObject("spr", o) { LocalScale = new Vector3(pitch, pitch, 1) };
+        t.spr = look.Add<SpriteRenderer>();
         return o;
     });
 
