@@ -3,7 +3,7 @@ using TaFang.Platform.Runtime;
 
 namespace TaFang.Game.core;
 
-/// <summary>The battle set-up's calls into parts that come later (element-marked monsters, battle-save restore, research on towers, commander buffs, saved base techs); each does nothing until its owner sets it.</summary>
+/// <summary>The battle set-up's calls into parts that come later (element-marked monsters, battle-save restore, commander buffs, saved base techs), each doing nothing until its owner sets it, and the research on new towers.</summary>
 public static class BattleSetUpLinks
 {
     static BattleSetUpLinks()
@@ -19,16 +19,18 @@ public static class BattleSetUpLinks
     public static Func<GameData, bool> RestoreSave = _ => false;
 
     /// <summary>Applies the research to a new tower's base stats.</summary>
-    public static Action<TaData> keji_ta = _ => { };
+    public static Action<TaData> keji_ta = KeJi;
 
     /// <summary>Resets the five commander buffs on the battle state (level from research, cooldown).</summary>
     public static Action<GameData> ResetCommanderBuffs = DefaultBuffs;
+
+    private static void KeJi(TaData ta) => GameData.gamedata?.keji_ta(ta);
 
     private static void Reset()
     {
         ClearElementMarked = () => { };
         RestoreSave = _ => false;
-        keji_ta = _ => { };
+        keji_ta = KeJi;
         ResetCommanderBuffs = DefaultBuffs;
     }
 

@@ -2,7 +2,7 @@ using TaFang.Platform.Runtime;
 
 namespace TaFang.Game.core;
 
-/// <summary>The battle state's per-step and after-frame calls into parts that come later (commander buffs, power supply, family-bonus panel, battle save); each does nothing until its owner sets it.</summary>
+/// <summary>The battle state's per-step and after-frame calls into parts that come later (commander buffs, family-bonus panel, battle save), each doing nothing until its owner sets it, and the power supply's charge step.</summary>
 public static class BattleStepLinks
 {
     static BattleStepLinks()
@@ -15,7 +15,7 @@ public static class BattleStepLinks
     public static Action<GameData> CommanderBuffs = _ => { };
 
     /// <summary>The power supply's charge step, run after the commander buffs.</summary>
-    public static Action<GameData> PowerStep = _ => { };
+    public static Action<GameData> PowerStep = Charge;
 
     /// <summary>Refreshes the family-bonus panel.</summary>
     public static Action<GameData> FamilyPanel = _ => { };
@@ -23,10 +23,12 @@ public static class BattleStepLinks
     /// <summary>Starts the battle-save routine; the request flag is already cleared.</summary>
     public static Action<GameData> StartSave = _ => { };
 
+    private static void Charge(GameData gd) => gd.chongdian_update();
+
     private static void Reset()
     {
         CommanderBuffs = _ => { };
-        PowerStep = _ => { };
+        PowerStep = Charge;
         FamilyPanel = _ => { };
         StartSave = _ => { };
     }

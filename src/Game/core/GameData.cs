@@ -237,6 +237,7 @@ public sealed partial class GameData : Component
         var device = Engine.Services.Find<DeviceServices>();
         if (device is not null) device.ScreenSleep = false;
         TD_static.KEJICHI_R();
+        Engine.Services.Set<IHudPower>(this);
         MapGuanli?.Awake_();
     }
 

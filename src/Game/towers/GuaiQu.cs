@@ -4,7 +4,7 @@ using TaFang.Platform.Runtime;
 
 namespace TaFang.Game.towers;
 
-/// <summary>Area queries on the monster layer, with reusable result lists.</summary>
+/// <summary>Area queries on the monster layer (and on the tower layer for auras), with reusable result lists.</summary>
 internal static class GuaiQu
 {
     /// <summary>Layer mask of monsters (layer 9).</summary>
@@ -14,7 +14,10 @@ internal static class GuaiQu
     private static readonly List<List<Collider>> Free = new();
 
     /// <summary>Monster colliders within the radius, in collider creation order; hand the list back with <see cref="Return"/>.</summary>
-    public static List<Collider> Rent(Vector3 centre, float radius)
+    public static List<Collider> Rent(Vector3 centre, float radius) => Rent(centre, radius, Mask, null);
+
+    /// <summary>Colliders of a layer mask (and tag, when given) within the radius, in collider creation order.</summary>
+    public static List<Collider> Rent(Vector3 centre, float radius, int mask, string? tag)
     {
         List<Collider> list;
         if (Free.Count > 0)
@@ -23,7 +26,7 @@ internal static class GuaiQu
             Free.RemoveAt(Free.Count - 1);
         }
         else list = new List<Collider>(32);
-        Engine.Current.Physics.OverlapSphere(centre, radius, Mask, list);
+        Engine.Current.Physics.OverlapSphere(centre, radius, mask, list, tag);
         return list;
     }
 

@@ -47,12 +47,8 @@ public sealed partial class TaData
         board.DiyMap_Qhtj(this);
         board.Zx_QuanJu();
         NEW();
-        if (ChengZhang != null)
-        {
-            ChengZhang.JingYan(this, 1);
-            ChengZhang.Xing_JN(this);
-        }
-        else exp += 1;
+        JingYan(1);
+        Xing_JN();
         diji_panduan();
         chuchai = yidong && ta_fl == TA_FL.实习生 && fenzhi == 2;
         Init_Danjia();
@@ -61,11 +57,7 @@ public sealed partial class TaData
 
     protected override void OnFixedStep()
     {
-        if (JY_data > 0)
-        {
-            if (ChengZhang != null) ChengZhang.JingYan(this, JY_data);
-            else { exp += JY_data; JY_data = 0; }
-        }
+        if (JY_data > 0) JingYan(JY_data);
         else if (JY_data < 0) JY_data = 0;
 
         if (TaZhanChang.Game_stop()) return;

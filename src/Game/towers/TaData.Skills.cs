@@ -182,14 +182,16 @@ public sealed partial class TaData
     {
         if (TaZhanChang.Game_stop()) return;
         GuangHuan();
-        ChengZhang?.Ai_JD(this);
+        Ai_JD();
     }
 
-    /// <summary>Per-second upkeep: clears the stat caches and counts the timed bonuses down.</summary>
+    /// <summary>Per-second upkeep: clears the stat caches, settles received auras on every second call and counts the timed bonuses down.</summary>
     public void Thread_JISHI()
     {
         z_data();
         var su = TaZhanChang.SU();
+        if (GH_YC) GH_JieSuan(su);
+        GH_YC = !GH_YC;
         if (tuhao_jc_time > 0) tuhao_jc_time -= su;
         else { tuhao_jc_xs = 0; tuhao_jc_time = 0; }
         if (texiao_tuhao != null) texiao_tuhao_nowcd = texiao_tuhao_nowcd > 0 ? texiao_tuhao_nowcd - su : 0;

@@ -138,9 +138,6 @@ public sealed partial class TaData : Component
     /// <summary>Aura stacking factors by rank.</summary>
     public static readonly IReadOnlyList<float> GH_die = [1f, 0.75f, 0.5f, 0.25f];
 
-    /// <summary>Level, experience and point rules; none until they are built.</summary>
-    public static ITaChengZhang? ChengZhang;
-
     // ---- plain properties over the fields ----
     public int jichu_gongji2 { get => jichu_gongji2_ + x_gj_; set => jichu_gongji2_ = value; }
     public float jichu_sudui2 { get => jichu_sudu2_ + x_gs_; set => jichu_sudu2_ = value; }
@@ -172,4 +169,7 @@ public sealed partial class TaData : Component
             if (maichu_money_you_ < (renkou * 0.5f + 0.5f) * maichu_money) maichu_money_you_ = value;
         }
     }
+
+    /// <summary>Changes the tower's element (乾坤, player-map element bases).</summary>
+    public void ShuXing_ZhuanHuan(ShuXing New) => shuxing = New;
 }

@@ -16,6 +16,9 @@ public static class TaMoBan
     /// <summary>Layer of towers and tower slots.</summary>
     public const int TaLayer = 8;
 
+    /// <summary>Radius of the tower's own body on the tower layer.</summary>
+    public const float BodyRadius = 3f;
+
     /// <summary>Template radius of the radar sphere: scaled by the range, it detects at half the range.</summary>
     public const float LeidaRadius = 0.5f;
 
@@ -110,6 +113,8 @@ public static class TaMoBan
         var o = new SceneObject(name) { Layer = TaLayer, Tag = "Ta" };
         // The model and the logo are named after the template; the view draws them by its family and tier.
         o.Add<MeshRenderer>().Material.Name = name;
+        // Taps select the tower and auras find their receivers through this body, the size of the slot it replaces.
+        o.Add<SphereCollider>().Radius = BodyRadius;
         var ta = o.Add<TaData>();
         ta.Ta_LOGO = new Sprite("Ta_LOGO_" + Platform.Data.Invariant.I(id));
         ta.moxing = id;

@@ -48,12 +48,21 @@ public static class TaZhanChang
     /// <summary>Research level by display name.</summary>
     public static Func<string, int> Keji = TD_static.Keji;
 
+    /// <summary>Experience factor of a family's research.</summary>
+    public static Func<TA_FL, float> jingyanbeilv = TD_static.jingyanbeilv;
+
     /// <summary>The star-tech flags and magnitudes the towers read.</summary>
     public static TaXingKeJi Xkj = new();
 
     // ---- battle state ----
 
     private static GameData? Gd => GameData.gamedata is { } g && Component.Exists(g) ? g : null;
+
+    /// <summary>Game time at the start of the current one-second tick (the clock's time without a tick).</summary>
+    public static float ThGameTime() => GameThread.Instance is { } t && Component.Exists(t) ? t.ThGameTime : Engine.Current.Clock.GameTimeF;
+
+    /// <summary>The wave number; 0 before the first wave or without a spawner.</summary>
+    public static int now_bo() => Gd?.gamechuguai?.now_bo ?? 0;
 
     public static long money { get => Gd?.money ?? 0; set { if (Gd is { } g) g.money = value; } }
     public static int nowGuai { get => Gd?.nowGuai ?? 0; set { if (Gd is { } g) g.nowGuai = value; } }
@@ -127,10 +136,14 @@ public static class TaZhanChang
     /// <summary>Takes a pooled effect of the battle's effect table at a position and rotation.</summary>
     public static Action<int, Vector3, Quaternion> Texiao = TexiaoDefault;
 
-    private static void TexiaoDefault(int entry, Vector3 p, Quaternion r)
+    private static void TexiaoDefault(int entry, Vector3 p, Quaternion r) => TexiaoAt(entry, p, r);
+
+    /// <summary>Takes a pooled effect of the battle's effect table and returns it; none without the entry or a pool.</summary>
+    public static SceneObject? TexiaoAt(int entry, Vector3 p, Quaternion r)
     {
         if (Gd is { } g && Chi != null && entry >= 0 && entry < g.Texiao_on.Length && g.Texiao_on[entry] is { } t)
-            g.chu_GameObject(t, p, r);
+            return g.chu_GameObject(t, p, r);
+        return null;
     }
 
     /// <summary>The battle's attack dispatcher.</summary>
@@ -142,8 +155,8 @@ public static class TaZhanChang
     /// <summary>Places a timed skill area of the effect table owned by a tower (fire and frost bottles).</summary>
     public static Action<int, Vector3, Quaternion, TaData> JiNengQu = (_, _, _, _) => { };
 
-    /// <summary>Applies the family's star-tech bonuses to a starting tower.</summary>
-    public static Action<TaData> xkeji_ta = _ => { };
+    /// <summary>Applies the family's star-tech bonuses to a starting tower; nothing without a battle.</summary>
+    public static void xkeji_ta(TaData ta) => Gd?.xkeji_ta(ta);
 
     /// <summary>Makes a starting tower's status bar; none when the battle has no bars.</summary>
     public static Func<TaData, ITa_CDtiao?> NewCDtiao = _ => null;
@@ -164,6 +177,7 @@ public static class TaZhanChang
         teshu = TD_static.teshu;
         ta_maxdengji = TD_static.ta_maxdengji;
         Keji = TD_static.Keji;
+        jingyanbeilv = TD_static.jingyanbeilv;
         Xkj = new TaXingKeJi();
         fps_bool = false;
         xstc_jc = dyck_jc = cyjx_jc = 0;
@@ -173,7 +187,6 @@ public static class TaZhanChang
         Texiao = TexiaoDefault;
         JINENG = null;
         JiNengQu = (_, _, _, _) => { };
-        xkeji_ta = _ => { };
         NewCDtiao = _ => null;
         Remove_lixi = _ => { };
         SjJl = null;

@@ -145,6 +145,7 @@ public sealed class TapSelectionTests
         float first = 0.5f * ta.zong_fanwei;
         Assert.Equal(first, built.LocalScale.X);
         ta.Guanghuan_fanwei = 40;
+        ta.Guanghuan_fanwei_time = 100;
         ta.z_data();
         b.Run(1f);
         Assert.Equal(first, built.LocalScale.X);
@@ -155,6 +156,7 @@ public sealed class TapSelectionTests
         Assert.Equal(b.Ctrl.Kuang_Fanwei_fuzhu.Name, tapped.Name);
         Assert.Same(ta, tapped.Get<IKuang>()!.tadata);
         ta.Guanghuan_fanwei = 80;
+        ta.Guanghuan_fanwei_time = 100;
         ta.z_data();
         b.Run(1f);
         Assert.Equal(0.5f * ta.zong_fanwei, tapped.LocalScale.X);

@@ -16,6 +16,8 @@ public sealed class DeathTests
     {
         var w = new GuaiWorld();
         var ta = w.Tower(Far);
+        // A need high enough that the credit stays in the experience without a level-up.
+        ta.jingyan_beishu = 100f;
         var g = w.Guai(Vector3.Zero, hp: 3000, renkou: 2, money: 17);
         int killed = 0;
         g.OnSiWang_Action += _ => killed++;

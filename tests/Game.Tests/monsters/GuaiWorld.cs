@@ -81,6 +81,8 @@ internal sealed class GuaiWorld
         ta.JICHU_gongJi = gongji;
         ta.JICHU_sudu = 1f;
         ta.JICHU_fanwei = fanwei;
+        // As the tables set it: 250 experience for the first level.
+        ta.jingyan_beishu = 1f;
         ta.DNACANG_MAX = 3;
         ta.DNACANG_HUANDAN_sudu = 0.5f;
         E.RunFrames(1, Step);

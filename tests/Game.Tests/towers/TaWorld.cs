@@ -36,6 +36,8 @@ internal sealed class TaWorld
         ta.JICHU_gongJi = gongji;
         ta.JICHU_sudu = sudu;
         ta.JICHU_fanwei = fanwei;
+        // As the tables set it: 250 experience for the first level.
+        ta.jingyan_beishu = 1f;
         ta.DNACANG_MAX = dancang;
         ta.DNACANG_HUANDAN_sudu = huandan;
         E.RunFrames(1, Step);
