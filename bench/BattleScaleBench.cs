@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
@@ -65,21 +64,10 @@ public class BattleScaleBench
         }
     }
 
-    private sealed class Relative(string id, string name, Func<Summary, BenchmarkCase, double?> value) : IColumn
+    private sealed class Relative(string id, string name, Func<Summary, BenchmarkCase, double?> value)
+        : GameRateColumns.Column(id, name, priority: 1)
     {
-        public string Id => id;
-        public string ColumnName => name;
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 1;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Dimensionless;
-        public string Legend => name;
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-        public bool IsAvailable(Summary summary) => true;
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) => GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-        public string GetValue(Summary summary, BenchmarkCase b, SummaryStyle style) =>
+        protected override string Value(Summary summary, BenchmarkReport report, double meanNs, BenchmarkCase b) =>
             value(summary, b) is { } v ? v.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) : "-";
     }
 }

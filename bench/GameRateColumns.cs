@@ -29,13 +29,14 @@ public sealed class GameRateColumns : ManualConfig
         return m.GetCustomAttributes(typeof(StepsAttribute), false) is [StepsAttribute a, ..] ? a.Count : 1;
     }
 
-    private abstract class Column(string id, string name) : IColumn
+    /// <summary>A numeric column of the custom group whose value comes from a row's report and mean.</summary>
+    internal abstract class Column(string id, string name, int priority = 0) : IColumn
     {
         public string Id => id;
         public string ColumnName => name;
         public bool AlwaysShow => true;
         public ColumnCategory Category => ColumnCategory.Custom;
-        public int PriorityInCategory => 0;
+        public int PriorityInCategory => priority;
         public bool IsNumeric => true;
         public UnitType UnitType => UnitType.Dimensionless;
         public string Legend => name;
@@ -47,21 +48,21 @@ public sealed class GameRateColumns : ManualConfig
         {
             var report = summary[b];
             if (report?.ResultStatistics is not { } stats) return "-";
-            return Value(report, stats.Mean, b);
+            return Value(summary, report, stats.Mean, b);
         }
 
-        protected abstract string Value(BenchmarkReport report, double meanNs, BenchmarkCase b);
+        protected abstract string Value(Summary summary, BenchmarkReport report, double meanNs, BenchmarkCase b);
     }
 
     private sealed class RateColumn() : Column("GameRate", "game s / wall s")
     {
-        protected override string Value(BenchmarkReport report, double meanNs, BenchmarkCase b) =>
+        protected override string Value(Summary summary, BenchmarkReport report, double meanNs, BenchmarkCase b) =>
             Steps(b) is > 0 and var n ? (n * StepSeconds / (meanNs * 1e-9)).ToString("F0", System.Globalization.CultureInfo.InvariantCulture) : "-";
     }
 
     private sealed class BytesPerStepColumn() : Column("BytesPerStep", "B / step")
     {
-        protected override string Value(BenchmarkReport report, double meanNs, BenchmarkCase b)
+        protected override string Value(Summary summary, BenchmarkReport report, double meanNs, BenchmarkCase b)
         {
             long? bytes = report.GcStats.GetBytesAllocatedPerOperation(b);
             int steps = Steps(b);

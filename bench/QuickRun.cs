@@ -40,8 +40,8 @@ public static class QuickRun
             // A filter ending in '$' names one row exactly.
             if (filter.EndsWith('$') ? row.Name != filter[..^1] : !row.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
             var call = row.Make();
-            // Warm up: the code reaches its final tier and the buffers their steady size.
-            for (int i = 0; i < Math.Max(1, row.Calls * repeat * 3); i++) call();
+            // Warm up for a second of CPU time: the code reaches its final tier and the buffers their steady size.
+            for (double w0 = ThreadCpu(); ThreadCpu() - w0 < 1.0;) call();
             double best = double.MaxValue;
             long bytes = 0;
             for (int s = 0; s < Slices; s++)

@@ -1,11 +1,7 @@
 using System.Numerics;
-using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.monsters;
-using TaFang.Game.towers;
-using TaFang.Platform.Physics;
 using TaFang.Platform.Runtime;
-using TaFang.Platform.Storage;
 
 namespace TaFang.Bench;
 
@@ -33,34 +29,8 @@ public sealed class RoadLoopField
     /// <summary>Builds the field: blocks × (towers when armed, monsters), settled for 500 steps.</summary>
     public RoadLoopField(int blocks, bool armed)
     {
-        Engine = new Engine();
-        Engine.Services.Set<IKeyValueStore>(new MemoryStore());
-        Engine.Services.Set(new AssetFolder(Path.Combine(Path.GetDirectoryName(typeof(GameData).Assembly.Location)!, "content")));
-        TD_static.static_gk =
-        [
-            new GK
-            {
-                map = 0,
-                nandu = [1f, 1f, 1f],
-                shibai = [100_000, 100_000, 100_000],
-                renwu1 = [new Victory(), new Victory(), new Victory()],
-                renwu2 = [new Victory(), new Victory(), new Victory()],
-                renwu3 = [new Victory(), new Victory(), new Victory()],
-            },
-        ];
-        TD_static.nandu = 0;
-        Engine.Services.Set<IGameVictory>(new NoEnd());
+        Engine = BenchBattle.World(out _chi, out _gd, battleContacts: true);
         var scene = Engine.ActiveScene;
-        BattleContacts.Apply(Engine.Physics);
-        var game = scene.Create("Game");
-        _chi = game.Add<CHI>();
-        _gd = game.Add<GameData>();
-        _gd.map = 0;
-        _gd.Guai = GuaiMoBan.All();
-        scene.Create("GONGJI").Add<GONGJI>().zidan = TaMoBan.ZiDan();
-        Engine.RunFrames(1, GameRateColumns.StepSecondsF);
-        _gd.IS_Texiao = true;
-        TD_static.Js_sxb();
 
         // One open grid of 4-unit cells under every block; every ring corner is a cell centre.
         int rows = (blocks + BlocksPerRow - 1) / BlocksPerRow;
@@ -75,65 +45,14 @@ public sealed class RoadLoopField
                 origin + new Vector3(-22, 0, -18), origin + new Vector3(182, 0, -18),
                 origin + new Vector3(182, 0, 18), origin + new Vector3(-22, 0, 18),
             ];
-            var signs = new SceneObject[ring.Length];
-            for (int i = 0; i < ring.Length; i++)
-            {
-                var o = scene.Create("LuBiao_" + b + "_" + i);
-                o.Tag = "LuBiao";
-                o.Layer = Guai_GO.LuBiaoLayer;
-                o.Position = ring[i];
-                var c = o.Add<SphereCollider>();
-                c.Radius = 5;
-                c.IsTrigger = true;
-                signs[i] = o;
-            }
-            for (int i = 0; i < ring.Length; i++) signs[i].Add<LuBiao>().next_lubiao = [signs[(i + 1) % ring.Length]];
+            BenchBattle.SignLoop(scene, ring, "LuBiao_" + b + "_");
             if (armed)
-                for (int t = 0; t < TowersPerBlock; t++)
-                {
-                    var o = Engine.Instantiate(TaMoBan.Tower(0), origin + new Vector3(t * 40f, 0, 0), Quaternion.Identity);
-                    var ta = o.Get<TaData>()!;
-                    ta.JICHU_gongJi = 10;
-                    ta.JICHU_sudu = 4;
-                    ta.JICHU_fanwei = 60;
-                    ta.DNACANG_MAX = 10;
-                    ta.DNACANG_HUANDAN_sudu = 1;
-                    Towers.Add(o);
-                }
-            float length = 0;
-            for (int i = 0; i < ring.Length; i++) length += Vector3.Distance(ring[i], ring[(i + 1) % ring.Length]);
-            float gap = length / MonstersPerBlock;
-            int leg = 0;
-            float along = 0;
-            for (int m = 0; m < MonstersPerBlock; m++)
-            {
-                float at = m * gap;
-                while (at - along >= Vector3.Distance(ring[leg], ring[(leg + 1) % ring.Length]))
-                {
-                    along += Vector3.Distance(ring[leg], ring[(leg + 1) % ring.Length]);
-                    leg++;
-                }
-                var a = ring[leg];
-                var e = ring[(leg + 1) % ring.Length];
-                var p = Vector3.Lerp(a, e, (at - along) / Vector3.Distance(a, e)) + new Vector3(0, 3, 0);
-                Monsters.Add(Spawn(p, e));
-            }
+                for (int t = 0; t < TowersPerBlock; t++) Towers.Add(BenchBattle.GunTower(Engine, origin + new Vector3(t * 40f, 0, 0)).Owner);
+            foreach (var (at, heading) in BenchBattle.AlongLoop(ring, MonstersPerBlock))
+                Monsters.Add(BenchBattle.Walker(_chi, _gd, at, heading, Immortal, null));
         }
 
-        // Settle: radars sized, pools filled, lists at their steady capacity.
-        Engine.RunFrames(1, GameRateColumns.StepSecondsF);
-        foreach (var t in scene.FindAll<TaData>(includeInactive: false)) t.leida?._Chu();
-        Engine.RunFrames(500, GameRateColumns.StepSecondsF);
-    }
-
-    private GuaiData Spawn(Vector3 at, Vector3 heading)
-    {
-        var g = _chi.Instantiate_GuaiData<GuaiData>(0, _gd.Guai[0], at, Quaternion.Identity);
-        g.new_guai_shezhi(Immortal, ShuXing.地, 0, 0, 6f, 1, 7, "小兵", Vector3.One, 1, Guai_JiNeng_enum.无, null);
-        g.moxing = 0;
-        _gd.nowGuai += 1;
-        g.go_nextlubiao(heading);
-        return g;
+        BenchBattle.Settle(Engine);
     }
 
     /// <summary>A line for the log: a field that froze or emptied would measure nothing.</summary>
@@ -148,15 +67,5 @@ public sealed class RoadLoopField
             if (g.Hp_now < g.Hp_max) hurt++;
         }
         return $"{Towers.Count} towers, {alive} monsters alive, {walking} walking, {hurt} hurt, game time {Engine.Clock.GameTime:F0} s";
-    }
-
-    /// <summary>A battle that never ends: the monster limit is out of reach.</summary>
-    private sealed class NoEnd : IGameVictory
-    {
-        public int shibai { get; set; } = 100_000;
-        public void shibai_jiancha(int nowGuai) { }
-        public void game_cheng_bai() { }
-        public void tijiaorenwu(int type, int value) { }
-        public void renwuK_shezhi() { }
     }
 }

@@ -45,14 +45,7 @@ public class TowerBattleBench
         g.zidan = TaMoBan.ZiDan();
         for (var i = 0; i < Towers; i++)
         {
-            var o = _engine.Instantiate(TaMoBan.Tower(0), new Vector3(i % 10 * 40f, 0, i / 10 * 40f), Quaternion.Identity);
-            var ta = o.Get<TaData>()!;
-            ta.JICHU_gongJi = 10;
-            ta.JICHU_sudu = 4;
-            ta.JICHU_fanwei = 60;
-            ta.DNACANG_MAX = 10;
-            ta.DNACANG_HUANDAN_sudu = 1;
-            _towers.Add(ta);
+            _towers.Add(BenchBattle.GunTower(_engine, new Vector3(i % 10 * 40f, 0, i / 10 * 40f)));
             _naive.Add(new List<BenchGuai>(Monsters));
         }
         for (var i = 0; i < Monsters; i++)

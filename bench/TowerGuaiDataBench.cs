@@ -2,10 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TaFang.Game.core;
 using TaFang.Game.monsters;
-using TaFang.Game.towers;
-using TaFang.Platform.Physics;
 using TaFang.Platform.Runtime;
-using TaFang.Platform.Storage;
 
 namespace TaFang.Bench;
 
@@ -47,105 +44,29 @@ public class TowerGuaiDataBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = new Engine();
-        _engine.Services.Set<IKeyValueStore>(new MemoryStore());
-        _engine.Services.Set(new AssetFolder(Path.Combine(Path.GetDirectoryName(typeof(GameData).Assembly.Location)!, "content")));
-        TD_static.static_gk =
-        [
-            new GK
-            {
-                map = 0,
-                nandu = [1f, 1f, 1f],
-                shibai = [100_000, 100_000, 100_000],
-                renwu1 = [new Victory(), new Victory(), new Victory()],
-                renwu2 = [new Victory(), new Victory(), new Victory()],
-                renwu3 = [new Victory(), new Victory(), new Victory()],
-            },
-        ];
-        TD_static.nandu = 0;
-        _engine.Services.Set<IGameVictory>(new NoEnd());
+        _engine = BenchBattle.World(out _chi, out _gd);
         var scene = _engine.ActiveScene;
-        var game = scene.Create("Game");
-        var chi = _chi = game.Add<CHI>();
-        var gd = _gd = game.Add<GameData>();
-        gd.map = 0;
-        gd.Guai = GuaiMoBan.All();
-        scene.Create("GONGJI").Add<GONGJI>().zidan = TaMoBan.ZiDan();
-        _engine.RunFrames(1, Step);
-        gd.IS_Texiao = true;
-        TD_static.Js_sxb();
 
         // An open grid of 4-unit cells under the whole field; every loop corner is a cell centre.
         const int cols = 120, rows = 80;
         _engine.Navigation.SetGrid(new Vector3(-60, 0, -60), 4f, cols, rows, Enumerable.Repeat(true, cols * rows).ToArray());
-        var signs = new SceneObject[Loop.Length];
-        for (int i = 0; i < Loop.Length; i++)
-        {
-            var o = scene.Create("LuBiao_" + i);
-            o.Tag = "LuBiao";
-            o.Layer = Guai_GO.LuBiaoLayer;
-            o.Position = Loop[i];
-            var c = o.Add<SphereCollider>();
-            c.Radius = 5;
-            c.IsTrigger = true;
-            signs[i] = o;
-        }
-        for (int i = 0; i < Loop.Length; i++) signs[i].Add<LuBiao>().next_lubiao = [signs[(i + 1) % Loop.Length]];
-
-        for (var i = 0; i < Towers; i++)
-        {
-            var o = _engine.Instantiate(TaMoBan.Tower(0), new Vector3(i % 10 * 40f, 0, i / 10 * 40f), Quaternion.Identity);
-            var ta = o.Get<TaData>()!;
-            ta.JICHU_gongJi = 10;
-            ta.JICHU_sudu = 4;
-            ta.JICHU_fanwei = 60;
-            ta.DNACANG_MAX = 10;
-            ta.DNACANG_HUANDAN_sudu = 1;
-        }
+        BenchBattle.SignLoop(scene, Loop, "LuBiao_");
+        for (var i = 0; i < Towers; i++) BenchBattle.GunTower(_engine, new Vector3(i % 10 * 40f, 0, i / 10 * 40f));
 
         _onDeath = _ => { _pending++; _deaths++; };
         // Monsters spread evenly along the loop, each heading for the corner after its stretch.
-        float length = 0;
-        for (int i = 0; i < Loop.Length; i++) length += Vector3.Distance(Loop[i], Loop[(i + 1) % Loop.Length]);
-        float gap = length / Monsters;
-        int leg = 0;
-        float along = 0;
-        for (var i = 0; i < Monsters; i++)
-        {
-            float at = i * gap;
-            while (true)
-            {
-                float d = Vector3.Distance(Loop[leg], Loop[(leg + 1) % Loop.Length]);
-                if (at - along < d) break;
-                along += d;
-                leg++;
-            }
-            var a = Loop[leg];
-            var b = Loop[(leg + 1) % Loop.Length];
-            var p = Vector3.Lerp(a, b, (at - along) / Vector3.Distance(a, b)) + new Vector3(0, 3, 0);
-            _monsters.Add(Spawn(p, b));
-        }
+        foreach (var (at, heading) in BenchBattle.AlongLoop(Loop, Monsters)) _monsters.Add(Spawn(at, heading));
         // The dead come back at the loop's start at the beginning of the next frame.
         _engine.AddFrameStartHook(() =>
         {
             for (; _pending > 0; _pending--) Spawn(Loop[0] + new Vector3(0, 3, 0), Loop[1]);
         });
 
-        // Settle: radars sized, pools filled, lists at their steady capacity.
-        _engine.RunFrames(1, Step);
-        foreach (var t in scene.FindAll<TaData>(includeInactive: false)) t.leida?._Chu();
-        _engine.RunFrames(500, Step);
+        BenchBattle.Settle(_engine);
     }
 
-    private GuaiData Spawn(Vector3 at, Vector3 heading)
-    {
-        var g = _chi.Instantiate_GuaiData<GuaiData>(0, _gd.Guai[0], at, Quaternion.Identity);
-        g.new_guai_shezhi(Respawn ? Mortal : Immortal, ShuXing.地, 0, 0, 6f, 1, 7, "小兵", Vector3.One, 1, Guai_JiNeng_enum.无, Respawn ? _onDeath : null);
-        g.moxing = 0;
-        _gd.nowGuai += 1;
-        g.go_nextlubiao(heading);
-        return g;
-    }
+    private GuaiData Spawn(Vector3 at, Vector3 heading) =>
+        BenchBattle.Walker(_chi, _gd, at, heading, Respawn ? Mortal : Immortal, Respawn ? _onDeath : null);
 
     [GlobalCleanup]
     public void Check()
@@ -169,14 +90,4 @@ public class TowerGuaiDataBench
     [Benchmark]
     [Steps(3000)]
     public void GuaiDataBattle60Seconds() => _engine.RunFrames(3000, Step);
-
-    /// <summary>A battle that never ends: the monster limit is out of reach.</summary>
-    private sealed class NoEnd : IGameVictory
-    {
-        public int shibai { get; set; } = 100_000;
-        public void shibai_jiancha(int nowGuai) { }
-        public void game_cheng_bai() { }
-        public void tijiaorenwu(int type, int value) { }
-        public void renwuK_shezhi() { }
-    }
 }
