@@ -14,7 +14,7 @@
   }
 
   // Drawing order of the kinds, ground first.
-  const LAYERS = { tile: 0, frame: 1, building: 1, icon: 2, slot: 3, tower: 4, body: 5, bar: 6, bullet: 7 };
+  const LAYERS = { tile: 0, frame: 1, building: 1, ring: 2, icon: 2, slot: 3, tower: 4, body: 5, bar: 6, bullet: 7 };
   const layer = (e) => (e && e.draw in LAYERS ? LAYERS[e.draw] : 4);
 
   function darker(hex, k) {
@@ -139,6 +139,21 @@
     ctx.lineWidth = Math.max(2, u * 1.2);
     ctx.strokeStyle = colour;
     ctx.strokeRect(x - h, y - h, h * 2, h * 2);
+  }
+
+  // A selection or range ring; a range ring is also lightly filled, so the covered ground shows.
+  function ring(ctx, e, x, y, r) {
+    ctx.beginPath();
+    ctx.arc(x, y, Math.max(4, r), 0, Math.PI * 2);
+    if (e.area) {
+      ctx.globalAlpha = 0.12;
+      ctx.fillStyle = e.fill;
+      ctx.fill();
+      ctx.globalAlpha = 1;
+    }
+    ctx.lineWidth = 2.5;
+    ctx.strokeStyle = e.fill;
+    ctx.stroke();
   }
 
   function building(ctx, e, x, y, u) {
@@ -331,6 +346,7 @@
       case "tile": tile(ctx, e, x, y, u); return true;
       case "building": building(ctx, e, x, y, u); return true;
       case "frame": frame(ctx, x, y, u, cssColour(it.col)); return true;
+      case "ring": ring(ctx, e, x, y, (e.r || 1) * u * sx); return true;
       case "slot": slot(ctx, e, x, y, u); return true;
       case "icon": icon(ctx, e, x, y, u); return true;
       case "tower": tower(ctx, e, x, y, (e.r || 6) * u * Math.max(sx, 0.2)); return true;

@@ -1,7 +1,8 @@
-// The drawing of every sprite and model name the game uses: a JSON object between the first "{" and the last "}".
+// The drawing of every sprite and model name the game uses: the JSON object from the first line that opens with a brace to the last brace.
 // Entries name a drawer ("draw") and its colours; a string entry is the name of another entry.
 window.tafangSprites =
 {
+"indexed":["tupian_"],
 "families":{
  "全局":{"shape": "circle", "fill": "#cccccc", "glyph": "全"},
  "枪":{"shape": "square", "fill": "#4f8fdc", "glyph": "枪"},
@@ -33,6 +34,10 @@ window.tafangSprites =
  "jianzhu_4":{"draw": "building", "fill": "#665c50", "slots": 4},
  "jianzhu_6":{"draw": "building", "fill": "#5e554a", "slots": 6},
  "kuang":{"draw": "frame"},
+ "Kuang_Xuanding":{"draw": "ring", "fill": "#ffe066", "r": 14},
+ "Kuang_Diren":{"draw": "ring", "fill": "#ff5252", "r": 9},
+ "Kuang_Fanwei":{"draw": "ring", "fill": "#7fd4ff", "r": 1, "area": true},
+ "Kuang_Fanwei_fuzhu":{"draw": "ring", "fill": "#9cff9c", "r": 1, "area": true},
  "diji":{"draw": "slot", "fill": "#ffe066"},
  "Npc_chuguaidian":{"draw": "icon", "symbol": "出", "fill": "#d64541", "shape": "gate", "r": 11},
  "Npc_zhongdian":{"draw": "icon", "symbol": "终", "fill": "#8e44ad", "shape": "portal", "r": 11},
