@@ -39,9 +39,18 @@ public sealed partial class GameCtrl : Component
 
     protected override void OnFrame()
     {
+        // The back key (Escape in the browser) closes what is open, as a tap off the grid would.
+        if (Engine.Input.BackDown) CloseForBack();
         ctrl_xuanding();
         ctrl_camera_phone();
         if (Engine.Clock.FrameCount % 10 == 0) camera_maxmin();
+    }
+
+    private void CloseForBack()
+    {
+        Close_Allwin();
+        GameData.gamedata?.MapGuanli?.WinOpenAndClose(false);
+        TISHIKUANG?.Owner.SetActive(false);
     }
 
     private static bool Released(InputState input)

@@ -7,14 +7,18 @@ namespace TaFang.Host.View;
 
 /// <summary>Input from pages, queued from any thread and fed to the engine before a frame on the engine's thread.</summary>
 /// <remarks>
-/// The pointer is one finger; a wheel turn is a two-finger pinch around the pointer, played over three frames
-/// (both fingers down, spread or closed, lifted) so the game sees the fingers move. Escape is also the phone's
-/// back key.
+/// The pointer is one finger; a wheel turn is a two-finger pinch around the pointer: both fingers down, a few frames
+/// of moves, lifted. The game compares every move with the spread it saw last, even at the end of an earlier pinch,
+/// so the spread the game last saw is kept (from zero on each new scene) and every move of a turn goes the turn's
+/// way: apart for a turn up, together for a turn down. Escape is also the phone's back key.
 /// </remarks>
 public sealed class PageInput
 {
-    /// <summary>Half the distance between the pinch fingers before they move, in game pixels.</summary>
-    public const float PinchSpread = 100f;
+    /// <summary>Frames of finger moves per wheel notch (100) and at most per turn; each move zooms the battle camera one step.</summary>
+    public const int MovesPerNotch = 4, MaxMoves = 16;
+
+    /// <summary>Change of the finger spread per move, and the band the spread is kept in, in game pixels.</summary>
+    public const float SpreadStep = 4f, MinSpread = 40f, MaxSpread = 1600f;
 
     // Touch ids of pages start here, apart from the pinch's pair.
     private const int FirstFinger = 1, PinchFinger = 1_000_000;
@@ -24,8 +28,11 @@ public sealed class PageInput
     private int _nextFinger = FirstFinger;
     private int _pinchStage;
     private Vector2 _pinchCentre;
-    private float _pinchWheel;
-    private float _pinchSpread;
+    private float _pinchWheel, _nextWheel;
+    private readonly Queue<float> _spreads = new();
+    // The spread the game saw at the last pinch move; a new scene's game has seen none.
+    private float _lastSpread;
+    private Scene? _scene;
 
     /// <summary>Queues a message from a page; safe from any thread.</summary>
     public void Post(int page, PageMessage message)
@@ -38,6 +45,11 @@ public sealed class PageInput
     {
         var input = engine.Input;
         var screen = engine.Ui.ScreenSize;
+        if (!ReferenceEquals(engine.ActiveScene, _scene))
+        {
+            _scene = engine.ActiveScene;
+            _lastSpread = 0;
+        }
         AdvancePinch(input);
         while (_queue.TryDequeue(out var m))
         {
@@ -68,13 +80,11 @@ public sealed class PageInput
                     if (_fingers.Count > 0) break;
                     if (_pinchStage == 0)
                     {
-                        _pinchStage = 1;
                         _pinchCentre = at;
-                        _pinchWheel = 0;
-                        input.FeedTouch(PinchFinger, at - new Vector2(PinchSpread, 0), TouchPhase.Began);
-                        input.FeedTouch(PinchFinger + 1, at + new Vector2(PinchSpread, 0), TouchPhase.Began);
+                        BeginPinch(input, msg.Amount);
                     }
-                    if (_pinchStage == 1) _pinchWheel += msg.Amount;
+                    else if (_pinchStage == 1) _pinchWheel += msg.Amount;
+                    else _nextWheel += msg.Amount;
                     break;
                 case PageMessageKind.Key:
                     input.FeedKey(msg.Key!, msg.KeyDown);
@@ -87,22 +97,61 @@ public sealed class PageInput
     /// <summary>Lifts every finger a page holds (its socket closed).</summary>
     public void Release(int page) => _queue.Enqueue((page, new PageMessage(PageMessageKind.Up, default, 0, null, false, -1)));
 
+    private void BeginPinch(InputState input, float wheel)
+    {
+        _pinchStage = 1;
+        _pinchWheel = wheel;
+        Fingers(input, _lastSpread, TouchPhase.Began);
+    }
+
+    private void Fingers(InputState input, float spread, TouchPhase phase)
+    {
+        var half = new Vector2(spread / 2, 0);
+        input.FeedTouch(PinchFinger, _pinchCentre - half, phase);
+        input.FeedTouch(PinchFinger + 1, _pinchCentre + half, phase);
+    }
+
+    /// <summary>The spreads of one turn's moves: all wider for a turn up, all narrower for a turn down.</summary>
+    /// <remarks>Near the band's edge the first move jumps back across the band (one step the other way), and one more move makes up for it.</remarks>
+    private void PlanMoves(float wheel)
+    {
+        int moves = Math.Clamp((int)MathF.Round(MathF.Abs(wheel) / 100f * MovesPerNotch), 1, MaxMoves);
+        float dir = wheel > 0 ? -1 : 1, spread = _lastSpread;
+        if (dir > 0 ? spread + moves * SpreadStep > MaxSpread : spread - moves * SpreadStep < MinSpread)
+        {
+            spread = dir > 0 ? MinSpread : MaxSpread;
+            _spreads.Enqueue(spread);
+            moves++;
+        }
+        for (int i = 0; i < moves; i++)
+        {
+            spread += dir * SpreadStep;
+            _spreads.Enqueue(spread);
+        }
+    }
+
     private void AdvancePinch(InputState input)
     {
         switch (_pinchStage)
         {
             case 1:
-                // Wheel down (positive) closes the fingers, as zooming out does; one notch (100) is about a fifth.
-                float spread = _pinchSpread = PinchSpread * Math.Clamp(MathF.Exp(-_pinchWheel / 500f), 0.25f, 4f);
-                input.FeedTouch(PinchFinger, _pinchCentre - new Vector2(spread, 0), TouchPhase.Moved);
-                input.FeedTouch(PinchFinger + 1, _pinchCentre + new Vector2(spread, 0), TouchPhase.Moved);
+                PlanMoves(_pinchWheel);
                 _pinchStage = 2;
-                break;
+                goto case 2;
             case 2:
+                _lastSpread = _spreads.Dequeue();
+                Fingers(input, _lastSpread, TouchPhase.Moved);
+                if (_spreads.Count == 0) _pinchStage = 3;
+                break;
+            case 3:
                 // Lifted where they stopped, so the last frame shows no movement of its own.
-                input.FeedTouch(PinchFinger, _pinchCentre - new Vector2(_pinchSpread, 0), TouchPhase.Ended);
-                input.FeedTouch(PinchFinger + 1, _pinchCentre + new Vector2(_pinchSpread, 0), TouchPhase.Ended);
+                Fingers(input, _lastSpread, TouchPhase.Ended);
                 _pinchStage = 0;
+                break;
+            case 0 when _nextWheel != 0:
+                // Turns that came while a pinch was playing make the next one.
+                BeginPinch(input, _nextWheel);
+                _nextWheel = 0;
                 break;
         }
     }

@@ -39,22 +39,44 @@ public sealed class PageInputTests
         Assert.Equal((TouchPhase.Ended, new Vector2(1920, 0)), (t.Phase, t.Position));
     }
 
-    [Fact]
-    public void A_wheel_turn_is_a_pinch_whose_fingers_close_for_a_turn_down()
+    /// <summary>Plays one wheel turn to its end; the spreads of its frames with two fingers and their phases.</summary>
+    private List<(float Spread, TouchPhase Phase)> Turn(float amount)
     {
-        _input.Post(1, new PageMessage(PageMessageKind.Wheel, new Vector2(960, 540), 100, null, false, 0));
-        var spreads = new List<(int Count, float Spread, TouchPhase Phase)>();
-        for (int i = 0; i < 4; i++)
+        _input.Post(1, new PageMessage(PageMessageKind.Wheel, new Vector2(960, 540), amount, null, false, 0));
+        var frames = new List<(float, TouchPhase)>();
+        for (int i = 0; i < PageInput.MaxMoves + 6; i++)
         {
             Frame();
             var ts = _e.Input.Touches;
-            spreads.Add((ts.Count, ts.Count == 2 ? ts[1].Position.X - ts[0].Position.X : 0, ts.Count > 0 ? ts[0].Phase : TouchPhase.Cancelled));
+            if (ts.Count == 2) frames.Add((ts[1].Position.X - ts[0].Position.X, ts[0].Phase));
         }
-        Assert.Equal((2, 2 * PageInput.PinchSpread, TouchPhase.Began), spreads[0]);
-        Assert.Equal(TouchPhase.Moved, spreads[1].Phase);
-        Assert.InRange(spreads[1].Spread, 100, 199);
-        Assert.Equal((2, spreads[1].Spread, TouchPhase.Ended), spreads[2]);
-        Assert.Equal(0, spreads[3].Count);
+        return frames;
+    }
+
+    [Fact]
+    public void Every_wheel_turn_is_a_pinch_whose_moves_go_its_way_against_the_spread_the_game_saw_last()
+    {
+        // The game steps the camera once per move: out when the spread is no wider than at the move before, even
+        // when that move was in an earlier pinch; a new scene's game compares the first move with no spread at all.
+        float seen = 0;
+        int Net(List<(float Spread, TouchPhase Phase)> frames)
+        {
+            Assert.Equal(TouchPhase.Began, frames[0].Phase);
+            Assert.Equal(TouchPhase.Ended, frames[^1].Phase);
+            int net = 0;
+            foreach (var (spread, phase) in frames.Where(f => f.Phase == TouchPhase.Moved))
+            {
+                net += spread > seen ? 1 : -1;
+                seen = spread;
+            }
+            return net;
+        }
+        Assert.Equal(-PageInput.MovesPerNotch, Net(Turn(100)));
+        Assert.Equal(-PageInput.MovesPerNotch, Net(Turn(100)));
+        Assert.Equal(2 * PageInput.MovesPerNotch, Net(Turn(-200)));
+        Assert.Equal(PageInput.MovesPerNotch, Net(Turn(-100)));
+        Assert.All(Turn(-100), f => Assert.InRange(f.Spread, 0, PageInput.MaxSpread));
+        Assert.Empty(_e.Input.Touches);
     }
 
     [Fact]
