@@ -47,6 +47,32 @@ public sealed class BattleRunTests : IDisposable
         return (code, output.ToString());
     }
 
+    /// <summary>The input-script example in the README, as it stands there: the fenced block that starts with its level-4 comment.</summary>
+    private static string ReadmeExample()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            string readme = Path.Combine(dir.FullName, "README.md");
+            if (!File.Exists(readme) || !File.Exists(Path.Combine(dir.FullName, "TaFang.slnx"))) continue;
+            string text = File.ReadAllText(readme).Replace("\r\n", "\n", StringComparison.Ordinal);
+            int start = text.IndexOf("```\n# level 4 (--level 4)", StringComparison.Ordinal);
+            Assert.True(start >= 0, "the README has no level-4 script example");
+            start += 4;
+            return text[start..text.IndexOf("```", start, StringComparison.Ordinal)];
+        }
+        throw new InvalidOperationException("README.md not found above " + AppContext.BaseDirectory);
+    }
+
+    [Fact]
+    public void The_README_input_script_example_runs_as_written_and_its_rifle_kills()
+    {
+        var (code, output) = Run(ReadmeExample(), level: 4);
+        Assert.Equal(HostRunner.Ok, code);
+        var m = System.Text.RegularExpressions.Regex.Match(BattleLine(output), @"kills (\d+) wave (\d+)");
+        Assert.True(m.Success, BattleLine(output));
+        Assert.True(int.Parse(m.Groups[1].Value) > 0 && int.Parse(m.Groups[2].Value) >= 1, BattleLine(output));
+    }
+
     private static string BattleLine(string output) =>
         output.Split('\n').Select(l => l.TrimEnd('\r')).Single(l => l.StartsWith("battle ", StringComparison.Ordinal));
 

@@ -71,13 +71,12 @@
     return c;
   }
 
-  // An untinted image stands for art that is not there: a dark shade of its own name, so white texts on it stay readable.
+  // An untinted image stands for a panel or button whose art is not there: one dark, opaque shade, so the
+  // texts on it stay readable over the grid whatever alpha the art would have had.
   function widgetFill(it) {
     const c = it.col || "#FFFFFFFF";
     if (!c.startsWith("#FFFFFF")) return c;
-    const alpha = c.length >= 9 ? parseInt(c.slice(7, 9), 16) / 255 : 1;
-    // A panel or button without art: one dark, slightly see-through shade, so the texts on it stay readable.
-    return `rgba(18, 26, 34, ${Math.max(0.97 * alpha, 0.6).toFixed(3)})`;
+    return "rgb(18, 26, 34)";
   }
 
   // The host's caption, else a sprite's name, else the object's name.
@@ -162,7 +161,8 @@
         break;
       }
       case "label":
-        caption(it.t, x, y, 20, it.col);
+        // Above its object, so a sign's title or a coin number does not cover the object's own mark.
+        caption(it.t, x, y - Math.max(16, 9 * sh.u), 16, it.col);
         break;
       case "particles": {
         // A hit or an effect: a short burst of rays in the effect's colour.
