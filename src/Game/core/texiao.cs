@@ -26,6 +26,9 @@ public sealed class texiao : Component
     /// <summary>Lifetime in seconds after each activation; 0 or less stays until returned.</summary>
     public float Destroy_time;
 
+    /// <summary>The delayed element blast this effect carries, if any.</summary>
+    public towers.yunshi? yunshi_;
+
     /// <summary>True while the effect is in the pool.</summary>
     public bool IsChi;
 

@@ -22,6 +22,9 @@ public static class JiNengJiaZu
         JiNeng.ZhuCe_DianLi(ZhuCe);
         JiNeng.ZhuCe_JiSha(ZhuCe);
         JiNeng.ZhuCe_JingJi(ZhuCe);
+        JiNeng.ZhuCe_ShuXing(ZhuCe);
+        JiNeng.ZhuCe_ZiDan(ZhuCe);
+        JiNeng.ZhuCe_ShiFang(ZhuCe);
     }
 
     /// <summary>The aura identifiers, which act only in the per-second pass.</summary>

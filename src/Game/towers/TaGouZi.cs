@@ -6,6 +6,14 @@ namespace TaFang.Game.towers;
 /// </summary>
 public static class TaGouZi
 {
+    static TaGouZi()
+    {
+        // One line per handler file.
+        TaData.ZhuCe_QianChu(QianChu);
+        TaData.ZhuCe_HouChu(HouChu);
+        TaData.ZhuCe_FangJn(FangJn);
+    }
+
     /// <summary>Pre-shot rows after the reset and the stage hook, in chain order.</summary>
     public enum Qian { 热身运动, 转圈, 冲击波, 龙卷风, 燃烧, 海量, 大地愤怒, 火焰献祭, 恭喜发财, 集束炸弹, 土元素 }
 

@@ -7,7 +7,7 @@ namespace TaFang.Game.towers;
 /// The star-tech flags and magnitudes that the fire loop, the chains, the dispatcher and the skill families read,
 /// from the battle's star-tech cache; without a battle no node is bought (magnitudes are only read with their node).
 /// </summary>
-public sealed class TaXingKeJi
+public sealed partial class TaXingKeJi
 {
     private static readonly Game_xkj Defaults = new();
 

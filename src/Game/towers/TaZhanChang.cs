@@ -12,7 +12,7 @@ namespace TaFang.Game.towers;
 /// state object and the pool only; without a battle the reads are empty and the writes go nowhere, and a bullet
 /// cannot be made.
 /// </summary>
-public static class TaZhanChang
+public static partial class TaZhanChang
 {
     static TaZhanChang()
     {
@@ -153,7 +153,7 @@ public static class TaZhanChang
     public static SceneObject? dxc_lujing => Gd?.dxc_lujing;
 
     /// <summary>Places a timed skill area of the effect table owned by a tower (fire and frost bottles).</summary>
-    public static Action<int, Vector3, Quaternion, TaData> JiNengQu = (_, _, _, _) => { };
+    public static Action<int, Vector3, Quaternion, TaData> JiNengQu = JiNengQuDefault;
 
     /// <summary>Applies the family's star-tech bonuses to a starting tower; nothing without a battle.</summary>
     public static void xkeji_ta(TaData ta) => Gd?.xkeji_ta(ta);
@@ -186,7 +186,7 @@ public static class TaZhanChang
         jihuo = () => null;
         Texiao = TexiaoDefault;
         JINENG = null;
-        JiNengQu = (_, _, _, _) => { };
+        JiNengQu = JiNengQuDefault;
         NewCDtiao = _ => null;
         Remove_lixi = _ => { };
         SjJl = null;

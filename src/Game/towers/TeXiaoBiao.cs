@@ -2,6 +2,7 @@ using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
+using J = TaFang.Game.towers.texiao_jineng.jineng_texiao;
 
 namespace TaFang.Game.towers;
 
@@ -24,11 +25,19 @@ public static class TeXiaoBiao
         SizedArea,
         /// <summary>Stays until its owner returns it or its target is put away.</summary>
         Kept,
+        /// <summary>A delayed element blast (<see cref="yunshi"/>) that strikes once within its lifetime.</summary>
+        Blast,
     }
 
-    private readonly record struct Row(string Name, float Life = 1.5f, Lei Kind = Lei.Plain);
+    /// <summary>An area's kind, lifetime and tick interval in scaled seconds.</summary>
+    private readonly record struct QuFa(texiao_jineng.jineng_texiao Kind, float DieTime, float Speed);
 
-    private static Row Area(string name) => new(name, 0f, Lei.Area);
+    private readonly record struct Row(string Name, float Life = 1.5f, Lei Kind = Lei.Plain, QuFa Qu = default);
+
+    private static Row Area(string name, texiao_jineng.jineng_texiao kind, float dieTime, float speed, Lei lei = Lei.Area) =>
+        new(name, 0f, lei, new QuFa(kind, dieTime, speed));
+
+    private static Row Blast(string name) => new(name, 3f, Lei.Blast);
 
     private static Row Kept(string name) => new(name, 0f, Lei.Kept);
 
@@ -38,24 +47,24 @@ public static class TeXiaoBiao
     private static readonly Row[] Rows =
     [
         new("枪口火光", 0.3f), new("命中火花", 0.5f), new("暴击火花", 0.5f), new("穿透火花", 0.5f),
-        new("爆炸"), new("暴击爆炸"), Area("燃烧瓶"), Area("冷冻瓶"),
-        new("暴击溅射", 1f), new("击退", 1f), new("溅射", 1f), Area("转圈"),
+        new("爆炸"), new("暴击爆炸"), Area("燃烧瓶", J.燃烧瓶, 5f, 1f), Area("冷冻瓶", J.冰冻瓶, 5f, 1f),
+        new("暴击溅射", 1f), new("击退", 1f), new("溅射", 1f), Area("转圈", J.转圈技能, 0f, 0.5f),
         new("喷射火焰", 1f), new("喷射冰霜", 1f), new("喷射毒液", 1f), new("风元素命中", 1f),
         new("水元素命中", 1f), new("火元素命中", 1f), Kept("指挥光环"), Kept("鼓舞光环"),
-        new("组合名称", 2f, Lei.Text), new("飘字", 1.5f, Lei.Text), new("龙卷风", 0f, Lei.SizedArea), new("眩晕"),
+        new("组合名称", 2f, Lei.Text), new("飘字", 1.5f, Lei.Text), Area("龙卷风", J.龙卷风, 3.5f, 0.5f, Lei.SizedArea), new("眩晕"),
         new("大地愤怒"), new("闪避", 1f), Kept("护罩"), new("怪物技能_27"),
         new("怪物技能_28"), new("怪物技能_29"), new("怪物技能_30"), new("护盾受击", 1f),
         new("护盾破碎"), new("分裂"), Kept("状态条"), Kept("塔基标记"),
         Other(36), new("枪火花", 0.3f), Other(38), Other(39),
         new("奇袭"), new("土豪"), Other(42), new("传送门", 2f),
-        Area("火焰献祭"), new("冻结"), Other(46), Kept("元素标记"),
+        Area("火焰献祭", J.火焰献祭, 3f, 0.5f), new("冻结"), Other(46), Kept("元素标记"),
         new("恭喜发财", 2f), new("怪物技能_49"), new("怪物技能_50"), new("怪物技能_51"),
         new("怪物技能_52"), new("生命恢复"), new("怪物技能_54"), Kept("引擎塔基标记"),
         new("电疗"), new("遭雷劈"), new("动能"), new("电磁体"),
         new("幸运一击"), Other(61), Other(62), new("需求"),
-        Area("C语言"), new("投递到达", 1f), Other(66), new("土元素落石", 3f),
+        Area("C语言", J.C语言, 3f, 1f), new("投递到达", 1f), Other(66), Blast("土元素落石"),
         Other(68), new("风元素波"), new("水元素冲击"), new("水元素波"),
-        Other(72), new("火元素陨石", 3f), new("怪物技能_74"), new("怪物技能_75"),
+        Other(72), Blast("火元素陨石"), new("怪物技能_74"), new("怪物技能_75"),
         new("编辑地块", 1f), new("怪物技能_77"), new("获得技能", 2f), Other(79),
         new("减甲", 2f), new("减魔抗", 2f), new("加铜币", 2f), Other(83),
         Other(84), new("物理伤害", 1f), new("斩击"), new("魔法伤害", 1f),
@@ -99,10 +108,23 @@ public static class TeXiaoBiao
     private static SceneObject Make(string name, Row row)
     {
         var o = new SceneObject(name);
-        o.Add<texiao>().Destroy_time = row.Life;
+        var tx = o.Add<texiao>();
+        tx.Destroy_time = row.Life;
         o.Add<ParticleMarker>().PlayOnStart = true;
+        if (row.Kind is Lei.Area or Lei.SizedArea)
+        {
+            var a = o.Add<texiao_jineng>();
+            a.jineng = row.Qu.Kind;
+            a.die_time = row.Qu.DieTime;
+            a.speed = row.Qu.Speed;
+            a.zidan_mx = new SceneObject("mx", o);
+        }
         switch (row.Kind)
         {
+            case Lei.Blast:
+                tx.yunshi_ = o.Add<yunshi>();
+                tx.yunshi_.tx = tx;
+                break;
             case Lei.Text:
                 var text = o.Add<up_3dtext>();
                 text.TextP = o.Add<TextLabel>();
