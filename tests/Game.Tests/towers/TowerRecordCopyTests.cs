@@ -29,6 +29,7 @@ public sealed class TowerRecordCopyTests
 
         Assert.All(first.sueiji, r => Assert.DoesNotContain(r, second.sueiji));
         int combined = second.sueiji.Count;
+        int secondChance = second.texiao_lianshe;
 
         first.texiao_lianshe = 40;
         first.beidong[0].jineng_bool = true;
@@ -36,7 +37,8 @@ public sealed class TowerRecordCopyTests
         first.Upgrade_weapons.Add(99);
         first.sueiji.Add(new Game.skills.JiNeng());
 
-        Assert.Equal(0, second.texiao_lianshe);
+        Assert.Equal(25, secondChance);
+        Assert.Equal(secondChance, second.texiao_lianshe);
         Assert.False(second.beidong[0].jineng_bool);
         Assert.Empty(second.xkj_GH_gongji);
         Assert.DoesNotContain(99, second.Upgrade_weapons);
