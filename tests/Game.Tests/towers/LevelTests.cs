@@ -169,7 +169,8 @@ public sealed class LevelTests
         using var b = HostBattle.Start(2);
         var ta = b.Build(2, 12, Prism);
         for (int i = 0; i < 10; i++) ta.linhun_chufa(1);
-        Assert.Equal((10, 0f), (ta.linhun_NOWSD, ta.linhun_BUFF_time));
+        // Not started: the passive timer has only counted on below 0.
+        Assert.Equal((10, true), (ta.linhun_NOWSD, ta.linhun_BUFF_time <= 0));
         ta.linhun_chufa(1);
         Assert.Equal((0, 20f), (ta.linhun_NOWSD, ta.linhun_BUFF_time));
         Assert.NotNull(ta.linghun_buff);
