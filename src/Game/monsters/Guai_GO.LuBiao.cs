@@ -182,11 +182,7 @@ public partial class Guai_GO
 
     /// <summary>The board cell of a world point on a player-made map: the nearest cell centre (floor of each coordinate over
     /// the pitch plus a half), so points below the first centre fall on their own cell rather than cell 0.</summary>
-    public static Int2 Point_ZH_Zuobiao(Vector3 point)
-    {
-        float size = IPlayerMapServices.Current.ZhuanKuai_size;
-        return new Int2((int)MathF.Floor(point.X / size + 0.5f), (int)MathF.Floor(point.Z / size + 0.5f));
-    }
+    public static Int2 Point_ZH_Zuobiao(Vector3 point) => playermaps.DiyMap.Cell(point, IPlayerMapServices.Current.ZhuanKuai_size);
 
     /// <summary>The board cell of the current waypoint.</summary>
     public Int2 DiyMap_now_go => Point_ZH_Zuobiao(now_go);

@@ -125,11 +125,10 @@ public sealed partial class DiyMap : Component
     }
 
     /// <summary>World point → cell: the nearest cell centre (floor of x / pitch + 0.5), so points below the first centre land on their own cell.</summary>
-    public Int2 Point_ZH_Zuobiao(Vector3 p)
-    {
-        float s = ZhuanKuai_size;
-        return new Int2((int)MathF.Floor(p.X / s + 0.5f), (int)MathF.Floor(p.Z / s + 0.5f));
-    }
+    public Int2 Point_ZH_Zuobiao(Vector3 p) => Cell(p, ZhuanKuai_size);
+
+    /// <summary>The cell of a world point on a board of the given pitch: the nearest cell centre, also below the first one.</summary>
+    public static Int2 Cell(Vector3 p, float pitch) => new((int)MathF.Floor(p.X / pitch + 0.5f), (int)MathF.Floor(p.Z / pitch + 0.5f));
 
     /// <summary>Cell → world point on the ground.</summary>
     public Vector3 Zuobiao_Zh_Point(Int2 c) => new(c.x * ZhuanKuai_size, 0, c.y * ZhuanKuai_size);
