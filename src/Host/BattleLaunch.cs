@@ -20,8 +20,6 @@ public static class BattleLaunch
     /// <summary>Most frames given to the table loading before the battle starts without the missing replies.</summary>
     public const int MaxLoadFrames = 3000;
 
-    private static readonly string[] FirstRunKeys = ["IS_NEWGAME_SHEZHI", "IS_Texiao", "IS_Jingbao", "IS_Xuetiao", "IS_Shengyin", "IS_Yinle"];
-
     /// <summary>Runs the menu's start steps in the booted scene 0 and loads the level's scene; false with a reason when it cannot start.</summary>
     public static bool Start(Engine engine, int level, int difficulty, float frameTime, out string error)
     {
@@ -38,11 +36,7 @@ public static class BattleLaunch
             return false;
         }
         MenuStartUp(engine, frameTime);
-        TD_static.IS_load = false;
-        TD_static.nandu = difficulty;
-        TD_static.ZD_CS = TD_static.static_GAMEDATASAVE.ZD_S + 1;
-        TD_static.IS_StartDiyMap = false;
-        TD_static.StartDiyMap = null;
+        GameLoad.NewGameValues(difficulty);
         engine.LoadScene(level);
         engine.Frame(frameTime);
         return true;
@@ -78,9 +72,19 @@ public static class BattleLaunch
         Load(engine, map, frameTime);
     }
 
+    /// <summary>The same start-up, then the menu (scene 1) in place of a battle.</summary>
+    public static void OpenMenu(Engine engine, float frameTime)
+    {
+        MenuStartUp(engine, frameTime);
+        engine.LoadScene(MenuSceneBuilder.SceneIndex);
+        engine.Frame(frameTime);
+    }
+
+    // The map start screen's values, then scene 23 at once: a host run has no loading percent to count.
     private static void Load(Engine engine, DiyMap_MapData map, float frameTime)
     {
-        engine.ActiveScene.Create("GameLoad").Add<GameLoad>().DiyMap_New_Game(map);
+        GameLoad.DiyMapValues(map);
+        engine.LoadScene(DiyMapSceneBuilder.Scene);
         engine.Frame(frameTime);
     }
 
@@ -93,8 +97,7 @@ public static class BattleLaunch
         TD_static.gameid = ProfileKey;
         try
         {
-            if (!store.Has("IS_NEWGAME_SHEZHI"))
-                foreach (var k in FirstRunKeys) store.SetInt(k, 1);
+            GameStart.new_shezhi(store);
             if (!store.Has(ProfileKey)) TD_static.Save_GAMEDATASAVE();
         }
         catch (StoreWriteException e)

@@ -22,8 +22,7 @@ public static class GameScenes
     {
         engine.RegisterScene(BareScene, _ => { });
         LoginSceneBuilder.Register(engine);
-        // The menu (1) stays a placeholder until the front end brings it.
-        PlaceholderScenes.Register(engine);
+        MenuSceneBuilder.Register(engine);
         BattleSceneBuilder.RegisterLevels(engine, engine.Services.Find<AssetFolder>());
         DiyMapSceneBuilder.Register(engine, engine.Services.Find<AssetFolder>());
         ViewDescriber.Describe = Describe;

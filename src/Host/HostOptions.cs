@@ -9,7 +9,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: TaFang.Host [--frames N] [--fast] [--frame-time S] [--seed N] [--data DIR] [--script FILE] [--dump]"
-        + " [--port N] [--open] [--headless] [--level N --difficulty D] [--diymap ID] [--platform android|ios|desktop] [--account ID]"
+        + " [--port N] [--open] [--headless] [--level N --difficulty D] [--diymap ID] [--menu] [--platform android|ios|desktop] [--account ID]"
         + " [--server URL | --offline]";
 
     /// <summary>Stop after this many frames; null runs until quit (or until the script ends).</summary>
@@ -36,6 +36,9 @@ public sealed class HostOptions
 
     /// <summary>Start the player-made map of this id as its start screen would; null plays no such map.</summary>
     public int? DiyMap { get; private set; }
+
+    /// <summary>Open the menu after the battle runs' start-up, for tests and scripts.</summary>
+    public bool Menu { get; private set; }
 
     /// <summary>The battle's difficulty: 0 easy, 1 normal, 2 hard.</summary>
     public int Difficulty { get; private set; }
@@ -64,10 +67,13 @@ public sealed class HostOptions
     /// <summary>A run that starts a battle at once instead of the login scene.</summary>
     public bool StartsBattle => Level != null || DiyMap != null;
 
-    /// <summary>The platform of this run: the one given, else desktop for a battle run and an Android phone otherwise.</summary>
-    public PlatformKind PlatformOf => Platform ?? (StartsBattle ? PlatformKind.Desktop : PlatformKind.Android);
+    /// <summary>A run that skips the login scene: a battle run or the menu run.</summary>
+    public bool SkipsLogin => StartsBattle || Menu;
 
-    /// <summary>The plain run starts the loopback stand-in of the server unless told otherwise.</summary>
+    /// <summary>The platform of this run: the one given, else desktop for a battle or menu run and an Android phone otherwise.</summary>
+    public PlatformKind PlatformOf => Platform ?? (SkipsLogin ? PlatformKind.Desktop : PlatformKind.Android);
+
+    /// <summary>The plain run and the menu run start the loopback stand-in of the server unless told otherwise.</summary>
     public bool StartsStandIn => !StartsBattle && !Offline && Server == null;
 
     /// <summary>A real-time run that is not bounded or scripted serves the view; every other run opens no port.</summary>
@@ -144,6 +150,9 @@ public sealed class HostOptions
                         return Fail(out error, "--diymap needs a map id (a whole number)");
                     o.DiyMap = id;
                     break;
+                case "--menu":
+                    o.Menu = true;
+                    break;
                 case "--difficulty":
                     if (Value() is not { } df || !int.TryParse(df, NumberStyles.None, CultureInfo.InvariantCulture, out int dif) || dif > 2)
                         return Fail(out error, "--difficulty needs 0, 1 or 2");
@@ -183,6 +192,7 @@ public sealed class HostOptions
         if (difficultyGiven && o.Level == null) return Fail(out error, "--difficulty needs --level");
         if (o.Offline && o.Server != null) return Fail(out error, "--offline and --server exclude each other");
         if (o.Level != null && o.DiyMap != null) return Fail(out error, "--level and --diymap start different battles; give one");
+        if (o.Menu && o.StartsBattle) return Fail(out error, "--menu opens the menu instead of a battle; leave out --level and --diymap");
         if (frameTimeGiven && !o.Fast) return Fail(out error, "--frame-time only applies with --fast");
         if ((o.Port != null || o.Open) && !o.ServesView)
             return Fail(out error, "--port and --open need a real-time run without --headless, --fast, --frames, --script or --dump");

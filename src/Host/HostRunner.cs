@@ -70,7 +70,7 @@ public static class HostRunner
         using var services = HostServices.Plug(engine, options.DataDir, options);
         output.WriteLine($"server {services.ServerAddress}");
         GameScenes.Register(engine);
-        engine.BootScene(options.StartsBattle ? GameScenes.BareScene : 0);
+        engine.BootScene(options.SkipsLogin ? GameScenes.BareScene : 0);
         if (options.Level is { } level)
         {
             if (!BattleLaunch.Start(engine, level, options.Difficulty, options.FrameTime, out string cannot))
@@ -79,6 +79,11 @@ public static class HostRunner
                 return BadOptions;
             }
             // Script times count from the battle's first frame.
+            script?.StartAt(engine.Clock.UnscaledTime);
+        }
+        else if (options.Menu)
+        {
+            BattleLaunch.OpenMenu(engine, options.FrameTime);
             script?.StartAt(engine.Clock.UnscaledTime);
         }
         else if (options.DiyMap is { } id)

@@ -23,6 +23,9 @@ public sealed class GameSettings
     /// <summary>Version text shown by the login scene (copied to <c>TD_static.game_banben</c>).</summary>
     public string game_banben = "";
 
+    /// <summary>The customer-service contact the About panel shows to the players of channel 23.</summary>
+    public string kefu = "";
+
     /// <summary>Data version: part of the tower and combination table file names (copied to <c>TD_static.game_bb</c>).</summary>
     public int game_bb;
 

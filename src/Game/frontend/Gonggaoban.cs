@@ -24,28 +24,19 @@ public sealed class Gonggaoban : Component
 
     private IEnumerator Download()
     {
-        var web = Engine.Services.Find<WebClient>();
-        if (web is null) yield break;
         var device = Engine.Services.Get<DeviceServices>();
         string folder = "/KHD/gg/" + Invariant.I(TD_static.game_bb) + "/qui/";
         string pc = device.Platform == PlatformKind.Desktop ? "_PC" : "";
-        WebRequest content, title;
-        try
-        {
-            content = web.Get(folder + "gonggao_nr" + pc + ".html");
-            title = web.Get(folder + "gonggao_bt" + pc + ".html");
-        }
-        catch (Exception e) when (e is ObjectDisposedException or ArgumentException)
-        {
-            device.Log.Write("notice: " + e.Message);
-            yield break;
-        }
+        var content = WebCalls.Send(web => web.Get(folder + "gonggao_nr" + pc + ".html"));
+        var title = WebCalls.Send(web => web.Get(folder + "gonggao_bt" + pc + ".html"));
+        if (content == null || title == null) yield break;
         yield return content;
         yield return title;
         if (content.Outcome != WebOutcome.Success || title.Outcome != WebOutcome.Success) yield break;
         biaoti.Text = title.Text;
         neirong.Text = content.Text.Replace("\\n", "\n", StringComparison.Ordinal);
         board.SetActive(true);
+        GameStart.Sound(3);
     }
 
     protected override void OnFrame()

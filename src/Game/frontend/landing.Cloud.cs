@@ -258,18 +258,5 @@ public sealed partial class landing
         }
     }
 
-    /// <summary>Sends through the web client; null (logged) when there is none or it refuses the address.</summary>
-    private WebRequest? Send(Func<WebClient, WebRequest> send)
-    {
-        if (Web is not { } web) return null;
-        try
-        {
-            return send(web);
-        }
-        catch (Exception e) when (e is ObjectDisposedException or ArgumentException)
-        {
-            Device.Log.Write("web: " + e.Message);
-            return null;
-        }
-    }
+    private static WebRequest? Send(Func<WebClient, WebRequest> send) => WebCalls.Send(send);
 }

@@ -1,0 +1,29 @@
+using TaFang.Game.core;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Ui;
+
+namespace TaFang.Game.frontend;
+
+/// <summary>The leaderboard panel: a title and the server's page, closed by a press beside the UI.</summary>
+/// <remarks>The component sits on an object that stays active; <see cref="board"/> is the panel it shows and hides.</remarks>
+public sealed class map_paixingbang : Component
+{
+    public SceneObject board = null!;
+    public TextWidget biaoti = null!, neirong = null!;
+
+    /// <summary>The connecting sign shown while the page loads.</summary>
+    public SceneObject? lj;
+
+    /// <summary>Sets both texts (the server's backslash-n pairs as line breaks) and shows the panel.</summary>
+    public void NEW_pxb(string title, string content)
+    {
+        biaoti.Text = title;
+        neirong.Text = content.Replace("\\n", "\n", StringComparison.Ordinal);
+        board.SetActive(true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (board.ActiveSelf && Engine.Input.MouseHeld(0) && !TD_static.IsUi()) board.SetActive(false);
+    }
+}
