@@ -20,6 +20,8 @@ public sealed partial class GameStart : Component
     public static readonly string[] FirstRunKeys = ["IS_NEWGAME_SHEZHI", "IS_Texiao", "IS_Jingbao", "IS_Xuetiao", "IS_Shengyin", "IS_Yinle"];
 
     /// <summary>The menu of the active scene, set when it wakes.</summary>
+    static GameStart() => Engine.RegisterReset(() => gamestart = null);
+
     public static GameStart? gamestart;
 
     public tishi_win tishi = null!;

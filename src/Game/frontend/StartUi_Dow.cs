@@ -7,6 +7,8 @@ namespace TaFang.Game.frontend;
 /// <summary>The menu's window manager: one window slides in at a time; holds the continue button, the loading figure and the scene loader.</summary>
 public sealed class StartUi_Dow : Component
 {
+    static StartUi_Dow() => Engine.RegisterReset(() => StartUi_Dow_ = null);
+
     public static StartUi_Dow? StartUi_Dow_;
 
     /// <summary>The window manager of the menu in this scene.</summary>
