@@ -30,7 +30,7 @@ public static partial class MenuSceneBuilder
             return w;
         }
         dow.map_windows = Window("map_windows", "选择关卡");
-        Carousel(dow.map_windows.Owner, dow);
+        Carousel(canvas, dow.map_windows.Owner, dow);
         // Screens that other parts of the game fill in; until then their windows only open and close.
         dow.Diymap_windows = Hook(Window("Diymap_windows", "自制地图"));
         dow.DiymapZlp_windows = Hook(Window("DiymapZlp_windows", "战利品"));
@@ -58,10 +58,11 @@ public static partial class MenuSceneBuilder
         return window;
     }
 
-    private static void Carousel(SceneObject win, StartUi_Dow dow)
+    // The carousel's controller stays active so the level list is shared before the window first opens; its widgets sit in the window.
+    private static void Carousel(SceneObject canvas, SceneObject win, StartUi_Dow dow)
     {
+        var carousel = new SceneObject("GuanKa", canvas).Add<GuanKa>();
         var holder = new SceneObject("GuanKa", win);
-        var carousel = holder.Add<GuanKa>();
         carousel.dow = dow;
         carousel.all = Levels();
         // The player-made map scene has its own start screen, not a card.

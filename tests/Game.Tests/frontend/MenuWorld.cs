@@ -35,7 +35,16 @@ internal static class MenuWorld
 
     public static StartUi_Dow Dow => StartUi_Dow.dow_ui!;
 
-    public static GuanKa Carousel(this LoginWorld w) => w.E.ActiveScene.FindAll<GuanKa>().Single();
+    /// <summary>The level carousel, its window opened by the menu button as a player opens it.</summary>
+    public static GuanKa Carousel(this LoginWorld w)
+    {
+        if (!Dow.map_windows!.Owner.ActiveSelf)
+        {
+            w.At<ButtonWidget>("Newgame_Button").Press();
+            w.E.RunFrames(2, LoginWorld.Frame);
+        }
+        return w.E.ActiveScene.FindAll<GuanKa>().Single();
+    }
 
     public static T At<T>(this LoginWorld w, string path) where T : class => w.E.ActiveScene.FindPath("Canvas/" + path)!.Get<T>()!;
 
