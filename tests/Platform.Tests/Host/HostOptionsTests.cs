@@ -17,6 +17,9 @@ public sealed class HostOptionsTests
     [InlineData("--server https://tafang.example/", PlatformKind.Android, false, "https://tafang.example")]
     [InlineData("--level 3 --server http://127.0.0.1:8080", PlatformKind.Desktop, false, "http://127.0.0.1:8080")]
     [InlineData("--server http://[::1]:9/", PlatformKind.Android, false, "http://[::1]:9")]
+    [InlineData("--menu", PlatformKind.Desktop, true, null)]
+    [InlineData("--menu --platform android", PlatformKind.Android, true, null)]
+    [InlineData("--menu --offline", PlatformKind.Desktop, false, null)]
     public void The_plain_run_is_a_phone_with_the_stand_in_and_a_battle_run_a_desktop_with_the_packaged_server(
         string args, PlatformKind platform, bool standIn, string? server)
     {
@@ -24,5 +27,14 @@ public sealed class HostOptionsTests
 
         Assert.True(o != null, error);
         Assert.Equal((platform, standIn, server), (o.PlatformOf, o.StartsStandIn, o.Server));
+    }
+
+    [Theory]
+    [InlineData("--menu --level 2")]
+    [InlineData("--menu --diymap 1004")]
+    public void The_menu_run_starts_no_battle(string args)
+    {
+        Assert.Null(HostOptions.Parse(args.Split(' '), out string error));
+        Assert.Contains("--menu", error, StringComparison.Ordinal);
     }
 }

@@ -35,6 +35,18 @@ public sealed class HostRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_menu_run_opens_the_menu_under_the_desktop_key_and_a_script_presses_its_buttons()
+    {
+        string script = Script("0.5 press Canvas/Newgame_Button\n1 wait 1\n");
+        var (code, output) = Run("--menu", "--offline", "--fast", "--seed", "7", "--script", script, "--dump");
+
+        Assert.Equal(0, code);
+        Assert.Contains("scene 1", output);
+        Assert.Contains("text \"[GAMEDATASAVE]\"", output);
+        Assert.Contains("text \"关卡：新兵训练场\"", output);
+    }
+
+    [Fact]
     public void Without_a_seed_the_host_prints_the_one_it_picked()
     {
         var (code, output) = Run("--fast", "--frames", "1");
