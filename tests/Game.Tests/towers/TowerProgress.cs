@@ -34,6 +34,38 @@ internal static class TowerProgress
         return r;
     }
 
+    /// <summary>Places a six-slot base on a road tile and builds a template into each of its first slots, as the panels do.</summary>
+    /// <remarks>The slots ring the base at 8 units, so every two of its towers stand at most 16 apart.</remarks>
+    public static TaData[] Ring(HostBattle b, int row, int col, params int[] templates)
+    {
+        b.Gd.money += 100_000;
+        b.Gd.ta_renkou_max += 100;
+        b.Grid.Taji_6 += 1;
+        var tile = b.Grid.Map_chi[row, col];
+        b.Grid.JiaoDian = tile;
+        b.Grid.Map_button(5);
+        var building = tile.jianzhu ?? throw new InvalidOperationException("no six-slot base at " + row + "," + col);
+        var towers = new TaData[templates.Length];
+        for (var i = 0; i < templates.Length; i++)
+        {
+            var panel = b.Ctrl.UI_JIANZAO!;
+            panel.diji = building.diji[i].Owner;
+            panel.jianzao(templates[i]);
+            b.E.RunFrames(1, HostBattle.Frame);
+            towers[i] = building.diji[i].tadata ?? throw new InvalidOperationException("slot " + i + " stayed empty");
+        }
+        return towers;
+    }
+
+    /// <summary>Makes a tower's innate skills exactly the given ones.</summary>
+    public static TaData Only(TaData ta, params jineng[] skills)
+    {
+        ta.beidong.Clear();
+        ta.NEW();
+        foreach (var s in skills) Grant(ta, s);
+        return ta;
+    }
+
     /// <summary>The identifiers of a tower's innate skills, in order.</summary>
     public static int[] Innate(TaData ta) => ta.beidong.Select(r => (int)r.now_JINENG).ToArray();
 }
