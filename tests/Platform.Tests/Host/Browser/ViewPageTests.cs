@@ -151,6 +151,8 @@ public sealed partial class ViewPageTests
             await Task.Delay(50);
         }
         Assert.Equal(Listed(shown), Listed(mirrored));
+        // In a window smaller than the game's screen the drawn texts keep apart too.
+        Assert.Empty(await TextClashes(page));
         var hud = await world.Read(e =>
         {
             var top = UI_Top.ui_top!;
