@@ -25,6 +25,7 @@ public static class JiNengJiaZu
         JiNeng.ZhuCe_ShuXing(ZhuCe);
         JiNeng.ZhuCe_ZiDan(ZhuCe);
         JiNeng.ZhuCe_ShiFang(ZhuCe);
+        JiNeng.ZhuCe_JiZhong(ZhuCe);
     }
 
     /// <summary>The aura identifiers, which act only in the per-second pass.</summary>

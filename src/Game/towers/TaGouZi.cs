@@ -12,6 +12,7 @@ public static class TaGouZi
         TaData.ZhuCe_QianChu(QianChu);
         TaData.ZhuCe_HouChu(HouChu);
         TaData.ZhuCe_FangJn(FangJn);
+        TaData.ZhuCe_JiZhong(JiZhong);
     }
 
     /// <summary>Pre-shot rows after the reset and the stage hook, in chain order.</summary>

@@ -69,6 +69,15 @@ public static partial class TaZhanChang
     public static int dieGuai { get => Gd?.dieGuai ?? 0; set { if (Gd is { } g) g.dieGuai = value; } }
     public static float Now_DianLiang { get => Gd?.Now_DianLiang ?? 0; set { if (Gd is { } g) g.Now_DianLiang = value; } }
     public static bool IS_Texiao { get => Gd?.IS_Texiao ?? true; set { if (Gd is { } g) g.IS_Texiao = value; } }
+
+    /// <summary>Spends copper only when there is enough (and redraws its text); false and no change otherwise.</summary>
+    public static bool Money_Kou(int m) => Gd?.Money_Kou(m) ?? false;
+
+    /// <summary>Redraws the whole HUD.</summary>
+    public static Action ui_new = UI_Top.ui_new;
+
+    /// <summary>Plays a clip of the battle's clip table at a volume, the sound living for some seconds.</summary>
+    public static void ShengYin(int clip, float volume, float life) => GameSource.playsource(clip, volume, life);
     /// <summary>The speed control's shot-sound tuning: pitch rise and volume drop per unit of speed.</summary>
     public static (float Rise, float Drop) ShotSoundTuning =>
         UI_BIANSU.ui_biansu is { } b && Component.Exists(b) ? (b.taSySd_y, b.taSyDx_X) : (0.1f, 0.1f);
@@ -183,6 +192,7 @@ public static partial class TaZhanChang
         xstc_jc = dyck_jc = cyjx_jc = 0;
         hao_kuaijie_ = () => { };
         ui_dianliang = UI_Top.ui_dianliang;
+        ui_new = UI_Top.ui_new;
         jihuo = () => null;
         Texiao = TexiaoDefault;
         JINENG = null;
