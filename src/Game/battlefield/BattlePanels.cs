@@ -151,6 +151,7 @@ public static class BattlePanels
         var o = PanelWidgets.Panel(hud, "UI_JIANZAO", new(0, 0), new(330, 300), new(640, 560));
         var p = o.Add<UI_JIANZAO>();
         p.zhuxi = tip;
+        p.button_1 = Selected;
         p.ta_name = PanelWidgets.Text(o, "ta_name", new(0, 245), new(600, 40));
         p.shuxing = PanelWidgets.Text(o, "shuxing", new(-260, 245), new(80, 30));
         p.gongji = Stat(o, "gongji", "攻击", -200, 195);
@@ -206,6 +207,7 @@ public static class BattlePanels
             bf = bo.Add<BUTTON_fencha_shengji>();
             bf.ui_shengji = p;
             bf.on = i;
+            bf.button_1 = Selected;
             bf.the_image = bo.Get<ImageWidget>();
             bf.shuxing = Small(bo, "shuxing", new(0, 44), new(80, 24));
             bf.logo = PanelWidgets.Image(bo, "logo", new(0.5f, 0.5f), new(0, 6), new(56, 56));
@@ -228,6 +230,9 @@ public static class BattlePanels
         p.Text_mai_money = Small(sell.Owner, "Text_mai_money", new(14, -20), new(70, 24));
         return p;
     }
+
+    /// <summary>Colour of a chosen build or branch button: a blue that every element's colour stays readable on.</summary>
+    private static readonly Rgba Selected = new(0.16f, 0.34f, 0.62f);
 
     /// <summary>A panel figure with its fixed caption before it.</summary>
     private static TextWidget Stat(SceneObject panel, string name, string caption, float x, float y)
