@@ -9,9 +9,13 @@ namespace TaFang.Game.Tests.playermaps;
 
 /// <summary>The board scene 23 builds from a map: tiles in placement order, route lists, spawn points, markers, ground.</summary>
 [Collection("Game")]
-public sealed class BoardBuildTests
+public sealed class BoardBuildTests : IDisposable
 {
-    private static DiyMap Board(DiyMap_MapData m) => HostBattle.StartDiyMap(m).Board;
+    private HostBattle? _battle;
+
+    public void Dispose() => _battle?.Dispose();
+
+    private DiyMap Board(DiyMap_MapData m) => (_battle = HostBattle.StartDiyMap(m)).Board;
 
     private static string[] Next(DiyMap b, int x, int y) =>
         b.DiyMap_Start[C(x, y)].Owner.GetInChildren<LuBiao>()?.next_lubiao.Select(o => o.Name).ToArray() ?? ["no marker"];
@@ -83,5 +87,19 @@ public sealed class BoardBuildTests
         Assert.True(b.Built);
         Assert.Equal(C(8, 6), b.DiyMap_size);
         Assert.Equal(K.出怪口, b.DiyMap_Start[C(0, 1)].now_ceng);
+    }
+
+    [Theory]
+    [InlineData("..1==2=E")] // no spawn: monsters come out at the spawner and wait for a sign
+    [InlineData("S=1==2..")] // no end: the last sign sends monsters back to sign 1
+    [InlineData("S=1==2=E")]
+    public void A_map_without_a_spawn_or_an_end_still_plays_its_waves_without_a_fault(string row)
+    {
+        using var b = HostBattle.StartDiyMap(Map(3, row));
+        b.FirstMonster();
+        b.Run(20);
+
+        Assert.True(b.Monsters().Count > 0);
+        Assert.False(b.Gd.gamevictory!.Ended);
     }
 }

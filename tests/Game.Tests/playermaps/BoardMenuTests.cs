@@ -8,8 +8,12 @@ namespace TaFang.Game.Tests.playermaps;
 
 /// <summary>Selecting cells under the route check and building or demolishing from the run's stocks.</summary>
 [Collection("Game")]
-public sealed class BoardMenuTests
+public sealed class BoardMenuTests : IDisposable
 {
+    private HostBattle? _battle;
+
+    public void Dispose() => _battle?.Dispose();
+
     // A loop road around an obstacle block, so most road cells can be blocked; tower bases and roads of each kind beside it.
     private static readonly string[] Loop =
     [
@@ -19,9 +23,9 @@ public sealed class BoardMenuTests
         "=====E",
     ];
 
-    private static (HostBattle B, DiyMap Board) Start(params string[] rows)
+    private (HostBattle B, DiyMap Board) Start(params string[] rows)
     {
-        var b = HostBattle.StartDiyMap(Map(3, rows.Length > 0 ? rows : Loop));
+        var b = _battle = HostBattle.StartDiyMap(Map(3, rows.Length > 0 ? rows : Loop));
         return (b, b.Board);
     }
 
