@@ -364,7 +364,8 @@
     switch (e.draw) {
       case "tile": return 15 * sh.u;
       case "building": return 12 * sh.u;
-      case "bar": case "bullet": return 0;
+      // Frames, rings, bars and shots belong to something else, which keeps the caption.
+      case "bar": case "bullet": case "frame": case "ring": return 0;
       case "tower": return (e.r || 6) * sh.u * sx;
       case "body": return (e.r || 2) * sh.u * sx;
       default: return (e.r || 3) * sh.u;

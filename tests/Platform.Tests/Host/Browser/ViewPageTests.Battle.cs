@@ -123,6 +123,14 @@ public sealed partial class ViewPageTests
         Assert.Empty(await TextClashes(page));
         await Screenshot(page, "battle-start.png");
 
+        // A tile's name shows only while the pointer rests on it: a dark caption box just above the tile.
+        var road = await DrawnById(page, tiles[0].Name, tiles[0].Id);
+        float[] above = [road[0] - 20, road[1] - 40 - 18 - 12];
+        Assert.False(Near(await PixelAt(page, above), "#0A0E12", 20), "a caption shows before the pointer rests");
+        await page.Mouse.MoveAsync(road[0], road[1]);
+        Assert.True(Near(await PixelAt(page, above), "#0A0E12", 20), "no caption while the pointer rests on the tile");
+        await page.Mouse.MoveAsync(960, 1000);
+
         // Mid-wave: monsters walk and the towers' shots fly; each monster is drawn as a body at its projected point.
         Assert.True(await world.WaitFor(e => e.ActiveScene.FindAll<Game.towers.ZIDAN>().Any(z => z.Owner.ActiveInHierarchy), 60),
             "no tower fired");
