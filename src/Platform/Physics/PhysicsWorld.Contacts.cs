@@ -1,4 +1,5 @@
 using System.Numerics;
+using BitOperations = System.Numerics.BitOperations;
 using TaFang.Platform.Runtime;
 
 namespace TaFang.Platform.Physics;
@@ -69,7 +70,8 @@ public sealed partial class PhysicsWorld
         // cells hold its bounds grown by a pad, less what it moved since, and its budget is at most a pad less that.
         var reach = new Vector3(Pad);
         var finder = new NewPairs(this, slot, seen, pass);
-        _broad.Query(s.Min - reach, s.Max + reach, ref finder);
+        for (int layers = _contactRows[_layers[slot]] & _layersInUse; layers != 0; layers &= layers - 1)
+            _byLayer[BitOperations.TrailingZeroCount(layers)]!.Query(s.Min - reach, s.Max + reach, ref finder);
     }
 
     /// <summary>Collects the new pairs of one collider from the broad phase's candidates.</summary>

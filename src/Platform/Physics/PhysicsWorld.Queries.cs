@@ -1,4 +1,5 @@
 using System.Numerics;
+using BitOperations = System.Numerics.BitOperations;
 
 namespace TaFang.Platform.Physics;
 
@@ -19,7 +20,8 @@ public sealed partial class PhysicsWorld
         _hitCount = 0;
         var ext = new Vector3(radius);
         var finder = new SphereHits(this, NextStamp(), centre, radius, layerMask, tag);
-        _broad.Query(centre - ext, centre + ext, ref finder);
+        for (int layers = layerMask & _layersInUse; layers != 0; layers &= layers - 1)
+            _byLayer[BitOperations.TrailingZeroCount(layers)]!.Query(centre - ext, centre + ext, ref finder);
         if (_hitKeys.Length < _hitCount) _hitKeys = new long[_hits.Length];
         for (int i = 0; i < _hitCount; i++) _hitKeys[i] = _colliders[_hits[i]]!.Id;
         Array.Sort(_hitKeys, _hits, 0, _hitCount);
@@ -65,8 +67,12 @@ public sealed partial class PhysicsWorld
         var dir = direction / len;
         RefreshShapes();
         var ray = new RayHits(this, NextStamp(), origin, dir, maxDistance, layerMask);
-        _broad.VisitMembers(BroadPhase.Levels, ref ray);
-        if (_broad.Any) WalkLevels(ref ray);
+        for (int layers = layerMask & _layersInUse; layers != 0; layers &= layers - 1)
+        {
+            var grid = _byLayer[BitOperations.TrailingZeroCount(layers)]!;
+            grid.VisitMembers(BroadPhase.Levels, ref ray);
+            if (grid.Any) WalkLevels(grid, ref ray);
+        }
         if (ray.Slot < 0) return false;
         hit = new RayHit(_colliders[ray.Slot]!, origin + dir * ray.Distance, ray.Distance);
         return true;
@@ -76,42 +82,42 @@ public sealed partial class PhysicsWorld
         Raycast(ray.Origin, ray.Direction, maxDistance, layerMask, out hit);
 
     // Clips the ray to the bounds of everything placed, then walks each level's cells along it on the ground plane.
-    private void WalkLevels(ref RayHits ray)
+    private static void WalkLevels(BroadPhase grid, ref RayHits ray)
     {
         var o = ray.Origin;
         var d = ray.Dir;
         float t0 = 0, t1 = ray.MaxDistance;
-        var min = _broad.Min;
-        var max = _broad.Max;
+        var min = grid.Min;
+        var max = grid.Max;
         if (!Clip(o.X, d.X, min.X, max.X, ref t0, ref t1) || !Clip(o.Y, d.Y, min.Y, max.Y, ref t0, ref t1)
             || !Clip(o.Z, d.Z, min.Z, max.Z, ref t0, ref t1))
             return;
         for (int k = 0; k < BroadPhase.Levels; k++)
         {
-            int count = _broad.CountOf(k);
+            int count = grid.CountOf(k);
             if (count == 0) continue;
-            float s = _broad.CellSizeOf(k);
+            float s = grid.CellSizeOf(k);
             // A walk longer than the level's membership tests the members instead.
             float cells = (MathF.Abs(d.X) + MathF.Abs(d.Z)) * (t1 - t0) / s + 2;
-            if (!(cells <= count) || !WalkCells(k, s, t0, t1, ref ray)) _broad.VisitMembers(k, ref ray);
+            if (!(cells <= count) || !WalkCells(grid, k, s, t0, t1, ref ray)) grid.VisitMembers(k, ref ray);
         }
     }
 
     // Steps cell by cell along the ray; stops once the best hit lies before the next cell, since every shape in
     // later cells starts behind that boundary. False when a coordinate has no cell (the caller tests the members).
-    private bool WalkCells(int level, float s, float t0, float t1, ref RayHits ray)
+    private static bool WalkCells(BroadPhase grid, int level, float s, float t0, float t1, ref RayHits ray)
     {
         var o = ray.Origin;
         var d = ray.Dir;
         var start = o + d * t0;
-        if (!_broad.CellOf(level, start.X, out int x) || !_broad.CellOf(level, start.Z, out int z)) return false;
+        if (!grid.CellOf(level, start.X, out int x) || !grid.CellOf(level, start.Z, out int z)) return false;
         int sx = Math.Sign(d.X), sz = Math.Sign(d.Z);
         float nx = Boundary(o.X, d.X, x, s), nz = Boundary(o.Z, d.Z, z, s);
         float dx = sx == 0 ? float.PositiveInfinity : s / MathF.Abs(d.X);
         float dz = sz == 0 ? float.PositiveInfinity : s / MathF.Abs(d.Z);
         while (true)
         {
-            _broad.VisitCells(level, x, z, x, z, ref ray);
+            grid.VisitCells(level, x, z, x, z, ref ray);
             float exit = MathF.Min(nx, nz);
             if (ray.Distance < exit || exit > t1) return true;
             if (nx <= nz) { x += sx; nx += dx; }

@@ -6,6 +6,8 @@ namespace TaFang.Platform.Physics;
 /// <summary>Colliders, trigger pairs and queries of one world.</summary>
 /// <remarks>
 /// Each live collider holds a slot; slots are reused, so registering and leaving cost O(1) plus the collider's own pairs.
+/// Every layer in use has its own broad phase: a pair search visits only the layers the contact matrix lets pair with
+/// the collider's, and a query only the layers of its mask.
 /// Shapes are re-described only for colliders that changed or whose object (or an ancestor) moved, and only those are
 /// re-placed in the broad phase and have their pairs tested again at the next pass; the pairs of two unchanged colliders
 /// stand. PERF: all buffers are reused, so a fixed step allocates nothing once the scene has settled.
@@ -21,7 +23,10 @@ public sealed partial class PhysicsWorld
         static s => s.Target.OnContactEnd(s.Other);
 
     private readonly Engine _engine;
-    private readonly BroadPhase _broad;
+    // One broad phase per layer in use, so a search looks only at the layers it can pair with (or the query's mask).
+    private readonly BroadPhase?[] _byLayer = new BroadPhase?[32];
+    private int _layersInUse;
+    private int[] _placedLayer = new int[64];
 
     // Per slot.
     private Collider?[] _colliders = new Collider?[64];
@@ -57,9 +62,8 @@ public sealed partial class PhysicsWorld
             throw new ArgumentOutOfRangeException(nameof(cellSize), "the physics cell size must be a positive number");
         _engine = engine;
         CellSize = cellSize;
-        _broad = new BroadPhase(cellSize);
         Pad = cellSize / 2;
-        _broad.EnsureSlots(64);
+        Array.Fill(_placedLayer, -1);
         Array.Fill(_contactRows, -1);
     }
 
@@ -160,7 +164,7 @@ public sealed partial class PhysicsWorld
         for (int i = _partnerCount[slot] - 1; i >= 0; i--) Unlink(mine[i], slot);
         _pairCount -= _partnerCount[slot];
         _partnerCount[slot] = 0;
-        _broad.Remove(slot);
+        Unplace(slot);
         _colliders[slot] = null;
         _owners[slot] = null;
         _stale[slot] = 0;
@@ -250,8 +254,8 @@ public sealed partial class PhysicsWorld
             }
             _flags[slot] = (byte)((c.IsTrigger ? TriggerFlag : 0) | (c.IsStatic ? StaticFlag : 0));
             _layers[slot] = _owners[slot]!.Layer;
-            if (shape.Valid) _broad.Place(slot, shape.Min - new Vector3(Pad), shape.Max + new Vector3(Pad));
-            else _broad.Remove(slot);
+            if (shape.Valid) Place(slot, shape.Min - new Vector3(Pad), shape.Max + new Vector3(Pad));
+            else Unplace(slot);
             Stale(slot, PairsStale);
         }
         _shapeQueued = 0;
@@ -272,7 +276,33 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _movedPass, size);
         Array.Resize(ref _partners, size);
         Array.Resize(ref _partnerCount, size);
-        _broad.EnsureSlots(size);
+        int old = _placedLayer.Length;
+        Array.Resize(ref _placedLayer, size);
+        Array.Fill(_placedLayer, -1, old, size - old);
+        foreach (var b in _byLayer) b?.EnsureSlots(size);
+    }
+
+    private void Place(int slot, Vector3 min, Vector3 max)
+    {
+        int layer = _layers[slot];
+        if (_placedLayer[slot] != layer) Unplace(slot);
+        var grid = _byLayer[layer];
+        if (grid == null)
+        {
+            _byLayer[layer] = grid = new BroadPhase(CellSize);
+            grid.EnsureSlots(_colliders.Length);
+            _layersInUse |= 1 << layer;
+        }
+        grid.Place(slot, min, max);
+        _placedLayer[slot] = layer;
+    }
+
+    private void Unplace(int slot)
+    {
+        int layer = _placedLayer[slot];
+        if (layer < 0) return;
+        _byLayer[layer]!.Remove(slot);
+        _placedLayer[slot] = -1;
     }
 
     private int NextStamp()
@@ -301,7 +331,8 @@ public sealed partial class PhysicsWorld
         }
         _slotTop = _count = _freeCount = _pairCount = 0;
         _shapeQueued = _pairQueued = 0;
-        _broad.Clear();
+        foreach (var b in _byLayer) b?.Clear();
+        Array.Fill(_placedLayer, -1);
         Array.Fill(_contactRows, -1);
         ClearReports();
     }
