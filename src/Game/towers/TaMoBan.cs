@@ -139,6 +139,8 @@ public static class TaMoBan
         ta.paokou = paokou;
         if (row.Two) ta.paokou_2 = new SceneObject("paokou_2", paotai) { LocalPosition = new Vector3(0.5f, 0, 1.5f) };
         if (row.Anim) ta.paita_donghua = paotai.Add<Animator>();
+        // The element orb grows with the tower's element power.
+        if (row.Fl == TA_FL.元素) ta.ys = new SceneObject("ys", paotai) { LocalPosition = new Vector3(0, 2, 0) };
 
         var radar = new SceneObject("leida", o);
         var sphere = radar.Add<SphereCollider>();

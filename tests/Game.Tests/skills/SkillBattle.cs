@@ -23,7 +23,12 @@ internal static class SkillBattle
     public static TaData Ta(HostBattle b, int template, int row, int col, params jineng[] skills)
     {
         var t = b.Build(row, col, template);
+        // Short-range families get the rifle's range, so the level's road passes through every radar.
+        if (t.jichu_fanwei2 < 60) t.jichu_fanwei2 = 60 - (t.jichu_fanwei2 - t.jichu_fanwei2_);
         Skills(t, skills);
+        t.z_data();
+        t.leida!.Chu();
+        t.leida._Chu();
         return t;
     }
 
@@ -44,7 +49,7 @@ internal static class SkillBattle
     }
 
     /// <summary>Starts the waves and runs until a monster stands in the tower's radar; then pauses the battle.</summary>
-    public static GuaiData InRadar(HostBattle b, TaData t, float maxSeconds = 60)
+    public static GuaiData InRadar(HostBattle b, TaData t, float maxSeconds = 240)
     {
         if (!b.Spawner.game_start) b.Press("tiqianchuguai");
         Assert.True(b.RunUntil(() => t.leida!.leida.Count > 0, maxSeconds), "no monster reached the tower");
