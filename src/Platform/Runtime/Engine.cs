@@ -150,9 +150,13 @@ public sealed partial class Engine
         if (parent != null)
         {
             parent.Check();
+            // Placed before it goes live, so its enable callbacks already see where it stands.
+            var active = root.ActiveSelf;
+            if (active) root.SetActive(false);
             root.SetParent(parent, false);
             root.Position = position;
             root.Rotation = rotation;
+            if (active) root.SetActive(true);
         }
         else
         {

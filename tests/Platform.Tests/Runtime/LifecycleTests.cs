@@ -98,6 +98,29 @@ public sealed class LifecycleTests
         Assert.Equal(new[] { "root.wake", "root.enable", "tip.wake", "tip.enable" }, Probe.Journal);
     }
 
+    private sealed class PlaceProbe : Component
+    {
+        public Vector3 AtEnable;
+        protected internal override void OnEnabled() => AtEnable = Owner.Position;
+    }
+
+    [Fact]
+    public void An_instance_under_a_parent_already_stands_at_its_place_when_it_enables()
+    {
+        var template = new Template("area", () =>
+        {
+            var root = new SceneObject("x");
+            root.Add(new PlaceProbe());
+            return root;
+        });
+        var e = World.Make();
+        var container = e.ActiveScene.Create("container");
+        container.Position = new Vector3(10, 0, 0);
+        var o = e.Instantiate(template, new Vector3(1, 2, 3), Quaternion.Identity, container);
+        Assert.Equal(new Vector3(1, 2, 3), o.Get<PlaceProbe>()!.AtEnable);
+        Assert.True(o.ActiveInHierarchy);
+    }
+
     [Fact]
     public void A_clone_copies_records_and_points_inner_references_at_the_copies()
     {
