@@ -10,7 +10,10 @@ namespace TaFang.Platform.Input;
 /// </remarks>
 public sealed class InputState
 {
-    private enum Kind { Touch, Mouse, Button, Wheel, Key, Axis, Back }
+    private enum Kind { Touch, Mouse, Button, Wheel, Key, Axis, Back, Text }
+
+    /// <summary>The key that deletes the character before the caret of a focused input field.</summary>
+    public const string Backspace = "Backspace";
 
     private readonly record struct Feed(Kind Kind, int Id, Vector2 Pos, int Value, float Amount, string? Name);
 
@@ -55,6 +58,13 @@ public sealed class InputState
     /// <summary>The phone's back key.</summary>
     public void FeedBack() => _queue.Add(new Feed(Kind.Back, 0, default, 0, 0, null));
 
+    /// <summary>Text typed on the keyboard, composed input (Chinese) included; a focused input field takes it.</summary>
+    public void FeedText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length > 0) _queue.Add(new Feed(Kind.Text, 0, default, 0, 0, text));
+    }
+
     /// <summary>True while feeds wait for a later frame.</summary>
     public bool HasQueued => _queue.Count > 0;
 
@@ -92,6 +102,9 @@ public sealed class InputState
 
     public bool BackDown { get; private set; }
 
+    /// <summary>Text typed this frame, in order; empty when none.</summary>
+    public string TypedText { get; private set; } = "";
+
     /// <summary>Mouse button 0 went down or a touch began this frame.</summary>
     public bool PrimaryPressed
     {
@@ -124,6 +137,7 @@ public sealed class InputState
         _axes.Clear();
         Wheel = 0;
         BackDown = false;
+        TypedText = "";
     }
 
     // ---- phase 1 ----
@@ -166,6 +180,7 @@ public sealed class InputState
         _keysUp.Clear();
         Wheel = 0;
         BackDown = false;
+        TypedText = "";
     }
 
     /// <summary>Applies one feed; false when it has to wait for the next frame.</summary>
@@ -197,6 +212,8 @@ public sealed class InputState
                 bool down = f.Value == 1;
                 if (_keysHeld.Contains(name) == down) return true;
                 if (_keysDown.Contains(name) || _keysUp.Contains(name)) return false;
+                // A field deletes before it inserts within a frame, so a deletion after typed text waits a frame.
+                if (down && TypedText.Length > 0 && string.Equals(name, Backspace, StringComparison.OrdinalIgnoreCase)) return false;
                 if (down)
                 {
                     _keysHeld.Add(name);
@@ -209,6 +226,9 @@ public sealed class InputState
                 }
                 return true;
             }
+            case Kind.Text:
+                TypedText += f.Name;
+                return true;
             case Kind.Axis:
                 _axes[f.Name!] = float.IsNaN(f.Amount) ? 0 : Math.Clamp(f.Amount, -1, 1);
                 return true;

@@ -46,6 +46,7 @@ public sealed partial class Engine
 
         // (5) widget pointer events
         Ui.DispatchPointer();
+        Ui.EditText();
 
         // (6) starts, frame callbacks
         StartPass();

@@ -18,6 +18,9 @@ public sealed class UiSystem
     private SceneObject? _pressed;
     private Vector2 _pressPosition;
     private Vector2 _lastPointer;
+    private DropdownWidget? _open;
+    private InputFieldWidget? _focused;
+    private int _listPress = -1;
 
     internal UiSystem(Engine engine) => _engine = engine;
 
@@ -26,6 +29,26 @@ public sealed class UiSystem
 
     /// <summary>The handler object the pointer is over, if any.</summary>
     public SceneObject? Hovered => _hovered != null && SceneObject.Exists(_hovered) ? _hovered : null;
+
+    /// <summary>The dropdown whose option list is open, if any.</summary>
+    public DropdownWidget? OpenDropdown => _open != null && Component.Exists(_open) && _open.IsLive ? _open : null;
+
+    /// <summary>The input field that takes keyboard input, if any.</summary>
+    public InputFieldWidget? Focused => _focused != null && Component.Exists(_focused) && _focused.IsLive && _focused.Interactable ? _focused : null;
+
+    /// <summary>Opens a dropdown's option list (closing any other) and ends any text edit.</summary>
+    public void Open(DropdownWidget dropdown)
+    {
+        _open = dropdown;
+        _listPress = -1;
+        _focused = null;
+    }
+
+    /// <summary>Gives keyboard input to a field.</summary>
+    public void Focus(InputFieldWidget field) => _focused = field;
+
+    /// <summary>Ends the text edit.</summary>
+    public void Blur() => _focused = null;
 
     /// <summary>Live widgets in the order they were enabled.</summary>
     public IReadOnlyList<Widget> LiveWidgets => _live;
@@ -71,6 +94,12 @@ public sealed class UiSystem
     private void Collect(Vector2 p)
     {
         _hits.Clear();
+        // An open option list is in front of everything.
+        if (OpenDropdown is { } open && open.OptionAt(p) >= 0)
+        {
+            _hits.Add(open);
+            return;
+        }
         for (int i = 0; i < _live.Count; i++)
         {
             var w = _live[i];
@@ -83,6 +112,11 @@ public sealed class UiSystem
     internal void DispatchPointer()
     {
         var input = _engine.Input;
+        if (OpenDropdown is { } open && input.HasPointer)
+        {
+            DispatchToList(open, input);
+            return;
+        }
         if (!input.HasPointer)
         {
             MoveHover(null, null, Vector2.Zero, -1);
@@ -116,6 +150,8 @@ public sealed class UiSystem
         {
             var was = _pressed;
             _pressed = null;
+            // A click that did not begin on the field being edited ends the edit.
+            if (Focused is { } f && !ReferenceEquals(was, f.Owner)) _focused = null;
             if (was != null && SceneObject.Exists(was))
             {
                 Send(was, info, static (h, p) => h.OnPointerUp(p), "OnPointerUp");
@@ -125,6 +161,33 @@ public sealed class UiSystem
             // A lifted finger no longer points at anything.
             if (touching) MoveHover(null, null, pos, id, info);
         }
+    }
+
+    // While the list is open it takes the pointer: a click on a row chooses it, a click elsewhere closes the list.
+    private void DispatchToList(DropdownWidget open, Input.InputState input)
+    {
+        bool touching = input.TouchCount > 0;
+        var pos = input.PointerPosition;
+        bool pressed = touching ? input.Touches[0].Phase == Input.TouchPhase.Began : input.MouseDown(0);
+        bool released = touching ? input.Touches[0].IsOver : input.MouseUp(0);
+        _lastPointer = pos;
+        if (pressed) _listPress = open.OptionAt(pos);
+        if (!released) return;
+        int row = open.OptionAt(pos);
+        _open = null;
+        _pressed = null;
+        if (row >= 0 && row == _listPress) _engine.Invoke(open, _ => open.Value = row, "OnOptionClick");
+        _listPress = -1;
+    }
+
+    /// <summary>Phase 5, after the pointer: the focused field takes this frame's keyboard edits.</summary>
+    internal void EditText()
+    {
+        if (Focused is not { } field) return;
+        var input = _engine.Input;
+        bool back = input.KeyDown(Input.InputState.Backspace);
+        if (back || input.TypedText.Length > 0) _engine.Invoke(field, _ => field.Edit(back, input.TypedText), "OnTextEdit");
+        if (input.KeyDown("Enter")) _focused = null;
     }
 
     private void MoveHover(SceneObject? target, Widget? hit, Vector2 pos, int id, PointerInfo? info = null)
@@ -159,5 +222,8 @@ public sealed class UiSystem
         _hits.Clear();
         _hovered = null;
         _pressed = null;
+        _open = null;
+        _focused = null;
+        _listPress = -1;
     }
 }
