@@ -86,6 +86,9 @@ public sealed class PageInput
                     else if (_pinchStage == 1) _pinchWheel += msg.Amount;
                     else _nextWheel += msg.Amount;
                     break;
+                case PageMessageKind.Text:
+                    input.FeedText(msg.Key!);
+                    break;
                 case PageMessageKind.Key:
                     input.FeedKey(msg.Key!, msg.KeyDown);
                     if (msg.KeyDown && string.Equals(msg.Key, "Escape", StringComparison.OrdinalIgnoreCase)) input.FeedBack();

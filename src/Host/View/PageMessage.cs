@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace TaFang.Host.View;
 
-/// <summary>What a page may send: pointer down, move and up, wheel, key, and the acknowledgement of a snapshot.</summary>
+/// <summary>What a page may send: pointer down, move and up, wheel, key, typed text, and the acknowledgement of a snapshot.</summary>
 public enum PageMessageKind : byte
 {
     Down,
@@ -12,6 +12,7 @@ public enum PageMessageKind : byte
     Wheel,
     Key,
     Ack,
+    Text,
 }
 
 /// <summary>One checked message from the page; positions are game pixels with the origin at the lower left.</summary>
@@ -20,12 +21,15 @@ public readonly record struct PageMessage(PageMessageKind Kind, Vector2 Position
     /// <summary>The longest message a page sends; anything longer is refused unread.</summary>
     public const int MaxBytes = 256;
 
+    /// <summary>The most characters one text message carries.</summary>
+    public const int MaxTextLength = 64;
+
     // Far beyond any screen, yet small enough that no later sum overflows.
     private const float MaxCoordinate = 100_000f;
 
     /// <summary>Reads one message; false for anything that is not exactly one of the known messages.</summary>
     /// <remarks>Shapes: {"t":"down"|"move"|"up","x","y"}, {"t":"wheel","x","y","d"}, {"t":"key","key","down"},
-    /// {"t":"ack","seq"}. Unknown fields, duplicate fields, wrong types and non-finite numbers are refused.</remarks>
+    /// {"t":"text","s"}, {"t":"ack","seq"}. Unknown fields, duplicate fields, wrong types and non-finite numbers are refused.</remarks>
     public static bool TryParse(ReadOnlySpan<byte> utf8, out PageMessage message)
     {
         message = default;
@@ -49,6 +53,7 @@ public readonly record struct PageMessage(PageMessageKind Kind, Vector2 Position
                 else if (r.ValueTextEquals("key")) bit = 16;
                 else if (r.ValueTextEquals("down")) bit = 32;
                 else if (r.ValueTextEquals("seq")) bit = 64;
+                else if (r.ValueTextEquals("s")) bit = 128;
                 else return false;
                 if ((seen & bit) != 0 || !r.Read()) return false;
                 seen |= bit;
@@ -61,6 +66,7 @@ public readonly record struct PageMessage(PageMessageKind Kind, Vector2 Position
                     case 16 when r.TokenType == JsonTokenType.String: key = r.GetString(); break;
                     case 32 when r.TokenType is JsonTokenType.True or JsonTokenType.False: down = r.GetBoolean(); break;
                     case 64 when r.TokenType == JsonTokenType.Number && r.TryGetInt64(out long s): seq = s; break;
+                    case 128 when r.TokenType == JsonTokenType.String: key = r.GetString(); break;
                     default: return false;
                 }
             }
@@ -87,6 +93,9 @@ public readonly record struct PageMessage(PageMessageKind Kind, Vector2 Position
             case "key" when Only(16 | 32) && ValidKey(key):
                 message = new PageMessage(PageMessageKind.Key, default, 0, key, down!.Value, 0);
                 return true;
+            case "text" when Only(128) && ValidText(key):
+                message = new PageMessage(PageMessageKind.Text, default, 0, key, false, 0);
+                return true;
             case "ack" when Only(64) && seq > 0:
                 message = new PageMessage(PageMessageKind.Ack, default, 0, null, false, seq);
                 return true;
@@ -96,6 +105,15 @@ public readonly record struct PageMessage(PageMessageKind Kind, Vector2 Position
     }
 
     private static bool Coordinate(double v) => double.IsFinite(v) && Math.Abs(v) <= MaxCoordinate;
+
+    /// <summary>Typed text: 1 to 64 characters, none of them a control character.</summary>
+    private static bool ValidText(string? text)
+    {
+        if (text is not { Length: >= 1 and <= MaxTextLength }) return false;
+        foreach (char c in text)
+            if (char.IsControl(c)) return false;
+        return true;
+    }
 
     /// <summary>Key names as the engine reads them: letters and digits, one to twenty of them.</summary>
     private static bool ValidKey(string? key)

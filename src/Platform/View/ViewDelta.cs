@@ -27,7 +27,7 @@ public sealed class ViewDelta
         R = JsonEncodedText.Encode("r"), Col = JsonEncodedText.Encode("col"), T = JsonEncodedText.Encode("t"),
         A = JsonEncodedText.Encode("a"), V = JsonEncodedText.Encode("v"), On = JsonEncodedText.Encode("on"),
         I = JsonEncodedText.Encode("i"), Pts = JsonEncodedText.Encode("pts"), Fov = JsonEncodedText.Encode("fov"),
-        W = JsonEncodedText.Encode("w"), H = JsonEncodedText.Encode("h");
+        W = JsonEncodedText.Encode("w"), H = JsonEncodedText.Encode("h"), Opts = JsonEncodedText.Encode("opts");
 
     private static readonly JsonEncodedText[] KindNames =
         Enum.GetValues<ViewKind>().Select(k => JsonEncodedText.Encode(k.WireName())).ToArray();
@@ -36,7 +36,7 @@ public sealed class ViewDelta
     private enum Field
     {
         None = 0, Kind = 1, Name = 2, Caption = 4, Position = 8, Rotation = 16, Scale = 32, Rect = 64, Color = 128,
-        Text = 256, Amount = 512, Value = 1024, On = 2048, Interactable = 4096, Points = 8192, All = 16383,
+        Text = 256, Amount = 512, Value = 1024, On = 2048, Interactable = 4096, Points = 8192, Options = 16384, All = 32767,
     }
 
     private readonly ArrayBufferWriter<byte> _buffer = new(16 * 1024);
@@ -145,10 +145,14 @@ public sealed class ViewDelta
         if (a.On != b.On) m |= Field.On;
         if (a.Interactable != b.Interactable) m |= Field.Interactable;
         if (!SamePoints(a.Points, b.Points)) m |= Field.Points;
+        if (!SameOptions(a.Options, b.Options)) m |= Field.Options;
         return m;
     }
 
     private static bool SamePoints(Vector3[]? a, Vector3[]? b) =>
+        ReferenceEquals(a, b) || (a != null && b != null && a.AsSpan().SequenceEqual(b));
+
+    private static bool SameOptions(string[]? a, string[]? b) =>
         ReferenceEquals(a, b) || (a != null && b != null && a.AsSpan().SequenceEqual(b));
 
     private static void WriteItem(Utf8JsonWriter j, in ViewItem it, Field m)
@@ -181,6 +185,13 @@ public sealed class ViewDelta
                 Num(j, p.Y);
                 Num(j, p.Z);
             }
+            j.WriteEndArray();
+        }
+        // A list that closed is sent as an empty one, so the page forgets its rows; a new item without one sends none.
+        if ((m & Field.Options) != 0 && (it.Options != null || m != Field.All))
+        {
+            j.WriteStartArray(Opts);
+            foreach (var o in it.Options ?? []) j.WriteStringValue(o);
             j.WriteEndArray();
         }
         j.WriteEndObject();

@@ -9,7 +9,7 @@ namespace TaFang.Platform.View;
 /// The meaning of the shared fields follows the kind: <see cref="Text"/> is the sprite name of a sprite or image,
 /// the markup of a text, the state of an animator or the clip of an animation; <see cref="Amount"/> is an image's fill
 /// or a slider's position 0..1; <see cref="Value"/> a text's font size, a dropdown's choice or a mesh index;
-/// <see cref="On"/> a toggle's state, a sprite's flip or whether particles or an animation play. World items carry
+/// <see cref="On"/> a toggle's state, whether a dropdown's list is open or an input field is focused, a sprite's flip or whether particles or an animation play. World items carry
 /// their object's world placement (<see cref="Scale"/> is a shape's world size); widgets carry their screen rectangle.
 /// </remarks>
 public readonly record struct ViewItem
@@ -48,4 +48,7 @@ public readonly record struct ViewItem
 
     /// <summary>A line's world points; null for every other kind.</summary>
     public Vector3[]? Points { get; init; }
+
+    /// <summary>An open dropdown's option texts, drawn as rows below it; null otherwise.</summary>
+    public string[]? Options { get; init; }
 }

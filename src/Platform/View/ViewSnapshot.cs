@@ -176,8 +176,11 @@ public sealed class ViewSnapshot
             ButtonWidget b => Base(w, ViewKind.Button) with { Color = b.Colors.Normal, Interactable = b.Interactable },
             ToggleWidget t => Base(w, ViewKind.Toggle) with { Color = t.Colors.Normal, On = t.IsOn, Interactable = t.Interactable },
             SliderWidget s => Base(w, ViewKind.Slider) with { Amount = s.Normalized, Interactable = s.Interactable },
-            DropdownWidget d => Base(w, ViewKind.Dropdown) with { Text = d.SelectedText, Value = d.Value, Interactable = d.Interactable },
-            InputFieldWidget f => Base(w, ViewKind.InputField) with { Text = f.Text, Interactable = f.Interactable },
+            DropdownWidget d => Base(w, ViewKind.Dropdown) with
+            {
+                Text = d.SelectedText, Value = d.Value, Interactable = d.Interactable, On = d.IsOpen, Options = d.IsOpen ? [.. d.Options] : null,
+            },
+            InputFieldWidget f => Base(w, ViewKind.InputField) with { Text = f.Text, Interactable = f.Interactable, On = f.IsFocused },
             // Plain rectangles and scroll content only lay out their children.
             _ => default,
         };

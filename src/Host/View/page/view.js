@@ -350,7 +350,36 @@
         ctx.lineWidth = 1;
         ctx.strokeRect(x + 0.5, y + 0.5, w - 1, h - 1);
         drawText((it.t || "") + (it.k === "dropdown" ? "  ▾" : ""), "#222", Math.min(24, h * 0.6), x, y, w, h);
+        if (it.k === "input" && it.on) {
+          ctx.strokeStyle = "#3af";
+          ctx.lineWidth = 3;
+          ctx.strokeRect(x + 1.5, y + 1.5, w - 3, h - 3);
+        }
         break;
+    }
+  }
+
+  // An open dropdown's rows, one of its own height each below it, drawn in front of every widget.
+  function optionRows(it) {
+    if (it.k !== "dropdown" || !it.on || !it.opts || !it.r) return [];
+    const [gx, gy, w, h] = it.r;
+    return it.opts.map((text, i) => ({ text, r: [gx, gy - (i + 1) * h, w, h], chosen: i === it.v }));
+  }
+
+  function drawOptionLists() {
+    for (const id of order) {
+      const it = items.get(id);
+      if (!it) continue;
+      for (const row of optionRows(it)) {
+        const [gx, gy, w, h] = row.r;
+        const y = cy(gy + h);
+        ctx.fillStyle = row.chosen ? "rgba(200,225,255,0.97)" : "rgba(255,255,255,0.97)";
+        ctx.fillRect(gx, y, w, h);
+        ctx.strokeStyle = "#666";
+        ctx.lineWidth = 1;
+        ctx.strokeRect(gx + 0.5, y + 0.5, w - 1, h - 1);
+        drawText(row.text, "#222", Math.min(24, h * 0.6), gx, y, w, h);
+      }
     }
   }
 
@@ -408,6 +437,7 @@
       const it = items.get(id);
       if (it) drawWidget(it);
     }
+    drawOptionLists();
   }
 
   function drawCaptions() {
@@ -451,6 +481,7 @@
         const text = stripTags(it.t);
         if (text) shown.push({ id, name: it.n, text });
       }
+      optionRows(it).forEach((row, i) => shown.push({ id: `${id}#${i}`, name: `${it.n}#option`, text: row.text }));
     }
     const existing = new Map([...mirror.children].map((e) => [e.dataset.id, e]));
     const kept = [];
@@ -481,7 +512,61 @@
     frame = msg.frame;
     dirty = true;
     updateMirror();
+    followFocus();
   }
+
+  // ---- typing ----
+
+  // Typed text goes through a hidden text box over the focused field, so the browser's input methods (Chinese
+  // composition among them) work; each finished piece of text is sent and the box emptied.
+  const typing = document.createElement("input");
+  typing.id = "typing";
+  typing.setAttribute("autocomplete", "off");
+  typing.setAttribute("aria-label", "text input");
+  document.body.appendChild(typing);
+  let composing = false;
+
+  function focusedField() {
+    for (const id of order) {
+      const it = items.get(id);
+      if (it && it.k === "input" && it.on && it.r) return it;
+    }
+    return null;
+  }
+
+  function followFocus() {
+    const f = focusedField();
+    if (!f) {
+      if (document.activeElement === typing) canvas.focus();
+      typing.classList.remove("active");
+      return;
+    }
+    const r = canvas.getBoundingClientRect(), [x, y, w, h] = f.r;
+    typing.style.left = `${r.left + x / canvas.width * r.width}px`;
+    typing.style.top = `${r.top + (canvas.height - y - h) / canvas.height * r.height}px`;
+    typing.style.width = `${w / canvas.width * r.width}px`;
+    typing.style.height = `${h / canvas.height * r.height}px`;
+    typing.classList.add("active");
+    if (document.activeElement !== typing) typing.focus();
+  }
+
+  function sendTyped(text) {
+    // The game takes pieces of up to 64 characters without control characters.
+    const chars = [...(text || "")].filter((c) => c >= " " && c !== "\u007f");
+    // 32 characters are at most 64 UTF-16 units, and a pair is never split.
+    for (let i = 0; i < chars.length; i += 32) send({ t: "text", s: chars.slice(i, i + 32).join("") });
+  }
+  typing.addEventListener("compositionstart", () => { composing = true; });
+  typing.addEventListener("compositionend", (ev) => {
+    composing = false;
+    sendTyped(ev.data);
+    typing.value = "";
+  });
+  typing.addEventListener("input", (ev) => {
+    if (composing || ev.isComposing) return;
+    sendTyped(typing.value);
+    typing.value = "";
+  });
 
   function loop() {
     if (dirty) { dirty = false; draw(); }
@@ -545,6 +630,13 @@
       if (ev.repeat) return;
       const key = keyName(ev);
       if (!key) return;
+      // While typing, only the edit keys reach the game, and a key that is part of a composition none.
+      if (document.activeElement === typing) {
+        if (composing || ev.isComposing || (key !== "Backspace" && key !== "Enter")) return;
+        send({ t: "key", key, down: type === "keydown" });
+        ev.preventDefault();
+        return;
+      }
       if (type === "keydown" && key.toLowerCase() === "c") { showCaptions = !showCaptions; dirty = true; }
       send({ t: "key", key, down: type === "keydown" });
       ev.preventDefault();
@@ -624,6 +716,15 @@
     /** The drawing entry of a sprite or model name, or null. */
     entry: (name) => shapes.entry(name),
     familyFill: (name) => shapes.familyFill(name),
+    /** The rows of the open option list of the dropdown with the name: text and centre in page pixels. */
+    drawnOptions(name) {
+      const out = [];
+      for (const it of items.values()) {
+        if (it.n !== name) continue;
+        for (const row of optionRows(it)) out.push({ text: row.text, at: toPage(row.r[0] + row.r[2] / 2, row.r[1] + row.r[3] / 2) });
+      }
+      return out;
+    },
     /** Centres (and captions) of the drawn things whose object has the name, front-most last. */
     drawnCentres(name) {
       const out = [];

@@ -87,4 +87,15 @@ public sealed class PageInputTests
         Assert.True(_e.Input.KeyDown("Escape"));
         Assert.True(_e.Input.BackDown);
     }
+
+    [Fact]
+    public void Typed_text_from_the_page_is_the_frames_typed_text()
+    {
+        _input.Post(1, new PageMessage(PageMessageKind.Text, default, 0, "守城", false, 0));
+        _input.Post(1, new PageMessage(PageMessageKind.Text, default, 0, "人", false, 0));
+        Frame();
+        Assert.Equal("守城人", _e.Input.TypedText);
+        Frame();
+        Assert.Equal("", _e.Input.TypedText);
+    }
 }

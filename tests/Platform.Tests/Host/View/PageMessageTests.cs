@@ -13,6 +13,7 @@ public sealed class PageMessageTests
     [InlineData("""{"t":"wheel","x":5,"y":6,"d":-120}""", PageMessageKind.Wheel)]
     [InlineData("""{"t":"key","key":"Escape","down":true}""", PageMessageKind.Key)]
     [InlineData("""{"t":"ack","seq":42}""", PageMessageKind.Ack)]
+    [InlineData("""{"t":"text","s":"守城人"}""", PageMessageKind.Text)]
     public void The_known_messages_are_read(string json, PageMessageKind kind)
     {
         Assert.True(PageMessage.TryParse(Encoding.UTF8.GetBytes(json), out var m));
@@ -30,6 +31,10 @@ public sealed class PageMessageTests
     [InlineData("""{"t":"key","key":"<script>","down":true}""")]
     [InlineData("""{"t":"key","key":"A","down":1}""")]
     [InlineData("""{"t":"ack","seq":0}""")]
+    [InlineData("""{"t":"text","s":""}""")]
+    [InlineData("""{"t":"text","s":"a\nb"}""")]
+    [InlineData("""{"t":"text","s":"aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa"}""")]
+    [InlineData("""{"t":"text","s":"a","key":"A"}""")]
     [InlineData("""{"t":"ack","seq":1.5}""")]
     [InlineData("""{"t":"up","x":1,"y":2}{}""")]
     [InlineData("""["down",1,2]""")]
