@@ -194,6 +194,19 @@ public static partial class TD_static
         return layer != 13 && layer != 9;
     }
 
+    /// <summary>True while the primary pointer is held: mouse button 0, or a finger on the screen (a phone's touch counts as the mouse).</summary>
+    public static bool PointerHeld()
+    {
+        var input = Engine.Current.Input;
+        if (input.MouseHeld(0)) return true;
+        foreach (var t in input.Touches)
+            if (!t.IsOver) return true;
+        return false;
+    }
+
+    /// <summary>True when the primary pointer is held beside every widget: the press that closes the menu's boxes and boards.</summary>
+    public static bool PressBesideUi() => PointerHeld() && !IsUi();
+
     /// <summary>The colour of a loot quality level; magenta for any level outside 0..6.</summary>
     public static Rgba Get_LevelColor(int level) => level switch
     {

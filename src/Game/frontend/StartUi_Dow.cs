@@ -77,11 +77,11 @@ public sealed class StartUi_Dow : Component
         }
     }
 
-    /// <summary>Hides every window and slides the given one in from the right.</summary>
+    /// <summary>Hides every window and slides the given one in from the right; the notice board, which does not slide, opens in place.</summary>
     public void click_windows_open(Widget window)
     {
         windows_Close();
-        window.AnchoredPosition = new Vector2(2000, 0);
+        window.AnchoredPosition = ReferenceEquals(window, gonggao_windows) ? Vector2.Zero : new Vector2(2000, 0);
         window.Owner.SetActive(true);
         JD_windows = window;
     }

@@ -24,6 +24,6 @@ public sealed class map_paixingbang : Component
 
     protected override void OnFrame()
     {
-        if (board.ActiveSelf && Engine.Input.MouseHeld(0) && !TD_static.IsUi()) board.SetActive(false);
+        if (board.ActiveSelf && TD_static.PressBesideUi()) board.SetActive(false);
     }
 }

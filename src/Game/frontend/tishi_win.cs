@@ -20,7 +20,7 @@ public sealed class tishi_win : Component
 
     protected override void OnFrame()
     {
-        if (!Engine.Input.MouseHeld(0) || TD_static.IsUi()) return;
+        if (!TD_static.PressBesideUi()) return;
         Owner.SetActive(false);
         GameStart.Sound(1);
     }

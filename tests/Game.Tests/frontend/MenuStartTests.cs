@@ -189,8 +189,10 @@ public sealed class MenuStartTests
             b => Assert.False(b!.Interactable));
     }
 
-    [Fact]
-    public async Task The_message_box_closes_on_a_press_beside_the_ui_with_the_click_sound()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_message_box_closes_on_a_press_beside_the_ui_with_the_click_sound(bool finger)
     {
         await using var w = await MenuWorld.Enter(PlatformKind.Desktop, "offline");
         GameStart.Message("提示", "x");
@@ -199,10 +201,16 @@ public sealed class MenuStartTests
         Assert.Equal(("提示", "x"), w.Box());
 
         // Far from every widget: the lower middle of the left column.
-        w.E.Input.FeedMouse(new System.Numerics.Vector2(40, 120));
-        w.E.Input.FeedMouseButton(0, true);
+        var beside = new System.Numerics.Vector2(40, 120);
+        if (finger) w.E.Input.FeedTouch(1, beside, Platform.Input.TouchPhase.Began);
+        else
+        {
+            w.E.Input.FeedMouse(beside);
+            w.E.Input.FeedMouseButton(0, true);
+        }
         w.E.RunFrames(2, LoginWorld.Frame);
-        w.E.Input.FeedMouseButton(0, false);
+        if (finger) w.E.Input.FeedTouch(1, beside, Platform.Input.TouchPhase.Ended);
+        else w.E.Input.FeedMouseButton(0, false);
         w.E.RunFrames(1, LoginWorld.Frame);
 
         Assert.Equal(("", ""), w.Box());

@@ -1,0 +1,159 @@
+using Microsoft.Playwright;
+using TaFang.Game.battlefield;
+using TaFang.Game.core;
+using TaFang.Game.frontend;
+using TaFang.Host;
+using TaFang.Platform.Runtime;
+using static TaFang.Platform.Tests.Host.Browser.ViewPageTests;
+
+namespace TaFang.Platform.Tests.Host.Browser;
+
+/// <summary>The main menu in the machine's Chromium, as the host's --menu run serves it with the stand-in.</summary>
+[Collection("Engine")]
+public sealed class MenuPageTests
+{
+    private const int Width = 1280, Height = 720;
+
+    // A profile with three stars on level 4's easy, so its normal difficulty is open; a stored daily gold of 60.
+    private static void OpenMenu(Engine e)
+    {
+        TD_static.gameid = BattleLaunch.ProfileKey;
+        var record = GK.newgk(4);
+        record.xx[0] = 3;
+        IOHelper.SetData(BattleLaunch.ProfileKey, new GAMEDATASAVE { gk = [record] });
+        e.Services.Get<TaFang.Platform.Storage.IKeyValueStore>().SetInt("day_jin", 60);
+        BattleLaunch.OpenMenu(e, 1f / 60f);
+    }
+
+    private static GuanKa Carousel(Engine e) => e.ActiveScene.FindAll<GuanKa>().Single();
+
+    private static GK_map Card(Engine e) => Carousel(e).gk_map[Carousel(e).nowmapid];
+
+    [BrowserFact]
+    public async Task The_menu_opens_its_windows_flips_cards_signs_in_takes_a_masked_title_shows_a_board_and_starts_a_level()
+    {
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, OpenMenu, ["--menu"]);
+        var b = await OpenAsync(world, Width, Height);
+        var page = b.Page;
+        await WaitForMirrorText(page, "[GAMEDATASAVE]");
+
+        // Every window by its button, one at a time.
+        string[] buttons = ["Up_Button", "xingkeji_Button", "zhanji_Button", "shouce_Button", "Diymap_Button", "DiymapZlp_Button",
+            "shangdian_Button", "shezhi_Button", "guanyu_Button", "gonggao_Button", "Newgame_Button"];
+        string[] windows = ["keji_windows", "xingkeji_windows", "zhanji_windows", "shouce_windows", "Diymap_windows", "DiymapZlp_windows",
+            "Y_shangdian_windows", "shezhi_windows", "guanyu_windows", "gonggao_windows", "map_windows"];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            await Click(page, buttons[i], "button");
+            string w = windows[i];
+            Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("Canvas/" + w)!.ActiveSelf
+                && e.ActiveScene.FindPath("Canvas/" + w)!.Get<TaFang.Platform.Ui.Widget>()!.AnchoredPosition.X == 0), w + " did not slide in");
+            Assert.Equal(1, await world.Read(e => e.ActiveScene.FindAll<TaFang.Platform.Ui.ImageWidget>().Count(x => x.Owner.Name.EndsWith("_windows", StringComparison.Ordinal))));
+        }
+
+        // Cards both ways: the next, then back past the first to the last.
+        await Click(page, "you", "button");
+        Assert.True(await world.WaitFor(e => Carousel(e).nowmapid == 1));
+        await Click(page, "zuo", "button");
+        Assert.True(await world.WaitFor(e => Carousel(e).nowmapid == 0));
+        await Click(page, "zuo", "button");
+        Assert.True(await world.WaitFor(e => Carousel(e).nowmapid == Carousel(e).gk.Count - 1));
+        await Click(page, "you", "button");
+        Assert.True(await world.WaitFor(e => Carousel(e).nowmapid == 0 && Carousel(e).lujing.AnchoredPosition.X == 0));
+
+        // A difficulty by its button, then another through the dropdown's list.
+        await Click(page, "pt", "button");
+        Assert.True(await world.WaitFor(e => Card(e).nandu == 1));
+        await Click(page, "Dropdown_nandu", "dropdown");
+        var rows = await Options(page, "Dropdown_nandu");
+        Assert.Equal(["简单", "普通", "困难"], rows.Select(r => r.Text));
+        await page.Mouse.ClickAsync(rows[0].At[0], rows[0].At[1]);
+        Assert.True(await world.WaitFor(e => Card(e).nandu == 0 && !Card(e).Dropdown_nandu.IsOpen));
+
+        // The leaderboard of this card's board 1, empty on a fresh stand-in; a press beside it closes it.
+        await Click(page, "pxb_1", "button");
+        await WaitForMirrorText(page, "[1]新兵训练场(简单)");
+        await WaitForMirrorText(page, "暂无记录");
+        await page.Mouse.ClickAsync(Width - 4, Height / 2f);
+        Assert.True(await world.WaitFor(e => !MenuBoard(e).ActiveSelf));
+
+        // The daily sign-in once the server's time has come: the message box names the gold.
+        Assert.True(await world.WaitFor(e => GameStart.gamestart!.youbian!.qiandao.ActiveSelf), "no sign-in button");
+        await Click(page, "qiandao", "button");
+        await WaitForMirrorText(page, "每日奖励");
+        string reward = await world.Read(_ => GameStart.gamestart!.tishi.tishi_neirong.Text);
+        Assert.StartsWith("获得金币+", reward, StringComparison.Ordinal);
+        await WaitForMirrorText(page, reward);
+        await page.Mouse.ClickAsync(4, 4);
+        Assert.True(await world.WaitFor(e => !GameStart.gamestart!.tishi.Owner.ActiveSelf));
+
+        // A title with a listed word, typed into the page, comes back masked.
+        await Click(page, "luru_Button", "button");
+        await Click(page, "name_text", "input");
+        Assert.True(await world.WaitFor(_ => GameStart.gamestart!.luru_name!.Get<user_luru>()!.name_text.IsFocused));
+        await page.Locator("#typing").WaitForAsync();
+        await page.Keyboard.TypeAsync("我不");
+        await page.Keyboard.InsertTextAsync("作弊");
+        await WaitForMirrorText(page, "我不**");
+        await page.Keyboard.PressAsync("Backspace");
+        await WaitForMirrorText(page, "我不*");
+        await Click(page, "queding", "button");
+        await WaitForMirrorText(page, "录入成功");
+        Assert.Equal("我不*", await world.Read(_ => TD_static.static_GAMEDATASAVE.user_name));
+        await page.Mouse.ClickAsync(4, 4);
+        await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Browsers.ResultsFolder(), "menu-titled.png") });
+
+        // The level starts behind its percent, which climbs to the battle's HUD.
+        await Click(page, "start_game", "button");
+        string first = await Percent(page, 0), later = await Percent(page, int.Parse(first.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(int.Parse(later.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture) > int.Parse(first.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 4 && UI_Top.ui_top != null), "the battle did not open");
+        string money = await world.Read(_ => UI_Top.ui_top!.money!.PlainText);
+        await WaitForMirrorText(page, money);
+        await CloseAsync(b, "menu-to-battle.png");
+    }
+
+    /// <summary>The first loading percent the mirror shows above <paramref name="above"/>.</summary>
+    private static async Task<string> Percent(IPage page, int above)
+    {
+        var handle = await page.WaitForFunctionAsync(
+            "n => [...document.querySelectorAll('#mirror > p')].map(p => p.textContent).find(t => /^\\d+%$/.test(t) && parseInt(t) > n)", above);
+        return await handle.JsonValueAsync<string>();
+    }
+
+    private static SceneObject MenuBoard(Engine e) => GameStart.gamestart!.pxb!.board;
+
+    /// <summary>One row of an open option list as the page draws it.</summary>
+    public sealed class Row
+    {
+        public string Text { get; set; } = "";
+
+        public float[] At { get; set; } = [];
+    }
+
+    private static async Task<Row[]> Options(IPage page, string name)
+    {
+        for (int i = 0; i < 100; i++)
+        {
+            var rows = await page.EvaluateAsync<Row[]>("n => window.tafangView.drawnOptions(n)", name);
+            if (rows.Length > 0) return rows;
+            await Task.Delay(50);
+        }
+        return [];
+    }
+
+    /// <summary>Clicks the drawn centre of the one widget of that name and kind that lies on the page.</summary>
+    private static async Task Click(IPage page, string name, string kind)
+    {
+        float[]? at = null;
+        for (int i = 0; i < 100 && at == null; i++)
+        {
+            var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", name);
+            var shown = drawn.Where(d => d.Kind == kind && d.At[0] >= 0 && d.At[0] <= Width && d.At[1] >= 0 && d.At[1] <= Height).ToList();
+            if (shown.Count == 1) at = shown[0].At;
+            else await Task.Delay(50);
+        }
+        Assert.True(at != null, $"{name} is not drawn once on the page");
+        await page.Mouse.ClickAsync(at[0], at[1]);
+    }
+}
