@@ -147,8 +147,9 @@ public sealed class PageInput
                 if (_spreads.Count == 0) _pinchStage = 3;
                 break;
             case 3:
-                // Lifted where they stopped, so the last frame shows no movement of its own.
-                Fingers(input, _lastSpread, TouchPhase.Ended);
+                // Lifted where they stopped, so the last frame shows no movement of its own, and as cancelled: a
+                // wheel turn is no tap, and an ended touch would select whatever lies under the pointer.
+                Fingers(input, _lastSpread, TouchPhase.Cancelled);
                 _pinchStage = 0;
                 break;
             case 0 when _nextWheel != 0:

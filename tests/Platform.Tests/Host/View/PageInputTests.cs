@@ -62,7 +62,8 @@ public sealed class PageInputTests
         int Net(List<(float Spread, TouchPhase Phase)> frames)
         {
             Assert.Equal(TouchPhase.Began, frames[0].Phase);
-            Assert.Equal(TouchPhase.Ended, frames[^1].Phase);
+            // Lifted as cancelled: a wheel turn is no tap.
+            Assert.Equal(TouchPhase.Cancelled, frames[^1].Phase);
             int net = 0;
             foreach (var (spread, phase) in frames.Where(f => f.Phase == TouchPhase.Moved))
             {
