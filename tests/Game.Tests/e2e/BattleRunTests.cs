@@ -22,6 +22,8 @@ public sealed class BattleRunTests : IDisposable
     // The same claim after the victory script, which ends at 85 s.
     private const string VictoryClaim = "86 press HUD/wanjieK/button_zhanli\n87 press HUD/jiesuanK/jiesuank_button_1\n87 wait 4\n";
 
+    private static readonly string OnHitScript = Fixture("level4_onhit_waves.txt");
+
     private static string Fixture(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "e2e", "fixtures", name));
 
     public void Dispose()
@@ -167,6 +169,21 @@ public sealed class BattleRunTests : IDisposable
         Assert.Equal((profile.keyanbi, 1), (stored.keyanbi, stored.ZD_S));
         var storedRecord = stored.gk.Single(g => g.map == 4);
         Assert.Equal((3, record.max_bo[0]), (storedRecord.xx[0], storedRecord.max_bo[0]));
+    }
+
+    [Fact]
+    public void Towers_with_on_hit_skills_play_twenty_waves_without_a_tick_error_or_exception()
+    {
+        var (code, output) = Run(OnHitScript, level: 4);
+
+        Assert.Equal(HostRunner.Ok, code);
+        var wave = int.Parse(System.Text.RegularExpressions.Regex.Match(BattleLine(output), @"wave (\d+)").Groups[1].Value,
+            System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(wave >= 20, $"wave {wave}");
+        Assert.Contains("hud HUD/UI_SHENGJI/Text_name \"暴风连弩\"", output);
+        Assert.DoesNotContain(GameThread.TaLogError, output);
+        Assert.DoesNotContain(GameThread.GuaiLogError, output);
+        Assert.DoesNotContain("Exception", output);
     }
 
     private GAMEDATASAVE ReadStoredProfile()
