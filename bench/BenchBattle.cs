@@ -13,8 +13,9 @@ namespace TaFang.Bench;
 public static class BenchBattle
 {
     /// <summary>A world with the battle state, the pool and the attack dispatcher on a level whose monster limit is out
-    /// of reach; with <paramref name="battleContacts"/> it tests only the layer pairs a battle scene tests.</summary>
-    public static Engine World(out CHI chi, out GameData gd, bool battleContacts = false)
+    /// of reach; with <paramref name="battleContacts"/> it tests only the layer pairs a battle scene tests, and with
+    /// <paramref name="sceneCore"/> the battle object is the one the battle scene builder makes (ticks, effect tables).</summary>
+    public static Engine World(out CHI chi, out GameData gd, bool battleContacts = false, bool sceneCore = false)
     {
         var engine = new Engine();
         engine.Services.Set<IKeyValueStore>(new MemoryStore());
@@ -35,12 +36,20 @@ public static class BenchBattle
         engine.Services.Set<IGameVictory>(new NoEnd());
         if (battleContacts) BattleContacts.Apply(engine.Physics);
         var scene = engine.ActiveScene;
-        var game = scene.Create("Game");
-        chi = game.Add<CHI>();
-        gd = game.Add<GameData>();
-        gd.map = 0;
+        if (sceneCore)
+        {
+            gd = BattleSceneBuilder.BattleCore(scene, 0);
+            chi = gd.Owner.Get<CHI>()!;
+        }
+        else
+        {
+            var game = scene.Create("Game");
+            chi = game.Add<CHI>();
+            gd = game.Add<GameData>();
+            gd.map = 0;
+            scene.Create("GONGJI").Add<GONGJI>().zidan = TaMoBan.ZiDan();
+        }
         gd.Guai = GuaiMoBan.All();
-        scene.Create("GONGJI").Add<GONGJI>().zidan = TaMoBan.ZiDan();
         engine.RunFrames(1, GameRateColumns.StepSecondsF);
         gd.IS_Texiao = true;
         TD_static.Js_sxb();

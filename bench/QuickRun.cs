@@ -24,6 +24,7 @@ public static class QuickRun
             ("profile save + load", () => { var b = new ProfileStoreBench(); b.Setup(); return () => b.SaveAndLoad(); }, 0, 5),
             ("towers 60/300 test monsters", () => { var b = new TowerBattleBench(); b.Setup(); return b.BattleFixedStep; }, 1, 150),
             ("towers 60/300 monsters", () => { var b = new TowerGuaiDataBench(); b.Setup(); return b.GuaiDataBattleFixedStep; }, 1, 150),
+            ("towers 60/300 on-hit skills", () => { var b = new OnHitBattleBench(); b.Setup(); b.Check(); return b.BattleFixedStep; }, 1, 150),
             ("towers 60/300 monsters respawn", () => { var b = new TowerGuaiDataBench { Respawn = true }; b.Setup(); return b.GuaiDataBattleFixedStep; }, 1, 150),
         };
         foreach (int towers in new[] { 15, 30, 60, 120 })

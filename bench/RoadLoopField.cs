@@ -1,6 +1,8 @@
 using System.Numerics;
 using TaFang.Game.core;
 using TaFang.Game.monsters;
+using TaFang.Game.skills;
+using TaFang.Game.towers;
 using TaFang.Platform.Runtime;
 
 namespace TaFang.Bench;
@@ -27,9 +29,11 @@ public sealed class RoadLoopField
     public List<GuaiData> Monsters { get; } = new();
 
     /// <summary>Builds the field: blocks × (towers when armed, monsters), settled for 500 steps.</summary>
-    public RoadLoopField(int blocks, bool armed)
+    /// <param name="skills">Skills of the n-th tower, given through its records; with them the battle object is the
+    /// scene builder's, whose one-second tick runs the statuses the skills leave.</param>
+    public RoadLoopField(int blocks, bool armed, Func<int, jineng[]>? skills = null)
     {
-        Engine = BenchBattle.World(out _chi, out _gd, battleContacts: true);
+        Engine = BenchBattle.World(out _chi, out _gd, battleContacts: true, sceneCore: skills != null);
         var scene = Engine.ActiveScene;
 
         // One open grid of 4-unit cells under every block; every ring corner is a cell centre.
@@ -47,12 +51,28 @@ public sealed class RoadLoopField
             ];
             BenchBattle.SignLoop(scene, ring, "LuBiao_" + b + "_");
             if (armed)
-                for (int t = 0; t < TowersPerBlock; t++) Towers.Add(BenchBattle.GunTower(Engine, origin + new Vector3(t * 40f, 0, 0)).Owner);
+                for (int t = 0; t < TowersPerBlock; t++)
+                {
+                    var ta = BenchBattle.GunTower(Engine, origin + new Vector3(t * 40f, 0, 0));
+                    if (skills != null) Arm(ta, skills(Towers.Count));
+                    Towers.Add(ta.Owner);
+                }
             foreach (var (at, heading) in BenchBattle.AlongLoop(ring, MonstersPerBlock))
                 Monsters.Add(BenchBattle.Walker(_chi, _gd, at, heading, Immortal, null));
         }
 
         BenchBattle.Settle(Engine);
+    }
+
+    private static void Arm(TaData ta, jineng[] skills)
+    {
+        foreach (var s in skills)
+        {
+            var r = new JiNeng();
+            r.set_jineng(s, ta);
+            ta.beidong.Add(r);
+        }
+        ta.NEW();
     }
 
     /// <summary>A line for the log: a field that froze or emptied would measure nothing.</summary>
