@@ -26,6 +26,7 @@ public static class QuickRun
             ("towers 60/300 monsters", () => { var b = new TowerGuaiDataBench(); b.Setup(); return b.GuaiDataBattleFixedStep; }, 1, 150),
             ("towers 60/300 on-hit skills", () => { var b = new OnHitBattleBench(); b.Setup(); b.Check(); return b.BattleFixedStep; }, 1, 150),
             ("towers 60/300 monsters respawn", () => { var b = new TowerGuaiDataBench { Respawn = true }; b.Setup(); return b.GuaiDataBattleFixedStep; }, 1, 150),
+            ("skill towers 60/300", () => { var b = new SkillTowerBench(); b.Setup(); Console.WriteLine("// " + b.Describe()); return b.SkillBattleFixedStep; }, 1, 150),
         };
         foreach (int towers in new[] { 15, 30, 60, 120 })
             foreach (bool armed in new[] { true, false })

@@ -34,7 +34,7 @@ public class TowerGuaiDataBench
     public bool Respawn { get; set; }
 
     // The loop's corners: rows between the tower rows (towers stand at z = 0, 40, ... 200), then back round the left.
-    private static readonly Vector3[] Loop =
+    internal static readonly Vector3[] Loop =
     [
         new(-30, 0, 18), new(390, 0, 18), new(390, 0, 58), new(-30, 0, 58), new(-30, 0, 98), new(390, 0, 98),
         new(390, 0, 138), new(-30, 0, 138), new(-30, 0, 178), new(390, 0, 178), new(390, 0, 218), new(-54, 0, 218),
