@@ -17,6 +17,17 @@ public sealed class TapSelectionTests
 
     private static SceneObject Slot(HostBattle b, int row, int col, int k = 0) => b.Grid.Tile(new Int2(row, col))!.jianzhu!.diji[k].Owner;
 
+    /// <summary>A tap target on a layer with a tag, standing over an inner tile, in the frame's physics.</summary>
+    private static SceneObject Target(HostBattle b, string name, int layer, string tag)
+    {
+        var o = b.E.ActiveScene.Create(name);
+        o.Layer = layer;
+        o.Tag = tag;
+        o.Position = Map_guanli.CellPosition(3, 3) + new Vector3(0, 2, 0);
+        o.Add<SphereCollider>().Radius = 3;
+        return o;
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
@@ -169,11 +180,7 @@ public sealed class TapSelectionTests
     public void A_building_of_another_tag_gets_the_marker_and_the_car_its_own_box(string tag, bool box)
     {
         using var b = HostBattle.Start(2);
-        var o = b.E.ActiveScene.Create("thing");
-        o.Layer = 8;
-        o.Tag = tag;
-        o.Position = Map_guanli.CellPosition(3, 3) + new Vector3(0, 2, 0);
-        o.Add<SphereCollider>().Radius = 3;
+        var o = Target(b, "thing", 8, tag);
         b.E.RunFrames(1, HostBattle.Frame);
         b.TapWorld(o.Position);
         Assert.Same(o, b.Ctrl.xuanding!.Get<IKuang>()!.guai);
@@ -203,15 +210,56 @@ public sealed class TapSelectionTests
         using var b = HostBattle.Start(2);
         var board = new Board();
         b.E.Services.Set<IPlayerMapServices>(board);
-        var o = b.E.ActiveScene.Create("cell");
-        o.Layer = layer;
-        o.Tag = tag;
-        o.Position = Map_guanli.CellPosition(3, 3) + new Vector3(0, 2, 0);
-        o.Add<SphereCollider>().Radius = 3;
+        var o = Target(b, "cell", layer, tag);
         if (layer == 16) o.Add<LuBiao>();
         b.E.RunFrames(1, HostBattle.Frame);
         b.TapWorld(o.Position);
         Assert.Equal([("cell", (bool?)null)], board.Taps);
         Assert.False(Box(b).Owner.ActiveSelf);
+    }
+
+    private sealed class ShopRule(Fangyuzhao shield) : ITu15, ITU_16
+    {
+        public ShuXing sx => ShuXing.火;
+
+        public Fangyuzhao? fanghuzhao => shield;
+
+        public void meibo()
+        {
+        }
+
+        public void Remove_guai(GuaiData guai)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData("LuBiao_T15", 3, true, "商店:<color=red>40</color> $25")]
+    [InlineData("LuBiao_T15", 1, true, "商店")]
+    [InlineData("LuBiao_T15", 3, false, "商店")]
+    [InlineData("LuBiao_T16", 3, true, "商店:<color=red>40</color> $25")]
+    [InlineData("LuBiao_T16", 1, true, null)]
+    [InlineData("LuBiao_T16", 3, false, null)]
+    public void A_shield_sign_of_kind_3_shows_the_super_shield_and_map_16_opens_no_other_box(string tag, int kind, bool rule, string? title)
+    {
+        using var b = HostBattle.Start(2);
+        if (rule)
+        {
+            var shield = b.E.ActiveScene.Create("shield").Add<Fangyuzhao>();
+            shield.gedang_now = 40;
+            shield.poduen_jiangli = 25;
+            var r = new ShopRule(shield);
+            if (tag == "LuBiao_T15") b.Spawner.tu15 = r;
+            else b.Spawner.tu16 = r;
+        }
+        var o = Target(b, "shop", 16, tag);
+        var sign = o.Add<LuBiao>();
+        (sign.biaoti, sign.neirong, sign.LuBiao_zy) = ("商店", "收取过路费.", kind);
+        b.E.RunFrames(1, HostBattle.Frame);
+        b.TapWorld(o.Position);
+        Assert.Equal(title != null, Box(b).Owner.ActiveSelf);
+        if (title == null) return;
+        Assert.Equal(title, Box(b).biaoti!.Text);
+        Assert.Equal("收取过路费.", Box(b).neirong!.PlainText);
     }
 }
