@@ -74,10 +74,10 @@ public static class BenchBattle
         for (int i = 0; i < corners.Length; i++) signs[i].Add<LuBiao>().next_lubiao = [signs[(i + 1) % corners.Length]];
     }
 
-    /// <summary>A gun tower with the benchmarks' fixed attack, rate and range.</summary>
-    public static TaData GunTower(Engine engine, Vector3 at)
+    /// <summary>A tower of a template number (a gun tower by default) with the benchmarks' fixed attack, rate and range.</summary>
+    public static TaData GunTower(Engine engine, Vector3 at, int template = 0)
     {
-        var ta = engine.Instantiate(TaMoBan.Tower(0), at, Quaternion.Identity).Get<TaData>()!;
+        var ta = engine.Instantiate(TaMoBan.Tower(template), at, Quaternion.Identity).Get<TaData>()!;
         ta.JICHU_gongJi = 10;
         ta.JICHU_sudu = 4;
         ta.JICHU_fanwei = 60;

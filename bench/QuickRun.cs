@@ -27,6 +27,8 @@ public static class QuickRun
             ("towers 60/300 on-hit skills", () => { var b = new OnHitBattleBench(); b.Setup(); b.Check(); return b.BattleFixedStep; }, 1, 150),
             ("towers 60/300 monsters respawn", () => { var b = new TowerGuaiDataBench { Respawn = true }; b.Setup(); return b.GuaiDataBattleFixedStep; }, 1, 150),
             ("skill towers 60/300", () => { var b = new SkillTowerBench(); b.Setup(); Console.WriteLine("// " + b.Describe()); return b.SkillBattleFixedStep; }, 1, 150),
+            ("skill families 60/300", () => { var b = new SkillFamiliesBench(); b.Setup(); Console.WriteLine(b.Describe()); return b.SkillsFixedStep; }, 1, 150),
+            ("skill families one-second tick", () => { var b = new SkillFamiliesBench(); b.Setup(); return b.SkillsOneSecondTick; }, 0, 50),
         };
         foreach (int towers in new[] { 15, 30, 60, 120 })
             foreach (bool armed in new[] { true, false })
@@ -60,7 +62,8 @@ public static class QuickRun
             }
             if (row.StepsPerCall == 0)
             {
-                Console.WriteLine($"{row.Name,-28} {best / (row.Calls * repeat) * 1e3,10:F3} ms per call");
+                Console.WriteLine($"{row.Name,-28} {best / (row.Calls * repeat) * 1e3,10:F3} ms per call"
+                    + $" {(double)bytes / ((double)row.Calls * repeat * Slices),8:F1} B/call");
                 continue;
             }
             double steps = (double)row.StepsPerCall * row.Calls * repeat;

@@ -134,6 +134,35 @@ public sealed class ActiveAndEconomyTests
     }
 
     [Fact]
+    public void A_tower_that_lost_its_interest_record_keeps_earning_until_it_is_removed()
+    {
+        using var b = HostBattle.Start(2);
+        var ta = Only(b.Build(2, 12, Bank), jineng.利息2);
+        var l = ta.texiao_lixi!;
+        Only(ta);
+        Assert.Contains(l, b.Spawner.bo_money_xs);
+        // The bank's own 利息1 made the entry when it was built.
+        Assert.Equal(0.003f, b.Spawner.money_xs, 5);
+    }
+
+    [Fact]
+    public void Without_the_node_a_switched_on_qiankun_hit_with_2_copper_left_pays_1_and_switches_itself_off()
+    {
+        using var b = HostBattle.Start(2);
+        var ta = Only(b.Build(2, 12, GoldMine), jineng.乾坤2);
+        ta.texiao_huihuo!.zhudong();
+        Assert.True(ta.texiao_huihuo_IS);
+        var targets = ta.JIACHENG_GongJiMuBiaoShu;
+        b.Gd.money = 2;
+        ta.RunJiZhong(b.FirstMonster());
+        Assert.Equal(1, b.Gd.money);
+        Assert.False(ta.texiao_huihuo_IS);
+        Assert.Equal((zidan_leixing.石头, ShuXing.地), (ta.zidan_no, ta.shuxing));
+        // Only the record is applied again: the extra targets stay until the tower's next pass.
+        Assert.Equal(targets, ta.JIACHENG_GongJiMuBiaoShu);
+    }
+
+    [Fact]
     public void A_bank_built_with_its_interest_skill_enters_the_interest_list_once()
     {
         using var b = HostBattle.Start(2);
