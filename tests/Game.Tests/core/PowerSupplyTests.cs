@@ -64,11 +64,12 @@ public sealed class PowerSupplyTests
         Assert.Equal((3f, 1f), (b.Gd.Now_DianLiang, b.Gd.chongdian_cd));
         b.Run(1.01f);
         Assert.Equal(6f, b.Gd.Now_DianLiang);
-        b.Gd.Now_DianLiang = 7;
+        // Generation 3, capacity 10, stored 9: the store ends at 10, not 12.
+        b.Gd.MAX_DIAN[0].dianchi_l = 10;
+        b.Gd.Now_DianLiang = 9;
         b.Gd.chongdian_cd = 0;
         b.E.RunFrames(1, HostBattle.Frame);
-        // 7 + 3 is the capacity 8, not 10.
-        Assert.Equal((8f, 1f), (b.Gd.Now_DianLiang, b.Gd.chongdian_cd));
+        Assert.Equal((10f, 1f), (b.Gd.Now_DianLiang, b.Gd.chongdian_cd));
     }
 
     [Fact]

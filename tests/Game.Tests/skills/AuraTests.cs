@@ -148,6 +148,20 @@ public sealed class AuraTests
     }
 
     [Fact]
+    public void A_receiver_base_of_0_takes_no_attack_aura_but_the_charge_aura_writes_0_over_0()
+    {
+        using var b = HostBattle.Start(2);
+        var (r, s) = Around(b, 0, jineng.攻击光环3);
+        Grant(s[0], jineng.充能光环1);
+        b.Gd.Game_stop = true;
+        r.DNACANG_HUANDAN_sudu = 0;
+        (r.Guanghuan_gongji_time, r.Guanghuan_chongneng_time) = (0, 0);
+        s[0].GuangHuan();
+        Assert.Equal((0, 0f), (r.Guanghuan_gongji, r.Guanghuan_gongji_time));
+        Assert.Equal((0f, 10f), (r.Guanghuan_chongneng, r.Guanghuan_chongneng_time));
+    }
+
+    [Fact]
     public void The_range_aura_asks_the_receivers_radar_to_resize()
     {
         using var b = HostBattle.Start(2);
