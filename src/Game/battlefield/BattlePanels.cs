@@ -8,7 +8,7 @@ using TaFang.Platform.Ui;
 namespace TaFang.Game.battlefield;
 
 /// <summary>Adds the player's side of a built battle scene: camera rig, tap controller with its markers, build panel, tower panel, and the tasks with the end screen.</summary>
-public static class BattlePanels
+public static partial class BattlePanels
 {
     /// <summary>Templates numbers of the build panel's buttons: the first form of each family.</summary>
     public static readonly int[] BuildTemplates = [0, 6, 11, 16, 21, 27, 32, 37, 44, 49, 54];
@@ -228,6 +228,7 @@ public static class BattlePanels
         p.button_chushou = bc;
         Caption(sell.Owner, "mai_money_label", "铜", new(-30, -20));
         p.Text_mai_money = Small(sell.Owner, "Text_mai_money", new(14, -20), new(70, 24));
+        CommanderButtons(o, p);
         return p;
     }
 

@@ -21,7 +21,7 @@ public static class BattleSetUpLinks
     /// <summary>Applies the research to a new tower's base stats.</summary>
     public static Action<TaData> keji_ta = KeJi;
 
-    /// <summary>Resets the five commander buffs on the battle state (level from research, cooldown).</summary>
+    /// <summary>Sets the five commander buffs up on the battle state: levels from research, 60 s cooldowns, buttons shown or hidden.</summary>
     public static Action<GameData> ResetCommanderBuffs = DefaultBuffs;
 
     private static void KeJi(TaData ta) => GameData.gamedata?.keji_ta(ta);
@@ -34,18 +34,5 @@ public static class BattleSetUpLinks
         ResetCommanderBuffs = DefaultBuffs;
     }
 
-    // Order jili, guwu, chengzhang, tounao, fanwei; 60 s cooldown each.
-    private static void DefaultBuffs(GameData gd)
-    {
-        gd.jili = TD_static.jili;
-        gd.jili_cd = 60f;
-        gd.guwu = TD_static.guwu;
-        gd.guwu_cd = 60f;
-        gd.chengzhang = TD_static.chengzhang;
-        gd.chengzhang_cd = 60f;
-        gd.tounao = TD_static.tounao;
-        gd.tounao_cd = 60f;
-        gd.fanwei = TD_static.fanwei;
-        gd.fanwei_cd = 60f;
-    }
+    private static void DefaultBuffs(GameData gd) => gd.ZhiHui_newAll();
 }

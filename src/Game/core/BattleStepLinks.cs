@@ -12,7 +12,7 @@ public static class BattleStepLinks
     }
 
     /// <summary>The five commander-buff updates of one physics step, in the order 激励, 鼓舞, 成长, 头脑风暴, 范围探测.</summary>
-    public static Action<GameData> CommanderBuffs = _ => { };
+    public static Action<GameData> CommanderBuffs = Buffs;
 
     /// <summary>The power supply's charge step, run after the commander buffs.</summary>
     public static Action<GameData> PowerStep = Charge;
@@ -23,11 +23,13 @@ public static class BattleStepLinks
     /// <summary>Starts the battle-save routine; the request flag is already cleared.</summary>
     public static Action<GameData> StartSave = _ => { };
 
+    private static void Buffs(GameData gd) => gd.ZhiHui_updateAll();
+
     private static void Charge(GameData gd) => gd.chongdian_update();
 
     private static void Reset()
     {
-        CommanderBuffs = _ => { };
+        CommanderBuffs = Buffs;
         PowerStep = Charge;
         FamilyPanel = _ => { };
         StartSave = _ => { };

@@ -8,7 +8,7 @@ namespace TaFang.Game.towers;
 
 /// <summary>The battle's tower panel: the shown tower's name, element, levels and kills, its evolution branches and its sell button.</summary>
 /// <remarks>Stats, skills, the buff strip, attribute points and the commander buffs are drawn by the full panel; this one carries what selling and evolving need.</remarks>
-public sealed class UI_SHENGJI : Component
+public sealed partial class UI_SHENGJI : Component
 {
     /// <summary>The shown tower, none while closed.</summary>
     public TaData? tadata;
