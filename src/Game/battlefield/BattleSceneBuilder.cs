@@ -102,7 +102,8 @@ public static class BattleSceneBuilder
         gd.yinle = music;
         gd.save_tishi = Hidden(hud.Root, "save_tishi").Add<AnimationPlayer>().AddClip("save_tishi", 1f);
         gd.Uishezhi = Hidden(hud.Root, "UI_shezhi");
-        gd.hao_kj = Hidden(hud.Root, "hao_kuaijie");
+        gd.hao_kj = BattlePanels.QuickCast(hud.Root);
+        BattlePanels.BonusPanel(hud.Root, gd);
         // The recipe panel's object: shown, until the set-up hides it on a player-made map.
         hud.Top.ZuhePf_ui ??= new SceneObject("ZuhePf_ui", hud.Root);
     }

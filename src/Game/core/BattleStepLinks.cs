@@ -2,7 +2,7 @@ using TaFang.Platform.Runtime;
 
 namespace TaFang.Game.core;
 
-/// <summary>The battle state's per-step and after-frame calls into parts that come later (commander buffs, family-bonus panel, battle save), each doing nothing until its owner sets it, and the power supply's charge step.</summary>
+/// <summary>The battle state's per-step and after-frame calls: the commander buffs, the power supply's charge, the family-bonus panel and the battle save (a no-op until its owner sets it).</summary>
 public static class BattleStepLinks
 {
     static BattleStepLinks()
@@ -18,12 +18,14 @@ public static class BattleStepLinks
     public static Action<GameData> PowerStep = Charge;
 
     /// <summary>Refreshes the family-bonus panel.</summary>
-    public static Action<GameData> FamilyPanel = _ => { };
+    public static Action<GameData> FamilyPanel = Panel;
 
     /// <summary>Starts the battle-save routine; the request flag is already cleared.</summary>
     public static Action<GameData> StartSave = _ => { };
 
     private static void Buffs(GameData gd) => gd.ZhiHui_updateAll();
+
+    private static void Panel(GameData gd) => gd.UI_zhongji_Update();
 
     private static void Charge(GameData gd) => gd.chongdian_update();
 
@@ -31,7 +33,7 @@ public static class BattleStepLinks
     {
         CommanderBuffs = Buffs;
         PowerStep = Charge;
-        FamilyPanel = _ => { };
+        FamilyPanel = Panel;
         StartSave = _ => { };
     }
 }

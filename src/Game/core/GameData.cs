@@ -238,6 +238,7 @@ public sealed partial class GameData : Component
         if (device is not null) device.ScreenSleep = false;
         TD_static.KEJICHI_R();
         Engine.Services.Set<IHudPower>(this);
+        Engine.Services.Set<IHudExchange>(this);
         MapGuanli?.Awake_();
     }
 

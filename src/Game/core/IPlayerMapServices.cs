@@ -31,6 +31,9 @@ public interface IPlayerMapServices
     /// <summary>The board has spawn tiles: a monster's reset takes its own position as its first waypoint.</summary>
     bool HasSpawnTiles => false;
 
+    /// <summary>The number of loot items the player owns on the board (the bonus panel's loot line).</summary>
+    int OwnedLoot => 0;
+
     /// <summary>A new run's stocks: obstacles, tower bases and bottle caps granted, then the stock texts.</summary>
     void AddRunStocks(int zhangai, int taji, int caps) { }
 

@@ -91,11 +91,15 @@ public static partial class TaZhanChang
     public static List<TaData> BeiYong_Max_Dian => Gd?.BeiYong_Max_Dian ?? [];
     public static List<TaData> MAX_CDIAN => Gd?.MAX_CDIAN ?? [];
     /// <summary>Battle-wide factors of the final skills 迅速填充, 弹药仓库 and 超越极限.</summary>
-    public static float xstc_jc, dyck_jc, cyjx_jc;
+    public static float xstc_jc => Gd?.xstc_jc ?? 0f;
+    public static float dyck_jc => Gd?.dyck_jc ?? 0f;
+    public static float cyjx_jc => Gd?.cyjx_jc ?? 0f;
     public static List<JiNeng> hao_kjj => Gd?.hao_kjj ?? [];
 
     /// <summary>Refreshes the quick-cast button after the quick-cast list changed.</summary>
-    public static Action hao_kuaijie_ = () => { };
+    public static Action hao_kuaijie_ = KuaiJie;
+
+    private static void KuaiJie() => Gd?.hao_kuaijie_();
 
     /// <summary>Redraws the power widget.</summary>
     public static Action ui_dianliang = UI_Top.ui_dianliang;
@@ -189,8 +193,7 @@ public static partial class TaZhanChang
         jingyanbeilv = TD_static.jingyanbeilv;
         Xkj = new TaXingKeJi();
         fps_bool = false;
-        xstc_jc = dyck_jc = cyjx_jc = 0;
-        hao_kuaijie_ = () => { };
+        hao_kuaijie_ = KuaiJie;
         ui_dianliang = UI_Top.ui_dianliang;
         ui_new = UI_Top.ui_new;
         jihuo = () => null;

@@ -99,7 +99,8 @@ public sealed class TaDataStatsTests
         t.DNACANG_MAX = 3;
         var other = new SceneObject("o").Add<TaData>();
         TaZhanChang.dyck.Add(other);
-        TaZhanChang.dyck_jc = 0.1f;
+        // One store tower at final level 3: a share of 0.105.
+        TaZhanChang.ZhongJi = _ => 3;
         Assert.Equal(4, t.zong_dancangmax);
     }
 
@@ -123,7 +124,8 @@ public sealed class TaDataStatsTests
         Assert.Equal(0.5f, t.zong_huandansudu);
         t.z_data();
         TaZhanChang.xstc.Add(new SceneObject("o").Add<TaData>());
-        TaZhanChang.xstc_jc = 0.5f;
+        // One rapid-fill tower at final level 50: a share of 0.5.
+        TaZhanChang.ZhongJi = _ => 50;
         Assert.Equal(0.75f, t.zong_huandansudu);
         t.z_data();
         t.DNACANG_HUANDAN_sudu = 0;
