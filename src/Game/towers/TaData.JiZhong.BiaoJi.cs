@@ -12,7 +12,7 @@ public sealed partial class TaData
     private static void Jz_dongjie(TaData t, IGuai g)
     {
         // The counter lives on the monster: every tenth freezing hit by any tower strikes.
-        if (g is not IGuaiJiZhong m || !m.dongjie_) return;
+        if (g is not IGuaiJn m || !m.dongjie_) return;
         var s = (long)(t.texiao_dongjie_xs * t.zong_jineng);
         g.zhenshi_shanghai(s, t);
         if (m.Shang_buff > 0) g.mofashanghai(SafeMath.MulDiv(s, m.Shang_buff, 100), t);
@@ -29,7 +29,7 @@ public sealed partial class TaData
 
     private static void Jz_yetifushi(TaData t, IGuai g)
     {
-        if (g is not IGuaiJiZhong m) return;
+        if (g is not IGuaiJn m) return;
         m.fushi_time = t.yetifushi_T;
         m.fushi_x = t.yetifushi_X;
     }
@@ -46,7 +46,7 @@ public sealed partial class TaData
 
     private static void Jz_xingbiao(TaData t, IGuai g)
     {
-        if (t.ta_fl != TA_FL.弓 || g is not IGuaiJiZhong m) return;
+        if (t.ta_fl != TA_FL.弓 || g is not IGuaiJn m) return;
         if (t.fenzhi == 2)
         {
             if (m.xingbiao > 9)
@@ -68,7 +68,7 @@ public sealed partial class TaData
 
     private static void Jz_zhansha(TaData t, IGuai g)
     {
-        if (g is not IGuaiJiZhong m || g.Hp_max == 0 || (float)g.Hp_now / g.Hp_max > 2 * t.zhansha_xishu) return;
+        if (g is not IGuaiJn m || g.Hp_max == 0 || (float)g.Hp_now / g.Hp_max > 2 * t.zhansha_xishu) return;
         if (JzTexiao && m.taga is { } at && TaZhanChang.TexiaoAt(JzExecute, at.Position, at.Rotation) is { } fx)
         {
             var s = g.Owner.LocalScale;
@@ -79,7 +79,7 @@ public sealed partial class TaData
 
     private static void Jz_xingyun(TaData t, IGuai g)
     {
-        if (g is not IGuaiJiZhong m || m.xingyun || !TaZhanChang.Is_JiLv(t.xingyun_L)) return;
+        if (g is not IGuaiJn m || m.xingyun || !TaZhanChang.Is_JiLv(t.xingyun_L)) return;
         g.zhenshi_shanghai((long)(t.xingyun_X * g.Hp_max), t);
         m.xingyun = true;
         if (JzTexiao) TaZhanChang.Texiao(JzLucky, t.Owner.Position, t.Owner.Rotation);
@@ -87,7 +87,7 @@ public sealed partial class TaData
 
     private static void Jz_shangban(TaData t, IGuai g)
     {
-        if (g is not IGuaiJiZhong m) return;
+        if (g is not IGuaiJn m) return;
         if (m.shangban_buff < 10)
         {
             m.shangban_tadata = t;
@@ -110,7 +110,7 @@ public sealed partial class TaData
 
     private static void Jz_yuansu(TaData t, IGuai g)
     {
-        if (g.yuansu || g is not IGuaiJiZhong m) return;
+        if (g.yuansu || g is not IGuaiJn m) return;
         TaZhanChang.TexiaoAt(JzElementMark, g.Owner.Position, g.Owner.Rotation)?.Get<texiao>()?.NEW(g.Owner);
         m.YuanSuBiaoJi();
         foreach (var e in TaZhanChang.yuansu_tadata)

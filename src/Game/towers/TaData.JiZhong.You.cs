@@ -12,7 +12,7 @@ public sealed partial class TaData
 
     private static void Jz_you(TaData t, IGuai g)
     {
-        if (g is not IGuaiJiZhong m) return;
+        if (g is not IGuaiJn m) return;
         m.you_tadata = t;
         m.you += 1;
         g.yanse();
@@ -20,7 +20,7 @@ public sealed partial class TaData
 
     private static void Jz_yongyou(TaData t, IGuai g)
     {
-        if (g is not IGuaiJiZhong m || m.you <= 0 || m.you_tadata is not { } oiler || !Exists(oiler)) return;
+        if (g is not IGuaiJn m || m.you <= 0 || m.you_tadata is not { } oiler || !Exists(oiler)) return;
         switch (t.shuxing)
         {
             case ShuXing.地:
@@ -54,7 +54,7 @@ public sealed partial class TaData
 
     private static void Jz_sougua(TaData t, IGuai g)
     {
-        if (g is not IGuaiJiZhong m || m.money <= 0 || !TaZhanChang.Is_JiLv(t.texiao_sougua)) return;
+        if (g is not IGuaiJn m || m.money <= 0 || !TaZhanChang.Is_JiLv(t.texiao_sougua)) return;
         TaZhanChang.ShengYin(JzCoinSound, 1f, 1f);
         var xs = t.texiao_sougua_xs;
         var gain = (int)(xs * m.money);

@@ -55,7 +55,7 @@ public sealed partial class TaData
 
     private static void Jz_xuanyun(TaData t, IGuai g)
     {
-        if (g is not IGuaiJiZhong m || !TaZhanChang.Is_JiLv(t.Texiao_duenji)) return;
+        if (g is not IGuaiJn m || !TaZhanChang.Is_JiLv(t.Texiao_duenji)) return;
         m.xuanyun_time = 1;
         g.yanse();
     }
@@ -80,7 +80,7 @@ public sealed partial class TaData
 
     private static void Jz_tongji(TaData t, IGuai g)
     {
-        if (g is not IGuaiJiZhong m) return;
+        if (g is not IGuaiJn m) return;
         var yuzhi = t.tongji_hujia;
         var jia = m.Hujia;
         if (jia >= yuzhi) return;
@@ -91,7 +91,7 @@ public sealed partial class TaData
 
     private static void Jz_du(TaData t, IGuai g)
     {
-        if (g is not IGuaiJiZhong m || t.TeXiao_Du is not { } h) return;
+        if (g is not IGuaiJn m || t.TeXiao_Du is not { } h) return;
         var d = m.Du;
         d.tadata = t;
         d.du_sh += h.du_sh;
@@ -124,7 +124,7 @@ public sealed partial class TaData
 
     private static void Jz_sueijia(TaData t, IGuai g)
     {
-        if (g is not IGuaiJiZhong m || !TaZhanChang.Is_JiLv(t.texiao_sueijia_jl)) return;
+        if (g is not IGuaiJn m || !TaZhanChang.Is_JiLv(t.texiao_sueijia_jl)) return;
         // Lasting, and free to go below zero.
         m.hujia_ -= t.texiao_sueijia_xishu;
     }
@@ -139,14 +139,14 @@ public sealed partial class TaData
 
     private static void Jz_shangkou(TaData t, IGuai g)
     {
-        if (g is not IGuaiJiZhong m) return;
+        if (g is not IGuaiJn m) return;
         if (m.Shang_buff <= 99998) m.Shang_buff += t.texiao_shang_BUFF;
         g.shoushang(ShangKou((long)(t.texiao_shang_G * t.zong_Gongji + t.texiao_shang_Z * t.zong_jineng), g), t);
     }
 
     private static void Jz_DianRan(TaData t, IGuai g)
     {
-        if (g is not IGuaiJiZhong m) return;
+        if (g is not IGuaiJn m) return;
         m.dianran_ta = t;
         m.dianran_time = 5;
         t.DianRan_Sh = (int)(t.DianRan_Shxs * t.zong_jineng);
