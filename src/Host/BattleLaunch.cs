@@ -2,6 +2,7 @@ using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.frontend;
 using TaFang.Game.playermaps;
+using TaFang.Platform.Device;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Storage;
 using TaFang.Platform.Web;
@@ -72,12 +73,43 @@ public static class BattleLaunch
         Load(engine, map, frameTime);
     }
 
-    /// <summary>The same start-up, then the menu (scene 1) in place of a battle.</summary>
-    public static void OpenMenu(Engine engine, float frameTime)
+    /// <summary>Most frames given to a phone's login before the menu run gives up.</summary>
+    public const int MaxLoginFrames = 600;
+
+    /// <summary>The same start-up, then the menu (scene 1) in place of a battle; on a phone platform after logging in,
+    /// under the account's id as the login scene would. False with a reason when the phone's login fails.</summary>
+    public static bool OpenMenu(Engine engine, float frameTime, out string error)
     {
-        MenuStartUp(engine, frameTime);
+        error = "";
+        string key = ProfileKey;
+        if (engine.Services.Find<DeviceServices>() is { IsPhone: true })
+        {
+            if (LogIn(engine, frameTime) is not { } id)
+            {
+                error = "the phone's account service did not log in";
+                return false;
+            }
+            key = id;
+        }
+        MenuStartUp(engine, frameTime, key);
         engine.LoadScene(MenuSceneBuilder.SceneIndex);
         engine.Frame(frameTime);
+        return true;
+    }
+
+    // The login scene's listener on the bare scene: initialise, then log in; the menu brings its own listener.
+    private static string? LogIn(Engine engine, float frameTime)
+    {
+        BootBare(engine);
+        var listener = engine.ActiveScene.Create("EventHandle").Add<EventHandle>();
+        listener.Login();
+        for (int i = 0; i < MaxLoginFrames && !TD_static.IS_denglu; i++) engine.Frame(frameTime);
+        return TD_static.IS_denglu ? listener.get_uid() : null;
+    }
+
+    private static void BootBare(Engine engine)
+    {
+        if (engine.ActiveSceneIndex != GameScenes.BareScene && engine.HasScene(GameScenes.BareScene)) engine.BootScene(GameScenes.BareScene);
     }
 
     // The map start screen's values, then scene 23 at once: a host run has no loading percent to count.
@@ -89,23 +121,23 @@ public static class BattleLaunch
     }
 
     /// <summary>The menu's steps before a battle: profile key, first-run settings, stored profile, tables, seeds, level list.</summary>
-    private static void MenuStartUp(Engine engine, float frameTime)
+    private static void MenuStartUp(Engine engine, float frameTime, string key = ProfileKey)
     {
         // From a bare scene: nothing of the login scene (preload, consent, requests) runs in a battle run.
-        if (engine.ActiveSceneIndex != GameScenes.BareScene && engine.HasScene(GameScenes.BareScene)) engine.BootScene(GameScenes.BareScene);
+        BootBare(engine);
         var store = engine.Services.Get<IKeyValueStore>();
-        TD_static.gameid = ProfileKey;
+        TD_static.gameid = key;
         try
         {
             GameStart.new_shezhi(store);
-            if (!store.Has(ProfileKey)) TD_static.Save_GAMEDATASAVE();
+            if (!store.Has(key)) TD_static.Save_GAMEDATASAVE();
         }
         catch (StoreWriteException e)
         {
             // A full disk does not stop the battle: it plays on the profile in memory, and later writes try again.
             engine.Log.Write($"store refused the first-run values, playing without them stored: {e.Message}");
         }
-        if (store.Has(ProfileKey))
+        if (store.Has(key))
         {
             try
             {

@@ -83,7 +83,11 @@ public static class HostRunner
         }
         else if (options.Menu)
         {
-            BattleLaunch.OpenMenu(engine, options.FrameTime);
+            if (!BattleLaunch.OpenMenu(engine, options.FrameTime, out string cannot))
+            {
+                errors.WriteLine($"error: {cannot}");
+                return Failed;
+            }
             script?.StartAt(engine.Clock.UnscaledTime);
         }
         else if (options.DiyMap is { } id)

@@ -103,15 +103,7 @@ public sealed partial class GameStart : Component
         new_shezhi(Store);
         if (!Store.Has(TD_static.gameid!)) TD_static.Save_GAMEDATASAVE();
         Engine.Audio.MasterVolume = Store.GetInt("IS_Shengyin") == 1 ? 1f : 0f;
-        try
-        {
-            TD_static.Load_GAMESAVEDATA();
-        }
-        catch (InvalidDataException e)
-        {
-            // The damaged text stays stored; the menu shows the profile in memory.
-            Engine.Log.Write("menu: profile unreadable: " + e.Message);
-        }
+        ProfileReload.Reload("menu");
         xing = TD_static.static_GAMEDATASAVE.tj_xx();
     }
 

@@ -12,14 +12,7 @@ public sealed class Shangdian : Component
     /// <summary>Exchanges that much gold when the profile has it; refuses with the refusal sound otherwise.</summary>
     public void jin_yin(int amount)
     {
-        try
-        {
-            TD_static.Load_GAMESAVEDATA();
-        }
-        catch (InvalidDataException e)
-        {
-            Engine.Log.Write("shop: profile not reloaded: " + e.Message);
-        }
+        ProfileReload.Reload("shop");
         var p = TD_static.static_GAMEDATASAVE;
         if (p.gamebi < amount)
         {

@@ -52,14 +52,7 @@ public sealed class user_luru : Component
             GameStart.Message("提示", "称号长度(7)并不能为空！");
             return;
         }
-        try
-        {
-            TD_static.Load_GAMESAVEDATA();
-        }
-        catch (InvalidDataException e)
-        {
-            Engine.Log.Write("title: profile not reloaded: " + e.Message);
-        }
+        ProfileReload.Reload("title");
         var p = TD_static.static_GAMEDATASAVE;
         p.user_name = title;
         p.is_name = true;

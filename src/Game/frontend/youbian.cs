@@ -66,14 +66,7 @@ public sealed class youbian : Component
             yield break;
         }
         int n = DailyGold();
-        try
-        {
-            TD_static.Load_GAMESAVEDATA();
-        }
-        catch (InvalidDataException e)
-        {
-            Engine.Log.Write("sign-in: profile not reloaded: " + e.Message);
-        }
+        ProfileReload.Reload("sign-in");
         string text;
         if (Invariant.TryDate(now, out var date) && date.DayOfWeek is DayOfWeek.Saturday or DayOfWeek.Sunday)
         {

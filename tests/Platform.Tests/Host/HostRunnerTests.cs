@@ -47,6 +47,15 @@ public sealed class HostRunnerTests : IDisposable
     }
 
     [Fact]
+    public void A_phone_menu_run_logs_in_and_keys_the_profile_by_the_account()
+    {
+        var (code, output) = Run("--menu", "--platform", "android", "--account", "menu-acc", "--offline", "--fast", "--frames", "30", "--dump");
+
+        Assert.Equal(0, code);
+        Assert.Contains("text \"[menu-acc]\"", output);
+    }
+
+    [Fact]
     public void Without_a_seed_the_host_prints_the_one_it_picked()
     {
         var (code, output) = Run("--fast", "--frames", "1");

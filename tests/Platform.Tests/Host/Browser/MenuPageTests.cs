@@ -22,7 +22,7 @@ public sealed class MenuPageTests
         record.xx[0] = 3;
         IOHelper.SetData(BattleLaunch.ProfileKey, new GAMEDATASAVE { gk = [record] });
         e.Services.Get<TaFang.Platform.Storage.IKeyValueStore>().SetInt("day_jin", 60);
-        BattleLaunch.OpenMenu(e, 1f / 60f);
+        if (!BattleLaunch.OpenMenu(e, 1f / 60f, out string error)) throw new InvalidOperationException(error);
     }
 
     private static GuanKa Carousel(Engine e) => e.ActiveScene.FindAll<GuanKa>().Single();
