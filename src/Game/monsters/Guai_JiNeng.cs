@@ -3,8 +3,8 @@ using TaFang.Game.towers;
 namespace TaFang.Game.monsters;
 
 /// <summary>A monster's ability: one object per monster for its whole existence; set-up writes its value.</summary>
-/// <remarks>The effects of the individual abilities come with the abilities' own rules; here are the kind and the call points.</remarks>
-public sealed class Guai_JiNeng
+/// <remarks>Effects, spawn visuals and texts live in their own parts of this class.</remarks>
+public sealed partial class Guai_JiNeng
 {
     /// <summary>The ability.</summary>
     public Guai_JiNeng_enum guai_jineng;
@@ -37,23 +37,4 @@ public sealed class Guai_JiNeng
 
     /// <summary>Wave strength factor: 1 + 0.001 × the current wave.</summary>
     public float bo_zengqiang() => 1f + 0.001f * (GameChuguai.Current?.now_bo ?? 0);
-
-    /// <summary>Remembers the monster and applies the ability's effect.</summary>
-    public void xiaoguo(GuaiData guai)
-    {
-        guaidata = guai;
-        Effects?.Invoke(this, guai);
-    }
-
-    /// <summary>The on-hit effect of the black holes on the tower that hit.</summary>
-    public void jizhong_xiaoguo(GuaiData guai, TaData tadata) => OnHit?.Invoke(this, guai, tadata);
-
-    /// <summary>Makes the ability's spawn visual.</summary>
-    public void texiao(GuaiData guai) => Visual?.Invoke(this, guai);
-
-    /// <summary>The abilities' effects, spawn visuals and on-hit effects, installed by the ability rules; none until then.</summary>
-    public static Action<Guai_JiNeng, GuaiData>? Effects, Visual;
-
-    /// <inheritdoc cref="Effects"/>
-    public static Action<Guai_JiNeng, GuaiData, TaData>? OnHit;
 }

@@ -1,5 +1,7 @@
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
+using TaFang.Platform.Audio;
+using TaFang.Platform.Physics;
 using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 using J = TaFang.Game.towers.texiao_jineng.jineng_texiao;
@@ -27,6 +29,8 @@ public static class TeXiaoBiao
         Kept,
         /// <summary>A delayed element blast (<see cref="yunshi"/>) that strikes once within its lifetime.</summary>
         Blast,
+        /// <summary>A monster's shield: kept, with a child on the shield layer that counts the blocks.</summary>
+        Shield,
     }
 
     /// <summary>An area's kind, lifetime and tick interval in scaled seconds.</summary>
@@ -52,7 +56,7 @@ public static class TeXiaoBiao
         new("喷射火焰", 1f), new("喷射冰霜", 1f), new("喷射毒液", 1f), new("风元素命中", 1f),
         new("水元素命中", 1f), new("火元素命中", 1f), Kept("指挥光环"), Kept("鼓舞光环"),
         new("组合名称", 2f, Lei.Text), new("飘字", 1.5f, Lei.Text), Area("龙卷风", J.龙卷风, 3.5f, 0.5f, Lei.SizedArea), new("眩晕"),
-        new("大地愤怒"), new("闪避", 1f), Kept("护罩"), new("怪物技能_27"),
+        new("大地愤怒"), new("闪避", 1f), new("护罩", 0f, Lei.Shield), new("怪物技能_27"),
         new("怪物技能_28"), new("怪物技能_29"), new("怪物技能_30"), new("护盾受击", 1f),
         new("护盾破碎"), new("分裂"), Kept("状态条"), Kept("塔基标记"),
         Other(36), new("枪火花", 0.3f), Other(38), Other(39),
@@ -105,6 +109,23 @@ public static class TeXiaoBiao
         return t;
     }
 
+    /// <summary>World radius of a monster shield at scale 1: just beyond the largest ordinary monster.</summary>
+    public const float ShieldRadius = 4.5f;
+
+    private static void Shield(SceneObject o)
+    {
+        var child = new SceneObject(monsters.Guai_JiNeng.HuzhaoName, o) { Layer = ZIDAN.ShieldLayer };
+        child.Add<SphereCollider>().Radius = ShieldRadius;
+        var f = child.Add<monsters.Fangyuzhao>();
+        f.texiao = o;
+        var sound = child.Add<SoundSource>();
+        sound.Clip = ShengYinBiao.Clips()[ShieldClip];
+        f.shengyin = sound;
+    }
+
+    /// <summary>Clip of a bullet swallowed by a shield.</summary>
+    private const int ShieldClip = 16;
+
     private static SceneObject Make(string name, Row row)
     {
         var o = new SceneObject(name);
@@ -131,6 +152,9 @@ public static class TeXiaoBiao
                 break;
             case Lei.SizedArea:
                 o.Add<texiao_daxiao>().tx = o;
+                break;
+            case Lei.Shield:
+                Shield(o);
                 break;
         }
         return o;
