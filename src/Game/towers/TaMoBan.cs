@@ -126,7 +126,6 @@ public static class TaMoBan
         ta.B_zidan_no = row.Bzd;
         ta.Kaihuo_texiao = row.Kh;
         ta.SJD_MJ = 1;
-        ta.not_cdtiao = true;
         ta.shengyin = o.Add<SoundSource>();
         ta.shengyin.Clip = new AudioClip("开枪", 0.2f);
         ta.shengyin.Volume = 1f;

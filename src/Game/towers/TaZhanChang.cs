@@ -172,7 +172,21 @@ public static partial class TaZhanChang
     public static void xkeji_ta(TaData ta) => Gd?.xkeji_ta(ta);
 
     /// <summary>Makes a starting tower's status bar; none when the battle has no bars.</summary>
-    public static Func<TaData, ITa_CDtiao?> NewCDtiao = _ => null;
+    public static Func<TaData, ITa_CDtiao?> NewCDtiao = NewCDtiaoDefault;
+
+    /// <summary>Where a status bar floats over its tower.</summary>
+    public static readonly Vector3 CDtiaoAt = new(0, 10, 6);
+
+    // The pooled bar of the effect table, parented to the tower.
+    private static ITa_CDtiao? NewCDtiaoDefault(TaData ta)
+    {
+        if (TexiaoAt(Ta_CDtiao.TexiaoNo, ta.Owner.Position, Quaternion.Identity) is not { } o || o.Get<Ta_CDtiao>() is not { } bar) return null;
+        // Stuck on as a followed target, so a bar put away with its tower leaves it before going back to the pool.
+        o.Get<core.texiao>()?.NEW(ta.Owner);
+        o.LocalPosition = CDtiaoAt;
+        bar.NEW(ta);
+        return bar;
+    }
 
     /// <summary>Takes a destroyed tower's interest entry out of the spawner's list.</summary>
     public static Action<lixi> Remove_lixi = _ => { };
@@ -200,7 +214,7 @@ public static partial class TaZhanChang
         Texiao = TexiaoDefault;
         JINENG = null;
         JiNengQu = JiNengQuDefault;
-        NewCDtiao = _ => null;
+        NewCDtiao = NewCDtiaoDefault;
         Remove_lixi = _ => { };
         SjJl = null;
     }

@@ -31,6 +31,8 @@ public static class TeXiaoBiao
         Blast,
         /// <summary>A monster's shield: kept, with a child on the shield layer that counts the blocks.</summary>
         Shield,
+        /// <summary>A tower's status bar: kept while its tower stands.</summary>
+        Bar,
     }
 
     /// <summary>An area's kind, lifetime and tick interval in scaled seconds.</summary>
@@ -58,7 +60,7 @@ public static class TeXiaoBiao
         new("组合名称", 2f, Lei.Text), new("飘字", 1.5f, Lei.Text), Area("龙卷风", J.龙卷风, 3.5f, 0.5f, Lei.SizedArea), new("眩晕"),
         new("大地愤怒"), new("闪避", 1f), new("护罩", 0f, Lei.Shield), new("怪物技能_27"),
         new("怪物技能_28"), new("怪物技能_29"), new("怪物技能_30"), new("护盾受击", 1f),
-        new("护盾破碎"), new("分裂"), Kept("状态条"), Kept("塔基标记"),
+        new("护盾破碎"), new("分裂"), new("状态条", 0f, Lei.Bar), Kept("塔基标记"),
         Other(36), new("枪火花", 0.3f), Other(38), Other(39),
         new("奇袭"), new("土豪"), Other(42), new("传送门", 2f),
         Area("火焰献祭", J.火焰献祭, 3f, 0.5f), new("冻结"), Other(46), Kept("元素标记"),
@@ -126,6 +128,42 @@ public static class TeXiaoBiao
     /// <summary>Clip of a bullet swallowed by a shield.</summary>
     private const int ShieldClip = 16;
 
+    /// <summary>Number of received-aura icons on a status bar: one per aura kind.</summary>
+    public const int BarAuras = 5;
+
+    private static SpriteRenderer Img(SceneObject parent, string name, string sprite, float x, float y, bool shown = true)
+    {
+        var o = new SceneObject(name, parent) { LocalPosition = new System.Numerics.Vector3(x, 0, y) };
+        var r = o.Add<SpriteRenderer>();
+        r.Sprite = new Sprite(sprite);
+        if (!shown) o.SetActive(false);
+        return r;
+    }
+
+    // Laid out flat over the tower, y along the world's z: fills in the middle, stars and markers on the left, icons above.
+    private static void Bar(SceneObject o)
+    {
+        var bar = o.Add<Ta_CDtiao>();
+        var tiao = new SceneObject("tiao", o);
+        bar.tiao = tiao;
+        Img(tiao, "di", "Ta_CDtiao", 0, 0);
+        bar.xt = Img(tiao, "xt", "Ta_CDtiao_xt", 0, 0.4f);
+        bar.dc = Img(tiao, "dc", "Ta_CDtiao_dc", 0, -0.4f);
+        bar.Xing = Img(tiao, "Xing", "Ta_CDtiao_xing", -5.2f, 0.6f, false);
+        bar.Xing_2 = Img(tiao, "Xing_2", "Ta_CDtiao_xing", -5.2f, -0.8f, false);
+        bar.quedian = Img(tiao, "quedian", "Ta_CDtiao_quedian", 5.4f, 0, false);
+        bar.Zhongji = Img(tiao, "Zhongji", "Ta_CDtiao_zhongji", -6.8f, 0, false).Owner;
+        bar.ZuHe = Img(tiao, "ZuHe", "Ta_CDtiao_zuhe", 6.8f, 0, false).Owner;
+        var dian = new SceneObject("Dian", tiao) { LocalPosition = new System.Numerics.Vector3(0, 0, 2f) };
+        bar.Dian = dian.Add<TextLabel>();
+        bar.GH = new SpriteRenderer[BarAuras];
+        for (int i = 0; i < BarAuras; i++)
+            bar.GH[i] = Img(tiao, "GH_" + Platform.Data.Invariant.I(i), "Ta_CDtiao_gh", -3f + i * 1.5f, 1.8f, false);
+        bar.Sxd_dh = Img(tiao, "Sxd_dh", "Ta_CDtiao_sxd", 3f, 2f, false).Owner.Add<Animator>();
+        // The simplified view shows this icon in place of the turret, so it is not part of the bar's body.
+        bar.jianlueta = Img(o, "jianlueta", "Ta_LOGO_0", 0, -6f, false);
+    }
+
     private static SceneObject Make(string name, Row row)
     {
         var o = new SceneObject(name);
@@ -155,6 +193,9 @@ public static class TeXiaoBiao
                 break;
             case Lei.Shield:
                 Shield(o);
+                break;
+            case Lei.Bar:
+                Bar(o);
                 break;
         }
         return o;

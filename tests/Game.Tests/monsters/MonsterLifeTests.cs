@@ -97,6 +97,7 @@ public sealed class MonsterLifeTests
         if (cyuyan) g.Cyuyan_time = 5;
         g.LIJI_jiansu();
         Assert.Equal(expected, g.now_speed, 4);
-        Assert.Equal(expected * 10f, g.nav!.Speed, 3);
+        // 韧性 and 霸体 raise the top speed itself at spawn (× 1.5 and × 2).
+        Assert.Equal(expected * g.max_speed, g.nav!.Speed, 3);
     }
 }
