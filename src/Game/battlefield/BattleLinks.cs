@@ -72,7 +72,7 @@ internal static class BattleLinks
     internal static void Message(string text, Rgba colour) => UI_Top.top_tishi(text, colour);
 
     /// <summary>Detail reduction by frame rate is on.</summary>
-    internal static bool DetailReduced => false;
+    internal static bool DetailReduced => FPS.fps_bool;
 
     /// <summary>Shows a pooled effect of the battle's effect table; none when the battle has no such effect.</summary>
     internal static SceneObject? Effect(int index, Vector3 at)

@@ -47,6 +47,8 @@ public static partial class BattlePanels
         var tip = hud.GetInChildren<zhuxi>(true);
         ctrl.UI_JIANZAO = BuildPanel(hud, tip);
         ctrl.UI_SHENGJI_ = TowerPanel(hud, tip);
+        if (hud.FindDescendant("UI_Diren") == null) monsters.UI_DirenBuilder.Build(scene, hud, tip);
+        if (game.Get<FPS>() == null) FrameRate(hud, game);
 
         var victory = game.Get<Game_Victory>() ?? game.Add<Game_Victory>();
         VictoryPanels.Build(hud, victory);
@@ -124,6 +126,15 @@ public static partial class BattlePanels
         prompt.FontSize = 20;
         nb.button_start_top = prompt.Owner;
         o.SetActive(true);
+    }
+
+    /// <summary>The frame-rate meter on the battle state's object, its rate in small print at the lower right corner.</summary>
+    private static void FrameRate(SceneObject hud, SceneObject game)
+    {
+        var f = game.Add<FPS>();
+        f.text = PanelWidgets.Text(hud, "fps", Vector2.Zero, new(80, 24));
+        f.text.Place(new(1, 0), new(1, 0), new(-10, 6), new(80, 24));
+        f.text.FontSize = 14;
     }
 
     /// <summary>The hold-to-show-health-bars button; the battle set-up shows it only while the bars are switched off.</summary>

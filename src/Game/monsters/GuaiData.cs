@@ -218,14 +218,15 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
     /// <summary>Asks the health bar to redraw.</summary>
     internal void XueTiaoRedraw()
     {
-        if (xuetiao != null) xuetiao.zx = true;
+        xuetiao?.newxuetiao();
     }
 
-    /// <summary>Shows the health bar only when bars are on, the camera is low, the monster is hurt and not tiny.</summary>
+    /// <summary>Shows the health bar only when bars are on, the camera is low, the frame rate is fine, the monster is
+    /// hurt and not tiny.</summary>
     public void invoke_xt()
     {
         if (xuetiao == null) return;
-        bool show = (GuaiLinks.Gd?.IS_Xuetiao ?? false) && !battlefield.GameCtrl.IS_camera_y_150
+        bool show = (GuaiLinks.Gd?.IS_Xuetiao ?? false) && !battlefield.GameCtrl.IS_camera_y_150 && !battlefield.FPS.fps_bool30
             && Hp_now < Hp_max && Owner.LocalScale.X > 0.3f;
         if (xuetiao.Owner.ActiveSelf != show) xuetiao.Owner.SetActive(show);
     }

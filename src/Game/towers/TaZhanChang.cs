@@ -82,8 +82,8 @@ public static partial class TaZhanChang
     public static (float Rise, float Drop) ShotSoundTuning =>
         UI_BIANSU.ui_biansu is { } b && Component.Exists(b) ? (b.taSySd_y, b.taSyDx_X) : (0.1f, 0.1f);
 
-    /// <summary>Low-frame-rate detail reduction.</summary>
-    public static bool fps_bool;
+    /// <summary>The frame-rate meter's low mode.</summary>
+    public static bool fps_bool { get => FPS.fps_bool; set => FPS.fps_bool = value; }
     public static List<TaData> xstc => Gd?.xstc ?? [];
     public static List<TaData> dyck => Gd?.dyck ?? [];
     public static List<TaData> cyjx => Gd?.cyjx ?? [];
@@ -206,7 +206,6 @@ public static partial class TaZhanChang
         Keji = TD_static.Keji;
         jingyanbeilv = TD_static.jingyanbeilv;
         Xkj = new TaXingKeJi();
-        fps_bool = false;
         hao_kuaijie_ = KuaiJie;
         ui_dianliang = UI_Top.ui_dianliang;
         ui_new = UI_Top.ui_new;

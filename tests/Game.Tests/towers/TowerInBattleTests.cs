@@ -52,6 +52,8 @@ public sealed class TowerInBattleTests
         using var b = HostBattle.Start(2);
         var (ta, icon) = WithBar(b, Rifle);
         var bare = b.Build(2, 14, Rifle);
+        // Built towers carry a bar; this one is left without.
+        bare.cdtiao = null;
 
         b.CameraHeight(320);
         Assert.True(GameCtrl.IS_camera_y_180);

@@ -36,6 +36,7 @@ window.tafangSprites =
  "kuang":{"draw": "frame"},
  "Kuang_Xuanding":{"draw": "ring", "fill": "#ffe066", "r": 14},
  "Kuang_Diren":{"draw": "ring", "fill": "#ff5252", "r": 9},
+ "jihuo_tub":{"draw": "ring", "fill": "#ff0000", "r": 6},
  "Kuang_Fanwei":{"draw": "ring", "fill": "#7fd4ff", "r": 1, "area": true},
  "Kuang_Fanwei_fuzhu":{"draw": "ring", "fill": "#9cff9c", "r": 1, "area": true},
  "diji":{"draw": "slot", "fill": "#ffe066"},
