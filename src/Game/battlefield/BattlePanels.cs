@@ -128,12 +128,12 @@ public static partial class BattlePanels
         o.SetActive(true);
     }
 
-    /// <summary>The frame-rate meter on the battle state's object, its rate in small print at the lower right corner.</summary>
+    /// <summary>The frame-rate meter on the battle state's object, its rate in small print at the bottom edge.</summary>
     private static void FrameRate(SceneObject hud, SceneObject game)
     {
         var f = game.Add<FPS>();
         f.text = PanelWidgets.Text(hud, "fps", Vector2.Zero, new(80, 24));
-        f.text.Place(new(1, 0), new(1, 0), new(-10, 6), new(80, 24));
+        f.text.Place(new(0.5f, 0), new(0.5f, 0), new(0, 2), new(80, 20));
         f.text.FontSize = 14;
     }
 
