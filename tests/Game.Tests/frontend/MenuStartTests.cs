@@ -216,4 +216,16 @@ public sealed class MenuStartTests
         Assert.Equal(("", ""), w.Box());
         Assert.Equal(["menu_click"], w.SoundsPlayed());
     }
+
+    [Theory]
+    [InlineData(23, true)]
+    [InlineData(0, false)]
+    public async Task The_about_text_names_the_contact_on_channel_23_only(int channel, bool named)
+    {
+        await using var w = await MenuWorld.Enter(PlatformKind.Desktop, "offline", _ => TD_static.channelType = channel);
+        w.At<ButtonWidget>("guanyu_Button").Press();
+        w.E.RunFrames(2, LoginWorld.Frame);
+
+        Assert.Equal(named, w.TextAt("guanyu_windows/text").EndsWith("\n\n客服QQ: " + GameSettings.Current.kefu, StringComparison.Ordinal));
+    }
 }
