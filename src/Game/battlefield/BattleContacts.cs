@@ -15,10 +15,10 @@ public static class BattleContacts
     public const int RadarLayer = 0, BulletLayer = 0;
 
     /// <summary>The components that react to contacts; each needs the pairs below.</summary>
-    public static readonly Type[] Listeners = [typeof(LeiDa), typeof(ZIDAN), typeof(Guai_GO)];
+    public static readonly Type[] Listeners = [typeof(LeiDa), typeof(ZIDAN), typeof(Guai_GO), typeof(YIdong_ta), typeof(tu_16_shouji)];
 
     /// <summary>A radar or a bullet meeting a monster; a bullet meeting a sink or a shield; a monster meeting a road
-    /// sign or a player-map functional tile.</summary>
+    /// sign, the fusion base or a player-map functional tile; a vehicle meeting a road sign.</summary>
     public static readonly (int A, int B)[] Pairs =
     [
         (RadarLayer, LeiDa.GuaiLayer),
@@ -27,6 +27,7 @@ public static class BattleContacts
         (BulletLayer, ZIDAN.ShieldLayer),
         (LeiDa.GuaiLayer, Guai_GO.LuBiaoLayer),
         (LeiDa.GuaiLayer, Guai_GO.GongNengLayer),
+        (YIdong_ta.Layer, Guai_GO.LuBiaoLayer),
     ];
 
     /// <summary>Sets the world's layer contacts to exactly these pairs.</summary>

@@ -52,7 +52,9 @@ public static class BattleSceneBuilder
         mgr.UI = UI_MapMod.Build(hud.Root);
 
         AddSpawner(game, level);
-        BuildSigns(scene, level);
+        var signs = BuildSigns(scene, level);
+        BattleRules.Build(scene, level, game, signs);
+        BattleRules.Vehicles(scene, level, gd, signs);
         BattlePanels.Build(scene);
         LinkScene(scene, gd, hud);
         return mgr;
@@ -155,9 +157,10 @@ public static class BattleSceneBuilder
     }
 
     /// <summary>The level's free-standing road signs, linked to each other by name.</summary>
-    private static void BuildSigns(Scene scene, LevelFile level)
+    private static Dictionary<string, ILuBiao> BuildSigns(Scene scene, LevelFile level)
     {
-        if (level.lubiao.Count == 0) return;
+        var signs = new Dictionary<string, ILuBiao>(StringComparer.Ordinal);
+        if (level.lubiao.Count == 0) return signs;
         var root = scene.Create("LuBiao");
         var byName = new Dictionary<string, (SceneObject Obj, ILuBiao Sign)>(StringComparer.Ordinal);
         foreach (var s in level.lubiao)
@@ -166,6 +169,7 @@ public static class BattleSceneBuilder
             o.Add<SpriteRenderer>().Sprite = new Sprite("lubiao");
             var sign = BattleTemplates.SignObject(o, s.tag, s.biaoti, s.neirong);
             sign.LuBiao_zy = s.LuBiao_zy;
+            if (o.Get<Platform.Physics.SphereCollider>() is { } c && s.banjing > 0) c.Radius = s.banjing;
             byName[s.name] = (o, sign);
         }
         foreach (var s in level.lubiao)
@@ -175,5 +179,7 @@ public static class BattleSceneBuilder
                 if (n != null && byName.TryGetValue(n, out var t)) next.Add(t.Obj);
             byName[s.name].Sign.next_lubiao = next.ToArray();
         }
+        foreach (var (name, t) in byName) signs[name] = t.Sign;
+        return signs;
     }
 }

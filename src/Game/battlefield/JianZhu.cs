@@ -16,7 +16,7 @@ public sealed class JianZhu : Component
     public DIJI[] diji = [];
 
     /// <summary>The engine of a driving building, or none.</summary>
-    public Component? yinqin;
+    public YIdong_ta? yinqin;
 
     /// <summary>The recipe list of the building's slot count, none for any other count.</summary>
     public List<zuhe>? zuhe => BattleLinks.Zuhe?.ForSlots(diji.Length);

@@ -43,6 +43,15 @@ public sealed class LevelFile
     /// <summary>Road signs of the level besides the grid's markers.</summary>
     public List<LevelLuBiao> lubiao = new();
 
+    /// <summary>The map's own rules: 15 the shop map, 16 the fusion map, 0 none.</summary>
+    public int guize;
+
+    /// <summary>Cell of the fusion base on the fusion map.</summary>
+    public Int2 ronghe;
+
+    /// <summary>Driving buildings, in the order of the battle state's list and of the battle save.</summary>
+    public List<LevelYidong> yidong = new();
+
     /// <summary>Wave spawner settings: starting wave number and base rest between waves.</summary>
     public int now_bo;
     public float bo_cd;
@@ -92,5 +101,23 @@ public sealed class LevelLuBiao
 
     /// <summary>Shop kind 1..4 of a shop-map sign ("LuBiao_T15"); 0 elsewhere.</summary>
     public int LuBiao_zy;
+
+    /// <summary>Radius of the sign's trigger: a small one under a shop's sign, a wide one across a road several cells wide.</summary>
+    public float banjing = 5;
 }
 
+
+/// <summary>A driving building of a level: its cell, slot count, base speed and optional first sign.</summary>
+public sealed class LevelYidong
+{
+    /// <summary>The building stands on this grid cell (x = row, y = column).</summary>
+    public Int2 zuobiao;
+
+    /// <summary>Slot count: 1, 2, 4 or 6.</summary>
+    public int ge = 2;
+
+    public float max_speed = 5f;
+
+    /// <summary>Name of a free-standing sign to head for first; empty for the first spawn point.</summary>
+    public string shezhi_go = "";
+}

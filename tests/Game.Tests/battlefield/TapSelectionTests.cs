@@ -47,13 +47,20 @@ public sealed class TapSelectionTests
             string what = $"{s.Owner.Name} ({s.Owner.Tag})";
             if (s.Owner.Tag == "LuBiao")
             {
-                Assert.False(box.Owner.ActiveSelf, what + " is a plain waypoint and opens nothing");
+                // A waypoint under a shop's or the end's sign leaves the tap to that sign.
+                bool under = signs.Any(o => o != s && o.Owner.Tag != "LuBiao" && System.Numerics.Vector3.Distance(o.Owner.Position, s.Owner.Position) < 1);
+                if (!under) Assert.False(box.Owner.ActiveSelf, what + " is a plain waypoint and opens nothing");
+                b.Tap(HostBattle.OffGrid);
                 continue;
             }
             Assert.True(box.Owner.ActiveSelf, what + " opened no box");
             Assert.NotEmpty(s.biaoti);
             Assert.NotEmpty(s.neirong);
-            Assert.Equal(s.biaoti, box.biaoti!.PlainText);
+            // The shield's sign on the shop map shows the shield's blocks and break reward in its title.
+            string title = s.Owner.Tag == "LuBiao_T15" && s.LuBiao_zy == 3 && b.Spawner.tu15?.fanghuzhao is { } f
+                ? s.biaoti + ":" + f.gedang_now + " $" + f.poduen_jiangli
+                : s.biaoti;
+            Assert.Equal(title, box.biaoti!.PlainText);
             Assert.Equal(s.neirong, box.neirong!.PlainText);
             Assert.Equal(Platform.Rendering.Rgba.Yellow, box.biaoti.Color);
             bool tech = s.Owner.Tag is "LuBiao_YH" or "LuBiao_JD";

@@ -32,4 +32,28 @@ public sealed class SignContentTests
         if (b.Gd.JiQiao_BT.Length == 0 || b.Gd.JiQiao_NR.Length == 0) problems.Add($"level {level}: no tips");
         Assert.Empty(problems);
     }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void On_a_fusion_map_the_second_spawn_points_road_never_passes_the_fusion_base(int level)
+    {
+        using var b = HostBattle.Start(level, closeTips: false);
+        if (b.Spawner.tu16 is not TU_16 { Tu16_shouji: { } base16 }) return;
+        var points = b.Spawner.chuguaikou!.chuguaidian;
+        Assert.True(points.Length >= 2, $"level {level}: the fusion base sends monsters to a second spawn point");
+        var nav = b.E.Navigation;
+        var from = nav.CellOf(points[1].Position);
+        var next = Assert.Single(points[1].Get<LuBiao>()!.next_lubiao);
+        var to = nav.CellOf(next.Position);
+        var path = new List<(int c, int r)>();
+        Assert.True(nav.FindPath(from.c, from.r, to.c, to.r, path), $"level {level}: spawn point 2 has no road");
+        float reach = base16.Owner.Get<Platform.Physics.SphereCollider>()!.Radius + 5;
+        foreach (var (c, r) in path)
+        {
+            var p = nav.CellCentre(c, r);
+            var d = base16.Owner.Position;
+            Assert.True(MathF.Sqrt((p.X - d.X) * (p.X - d.X) + (p.Z - d.Z) * (p.Z - d.Z)) > reach,
+                $"level {level}: spawn point 2's road passes the fusion base at cell ({c}, {r})");
+        }
+    }
 }

@@ -12,11 +12,6 @@ public sealed class TowerInBattleTests
 {
     private const int Rifle = 0, Support = 27, InternCoder = 56;
 
-    /// <summary>A driving building's engine, as far as the tower's check sees it.</summary>
-    private sealed class YinQin : Component
-    {
-    }
-
     /// <summary>A status bar with the simplified icon, until towers bring their own bars.</summary>
     private sealed class Bar(SpriteRenderer icon) : ITa_CDtiao
     {
@@ -32,7 +27,7 @@ public sealed class TowerInBattleTests
     public void A_tower_on_a_building_with_an_engine_rides_it_and_the_coding_intern_goes_out_on_duty(int template, bool engine, bool yidong, bool chuchai)
     {
         using var b = HostBattle.Start(2);
-        var ta = b.Build(2, 12, template, jz => jz.yinqin = engine ? jz.Owner.Add<YinQin>() : null);
+        var ta = b.Build(2, 12, template, jz => jz.yinqin = engine ? jz.Owner.Add<YIdong_ta>() : null);
         Assert.Equal((yidong, chuchai), (ta.yidong, ta.chuchai));
     }
 
