@@ -125,6 +125,8 @@ public sealed class SpecialMapTests
         for (int k = 0; k < 3; k++)
             three.Add(Guai(b, 100 * (k + 1), k + 1, k + 4, k + 1, 10 * (k + 1), jn: k == withAbility ? Guai_JiNeng_enum.战甲 : Guai_JiNeng_enum.无));
         var keeper = three[Math.Max(0, withAbility)];
+        // An ability may change the figures at set-up; the fusion sums what the three carry.
+        int jia = three.Sum(g => g.hujia_), mk = three.Sum(g => g.mokang_);
         var scale = keeper.Owner.LocalScale;
         long money = b.Gd.money;
         int onField = b.Gd.nowGuai;
@@ -133,7 +135,7 @@ public sealed class SpecialMapTests
         Assert.Equal(2, base16.RH_Huo_0.Count);
         base16.ifshuxing(three[2]);
 
-        Assert.Equal((1, 600L, 600L, 6, 15, 6, 60), (keeper.Guai_Xing, keeper.Hp_max, keeper.Hp_now, keeper.hujia_, keeper.mokang_, keeper.Renkou, keeper.money));
+        Assert.Equal((1, 600L, 600L, jia, mk, 6, 60), (keeper.Guai_Xing, keeper.Hp_max, keeper.Hp_now, keeper.hujia_, keeper.mokang_, keeper.Renkou, keeper.money));
         Assert.Equal(scale * 1.5f, keeper.Owner.LocalScale);
         var p2 = b.Spawner.chuguaikou!.chuguaidian[1].Position;
         Assert.Equal((p2.X, p2.Z), (keeper.Owner.Position.X, keeper.Owner.Position.Z));
