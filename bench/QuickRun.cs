@@ -24,6 +24,7 @@ public static class QuickRun
             ("profile save + load", () => { var b = new ProfileStoreBench(); b.Setup(); return () => b.SaveAndLoad(); }, 0, 5),
             ("towers 60/300 test monsters", () => { var b = new TowerBattleBench(); b.Setup(); return b.BattleFixedStep; }, 1, 150),
             ("towers 60/300 monsters", () => { var b = new TowerGuaiDataBench(); b.Setup(); return b.GuaiDataBattleFixedStep; }, 1, 150),
+            ("abilities and bars 60/300", () => { var b = new AbilityBarsBench(); b.Setup(); b.Check(); return b.BattleFixedStep; }, 1, 150),
             ("towers 60/300 on-hit skills", () => { var b = new OnHitBattleBench(); b.Setup(); b.Check(); return b.BattleFixedStep; }, 1, 150),
             ("towers 60/300 monsters respawn", () => { var b = new TowerGuaiDataBench { Respawn = true }; b.Setup(); return b.GuaiDataBattleFixedStep; }, 1, 150),
             ("skill towers 60/300", () => { var b = new SkillTowerBench(); b.Setup(); Console.WriteLine("// " + b.Describe()); return b.SkillBattleFixedStep; }, 1, 150),

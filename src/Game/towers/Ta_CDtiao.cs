@@ -61,6 +61,8 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
     /// <inheritdoc cref="xt_fill"/>
     public float dc_fill { get; private set; }
 
+    private int _dian = int.MinValue;
+
     public SpriteRenderer? Get_Xing => Xing;
     public SpriteRenderer? Get_Xing_2 => Xing_2;
     public SpriteRenderer? Get_quedian => quedian;
@@ -82,6 +84,7 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
     {
         tadata = ta;
         cd = 0;
+        _dian = int.MinValue;
         foreach (var o in new[] { Xing, Xing_2, quedian }) o?.Owner.SetActive(false);
         Sxd_dh?.Owner.SetActive(false);
         if (ta.dengji >= ta.zong_maxdengji)
@@ -110,8 +113,11 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
         var ta = tadata!;
         if (GameData.gamedata?.tran is { } gt) Owner.SetRotationIfChanged(gt.Rotation);
         GuangHuan();
-        if (Dian != null)
+        // The text is rebuilt only when its figure changed, so a standing bar allocates nothing.
+        int key = ta.ai_jiadian == 0 ? ta.SJD_Now : -ta.ai_jiadian;
+        if (Dian != null && key != _dian)
         {
+            _dian = key;
             string t = ta.ai_jiadian switch
             {
                 0 => ta.SJD_Now > 0 ? Invariant.I(ta.SJD_Now) : "",

@@ -146,7 +146,7 @@ public static class TeXiaoBiao
         var bar = o.Add<Ta_CDtiao>();
         var tiao = new SceneObject("tiao", o);
         bar.tiao = tiao;
-        Img(tiao, "di", "Ta_CDtiao", 0, 0);
+        Img(tiao, "Ta_CDtiao", "Ta_CDtiao", 0, 0);
         bar.xt = Img(tiao, "xt", "Ta_CDtiao_xt", 0, 0.4f);
         bar.dc = Img(tiao, "dc", "Ta_CDtiao_dc", 0, -0.4f);
         bar.Xing = Img(tiao, "Xing", "Ta_CDtiao_xing", -5.2f, 0.6f, false);
