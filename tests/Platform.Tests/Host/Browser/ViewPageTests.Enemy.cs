@@ -15,6 +15,14 @@ public sealed partial class ViewPageTests
     /// <summary>Level 2 with a gun tower on a one-slot base at row 2, column 12, the waves started.</summary>
     private static void StartLevel2WithTower(Engine e)
     {
+        StartLevel2Built(e, 0);
+        GameData.gamedata!.gamectrl!.Close_Allwin();
+        GameChuguai.Current!.game_start = true;
+    }
+
+    /// <summary>Level 2 past its tips with a tower of a template built on a one-slot base at row 2, column 12.</summary>
+    private static void StartLevel2Built(Engine e, int template)
+    {
         StartLevel2(e);
         e.RunFrames(40, 1f / 60f);
         Click(e, new(960, 1000));
@@ -27,10 +35,8 @@ public sealed partial class ViewPageTests
         grid.Map_button(2);
         var panel = gd.gamectrl!.UI_JIANZAO!;
         panel.diji = tile.jianzhu!.diji[0].Owner;
-        panel.jianzao(0);
+        panel.jianzao(template);
         e.RunFrames(2, 1f / 60f);
-        gd.gamectrl.Close_Allwin();
-        GameChuguai.Current!.game_start = true;
     }
 
     [BrowserFact]

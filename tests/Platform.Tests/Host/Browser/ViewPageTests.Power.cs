@@ -11,23 +11,7 @@ public sealed partial class ViewPageTests
     private const int NuclearPlant = 52;
 
     /// <summary>Level 2 with a power plant (battery, backup battery and generator) built on a one-slot base at row 2, column 12.</summary>
-    private static void StartLevel2WithPower(Engine e)
-    {
-        StartLevel2(e);
-        e.RunFrames(40, 1f / 60f);
-        Click(e, new(960, 1000));
-        var gd = GameData.gamedata!;
-        gd.money += 10_000;
-        gd.ta_renkou_max += 10;
-        var grid = Map_guanli.Get_Map_guanli!;
-        var tile = grid.Map_chi[2, 12];
-        grid.JiaoDian = tile;
-        grid.Map_button(2);
-        var panel = gd.gamectrl!.UI_JIANZAO!;
-        panel.diji = tile.jianzhu!.diji[0].Owner;
-        panel.jianzao(NuclearPlant);
-        e.RunFrames(2, 1f / 60f);
-    }
+    private static void StartLevel2WithPower(Engine e) => StartLevel2Built(e, NuclearPlant);
 
     [BrowserFact]
     public async Task A_battery_tower_built_in_a_live_battle_shows_its_charge_in_the_power_widget()
