@@ -64,6 +64,18 @@ public interface IPlayerMapServices
     /// <summary>The event engine recomputes its global bonuses after a tower came or went.</summary>
     void Zx_QuanJu() { }
 
+    /// <summary>Runs a stage of the event engine without tower or monster (wave starts: 1 每1波, 2 每5波, 3 每10波).</summary>
+    void Zx_JieDuan(int stage) { }
+
+    /// <summary>A monster was set up, restored or changed element: into the engine's monster libraries.</summary>
+    void Guai_AddKu(IGuai g) { }
+
+    /// <summary>A monster died by a tower or is about to change element: out of the monster libraries.</summary>
+    void Guai_RemoveKu(IGuai g) { }
+
+    /// <summary>Runs a kill stage (11 boss, 12 elite, 7 any kill) for the killer and the dead monster.</summary>
+    void JiSha(int stage, TaData killer, IGuai dead) { }
+
     /// <summary>The world's implementation, or one that reports no board.</summary>
     static IPlayerMapServices Current =>
         (Engine.HasCurrent ? Engine.Current.Services.Find<IPlayerMapServices>() : null) ?? NoBoard.Instance;

@@ -48,8 +48,18 @@ public sealed partial class GameChuguai
             Later(2f, "利息+" + Invariant.I(i), Rgba.Yellow);
         }
         if (pay >= 1 && gd != null) gd.money = GuaiLinks.Add(gd.money, pay);
-        // The board's fixed reward of every tenth wave; the event stages of wave starts come with the loot effects.
-        if (w % 10 == 0 && gd is { isDiyMap: true }) IPlayerMapServices.Current.Mei10bo_Jl();
+        // The board's loot stages of a wave start, with the fixed reward of every tenth wave before stage 3.
+        if (gd is { isDiyMap: true })
+        {
+            var board = IPlayerMapServices.Current;
+            board.Zx_JieDuan(1);
+            if (w % 5 == 0) board.Zx_JieDuan(2);
+            if (w % 10 == 0)
+            {
+                board.Mei10bo_Jl();
+                board.Zx_JieDuan(3);
+            }
+        }
         gd?.guaimove();
         Ac_MeiBo?.Invoke();
         now_bo += 1;

@@ -25,6 +25,7 @@ public sealed partial class GuaiData
         guai_jineng.guai_jineng = guaijineng;
         guai_jineng.guaidata = this;
         if (CHI.Get_CHI is { } chi && Exists(chi)) chi.ADD_Guaidata(this);
+        IPlayerMapServices.Current.Guai_AddKu(this);
         new_guai();
         LIJI_jiansu_();
         xuetiao?.Owner.SetActive(false);

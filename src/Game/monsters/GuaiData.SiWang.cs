@@ -66,6 +66,13 @@ public sealed partial class GuaiData
         OnSiWang_Action?.Invoke(this);
 
         if (chenghao == "首领") ShouLing(k, gd, victory);
+        if (gd is { isDiyMap: true })
+        {
+            var board = IPlayerMapServices.Current;
+            board.Guai_RemoveKu(this);
+            if (chenghao == "精英") board.JiSha(12, k, this);
+            board.JiSha(7, k, this);
+        }
 
         if (guai_die != null && GuaiLinks.EffectsShown && CHI.Get_CHI is { } pool)
             pool.Instantiate_Guai_DIE(guai_die, at, Quaternion.Identity, money);
@@ -111,7 +118,11 @@ public sealed partial class GuaiData
             text = "奖励: 1人口, 3怪物上限";
         }
         if (gd?.MapGuanli is { } m && Exists(m)) text += m.jiangli_lingqu(TD_static.guai_shu_chuguai < 5 ? 3 : 1);
-        if (gd is { isDiyMap: true }) IPlayerMapServices.Current.JK_Jiangli_Sboss();
+        if (gd is { isDiyMap: true })
+        {
+            IPlayerMapServices.Current.JK_Jiangli_Sboss();
+            IPlayerMapServices.Current.JiSha(11, k, this);
+        }
         GuaiLinks.Message(text, Rgba.Yellow);
         UI_Top.ui_new();
         victory?.renwuK_shezhi();

@@ -213,7 +213,14 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
     }
 
     /// <summary>Changes the armour element.</summary>
-    public void ShuxingGengHuan(ShuXing sx) => hujia_leixing = sx;
+    public void ShuxingGengHuan(ShuXing sx)
+    {
+        // On a board the monster moves between the event engine's element libraries.
+        var board = IPlayerMapServices.Current;
+        board.Guai_RemoveKu(this);
+        hujia_leixing = sx;
+        board.Guai_AddKu(this);
+    }
 
     /// <summary>Asks the health bar to redraw.</summary>
     internal void XueTiaoRedraw()

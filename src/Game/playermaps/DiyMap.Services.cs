@@ -31,7 +31,11 @@ public sealed partial class DiyMap : IPlayerMapServices
     public void DiyMap_Qhtj(TaData ta)
     {
         if (ta.diji?.Get<DIJI>()?.DiyDiKuai is not { } tile) return;
-        if (tile.now_ceng == DiyMap_enum_ModDiKuai.基_强化塔基1) ta.DiyMap_IsQhtj = true;
+        if (tile.now_ceng == DiyMap_enum_ModDiKuai.基_强化塔基1)
+        {
+            ta.DiyMap_IsQhtj = true;
+            GetDiyMap_SjJl?.Qhtj_AddKu(ta);
+        }
         ShuXing? sx = tile.JiCeng switch
         {
             DiyMap_enum_ModDiKuai.基_地路 => ShuXing.地,
@@ -46,6 +50,33 @@ public sealed partial class DiyMap : IPlayerMapServices
     }
 
     void IPlayerMapServices.click_zb(RayHit hit, bool? open) => click_zb(hit, open ?? false);
+
+    /// <summary>The event engine on this board's scene object; none before it is added.</summary>
+    public DiyMap_SjJl? GetDiyMap_SjJl => Owner.Get<DiyMap_SjJl>();
+
+    public void Ta_AddKu(TaData ta) => GetDiyMap_SjJl?.Ta_AddKu(ta);
+
+    public void Zx_QuanJu() => GetDiyMap_SjJl?.Zx_QuanJu();
+
+    public void Zx_JieDuan(int stage)
+    {
+        if (Enum.IsDefined((Jl_JieDuan)stage)) GetDiyMap_SjJl?.Zx_JieDuan((Jl_JieDuan)stage);
+    }
+
+    public void Guai_AddKu(IGuai g)
+    {
+        if (g is monsters.GuaiData d) GetDiyMap_SjJl?.Guai_AddKu(d);
+    }
+
+    public void Guai_RemoveKu(IGuai g)
+    {
+        if (g is monsters.GuaiData d) GetDiyMap_SjJl?.Guai_RemoveKu(d);
+    }
+
+    public void JiSha(int stage, TaData killer, IGuai dead)
+    {
+        if (Enum.IsDefined((Jl_JieDuan)stage)) GetDiyMap_SjJl?.Zx_JieDuan((Jl_JieDuan)stage, killer, dead);
+    }
 
     public bool IsBoardSlot(DIJI slot) => slot.DiyDiKuai != null;
 

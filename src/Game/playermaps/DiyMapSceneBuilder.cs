@@ -48,6 +48,7 @@ public static class DiyMapSceneBuilder
         o.SetActive(false);
         o.Add(data);
         var board = o.Add<DiyMap>();
+        o.Add<DiyMap_SjJl>();
         board.diymap_data = data;
         board.DiyMap_size = layout.size;
         board.ZhuanKuai_size = layout.ZhuanKuai_size;

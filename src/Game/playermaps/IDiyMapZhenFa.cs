@@ -15,6 +15,9 @@ public interface IDiyMapZhenFa
     /// <summary>Formations of an array-eye tile with a tower (the menu's formation button).</summary>
     void Button_UiZhen(DiyMap_DiKuai tile);
 
+    /// <summary>Formations the player owns in this run (they seed loot draws).</summary>
+    int zhenfaku_Count => 0;
+
     private sealed class Nothing : IDiyMapZhenFa
     {
         public void ZhenFaPP_ZaoTa(DiyMap_DiKuai tile) { }

@@ -3,7 +3,7 @@ using TaFang.Game.towers;
 namespace TaFang.Game.playermaps;
 
 /// <summary>One effect record of a loot item: kind, target, stage, coefficient and amounts.</summary>
-public sealed class Sjjl
+public sealed partial class Sjjl
 {
     /// <summary>Effect kind.</summary>
     public Jl_Xg Xg;

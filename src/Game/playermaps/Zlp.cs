@@ -31,4 +31,29 @@ public sealed class Zlp
         1 => "独特",
         _ => "限量" + Invariant.I(XianZhi),
     };
+
+    /// <summary>Registers every effect in order with the running engine.</summary>
+    public void Init()
+    {
+        foreach (var e in Xiaoguo) e.Init();
+    }
+
+    /// <summary>The generated description: one line per effect with its current value; 基础等级 reads 等级.</summary>
+    public string Aidescription
+    {
+        get
+        {
+            var sb = new System.Text.StringBuilder();
+            foreach (var e in Xiaoguo)
+            {
+                int v = e.GetXs;
+                string n = e.Xg.ToString();
+                if (e.XsGx_int > 0) sb.Append("<color=Lime>基础").Append(n).Append(" +").Append(Invariant.I(v)).Append("</color>");
+                else if (e.XsGx_int < 0) sb.Append("<color=Red>基础").Append(n).Append(' ').Append(Invariant.I(v)).Append("</color>");
+                else sb.Append("基础").Append(n).Append(Invariant.I(v));
+                sb.Append("\\n");
+            }
+            return sb.ToString().Replace("基础等级", "等级");
+        }
+    }
 }

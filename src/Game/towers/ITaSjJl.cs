@@ -12,6 +12,9 @@ public interface ITaSjJl
     /// <summary>A tower left the battle: out of the libraries, bonuses recomputed.</summary>
     void Ta_Destroyed(TaData ta);
 
+    /// <summary>The tower's element changed: it moves between the element libraries.</summary>
+    void ShuXing_ZhuanHuan(TaData ta, ShuXing old, ShuXing now);
+
     /// <summary>The tower's loot bonus for a stat word ("攻击", "攻速", ...).</summary>
     int Cx_Sjjl(TaData ta, string stat);
 }

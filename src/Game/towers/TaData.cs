@@ -171,5 +171,10 @@ public sealed partial class TaData : Component
     }
 
     /// <summary>Changes the tower's element (乾坤, player-map element bases).</summary>
-    public void ShuXing_ZhuanHuan(ShuXing New) => shuxing = New;
+    public void ShuXing_ZhuanHuan(ShuXing New)
+    {
+        var old = shuxing;
+        shuxing = New;
+        TaZhanChang.SjJl?.ShuXing_ZhuanHuan(this, old, New);
+    }
 }
