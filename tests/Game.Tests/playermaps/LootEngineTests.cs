@@ -157,6 +157,20 @@ public sealed class LootEngineTests
         Assert.Equal([2, 3], Sj.JD_JLK[Jl_JieDuan.每1波].Select(e => e.XsGx_int));
     }
 
+    [Theory]
+    [InlineData(7, 1)]
+    [InlineData(5, 11)]
+    [InlineData(10, 111)]
+    public void A_wave_start_runs_每1波_and_on_fifth_and_tenth_waves_每5波_and_每10波(int wave, int bases)
+    {
+        using var b = Start();
+        Item(Fx(Jl_Xg.塔基, 0, Jl_JieDuan.每1波, 1), Fx(Jl_Xg.塔基, 0, Jl_JieDuan.每5波, 10), Fx(Jl_Xg.塔基, 0, Jl_JieDuan.每10波, 100)).Init();
+        int before = b.Board.Taji_max;
+        b.Spawner.now_bo = wave;
+        b.Spawner.MeiBo();
+        Assert.Equal(before + bases, b.Board.Taji_max);
+    }
+
     [Fact]
     public void The_timer_counts_at_most_one_second_per_frame_and_a_failing_每5秒_effect_does_not_stop_每10秒()
     {
