@@ -39,6 +39,8 @@ public static class BenchBattle
         if (sceneCore)
         {
             gd = BattleSceneBuilder.BattleCore(scene, 0);
+            // Idle pooled objects are kept as long as the scene builder keeps them, so the housekeeping does not churn.
+            gd.DieGuai_Time = BattleSceneBuilder.PoolKeepSeconds;
             chi = gd.Owner.Get<CHI>()!;
         }
         else
