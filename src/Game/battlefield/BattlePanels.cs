@@ -49,6 +49,7 @@ public static partial class BattlePanels
         ctrl.UI_SHENGJI_ = TowerPanel(hud, tip);
         if (hud.FindDescendant("UI_Diren") == null) monsters.UI_DirenBuilder.Build(scene, hud, tip);
         if (game.Get<FPS>() == null) FrameRate(hud, game);
+        if (hud.FindDescendant("zuhe_peifang") == null && hud.Get<UI_Top>() is { } top) RecipeBookPanel.Build(hud, top);
 
         var victory = game.Get<Game_Victory>() ?? game.Add<Game_Victory>();
         VictoryPanels.Build(hud, victory);
