@@ -34,7 +34,8 @@ public static partial class MenuSceneBuilder
         // Screens that other parts of the game fill in; until then their windows only open and close.
         dow.Diymap_windows = Hook(Window("Diymap_windows", "自制地图"));
         dow.DiymapZlp_windows = Hook(Window("DiymapZlp_windows", "战利品"));
-        dow.keji_windows = Hook(Window("keji_windows", "研究"));
+        dow.keji_windows = Window("keji_windows", "研究");
+        Research(canvas, dow);
         dow.xingkeji_windows = Hook(Window("xingkeji_windows", "星科技"));
         dow.zhanji_windows = Hook(Window("zhanji_windows", "战绩"));
         dow.shouce_windows = Hook(Window("shouce_windows", "技能手册"));
