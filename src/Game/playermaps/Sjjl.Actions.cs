@@ -140,29 +140,33 @@ public sealed partial class Sjjl
         {
             var t = ku[TD_static.SuiJi(0, ku.Count)];
             int kind = Xg == Jl_Xg.随机属性点 ? 13 + TD_static.SuiJi(0, 4) : (int)Xg;
+            if (kind == 12)
+            {
+                t.Add_SJD_Now(1);
+                Msg("[" + t.ta_name + "] 获得 [未分配属性]", Rgba.Green);
+                continue;
+            }
+            string word;
             switch (kind)
             {
-                case 12:
-                    t.Add_SJD_Now(1);
-                    Msg("[" + t.ta_name + "] 获得 [未分配属性]", Rgba.Green);
-                    break;
                 case 13:
                     t.ZUEIHOU_gongji += 1;
-                    Msg("[" + t.ta_name + "]获得 [攻击属性]", Rgba.Green);
+                    word = "攻击";
                     break;
                 case 14:
                     t.ZUEIHOU_sudu += 1;
-                    Msg("[" + t.ta_name + "]获得 [攻速属性]", Rgba.Green);
+                    word = "攻速";
                     break;
                 case 15:
                     t.ZUEIHOU_fanwei += 1;
-                    Msg("[" + t.ta_name + "]获得 [范围属性]", Rgba.Green);
+                    word = "范围";
                     break;
                 default:
                     t.ZUEIHOU_jineng += 1;
-                    Msg("[" + t.ta_name + "]获得 [智慧属性]", Rgba.Green);
+                    word = "智慧";
                     break;
             }
+            Msg("[" + t.ta_name + "]获得 [" + word + "属性]", Rgba.Green);
         }
     }
 

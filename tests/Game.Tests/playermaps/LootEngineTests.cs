@@ -224,6 +224,35 @@ public sealed class LootEngineTests
     }
 
     [Fact]
+    public void Taking_loot_pays_its_once_stages_and_a_restored_run_registers_it_again_with_the_same_sums_and_nothing_paid()
+    {
+        var owned = new[]
+        {
+            Item(Fx(Jl_Xg.铜币, 0, Jl_JieDuan.一次性加成, 50)),
+            Item(Fx(Jl_Xg.攻击, Jl_Taga.枪, Jl_JieDuan.全局, 5), Fx(Jl_Xg.范围, Jl_Taga.所有塔, Jl_JieDuan.全局, 2)),
+        };
+        Dictionary<string, int> sums;
+        using (var b = Start())
+        {
+            long m = b.Gd.money;
+            foreach (var z in owned) Sj.GetZlp(z);
+            Assert.Equal(m + 50, b.Gd.money);
+            Assert.Equal(2, Sj.ZlpXzk[500]);
+            sums = new(Sj.QuanJu);
+        }
+        foreach (var z in owned)
+            foreach (var e in z.Xiaoguo) e.TaGx = null;
+        using (var b = Start())
+        {
+            long m = b.Gd.money;
+            Sj.Restore(owned);
+            Assert.Equal(m, b.Gd.money);
+            Assert.Equal(sums, Sj.QuanJu);
+            Assert.Equal(owned, Sj.GetJLK);
+        }
+    }
+
+    [Fact]
     public void GetXs_multiplies_the_library_size_by_the_kinds_coefficient_and_the_last_coefficient_entry_wins()
     {
         using var b = Start();
