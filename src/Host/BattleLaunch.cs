@@ -73,6 +73,23 @@ public static class BattleLaunch
         Load(engine, map, frameTime);
     }
 
+    /// <summary>The same start-up, then the stored battle save continued as the menu's continue button does; false with a
+    /// reason when there is no save, it does not read, or it names no battle scene.</summary>
+    public static bool Continue(Engine engine, float frameTime, out string error)
+    {
+        error = "";
+        MenuStartUp(engine, frameTime);
+        if (GameLoad.ReadSave() is not { } save)
+        {
+            error = "no battle save to continue: none is stored, it does not read, or its map is no battle scene";
+            return false;
+        }
+        GameLoad.ContinueValues(save);
+        engine.LoadScene(save.map);
+        engine.Frame(frameTime);
+        return true;
+    }
+
     /// <summary>Most frames given to a phone's login before the menu run gives up.</summary>
     public const int MaxLoginFrames = 600;
 

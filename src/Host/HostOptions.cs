@@ -9,7 +9,7 @@ public sealed class HostOptions
 {
     public const string Usage =
         "usage: TaFang.Host [--frames N] [--fast] [--frame-time S] [--seed N] [--data DIR] [--script FILE] [--dump]"
-        + " [--port N] [--open] [--headless] [--level N --difficulty D] [--diymap ID] [--menu] [--platform android|ios|desktop] [--account ID]"
+        + " [--port N] [--open] [--headless] [--level N --difficulty D] [--diymap ID] [--continue] [--menu] [--platform android|ios|desktop] [--account ID]"
         + " [--server URL | --offline]";
 
     /// <summary>Stop after this many frames; null runs until quit (or until the script ends).</summary>
@@ -36,6 +36,9 @@ public sealed class HostOptions
 
     /// <summary>Start the player-made map of this id as its start screen would; null plays no such map.</summary>
     public int? DiyMap { get; private set; }
+
+    /// <summary>Continue the stored battle save as the menu's continue button would.</summary>
+    public bool Continue { get; private set; }
 
     /// <summary>Open the menu after the battle runs' start-up, for tests and scripts.</summary>
     public bool Menu { get; private set; }
@@ -65,7 +68,7 @@ public sealed class HostOptions
     public bool Offline { get; private set; }
 
     /// <summary>A run that starts a battle at once instead of the login scene.</summary>
-    public bool StartsBattle => Level != null || DiyMap != null;
+    public bool StartsBattle => Level != null || DiyMap != null || Continue;
 
     /// <summary>A run that skips the login scene: a battle run or the menu run.</summary>
     public bool SkipsLogin => StartsBattle || Menu;
@@ -150,6 +153,9 @@ public sealed class HostOptions
                         return Fail(out error, "--diymap needs a map id (a whole number)");
                     o.DiyMap = id;
                     break;
+                case "--continue":
+                    o.Continue = true;
+                    break;
                 case "--menu":
                     o.Menu = true;
                     break;
@@ -192,7 +198,8 @@ public sealed class HostOptions
         if (difficultyGiven && o.Level == null) return Fail(out error, "--difficulty needs --level");
         if (o.Offline && o.Server != null) return Fail(out error, "--offline and --server exclude each other");
         if (o.Level != null && o.DiyMap != null) return Fail(out error, "--level and --diymap start different battles; give one");
-        if (o.Menu && o.StartsBattle) return Fail(out error, "--menu opens the menu instead of a battle; leave out --level and --diymap");
+        if (o.Continue && (o.Level != null || o.DiyMap != null)) return Fail(out error, "--continue plays the stored battle; leave out --level and --diymap");
+        if (o.Menu && o.StartsBattle) return Fail(out error, "--menu opens the menu instead of a battle; leave out --level, --diymap and --continue");
         if (frameTimeGiven && !o.Fast) return Fail(out error, "--frame-time only applies with --fast");
         if ((o.Port != null || o.Open) && !o.ServesView)
             return Fail(out error, "--port and --open need a real-time run without --headless, --fast, --frames, --script or --dump");

@@ -81,6 +81,15 @@ public static class HostRunner
             // Script times count from the battle's first frame.
             script?.StartAt(engine.Clock.UnscaledTime);
         }
+        else if (options.Continue)
+        {
+            if (!BattleLaunch.Continue(engine, options.FrameTime, out string cannot))
+            {
+                errors.WriteLine($"error: {cannot}");
+                return BadOptions;
+            }
+            script?.StartAt(engine.Clock.UnscaledTime);
+        }
         else if (options.Menu)
         {
             if (!BattleLaunch.OpenMenu(engine, options.FrameTime, out string cannot))

@@ -69,6 +69,41 @@ internal sealed class HostBattle : IDisposable
         return b;
     }
 
+    /// <summary>Boots the host's scenes on an in-memory store holding a stored battle save, and continues it as the menu would.</summary>
+    /// <param name="storedSave">The save's stored (encrypted) text, or none for a store without one.</param>
+    public static HostBattle Continue(string? storedSave, int seed = 7) => Continue(() => storedSave, seed);
+
+    /// <inheritdoc cref="Continue(string?, int)"/>
+    /// <param name="storedSave">Makes the stored text once the world exists (to encrypt a hand-made record).</param>
+    public static HostBattle Continue(Func<string?> storedSave, int seed = 7)
+    {
+        var e = core.CoreWorld.Make();
+        e.Random.Reseed(seed);
+        var web = new WebClient(new WebSettings(), e.Services.Get<AssetFolder>());
+        e.Services.Set(web);
+        e.AddFrameStartHook(web.TakeReplies);
+        // A refused set-up goes back to the login scene, which asks for the device.
+        e.Services.Set(new Platform.Device.DeviceServices(null, e.Log));
+        if (storedSave() is { } text) e.Services.Get<IKeyValueStore>().SetString(BattleLaunch.ProfileKey + GameData.SaveKeySuffix, text);
+        GameScenes.Register(e);
+        e.BootScene(GameScenes.BareScene);
+        var b = new HostBattle(e, web);
+        if (!BattleLaunch.Continue(e, Frame, out string error)) throw new InvalidOperationException(error);
+        // The set-up runs on the scene's first frames; a refused one has only asked for the login scene.
+        e.RunFrames(1, Frame);
+        return b;
+    }
+
+    /// <summary>The stored text of the battle save, or none.</summary>
+    public string? StoredSave
+    {
+        get
+        {
+            var store = E.Services.Get<IKeyValueStore>();
+            return store.Has(GameData.SaveKey) ? store.GetString(GameData.SaveKey) : null;
+        }
+    }
+
     /// <summary>Boots the host's scenes and starts a player-made map as its start screen would: a packaged one by id, or a
     /// given definition.</summary>
     public static HostBattle StartDiyMap(int id, int seed = 7) => StartDiyMap(seed, e =>

@@ -133,9 +133,15 @@ public sealed partial class Map_guanli : Component
         }
     }
 
-    /// <summary>Applies the presets in order, then links spawn, checkpoint and end markers into the route.</summary>
+    /// <summary>Applies the presets in order (a restored grid keeps its saved cells), then links spawn, checkpoint and end markers into the route.</summary>
     public void Mpayushe()
     {
+        if (Restored)
+        {
+            OrderAsPresets();
+            LinkRoute();
+            return;
+        }
         foreach (var p in yushe)
         {
             var t = p == null ? null : Tile(p.zuobiao);

@@ -15,8 +15,8 @@ public static class BattleSetUpLinks
     /// <summary>Empties the process-wide list of element-marked monsters.</summary>
     public static Action ClearElementMarked = () => { };
 
-    /// <summary>Restores a continued battle from the battle save; false when there is none to restore (the battle then starts new).</summary>
-    public static Func<GameData, bool> RestoreSave = _ => false;
+    /// <summary>Restores a continued battle from the battle save; false when it could not, and the set-up has then left the battle.</summary>
+    public static Func<GameData, bool> RestoreSave = Continue;
 
     /// <summary>Applies the research to a new tower's base stats.</summary>
     public static Action<TaData> keji_ta = KeJi;
@@ -24,12 +24,14 @@ public static class BattleSetUpLinks
     /// <summary>Sets the five commander buffs up on the battle state: levels from research, 60 s cooldowns, buttons shown or hidden.</summary>
     public static Action<GameData> ResetCommanderBuffs = DefaultBuffs;
 
+    private static bool Continue(GameData gd) => gd.Continue();
+
     private static void KeJi(TaData ta) => GameData.gamedata?.keji_ta(ta);
 
     private static void Reset()
     {
         ClearElementMarked = () => { };
-        RestoreSave = _ => false;
+        RestoreSave = Continue;
         keji_ta = KeJi;
         ResetCommanderBuffs = DefaultBuffs;
     }

@@ -2,7 +2,7 @@ using TaFang.Platform.Runtime;
 
 namespace TaFang.Game.core;
 
-/// <summary>The battle state's per-step and after-frame calls: the commander buffs, the power supply's charge, the family-bonus panel and the battle save (a no-op until its owner sets it).</summary>
+/// <summary>The battle state's per-step and after-frame calls: the commander buffs, the power supply's charge, the family-bonus panel and the battle save.</summary>
 public static class BattleStepLinks
 {
     static BattleStepLinks()
@@ -21,7 +21,9 @@ public static class BattleStepLinks
     public static Action<GameData> FamilyPanel = Panel;
 
     /// <summary>Starts the battle-save routine; the request flag is already cleared.</summary>
-    public static Action<GameData> StartSave = _ => { };
+    public static Action<GameData> StartSave = Save;
+
+    private static void Save(GameData gd) => gd.StartRoutine(gd.Save_IEnumerator());
 
     private static void Buffs(GameData gd) => gd.ZhiHui_updateAll();
 
@@ -34,6 +36,6 @@ public static class BattleStepLinks
         CommanderBuffs = Buffs;
         PowerStep = Charge;
         FamilyPanel = Panel;
-        StartSave = _ => { };
+        StartSave = Save;
     }
 }

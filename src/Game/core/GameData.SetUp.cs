@@ -38,6 +38,7 @@ public sealed partial class GameData
         {
             TD_static.IS_load = false;
             restored = BattleSetUpLinks.RestoreSave(this);
+            if (SetUpRefused) return;
         }
         if (!restored && !NewBattle()) return;
 

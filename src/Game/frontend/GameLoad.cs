@@ -66,14 +66,20 @@ public sealed class GameLoad : Component
     public void load()
     {
         if (async != null || ReadSave() is not { } save) return;
+        ContinueValues(save);
+        async = Engine.LoadSceneAsync(save.map, allowActivation: false);
+        Loading(closeWindows: false);
+    }
+
+    /// <summary>The global start values of a continued battle: its player-made map, its seeds, the continue flag.</summary>
+    public static void ContinueValues(ContinueSave save)
+    {
         TD_static.IS_StartDiyMap = save.IS_DiyMpa_Start;
         TD_static.StartDiyMap = save.IS_DiyMpa_Start ? save.DiyMpa_Start : null;
         bool seeded = save.zz1 != 0 && save.zz2 != 0;
         TD_static.zz1 = seeded ? save.zz1 : 6;
         TD_static.zz2 = seeded ? save.zz2 : 5;
-        async = Engine.LoadSceneAsync(save.map, allowActivation: false);
         TD_static.IS_load = true;
-        Loading(closeWindows: false);
     }
 
     /// <summary>The stored battle save of the profile key, or none when there is none, it does not read, or it names a scene

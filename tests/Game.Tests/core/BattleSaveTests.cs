@@ -1,0 +1,123 @@
+using System.Text.Json;
+using TaFang.Game.battlefield;
+using TaFang.Game.core;
+using TaFang.Game.monsters;
+using TaFang.Game.towers;
+
+namespace TaFang.Game.Tests.core;
+
+[Collection("Game")]
+public sealed class BattleSaveTests
+{
+    private const int Gun = 0;
+
+    // Level 4 at wave 20 with a tower and two monsters on the field, saved through the after-frame request.
+    private static (HostBattle b, TaData ta) SavedAtWave20()
+    {
+        var b = HostBattle.Start(2);
+        var ta = b.Build(2, 12, Gun);
+        ta.exp = 5;
+        ta.ZUEIHOU_gongji = 3;
+        b.FirstMonster();
+        Assert.True(b.RunUntil(() => b.Monsters().Count >= 2, 30), "no second monster");
+        b.Spawner.now_bo = 20;
+        b.Gd.money = 4321;
+        b.Gd.dieGuai = 17;
+        b.Gd.now_save = true;
+        b.Run(0.3f);
+        Assert.NotNull(b.StoredSave);
+        return (b, ta);
+    }
+
+    [Fact]
+    public void A_gathered_save_lists_its_keys_in_the_record_order_with_its_items()
+    {
+        var (b, _) = SavedAtWave20();
+        using var _b = b;
+        var json = IOHelper.SerializeObject(b.Gd.Save_Game());
+        using var doc = JsonDocument.Parse(json);
+        var keys = doc.RootElement.EnumerateObject().Select(p => p.Name).ToList();
+        var fields = typeof(SAVE).GetFields().Select(f => f.Name).ToList();
+        Assert.Equal(70, fields.Count);
+        Assert.Equal(fields, keys);
+        Assert.Equal(["name", "map", "zz1", "zz2", "zd_cs", "money"], keys.Take(6));
+        Assert.Equal(["diymap_JdHP", "diymap_JdStart"], keys.TakeLast(2));
+        var ta = doc.RootElement.GetProperty("ta")[0].EnumerateObject().Select(p => p.Name).ToList();
+        Assert.Equal(["moxing", "suoding", "Ai_JiaDian", "positon_x"], ta.Take(4));
+        Assert.Equal("diji_on", ta[^1]);
+        Assert.True(doc.RootElement.GetProperty("guai").GetArrayLength() >= 2);
+        Assert.Equal(b.Grid.Map_chi.Length, doc.RootElement.GetProperty("Map_Chi").GetArrayLength());
+    }
+
+    [Fact]
+    public void A_battle_saved_at_wave_20_comes_back_in_a_fresh_world_paused_with_its_monsters_and_tower()
+    {
+        var (b, ta) = SavedAtWave20();
+        string stored;
+        int monsters;
+        long hp;
+        TA_save tower;
+        using (b)
+        {
+            stored = b.StoredSave!;
+            var saved = GameData.Load();
+            monsters = saved.guai.Count;
+            hp = saved.guai[0].Hp_now;
+            Assert.Equal(20, saved.bo);
+            tower = Assert.Single(saved.ta);
+            Assert.Equal((ta.exp, ta.dengji, 3), (tower.exp, tower.dengji, tower.ZUEIHOU_gongji));
+        }
+
+        using var c = HostBattle.Continue(stored);
+        Assert.Equal((4321L, 17), (c.Gd.money, c.Gd.dieGuai));
+        Assert.Equal(20, c.Spawner.now_bo);
+        Assert.Equal(4321, c.Gd.money);
+        Assert.Equal(17, c.Gd.dieGuai);
+        Assert.Empty(c.Monsters());
+        Assert.True(c.Gd.Game_stop);
+        var speed = UI_BIANSU.ui_biansu!;
+        Assert.False(speed.Button!.Interactable);
+
+        c.Run(GameData.MainRestoreDelay + 0.1f);
+        Assert.Equal(monsters, c.Monsters().Count);
+        Assert.Equal(hp, c.Monsters()[0].Hp_now);
+        Assert.DoesNotContain(c.E.Log.Lines, l => l.Contains("battle save"));
+        var back = Assert.Single(CHI.Get_CHI!.CHI_Tadata, t => t.diji != null);
+        Assert.Equal((tower.dengji, tower.zong_dengji, 3, tower.maichu_money), (back.dengji, back.zong_dengji, back.ZUEIHOU_gongji, back.maichu_money));
+        Assert.True(back.exp >= tower.exp);
+        Assert.Same(back, back.diji!.Get<DIJI>()!.tadata);
+        Assert.True(c.Gd.Game_stop);
+        Assert.True(speed.Button.Interactable);
+        // KEEP: the waves were started, so the restore's press of the next-wave button is their first press.
+        Assert.True(c.Spawner.game_start);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 6, 5)]
+    [InlineData(9, 0, 9, 0)]
+    [InlineData(3, 77, 3, 77)]
+    public void Seeds_come_back_as_saved_and_both_zero_as_6_and_5(int zz1, int zz2, int want1, int want2)
+    {
+        string stored;
+        using (var b = HostBattle.Start(2))
+        {
+            var s = b.Gd.Save_Game();
+            s.zz1 = zz1;
+            s.zz2 = zz2;
+            IOHelper.SetData(GameData.SaveKey, s);
+            stored = b.StoredSave!;
+        }
+        using var c = HostBattle.Continue(stored);
+        Assert.Equal((want1, want2), (TD_static.zz1, TD_static.zz2));
+    }
+
+    [Fact]
+    public void A_corrupt_save_leaves_for_the_login_scene_and_stays_stored()
+    {
+        // The menu reads its few fields; the full record fails on a copper that is no number.
+        string damaged = "";
+        using var c = HostBattle.Continue(() => damaged = GameSettings.Current.Cipher.Encrypt("{\"map\":2,\"zz1\":1,\"zz2\":1,\"money\":\"lots\"}"));
+        Assert.Equal(0, c.E.ActiveSceneIndex);
+        Assert.Equal(damaged, c.StoredSave);
+    }
+}
