@@ -1,0 +1,120 @@
+using TaFang.Game.battlefield;
+using TaFang.Game.core;
+using TaFang.Platform.Data;
+using TaFang.Platform.Storage;
+
+namespace TaFang.Game.Tests.core;
+
+[Collection("Game")]
+public sealed class BattleSaveMendTests
+{
+    private const int Gun = 0;
+
+    // A level-2 battle with a tower and a monster, its save changed by the caller, then continued in a fresh world.
+    private static HostBattle ContinueChanged(Action<SAVE, HostBattle> change)
+    {
+        string stored;
+        using (var b = HostBattle.Start(2))
+        {
+            b.Build(2, 12, Gun);
+            b.FirstMonster();
+            var s = b.Gd.Save_Game();
+            change(s, b);
+            IOHelper.SetData(GameData.SaveKey, s);
+            stored = b.StoredSave!;
+        }
+        var c = HostBattle.Continue(stored);
+        c.Run(GameData.MainRestoreDelay + 0.1f);
+        return c;
+    }
+
+    [Fact]
+    public void A_failing_write_keeps_play_running_at_its_step_and_the_next_save_still_writes()
+    {
+        using var b = HostBattle.Start(2);
+        var store = new RefusingStore { Refuses = k => k.EndsWith(GameData.SaveKeySuffix, StringComparison.Ordinal) };
+        b.E.Services.Set<IKeyValueStore>(store);
+        b.Gd.now_save = true;
+        b.Run(0.3f);
+        Assert.Equal(1, store.Refused);
+        Assert.False(b.Gd.IS_saveing);
+        Assert.False(b.Gd.Game_stop);
+        Assert.True(UI_BIANSU.ui_biansu!.Button!.Interactable);
+        Assert.False(store.Has(GameData.SaveKey));
+        Assert.True(b.E.Log.Contains("battle save not written"));
+
+        store.Refuses = null;
+        b.Gd.now_save = true;
+        b.Run(0.3f);
+        Assert.True(store.Has(GameData.SaveKey));
+    }
+
+    [Fact]
+    public void Two_quick_save_requests_write_once()
+    {
+        using var b = HostBattle.Start(2);
+        int writes = 0;
+        var store = new RefusingStore(new MemoryStore()) { Refuses = k => k == GameData.SaveKey && ++writes < 0 };
+        b.E.Services.Set<IKeyValueStore>(store);
+        b.Gd.now_save = true;
+        b.E.RunFrames(2, HostBattle.Frame);
+        b.Gd.now_save = true;
+        b.Run(0.3f);
+        Assert.Equal(1, writes);
+    }
+
+    [Fact]
+    public void A_bad_monster_and_a_tower_without_its_vehicle_are_skipped_and_the_rest_restored()
+    {
+        int saved = 0;
+        using var c = ContinueChanged((s, _) =>
+        {
+            saved = s.guai.Count;
+            s.guai.Insert(0, new GUAI_save { moxing = 9999 });
+            var t = s.ta[0];
+            s.ta.Add(new TA_save { moxing = t.moxing, IS_YD = true, YD_on = -1 });
+        });
+        Assert.Equal(saved, c.Monsters().Count);
+        Assert.Single(CHI.Get_CHI!.CHI_Tadata, t => t.diji != null);
+        Assert.True(c.E.Log.Contains("monster 0 not restored"));
+        Assert.True(UI_BIANSU.ui_biansu!.Button!.Interactable);
+        Assert.True(c.Gd.Game_stop);
+    }
+
+    [Fact]
+    public void A_restored_grid_keeps_its_saved_kinds_over_the_presets()
+    {
+        Int2 cell = default;
+        using var c = ContinueChanged((s, b) =>
+        {
+            var preset = b.Grid.yushe.First(p => p.mod is MapMod.塔基1 or MapMod.塔基2 or MapMod.塔基4 or MapMod.塔基6 or MapMod.塔基_非路障 or MapMod.路障 or MapMod.固定路障);
+            cell = preset.zuobiao;
+            s.Map_Chi.Single(m => m.x == cell.x && m.y == cell.y).mpamod = MapMod.路面;
+        });
+        Assert.Equal(MapMod.路面, c.Grid.Tile(cell)!.mod);
+        Assert.Null(c.Grid.Tile(cell)!.jianzhu);
+        // The tower's own base was saved as a cell and comes back with it.
+        Assert.Equal(MapMod.塔基1, c.Grid.Map_chi[2, 12].mod);
+    }
+
+    [Theory]
+    [InlineData(-1, 300)]
+    [InlineData(300, 300)]
+    [InlineData(5, 12)]
+    public void A_reward_cursor_or_table_out_of_shape_keeps_the_values_drawn_at_wake(int cursor, int entries)
+    {
+        using var c = ContinueChanged((s, _) =>
+        {
+            s.jiangliliqu = cursor;
+            s.jianglibiao = Enumerable.Repeat(12, entries).ToArray();
+        });
+        var g = c.Grid;
+        Assert.InRange(g.jiangliliqu, 0, Map_guanli.RewardCount - 1);
+        if (entries == Map_guanli.RewardCount) Assert.All(g.jianglibiao, v => Assert.Equal(12, v));
+        else
+        {
+            Assert.Equal(5, g.jiangliliqu);
+            Assert.Contains(g.jianglibiao, v => v != 12);
+        }
+    }
+}
