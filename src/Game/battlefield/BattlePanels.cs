@@ -240,7 +240,8 @@ public static partial class BattlePanels
         p.button_chushou = bc;
         Caption(sell.Owner, "mai_money_label", "铜", new(-30, -20));
         p.Text_mai_money = Small(sell.Owner, "Text_mai_money", new(14, -20), new(70, 24));
-        CommanderButtons(o, p);
+        CommanderButtons(o, p, tip);
+        Details(o, p, tip);
         return p;
     }
 

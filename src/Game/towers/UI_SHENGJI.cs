@@ -6,8 +6,7 @@ using TaFang.Platform.Ui;
 
 namespace TaFang.Game.towers;
 
-/// <summary>The battle's tower panel: the shown tower's name, element, levels and kills, its evolution branches and its sell button.</summary>
-/// <remarks>Stats, skills, the buff strip, attribute points and the commander buffs are drawn by the full panel; this one carries what selling and evolving need.</remarks>
+/// <summary>The battle's tower panel: the shown tower's name, element, levels, kills, stats, points, skills and buffs, its evolution branches, its sell button and its commander buffs.</summary>
 public sealed partial class UI_SHENGJI : Component
 {
     /// <summary>The shown tower, none while closed.</summary>
@@ -58,6 +57,10 @@ public sealed partial class UI_SHENGJI : Component
         bool onSlot = t.diji != null;
         button_chushou?.Owner.SetActive(onSlot);
         Set(Text_mai_money, Invariant.I(SellValue(t)));
+        Full(t);
+        Buffs(t);
+        ActiveSkills(t);
+        Strip();
     }
 
     private void Branches(TaData t)

@@ -1,0 +1,197 @@
+using TaFang.Game.battlefield;
+using TaFang.Game.core;
+using TaFang.Game.skills;
+using TaFang.Platform.Data;
+using TaFang.Platform.Rendering;
+using TaFang.Platform.Ui;
+
+namespace TaFang.Game.towers;
+
+// The full panel: experience, stats with their breakdowns and the branch comparison, attribute points, the lock mode,
+// skill icons, the buff strip and the active-skill buttons.
+public sealed partial class UI_SHENGJI
+{
+    public static readonly Rgba Magenta = new(1, 0, 1), Cyan = new(0, 1, 1);
+
+    public TextWidget? Text_exp_text, Text_chanshu, shuxingdian, Text_gongji, Text_sudu, Text_fanwei, Text_jineng,
+        Text_dancang, Text_huandan, Text_Baoji_lv, Text_Baoji_sh, Text_beidong_fenjie, Text_sueiji_fenjie, suoding;
+
+    /// <summary>The experience bar.</summary>
+    public ImageWidget? exp;
+
+    /// <summary>Breakdown texts of the last refresh, shown by the hover areas; the last two stay empty.</summary>
+    public string xx_gongji = "", xx_sudu = "", xx_fanwei = "", xx_jineng = "", xx_exp = "", xx_chengzhang = "", xx_beidong = "";
+
+    public ButtonWidget? button_j_gong, button_j_sudu, button_j_fanwei, button_j_zhihui, yijian_jiadian;
+    public TextWidget? text_j_gong, text_j_sudu, text_j_fanwei, text_j_zhihui;
+    public ImageWidget? yijian_jiadian_img;
+
+    /// <summary>The 9 passive and 18 combination skill icons.</summary>
+    public List<ImageWidget> beidong_max = new(), sueiji_max = new();
+
+    /// <summary>The active skills behind the active-skill buttons, in button order.</summary>
+    public List<JiNeng> zd_jineng = new();
+    public List<ButtonWidget> jineng_button = new();
+    public List<ImageWidget> jineng_tu = new(), jineng_bian = new();
+
+    public BUFF_UI[] buff_ui = [];
+    public List<BUFF> buff = new();
+
+    /// <summary>Set while a long press has just switched on an automatic mode, so its release spends nothing.</summary>
+    public bool Is_AIDj;
+
+    private static readonly string[] JiaDianZi = ["攻", "速", "范", "智"];
+
+    protected override void OnStart()
+    {
+        if (yijian_jiadian_img != null)
+            yijian_jiadian_img.Color = Engine.Services.Find<Platform.Storage.IKeyValueStore>()?.GetInt("IS_Jiadian", 0) == 1 ? Rgba.Green : Rgba.Gray;
+    }
+
+    private void Full(TaData t)
+    {
+        var gd = GameData.gamedata;
+        (string Text, Rgba Colour) lockMode = t.suoding switch
+        {
+            1 => ("锁定首领", Rgba.Red),
+            2 => ("随机锁定", Rgba.Yellow),
+            3 => ("乱射", Cyan),
+            _ => ("默认锁定", Rgba.White),
+        };
+        if (suoding != null) (suoding.Text, suoding.Color) = lockMode;
+
+        xx_gongji = t.zong_Gongji_ms();
+        xx_sudu = t.zong_sudu_ms();
+        xx_fanwei = t.zong_fanwei_ms();
+        xx_jineng = t.zong_jineng_ms();
+        float need = t.jingyan_beishu * TD_static.jingyan(t.dengji);
+        bool capped = t.dengji >= t.zong_maxdengji;
+        xx_exp = "经验值 " + Invariant.I(t.exp) + (capped ? " / M A X" : " / " + Invariant.F(need)) + " / 最高等级" + Invariant.I(t.zong_maxdengji);
+
+        bool all = gd?.IS_Jiadian ?? false;
+        var buttons = new[] { button_j_gong, button_j_sudu, button_j_fanwei, button_j_zhihui };
+        var texts = new[] { text_j_gong, text_j_sudu, text_j_fanwei, text_j_zhihui };
+        var points = new[] { t.ZUEIHOU_gongji, t.ZUEIHOU_sudu, t.ZUEIHOU_fanwei, t.ZUEIHOU_jineng };
+        for (int i = 0; i < 4; i++)
+            Set(texts[i], Invariant.I(points[i]) + "\n" + JiaDianZi[i] + (all ? "++" : "+"));
+        if (t.ai_jiadian is >= 1 and <= 4)
+        {
+            for (int i = 0; i < 4; i++)
+                if (buttons[i] != null) buttons[i]!.Interactable = i == t.ai_jiadian - 1;
+            Set(texts[t.ai_jiadian - 1], Invariant.I(points[t.ai_jiadian - 1]) + "\n取消\n自动");
+        }
+        else
+        {
+            bool has = t.SJD_Now > 0;
+            foreach (var b in buttons)
+                if (b != null) b.Interactable = has;
+            if (yijian_jiadian != null) yijian_jiadian.Interactable = has;
+        }
+        Set(Text_chanshu, "点数(" + Invariant.I(t.SJD_Now) + ") - - - - - - - - -");
+        Set(shuxingdian, "(" + Invariant.I(t.SJD_Now) + ")");
+
+        var r = Ratios(t, gd);
+        Set(Text_gongji, Invariant.I(t.zong_Gongji) + " " + r[0]);
+        float sd = t.zong_sudu;
+        Set(Text_sudu, sd == 20f ? Invariant.F(sd) + "(最大) " + r[1] : Invariant.Fixed(sd, 2) + " " + r[1]);
+        Set(Text_fanwei, Invariant.I(t.zong_fanwei) + " " + r[2]);
+        Set(Text_jineng, Invariant.I(t.zong_jineng) + " " + r[3]);
+        Set(Text_dancang, "子弹");
+        Set(Text_huandan, "换弹");
+        Set(Text_Baoji_lv, Invariant.I(t.DANCANG) + " / " + Invariant.I(t.zong_dancangmax) + " " + r[4]);
+        Set(Text_Baoji_sh, Invariant.Fixed(t.zong_huandansudu, 2) + " " + r[5]);
+        Set(Text_sueiji_fenjie, "组合技能(" + Invariant.I(t.sueiji.Count) + ")- - - - - - ");
+        Set(Text_beidong_fenjie, "被动技能(" + Invariant.I(t.beidong.Count) + ")- - - - - - ");
+        Icons(beidong_max, t.beidong);
+        Icons(sueiji_max, t.sueiji);
+
+        bool full = capped || t.ta_fl is TA_FL.辅助 or TA_FL.战术;
+        float fill = full || need <= 0 ? 1f : t.exp / need;
+        if (exp != null) exp.FillAmount = fill;
+        Set(Text_exp_text, full ? "最大等级" : Invariant.Fixed(fill * 100, 0) + "%");
+    }
+
+    /// <summary>The six comparison texts with the branch being considered: attack, speed, range, wisdom, magazine, reload.</summary>
+    private string[] Ratios(TaData t, GameData? gd)
+    {
+        var r = new string[6];
+        Array.Fill(r, "");
+        if (db_tadata is not { } db || gd?.Ta_moban(t.moxing) is not { } cur) return r;
+        r[0] = Ratio(db.JICHU_gongJi, cur.JICHU_gongJi, false);
+        r[1] = Ratio(db.JICHU_sudu, cur.JICHU_sudu, false);
+        r[2] = Ratio(db.JICHU_fanwei, cur.JICHU_fanwei, false);
+        r[3] = Ratio(db.JICHU_jineng, cur.JICHU_jineng, false);
+        r[4] = Ratio(db.DNACANG_MAX, cur.DNACANG_MAX, false);
+        r[5] = Ratio(db.DNACANG_HUANDAN_sudu, cur.DNACANG_HUANDAN_sudu, true);
+        return r;
+    }
+
+    /// <summary>A branch's base value against the current form's, coloured by better or worse (reversed for reload).</summary>
+    public static string Ratio(float db, float cur, bool reversed)
+    {
+        float v = cur == 0 ? 0 : db / cur;
+        string up = "<color=#00FF00FF>*", down = "<color=#FF0000FF>*";
+        if (reversed) (up, down) = (down, up);
+        string c = v > 1 ? up : v == 1 ? "<color=#FFFFFFFF>*" : down;
+        return c + Invariant.Fixed(v * 100, 0) + "%</color>";
+    }
+
+    private static void Icons(List<ImageWidget> slots, List<JiNeng> skills)
+    {
+        for (int k = 0; k < slots.Count; k++)
+        {
+            var w = slots[k];
+            bool shown = k < skills.Count && skills[k] != null;
+            w.Owner.SetActive(shown);
+            if (!shown) continue;
+            w.Sprite = skills[k].get_jineng_tubiao();
+            w.Color = skills[k].get_jineng_color();
+        }
+    }
+
+    /// <summary>Spends points on an attribute (1 attack, 2 speed, 3 range, 4 wisdom): all of them with the all-points setting; a tower in an automatic mode has it switched off instead.</summary>
+    public void click_jiadian(int i)
+    {
+        if (Is_AIDj || tadata is not { } t || !Exists(t)) return;
+        if (t.ai_jiadian != 0)
+        {
+            t.ai_jiadian = 0;
+            NEW();
+            return;
+        }
+        if (t.SJD_Now <= 0) return;
+        int n = GameData.gamedata?.IS_Jiadian == true ? t.SJD_Now : 1;
+        switch (i)
+        {
+            case 1: t.ZUEIHOU_gongji += n; Tip(xx_gongji); break;
+            case 2: t.ZUEIHOU_sudu += n; Tip(xx_sudu); break;
+            case 3: t.ZUEIHOU_fanwei += n; Tip(xx_fanwei); t.leida?.Chu(); break;
+            case 4: t.ZUEIHOU_jineng += n; Tip(xx_jineng); break;
+        }
+        if (i is >= 1 and <= 4) t.SJD_Now -= n;
+        zhuxi?.Owner.SetActive(true);
+        GameSource.playsource(8, 1f, 1f);
+        t.z_data();
+        NEW();
+    }
+
+    private void Tip(string s) => zhuxi?.NEW(s, Rgba.White);
+
+    /// <summary>Cycles the lock mode 默认, 首领, 随机, 乱射.</summary>
+    public void click_suoding()
+    {
+        if (tadata is not { } t || !Exists(t)) return;
+        t.suoding = (t.suoding + 1) % 4;
+        GameSource.playsource(8, 1f, 1f);
+        NEW();
+    }
+
+    /// <summary>Uses the active skill behind button u.</summary>
+    public void click_jineng_1(int u)
+    {
+        if (u < 0 || u >= zd_jineng.Count) return;
+        zd_jineng[u].zhudong();
+        GameSource.playsource(8, 1f, 1f);
+        NEW();
+    }
+}
