@@ -114,6 +114,13 @@ public static class HudBuilder
         var speed = BuildSpeedButton(root, startStep);
         var tip = BuildTooltip(root);
         var box = BuildMessageBox(root);
+        var line = box.text_keji_name!;
+        line.RaycastTarget = true;
+        var research = line.Owner.Add<game_keji_zhuxi>();
+        (research.zhuxi, research.tishik) = (tip, box);
+        var close = Button(root, "CLOSE_WIN", new(1, 0), new(-270, 70), new(100, 60));
+        Label(close.Owner, "text", new(0.5f, 0.5f), Vector2.Zero, "关闭");
+        close.Clicked += close.Owner.Add<CLOSE_WIN>().colse_windows;
         return new BattleHud(root, top, speed, tip, box);
     }
 
