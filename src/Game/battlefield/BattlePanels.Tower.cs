@@ -49,7 +49,10 @@ public static partial class BattlePanels
     /// the buff strip and the active-skill buttons on the main half.</summary>
     private static void Details(SceneObject panel, UI_SHENGJI p, zhuxi? tip)
     {
-        var d = PanelWidgets.Image(panel, "xinxi", new(0.5f, 0.5f), new(590, 0), new(540, 560)).Owner;
+        // Beside the panel over the field, so it opens on demand and the field stays tappable otherwise.
+        var d = PanelWidgets.Panel(panel, "xinxi", new(0.5f, 0.5f), new(590, 0), new(540, 560));
+        var more = PanelWidgets.Button(panel, "button_xinxi", new(270, 245), new(90, 44), "详情", () => d.SetActive(!d.ActiveSelf));
+        more.Owner.FindChild("text")!.Get<TextWidget>()!.FontSize = 20;
         p.exp = PanelWidgets.Image(d, "exp", new(0.5f, 0.5f), new(-60, 245), new(380, 24));
         p.exp.Color = new Rgba(0.2f, 0.6f, 1f);
         p.exp.RaycastTarget = false;

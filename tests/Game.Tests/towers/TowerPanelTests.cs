@@ -27,6 +27,9 @@ public sealed class TowerPanelTests
         p.Owner.SetActive(false);
         b.TapWorld(ta.Owner.Position);
         Assert.Same(ta, p.tadata);
+        Assert.False(b.HudPath("UI_SHENGJI/xinxi").ActiveSelf);
+        b.Press("UI_SHENGJI/button_xinxi");
+        Assert.True(b.HudPath("UI_SHENGJI/xinxi").ActiveSelf);
         return (ta, p);
     }
 
