@@ -72,15 +72,15 @@ public static partial class BattlePanels
         var labels = new TextWidget[4];
         for (int i = 0; i < 4; i++)
         {
-            float y = 195 - 52 * i;
+            float y = 195 - 45 * i;
             Caption(d, stat[i] + "_label", caption[i], new(-220, y), 20);
-            texts[i] = PanelWidgets.Text(d, stat[i], new(-70, y), new(240, 34));
+            texts[i] = PanelWidgets.Text(d, stat[i], new(-70, y), new(240, 32));
             texts[i].FontSize = 20;
             Hover(texts[i], p, tip, i + 1);
             int n = i + 1;
-            var b = PanelWidgets.Button(d, button[i], new(150, y), new(110, 48), "", () => p.click_jiadian(n));
+            var b = PanelWidgets.Button(d, button[i], new(150, y), new(110, 42), "", () => p.click_jiadian(n));
             b.Owner.FindChild("text")!.SetActive(false);
-            labels[i] = PanelWidgets.Text(b.Owner, "text_j", Vector2.Zero, new(110, 48));
+            labels[i] = PanelWidgets.Text(b.Owner, "text_j", Vector2.Zero, new(110, 42));
             labels[i].FontSize = 16;
             var hold = b.Owner.Add<Jiadian_Changan>();
             hold.JiaDian_Lei = n;
@@ -89,25 +89,25 @@ public static partial class BattlePanels
         (p.Text_gongji, p.Text_sudu, p.Text_fanwei, p.Text_jineng) = (texts[0], texts[1], texts[2], texts[3]);
         (p.button_j_gong, p.button_j_sudu, p.button_j_fanwei, p.button_j_zhihui) = (buttons[0], buttons[1], buttons[2], buttons[3]);
         (p.text_j_gong, p.text_j_sudu, p.text_j_fanwei, p.text_j_zhihui) = (labels[0], labels[1], labels[2], labels[3]);
-        p.yijian_jiadian = PanelWidgets.Button(d, "yijian_jiadian", new(240, 40), new(50, 34), "全", () => { });
+        p.yijian_jiadian = PanelWidgets.Button(d, "yijian_jiadian", new(240, 18), new(50, 34), "全", () => { });
         p.yijian_jiadian_img = PanelWidgets.Image(p.yijian_jiadian.Owner, "yijian_jiadian_img", new(0.5f, 0.5f), new(0, -22), new(40, 6));
-        p.Text_chanshu = PanelWidgets.Text(d, "Text_chanshu", new(-40, 40), new(360, 30));
+        p.Text_chanshu = PanelWidgets.Text(d, "Text_chanshu", new(-40, 18), new(360, 30));
         p.Text_chanshu.FontSize = 18;
-        p.shuxingdian = PanelWidgets.Text(d, "shuxingdian", new(170, 40), new(60, 30));
-        p.Text_dancang = PanelWidgets.Text(d, "Text_dancang", new(-225, 2), new(60, 30));
-        p.Text_Baoji_lv = PanelWidgets.Text(d, "Text_Baoji_lv", new(-100, 2), new(180, 30));
-        p.Text_huandan = PanelWidgets.Text(d, "Text_huandan", new(25, 2), new(60, 30));
-        p.Text_Baoji_sh = PanelWidgets.Text(d, "Text_Baoji_sh", new(150, 2), new(180, 30));
+        p.shuxingdian = PanelWidgets.Text(d, "shuxingdian", new(170, 18), new(60, 30));
+        p.Text_dancang = PanelWidgets.Text(d, "Text_dancang", new(-225, -20), new(60, 30));
+        p.Text_Baoji_lv = PanelWidgets.Text(d, "Text_Baoji_lv", new(-100, -20), new(180, 30));
+        p.Text_huandan = PanelWidgets.Text(d, "Text_huandan", new(25, -20), new(60, 30));
+        p.Text_Baoji_sh = PanelWidgets.Text(d, "Text_Baoji_sh", new(150, -20), new(180, 30));
         foreach (var t in new[] { p.Text_dancang, p.Text_Baoji_lv, p.Text_huandan, p.Text_Baoji_sh }) t.FontSize = 18;
-        var lockButton = PanelWidgets.Button(d, "button_suoding", new(0, -38), new(200, 40), "", p.click_suoding);
+        var lockButton = PanelWidgets.Button(d, "button_suoding", new(0, -58), new(200, 40), "", p.click_suoding);
         lockButton.Owner.FindChild("text")!.SetActive(false);
         p.suoding = PanelWidgets.Text(lockButton.Owner, "suoding", Vector2.Zero, new(200, 40));
         p.suoding.FontSize = 20;
-        p.Text_beidong_fenjie = PanelWidgets.Text(d, "Text_beidong_fenjie", new(-80, -76), new(360, 28));
-        p.Text_sueiji_fenjie = PanelWidgets.Text(d, "Text_sueiji_fenjie", new(-80, -150), new(360, 28));
+        p.Text_beidong_fenjie = PanelWidgets.Text(d, "Text_beidong_fenjie", new(-80, -92), new(360, 28));
+        p.Text_sueiji_fenjie = PanelWidgets.Text(d, "Text_sueiji_fenjie", new(-80, -158), new(360, 28));
         foreach (var t in new[] { p.Text_beidong_fenjie, p.Text_sueiji_fenjie }) t.FontSize = 18;
-        for (int k = 0; k < 9; k++) p.beidong_max.Add(Icon(d, "beidong_" + k, new(-224 + 56 * k, -110), p, tip, 0, k));
-        for (int k = 0; k < 18; k++) p.sueiji_max.Add(Icon(d, "sueiji_" + k, new(-224 + 56 * (k % 9), -184 - 52 * (k / 9)), p, tip, 1, k));
+        for (int k = 0; k < 9; k++) p.beidong_max.Add(Icon(d, "beidong_" + k, new(-224 + 56 * k, -124), p, tip, 0, k));
+        for (int k = 0; k < 18; k++) p.sueiji_max.Add(Icon(d, "sueiji_" + k, new(-224 + 56 * (k % 9), -190 - 46 * (k / 9)), p, tip, 1, k));
 
         // The strip above the branch buttons, the active skills beside the sell button.
         var strip = new BUFF_UI[StripSlots];
@@ -149,7 +149,7 @@ public static partial class BattlePanels
 
     private static ImageWidget Icon(SceneObject parent, string name, Vector2 pos, UI_SHENGJI p, zhuxi? tip, int list, int index)
     {
-        var img = PanelWidgets.Image(parent, name, new(0.5f, 0.5f), pos, new(46, 46));
+        var img = PanelWidgets.Image(parent, name, new(0.5f, 0.5f), pos, new(40, 40));
         var h = img.Owner.Add<on_zhuxi_Jineng>();
         (h.SHENGJI, h.zhuxi, h.beidong_sueiji, h.jineng) = (p, tip, list, index);
         img.Owner.SetActive(false);
