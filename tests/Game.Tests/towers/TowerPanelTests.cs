@@ -248,4 +248,20 @@ public sealed class TowerPanelTests
         b.E.RunFrames(2, HostBattle.Frame);
         Assert.Equal(ta.beidong[0].get_jineng_miaoshu().Replace("\\n", "\n", StringComparison.Ordinal), p.zhuxi!.text!.Text);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_guns_twin_gun_branch_button_shows_only_with_its_star_node(bool node)
+    {
+        using var b = Start();
+        if (node) Star(b, "解锁新段[双枪狂徒]");
+        var (ta, p) = Open(b, Rifle);
+        var twin = b.Gd.Ta_moban(1)!;
+        Assert.Equal(TA_FL.枪, twin.ta_fl);
+        twin.fenzhi = 3;
+        ta.Upgrade_weapons = [1];
+        p.NEW();
+        Assert.Equal(node, p.button_fencha_shengji[0].Owner.ActiveSelf);
+    }
 }
