@@ -264,4 +264,15 @@ public sealed class TowerPanelTests
         p.NEW();
         Assert.Equal(node, p.button_fencha_shengji[0].Owner.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void The_all_points_indicator_starts_green_only_with_the_setting_on(int setting, bool green)
+    {
+        using var b = HostBattle.Start(2, settings: new Dictionary<string, int> { ["IS_Jiadian"] = setting });
+        var (_, p) = Open(b, Rifle);
+        Assert.Equal(green ? Rgba.Green : Rgba.Gray, p.yijian_jiadian_img!.Color);
+        Assert.Equal(green, b.Gd.IS_Jiadian);
+    }
 }
