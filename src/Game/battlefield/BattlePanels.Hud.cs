@@ -26,13 +26,14 @@ public static partial class BattlePanels
         return o;
     }
 
-    /// <summary>The battle-wide bonus marker at the upper right, with the loot line of player-made maps; holding it shows the bonuses.</summary>
+    /// <summary>The battle-wide bonus marker at the upper left, with the loot line of player-made maps; holding it shows the bonuses.</summary>
     internal static void BonusPanel(SceneObject hud, GameData gd)
     {
-        var img = PanelWidgets.Image(hud, "UI_zhongji", new(0.5f, 0.5f), new(880, 300), new(140, 50));
+        // Under the left column's rows, clear of the right column and the tooltip box.
+        var img = PanelWidgets.Image(hud, "UI_zhongji", new(0, 1), new(80, -220), new(140, 50));
         PanelWidgets.Text(img.Owner, "text", Vector2.Zero, new(140, 50), "全局加持").FontSize = 20;
         var hold = img.Owner.Add<Ui_ZhongJi>();
-        var panel = PanelWidgets.Panel(img.Owner, "UI_obj", new(0.5f, 0.5f), new(-120, -150), new(360, 220));
+        var panel = PanelWidgets.Panel(img.Owner, "UI_obj", new(0.5f, 0.5f), new(120, -160), new(360, 220));
         hold.UI_obj = panel;
         hold.UI = PanelWidgets.Text(panel, "UI", Vector2.Zero, new(340, 200));
         hold.UI.FontSize = 20;
