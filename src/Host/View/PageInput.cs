@@ -10,7 +10,8 @@ namespace TaFang.Host.View;
 /// The pointer is one finger; a wheel turn is a two-finger pinch around the pointer: both fingers down, a few frames
 /// of moves, lifted. The game compares every move with the spread it saw last, even at the end of an earlier pinch,
 /// so the spread the game last saw is kept (from zero on each new scene) and every move of a turn goes the turn's
-/// way: apart for a turn up, together for a turn down. Escape is also the phone's back key.
+/// way: apart for a turn up, together for a turn down. A turn over a scroll view scrolls it instead. Escape is also
+/// the phone's back key.
 /// </remarks>
 public sealed class PageInput
 {
@@ -76,6 +77,8 @@ public sealed class PageInput
                     if (_fingers.Remove(m.Page, out var up)) input.FeedTouch(up.Id, msg.Sequence < 0 ? up.At : at, TouchPhase.Ended);
                     break;
                 case PageMessageKind.Wheel:
+                    // Over a scroll view the turn scrolls it (100 per notch, downwards for a positive turn) and pinches nothing.
+                    if (engine.Ui.ScrollAt(at, -msg.Amount / 100f)) break;
                     // A pinch needs both fingers to itself; a wheel turn while a finger is down is dropped.
                     if (_fingers.Count > 0) break;
                     if (_pinchStage == 0)

@@ -9,7 +9,7 @@ namespace TaFang.Platform.Ui;
 /// to the object of the front-most hit-testable widget if it has a pointer handler, else to its nearest ancestor
 /// with one; widgets behind it get nothing. A click is a down and an up on the same handler object.
 /// </remarks>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly Engine _engine;
     private readonly List<Widget> _live = new();
@@ -104,7 +104,7 @@ public sealed class UiSystem
         {
             var w = _live[i];
             if (!Component.Exists(w) || !w.IsLive || !w.RaycastTarget) continue;
-            if (w.ScreenRect.Contains(p)) _hits.Add(w);
+            if (w.ScreenRect.Contains(p) && !Clipped(w, p)) _hits.Add(w);
         }
         if (_hits.Count > 1) _hits.Sort(static (a, b) => DrawOrder.Compare(b.Owner, a.Owner));
     }
@@ -121,6 +121,7 @@ public sealed class UiSystem
         {
             MoveHover(null, null, Vector2.Zero, -1);
             _pressed = null;
+            _drag = null;
             return;
         }
         bool touching = input.TouchCount > 0;
@@ -135,6 +136,7 @@ public sealed class UiSystem
         var target = hit == null ? null : HandlerObject(hit.Owner);
         var delta = pos - _lastPointer;
         _lastPointer = pos;
+        bool dragged = Scroll(input, hit, pos, pressed, released);
         // PERF: a steady pointer over the same widget sends nothing and makes no event record.
         if (!pressed && !released && ReferenceEquals(target, _hovered)) return;
         var info = new PointerInfo(id, pos, delta, pressed ? pos : _pressPosition, hit);
@@ -155,7 +157,7 @@ public sealed class UiSystem
             if (was != null && SceneObject.Exists(was))
             {
                 Send(was, info, static (h, p) => h.OnPointerUp(p), "OnPointerUp");
-                if (!cancelled && ReferenceEquals(was, target))
+                if (!cancelled && !dragged && ReferenceEquals(was, target))
                     Send(was, info, static (h, p) => h.OnPointerClick(p), "OnPointerClick");
             }
             // A lifted finger no longer points at anything.
@@ -225,5 +227,6 @@ public sealed class UiSystem
         _open = null;
         _focused = null;
         _listPress = -1;
+        _drag = null;
     }
 }

@@ -14,7 +14,7 @@ namespace TaFang.Platform.View;
 /// the baseline (all of them for a new item); <c>del</c> lists ids gone since the baseline; <c>order</c>, the widget
 /// ids back to front, comes when it changed; <c>cam</c> is null when the main camera went away. Fields:
 /// k kind, n name, c caption, p position, q rotation (x,y,z,w), s scale, r rect (x,y,w,h), col colour "#RRGGBBAA",
-/// t text, a amount, v value, on, i interactable, pts points.
+/// t text, a amount, v value, on, i interactable, pts points, cl a widget's clip rect (x,y,w,h; [] for none).
 /// </remarks>
 public sealed class ViewDelta
 {
@@ -27,7 +27,8 @@ public sealed class ViewDelta
         R = JsonEncodedText.Encode("r"), Col = JsonEncodedText.Encode("col"), T = JsonEncodedText.Encode("t"),
         A = JsonEncodedText.Encode("a"), V = JsonEncodedText.Encode("v"), On = JsonEncodedText.Encode("on"),
         I = JsonEncodedText.Encode("i"), Pts = JsonEncodedText.Encode("pts"), Fov = JsonEncodedText.Encode("fov"),
-        W = JsonEncodedText.Encode("w"), H = JsonEncodedText.Encode("h"), Opts = JsonEncodedText.Encode("opts");
+        W = JsonEncodedText.Encode("w"), H = JsonEncodedText.Encode("h"), Opts = JsonEncodedText.Encode("opts"),
+        Cl = JsonEncodedText.Encode("cl");
 
     private static readonly JsonEncodedText[] KindNames =
         Enum.GetValues<ViewKind>().Select(k => JsonEncodedText.Encode(k.WireName())).ToArray();
@@ -36,7 +37,7 @@ public sealed class ViewDelta
     private enum Field
     {
         None = 0, Kind = 1, Name = 2, Caption = 4, Position = 8, Rotation = 16, Scale = 32, Rect = 64, Color = 128,
-        Text = 256, Amount = 512, Value = 1024, On = 2048, Interactable = 4096, Points = 8192, Options = 16384, All = 32767,
+        Text = 256, Amount = 512, Value = 1024, On = 2048, Interactable = 4096, Points = 8192, Options = 16384, Clip = 32768, All = 65535,
     }
 
     private readonly ArrayBufferWriter<byte> _buffer = new(16 * 1024);
@@ -138,6 +139,7 @@ public sealed class ViewDelta
         if (a.Rotation != b.Rotation) m |= Field.Rotation;
         if (a.Scale != b.Scale) m |= Field.Scale;
         if (a.Rect != b.Rect) m |= Field.Rect;
+        if (a.Clip != b.Clip) m |= Field.Clip;
         if (a.Color != b.Color) m |= Field.Color;
         if (!string.Equals(a.Text, b.Text, StringComparison.Ordinal)) m |= Field.Text;
         if (!a.Amount.Equals(b.Amount)) m |= Field.Amount;
@@ -169,7 +171,20 @@ public sealed class ViewDelta
             if ((m & Field.Rotation) != 0) Four(j, Q, it.Rotation.X, it.Rotation.Y, it.Rotation.Z, it.Rotation.W);
             if ((m & Field.Scale) != 0) Vec(j, S, it.Scale);
         }
-        else if ((m & Field.Rect) != 0) Four(j, R, it.Rect.X, it.Rect.Y, it.Rect.Width, it.Rect.Height);
+        else
+        {
+            if ((m & Field.Rect) != 0) Four(j, R, it.Rect.X, it.Rect.Y, it.Rect.Width, it.Rect.Height);
+            // A clip that went away is sent as an empty one; a new item without one sends none.
+            if ((m & Field.Clip) != 0 && (it.Clip.Width > 0 || m != Field.All))
+            {
+                if (it.Clip.Width > 0) Four(j, Cl, it.Clip.X, it.Clip.Y, it.Clip.Width, it.Clip.Height);
+                else
+                {
+                    j.WriteStartArray(Cl);
+                    j.WriteEndArray();
+                }
+            }
+        }
         if ((m & Field.Color) != 0) WriteColor(j, it.Color);
         if ((m & Field.Text) != 0) j.WriteString(T, it.Text);
         if ((m & Field.Amount) != 0) Num(j, A, it.Amount);

@@ -34,6 +34,9 @@ public readonly record struct ViewItem
     /// <summary>A widget's rectangle on screen, pixels with the origin at the lower left.</summary>
     public Rect Rect { get; init; }
 
+    /// <summary>The viewport a widget inside scroll content is clipped to; empty when nothing clips it.</summary>
+    public Rect Clip { get; init; }
+
     public Rgba Color { get; init; }
 
     public string Text { get; init; }

@@ -64,7 +64,7 @@ public sealed class ViewSnapshot
             ? null
             : new ViewCamera(cam.Owner.Position, cam.Owner.Rotation, cam.FieldOfView, cam.ScreenWidth, cam.ScreenHeight);
         var roots = engine.ActiveScene.RootList;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i], 0);
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i], 0, null);
         WidgetStart = _items.Count;
         _widgets.Sort(ByDrawOrder);
         foreach (var w in _widgets) Append(w.Item);
@@ -72,10 +72,14 @@ public sealed class ViewSnapshot
         _caption = null;
     }
 
-    private void Walk(SceneObject o, int overlay)
+    // A widget inside scroll content is clipped to the viewports above it; one wholly outside is left out.
+    private void Walk(SceneObject o, int overlay, Rect? clip)
     {
         if (!o.ActiveInTree || o.IsDestroyed) return;
         var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is ScrollContent sc && sc.EnabledFlag && !sc.IsDestroyed)
+                clip = clip is { } outer ? outer.Intersect(sc.ViewportRect) : sc.ViewportRect;
         // The overlay is read first: a widget on the overlay's own object already draws at its order.
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Overlay ov && ov.EnabledFlag) overlay = ov.Order;
@@ -88,7 +92,7 @@ public sealed class ViewSnapshot
             if (!c.EnabledFlag || c.IsDestroyed) continue;
             if (c is Widget w)
             {
-                if (Describe(w) is { } item) _widgets.Add((overlay, _widgets.Count, item));
+                if (Describe(w, clip) is { } item) _widgets.Add((overlay, _widgets.Count, item));
                 continue;
             }
             if (c is not (Renderer or Animator or AnimationPlayer or Collider)) continue;
@@ -102,7 +106,7 @@ public sealed class ViewSnapshot
             if (Describe(c, position, rotation, scale) is { } placed) Append(placed);
         }
         var children = o.ChildList;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], overlay);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], overlay, clip);
     }
 
     private void Append(ViewItem item)
@@ -167,8 +171,10 @@ public sealed class ViewSnapshot
         return item with { Position = position, Rotation = rotation, Scale = scale };
     }
 
-    private ViewItem? Describe(Widget w)
+    private ViewItem? Describe(Widget w, Rect? clip)
     {
+        var rect = w.ScreenRect;
+        if (clip is { } c && !c.Overlaps(rect)) return null;
         ViewItem item = w switch
         {
             TextWidget t => Base(w, ViewKind.Text) with { Text = t.Text, Color = t.Color, Value = t.FontSize },
@@ -185,6 +191,6 @@ public sealed class ViewSnapshot
             _ => default,
         };
         if (item.Name == null) return null;
-        return item with { Rect = w.ScreenRect };
+        return item with { Rect = rect, Clip = clip ?? Rect.Empty };
     }
 }

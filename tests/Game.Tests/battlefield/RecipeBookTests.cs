@@ -1,5 +1,8 @@
+using System.Numerics;
 using TaFang.Game.battlefield;
+using TaFang.Platform.Input;
 using TaFang.Platform.Rendering;
+using TaFang.Platform.Runtime;
 using TaFang.Platform.Ui;
 
 namespace TaFang.Game.Tests.battlefield;
@@ -37,5 +40,51 @@ public sealed class RecipeBookTests
         Assert.Equal(tabs.Select(t => t == tabs[Array.IndexOf(new[] { 1, 2, 4, 6 }, slots)] ? Rgba.Yellow : Rgba.White), tabs.Select(t => t!.Color));
         b.Press("zuhe_peifang/guanbi");
         Assert.False(book.Owner.ActiveSelf);
+    }
+
+    private static bool In(SceneObject? o, SceneObject row)
+    {
+        for (; o != null; o = o.Parent)
+            if (ReferenceEquals(o, row)) return true;
+        return false;
+    }
+
+    [Fact]
+    public void The_rows_below_the_fold_come_into_reach_by_the_wheel_and_by_a_drag()
+    {
+        using var b = HostBattle.Start(2);
+        b.Press("ZuhePf_ui");
+        var book = b.HudPath("zuhe_peifang").Get<zuhe_peifang>()!;
+        var view = book.lujing!.ViewportRect;
+        var last = book.zu_4[^1].Get<Widget>()!;
+        bool Reachable() => b.E.Ui.TopWidgetAt(last.ScreenRect.Center) is { } w && In(w.Owner, last.Owner);
+        Assert.True(last.ScreenRect.Max.Y < view.Y, "the last 4-slot row is already in view");
+        Assert.False(Reachable());
+
+        // The wheel turned towards the player over the book.
+        for (int i = 0; i < 40 && !Reachable(); i++)
+        {
+            b.E.Input.FeedMouse(view.Center);
+            b.E.Input.FeedWheel(-1);
+            b.E.RunFrames(1, HostBattle.Frame);
+        }
+        Assert.True(Reachable(), "the wheel did not bring the last row into reach");
+        b.Tap(last.ScreenRect.Center);
+        Assert.True(book.Owner.ActiveSelf);
+
+        // Back to the top by a drag downwards, which taps no row and leaves the book open.
+        var top = book.lujing.ScreenRect.Max.Y;
+        for (int i = 0; i < 40 && book.lujing.ScreenRect.Max.Y > view.Max.Y + 0.5f; i++)
+        {
+            b.E.Input.FeedTouch(3, view.Center + new Vector2(0, 300), TouchPhase.Began);
+            b.E.RunFrames(1, HostBattle.Frame);
+            b.E.Input.FeedTouch(3, view.Center - new Vector2(0, 300), TouchPhase.Moved);
+            b.E.RunFrames(1, HostBattle.Frame);
+            b.E.Input.FeedTouch(3, view.Center - new Vector2(0, 300), TouchPhase.Ended);
+            b.E.RunFrames(1, HostBattle.Frame);
+        }
+        Assert.True(top > view.Max.Y);
+        Assert.Equal(view.Max.Y, book.lujing.ScreenRect.Max.Y, 2);
+        Assert.True(book.Owner.ActiveSelf);
     }
 }

@@ -290,7 +290,29 @@
     icons.push({ id: it.id, name: it.t, colour: col, frame: [x + lw / 4, y + h / 2] });
   }
 
+  // A widget inside scroll content draws only within its viewport ("cl").
+  const clipOf = (it) => (it.cl && it.cl.length === 4 ? it.cl : null);
+
   function drawWidget(it) {
+    const clip = clipOf(it);
+    if (!clip) { drawWidgetIn(it); return; }
+    ctx.save();
+    ctx.beginPath();
+    ctx.rect(clip[0], cy(clip[1] + clip[3]), clip[2], clip[3]);
+    ctx.clip();
+    try { drawWidgetIn(it); } finally { ctx.restore(); }
+  }
+
+  // The part of a widget's rect that shows: the rect within its clip.
+  function shownRect(it) {
+    const clip = clipOf(it), r = it.r;
+    if (!clip) return r;
+    const x0 = Math.max(r[0], clip[0]), y0 = Math.max(r[1], clip[1]);
+    const x1 = Math.min(r[0] + r[2], clip[0] + clip[2]), y1 = Math.min(r[1] + r[3], clip[1] + clip[3]);
+    return [x0, y0, Math.max(0, x1 - x0), Math.max(0, y1 - y0)];
+  }
+
+  function drawWidgetIn(it) {
     if (!it.r) return;
     const [gx, gy, w, h] = it.r;
     if (w <= 0 || h <= 0) return;
@@ -464,7 +486,7 @@
     for (const id of order) {
       const it = items.get(id);
       if (!it || !it.r || it.k === "text") continue;
-      const [x, y, w, h] = it.r;
+      const [x, y, w, h] = shownRect(it);
       if (w > 0 && h > 0 && gx >= x && gx <= x + w && gy >= y && gy <= y + h) return true;
     }
     return false;
@@ -476,7 +498,9 @@
     const shown = [];
     for (const id of order) {
       const it = items.get(id);
-      if (!it || !it.r || it.r[2] <= 0 || it.r[3] <= 0) continue;
+      if (!it || !it.r) continue;
+      const shownPart = shownRect(it);
+      if (shownPart[2] <= 0 || shownPart[3] <= 0) continue;
       if (it.k === "text" || it.k === "input" || it.k === "dropdown") {
         const text = stripTags(it.t);
         if (text) shown.push({ id, name: it.n, text });
@@ -737,7 +761,9 @@
       }
       for (const id of order) {
         const it = items.get(id);
-        if (it && it.n === name && it.r && it.r[2] > 0) out.push({ id, kind: it.k, at: toPage(it.r[0] + it.r[2] / 2, it.r[1] + it.r[3] / 2) });
+        if (!it || it.n !== name || !it.r) continue;
+        const r = shownRect(it);
+        if (r[2] > 0 && r[3] > 0) out.push({ id, kind: it.k, at: toPage(r[0] + r[2] / 2, r[1] + r[3] / 2) });
       }
       return out;
     },

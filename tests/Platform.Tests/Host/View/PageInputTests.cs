@@ -99,4 +99,26 @@ public sealed class PageInputTests
         Frame();
         Assert.Equal("", _e.Input.TypedText);
     }
+
+    [Fact]
+    public void A_wheel_turn_over_a_scroll_view_scrolls_it_a_notch_per_100_and_pinches_nothing()
+    {
+        var s = _e.ActiveScene;
+        var root = s.Create("Hud");
+        root.Add<TaFang.Platform.Ui.Overlay>();
+        var view = s.Create("View", root).Add<TaFang.Platform.Ui.ImageWidget>();
+        view.Place(Vector2.Zero, Vector2.Zero, new Vector2(800, 400), new Vector2(400, 300));
+        var content = s.Create("Rows", view.Owner).Add<TaFang.Platform.Ui.ScrollContent>();
+        content.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(400, 1000));
+        Frame();
+
+        // A page's turn towards the player (positive) shows later rows.
+        _input.Post(1, new PageMessage(PageMessageKind.Wheel, new Vector2(960, 540), 200, null, false, 0));
+        for (int i = 0; i < 4; i++)
+        {
+            Frame();
+            Assert.Empty(_e.Input.Touches);
+        }
+        Assert.Equal(900f, content.ScreenRect.Max.Y, 3);
+    }
 }
