@@ -19,4 +19,12 @@ public sealed class ZhenFa_jinengbiao
 
     /// <summary>Tower families that cannot receive the skill.</summary>
     public List<TA_FL> not_ta = new();
+
+    /// <summary>The identifier for formation level <paramref name="c"/> (1..3); short lists repeat their last id.</summary>
+    public jineng get_jn(int c)
+    {
+        if (c == 3 && zu.Count > 2) return zu[2];
+        if (c is 2 or 3 && zu.Count > 1) return zu[1];
+        return zu[0];
+    }
 }

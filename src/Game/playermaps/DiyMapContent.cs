@@ -43,6 +43,9 @@ public static class DiyMapContent
         public int now_bo;
         public float bo_cd;
         public List<xiaobo> xiaobo = new();
+
+        /// <summary>The formation shape presets.</summary>
+        public List<Zfb_yushe> zfb_ys = new();
     }
 
     /// <summary>Reads the table; on failure none and a message naming the file.</summary>

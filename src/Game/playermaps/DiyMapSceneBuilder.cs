@@ -44,11 +44,12 @@ public static class DiyMapSceneBuilder
 
         var o = scene.Create("DiyMap");
         // The tables wake before the board, which reads them as it wakes.
-        var data = new DiyMap_Data { A_DiKuai = rows, Data_DiKuai = DiyMapTemplates.All(layout.ZhuanKuai_size) };
+        var data = new DiyMap_Data { A_DiKuai = rows, Data_DiKuai = DiyMapTemplates.All(layout.ZhuanKuai_size), zfb_ys = layout.zfb_ys };
         o.SetActive(false);
         o.Add(data);
         var board = o.Add<DiyMap>();
         o.Add<DiyMap_SjJl>();
+        board.GetCtrl_ZhenFa = o.Add<Ctrl_ZhenFa>();
         board.diymap_data = data;
         board.DiyMap_size = layout.size;
         board.ZhuanKuai_size = layout.ZhuanKuai_size;

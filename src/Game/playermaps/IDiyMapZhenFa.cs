@@ -15,11 +15,22 @@ public interface IDiyMapZhenFa
     /// <summary>Formations of an array-eye tile with a tower (the menu's formation button).</summary>
     void Button_UiZhen(DiyMap_DiKuai tile);
 
-    /// <summary>Formations the player owns in this run (they seed loot draws).</summary>
-    int zhenfaku_Count => 0;
+    /// <summary>Formations the player owns in this run, in the order taken.</summary>
+    List<ZhenFa> ZhenFaKu { get; }
+
+    /// <summary>How many formations the player owns (they seed loot draws).</summary>
+    int zhenfaku_Count => ZhenFaKu.Count;
+
+    /// <summary>Rebuilds the candidate matches of every array eye; nothing to do until eyes can be marked.</summary>
+    void All_ZhenYanPP()
+    {
+    }
 
     private sealed class Nothing : IDiyMapZhenFa
     {
+        // A fresh list each read: without a controller nothing is owned and nothing taken is kept.
+        public List<ZhenFa> ZhenFaKu => new();
+
         public void ZhenFaPP_ZaoTa(DiyMap_DiKuai tile) { }
 
         public void ZhenFaPP_Cai(DiyMap_DiKuai tile) { }

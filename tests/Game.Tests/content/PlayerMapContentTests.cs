@@ -83,4 +83,22 @@ public sealed class PlayerMapContentTests
             Assert.All(awake, a => Assert.True(kinds.Contains(a.Ceng), $"{name}: kind {(int)a.Ceng} at {a.ZuoBiao}"));
         Assert.All(PackagedMaps(), m => Assert.True(m.max_bo >= 1, $"{m.name}: max_bo {m.max_bo}"));
     }
+
+    [Fact]
+    public void The_scene_has_formation_shape_presets_each_of_new_cells_within_reach_of_its_eye()
+    {
+        var layout = DiyMapContent.LoadScene(Assets, out string error);
+        Assert.True(layout != null, error);
+        Assert.NotEmpty(layout.zfb_ys);
+        var problems = new List<string>();
+        for (int i = 0; i < layout.zfb_ys.Count; i++)
+        {
+            var cells = layout.zfb_ys[i].zfb_ys;
+            if (cells.Count == 0) problems.Add($"preset {i} is empty");
+            if (cells.Contains(new Int2(0, 0)) || cells.Distinct().Count() != cells.Count) problems.Add($"preset {i} repeats a cell or names the eye");
+            // Towers built, upgraded or sold re-match only the eyes within distance 3.
+            if (cells.Any(c => c.x * c.x + c.y * c.y > 12)) problems.Add($"preset {i} reaches past distance 3");
+        }
+        Assert.Empty(problems);
+    }
 }
