@@ -56,8 +56,8 @@ public static class QuickRun
                 double t0 = ThreadCpu();
                 for (int i = 0; i < row.Calls * repeat; i++) call();
                 double t1 = ThreadCpu();
-                bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
-                // A row with its own set-up inside the call times only the part it marked.
+                // A row with its own set-up inside the call times and counts only the part it marked.
+                bytes += _sliceStart >= 0 ? _sliceBytes : GC.GetAllocatedBytesForCurrentThread() - b0;
                 double took = _sliceStart >= 0 ? _sliceTime : t1 - t0;
                 best = Math.Min(best, took);
             }
@@ -74,13 +74,16 @@ public static class QuickRun
     }
 
     private static double _sliceStart = -1, _sliceTime;
+    private static long _sliceBytes;
 
-    /// <summary>Times only the given part of a call whose set-up comes first.</summary>
+    /// <summary>Times and counts only the given part of a call whose set-up comes first.</summary>
     private static void Sliced(Action measured)
     {
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
         _sliceStart = ThreadCpu();
         measured();
         _sliceTime = ThreadCpu() - _sliceStart;
+        _sliceBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
     }
 
     [StructLayout(LayoutKind.Sequential)]

@@ -188,9 +188,13 @@ public sealed partial class UiSystem
         if (Focused is not { } field) return;
         var input = _engine.Input;
         bool back = input.KeyDown(Input.InputState.Backspace);
-        if (back || input.TypedText.Length > 0) _engine.Invoke(field, _ => field.Edit(back, input.TypedText), "OnTextEdit");
+        if (back || input.TypedText.Length > 0) SendEdit(field, back, input.TypedText);
         if (input.KeyDown("Enter")) _focused = null;
     }
+
+    // Apart from the frame's check, so the captured state is only made on a frame with an edit.
+    private void SendEdit(InputFieldWidget field, bool back, string typed) =>
+        _engine.Invoke(field, _ => field.Edit(back, typed), "OnTextEdit");
 
     private void MoveHover(SceneObject? target, Widget? hit, Vector2 pos, int id, PointerInfo? info = null)
     {
