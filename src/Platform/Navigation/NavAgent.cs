@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using TaFang.Platform.Runtime;
 
 namespace TaFang.Platform.Navigation;
@@ -27,6 +28,10 @@ public sealed class NavAgent : Component
     private Vector3 _lastPosition;
     private Vector3 _lookHeading = new(float.NaN);
     private Quaternion _look;
+    // The rotation of a root object that the last turn left unchanged, and the limit it turned by (NaN: none).
+    private Quaternion _turnLeft = new(float.NaN, 0, 0, 0);
+    private float _turnMax = float.NaN;
+    private bool _placedAsRoot;
     private float _cosLimitOf = float.NaN, _cosLimit;
 
     /// <summary>Top speed in units per second; 0 stands.</summary>
@@ -170,6 +175,7 @@ public sealed class NavAgent : Component
     private void Remember(Vector3 position)
     {
         _placed = true;
+        _placedAsRoot = Owner.ParentUnchecked == null;
         _seenVersion = Owner.PlacementVersion;
         _lastPosition = position;
     }
@@ -195,10 +201,14 @@ public sealed class NavAgent : Component
         if (_isStopped || !IsLive) return;
         var o = OwnerObject!;
         var pos = o.Position;
-        if (!_placed || o.PlacementVersion != _seenVersion || Vector3.DistanceSquared(pos, _lastPosition) > WarpTolerance * WarpTolerance)
+        // PERF: a root object left alone since the agent's own move stands exactly where it was put, so only a child
+        // (whose parent may have moved) needs the distance test.
+        if (!_placed || o.PlacementVersion != _seenVersion
+            || ((o.ParentUnchecked != null || !_placedAsRoot) && Vector3.DistanceSquared(pos, _lastPosition) > WarpTolerance * WarpTolerance))
             Replan();
         if (!(dt > 0)) return;
-        if (_next >= _corners.Count)
+        var corners = CollectionsMarshal.AsSpan(_corners);
+        if (_next >= corners.Length)
         {
             CurrentSpeed = 0;
             return;
@@ -207,9 +217,9 @@ public sealed class NavAgent : Component
         CurrentSpeed = Speed <= 0 ? 0 : CurrentSpeed < Speed ? MathF.Min(CurrentSpeed + step, Speed) : MathF.Max(CurrentSpeed - step, Speed);
         float budget = CurrentSpeed * dt;
         var heading = Vector3.Zero;
-        while (_next < _corners.Count)
+        while (_next < corners.Length)
         {
-            var corner = _corners[_next];
+            var corner = corners[_next];
             var target = new Vector3(corner.X, pos.Y, corner.Z);
             var d = target - pos;
             float len = d.Length();
@@ -224,7 +234,7 @@ public sealed class NavAgent : Component
             pos += heading * budget;
             break;
         }
-        if (_next >= _corners.Count) CurrentSpeed = 0;
+        if (_next >= corners.Length) CurrentSpeed = 0;
         o.SetPositionQuietly(pos);
         // A root object reads back exactly what was set; a child goes through its parent's placement.
         Remember(o.ParentUnchecked == null ? pos : o.Position);
@@ -232,27 +242,40 @@ public sealed class NavAgent : Component
     }
 
     // Turns toward the heading by at most the given degrees. PERF: the look rotation of an unchanged heading is kept,
-    // the arc cosine is skipped when the turn is surely within the limit, and a rotation that did not change is not
+    // the arc cosine is skipped when the turn is surely within the limit, a turn from the rotation the last one left
+    // toward the same heading by the same limit is not worked out again, and a rotation that did not change is not
     // written; every result is the one the plain turn gives.
     private void Turn(SceneObject o, Vector3 heading, float maxDegrees)
     {
-        if (!SameBits(heading, _lookHeading))
+        var current = o.ParentUnchecked == null ? o.LocalRotationUnchecked : o.Rotation;
+        bool sameHeading = SameBits(heading, _lookHeading);
+        if (sameHeading && SameBits(current, _turnLeft) && BitConverter.SingleToInt32Bits(maxDegrees) == BitConverter.SingleToInt32Bits(_turnMax))
+            return;
+        if (!sameHeading)
         {
             _lookHeading = heading;
-            _look = Rotations.LookAlong(heading);
+            _look = Rotations.Normalized(Rotations.LookAlong(heading));
         }
-        var current = o.Rotation;
-        Quaternion next;
         float limit = MathF.Max(1e-4f, maxDegrees);
         if (limit != _cosLimitOf)
         {
             _cosLimitOf = limit;
             _cosLimit = MathF.Cos(limit * 0.5f * MathF.PI / 180f) + 1e-6f;
         }
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Rotations.Normalized(current), Rotations.Normalized(_look))), 1f);
-        next = dot >= _cosLimit ? Rotations.Normalized(_look) : Rotations.TurnTowards(current, _look, maxDegrees);
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Rotations.Normalized(current), _look)), 1f);
+        var next = dot >= _cosLimit ? _look : Rotations.TurnTowards(current, _look, maxDegrees);
         o.SetRotationIfChanged(next);
+        // Only a turn that left a root object as it was may be skipped next time with the same inputs.
+        bool still = o.ParentUnchecked == null && SameBits(o.LocalRotationUnchecked, current);
+        _turnLeft = still ? current : new Quaternion(float.NaN, 0, 0, 0);
+        _turnMax = maxDegrees;
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static bool SameBits(Vector3 a, Vector3 b) =>
         BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
@@ -271,6 +294,8 @@ public sealed class NavAgent : Component
     {
         World = null;
         _lookHeading = new Vector3(float.NaN);
+        _turnLeft = new Quaternion(float.NaN, 0, 0, 0);
+        _turnMax = float.NaN;
         _cosLimitOf = float.NaN;
         _placed = false;
         _replanMark = false;

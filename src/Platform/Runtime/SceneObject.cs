@@ -189,4 +189,6 @@ public sealed class ObjectDestroyedException(string name)
 public sealed partial class SceneObject
 {
     internal SceneObject? ParentUnchecked => _parent;
+
+    internal Quaternion LocalRotationUnchecked => _localRotation;
 }

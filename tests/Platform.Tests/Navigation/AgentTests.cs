@@ -84,6 +84,23 @@ public sealed class AgentTests
         Assert.Equal(9.5f - 0.62f, agent.RemainingDistance, 4);
     }
 
+    [Fact]
+    public void An_agent_facing_its_heading_turns_back_after_code_turned_it_away()
+    {
+        var f = new NavigationFixture("..........");
+        var agent = f.Agent(Centre(0, 0));
+        agent.AngularSpeed = 90f;
+        agent.SetDestination(Centre(9, 0));
+        f.Engine.RunFrames(20, 0.1f);
+        Assert.Equal(90f, agent.Owner.EulerAngles.Y, 3);
+        // Same heading, same turn limit: only the rotation changed under the agent.
+        agent.Owner.EulerAngles = Vector3.Zero;
+        f.Engine.Frame(0.1f);
+        Assert.Equal(9f, agent.Owner.EulerAngles.Y, 3);
+        f.Engine.RunFrames(9, 0.1f);
+        Assert.Equal(90f, agent.Owner.EulerAngles.Y, 3);
+    }
+
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(1f / 20f)]
