@@ -31,11 +31,13 @@ public sealed partial class Sjjl
     }
 
     /// <summary>The current value: base (luck, library size or 1) × the kind's multiplier × the base value.</summary>
+    /// <remarks>Outside a board battle (the menu's screens) every kind counts base 1: there is no luck, and a library
+    /// attached in an earlier battle is no longer live.</remarks>
     public int GetXs
     {
         get
         {
-            int b = XsGx == Jl_XsGx.条件_幸运 ? TD_static.YunQi : TaGx?.Count ?? 1;
+            int b = DiyMap_SjJl.Current == null ? 1 : XsGx == Jl_XsGx.条件_幸运 ? TD_static.YunQi : TaGx?.Count ?? 1;
             int f = TD_static.XgGxs != null && TD_static.XgGxs.TryGetValue(Xg, out var x) ? x : 1;
             return b * f * XsGx_int;
         }

@@ -48,6 +48,44 @@ public sealed class BoardRewardTests
         Assert.True(bonus >= 0 && boss > bonus, string.Join(" | ", lines));
     }
 
+    private sealed class Score(long damage, int killed) : IDiyMapBoss
+    {
+        public long DiyMap_ZjBoss_ShTj() => damage;
+
+        public int ZjBoss_JiSha => killed;
+    }
+
+    // The claim raises the map's record to the run's damage and kills; the first damage opens tier 1, four kills the full win.
+    [Theory]
+    [InlineData(false, 0, 0, false, 0, 0, 0, 0, 0, false, 0)]
+    [InlineData(false, 0, 0, false, 0, 250, 4, 250, 4, true, 1)]
+    [InlineData(false, 0, 0, false, 0, 5, 2, 5, 2, false, 1)]
+    [InlineData(true, 100, 3, false, 0, 50, 4, 100, 4, true, 1)]
+    [InlineData(true, 0, 1, false, 0, 0, 0, 0, 1, false, 0)]
+    [InlineData(true, 100, 4, true, 2, 300, 1, 300, 4, true, 2)]
+    public void Claiming_a_board_battle_updates_the_maps_record(bool had, long sh, int js, bool wc, int bought,
+        long damage, int killed, long shAfter, int jsAfter, bool wcAfter, int boughtAfter)
+    {
+        using var b = HostBattle.StartDiyMap(1004);
+        var p = TD_static.static_GAMEDATASAVE;
+        p.DiyMapGk.Clear();
+        p.DiyMapGk.Add(new DiyMap_GK(1001, "新手草原") { BossSh = 9 });
+        if (had) p.DiyMapGk.Add(new DiyMap_GK(1004, "旧名") { BossSh = sh, JsBoss = js, WcJs_Boss = wc, GouMai = bought });
+        TD_static.Save_GAMEDATASAVE();
+        b.E.Services.Set<IDiyMapBoss>(new Score(damage, killed));
+        var v = b.Gd.gamevictory!;
+        v.game_cheng_bai();
+        v.button_zhanli();
+
+        v.button_huojiang(false);
+
+        var stored = IOHelper.GetData<GAMEDATASAVE>(TD_static.gameid!);
+        var r = Assert.Single(stored.DiyMapGk, g => g.id == 1004);
+        Assert.Equal((shAfter, jsAfter, wcAfter, boughtAfter), (r.BossSh, r.JsBoss, r.WcJs_Boss, r.GouMai));
+        Assert.Equal(had ? "旧名" : "试炼小径", r.name);
+        Assert.Equal(9, stored.DiyMapGk.Single(g => g.id == 1001).BossSh);
+    }
+
     [Fact]
     public void The_board_leaves_the_worlds_services_with_its_scene()
     {
