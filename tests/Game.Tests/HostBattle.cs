@@ -34,15 +34,8 @@ internal sealed class HostBattle : IDisposable
     public static HostBattle Start(int level, int difficulty = 0, int seed = 7, IReadOnlyDictionary<string, int>? settings = null, bool closeTips = true,
         Action<GAMEDATASAVE>? profile = null)
     {
-        var e = core.CoreWorld.Make();
-        e.Random.Reseed(seed);
+        var (e, web) = World(seed);
         var store = e.Services.Get<IKeyValueStore>();
-        // No server address: downloads fail at once and every table comes from the package, as on a first run offline.
-        var web = new WebClient(new WebSettings(), e.Services.Get<AssetFolder>());
-        e.Services.Set(web);
-        e.AddFrameStartHook(web.TakeReplies);
-        TD_static.game_banben = GameSettings.Current.game_banben;
-        TD_static.game_bb = GameSettings.Current.game_bb;
         if (settings != null)
         {
             store.SetInt("IS_NEWGAME_SHEZHI", 1);
@@ -69,6 +62,21 @@ internal sealed class HostBattle : IDisposable
         return b;
     }
 
+    // A fresh world on an in-memory store, seeded, with the version the host reads from its settings (the data files
+    // are named by it). No server address: downloads fail at once and every table comes from the package, as on a
+    // first run offline.
+    private static (Engine, WebClient) World(int seed)
+    {
+        var e = core.CoreWorld.Make();
+        e.Random.Reseed(seed);
+        var web = new WebClient(new WebSettings(), e.Services.Get<AssetFolder>());
+        e.Services.Set(web);
+        e.AddFrameStartHook(web.TakeReplies);
+        TD_static.game_banben = GameSettings.Current.game_banben;
+        TD_static.game_bb = GameSettings.Current.game_bb;
+        return (e, web);
+    }
+
     /// <summary>Boots the host's scenes on an in-memory store holding a stored battle save, and continues it as the menu would.</summary>
     /// <param name="storedSave">The save's stored (encrypted) text, or none for a store without one.</param>
     public static HostBattle Continue(string? storedSave, int seed = 7) => Continue(() => storedSave, seed);
@@ -77,11 +85,7 @@ internal sealed class HostBattle : IDisposable
     /// <param name="storedSave">Makes the stored text once the world exists (to encrypt a hand-made record).</param>
     public static HostBattle Continue(Func<string?> storedSave, int seed = 7)
     {
-        var e = core.CoreWorld.Make();
-        e.Random.Reseed(seed);
-        var web = new WebClient(new WebSettings(), e.Services.Get<AssetFolder>());
-        e.Services.Set(web);
-        e.AddFrameStartHook(web.TakeReplies);
+        var (e, web) = World(seed);
         // A refused set-up goes back to the login scene, which asks for the device.
         e.Services.Set(new Platform.Device.DeviceServices(null, e.Log));
         if (storedSave() is { } text) e.Services.Get<IKeyValueStore>().SetString(BattleLaunch.ProfileKey + GameData.SaveKeySuffix, text);
@@ -117,11 +121,7 @@ internal sealed class HostBattle : IDisposable
 
     private static HostBattle StartDiyMap(int seed, Action<Engine> launch)
     {
-        var e = core.CoreWorld.Make();
-        e.Random.Reseed(seed);
-        var web = new WebClient(new WebSettings(), e.Services.Get<AssetFolder>());
-        e.Services.Set(web);
-        e.AddFrameStartHook(web.TakeReplies);
+        var (e, web) = World(seed);
         GameScenes.Register(e);
         e.BootScene(GameScenes.BareScene);
         launch(e);

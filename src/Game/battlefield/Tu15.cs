@@ -63,6 +63,36 @@ public sealed class Tu15 : Component, ITu15
             if (jz?.yinqin is YIdong_ta car && Exists(car)) car.go_nextlubiao(p);
     }
 
+    /// <summary>Which shop (1, 2, 3) the exit leads to now; 0 for none.</summary>
+    public int zb_shangdian
+    {
+        get
+        {
+            var next = Guaiwu_shangdian_4?.next_lubiao;
+            if (next is not { Length: > 0 } || next[0] is not { } n) return 0;
+            if (ReferenceEquals(n, Guaiwu_shangdian_1?.Owner)) return 1;
+            if (ReferenceEquals(n, Guaiwu_shangdian_2?.Owner)) return 2;
+            return ReferenceEquals(n, Guaiwu_shangdian_3?.Owner) ? 3 : 0;
+        }
+    }
+
+    /// <summary>A continued battle's map state: the element, the shield's blocks, reward and waves, and the open shop (1..3; else unchanged).</summary>
+    public void Restore(ShuXing element, int blocks, int reward, int waves, int shop)
+    {
+        sx = element;
+        RestoreShield(fanghuzhao, blocks, reward, waves);
+        var exit = Guaiwu_shangdian_4;
+        var to = shop switch
+        {
+            1 => Guaiwu_shangdian_1,
+            2 => Guaiwu_shangdian_2,
+            3 => Guaiwu_shangdian_3,
+            _ => null,
+        };
+        if (exit != null && to != null) exit.next_lubiao = [to.Owner];
+        sxxianshi();
+    }
+
     /// <summary>Shows the shop's element on the sign in its colour.</summary>
     public void sxxianshi()
     {
@@ -74,6 +104,16 @@ public sealed class Tu15 : Component, ITu15
             ShuXing.火 => ("火", Rgba.Red),
             _ => ("风", Rgba.Yellow),
         };
+    }
+
+    /// <summary>A continued battle's super shield: blocks, break reward and waves grown; shown only with blocks left.</summary>
+    public static void RestoreShield(Fangyuzhao? shield, int blocks, int reward, int waves)
+    {
+        if (shield == null || !Exists(shield)) return;
+        shield.gedang_now = blocks;
+        shield.poduen_jiangli = reward;
+        shield.boshu = waves;
+        shield.texiao?.SetActive(blocks > 0);
     }
 
     /// <summary>The super shield's growth for wave w: once per wave number, w × 10 + 10 blocks and w copper of break reward.</summary>

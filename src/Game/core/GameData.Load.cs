@@ -16,6 +16,9 @@ public sealed partial class GameData
     /// <summary>Seconds of game time between the continued battle's set-up and its main restore.</summary>
     public const float MainRestoreDelay = 0.5f;
 
+    /// <summary>Seconds of game time between the continued battle's set-up and its board restore on a player-made map.</summary>
+    public const float BoardRestoreDelay = 0.2f;
+
     /// <summary>Reads the stored battle save; a missing or damaged one raises <see cref="InvalidDataException"/>.</summary>
     public static SAVE Load() => IOHelper.GetData<SAVE>(SaveKey);
 
@@ -67,6 +70,12 @@ public sealed partial class GameData
             sp.list_xb = s.list_xb ?? new List<int>();
             sp.chuguai_ing = s.chuguai_ing;
             sp.next_time_CHUGUAI = s.next_time_CHUGUAI;
+            if (TD_static.IS_StartDiyMap)
+            {
+                sp.IS_DiyMap_WaitZjBoss = s.IS_DiyMap_WaitZjBoss;
+                sp.IS_DiyMap_ZjBoss = s.IS_DiyMap_ZjBoss;
+                sp.diymap_Zjboss();
+            }
         }
         if (gamevictory is { } v)
         {
@@ -76,35 +85,53 @@ public sealed partial class GameData
             v.shibai = s.shibai;
         }
         if (MapGuanli is { } mg && Exists(mg)) mg.RestoreGrid(s);
+        if (isDiyMap) StartRoutine(BoardRestore(s));
         var speed = UI_BIANSU.ui_biansu;
         speed?.zanting();
         if (speed?.Button is { } b) b.Interactable = false;
         StartRoutine(MainRestore(s));
     }
 
+    // The board's items once it is built (0.1 s and a frame after the scene starts).
+    private IEnumerator BoardRestore(SAVE s)
+    {
+        yield return Wait.Seconds(BoardRestoreDelay);
+        IPlayerMapServices.Current.RestoreRun(s);
+    }
+
     private IEnumerator MainRestore(SAVE s)
     {
         yield return Wait.Seconds(MainRestoreDelay);
         for (int j = 0; j < (s.jianzhu?.Count ?? 0) && j < yidong_jianzhu.Length; j++)
-            Item("building " + Invariant.I(j), () => RestoreBuilding(yidong_jianzhu[j], s.jianzhu![j]));
+            RestoreItem("building " + Invariant.I(j), () => RestoreBuilding(yidong_jianzhu[j], s.jianzhu![j]));
         for (int i = 0; i < (s.guai?.Count ?? 0); i++)
-            Item("monster " + Invariant.I(i), () => RestoreGuai(s.guai![i]));
+            RestoreItem("monster " + Invariant.I(i), () => RestoreGuai(s.guai![i]));
         for (int i = 0; i < (s.ta?.Count ?? 0); i++)
-            Item("tower " + Invariant.I(i), () => RestoreTa(s.ta![i]));
-        Item("in-battle techs", () =>
+            RestoreItem("tower " + Invariant.I(i), () => RestoreTa(s.ta![i]));
+        if (isDiyMap) IPlayerMapServices.Current.RestoreRunAfterTowers(s);
+        RestoreItem("in-battle techs", () =>
         {
             if (s.gamekeji is not { Count: > 0 } levels) return;
             game_keji_bf = new List<int>(levels);
             for (int i = 0; i < game_keji.Length && i < levels.Count; i++)
                 if (game_keji[i] is { } k && Exists(k)) k.keji_now = levels[i];
         });
+        RestoreItem("map rules", () => RestoreSpecialMaps(s));
         if (s.game_start)
-            Item("waves", () => (GameChuguai.Current?.button_nextbo ?? button_newxt_start)?.button_start());
+            RestoreItem("waves", () => (GameChuguai.Current?.button_nextbo ?? button_newxt_start)?.button_start());
         if (UI_BIANSU.ui_biansu?.Button is { } b) b.Interactable = true;
     }
 
-    // One restored item: a failure is logged and skipped, so the rest and the speed button still come back.
-    private static void Item(string what, Action restore)
+    // The shop map's element, shield and open shop; the fusion map's shield.
+    private static void RestoreSpecialMaps(SAVE s)
+    {
+        if (GameChuguai.Current is not { } sp || !Exists(sp)) return;
+        if (sp.tu15 is Tu15 t15 && Exists(t15)) t15.Restore(s.sx, s.fhz, s.fhz_money, s.fhz_boshu, s.zb_shangdian);
+        if (sp.tu16 is TU_16 t16 && Exists(t16)) Tu15.RestoreShield(t16.fanghuzhao, s.fhz, s.fhz_money, s.fhz_boshu);
+    }
+
+    /// <summary>One restored item: a failure is logged and skipped, so the rest and the speed button still come back.</summary>
+    internal static void RestoreItem(string what, Action restore)
     {
         try
         {
@@ -123,6 +150,7 @@ public sealed partial class GameData
         o.SetActive(false);
         o.Position = new Vector3(js.positon_x, js.positon_y, js.positon_z);
         o.SetActive(true);
+        if (jz.yinqin is YIdong_ta car && Exists(car)) car.go_nextlubiao(new Vector3(js.go_x, js.go_y, js.go_z));
     }
 
     private void RestoreGuai(GUAI_save gs)
@@ -134,7 +162,7 @@ public sealed partial class GameData
         var g = GameChuguai.Take(gs.moxing, tpl, at, rot) ?? throw new InvalidDataException("no monster made");
         // The set-up of a new life lists the monster and applies its ability (a shield is made anew); the counters came from the save.
         g.new_guai_shezhi(gs.Hp_max, gs.hujia_leixing, gs.Hujia, gs.Mokang, gs.max_speed, gs.Renkou, gs.money, gs.chenghao,
-            new Vector3(gs.scale_x, gs.scale_y, gs.scale_z), gs.caidian, gs.guai_jineng, null);
+            new Vector3(gs.scale_x, gs.scale_y, gs.scale_z), gs.caidian, gs.guai_jineng, GameChuguai.Current?.SiWangAction(gs.caidian));
         g.moxing = gs.moxing;
         g.Guai_Xing = gs.Guai_Xing;
         g.Hp_now = gs.Hp_now;
@@ -155,6 +183,8 @@ public sealed partial class GameData
         g.xingyun = gs.xingyun;
         g.XueTiaoRedraw();
         g.go_nextlubiao(new Vector3(gs.now_go_x, gs.now_go_y, gs.now_go_z));
+        // Paused, it stands at once, not only from its next physics step: it neither moves nor turns away from its saved rotation.
+        if (Game_stop && g.nav != null) g.nav.IsStopped = true;
     }
 
     private void RestoreTa(TA_save ts)
@@ -174,6 +204,7 @@ public sealed partial class GameData
             slotObj.SetActive(true);
             throw new InvalidDataException("tower " + Invariant.I(ts.moxing) + " not made");
         }
+        ta.IS_load = true;
         ta.moxing = ts.moxing;
         ta.suoding = ts.suoding;
         ta.ai_jiadian = ts.Ai_JiaDian;

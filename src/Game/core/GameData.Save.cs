@@ -96,11 +96,27 @@ public sealed partial class GameData
             s.renwu = v.renwu.Where(r => r != null).Select(CopyTask).ToList();
             s.shibai = v.shibai;
         }
+        if (isDiyMap)
+        {
+            if (TD_static.IS_StartDiyMap)
+            {
+                s.IS_DiyMpa_Start = true;
+                s.DiyMpa_Start = TD_static.StartDiyMap;
+                if (GameChuguai.Current is { } boss && Exists(boss))
+                {
+                    s.IS_DiyMap_WaitZjBoss = boss.IS_DiyMap_WaitZjBoss;
+                    s.IS_DiyMap_ZjBoss = boss.IS_DiyMap_ZjBoss;
+                }
+            }
+            IPlayerMapServices.Current.SaveRun(s);
+        }
         foreach (var jz in yidong_jianzhu)
         {
             if (jz == null || !Exists(jz)) continue;
             var p = jz.Owner.Position;
-            s.jianzhu.Add(new JianZhu_save { positon_x = p.X, positon_y = p.Y, positon_z = p.Z });
+            // A building without a drive keeps its place as its destination.
+            var go = jz.yinqin is YIdong_ta car && Exists(car) ? car.now_go : p;
+            s.jianzhu.Add(new JianZhu_save { positon_x = p.X, positon_y = p.Y, positon_z = p.Z, go_x = go.X, go_y = go.Y, go_z = go.Z });
         }
         if (CHI.Get_CHI is { } chi && Exists(chi))
         {
@@ -110,6 +126,7 @@ public sealed partial class GameData
                 if (t != null && Exists(t) && t.diji is { } d && SceneObject.Exists(d)) s.ta.Add(SaveTa(t, d));
         }
         foreach (var k in game_keji) s.gamekeji.Add(k != null && Exists(k) ? k.keji_now : 0);
+        SaveSpecialMaps(s);
         if (MapGuanli is { } mg && Exists(mg)) SaveGrid(s, mg);
         return s;
     }
@@ -194,6 +211,24 @@ public sealed partial class GameData
             s.diji_on = Array.FindIndex(jz.diji, x => x != null && ReferenceEquals(x.Owner, d));
         }
         return s;
+    }
+
+    // The shop map's element, shield and open shop; the fusion map's shield.
+    private static void SaveSpecialMaps(SAVE s)
+    {
+        if (GameChuguai.Current is not { } sp || !Exists(sp)) return;
+        Fangyuzhao? shield = null;
+        if (sp.tu15 is Tu15 t15 && Exists(t15))
+        {
+            s.sx = t15.sx;
+            s.zb_shangdian = t15.zb_shangdian;
+            shield = t15.fanghuzhao;
+        }
+        else if (sp.tu16 is TU_16 t16 && Exists(t16)) shield = t16.fanghuzhao;
+        if (shield == null || !Exists(shield)) return;
+        s.fhz = shield.gedang_now;
+        s.fhz_money = shield.poduen_jiangli;
+        s.fhz_boshu = shield.boshu;
     }
 
     private static void SaveGrid(SAVE s, Map_guanli mg)

@@ -76,6 +76,15 @@ public interface IPlayerMapServices
     /// <summary>Runs a kill stage (11 boss, 12 elite, 7 any kill) for the killer and the dead monster.</summary>
     void JiSha(int stage, TaData killer, IGuai dead) { }
 
+    /// <summary>Writes the board's items (stocks, loot, tiles, base tile, formations) into a battle save being gathered.</summary>
+    void SaveRun(SAVE s) { }
+
+    /// <summary>The continued battle's board restore, 0.2 s in: the board's items back on the built board.</summary>
+    void RestoreRun(SAVE s) { }
+
+    /// <summary>The continued battle's last board step, once the towers are back: formations matched and in use again.</summary>
+    void RestoreRunAfterTowers(SAVE s) { }
+
     /// <summary>The world's implementation, or one that reports no board.</summary>
     static IPlayerMapServices Current =>
         (Engine.HasCurrent ? Engine.Current.Services.Find<IPlayerMapServices>() : null) ?? NoBoard.Instance;

@@ -21,6 +21,9 @@ public sealed partial class GameChuguai : IDiyMapBoss
 
     private Action<GuaiData> Guai0 => _guai0 ??= DiyMap_Guai0;
 
+    /// <summary>The death action a monster of this wave carries, given at its spawn and again when a continued battle restores it.</summary>
+    public Action<GuaiData>? SiWangAction(int wave) => DiyStarted ? Guai0 : null;
+
     /// <summary>Entry into the phase at the end of the last wave's spawning: no more waves, and the wave controls locked.</summary>
     private void DiyMapLastWave(int w)
     {

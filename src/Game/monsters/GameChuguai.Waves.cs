@@ -174,7 +174,7 @@ public sealed partial class GameChuguai
         }
         var gdStats = Get_GD(id);
         g.new_guai_shezhi(gdStats.hp, sx, gdStats.jia, gdStats.mokang, t.speed, t.renkou, gdStats.money, t.bo_name,
-            new Vector3(s, s, s), w, jn, DiyStarted ? Guai0 : null);
+            new Vector3(s, s, s), w, jn, SiWangAction(w));
         g.moxing = t.guai_obj_on;
         list_xb.RemoveAt(0);
 

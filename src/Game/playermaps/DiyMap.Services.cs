@@ -78,6 +78,12 @@ public sealed partial class DiyMap : IPlayerMapServices
         if (Enum.IsDefined((Jl_JieDuan)stage)) GetDiyMap_SjJl?.Zx_JieDuan((Jl_JieDuan)stage, killer, dead);
     }
 
+    public void SaveRun(SAVE s) => DiyMapSave.Gather(s, this);
+
+    public void RestoreRun(SAVE s) => DiyMapSave.Restore(s, this);
+
+    public void RestoreRunAfterTowers(SAVE s) => DiyMapSave.AfterTowers(s, this);
+
     public bool IsBoardSlot(DIJI slot) => slot.DiyDiKuai != null;
 
     public void ZaoTa(DIJI slot)

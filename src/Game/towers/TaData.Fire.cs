@@ -47,7 +47,7 @@ public sealed partial class TaData
         board.DiyMap_Qhtj(this);
         board.Zx_QuanJu();
         NEW();
-        JingYan(1);
+        if (!IS_load) JingYan(1);
         Xing_JN();
         diji_panduan();
         chuchai = yidong && ta_fl == TA_FL.实习生 && fenzhi == 2;

@@ -42,6 +42,8 @@ public sealed partial class TaData : Component
     public bool DiyMap_IsQhtj, DiyMap_ShuXingDIJI;
     public TeXiao Kaihuo_texiao;
     public bool not_cdtiao;
+    /// <summary>Put back by a continued battle: its start takes no new tower's first experience, the saved amount stands.</summary>
+    public bool IS_load;
     public SceneObject? tran, paotai, paokou, paokou_2, ys;
     public Animator? paita_donghua;
     public SoundSource? shengyin;

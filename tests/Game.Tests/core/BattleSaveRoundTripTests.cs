@@ -1,0 +1,151 @@
+using System.Text.Json;
+using TaFang.Game.battlefield;
+using TaFang.Game.core;
+using TaFang.Game.monsters;
+using TaFang.Game.playermaps;
+using TaFang.Game.Tests.playermaps;
+using TaFang.Game.towers;
+using K = TaFang.Game.playermaps.DiyMap_enum_ModDiKuai;
+
+namespace TaFang.Game.Tests.core;
+
+/// <summary>A battle saved and continued in a fresh world gives back every field it saved: gathered again once the
+/// restore is done (still paused), the save is the same record.</summary>
+[Collection("Game")]
+public sealed class BattleSaveRoundTripTests
+{
+    private const int Gun = 0;
+
+    private const int TrialPath = 1004;
+
+    // Fields a second gather may differ in: the save time.
+    private static readonly string[] Volatile = ["name"];
+
+    private static HostBattle StartCase(string which) => which switch
+    {
+        "board" => HostBattle.StartDiyMap(TrialPath),
+        _ => HostBattle.Start(int.Parse(which, System.Globalization.CultureInfo.InvariantCulture)),
+    };
+
+    internal static LuBiao Sign(HostBattle b, string tag) => b.E.ActiveScene.FindAll<LuBiao>(includeInactive: true).First(s => s.Owner.Tag == tag);
+
+    // What each case puts on the field before saving.
+    private static void Play(string which, HostBattle b)
+    {
+        switch (which)
+        {
+            case "2":
+                // A tower on the second slot of the 4-slot vehicle and one on a placed base; the vehicle drives a while.
+                var car = b.Gd.yidong_jianzhu.Single(j => j.diji.Length == 4);
+                b.Gd.money += 10_000;
+                var panel = b.Ctrl.UI_JIANZAO!;
+                panel.diji = car.diji[1].Owner;
+                panel.jianzao(Gun);
+                b.Build(2, 12, Gun);
+                b.FirstMonster();
+                b.Run(2f);
+                // Heading elsewhere than where it started, so the destination must come from the save.
+                car.yinqin!.go_nextlubiao(Sign(b, "LuBiao_YH").Owner.Position);
+                b.Run(2f);
+                break;
+            case "15":
+                b.FirstMonster();
+                b.Spawner.now_bo = 20;
+                var shop = Assert.IsType<Tu15>(b.Spawner.tu15);
+                shop.sx = ShuXing.火;
+                shop.Guaiwu_shangdian_4!.next_lubiao = [shop.Guaiwu_shangdian_2!.Owner];
+                (shop.fanghuzhao!.gedang_now, shop.fanghuzhao.poduen_jiangli, shop.fanghuzhao.boshu) = (123, 7, 3);
+                shop.fanghuzhao.texiao!.SetActive(true);
+                break;
+            case "16":
+                b.FirstMonster();
+                b.Spawner.now_bo = 20;
+                var f = Assert.IsType<TU_16>(b.Spawner.tu16).fanghuzhao!;
+                (f.gedang_now, f.poduen_jiangli, f.boshu) = (55, 4, 2);
+                f.texiao!.SetActive(true);
+                break;
+            case "board":
+                var board = b.Board;
+                // A built base on free ground with a tower, a tower on a map's own base, an obstacle and an enhanced base.
+                board.click_zb(board.Zuobiao_Zh_Point(new(1, 1)), false, true);
+                board.button_jz(K.基_塔基);
+                BoardTowerTests.Build(b, 1, 1);
+                BoardTowerTests.Build(b, 3, 1);
+                board.click_zb(board.Zuobiao_Zh_Point(new(2, 3)), false, true);
+                board.button_jz(K.基_障碍_互);
+                board.click_zb(board.Zuobiao_Zh_Point(new(4, 1)), false, true);
+                board.button_jz(K.基_强化塔基1);
+                board.ZFqd = 2;
+                DiyMap_SjJl.Current!.GetZlp(LootEngineTests.Item(LootEngineTests.Fx(Jl_Xg.攻击, Jl_Taga.枪, Jl_JieDuan.全局, 5)));
+                DiyMapGuaiJiDi.Instance!.JD_Hp = 77;
+                b.FirstMonster();
+                b.Run(1f);
+                break;
+        }
+    }
+
+    // Every leaf of the two records that differs, by its path ("guai[0].Hp_now: 5 / 4").
+    private static List<string> Differences(SAVE want, SAVE got)
+    {
+        using var a = JsonDocument.Parse(IOHelper.SerializeObject(want));
+        using var b = JsonDocument.Parse(IOHelper.SerializeObject(got));
+        var found = new List<string>();
+        Diff("", a.RootElement, b.RootElement, found);
+        return found;
+    }
+
+    private static void Diff(string path, JsonElement a, JsonElement b, List<string> found)
+    {
+        if (a.ValueKind == JsonValueKind.Object && b.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var p in a.EnumerateObject())
+            {
+                if (path.Length == 0 && Volatile.Contains(p.Name)) continue;
+                if (b.TryGetProperty(p.Name, out var q)) Diff(path.Length == 0 ? p.Name : path + "." + p.Name, p.Value, q, found);
+                else found.Add(path + "." + p.Name + " missing");
+            }
+            return;
+        }
+        if (a.ValueKind == JsonValueKind.Array && b.ValueKind == JsonValueKind.Array)
+        {
+            if (a.GetArrayLength() != b.GetArrayLength())
+            {
+                found.Add(path + " length " + a.GetArrayLength() + " / " + b.GetArrayLength());
+                return;
+            }
+            for (int i = 0; i < a.GetArrayLength(); i++) Diff(path + "[" + i + "]", a[i], b[i], found);
+            return;
+        }
+        if (a.GetRawText() != b.GetRawText()) found.Add(path + ": " + a.GetRawText() + " / " + b.GetRawText());
+    }
+
+    [Theory]
+    [InlineData("2")]
+    [InlineData("15")]
+    [InlineData("16")]
+    [InlineData("board")]
+    public void A_continued_battle_gathers_again_to_the_record_it_was_saved_as(string which)
+    {
+        SAVE saved;
+        string stored;
+        using (var b = StartCase(which))
+        {
+            Play(which, b);
+            // Saved paused, as the save routine does, so nothing moves between the gather and the write.
+            UI_BIANSU.ui_biansu!.zanting();
+            b.Run(1f);
+            saved = b.Gd.Save_Game();
+            IOHelper.SetData(GameData.SaveKey, saved);
+            stored = b.StoredSave!;
+        }
+        using var c = HostBattle.Continue(stored);
+        c.Run(GameData.MainRestoreDelay + 0.1f);
+        Assert.DoesNotContain(c.E.Log.Lines, l => l.Contains("battle save"));
+        var again = c.Gd.Save_Game();
+        // A vehicle's rotation is not kept, so the slots of a tower on it stand elsewhere around the restored position.
+        for (int i = 0; i < again.ta.Count && i < saved.ta.Count; i++)
+            if (saved.ta[i].IS_YD) (again.ta[i].positon_x, again.ta[i].positon_y, again.ta[i].positon_z) = (saved.ta[i].positon_x, saved.ta[i].positon_y, saved.ta[i].positon_z);
+        Assert.Empty(Differences(saved, again));
+        Assert.True(c.Gd.Game_stop);
+    }
+}
