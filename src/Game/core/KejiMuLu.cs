@@ -1,5 +1,4 @@
 using TaFang.Game.battlefield;
-using TaFang.Platform.Data;
 using TaFang.Platform.Storage;
 
 namespace TaFang.Game.core;
@@ -16,23 +15,9 @@ public sealed class KejiMuLu
     /// <summary>Reads the catalogue from a content folder; empty with a message when missing or bad, so the window opens without rows.</summary>
     public static List<keji> Load(AssetFolder assets, out string error)
     {
-        error = "";
-        try
-        {
-            if (!assets.FileExists(FileName))
-            {
-                error = FileName + ": no such file";
-                return new();
-            }
-            var list = RecordJson.Read<KejiMuLu>(assets.ReadText(FileName)).kejishu;
-            // A family outside the thirteen tabs has no list to sit in.
-            return list.Where(k => k is not null && (int)k.ta_fl is >= 0 and <= 12).ToList();
-        }
-        catch (Exception e) when (e is IOException or JsonFormatException)
-        {
-            error = FileName + ": " + e.Message;
-            return new();
-        }
+        var list = ContentJson.Load<KejiMuLu>(assets, FileName, out error)?.kejishu ?? new();
+        // A family outside the thirteen tabs has no list to sit in.
+        return list.Where(k => k is not null && (int)k.ta_fl is >= 0 and <= 12).ToList();
     }
 
     /// <summary>The packaged catalogue.</summary>

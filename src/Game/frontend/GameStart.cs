@@ -39,6 +39,10 @@ public sealed partial class GameStart : Component
     public IUi_ZlpKu? ui_zlpku;
 
     public youbian? youbian;
+
+    /// <summary>The star-tech screen and the battle-records window.</summary>
+    public xingkeji? xkj;
+    public ZhanJi? zhanji;
     public Start_shezhi? shezhi;
 
     /// <summary>Loot icons and loot rarity frames.</summary>

@@ -37,9 +37,12 @@ public static partial class MenuSceneBuilder
         dow.DiymapZlp_windows = Hook(Window("DiymapZlp_windows", "战利品"));
         dow.keji_windows = Window("keji_windows", "研究");
         Research(canvas, dow);
-        dow.xingkeji_windows = Hook(Window("xingkeji_windows", "星科技"));
-        dow.zhanji_windows = Hook(Window("zhanji_windows", "战绩"));
-        dow.shouce_windows = Hook(Window("shouce_windows", "技能手册"));
+        dow.xingkeji_windows = Window("xingkeji_windows", "星科技");
+        StarTech(dow.xingkeji_windows.Owner, gs);
+        dow.zhanji_windows = Window("zhanji_windows", "战绩");
+        Records(canvas, gs, dow);
+        dow.shouce_windows = Window("shouce_windows", "技能手册");
+        SkillBook(dow.shouce_windows.Owner, BattleState(canvas));
         dow.Y_shangdian_windows = Window("Y_shangdian_windows", "银币商店");
         Shop(dow.Y_shangdian_windows.Owner);
         dow.shezhi_windows = Window("shezhi_windows", "设置");

@@ -1,0 +1,51 @@
+using System.Numerics;
+using TaFang.Game.battlefield;
+using TaFang.Game.core;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Ui;
+
+namespace TaFang.Game.frontend;
+
+public static partial class MenuSceneBuilder
+{
+    /// <summary>The object holding the menu's battle state "Game"; it stays inactive, so no battle set-up ever runs in the menu.</summary>
+    public const string BattleStateHolder = "gdata";
+
+    /// <summary>The menu's battle state: a sprite table and a fresh star-tech cache for the skill texts, kept inactive.</summary>
+    private static SceneObject BattleState(SceneObject canvas)
+    {
+        var holder = new SceneObject(BattleStateHolder, canvas);
+        var game = new SceneObject("Game", holder);
+        game.SetActive(false);
+        TuPianBiao.Fill(game.Add<GameData>());
+        return holder;
+    }
+
+    // The skill catalogue: the grid of cells on the left, the pressed skill's icon, name and description on the right.
+    private static void SkillBook(SceneObject win, SceneObject state)
+    {
+        var view = PanelWidgets.Image(win, "jineng_kuang", Centre, new(-250, -40), new(760, 740));
+        view.RaycastTarget = false;
+        var lujing = PanelWidgets.Image(view.Owner, "lujing", TopLeft, Vector2.Zero, new(740, 20));
+        lujing.Pivot = TopLeft;
+        lujing.RaycastTarget = false;
+        var s = win.Add<Start_jineng_zs>();
+        s.gd = state;
+        s.lujing = lujing;
+        s.dange_jineng = new Template("dange_jineng", SkillCell);
+        s.JN_tubiao = PanelWidgets.Image(win, "JN_tubiao", Centre, new(400, 250), new(120, 120));
+        s.JN_name = PanelWidgets.Text(win, "JN_name", new(400, 150), new(420, 50));
+        s.JN_name.FontSize = 30;
+        s.JN_neirong = PanelWidgets.Text(win, "JN_neirong", new(400, -120), new(420, 460));
+    }
+
+    private static SceneObject SkillCell()
+    {
+        var o = new SceneObject("dange_jineng");
+        var c = o.Add<dangejineng>();
+        c.tu = o.Add<ImageWidget>();
+        c.tu.Place(TopLeft, Centre, Vector2.Zero, new(80, 80));
+        o.Add<ButtonWidget>().Clicked += c.click;
+        return o;
+    }
+}
