@@ -116,6 +116,8 @@ public sealed class KEJISHU : Component
             yckj(row);
         }
         sc_lujing.Size = new Vector2(sc_lujing.Size.X, RowHeight * sc_keyan[t].Count + 20);
+        // A tab opens scrolled to its first row.
+        sc_lujing.AnchoredPosition = Vector2.Zero;
         ALL_new();
     }
 

@@ -32,8 +32,7 @@ public static partial class MenuSceneBuilder
         k.keji_fl = PanelWidgets.Text(win, "keji_fl", new(-500, 390), new(200, 60));
         k.hqbz_dow_obj = PanelWidgets.Panel(dow.Up_Button!.Owner, "hqbz_dow", Centre, new(100, 20), new(36, 30));
         k.hqbz_dow = PanelWidgets.Text(k.hqbz_dow_obj, "hqbz_dow_text", Vector2.Zero, new(36, 30));
-        k.sc_lujing = PanelWidgets.Image(win, "sc_lujing", new(0.5f, 1), new(0, -130), new(1240, 20));
-        k.sc_lujing.RaycastTarget = false;
+        k.sc_lujing = ScrollList(win, "sc_kuang", "sc_lujing", new(0, -80), new(1240, 640), TopCentre);
         k.kejitiao = new Template("kejitiao", ResearchRow);
         dow.Up_Button.Clicked += () => k.button_KEJISHU_open(0);
     }

@@ -24,14 +24,9 @@ public static partial class MenuSceneBuilder
     // The skill catalogue: the grid of cells on the left, the pressed skill's icon, name and description on the right.
     private static void SkillBook(SceneObject win, SceneObject state)
     {
-        var view = PanelWidgets.Image(win, "jineng_kuang", Centre, new(-250, -40), new(760, 740));
-        view.RaycastTarget = false;
-        var lujing = PanelWidgets.Image(view.Owner, "lujing", TopLeft, Vector2.Zero, new(740, 20));
-        lujing.Pivot = TopLeft;
-        lujing.RaycastTarget = false;
         var s = win.Add<Start_jineng_zs>();
         s.gd = state;
-        s.lujing = lujing;
+        s.lujing = ScrollList(win, "jineng_kuang", "lujing", new(-250, -40), new(740, 740), TopLeft);
         s.dange_jineng = new Template("dange_jineng", SkillCell);
         s.JN_tubiao = PanelWidgets.Image(win, "JN_tubiao", Centre, new(400, 250), new(120, 120));
         s.JN_name = PanelWidgets.Text(win, "JN_name", new(400, 150), new(420, 50));

@@ -36,11 +36,7 @@ public static partial class MenuSceneBuilder
         PanelWidgets.Text(win, "xingye_label", new(20, 330), new(120, 50), "当前页");
         s.xkj_xingye = PanelWidgets.Text(win, "xkj_xingye", new(100, 330), new(60, 50));
 
-        var view = PanelWidgets.Image(win, "xkj_shu", Centre, new(-190, -65), new(880, 690));
-        view.RaycastTarget = false;
-        var tree = PanelWidgets.Image(view.Owner, "xkj_neirong", new(0.5f, 1), Vector2.Zero, new(880, 10));
-        tree.Pivot = new(0.5f, 1);
-        tree.RaycastTarget = false;
+        var tree = ScrollList(win, "xkj_shu", "xkj_neirong", new(-190, -65), new(880, 690), TopCentre);
         s.cz_dh = tree.Owner.Add<AnimationPlayer>().AddClip("xkj_chongzhi", 0.5f);
         float top = -10;
         for (int g = 0; g <= (int)xkj_fl.实习生; g++)
@@ -59,7 +55,7 @@ public static partial class MenuSceneBuilder
     {
         int rows = (nodes.Count + XkjPerRow - 1) / XkjPerRow;
         float height = XkjFrameTitle + rows * XkjPitch;
-        var frame = PanelWidgets.Image(tree, "xkj_kuang_" + group, new(0.5f, 1), new(0, top - height / 2), new(860, height));
+        var frame = PanelWidgets.Image(tree, "xkj_kuang_" + group, TopCentre, new(0, top - height / 2), new(860, height));
         frame.Color = new Rgba(0.9f, 0.9f, 0.95f, 1);
         var k = frame.Owner.Add<xkj_kuang>();
         k.biaoti = ((xkj_fl)group).ToString();

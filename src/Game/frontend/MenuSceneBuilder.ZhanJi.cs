@@ -8,8 +8,6 @@ namespace TaFang.Game.frontend;
 
 public static partial class MenuSceneBuilder
 {
-    private static readonly Vector2 TopLeft = new(0, 1);
-
     // The records window: eight statistics lines on top, the task grid below and the selected task's details on the right.
     private static void Records(SceneObject canvas, GameStart gs, StartUi_Dow dow)
     {
@@ -24,11 +22,7 @@ public static partial class MenuSceneBuilder
         (z.text_dieguai, z.text_tongbi, z.text_yinbi, z.text_jinbi) = (lines[0], lines[1], lines[2], lines[3]);
         (z.text_boss, z.text_xx, z.text_shengji, z.text_renwu) = (lines[4], lines[5], lines[6], lines[7]);
 
-        var view = PanelWidgets.Image(win, "zjrw_kuang", Centre, new(-150, -130), new(980, 560));
-        view.RaycastTarget = false;
-        z.lujing = PanelWidgets.Image(view.Owner, "lujing", TopLeft, Vector2.Zero, new(980, 20));
-        z.lujing.Pivot = TopLeft;
-        z.lujing.RaycastTarget = false;
+        z.lujing = ScrollList(win, "zjrw_kuang", "lujing", new(-150, -130), new(980, 560), TopLeft);
         z.zhanji_renwu_ui = new Template("zhanji_renwu_ui", RecordCell);
 
         z.text_you_name = PanelWidgets.Text(win, "text_you_name", new(500, 160), new(260, 50));
