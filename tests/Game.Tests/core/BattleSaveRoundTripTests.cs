@@ -148,4 +148,68 @@ public sealed class BattleSaveRoundTripTests
         Assert.Empty(Differences(saved, again));
         Assert.True(c.Gd.Game_stop);
     }
+
+    [Fact]
+    public void A_tower_on_a_vehicle_goes_back_onto_its_slot_there_and_the_vehicle_drives_on_to_its_saved_destination()
+    {
+        string stored;
+        TA_save onCar;
+        JianZhu_save car;
+        using (var b = StartCase("2"))
+        {
+            Play("2", b);
+            var saved = b.Gd.Save_Game();
+            onCar = Assert.Single(saved.ta, t => t.IS_YD);
+            car = saved.jianzhu[onCar.YD_on];
+            IOHelper.SetData(GameData.SaveKey, saved);
+            stored = b.StoredSave!;
+        }
+        Assert.Equal((1, 1), (onCar.YD_on, onCar.diji_on));
+
+        using var c = HostBattle.Continue(stored);
+        c.Run(GameData.MainRestoreDelay + 0.1f);
+        var jz = c.Gd.yidong_jianzhu[1];
+        var slot = jz.diji[1];
+        var ta = Assert.IsType<TaData>(slot.tadata, exactMatch: false);
+        Assert.Same(slot.Owner, ta.diji);
+        Assert.Equal(onCar.moxing, ta.moxing);
+        Assert.All(jz.diji.Where(d => d != slot), d => Assert.Null(d.tadata));
+        var drive = jz.yinqin!;
+        var go = new System.Numerics.Vector3(car.go_x, car.go_y, car.go_z);
+        Assert.Equal(go, drive.now_go);
+        var at = jz.Owner.Position;
+        Assert.Equal(new System.Numerics.Vector3(car.positon_x, car.positon_y, car.positon_z), at);
+
+        // Paused it stands; once play resumes it heads on for its saved destination.
+        c.Run(1f);
+        Assert.Equal(at, jz.Owner.Position);
+        c.Press("biansu");
+        c.Run(1f);
+        float flat(System.Numerics.Vector3 p) => System.Numerics.Vector2.Distance(new(p.X, p.Z), new(go.X, go.Z));
+        Assert.True(flat(jz.Owner.Position) < flat(at) - 1f, "the vehicle did not drive on");
+    }
+
+    [Theory]
+    [InlineData(15, 0)]
+    [InlineData(15, 40)]
+    [InlineData(16, 0)]
+    [InlineData(16, 40)]
+    public void A_continued_super_shield_shows_with_blocks_left_and_stays_hidden_once_broken(int level, int blocks)
+    {
+        static Fangyuzhao Shield(HostBattle b) => (b.Spawner.tu15?.fanghuzhao ?? b.Spawner.tu16?.fanghuzhao)!;
+        string stored;
+        using (var b = HostBattle.Start(level))
+        {
+            b.Spawner.now_bo = 20;
+            var f = Shield(b);
+            (f.gedang_now, f.boshu) = (blocks, 20);
+            f.texiao!.SetActive(blocks > 0);
+            IOHelper.SetData(GameData.SaveKey, b.Gd.Save_Game());
+            stored = b.StoredSave!;
+        }
+        using var c = HostBattle.Continue(stored);
+        c.Run(GameData.MainRestoreDelay + 0.1f);
+        var back = Shield(c);
+        Assert.Equal((blocks, 20, blocks > 0), (back.gedang_now, back.boshu, back.texiao!.ActiveSelf));
+    }
 }

@@ -1,0 +1,102 @@
+using System.Globalization;
+using TaFang.Game.core;
+using TaFang.Host;
+using TaFang.Platform.Storage;
+
+namespace TaFang.Game.Tests.e2e;
+
+/// <summary>The battle save through the host's own entry point: a scripted run leaves one at wave 10, and --continue
+/// picks it up in a later run.</summary>
+[Collection("Game")]
+public sealed class BattleSaveRunTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tafang-e2e-save").FullName;
+
+    private static readonly string VictoryScript =
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "e2e", "fixtures", "level4_victory.txt"));
+
+    // The continued battle starts paused: the speed button resumes it, then it plays on for a while.
+    private const string Resume = "1 press HUD/biansu\nwait 30\n";
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_dir, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private string Data(string name) => Path.Combine(_dir, name);
+
+    private static (int Code, string Output) Host(params string[] args)
+    {
+        var output = new StringWriter();
+        int code = HostRunner.Run(args, output);
+        return (code, output.ToString());
+    }
+
+    private string Script(string text)
+    {
+        string file = Path.Combine(_dir, "script-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(file, text);
+        return file;
+    }
+
+    private static string BattleLine(string output) =>
+        output.Split('\n').Select(l => l.TrimEnd('\r')).Single(l => l.StartsWith("battle ", StringComparison.Ordinal));
+
+    // Level 4's winning script calls the waves early past wave 10, whose end of spawning writes the save.
+    private SAVE PlayToWave10(string data)
+    {
+        var (code, output) = Host("--level", "4", "--difficulty", "0", "--seed", "7", "--fast", "--data", data, "--script", Script(VictoryScript));
+        Assert.True(code == HostRunner.Ok, output);
+        using var store = new SqliteStore(SqliteStore.DefaultPath(data));
+        _ = core.CoreWorld.Make(store);
+        string key = BattleLaunch.ProfileKey + GameData.SaveKeySuffix;
+        Assert.True(store.Has(key), "no battle save stored");
+        return IOHelper.GetData<SAVE>(key);
+    }
+
+    private static void CopyData(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+    }
+
+    [Fact]
+    public void A_run_reaching_wave_10_leaves_a_save_and_continue_shows_its_copper_and_wave()
+    {
+        var save = PlayToWave10(Data("run"));
+        Assert.Equal((4, 10), (save.map, save.bo));
+
+        var (code, output) = Host("--continue", "--fast", "--frames", "60", "--data", Data("run"), "--dump");
+
+        Assert.True(code == HostRunner.Ok, output);
+        Assert.Contains(FormattableString.Invariant($"battle map 4 copper {save.money} kills {save.die_guai} wave 10 "), BattleLine(output));
+        Assert.Contains("hud HUD/money \"" + save.money.ToString(CultureInfo.InvariantCulture) + "\"", output);
+        // Continued paused, and the tasks done before saving are announced again.
+        Assert.Contains("游戏暂停", output);
+        Assert.Contains("完成任务1", output);
+    }
+
+    [Fact]
+    public void A_continued_battle_played_twice_with_one_seed_and_script_ends_with_the_same_copper_kills_and_wave()
+    {
+        var save = PlayToWave10(Data("run"));
+        string script = Script(Resume);
+        var lines = new List<string>();
+        foreach (var copy in new[] { "a", "b" })
+        {
+            CopyData(Data("run"), Data(copy));
+            var (code, output) = Host("--continue", "--seed", "5", "--fast", "--data", Data(copy), "--script", script, "--dump");
+            Assert.True(code == HostRunner.Ok, output);
+            lines.Add(BattleLine(output));
+        }
+        Assert.Equal(lines[0], lines[1]);
+        // It did play on from the save.
+        Assert.DoesNotContain(FormattableString.Invariant($"kills {save.die_guai} "), lines[0]);
+    }
+}
