@@ -15,7 +15,7 @@ namespace TaFang.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     private const byte ShapeStale = 1, PairsStale = 2;
-    private const byte TriggerFlag = 1, StaticFlag = 2;
+    private const byte TriggerFlag = 1, StaticFlag = 2, SphereFlag = 4, CentredFlag = 8;
 
     private static readonly Action<(Component Target, Collider Other)> BeginCall =
         static s => s.Target.OnContactBegin(s.Other);
@@ -38,6 +38,9 @@ public sealed partial class PhysicsWorld
     // How far a collider may still move (or grow) before one of its pairs could change: half the smallest gap to
     // a collider it could pair with, at most half the pad. Negative: its pairs are tested again at the next pass.
     private float[] _budget = new float[64];
+
+    // A sphere's own radius (not below 0), kept with the flags for the quick re-description of a moving sphere.
+    private float[] _sphereRadius = new float[64];
 
     // The pass in which each collider last moved or changed; one still for this many passes counts as resting.
     private int[] _movedPass = new int[64];
@@ -232,10 +235,20 @@ public sealed partial class PhysicsWorld
             var c = _colliders[slot]!;
             ref var shape = ref _shapes[slot];
             float budget = _budget[slot];
-            if (budget >= 0 && c is SphereCollider sphere && shape is { Valid: true, IsBox: false })
+            if (budget >= 0 && (_flags[slot] & SphereFlag) != 0 && shape is { Valid: true, IsBox: false })
             {
-                // PERF: a sphere that stays within its budget only needs its centre and radius.
-                sphere.Placement(out var centre, out float radius);
+                // PERF: a sphere that stays within its budget only needs its centre and radius; a centred one on a root
+                // object reads them off the object without visiting the collider.
+                Vector3 centre;
+                float radius;
+                var o = _owners[slot]!;
+                if ((_flags[slot] & CentredFlag) != 0 && o.ParentUnchecked == null)
+                {
+                    centre = o.LocalPositionUnchecked;
+                    var sc = Vector3.Abs(o.LocalScaleUnchecked);
+                    radius = _sphereRadius[slot] * MathF.Max(sc.X, MathF.Max(sc.Y, sc.Z));
+                }
+                else ((SphereCollider)c).Placement(out centre, out radius);
                 float moved = Vector3.Distance(shape.Centre, centre) + MathF.Abs(radius - shape.Radius);
                 if (moved != 0) _movedPass[slot] = _passGen;
                 budget -= moved;
@@ -252,7 +265,13 @@ public sealed partial class PhysicsWorld
                 _budget[slot] = budget;
                 if (budget >= 0) continue;
             }
-            _flags[slot] = (byte)((c.IsTrigger ? TriggerFlag : 0) | (c.IsStatic ? StaticFlag : 0));
+            int kind = 0;
+            if (c is SphereCollider sphere)
+            {
+                kind = sphere.Center == Vector3.Zero ? SphereFlag | CentredFlag : SphereFlag;
+                _sphereRadius[slot] = MathF.Max(0f, sphere.Radius);
+            }
+            _flags[slot] = (byte)((c.IsTrigger ? TriggerFlag : 0) | (c.IsStatic ? StaticFlag : 0) | kind);
             _layers[slot] = _owners[slot]!.Layer;
             if (shape.Valid) Place(slot, shape.Min - new Vector3(Pad), shape.Max + new Vector3(Pad));
             else Unplace(slot);
@@ -273,6 +292,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _stamp, size);
         Array.Resize(ref _done, size);
         Array.Resize(ref _budget, size);
+        Array.Resize(ref _sphereRadius, size);
         Array.Resize(ref _movedPass, size);
         Array.Resize(ref _partners, size);
         Array.Resize(ref _partnerCount, size);

@@ -191,4 +191,8 @@ public sealed partial class SceneObject
     internal SceneObject? ParentUnchecked => _parent;
 
     internal Quaternion LocalRotationUnchecked => _localRotation;
+
+    internal Vector3 LocalPositionUnchecked => _localPosition;
+
+    internal Vector3 LocalScaleUnchecked => _localScale;
 }
