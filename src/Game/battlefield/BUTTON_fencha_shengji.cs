@@ -29,6 +29,8 @@ public sealed class BUTTON_fencha_shengji : Component, IPointerHandler
     /// <summary>Price, unit and element texts.</summary>
     public TextWidget? money, renkou, shuxing;
 
+    private readonly System.Text.StringBuilder _text = new();
+
     /// <summary>The first press is done.</summary>
     public bool is_button;
 
@@ -56,11 +58,12 @@ public sealed class BUTTON_fencha_shengji : Component, IPointerHandler
     {
         if (new_tadata is not { } n) return;
         if (logo != null) logo.Sprite = n.Ta_LOGO;
-        if (money != null) money.Text = Invariant.I(ta_money);
-        if (renkou != null) renkou.Text = Invariant.I(n.renkou);
+        // PERF: redrawn with the tower panel every fifth frame; a text is replaced only when it changed.
+        money?.SetText(_text.Clear().AppendI(ta_money));
+        renkou?.SetText(_text.Clear().AppendI(n.renkou));
         if (shuxing != null)
         {
-            shuxing.Text = n.shuxing.ToString();
+            shuxing.Text = n.shuxing.Name();
             if ((int)n.shuxing is >= 0 and <= 3) shuxing.Color = UI_JIANZAO.ButtonColour(n.shuxing);
         }
     }

@@ -81,7 +81,11 @@ public static partial class TD_static
     /// <summary>The current battle's multi-monster level; 0 when the mode is off.</summary>
     public static int guai_shu_chuguai => Static_duoguai ? static_duoguai_nd : 0;
 
-    private static string FamilyName(TA_FL fl, string suffix) => fl.ToString() + suffix;
+    // PERF: prices and bonuses are read on every panel redraw; each family name is made once.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(TA_FL, string), string> FamilyNames = new();
+
+    private static string FamilyName(TA_FL fl, string suffix) =>
+        FamilyNames.GetOrAdd((fl, suffix), static k => k.Item1.ToString() + k.Item2);
 
     // Per-battle family caches live on the battle state object (-1 = not computed); without one the value is computed live.
     private static int FamilyLevel(TA_FL fl, string suffix) => Live(FamilyName(fl, suffix));

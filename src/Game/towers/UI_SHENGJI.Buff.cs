@@ -12,13 +12,27 @@ public sealed partial class UI_SHENGJI
 
     private void Add(bool on, int sprite, float n, Rgba c)
     {
-        if (on) buff.Add(new BUFF(Tu(sprite), (int)n, c));
+        if (on) Put(Tu(sprite), (int)n, c);
+    }
+
+    // The strip's next entry. PERF: an entry that reads as before is kept, so a steady strip makes no new entries.
+    private int _buffAt;
+
+    private void Put(Sprite? tu, int n, Rgba c)
+    {
+        if (_buffAt < buff.Count)
+        {
+            var old = buff[_buffAt];
+            if (!ReferenceEquals(old.g_tu, tu) || old.g_text != n || old.g_co != c) buff[_buffAt] = new BUFF(tu, n, c);
+        }
+        else buff.Add(new BUFF(tu, n, c));
+        _buffAt++;
     }
 
     /// <summary>Refills the strip entries in their fixed order (the 乾坤 entry comes with the active skills).</summary>
     private void Buffs(TaData t)
     {
-        buff.Clear();
+        _buffAt = 0;
         Add(t.linhun != null && t.linhun_BUFF_time > 0, 88, t.linhun_BUFF_time, Magenta);
         Add(t.Cjb != null, 120, t.Cjb_bs, Rgba.Red);
         Add(t.zhuanquan != null, 15, t.zhuanquan_bs, Rgba.Red);
@@ -54,7 +68,7 @@ public sealed partial class UI_SHENGJI
         {
             Show(next, q, true);
             if (next < jineng_bian.Count) jineng_bian[next].Color = t.texiao_huihuo_IS ? Rgba.Green : Rgba.Gray;
-            if (t.texiao_huihuo_IS) buff.Add(new BUFF(q.get_jineng_tubiao(), 0, q.get_jineng_color()));
+            if (t.texiao_huihuo_IS) Put(q.get_jineng_tubiao(), 0, q.get_jineng_color());
             zd_jineng.Add(q);
             next++;
         }
@@ -82,6 +96,7 @@ public sealed partial class UI_SHENGJI
     /// <summary>Shows as many strip entries as there are slots; further slots are hidden and blank.</summary>
     private void Strip()
     {
+        if (_buffAt < buff.Count) buff.RemoveRange(_buffAt, buff.Count - _buffAt);
         for (int k = 0; k < buff_ui.Length; k++)
         {
             var s = buff_ui[k];
@@ -92,7 +107,9 @@ public sealed partial class UI_SHENGJI
                 s.tu.Sprite = shown ? buff[k].g_tu : null;
                 if (shown) s.tu.Color = buff[k].g_co with { A = 0.75f };
             }
-            if (s.text != null) s.text.Text = shown && buff[k].g_text >= 1 ? Invariant.I(buff[k].g_text) : "";
+            if (s.text == null) continue;
+            if (shown && buff[k].g_text >= 1) s.text.SetText(T().AppendI(buff[k].g_text));
+            else s.text.Text = "";
         }
     }
 }

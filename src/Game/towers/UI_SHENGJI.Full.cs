@@ -1,3 +1,4 @@
+using System.Text;
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.skills;
@@ -60,63 +61,62 @@ public sealed partial class UI_SHENGJI
         };
         if (suoding != null) (suoding.Text, suoding.Color) = lockMode;
 
-        xx_gongji = t.zong_Gongji_ms();
-        xx_sudu = t.zong_sudu_ms();
-        xx_fanwei = t.zong_fanwei_ms();
-        xx_jineng = t.zong_jineng_ms();
+        xx_gongji = Keep(xx_gongji, t.zong_Gongji_ms(T()));
+        xx_sudu = Keep(xx_sudu, t.zong_sudu_ms(T()));
+        xx_fanwei = Keep(xx_fanwei, t.zong_fanwei_ms(T()));
+        xx_jineng = Keep(xx_jineng, t.zong_jineng_ms(T()));
         float need = t.jingyan_beishu * TD_static.jingyan(t.dengji);
         bool capped = t.dengji >= t.zong_maxdengji;
-        xx_exp = "经验值 " + Invariant.I(t.exp) + (capped ? " / M A X" : " / " + Invariant.F(need)) + " / 最高等级" + Invariant.I(t.zong_maxdengji);
+        var e = T().Append("经验值 ").AppendI(t.exp);
+        if (capped) e.Append(" / M A X");
+        else e.Append(" / ").AppendF(need);
+        xx_exp = Keep(xx_exp, e.Append(" / 最高等级").AppendI(t.zong_maxdengji));
 
         bool all = gd?.IS_Jiadian ?? false;
-        var buttons = new[] { button_j_gong, button_j_sudu, button_j_fanwei, button_j_zhihui };
-        var texts = new[] { text_j_gong, text_j_sudu, text_j_fanwei, text_j_zhihui };
-        var points = new[] { t.ZUEIHOU_gongji, t.ZUEIHOU_sudu, t.ZUEIHOU_fanwei, t.ZUEIHOU_jineng };
         for (int i = 0; i < 4; i++)
-            Set(texts[i], Invariant.I(points[i]) + "\n" + JiaDianZi[i] + (all ? "++" : "+"));
+            Set(PointText(i), T().AppendI(Points(t, i)).Append('\n').Append(JiaDianZi[i]).Append(all ? "++" : "+"));
         if (t.ai_jiadian is >= 1 and <= 4)
         {
             for (int i = 0; i < 4; i++)
-                if (buttons[i] != null) buttons[i]!.Interactable = i == t.ai_jiadian - 1;
-            Set(texts[t.ai_jiadian - 1], Invariant.I(points[t.ai_jiadian - 1]) + "\n取消\n自动");
+                if (PointButton(i) is { } b) b.Interactable = i == t.ai_jiadian - 1;
+            Set(PointText(t.ai_jiadian - 1), T().AppendI(Points(t, t.ai_jiadian - 1)).Append("\n取消\n自动"));
         }
         else
         {
             bool has = t.SJD_Now > 0;
-            foreach (var b in buttons)
-                if (b != null) b.Interactable = has;
+            for (int i = 0; i < 4; i++)
+                if (PointButton(i) is { } b) b.Interactable = has;
             if (yijian_jiadian != null) yijian_jiadian.Interactable = has;
         }
-        Set(Text_chanshu, "点数(" + Invariant.I(t.SJD_Now) + ") - - - - - - - - -");
-        Set(shuxingdian, "(" + Invariant.I(t.SJD_Now) + ")");
+        Set(Text_chanshu, T().Append("点数(").AppendI(t.SJD_Now).Append(") - - - - - - - - -"));
+        Set(shuxingdian, T().Append('(').AppendI(t.SJD_Now).Append(')'));
 
         var r = Ratios(t, gd);
-        Set(Text_gongji, Invariant.I(t.zong_Gongji) + " " + r[0]);
+        Set(Text_gongji, T().AppendI(t.zong_Gongji).Append(' ').Append(r[0]));
         float sd = t.zong_sudu;
-        Set(Text_sudu, sd == 20f ? Invariant.F(sd) + "(最大) " + r[1] : Invariant.Fixed(sd, 2) + " " + r[1]);
-        Set(Text_fanwei, Invariant.I(t.zong_fanwei) + " " + r[2]);
-        Set(Text_jineng, Invariant.I(t.zong_jineng) + " " + r[3]);
+        Set(Text_sudu, sd == 20f ? T().AppendF(sd).Append("(最大) ").Append(r[1]) : T().AppendFixed(sd, 2).Append(' ').Append(r[1]));
+        Set(Text_fanwei, T().AppendI(t.zong_fanwei).Append(' ').Append(r[2]));
+        Set(Text_jineng, T().AppendI(t.zong_jineng).Append(' ').Append(r[3]));
         Set(Text_dancang, "子弹");
         Set(Text_huandan, "换弹");
-        Set(Text_Baoji_lv, Invariant.I(t.DANCANG) + " / " + Invariant.I(t.zong_dancangmax) + " " + r[4]);
-        Set(Text_Baoji_sh, Invariant.Fixed(t.zong_huandansudu, 2) + " " + r[5]);
-        Set(Text_sueiji_fenjie, "组合技能(" + Invariant.I(t.sueiji.Count) + ")- - - - - - ");
-        Set(Text_beidong_fenjie, "被动技能(" + Invariant.I(t.beidong.Count) + ")- - - - - - ");
+        Set(Text_Baoji_lv, T().AppendI(t.DANCANG).Append(" / ").AppendI(t.zong_dancangmax).Append(' ').Append(r[4]));
+        Set(Text_Baoji_sh, T().AppendFixed(t.zong_huandansudu, 2).Append(' ').Append(r[5]));
+        Set(Text_sueiji_fenjie, T().Append("组合技能(").AppendI(t.sueiji.Count).Append(")- - - - - - "));
+        Set(Text_beidong_fenjie, T().Append("被动技能(").AppendI(t.beidong.Count).Append(")- - - - - - "));
         Icons(beidong_max, t.beidong);
         Icons(sueiji_max, t.sueiji);
 
         bool full = capped || t.ta_fl is TA_FL.辅助 or TA_FL.战术;
         float fill = full || need <= 0 ? 1f : t.exp / need;
         if (exp != null) exp.FillAmount = fill;
-        Set(Text_exp_text, full ? "最大等级" : Invariant.Fixed(fill * 100, 0) + "%");
+        Set(Text_exp_text, full ? T().Append("最大等级") : T().AppendFixed(fill * 100, 0).Append('%'));
     }
 
     /// <summary>The six comparison texts with the branch being considered: attack, speed, range, wisdom, magazine, reload.</summary>
     private string[] Ratios(TaData t, GameData? gd)
     {
+        if (db_tadata is not { } db || gd?.Ta_moban(t.moxing) is not { } cur) return NoRatios;
         var r = new string[6];
-        Array.Fill(r, "");
-        if (db_tadata is not { } db || gd?.Ta_moban(t.moxing) is not { } cur) return r;
         r[0] = Ratio(db.JICHU_gongJi, cur.JICHU_gongJi, false);
         r[1] = Ratio(db.JICHU_sudu, cur.JICHU_sudu, false);
         r[2] = Ratio(db.JICHU_fanwei, cur.JICHU_fanwei, false);
@@ -125,6 +125,14 @@ public sealed partial class UI_SHENGJI
         r[5] = Ratio(db.DNACANG_HUANDAN_sudu, cur.DNACANG_HUANDAN_sudu, true);
         return r;
     }
+
+    private static readonly string[] NoRatios = ["", "", "", "", "", ""];
+
+    private ButtonWidget? PointButton(int i) => i switch { 0 => button_j_gong, 1 => button_j_sudu, 2 => button_j_fanwei, _ => button_j_zhihui };
+
+    private TextWidget? PointText(int i) => i switch { 0 => text_j_gong, 1 => text_j_sudu, 2 => text_j_fanwei, _ => text_j_zhihui };
+
+    private static long Points(TaData t, int i) => i switch { 0 => t.ZUEIHOU_gongji, 1 => t.ZUEIHOU_sudu, 2 => t.ZUEIHOU_fanwei, _ => t.ZUEIHOU_jineng };
 
     /// <summary>A branch's base value against the current form's, coloured by better or worse (reversed for reload).</summary>
     public static string Ratio(float db, float cur, bool reversed)

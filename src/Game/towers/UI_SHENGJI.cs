@@ -1,3 +1,4 @@
+using System.Text;
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Platform.Data;
@@ -46,17 +47,17 @@ public sealed partial class UI_SHENGJI : Component
         }
         if (Text_shuxing != null)
         {
-            Text_shuxing.Text = t.shuxing.ToString();
+            Text_shuxing.Text = t.shuxing.Name();
             Text_shuxing.Color = UI_JIANZAO.PanelColour(t.shuxing);
         }
         Set(Text_name, t.ta_name);
-        Set(Text_dengji, Invariant.I(t.dengji));
-        Set(Text_zong_dengji, "总等级 - " + Invariant.I(t.zong_dengji));
-        Set(Text_shadi, Invariant.I(t.Shadi));
+        Set(Text_dengji, T().AppendI(t.dengji));
+        Set(Text_zong_dengji, T().Append("总等级 - ").AppendI(t.zong_dengji));
+        Set(Text_shadi, T().AppendI(t.Shadi));
         Branches(t);
         bool onSlot = t.diji != null;
         button_chushou?.Owner.SetActive(onSlot);
-        Set(Text_mai_money, Invariant.I(SellValue(t)));
+        Set(Text_mai_money, T().AppendI(SellValue(t)));
         Full(t);
         Buffs(t);
         ActiveSkills(t);
@@ -108,4 +109,15 @@ public sealed partial class UI_SHENGJI : Component
     {
         if (t != null) t.Text = s;
     }
+
+    // PERF: the panel redraws every fifth frame; texts are built in one reused builder and a widget gets a new string
+    // only when its text changed.
+    private readonly StringBuilder _text = new();
+
+    private StringBuilder T() => _text.Clear();
+
+    private static void Set(TextWidget? t, StringBuilder s) => t?.SetText(s);
+
+    // The old string stands while the built text is the same.
+    private static string Keep(string old, StringBuilder s) => s.Equals(old.AsSpan()) ? old : s.ToString();
 }

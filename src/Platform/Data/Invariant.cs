@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace TaFang.Platform.Data;
 
@@ -59,15 +60,56 @@ public static class Invariant
     public static bool TryDate(string? text, out DateTime value) =>
         DateTime.TryParseExact(text?.Trim(), DateForms, Culture, DateTimeStyles.None, out value);
 
+    /// <summary>Appends what <see cref="I"/> gives, without making a string.</summary>
+    public static StringBuilder AppendI(this StringBuilder sb, long v)
+    {
+        Span<char> buf = stackalloc char[24];
+        v.TryFormat(buf, out int n, default, Culture);
+        return sb.Append(buf[..n]);
+    }
+
+    /// <summary>Appends what <see cref="F"/> gives, without making a string.</summary>
+    public static StringBuilder AppendF(this StringBuilder sb, float v)
+    {
+        Span<char> buf = stackalloc char[48];
+        v.TryFormat(buf, out int n, "G7", Culture);
+        return sb.Append(NoNegativeZero(buf[..n]));
+    }
+
+    /// <summary>Appends what <see cref="Fixed(double, int)"/> gives, without making a string.</summary>
+    public static StringBuilder AppendFixed(this StringBuilder sb, double v, int decimals)
+    {
+        Span<char> buf = stackalloc char[352];
+        return v.TryFormat(buf, out int n, FixedForm(decimals), Culture) ? sb.Append(NoNegativeZero(buf[..n])) : sb.Append(Fixed(v, decimals));
+    }
+
+    /// <summary>Appends what <see cref="Fixed(float, int)"/> gives, without making a string.</summary>
+    public static StringBuilder AppendFixed(this StringBuilder sb, float v, int decimals)
+    {
+        Span<char> buf = stackalloc char[96];
+        return v.TryFormat(buf, out int n, FixedForm(decimals), Culture) ? sb.Append(NoNegativeZero(buf[..n])) : sb.Append(Fixed(v, decimals));
+    }
+
+    private static readonly string[] FixedForms = MakeFixedForms();
+
+    private static string[] MakeFixedForms()
+    {
+        var forms = new string[16];
+        for (int d = 0; d < forms.Length; d++) forms[d] = d == 0 ? "0" : "0." + new string('0', d);
+        return forms;
+    }
+
     private static string FixedForm(int decimals)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(decimals);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(decimals, 15);
-        return decimals == 0 ? "0" : "0." + new string('0', decimals);
+        return FixedForms[decimals];
     }
 
     // "-0" and "-0.00" read oddly on screen; a value that rounds to zero shows as zero.
-    private static string NoNegativeZero(string s)
+    private static string NoNegativeZero(string s) => NoNegativeZero(s.AsSpan()).Length == s.Length ? s : s[1..];
+
+    private static ReadOnlySpan<char> NoNegativeZero(ReadOnlySpan<char> s)
     {
         if (s.Length < 2 || s[0] != '-') return s;
         for (int i = 1; i < s.Length; i++)

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.RegularExpressions;
 using TaFang.Platform.Rendering;
 
@@ -12,6 +13,13 @@ public sealed partial class TextWidget : Widget
     {
         get => _text;
         set => _text = value ?? "";
+    }
+
+    /// <summary>Shows the built text; a new string is made only when it differs from the one shown.</summary>
+    public void SetText(StringBuilder text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (!text.Equals(_text.AsSpan())) _text = text.ToString();
     }
 
     /// <summary>The text with its rich-text tags taken out.</summary>

@@ -1,3 +1,4 @@
+using System.Text;
 using TaFang.Platform.Data;
 
 namespace TaFang.Platform.Tests.Data;
@@ -18,7 +19,11 @@ public sealed class InvariantTests
 
     [Theory]
     [MemberData(nameof(Floats))]
-    public void Float_text_has_at_most_seven_digits(float v, string text) => Assert.Equal(text, Invariant.F(v));
+    public void Float_text_has_at_most_seven_digits(float v, string text)
+    {
+        Assert.Equal(text, Invariant.F(v));
+        Assert.Equal("x" + text, new StringBuilder("x").AppendF(v).ToString());
+    }
 
     [Theory]
     [InlineData(0.4 * 3, "1.2")]
@@ -35,18 +40,28 @@ public sealed class InvariantTests
     [InlineData(-2.5, 0, "-3")]
     [InlineData(-0.001, 2, "0.00")]
     [InlineData(1234567.891, 2, "1234567.89")]
-    public void Fixed_forms_round_half_away_from_zero(double v, int decimals, string text) =>
+    public void Fixed_forms_round_half_away_from_zero(double v, int decimals, string text)
+    {
         Assert.Equal(text, Invariant.Fixed(v, decimals));
+        Assert.Equal("x" + text, new StringBuilder("x").AppendFixed(v, decimals).ToString());
+    }
 
     [Theory]
     [InlineData(0.35f, 1, "0.4")]
     [InlineData(2.675f, 2, "2.68")]
     [InlineData(99.95f, 1, "100.0")]
-    public void Fixed_floats_round_from_their_own_digits(float v, int decimals, string text) =>
+    public void Fixed_floats_round_from_their_own_digits(float v, int decimals, string text)
+    {
         Assert.Equal(text, Invariant.Fixed(v, decimals));
+        Assert.Equal("x" + text, new StringBuilder("x").AppendFixed(v, decimals).ToString());
+    }
 
     [Fact]
-    public void Integers_are_plain_decimal() => Assert.Equal("-9223372036854775808", Invariant.I(long.MinValue));
+    public void Integers_are_plain_decimal()
+    {
+        Assert.Equal("-9223372036854775808", Invariant.I(long.MinValue));
+        Assert.Equal("x-9223372036854775808", new StringBuilder("x").AppendI(long.MinValue).ToString());
+    }
 
     [Theory]
     [InlineData(" -12 ", true, -12)]

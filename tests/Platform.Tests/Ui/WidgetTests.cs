@@ -114,6 +114,19 @@ public sealed class WidgetTests
         Assert.Equal(new[] { "abc", "" }, seen);
     }
 
+    [Fact]
+    public void A_text_built_again_the_same_keeps_the_shown_string()
+    {
+        var t = Make<TextWidget>();
+        var sb = new System.Text.StringBuilder("12");
+        t.SetText(sb);
+        var shown = t.Text;
+        t.SetText(sb.Clear().Append("12"));
+        Assert.Same(shown, t.Text);
+        t.SetText(sb.Append('3'));
+        Assert.Equal("123", t.Text);
+    }
+
     [Theory]
     [InlineData(0.25f, 0.25f)]
     [InlineData(1.5f, 1f)]
