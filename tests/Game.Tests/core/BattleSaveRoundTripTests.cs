@@ -47,6 +47,11 @@ public sealed class BattleSaveRoundTripTests
                 // Heading elsewhere than where it started, so the destination must come from the save.
                 car.yinqin!.go_nextlubiao(Sign(b, "LuBiao_YH").Owner.Position);
                 b.Run(2f);
+                // The statuses a save keeps on a monster, and a tower's lock, point mode, points and milestones.
+                var g = b.Monsters()[0];
+                (g.Shang_buff, g.you, g.Du.du_sh, g.Du.du_time, g.xingyun) = (3, 2, 40, 3.5f, true);
+                var t = car.diji[1].tadata!;
+                (t.suoding, t.ai_jiadian, t.SJD_Now_, t.shengzhi_1, t.Shadi_, t.sougua_money) = (2, 3, 4, true, 9, 77);
                 break;
             case "15":
                 b.FirstMonster();

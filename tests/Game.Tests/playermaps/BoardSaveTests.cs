@@ -72,4 +72,39 @@ public sealed class BoardSaveTests
         Assert.Equal(before, Snapshot(c, back, gunBase));
 
     }
+
+    [Fact]
+    public void A_board_continued_in_its_final_boss_phase_keeps_the_wave_controls_locked_and_its_last_monster_starts_the_countdown()
+    {
+        string stored;
+        using (var b = HostBattle.StartDiyMap(TrialPath))
+        {
+            var gun = Tower(b, MapsOwn.x, MapsOwn.y, TA_FL.枪);
+            b.FirstMonster();
+            // The short map's three waves, the field kept under its limit by a kill every second, until the last has spawned.
+            int frame = 0;
+            Assert.True(b.RunUntil(() =>
+            {
+                if (++frame % 50 == 0 && b.Monsters() is [var first, ..]) first.siwang(gun);
+                return b.Spawner.IS_DiyMap_ZjBoss;
+            }, 300), "the final-boss phase did not begin");
+            Assert.NotEmpty(b.Monsters());
+            UI_BIANSU.ui_biansu!.zanting();
+            IOHelper.SetData(GameData.SaveKey, b.Gd.Save_Game());
+            stored = b.StoredSave!;
+        }
+
+        using var c = HostBattle.Continue(stored);
+        c.Run(GameData.MainRestoreDelay + 0.1f);
+        var sp = c.Spawner;
+        Assert.True(sp.IS_DiyMap_ZjBoss);
+        Assert.False(sp.IS_DiyMap_WaitZjBoss);
+        Assert.False(sp.button_nextbo!.the_button!.Owner.ActiveSelf);
+        var killer = TowerOn(MapsOwn);
+        var left = c.Monsters();
+        Assert.NotEmpty(left);
+        // Restored monsters carry the death action again: the last one off the field starts the final-boss wait.
+        foreach (var g in left) g.siwang(killer);
+        Assert.True(sp.IS_DiyMap_WaitZjBoss);
+    }
 }
