@@ -54,7 +54,8 @@ public static class DiyMapSave
             });
         }
 
-        // Owned formations (DiyMap_ZhenFa) come here with the formations.
+        // Owned formations: seeds, stars and budget, in the controller's order.
+        if (board.GetCtrl_ZhenFa is Ctrl_ZhenFa zf) s.DiyMap_ZhenFa = zf.Save_ZhenFa();
 
         // Formations in use (DiyMap_ZhenfaSy) come here with the formation panel.
     }
@@ -88,7 +89,9 @@ public static class DiyMapSave
         if (DiyMapGuaiJiDi.Instance is { } jd && Component.Exists(jd))
             GameData.RestoreItem("base tile", () => jd.Jd_load(s.diymap_JdHP));
 
-        // Owned formations come back here with the formations.
+        // Owned formations rebuilt from their seeds in saved order, with the battle seeds already back.
+        if (board.GetCtrl_ZhenFa is Ctrl_ZhenFa zf)
+            GameData.RestoreItem("owned formations", () => zf.Load_ZhenFa(s.DiyMap_ZhenFa));
 
         GameData.RestoreItem("board texts", board.UI_new);
     }
@@ -96,7 +99,8 @@ public static class DiyMapSave
     /// <summary>The restore's last board step, after the towers: formations matched and put in use again.</summary>
     public static void AfterTowers(SAVE s, DiyMap board)
     {
-        // Array eyes matched again and formations in use activated come here with the formation panel.
+        // Array eyes matched again; formations in use are activated here with the formation panel.
+        GameData.RestoreItem("formation matches", board.GetCtrl_ZhenFa.All_ZhenYanPP);
     }
 
     // A saved kind on its cell, with no stock correction. A tile the map itself placed with that kind is already

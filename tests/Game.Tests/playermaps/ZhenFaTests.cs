@@ -304,21 +304,30 @@ public sealed class ZhenFaTests
     }
 
     [Fact]
-    public void The_controller_of_a_board_battle_rebuilds_its_owned_formations_from_their_saves_in_saved_order()
+    public void A_continued_board_battle_rebuilds_its_owned_formations_in_saved_order_with_their_stars_and_reforges()
     {
-        using var b = HostBattle.StartDiyMap(1004, 21);
-        var ctrl = Assert.IsType<Ctrl_ZhenFa>(b.Board.GetCtrl_ZhenFa);
-        var data = DiyMap_Data.diymap_data!;
-        Assert.NotEmpty(data.JN_Ku);
-        Assert.NotEmpty(data.zfb_ys);
-        foreach (int s in new[] { 900, 12, 900, 3 }) ctrl.zhenfaku.Add(new ZhenFa(s));
-        ctrl.zhenfaku[1].CZ_JN();
-        ctrl.zhenfaku[3].Dengji = 2;
-        var before = ctrl.zhenfaku.Select(z => All(z, data)).ToList();
+        string stored;
+        List<string> before;
+        using (var b = HostBattle.StartDiyMap(1004, seed: 21))
+        {
+            var ctrl = Assert.IsType<Ctrl_ZhenFa>(b.Board.GetCtrl_ZhenFa);
+            Assert.NotEmpty(DiyMap_Data.diymap_data!.JN_Ku);
+            foreach (int s in new[] { 900, 12, 900, 3 }) ctrl.zhenfaku.Add(new ZhenFa(s));
+            b.Board.ZFqd = 9; // the reforge draws its budget at a luck the rebuild does not need
+            ctrl.zhenfaku[1].CZ_JN();
+            b.Board.ZFqd = 0;
+            ctrl.zhenfaku[3].Dengji = 2;
+            before = ctrl.zhenfaku.Select(z => All(z, DiyMap_Data.diymap_data)).ToList();
+            b.Gd.now_save = true;
+            b.Run(0.3f);
+            stored = b.StoredSave!;
+        }
 
-        var saved = RecordJson.Read<List<DiyMap_ZhenFa_save>>(RecordJson.Write(ctrl.Save_ZhenFa()));
-        ctrl.Load_ZhenFa([null, .. saved]);
-        Assert.Equal(before, ctrl.zhenfaku.Select(z => All(z, data)));
-        Assert.Equal(4, b.Board.GetCtrl_ZhenFa.zhenfaku_Count);
+        using var c = HostBattle.Continue(stored);
+        c.Run(GameData.MainRestoreDelay + 0.2f);
+        Assert.DoesNotContain(c.E.Log.Lines, l => l.Contains("battle save"));
+        var back = ((Ctrl_ZhenFa)c.Board.GetCtrl_ZhenFa).zhenfaku;
+        Assert.Equal(before, back.Select(z => All(z, DiyMap_Data.diymap_data!)));
+        Assert.Equal([13], back[1].Zzjn_jszz);
     }
 }
