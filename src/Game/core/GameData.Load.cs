@@ -19,6 +19,9 @@ public sealed partial class GameData
     /// <summary>Seconds of game time between the continued battle's set-up and its board restore on a player-made map.</summary>
     public const float BoardRestoreDelay = 0.2f;
 
+    /// <summary>The effect entry of the element mark over a marked monster.</summary>
+    private const int ElementMarkEffect = 47;
+
     /// <summary>Reads the stored battle save; a missing or damaged one raises <see cref="InvalidDataException"/>.</summary>
     public static SAVE Load() => IOHelper.GetData<SAVE>(SaveKey);
 
@@ -174,8 +177,10 @@ public sealed partial class GameData
         g.yuansu = gs.yuansu;
         if (gs.yuansu)
         {
-            GuaiData.yuansu_guai.Remove(g);
-            GuaiData.yuansu_guai.Add(g);
+            // The element mark shows again over the monster, listed last among the marked ones.
+            if (ElementMarkEffect < Texiao_on.Length && Texiao_on[ElementMarkEffect] is { } fx)
+                chu_GameObject(fx, g.Owner.Position, g.Owner.Rotation)?.Get<texiao>()?.NEW(g.Owner);
+            g.YuanSuBiaoJi();
         }
         g.you = gs.you;
         g.Du.du_sh = gs.du_sh;

@@ -50,6 +50,7 @@ public sealed class BattleSaveRoundTripTests
                 // The statuses a save keeps on a monster, and a tower's lock, point mode, points and milestones.
                 var g = b.Monsters()[0];
                 (g.Shang_buff, g.you, g.Du.du_sh, g.Du.du_time, g.xingyun) = (3, 2, 40, 3.5f, true);
+                g.YuanSuBiaoJi();
                 var t = car.diji[1].tadata!;
                 (t.suoding, t.ai_jiadian, t.SJD_Now_, t.shengzhi_1, t.Shadi_, t.sougua_money) = (2, 3, 4, true, 9, 77);
                 break;
@@ -152,6 +153,14 @@ public sealed class BattleSaveRoundTripTests
             if (saved.ta[i].IS_YD) (again.ta[i].positon_x, again.ta[i].positon_y, again.ta[i].positon_z) = (saved.ta[i].positon_x, saved.ta[i].positon_y, saved.ta[i].positon_z);
         Assert.Empty(Differences(saved, again));
         Assert.True(c.Gd.Game_stop);
+        // Not kept: the monsters spawned so far count again from 0. A marked monster shows its mark again.
+        Assert.Equal(0, c.Gd.maxGuai);
+        if (which == "2") Assert.Contains(c.Monsters(), g => g.yuansu);
+        Assert.All(c.Monsters().Where(g => g.yuansu), g =>
+        {
+            Assert.Contains(g, GuaiData.yuansu_guai);
+            Assert.Contains(g.Owner.Children, o => o.Get<texiao>() != null && o.ActiveSelf);
+        });
     }
 
     [Fact]

@@ -29,6 +29,7 @@ public sealed class BoardSaveTests
         string stored;
         Run before;
         int gunBase;
+        System.Numerics.Vector3 turret;
         using (var b = HostBattle.StartDiyMap(TrialPath, seed: 3))
         {
             TD_static.XgGxs.Clear();
@@ -40,6 +41,7 @@ public sealed class BoardSaveTests
             board.click_zb(board.Zuobiao_Zh_Point(Obstacle), false, true);
             board.button_jz(K.基_障碍_互);
             gunBase = gun.Jc_Gongji;
+            turret = gun.paotai!.LocalScale;
             var sj = DiyMap_SjJl.Current!;
             sj.GetZlp(Item(Fx(Jl_Xg.铜币, 0, Jl_JieDuan.一次性加成, 50)));
             sj.GetZlp(Item(Fx(Jl_Xg.铜币, 0, Jl_JieDuan.每1波, 100)));
@@ -68,6 +70,8 @@ public sealed class BoardSaveTests
         Assert.Equal(61, DiyMapGuaiJiDi.Instance!.JD_Hp);
         var back = TowerOn(Built);
         Assert.Equal(TA_FL.枪, back.ta_fl);
+        // A board tower's turret is drawn twice its size, as when it was built.
+        Assert.Equal(turret, back.paotai!.LocalScale);
         Assert.Equal(TA_FL.弓, TowerOn(MapsOwn).ta_fl);
         Assert.Equal(before, Snapshot(c, back, gunBase));
 
