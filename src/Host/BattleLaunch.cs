@@ -129,9 +129,12 @@ public static class BattleLaunch
         if (engine.ActiveSceneIndex != GameScenes.BareScene && engine.HasScene(GameScenes.BareScene)) engine.BootScene(GameScenes.BareScene);
     }
 
-    // The map start screen's values, then scene 23 at once: a host run has no loading percent to count.
+    // The map start screen's values, then scene 23 at once: a host run has no loading percent to count. As from the
+    // menu, the loot of the bought reward tiers reaches the pool and the tower-class icons are in place.
     private static void Load(Engine engine, DiyMap_MapData map, float frameTime)
     {
+        TD_static.Get_JsZlps();
+        Static_dataload.Install(Static_dataload.TowerClassIcons());
         GameLoad.DiyMapValues(map);
         engine.LoadScene(DiyMapSceneBuilder.Scene);
         engine.Frame(frameTime);

@@ -104,8 +104,13 @@ public sealed partial class GameData
         nowGuai = 0;
         Now_DianLiang = 0;
         Beiyong_Now_DianLiang = 0;
-        // A player-made map's run starts with 5 obstacles, 6 tower bases and 5 bottle caps.
-        if (isDiyMap) IPlayerMapServices.Current.AddRunStocks(5, 6, 5);
+        // A player-made map's run starts with 5 obstacles, 6 tower bases and 5 bottle caps, and its opening offers
+        // (a continued run has its pending ones in the save).
+        if (isDiyMap)
+        {
+            IPlayerMapServices.Current.AddRunStocks(5, 6, 5);
+            IPlayerMapServices.Current.OpeningSeeds();
+        }
         return true;
     }
 

@@ -37,6 +37,12 @@ public interface IPlayerMapServices
     /// <summary>A new run's stocks: obstacles, tower bases and bottle caps granted, then the stock texts.</summary>
     void AddRunStocks(int zhangai, int taji, int caps) { }
 
+    /// <summary>A new run's opening offers, queued after short delays.</summary>
+    void OpeningSeeds() { }
+
+    /// <summary>A tenth wave's monsters have all died: its offer is queued with that seed.</summary>
+    void BossWaveOffer(int seed) { }
+
     /// <summary>The fixed bottle-cap reward of a tenth wave.</summary>
     void Mei10bo_Jl() { }
 

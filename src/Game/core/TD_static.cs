@@ -182,7 +182,9 @@ public static partial class TD_static
     {
         int i = (int)fl;
         bool own = i is >= 1 and <= 9 or 11 or 12;
-        return _tatu[own ? i : 0];
+        int at = own ? i : 0;
+        // Filled by the menu; a battle built without it (a test scene) names the icon itself.
+        return at < _tatu.Count ? _tatu[at] : new Sprite("tatu_" + Platform.Data.Invariant.I(at));
     }
 
     /// <summary>True when the pointer is over a widget whose front-most hit is on neither layer 13 nor the monster layer 9.</summary>

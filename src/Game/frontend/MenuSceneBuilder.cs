@@ -36,7 +36,7 @@ public static partial class MenuSceneBuilder
         gs.eventh = root.Add<EventHandle>();
         gs.eventh.moshi = 1;
         var icons = root.Add<Static_dataload>();
-        icons.Tatu = Enumerable.Range(0, TowerClassIcons).Select(i => new Sprite("tatu_" + i)).ToList();
+        icons.Tatu = Static_dataload.TowerClassIcons();
         gs.ZlpSprites = new SpriteList(Enumerable.Range(0, LootIcons).Select(i => new Sprite("zlp_" + i)));
         gs.KKSprites = new SpriteList(Enumerable.Range(1, LootFrames).Select(i => new Sprite("zlp_kk_" + i)));
         Sounds(root, gs);

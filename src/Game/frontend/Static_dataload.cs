@@ -9,10 +9,17 @@ public sealed class Static_dataload : Component
 {
     public List<Sprite> Tatu = new();
 
-    protected override void OnWake()
+    /// <summary>The packaged tower-class icons, one per class number.</summary>
+    public static List<Sprite> TowerClassIcons() =>
+        Enumerable.Range(0, MenuSceneBuilder.TowerClassIcons).Select(i => new Sprite("tatu_" + i)).ToList();
+
+    protected override void OnWake() => Install(Tatu);
+
+    /// <summary>Makes the icons the process-wide list, as the menu does on waking (a battle started without the menu calls it too).</summary>
+    public static void Install(List<Sprite> icons)
     {
-        if (TD_static._tatu.Count == Tatu.Count) return;
+        if (TD_static._tatu.Count == icons.Count) return;
         TD_static._tatu.Clear();
-        TD_static._tatu.AddRange(Tatu);
+        TD_static._tatu.AddRange(icons);
     }
 }

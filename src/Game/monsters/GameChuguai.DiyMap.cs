@@ -21,8 +21,32 @@ public sealed partial class GameChuguai : IDiyMapBoss
 
     private Action<GuaiData> Guai0 => _guai0 ??= DiyMap_Guai0;
 
-    /// <summary>The death action a monster of this wave carries, given at its spawn and again when a continued battle restores it.</summary>
-    public Action<GuaiData>? SiWangAction(int wave) => DiyStarted ? Guai0 : null;
+    private Action<GuaiData>? _getJl, _guai0GetJl;
+
+    /// <summary>The death actions a monster of wave w carries, given at its spawn and again when a continued battle restores
+    /// it: the final-boss watch on a started map, and on a board's tenth wave the boss-wave reward, counted in
+    /// <see cref="BOSSs"/> here.</summary>
+    public Action<GuaiData>? SiWangAction(int w)
+    {
+        bool tenth = GuaiLinks.Gd is { isDiyMap: true } && w % 10 == 0;
+        if (tenth) BOSSs[w] = BOSSs.GetValueOrDefault(w) + 1;
+        _getJl ??= GetJl;
+        if (!tenth) return DiyStarted ? Guai0 : null;
+        return DiyStarted ? _guai0GetJl ??= Guai0 + _getJl : _getJl;
+    }
+
+    /// <summary>Death action of a board's tenth-wave monster: the last of its wave to die queues the wave's offer, once.</summary>
+    /// <remarks>Counted per spawn, so when kills outpace spawns the offer can come before the wave has finished spawning;
+    /// the entry then stays at 999 and the wave pays nothing more.</remarks>
+    public void GetJl(GuaiData g)
+    {
+        int w = g.caidian;
+        if (!BOSSs.TryGetValue(w, out int n)) return;
+        BOSSs[w] = n - 1;
+        if (n - 1 != 0) return;
+        IPlayerMapServices.Current.BossWaveOffer(w * 1000);
+        BOSSs[w] = 999;
+    }
 
     /// <summary>Entry into the phase at the end of the last wave's spawning: no more waves, and the wave controls locked.</summary>
     private void DiyMapLastWave(int w)

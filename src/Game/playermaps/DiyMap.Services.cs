@@ -49,6 +49,12 @@ public sealed partial class DiyMap : IPlayerMapServices
         ta.DiyMap_ShuXingDIJI = true;
     }
 
+    public int OwnedLoot => GetDiyMap_SjJl?.GetJLK.Count ?? 0;
+
+    public void OpeningSeeds() => GetDiyMap_SjJl?.OpeningSeeds();
+
+    public void BossWaveOffer(int seed) => GetDiyMap_SjJl?.AddDlqZlpszz(seed);
+
     void IPlayerMapServices.click_zb(RayHit hit, bool? open) => click_zb(hit, open ?? false);
 
     /// <summary>The event engine on this board's scene object; none before it is added.</summary>

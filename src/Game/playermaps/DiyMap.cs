@@ -66,6 +66,18 @@ public sealed partial class DiyMap : Component
     public TextWidget? UI_Zuobiao_text, UI_Ta_text, UI_ZAW_text, UI_Zhen_text, Ui_PingGaiShu;
     public AnimationPlayer? PingGaiSd_anim;
 
+    /// <summary>The seven loot level frames.</summary>
+    public SpriteList SprLeve = new();
+
+    /// <summary>The reward button (shown while offers are pending) with its count, and the owned-formation count.</summary>
+    public ButtonWidget? Ui_JLButton;
+    public TextWidget? Ui_JLShu, UI_ZhenFaShu;
+
+    /// <summary>The loot choice panel, the loot panel and the bottle-cap panel of this scene.</summary>
+    public Ui_ZlpXz? GetUi_ZlpXz;
+    public UI_DaoJu? GetUI_DaoJu;
+    public UI_Pinggai? GetUI_Pinggai;
+
     private int _zhenfa_dian;
 
     /// <summary>Tower bases granted and placed in this run.</summary>

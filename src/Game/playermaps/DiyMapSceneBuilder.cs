@@ -48,7 +48,7 @@ public static class DiyMapSceneBuilder
         o.SetActive(false);
         o.Add(data);
         var board = o.Add<DiyMap>();
-        o.Add<DiyMap_SjJl>();
+        var sj = o.Add<DiyMap_SjJl>();
         board.GetCtrl_ZhenFa = o.Add<Ctrl_ZhenFa>();
         board.diymap_data = data;
         board.DiyMap_size = layout.size;
@@ -56,6 +56,7 @@ public static class DiyMapSceneBuilder
         board.DiyMap_awake = layout.awake;
         board.Map_TuDi = DiyMapTemplates.Ground(o);
         Menu(hud.Root, board);
+        DiyMapPanels.Build(hud.Root, board, sj);
         o.SetActive(true);
 
         BattlePanels.Build(scene);

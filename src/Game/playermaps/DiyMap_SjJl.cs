@@ -29,7 +29,7 @@ public sealed partial class DiyMap_SjJl : Component, ITaSjJl
     /// <summary>Times each loot id was taken in this run.</summary>
     public readonly Dictionary<int, int> ZlpXzk = new();
 
-    /// <summary>Pending offer seeds, oldest first; showing them belongs to the offer screen.</summary>
+    /// <summary>Pending offer seeds, oldest first; saved with the battle.</summary>
     public readonly List<int> DlqZlpszz = new();
 
     private float _acc;
@@ -42,7 +42,9 @@ public sealed partial class DiyMap_SjJl : Component, ITaSjJl
 
     protected override void OnStart()
     {
+        Panel?.GetUi();
         Get_ListSxGx.Fill();
+        Get_Zlpks();
         YcCf(5f, Zx_QuanJu);
         StartRoutine(Timer(), "SjJlTimer");
     }
@@ -133,9 +135,6 @@ public sealed partial class DiyMap_SjJl : Component, ITaSjJl
     /// <summary>Adds to the sum under the key, creating it at 0.</summary>
     public void Set_QuanJu(string key, int value) => QuanJu[key] = QuanJu.GetValueOrDefault(key) + value;
 
-    /// <summary>Queues a pending offer seed; the offer screen shows it.</summary>
-    public void AddDlqZlpszz(int seed) => DlqZlpszz.Add(seed);
-
     /// <summary>Takes a loot item: owned, counted by id, its effects registered, its once-only stages run.</summary>
     public void GetZlp(Zlp z)
     {
@@ -147,14 +146,19 @@ public sealed partial class DiyMap_SjJl : Component, ITaSjJl
             if (e.Jieduan is Jl_JieDuan.全局 or Jl_JieDuan.一次性加成) e.Zx(null, null);
     }
 
-    /// <summary>A restored run: the owned loot registered again and the bonuses recomputed, nothing paid once more.</summary>
-    public void Restore(IEnumerable<Zlp> owned)
+    /// <summary>A restored run: the owned loot registered again, the bonuses recomputed, the taken counts recounted and the
+    /// pending seeds back in the queue; nothing is paid once more.</summary>
+    public void Restore(IEnumerable<Zlp> owned, IEnumerable<int>? pending = null)
     {
         foreach (var z in owned)
         {
+            if (z == null) continue;
             GetJLK.Add(z);
             z.Init();
         }
         Zx_QuanJu();
+        InitZlpXzk();
+        if (pending != null) DlqZlpszz.AddRange(pending);
+        New_UIJl();
     }
 }

@@ -23,6 +23,14 @@ public sealed partial class Sjjl
     /// <summary>Chance in percent for the chance-gated kinds; 0 or less never.</summary>
     public int XsGx_int_JL;
 
+    /// <summary>A copy of the record without its live library.</summary>
+    public Sjjl Copy()
+    {
+        var c = (Sjjl)MemberwiseClone();
+        c.TaGx = null;
+        return c;
+    }
+
     /// <summary>The live tower library whose size multiplies the value; run-time only, never in a file.</summary>
     [NonSerialized]
     public List<TaData>? TaGx;

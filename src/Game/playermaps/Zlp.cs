@@ -32,6 +32,14 @@ public sealed class Zlp
         _ => "限量" + Invariant.I(XianZhi),
     };
 
+    /// <summary>A deep copy: the record and every effect, without run-time libraries.</summary>
+    public Zlp Copy()
+    {
+        var z = (Zlp)MemberwiseClone();
+        z.Xiaoguo = Xiaoguo.Where(e => e != null).Select(e => e.Copy()).ToList();
+        return z;
+    }
+
     /// <summary>Registers every effect in order with the running engine.</summary>
     public void Init()
     {
