@@ -35,18 +35,13 @@ internal sealed class HostBattle : IDisposable
         Action<GAMEDATASAVE>? profile = null)
     {
         var (e, web) = World(seed);
+        StoreProfile(profile);
         var store = e.Services.Get<IKeyValueStore>();
         if (settings != null)
         {
             store.SetInt("IS_NEWGAME_SHEZHI", 1);
             foreach (var k in new[] { "IS_Texiao", "IS_Jingbao", "IS_Xuetiao", "IS_Shengyin", "IS_Yinle" }) store.SetInt(k, 1);
             foreach (var (k, v) in settings) store.SetInt(k, v);
-        }
-        if (profile != null)
-        {
-            var p = new GAMEDATASAVE();
-            profile(p);
-            IOHelper.SetData(BattleLaunch.ProfileKey, p);
         }
         GameScenes.Register(e);
         e.BootScene(GameScenes.BareScene);
@@ -60,6 +55,15 @@ internal sealed class HostBattle : IDisposable
         }
         else e.RunFrames(2, Frame);
         return b;
+    }
+
+    // A fresh profile changed by the caller, stored as the start-up will read it.
+    private static void StoreProfile(Action<GAMEDATASAVE>? profile)
+    {
+        if (profile == null) return;
+        var p = new GAMEDATASAVE();
+        profile(p);
+        IOHelper.SetData(BattleLaunch.ProfileKey, p);
     }
 
     // A fresh world on an in-memory store, seeded, with the version the host reads from its settings (the data files
@@ -116,20 +120,28 @@ internal sealed class HostBattle : IDisposable
     });
 
     /// <inheritdoc cref="StartDiyMap(int, int)"/>
-    public static HostBattle StartDiyMap(Game.playermaps.DiyMap_MapData map, int seed = 7) =>
-        StartDiyMap(seed, e => BattleLaunch.StartDiyMap(e, map, Frame));
+    /// <param name="profile">Changes a fresh profile stored before the start (star tech and the like).</param>
+    public static HostBattle StartDiyMap(Game.playermaps.DiyMap_MapData map, int seed = 7, Action<GAMEDATASAVE>? profile = null) =>
+        StartDiyMap(seed, e => BattleLaunch.StartDiyMap(e, map, Frame), profile);
 
-    private static HostBattle StartDiyMap(int seed, Action<Engine> launch)
+    private static HostBattle StartDiyMap(int seed, Action<Engine> launch, Action<GAMEDATASAVE>? profile = null)
     {
         var (e, web) = World(seed);
+        StoreProfile(profile);
         GameScenes.Register(e);
         e.BootScene(GameScenes.BareScene);
         launch(e);
-        var b = new HostBattle(e, web);
+        var b = new HostBattle(e, web) { Started = e.Clock.GameTime };
         // The board is built 0.1 s and one frame after the scene starts.
         b.RunUntil(() => Game.playermaps.DiyMap.diymap is { Built: true }, 1f);
         return b;
     }
+
+    /// <summary>Game time at the end of a player-made-map battle's first frame.</summary>
+    public double Started { get; private init; }
+
+    /// <summary>Seconds since that first frame.</summary>
+    public double SinceStart => E.Clock.GameTime - Started;
 
     /// <summary>The board of a player-made-map battle.</summary>
     public Game.playermaps.DiyMap Board => Game.playermaps.DiyMap.diymap!;

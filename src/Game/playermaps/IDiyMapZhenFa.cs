@@ -26,12 +26,6 @@ public interface IDiyMapZhenFa
     {
     }
 
-    /// <summary>A formation taken from an offer joins the owned ones.</summary>
-    void AddZhenFa(ZhenFa zf) { }
-
-    /// <summary>Every array eye is matched again against the owned formations.</summary>
-    void All_ZhenYanPP() { }
-
     private sealed class Nothing : IDiyMapZhenFa
     {
         // A fresh list each read: without a controller nothing is owned and nothing taken is kept.
