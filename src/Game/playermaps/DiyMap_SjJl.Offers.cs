@@ -222,8 +222,8 @@ public sealed partial class DiyMap_SjJl
     public void GetZhenfa(ZhenFa zf)
     {
         var ctrl = Board?.GetCtrl_ZhenFa;
-        ctrl?.AddZhenFa(zf);
-        UI_Top.top_tishi("获得阵法[" + zf.zf_name + "]", zf.Fen_ys);
+        ctrl?.ZhenFaKu.Add(zf);
+        UI_Top.top_tishi("获得阵法[" + zf.zf_name + "]", zf.Fen_ys());
         ctrl?.All_ZhenYanPP();
     }
 

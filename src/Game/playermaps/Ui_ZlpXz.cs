@@ -172,7 +172,7 @@ public sealed partial class Ui_ZlpXz : Component
         s.Father.Owner.SetActive(show);
         if (!show) return;
         if (s.Tbk_Icon != null) s.Tbk_Icon.Sprite = ZF_Pan;
-        var colour = zf.Fen_ys;
+        var colour = zf.Fen_ys();
         Set(s.Name, zf.zf_name, colour);
         Set(s.Taga, "阵法", colour);
         if (s.Ms != null) s.Ms.Text = "";

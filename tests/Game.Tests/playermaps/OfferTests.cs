@@ -21,9 +21,9 @@ public sealed class OfferTests
 
         public int Matched;
 
-        public int zhenfaku_Count => already + Got.Count;
+        public List<ZhenFa> ZhenFaKu => Got;
 
-        public void AddZhenFa(ZhenFa zf) => Got.Add(zf);
+        public int zhenfaku_Count => already + Got.Count;
 
         public void All_ZhenYanPP() => Matched++;
 
