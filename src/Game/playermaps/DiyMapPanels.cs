@@ -28,7 +28,8 @@ public static class DiyMapPanels
 
         board.Ui_JLButton = PanelWidgets.Button(hud, "Ui_JLButton", Vector2.Zero, new(160, 60), "奖励", sj.Button_Zlp_Show);
         board.Ui_JLButton.Place(TopCentre, Centre, new(-270, -70), new(160, 60));
-        board.Ui_JLShu = PanelWidgets.Text(board.Ui_JLButton.Owner, "Ui_JLShu", new(70, 25), new(40, 30));
+        board.Ui_JLShu = PanelWidgets.Text(board.Ui_JLButton.Owner, "Ui_JLShu", new(55, 0), new(40, 30));
+        board.Ui_JLShu.Color = Rgba.Yellow;
         board.Ui_JLButton.Owner.SetActive(false);
         var open = PanelWidgets.Button(hud, "DaoJu_Button", Vector2.Zero, new(160, 60), "战利品", () => Toggle(daoju.Owner));
         open.Place(TopCentre, Centre, new(-90, -70), new(160, 60));

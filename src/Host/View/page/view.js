@@ -275,7 +275,8 @@
   }
 
   // The battle's indexed sprite table ("tupian_12_强化探测"): a dark tile framed in the tint, its index in the tint.
-  const ICON = /^tupian_(\d+)/;
+  // Numbered icon sets without art: skill and battle icons, loot icons, tower-class icons.
+  const ICON = /^(?:tupian|zlp|tatu)_(\d+)/;
   let icons = [];
 
   function drawIcon(it, index, x, y, w, h) {

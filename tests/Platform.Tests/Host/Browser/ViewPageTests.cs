@@ -263,6 +263,13 @@ public sealed partial class ViewPageTests
             if (!BattleLaunch.StartDiyMap(e, 1004, 1f / 60f, out string error)) throw new InvalidOperationException(error);
         });
         Assert.True(await world.WaitFor(e => TaFang.Game.playermaps.DiyMap.diymap is { Built: true }), "the board was not built");
+        // The opening offer, put away: it covers the board.
+        Assert.True(await world.WaitFor(e => TaFang.Game.playermaps.DiyMap.diymap!.GetUi_ZlpXz!.Owner.ActiveSelf), "no opening offer");
+        await world.Read(e =>
+        {
+            TaFang.Game.playermaps.DiyMap_SjJl.Current!.Button_SuoHui();
+            return 0;
+        });
         var b = await OpenAsync(world, 1280, 720);
         var page = b.Page;
 
