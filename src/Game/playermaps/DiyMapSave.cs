@@ -30,9 +30,12 @@ public static class DiyMapSave
         s.ZlpJy = board.ZlpJy;
 
         // Owned loot: whole records with their effects, in the order taken.
-        if (board.GetDiyMap_SjJl is { } sj) s.zlps = new List<Zlp>(sj.GetJLK);
-
-        // Pending offer seeds (WlJls) come here with the offer panel.
+        // Pending offer seeds, oldest first.
+        if (board.GetDiyMap_SjJl is { } sj)
+        {
+            s.zlps = new List<Zlp>(sj.GetJLK);
+            s.WlJls = new List<int>(sj.DlqZlpszz);
+        }
 
         // The monster base tile.
         if (DiyMapGuaiJiDi.Instance is { } jd && Component.Exists(jd))
@@ -74,11 +77,10 @@ public static class DiyMapSave
             board.ZlpJy = s.ZlpJy;
         });
 
-        // Pending offer seeds (WlJls) come back here with the offer panel, before the loot is registered.
-
-        // Owned loot registered again and the sums recomputed; once-only effects do not pay again.
+        // Owned loot registered again and the sums recomputed; once-only effects do not pay again. The pending offer
+        // seeds come back with it, waiting for the reward button.
         if (board.GetDiyMap_SjJl is { } sj)
-            GameData.RestoreItem("owned loot", () => sj.Restore((s.zlps ?? new List<Zlp>()).Where(z => z != null)));
+            GameData.RestoreItem("owned loot", () => sj.Restore((s.zlps ?? new List<Zlp>()).Where(z => z != null), s.WlJls ?? new List<int>()));
 
         for (int i = 0; i < (s.DiyMap_DiKuai?.Count ?? 0); i++)
         {

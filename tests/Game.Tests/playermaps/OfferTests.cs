@@ -261,4 +261,42 @@ public sealed class OfferTests
         Assert.Equal(1, levels.Min());
         if (luck == 10) Assert.InRange(levels.Count(l => l == 1), 20, 70);
     }
+
+    [Fact]
+    public void A_continued_board_battle_has_its_pending_seeds_back_and_queues_no_opening_offer()
+    {
+        string stored, offer;
+        using (var b = HostBattle.StartDiyMap(1004, seed: 3))
+        {
+            b.RunUntil(() => Sj.DlqZlpszz.Count > 0, 1f);
+            Sj.Button_ZlpUpdate();
+            Sj.Button_ZlpUpdate();
+            Sj.GetZlp(Loot(600, "无限", 1));
+            Sj.GetZlp(Loot(601, "独特", 1, limit: 1));
+            Sj.AddDlqZlpszz(10_000);
+            Sj.Button_SuoHui();
+            Assert.Equal([2, 10_000], Sj.DlqZlpszz);
+            Sj.GetZlpXz(2);
+            offer = Names(Sj.ZlpDx);
+            b.Run(1.1f);
+            UI_BIANSU.ui_biansu!.zanting();
+            b.Gd.now_save = true;
+            b.Run(0.3f);
+            stored = b.StoredSave!;
+        }
+
+        using var c = HostBattle.Continue(stored, seed: 3);
+        Assert.True(c.RunUntil(() => DiyMap.diymap is { Built: true }, 1f));
+        c.Run(GameData.MainRestoreDelay + 0.1f);
+        UI_BIANSU.ui_biansu!.zanting();
+        c.Run(2f);
+        Assert.Equal([2, 10_000], Sj.DlqZlpszz);
+        Assert.Equal((1, 1), (Sj.ZlpXzk[600], Sj.ZlpXzk[601]));
+        // The offers wait for the reward button, which shows their count.
+        Assert.False(c.Board.GetUi_ZlpXz!.Owner.ActiveSelf);
+        Assert.Equal("2", c.Board.Ui_JLShu!.Text);
+        c.Press("Ui_JLButton");
+        Assert.True(c.Board.GetUi_ZlpXz.Owner.ActiveSelf);
+        Assert.Equal(offer, Names(Sj.ZlpDx));
+    }
 }
