@@ -226,4 +226,23 @@ public sealed class BattleSaveRoundTripTests
         var back = Shield(c);
         Assert.Equal((blocks, 20, blocks > 0), (back.gedang_now, back.boshu, back.texiao!.ActiveSelf));
     }
+
+    [Fact]
+    public void A_task_done_before_saving_is_announced_and_marked_again_and_the_others_stay_open()
+    {
+        string stored;
+        using (var b = HostBattle.Start(4))
+        {
+            b.Gd.gamevictory!.renwuwancheng(1);
+            IOHelper.SetData(GameData.SaveKey, b.Gd.Save_Game());
+            stored = b.StoredSave!;
+        }
+        using var c = HostBattle.Continue(stored);
+        var v = c.Gd.gamevictory!;
+        Assert.Equal([false, true, false], v.renwu.Select(r => r.IS_wancheng));
+        Assert.Contains(UI_Top.ui_top!.TSs, l => Platform.Ui.TextWidget.StripTags(l).Trim() == "完成任务2");
+        Assert.DoesNotContain(UI_Top.ui_top.TSs, l => l.Contains("完成任务1") || l.Contains("完成任务3"));
+        Assert.True(v.renwu2_x!.ActiveSelf);
+        Assert.False(v.renwu1_x!.ActiveSelf);
+    }
 }
