@@ -23,6 +23,9 @@ public static class BattleDump
         if (DiyMap.diymap is { } b)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"stocks taji {b.Taji}/{b.Taji_max} zhangai {b.zhangaiwu}/{b.zhangai_max} caps {b.Zhenfa_dian} luck {b.ZFqd}"));
+        if (DiyMap.diymap?.GetDiyMap_SjJl is { } sj)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"offers pending [{string.Join(",", sj.DlqZlpszz)}] loot {sj.GetJLK.Count} formations {DiyMap.diymap.GetCtrl_ZhenFa.zhenfaku_Count}"));
         if (UI_Top.ui_top is { } top)
             foreach (var line in top.TSs) output.WriteLine("feed " + line);
         var hud = scene.Roots.FirstOrDefault(r => r.Name == "HUD");

@@ -41,7 +41,11 @@ public static class DiyMapPanels
         board.UI_ZhenFaShu.Place(TopCentre, Centre, new(280, -70), new(60, 40));
     }
 
-    private static void Toggle(SceneObject panel) => panel.SetActive(!panel.ActiveSelf);
+    private static void Toggle(SceneObject panel)
+    {
+        if (!panel.ActiveSelf) panel.SetAsLastSibling();
+        panel.SetActive(!panel.ActiveSelf);
+    }
 
     /// <summary>The choice panel: five slots with the names the panel binds, the skill hover box, the refresh box and the close button.</summary>
     private static Ui_ZlpXz Choice(SceneObject hud, DiyMap_SjJl sj, UI_DaoJu daoju)

@@ -101,6 +101,8 @@ public sealed partial class Ui_ZlpXz : Component
         _hideGen++;
         Closing = false;
         if (Zlpxz != null) Zlpxz.AnchoredPosition = _home;
+        // Above every other battle panel, as an offer waits for the player.
+        Owner.SetAsLastSibling();
         Owner.SetActive(true);
         _anim?.Play("战利品选择1");
     }
