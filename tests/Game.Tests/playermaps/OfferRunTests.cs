@@ -5,6 +5,7 @@ using TaFang.Game.towers;
 using TaFang.Platform.Ui;
 using static TaFang.Game.Tests.playermaps.BoardMaps;
 using static TaFang.Game.Tests.playermaps.LootEngineTests;
+using static TaFang.Game.Tests.playermaps.OfferTests;
 
 namespace TaFang.Game.Tests.playermaps;
 
@@ -16,8 +17,6 @@ public sealed class OfferRunTests
     private static readonly string[] Rows = ["S=====E", "TTTTTT.", "TTTTTT."];
 
     private static DiyMap_SjJl Sj => DiyMap_SjJl.Current!;
-
-    private static List<string> Feed(int from) => UI_Top.ui_top!.TSs.Skip(from).Select(l => TextWidget.StripTags(l).Trim()).ToList();
 
     [Fact]
     public void The_tenth_waves_offer_gives_loot_the_loot_panel_shows_and_a_refresh_of_a_later_offer_costs_copper()
@@ -44,6 +43,9 @@ public sealed class OfferRunTests
         b.Press("Ui_ZlpXz/Zlpxzs_" + slot + "/Get-Button");
         Assert.Contains("获得战利品[" + loot.name + "]", Feed(feed));
         Assert.Same(loot, Sj.GetJLK[^1]);
+        // The bonus panel's owned-loot count follows on its next refresh.
+        b.E.RunFrames(GameData.FamilyPanelFrames, HostBattle.Frame);
+        Assert.Equal("1", b.Gd.UI_zhongji_Jlp_Text!.Text);
 
         b.Press("DaoJu_Button");
         b.E.RunFrames(5 + Sj.QuanJu.Count, HostBattle.Frame);

@@ -55,7 +55,7 @@ public sealed class OfferTests
         }
     }
 
-    private static List<string> Feed(int from) => UI_Top.ui_top!.TSs.Skip(from).Select(l => TextWidget.StripTags(l).Trim()).ToList();
+    internal static List<string> Feed(int from) => UI_Top.ui_top!.TSs.Skip(from).Select(l => TextWidget.StripTags(l).Trim()).ToList();
 
     private static string Names(IEnumerable<ZlpAndZhenFa> offer) =>
         string.Join(",", offer.Select(e => e.zlp != null ? "Z" + e.zlp.id + e.zlp.name : "F" + e.zhenfa!.zf_name));

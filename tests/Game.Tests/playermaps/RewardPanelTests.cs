@@ -18,8 +18,6 @@ public sealed class RewardPanelTests
 {
     private static DiyMap_SjJl Sj => DiyMap_SjJl.Current!;
 
-    private static List<string> Feed(int from) => UI_Top.ui_top!.TSs.Skip(from).Select(l => TextWidget.StripTags(l).Trim()).ToList();
-
     private static ZhenFa Formation(int skills, params jineng[][] ids)
     {
         var zf = new ZhenFa(11);
