@@ -111,4 +111,29 @@ public sealed class BoardSaveTests
         foreach (var g in left) g.siwang(killer);
         Assert.True(sp.IS_DiyMap_WaitZjBoss);
     }
+
+    [Fact]
+    public void A_saved_tile_of_a_kind_no_player_builds_or_off_the_board_is_skipped_and_logged_and_the_others_come_back()
+    {
+        string stored;
+        using (var b = HostBattle.StartDiyMap(TrialPath))
+        {
+            var board = b.Board;
+            board.click_zb(board.Zuobiao_Zh_Point(Built), false, true);
+            board.button_jz(K.基_塔基);
+            var s = b.Gd.Save_Game();
+            s.DiyMap_DiKuai.Insert(0, new DiyMap_Dikuai_save { ZuoBiao_x = 2, ZuoBiao_y = 2, DiKuai_lei = (int)K.出怪口 });
+            s.DiyMap_DiKuai.Insert(1, new DiyMap_Dikuai_save { ZuoBiao_x = 40, ZuoBiao_y = 2, DiKuai_lei = (int)K.基_塔基 });
+            IOHelper.SetData(GameData.SaveKey, s);
+            stored = b.StoredSave!;
+        }
+        using var c = HostBattle.Continue(stored);
+        c.Run(GameData.MainRestoreDelay + 0.1f);
+        Assert.Equal(2, c.E.Log.Lines.Count(l => l.Contains("board tile")));
+        var tiles = c.Board.DiyMap_Start;
+        Assert.Equal(K.怪物银行, tiles[new(2, 2)].now_ceng);
+        Assert.False(tiles.ContainsKey(new(40, 2)));
+        Assert.Equal(K.基_塔基, tiles[Built].now_ceng);
+        Assert.True(UI_BIANSU.ui_biansu!.Button!.Interactable);
+    }
 }
