@@ -34,7 +34,8 @@ public static partial class MenuSceneBuilder
         // Screens that other parts of the game fill in; until then their windows only open and close.
         dow.Diymap_windows = Window("Diymap_windows", "自制地图");
         DiyMapWindow(dow.Diymap_windows.Owner);
-        dow.DiymapZlp_windows = Hook(Window("DiymapZlp_windows", "战利品"));
+        dow.DiymapZlp_windows = Window("DiymapZlp_windows", "战利品");
+        LootStorage(gs, dow);
         dow.keji_windows = Window("keji_windows", "研究");
         Research(canvas, dow);
         dow.xingkeji_windows = Window("xingkeji_windows", "星科技");
@@ -55,8 +56,6 @@ public static partial class MenuSceneBuilder
         gg.biaoti = PanelWidgets.Text(gg.board, "gg_biaoti", new(0, 300), new(1100, 60));
         gg.neirong = PanelWidgets.Text(gg.board, "neirong", new(0, -40), new(1100, 600));
         gs.gg = gg;
-        // The storage screen takes these tables over when it is built; until then the menu fills them itself.
-        gs.ui_zlpku ??= new MenuLootTables();
     }
 
     private static Widget Hook(Widget window)

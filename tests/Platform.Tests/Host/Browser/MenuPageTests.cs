@@ -10,7 +10,7 @@ namespace TaFang.Platform.Tests.Host.Browser;
 
 /// <summary>The main menu in the machine's Chromium, as the host's --menu run serves it with the stand-in.</summary>
 [Collection("Engine")]
-public sealed class MenuPageTests
+public sealed partial class MenuPageTests
 {
     private const int Width = 1280, Height = 720;
 
