@@ -12,8 +12,6 @@ public static partial class MenuSceneBuilder
     /// <summary>Cells per row of the loot storage grid.</summary>
     public const int LootCellsPerRow = 5;
 
-    private static readonly Vector2 TopLeft = new(0, 1);
-
     // The loot storage screen in its window: the count line and the filter row on top, the grid on the left, the detail box on the right.
     private static void LootStorage(GameStart gs, StartUi_Dow dow)
     {
@@ -23,9 +21,7 @@ public static partial class MenuSceneBuilder
         k.MeiHangX = LootCellsPerRow;
         k.ZlpShu_text = PanelWidgets.Text(win, "ZlpShu_text", new(-440, 330), new(380, 50));
 
-        var view = PanelWidgets.Image(win, "zlpView", Centre, new(-230, -60), new(800, 700));
-        k.zlpDk = new SceneObject("zlpDk", view.Owner).Add<ScrollContent>();
-        k.zlpDk.Place(TopLeft, TopLeft, Vector2.Zero, new(CellPitchWidth, 700));
+        k.zlpDk = ScrollList(win, "zlpView", "zlpDk", new(-230, -60), new(800, 700), TopLeft);
         k.Zlpxk = new Template("Zlpxk", LootCell);
 
         k.ShaiXuanButton = PanelWidgets.Button(win, "ShaiXuanButton", new(-130, 330), new(120, 50), "筛选", k.Button_ShaiXuan);
@@ -45,8 +41,6 @@ public static partial class MenuSceneBuilder
         k.MskButton.Owner.SetActive(false);
         k.AllOut_button = PanelWidgets.Button(win, "AllOut_button", new(410, -360), new(220, 56), "全部入库", k.button_ClearZlpOut);
     }
-
-    private const float CellPitchWidth = Ui_ZlpKu.CellPitch * LootCellsPerRow;
 
     // The filter row, hidden until the filter button opens it; the long target list drops from near the top of the screen.
     private static void LootFilter(SceneObject win, Ui_ZlpKu k)
