@@ -209,6 +209,7 @@ public sealed partial class GameCtrl : Component
             DIREN.Close();
             DIREN = null;
         }
+        playermaps.DiyMap.diymap?.GetCtrl_ZhenFa.Close_UiZhenFa();
     }
 
     /// <summary>Selects a tower from code (right after it was built); its range marker keeps the size of this moment.</summary>

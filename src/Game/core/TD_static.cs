@@ -177,7 +177,7 @@ public static partial class TD_static
     /// <summary>The profile's first player-made-map record with this id, or null; the name is not compared.</summary>
     public static DiyMap_GK? GetDiyMap_GK(int id, string? name) => static_GAMEDATASAVE.DiyMapGk.Find(g => g is not null && g.id == id);
 
-    /// <summary>The family's icon: its own entry for families 1..9, 11 and 12, entry 0 for 全局, 元素 and anything else.</summary>
+    /// <summary>The family's icon: its own entry for families 1..9, 11 and 12, entry 0 for 全局, 元素 and anything else; by name when the list lacks it.</summary>
     public static Sprite tatu(TA_FL fl)
     {
         int i = (int)fl;

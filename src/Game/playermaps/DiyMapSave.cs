@@ -60,7 +60,8 @@ public static class DiyMapSave
         // Owned formations: seeds, stars and budget, in the controller's order.
         if (board.GetCtrl_ZhenFa is Ctrl_ZhenFa zf) s.DiyMap_ZhenFa = zf.Save_ZhenFa();
 
-        // Formations in use (DiyMap_ZhenfaSy) come here with the formation panel.
+        // Formations in use: the eye cell and seed of each one whose match is found.
+        if (board.GetCtrl_ZhenFa is Ctrl_ZhenFa used) s.DiyMap_ZhenfaSy = used.Save_ZhenFaSy();
     }
 
     /// <summary>The board restore: stocks, loot, tiles and base tile back on the built board.</summary>
@@ -86,6 +87,8 @@ public static class DiyMapSave
         {
             var t = s.DiyMap_DiKuai![i];
             GameData.RestoreItem("board tile " + Invariant.I(i), () => RestoreTile(board, t));
+            if (t is { ZhenYan: true } && board.GetCtrl_ZhenFa is Ctrl_ZhenFa eyes)
+                GameData.RestoreItem("array eye " + Invariant.I(i), () => eyes.Load_ZhenYan(t));
         }
 
         if (DiyMapGuaiJiDi.Instance is { } jd && Component.Exists(jd))
@@ -101,8 +104,16 @@ public static class DiyMapSave
     /// <summary>The restore's last board step, after the towers: formations matched and put in use again.</summary>
     public static void AfterTowers(SAVE s, DiyMap board)
     {
-        // Array eyes matched again; formations in use are activated here with the formation panel.
+        // Array eyes matched again, then each formation in use put back on its eye.
         GameData.RestoreItem("formation matches", board.GetCtrl_ZhenFa.All_ZhenYanPP);
+        if (board.GetCtrl_ZhenFa is not Ctrl_ZhenFa zf) return;
+        var restored = new HashSet<ZhenFa>();
+        var used = s.DiyMap_ZhenfaSy ?? new List<DiyMap_ZhenFaSy_save>();
+        for (int i = 0; i < used.Count; i++)
+        {
+            var r = used[i];
+            if (r != null) GameData.RestoreItem("formation in use " + Invariant.I(i), () => zf.Load_ZhenFaSy(r, restored));
+        }
     }
 
     // A saved kind on its cell, with no stock correction. A tile the map itself placed with that kind is already

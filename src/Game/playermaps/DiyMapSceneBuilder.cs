@@ -57,6 +57,7 @@ public static class DiyMapSceneBuilder
         board.Map_TuDi = DiyMapTemplates.Ground(o);
         Menu(hud.Root, board);
         DiyMapPanels.Build(hud.Root, board, sj);
+        ZhenFaPanelBuilder.Build(hud.Root, o, board, (Ctrl_ZhenFa)board.GetCtrl_ZhenFa);
         o.SetActive(true);
 
         BattlePanels.Build(scene);

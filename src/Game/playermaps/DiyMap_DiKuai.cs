@@ -37,6 +37,12 @@ public sealed class DiyMap_DiKuai : Component
     /// <summary>The array-eye flag of the formations; non-null makes the tile an array eye.</summary>
     public SceneObject? ZhenYan;
 
+    /// <summary>The candidate formation matches centred on this tile while it is an eye.</summary>
+    public List<ZhenFa_Pp> zf_pp = new();
+
+    /// <summary>The active formation match the tile belongs to, or none.</summary>
+    public ZhenFa_Pp? now_zfpp;
+
     /// <summary>The board that owns the tile.</summary>
     public DiyMap? board;
 

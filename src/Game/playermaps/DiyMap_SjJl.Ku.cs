@@ -35,12 +35,15 @@ public sealed partial class DiyMap_SjJl
             yield return Jl_Taga.强化塔基;
             yield return GetTAGA(ta.ta_fl, 1);
         }
-        if (Ku_Tafl.TryGetValue(Jl_Taga.阵法塔, out var zf) && zf.Contains(ta))
+        if (InZhenFa(ta))
         {
             yield return Jl_Taga.阵法塔;
             yield return GetTAGA(ta.ta_fl, 2);
         }
     }
+
+    /// <summary>The tower's tile belongs to an active formation match.</summary>
+    public static bool InZhenFa(TaData ta) => (ta.Diy_diji ?? ta.diji?.Get<battlefield.DIJI>())?.DiyDiKuai is { now_zfpp: not null };
 
     /// <summary>The tag is one of the tower's event tags (membership, not a bit test).</summary>
     public bool HasTag(TaData ta, Jl_Taga tag)
@@ -50,11 +53,7 @@ public sealed partial class DiyMap_SjJl
         return false;
     }
 
-    int ITaSjJl.Tage(TaData ta)
-    {
-        // The tower keeps its class tag as a number for its panels; stage runs test membership here.
-        return (int)GetTAGA(ta.ta_fl, 0);
-    }
+    List<int> ITaSjJl.Tage(TaData ta) => [.. EventTags(ta).Select(t => (int)t)];
 
     /// <summary>The tower library of a tag, created when missing.</summary>
     public List<TaData> TaKu(Jl_Taga tag)
@@ -154,8 +153,7 @@ public sealed partial class DiyMap_SjJl
     {
         int s = Q(Jl_Taga.所有塔, stat) + Q(Get_JlTaga(ta.ta_fl, 0), stat);
         if (ta.DiyMap_IsQhtj) s += Q(Jl_Taga.强化塔基, stat) + Q(Get_JlTaga(ta.ta_fl, 1), stat);
-        if (Ku_Tafl.TryGetValue(Jl_Taga.阵法塔, out var zf) && zf.Contains(ta))
-            s += Q(Jl_Taga.阵法塔, stat) + Q(Get_JlTaga(ta.ta_fl, 2), stat);
+        if (InZhenFa(ta)) s += Q(Jl_Taga.阵法塔, stat) + Q(Get_JlTaga(ta.ta_fl, 2), stat);
         if (ElementTag(ta.shuxing, Jl_Taga.地塔) is { } e) s += Q(e, stat);
         return s;
     }

@@ -21,8 +21,13 @@ public interface IDiyMapZhenFa
     /// <summary>How many formations the player owns (they seed loot draws).</summary>
     int zhenfaku_Count => ZhenFaKu.Count;
 
-    /// <summary>Rebuilds the candidate matches of every array eye; nothing to do until eyes can be marked.</summary>
+    /// <summary>Rebuilds the candidate matches of every array eye (after a formation is taken, and in a restore).</summary>
     void All_ZhenYanPP()
+    {
+    }
+
+    /// <summary>Closes the formation settings panel, when the board has one.</summary>
+    void Close_UiZhenFa()
     {
     }
 

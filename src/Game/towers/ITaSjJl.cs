@@ -6,8 +6,8 @@ public interface ITaSjJl
     /// <summary>Runs the effects of a stage (换弹 4, 攻击 5, 击中 6) whose target tag the tower carries.</summary>
     void Zx_JieDuan(int stage, TaData ta, IGuai? guai);
 
-    /// <summary>The tower's tag set, built as the registration pass gives it.</summary>
-    int Tage(TaData ta);
+    /// <summary>The tower's event tags as numbers, built as the registration pass gives it.</summary>
+    List<int> Tage(TaData ta);
 
     /// <summary>A tower left the battle: out of the libraries, bonuses recomputed.</summary>
     void Ta_Destroyed(TaData ta);

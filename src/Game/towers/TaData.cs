@@ -33,8 +33,8 @@ public sealed partial class TaData : Component
     /// <summary>Target lock mode 0..3.</summary>
     public int suoding;
     public bool kuaidi, yidong, chuchai;
-    /// <summary>Player-map tag set.</summary>
-    public int Tage;
+    /// <summary>Player-map event tags: all towers, the class, the enhanced base and the formation ones it carries.</summary>
+    public List<int> Tage = new();
     /// <summary>The tower slot it stands on.</summary>
     public SceneObject? diji;
     /// <summary>Its slot component on player-made maps.</summary>
