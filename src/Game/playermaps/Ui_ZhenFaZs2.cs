@@ -1,5 +1,4 @@
 using System.Numerics;
-using TaFang.Game.core;
 using TaFang.Platform.Data;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Ui;
@@ -40,22 +39,15 @@ public sealed class Ui_ZhenFaZs2 : Component
         NameText.Text = f.zf_name;
         NameText.Color = f.Fen_ys();
         XXText.Text = f.Dengji switch { <= 0 => "★ ☆ ☆", 1 => "★ ★ ☆", _ => "★ ★ ★" };
-        foreach (var c in Zf_xk.Values) c.Owner.SetActive(false);
-        foreach (var (off, cls) in f.ZF_b)
+        Ui_Zhenfapz.ShowPattern(f, Zf_xk, off =>
         {
-            if (!Zf_xk.TryGetValue(off, out var img))
-            {
-                var o = Engine.Instantiate(ZFXK, Zfkk);
-                o.Name = off.ToString();
-                img = o.Get<ImageWidget>()!;
-                img.Size = new Vector2(CellSize, CellSize);
-                img.AnchoredPosition = new Vector2(off.x, off.y) * CellPitch;
-                Zf_xk[off] = img;
-            }
-            img.Sprite = TD_static.tatu(cls);
-            img.Color = off == ZhenFa.Eye ? Ui_Zhenfapz.Cyan : Platform.Rendering.Rgba.White;
-            img.Owner.SetActive(true);
-        }
+            var o = Engine.Instantiate(ZFXK, Zfkk);
+            o.Name = off.ToString();
+            var img = o.Get<ImageWidget>()!;
+            img.Size = new Vector2(CellSize, CellSize);
+            img.AnchoredPosition = new Vector2(off.x, off.y) * CellPitch;
+            return img;
+        });
         foreach (var i in jnt) i.Owner.SetActive(false);
         while (jnt.Count < f.Jn.Count)
         {

@@ -124,17 +124,20 @@ public sealed class Ui_Zhenfapz : Component
     }
 
     /// <summary>The pattern: one class icon per cell at its offset, the eye tinted cyan.</summary>
-    public void SetZxxt(ZhenFa f)
+    public void SetZxxt(ZhenFa f) => ShowPattern(f, xkks, off =>
     {
-        foreach (var c in xkks.Values) c.Owner.SetActive(false);
+        var img = Engine.Instantiate(xk, zsk).Get<ImageWidget>()!;
+        img.AnchoredPosition = new Vector2(off.x, off.y) * CellPitch;
+        return img;
+    });
+
+    /// <summary>Hides a pattern's cell images, then shows one per cell of the formation (made on first use) with its class icon, the eye cyan.</summary>
+    public static void ShowPattern(ZhenFa f, Dictionary<Int2, ImageWidget> cells, Func<Int2, ImageWidget> make)
+    {
+        foreach (var c in cells.Values) c.Owner.SetActive(false);
         foreach (var (off, cls) in f.ZF_b)
         {
-            if (!xkks.TryGetValue(off, out var img))
-            {
-                img = Engine.Instantiate(xk, zsk).Get<ImageWidget>()!;
-                img.AnchoredPosition = new Vector2(off.x, off.y) * CellPitch;
-                xkks[off] = img;
-            }
+            if (!cells.TryGetValue(off, out var img)) cells[off] = img = make(off);
             img.Sprite = TD_static.tatu(cls);
             img.Color = off == ZhenFa.Eye ? Cyan : Rgba.White;
             img.Owner.SetActive(true);
