@@ -69,9 +69,9 @@ internal sealed class HostBattle : IDisposable
     // A fresh world on an in-memory store, seeded, with the version the host reads from its settings (the data files
     // are named by it). No server address: downloads fail at once and every table comes from the package, as on a
     // first run offline.
-    private static (Engine, WebClient) World(int seed)
+    private static (Engine, WebClient) World(int seed, IKeyValueStore? store = null)
     {
-        var e = core.CoreWorld.Make();
+        var e = core.CoreWorld.Make(store);
         e.Random.Reseed(seed);
         var web = new WebClient(new WebSettings(), e.Services.Get<AssetFolder>());
         e.Services.Set(web);
@@ -114,19 +114,20 @@ internal sealed class HostBattle : IDisposable
 
     /// <summary>Boots the host's scenes and starts a player-made map as its start screen would: a packaged one by id, or a
     /// given definition.</summary>
-    public static HostBattle StartDiyMap(int id, int seed = 7) => StartDiyMap(seed, e =>
+    /// <param name="store">The key-value store to run on (a host run's store file); in memory when none.</param>
+    public static HostBattle StartDiyMap(int id, int seed = 7, IKeyValueStore? store = null) => StartDiyMap(seed, e =>
     {
         if (!BattleLaunch.StartDiyMap(e, id, Frame, out string error)) throw new InvalidOperationException(error);
-    });
+    }, store: store);
 
-    /// <inheritdoc cref="StartDiyMap(int, int)"/>
+    /// <inheritdoc cref="StartDiyMap(int, int, IKeyValueStore?)"/>
     /// <param name="profile">Changes a fresh profile stored before the start (star tech and the like).</param>
     public static HostBattle StartDiyMap(Game.playermaps.DiyMap_MapData map, int seed = 7, Action<GAMEDATASAVE>? profile = null) =>
         StartDiyMap(seed, e => BattleLaunch.StartDiyMap(e, map, Frame), profile);
 
-    private static HostBattle StartDiyMap(int seed, Action<Engine> launch, Action<GAMEDATASAVE>? profile = null)
+    private static HostBattle StartDiyMap(int seed, Action<Engine> launch, Action<GAMEDATASAVE>? profile = null, IKeyValueStore? store = null)
     {
-        var (e, web) = World(seed);
+        var (e, web) = World(seed, store);
         StoreProfile(profile);
         GameScenes.Register(e);
         e.BootScene(GameScenes.BareScene);

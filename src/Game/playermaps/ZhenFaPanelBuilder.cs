@@ -111,7 +111,7 @@ public static class ZhenFaPanelBuilder
         t.Zf_Show = new Template("Zf_Show", Card);
 
         var button = PanelWidgets.Button(hud, "ZhenFaBiao_Button", Vector2.Zero, new(140, 50), "阵法表", () => panel.SetActive(!panel.ActiveSelf));
-        button.Place(new(1, 1), Centre, new(-400, -130), new(140, 50));
+        button.Place(TopCentre, Centre, new(400, -70), new(140, 50));
         return t;
     }
 

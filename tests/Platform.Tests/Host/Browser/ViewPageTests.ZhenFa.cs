@@ -3,26 +3,25 @@ using TaFang.Host;
 
 namespace TaFang.Platform.Tests.Host.Browser;
 
-// The formation table on a live board battle, opened by its HUD button where the page draws it.
+// A formation taken from the opening offer of a live board battle, then seen in the formation table opened by its HUD button.
 public sealed partial class ViewPageTests
 {
     [BrowserFact]
-    public async Task On_a_live_board_battle_the_formation_table_opens_from_its_button_and_shows_the_owned_formations_card()
+    public async Task On_a_live_board_battle_a_formation_taken_from_the_opening_offer_shows_as_a_card_in_the_formation_table()
     {
         await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
         {
             if (!BattleLaunch.StartDiyMap(e, 1004, 1f / 60f, out string error)) throw new InvalidOperationException(error);
         });
-        Assert.True(await world.WaitFor(e => DiyMap.diymap is { Built: true }), "the board was not built");
-        // Taken as an offer's formation entry would be taken: it joins the owned list.
-        string name = await world.Read(_ =>
-        {
-            var f = new ZhenFa(3);
-            ((Ctrl_ZhenFa)DiyMap.diymap!.GetCtrl_ZhenFa).zhenfaku.Add(f);
-            return f.zf_name;
-        });
+        Assert.True(await world.WaitFor(e => DiyMap.diymap?.GetUi_ZlpXz?.Owner.ActiveSelf == true), "no opening offer");
         var b = await OpenAsync(world, 1280, 720);
         var page = b.Page;
+        await page.WaitForFunctionAsync("n => window.tafangView.drawnCentres(n).filter(d => d.kind === 'button').length === 3", "Get-Button");
+        var buttons = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", "Get-Button");
+        var take = buttons.Where(d => d.Kind == "button").OrderBy(d => d.At[0]).First().At;
+        await page.Mouse.ClickAsync(take[0], take[1]);
+        Assert.True(await world.WaitFor(e => DiyMap.diymap!.GetCtrl_ZhenFa.zhenfaku_Count == 1), "no formation taken");
+        string name = await world.Read(_ => DiyMap.diymap!.GetCtrl_ZhenFa.ZhenFaKu[0].zf_name);
 
         var button = await DrawnCentre(page, "ZhenFaBiao_Button", "button");
         await page.Mouse.ClickAsync(button[0], button[1]);
