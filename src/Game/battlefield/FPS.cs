@@ -23,6 +23,9 @@ public sealed class FPS : Component
 
     public TextWidget? text;
 
+    // PERF: the rate text is rewritten twice a second; it gets a new string only when it reads otherwise.
+    private readonly System.Text.StringBuilder _text = new();
+
     /// <summary>The measuring window in seconds.</summary>
     public float updateInterval = 0.5f;
 
@@ -46,7 +49,7 @@ public sealed class FPS : Component
         frames += 1;
         if (timeleft > 0) return;
         fps = frames > 0 ? accum / frames : fps;
-        if (text != null) text.Text = Invariant.Fixed(fps, 0);
+        text?.SetText(_text.Clear().AppendFixed(fps, 0));
         accum = 0;
         frames = 0;
         timeleft = updateInterval;

@@ -215,12 +215,29 @@ public sealed partial class UiSystem
         return null;
     }
 
+    // PERF: the components are walked in a rented copy (a handler may add or remove some) and called through a static
+    // callback, so an event allocates nothing beyond its record.
     private void Send(SceneObject o, PointerInfo info, Action<IPointerHandler, PointerInfo> call, string name)
     {
-        foreach (var c in o.ComponentList.ToArray())
-            if (c is IPointerHandler h && Component.Exists(c) && c.IsLive)
-                _engine.Invoke(c, _ => call(h, info), name);
+        var list = o.ComponentList;
+        int n = list.Count;
+        var copy = System.Buffers.ArrayPool<Component>.Shared.Rent(Math.Max(1, n));
+        list.CopyTo(copy);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (copy[i] is IPointerHandler h && Component.Exists(copy[i]) && copy[i].IsLive)
+                    _engine.Invoke((h, info, call), SendCall, copy[i], name);
+        }
+        finally
+        {
+            Array.Clear(copy, 0, n);
+            System.Buffers.ArrayPool<Component>.Shared.Return(copy);
+        }
     }
+
+    private static readonly Action<(IPointerHandler H, PointerInfo P, Action<IPointerHandler, PointerInfo> Call)> SendCall =
+        static s => s.Call(s.H, s.P);
 
     internal void Clear()
     {
