@@ -185,18 +185,12 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
         if (taga is not { } t) return;
         var up = Owner.Rotation;
         var want = TD_static.New_Qe;
-        if (SameBits(up, _tagaUp) && SameBits(want, _tagaWant) && SameBits(t.LocalRotation, _tagaLocal)) return;
+        if (Rotations.SameBits(up, _tagaUp) && Rotations.SameBits(want, _tagaWant) && Rotations.SameBits(t.LocalRotation, _tagaLocal)) return;
         t.SetRotationIfChanged(want);
         _tagaUp = up;
         _tagaWant = want;
         _tagaLocal = t.LocalRotation;
     }
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>Stun and pause: the agent stands while paused or stunned; stuns run down only while not paused.</summary>
     private void XuanYun()

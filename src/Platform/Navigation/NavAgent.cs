@@ -248,8 +248,8 @@ public sealed class NavAgent : Component
     private void Turn(SceneObject o, Vector3 heading, float maxDegrees)
     {
         var current = o.ParentUnchecked == null ? o.LocalRotationUnchecked : o.Rotation;
-        bool sameHeading = SameBits(heading, _lookHeading);
-        if (sameHeading && SameBits(current, _turnLeft) && BitConverter.SingleToInt32Bits(maxDegrees) == BitConverter.SingleToInt32Bits(_turnMax))
+        bool sameHeading = Rotations.SameBits(heading, _lookHeading);
+        if (sameHeading && Rotations.SameBits(current, _turnLeft) && BitConverter.SingleToInt32Bits(maxDegrees) == BitConverter.SingleToInt32Bits(_turnMax))
             return;
         if (!sameHeading)
         {
@@ -266,21 +266,10 @@ public sealed class NavAgent : Component
         var next = dot >= _cosLimit ? _look : Rotations.TurnTowards(current, _look, maxDegrees);
         o.SetRotationIfChanged(next);
         // Only a turn that left a root object as it was may be skipped next time with the same inputs.
-        bool still = o.ParentUnchecked == null && SameBits(o.LocalRotationUnchecked, current);
+        bool still = o.ParentUnchecked == null && Rotations.SameBits(o.LocalRotationUnchecked, current);
         _turnLeft = still ? current : new Quaternion(float.NaN, 0, 0, 0);
         _turnMax = maxDegrees;
     }
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
-
-    private static bool SameBits(Vector3 a, Vector3 b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     protected internal override void OnEnabled()
     {

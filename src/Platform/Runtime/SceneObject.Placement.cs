@@ -68,16 +68,10 @@ public sealed partial class SceneObject
         Check();
         var q = Rotations.Normalized(value);
         var local = _parent == null ? q : Rotations.Normalized(Quaternion.Conjugate(_parent.Rotation) * q);
-        if (SameBits(local, _localRotation)) return;
+        if (Rotations.SameBits(local, _localRotation)) return;
         _localRotation = local;
         Moved();
     }
-
-    private static bool SameBits(Quaternion a, Quaternion b) =>
-        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
-        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>World scale as the product of the local scales up the tree.</summary>
     public Vector3 LossyScale
