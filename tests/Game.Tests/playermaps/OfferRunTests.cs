@@ -68,4 +68,34 @@ public sealed class OfferRunTests
         Assert.Equal((copper - 50, seed + 1), (b.Gd.money, Sj.DlqZlpszz[0]));
         Assert.Equal("60", panel.ZlpUpdate_text.Text);
     }
+
+    [Fact]
+    public void Restored_monsters_of_a_tenth_wave_count_again_and_the_last_of_them_queues_its_offer()
+    {
+        string stored;
+        int alive;
+        using (var b = HostBattle.StartDiyMap(Map(14, Rows), seed: 5))
+        {
+            // No towers, and room for every monster: the waves pile up on the field.
+            b.Gd.gamevictory!.shibai = 100_000;
+            b.FirstMonster();
+            // The tenth wave is its boss; it has spawned once the wave number moved on.
+            Assert.True(b.RunUntil(() => b.Spawner.now_bo > 10 && b.Monsters().Any(g => g.caidian == 10), 900f), "no wave-10 monster");
+            UI_BIANSU.ui_biansu!.zanting();
+            alive = b.Monsters().Count(g => g.caidian == 10);
+            b.Gd.now_save = true;
+            b.Run(0.3f);
+            stored = b.StoredSave!;
+        }
+
+        using var c = HostBattle.Continue(stored, seed: 5);
+        Assert.True(c.RunUntil(() => DiyMap.diymap is { Built: true }, 1f));
+        c.Run(GameData.MainRestoreDelay + 0.1f);
+        var wave10 = c.Monsters().Where(g => g.caidian == 10).ToList();
+        Assert.Equal(alive, wave10.Count);
+        Assert.Equal(alive, c.Spawner.BOSSs[10]);
+        Sj.DlqZlpszz.Clear();
+        foreach (var g in wave10) c.Spawner.GetJl(g);
+        Assert.Equal([10_000], Sj.DlqZlpszz);
+    }
 }
