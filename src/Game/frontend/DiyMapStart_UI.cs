@@ -93,6 +93,8 @@ public sealed partial class DiyMapStart_UI : Component
         {
             var m = maps[i];
             var o = Engine.Instantiate(Ui_mapxzk, MapXzb.Owner);
+            // Named by row, so scripts and the page reach each row by its own path.
+            o.Name = "Ui_mapxz_" + Invariant.I(i);
             var row = o.Get<Ui_DiyMapXZ>() ?? o.Add<Ui_DiyMapXZ>();
             row.Bind();
             row.map = m;

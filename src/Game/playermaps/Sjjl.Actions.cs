@@ -95,21 +95,26 @@ public sealed partial class Sjjl
                 return;
             case Jl_Xg.物理伤害:
                 guai!.shoushang((long)ta!.zong_Gongji * GetXs / 100, ta);
+                Hit(guai, PhysicalFx);
                 return;
             case Jl_Xg.魔法伤害:
                 guai!.mofashanghai((long)ta!.zong_jineng * GetXs / 100, ta);
+                Hit(guai, MagicFx);
                 return;
             case Jl_Xg.真实伤害:
                 guai!.zhenshi_shanghai(((long)ta!.zong_Gongji + ta.zong_jineng) * GetXs / 100, ta);
+                Hit(guai, TrueFx);
                 return;
             case Jl_Xg.怪物携带铜币:
                 if (guai is GuaiData g41) g41.money += GetXs;
+                Hit(guai, CopperFx);
                 return;
             case >= Jl_Xg.周围物理伤害 and <= Jl_Xg.周围加铜币:
                 Around(ta!);
                 return;
             case Jl_Xg.恢复子弹:
                 ta!.DANCANG += Jieduan == Jl_JieDuan.换弹 ? ta.DNACANG_MAX : GetXs;
+                if (!TaZhanChang.fps_bool) TaZhanChang.Texiao(RoundsFx, ta.Owner.Position, ta.Owner.Rotation);
                 return;
             case Jl_Xg.阵法点:
                 v = GetXs;
@@ -175,7 +180,44 @@ public sealed partial class Sjjl
     private void MonsterLibrary(DiyMap_SjJl? sj)
     {
         if (sj == null || !sj.Ku_Guai.TryGetValue(Taga, out var ku) || ku.Count == 0 || GetXs < 1) return;
-        for (int i = 0; i < GetXs && ku.Count > 0; i++) Soften(ku[TD_static.SuiJi(0, ku.Count)], Xg);
+        for (int i = 0; i < GetXs && ku.Count > 0; i++)
+        {
+            var g = ku[TD_static.SuiJi(0, ku.Count)];
+            Soften(g, Xg);
+            if (TaZhanChang.fps_bool) continue;
+            Mark(g, Xg);
+            if (i == 0 && Xg != Jl_Xg.持续加铜币) GameSource.playsource(SoftenClip, 0.1f, 1f);
+        }
+    }
+
+    // Effect numbers of the battle's table and clips of the clip table the actions show and play.
+    private const int ArmourFx = 80, ResistFx = 81, CopperFx = 82, PhysicalFx = 85, MagicFx = 87, TrueFx = 88, RoundsFx = 89, CarriedFx = 90;
+    private const int SoftenClip = 26, CopperClip = 21;
+
+    // A hit effect on the monster, while effects are on and the frame rate is not reduced.
+    private static void Hit(IGuai? guai, int fx)
+    {
+        if (guai is GuaiData g && TaZhanChang.IS_Texiao) GNLBTeXiao.Show(fx, g, g.Owner);
+    }
+
+    // The mark of an armour, resistance or copper change, following the monster.
+    private static void Mark(GuaiData g, Jl_Xg kind)
+    {
+        switch (kind)
+        {
+            case Jl_Xg.持续减甲 or Jl_Xg.周围减甲:
+                GNLBTeXiao.Show(ArmourFx, g, g.taga ?? g.Owner);
+                break;
+            case Jl_Xg.持续减魔抗 or Jl_Xg.周围减魔抗:
+                GNLBTeXiao.Show(ResistFx, g, g.taga ?? g.Owner);
+                break;
+            case Jl_Xg.持续加铜币:
+                GNLBTeXiao.Show(CarriedFx, g, g.Owner);
+                break;
+            default:
+                GNLBTeXiao.Show(CopperFx, g, g.Owner);
+                break;
+        }
     }
 
     // Armour and resistance are written through their setters, so reductions active now become part of the base.
@@ -200,6 +242,7 @@ public sealed partial class Sjjl
         int v = GetXs;
         var radar = ta.leida?.leida;
         if (v < 1 || radar == null || radar.Count == 0) return;
+        bool shown = TaZhanChang.IS_Texiao && !TaZhanChang.fps_bool;
         for (int i = 0; i < v; i++)
         {
             var c = radar[TD_static.SuiJi(0, radar.Count)];
@@ -208,12 +251,15 @@ public sealed partial class Sjjl
             {
                 case Jl_Xg.周围物理伤害:
                     g.shoushang(ta.zong_Gongji / 2, ta);
+                    Hit(g, PhysicalFx);
                     break;
                 case Jl_Xg.周围魔法伤害:
                     g.mofashanghai(ta.zong_jineng / 2, ta);
+                    Hit(g, MagicFx);
                     break;
                 case Jl_Xg.周围真实伤害:
                     g.zhenshi_shanghai(((long)ta.zong_Gongji + ta.zong_jineng) / 4, ta);
+                    Hit(g, TrueFx);
                     break;
                 case Jl_Xg.周围发射子弹:
                     float su = UI_BIANSU.SU;
@@ -221,6 +267,9 @@ public sealed partial class Sjjl
                     break;
                 default:
                     Soften(g, Xg);
+                    if (!shown) break;
+                    Mark(g, Xg);
+                    if (i == 0) GameSource.playsource(Xg == Jl_Xg.周围加铜币 ? CopperClip : SoftenClip, 0.1f, 1f);
                     break;
             }
         }

@@ -101,4 +101,54 @@ public sealed class PlayerMapContentTests
         }
         Assert.Empty(problems);
     }
+
+    /// <summary>Every packaged loot item: the catalogue folder, the menu's loot lists and the maps' reward tiers.</summary>
+    private static List<(string Where, Zlp Zlp)> PackagedLoot()
+    {
+        var all = new List<(string, Zlp)>();
+        foreach (var f in Assets.List("ZLPs", ".zlp")) all.Add(("ZLPs/" + f, RecordJson.Read<Zlp>(Assets.ReadText("ZLPs/" + f))));
+        foreach (var f in Assets.List("Save", ".zlp"))
+            all.AddRange(RecordJson.Read<ListZhanLiPin>(Assets.ReadText("Save/" + f)).ZLPs.Select(z => ("Save/" + f, z)));
+        foreach (var m in PackagedMaps())
+            all.AddRange(m.Zlps_1.Concat(m.Zlps_2).Concat(m.Zlps_3).Select(z => (m.name, z)));
+        return all;
+    }
+
+    // The target groups: what the engine keeps a library or a sum for.
+    private static string Group(Jl_Taga t) => (int)t switch
+    {
+        0 => "全局",
+        1 => "所有塔",
+        >= 2 and <= 12 => "系列",
+        >= 13 and <= 16 => "元素",
+        100 => "强化塔基",
+        >= 101 and <= 111 => "强化塔基系列",
+        200 => "阵法塔",
+        >= 201 and <= 211 => "阵法系列",
+        212 => "怪物",
+        >= 213 and <= 216 => "元素怪物",
+        217 => "BOSS",
+        _ => "?",
+    };
+
+    [Fact]
+    public void The_packaged_loot_reaches_every_kind_stage_and_target_group_with_known_values_and_icons()
+    {
+        var loot = PackagedLoot();
+        var effects = loot.SelectMany(l => l.Zlp.Xiaoguo.Select(e => (l.Where, l.Zlp, E: e))).ToList();
+        var problems = new List<string>();
+        foreach (var (where, z, e) in effects)
+        {
+            if (!Enum.IsDefined(e.Xg) || !Enum.IsDefined(e.Taga) || !Enum.IsDefined(e.Jieduan) || !Enum.IsDefined(e.XsGx))
+                problems.Add($"{where}: {z.name} has an effect outside the enumerations");
+        }
+        foreach (var (where, z) in loot.Where(l => l.Zlp.level is < 1 or > 7 || l.Zlp.Spr < 0 || l.Zlp.Spr >= Game.frontend.MenuSceneBuilder.LootIcons))
+            problems.Add($"{where}: {z.name} level {z.level} icon {z.Spr}");
+        Assert.Empty(problems);
+        Assert.Equal(Enum.GetValues<Jl_Xg>().Order(), effects.Select(x => x.E.Xg).Distinct().Order());
+        Assert.Equal(Enum.GetValues<Jl_JieDuan>().Order(), effects.Select(x => x.E.Jieduan).Distinct().Order());
+        Assert.Equal(Enum.GetValues<Jl_Taga>().Select(Group).Distinct().Order(), effects.Select(x => Group(x.E.Taga)).Distinct().Order());
+        // The short map's tiers fill the map window's reward box without overrunning its slots.
+        Assert.All(PackagedMaps(), m => Assert.InRange(m.Zlps_1.Count + m.Zlps_2.Count + m.Zlps_3.Count, 1, Game.frontend.MenuSceneBuilder.RewardSlots));
+    }
 }

@@ -387,6 +387,62 @@ public sealed class LootEngineTests
         Assert.Equal(jy + total * v / 100, gun.JY_data);
     }
 
+    // Effects of the battle's table shown now, by effect number.
+    private static List<int> EffectsShown(HostBattle b) =>
+        b.E.ActiveScene.FindAll<texiao>().Select(t => t.Owner.Name.Split('_')).Where(n => n is ["Texiao", _, ..])
+            .Select(n => int.Parse(n[1], System.Globalization.CultureInfo.InvariantCulture)).Order().ToList();
+
+    // Each effect kind's mark: on the monster for damage, armour, resistance and copper, at the tower for rounds; the
+    // armour and copper steps play their clip once. Reduced detail shows and plays nothing.
+    [Theory]
+    [InlineData(Jl_Xg.物理伤害, 85, "")]
+    [InlineData(Jl_Xg.魔法伤害, 87, "")]
+    [InlineData(Jl_Xg.真实伤害, 88, "")]
+    [InlineData(Jl_Xg.怪物携带铜币, 82, "")]
+    [InlineData(Jl_Xg.持续减甲, 80, "减益")]
+    [InlineData(Jl_Xg.持续减魔抗, 81, "减益")]
+    [InlineData(Jl_Xg.持续加铜币, 90, "")]
+    [InlineData(Jl_Xg.恢复子弹, 89, "")]
+    [InlineData(Jl_Xg.周围物理伤害, 85, "")]
+    [InlineData(Jl_Xg.周围减甲, 80, "减益")]
+    [InlineData(Jl_Xg.周围加铜币, 82, "铜币增加")]
+    public void Each_effect_kind_shows_its_effect_and_plays_its_clip_once(Jl_Xg kind, int effect, string clip)
+    {
+        using var b = Start();
+        var gun = Tower(b, 0, 1, TA_FL.枪);
+        var g = b.FirstMonster();
+        b.Gd.Game_stop = true;
+        // The range kinds draw from the tower's radar list: the monster is put in range.
+        gun.leida!.leida.Clear();
+        gun.leida.leida.Add(g.this_collider!);
+        bool library = kind is >= Jl_Xg.持续减甲 and <= Jl_Xg.持续加铜币;
+        var e = Fx(kind, library ? Jl_Taga.怪物 : Jl_Taga.所有塔, Jl_JieDuan.击中, library ? 1 : 3);
+        var before = EffectsShown(b);
+        b.E.Audio.ClearPlayed();
+
+        e.Zx(gun, g);
+
+        var shown = EffectsShown(b);
+        foreach (int n in before) shown.Remove(n);
+        Assert.Contains(effect, shown);
+        Assert.All(shown, n => Assert.Equal(effect, n));
+        Assert.Equal(clip.Length == 0 ? [] : [clip], b.E.Audio.Played.Select(p => p.Clip.Name).Where(n => n is "减益" or "铜币增加"));
+
+        TaZhanChang.fps_bool = true;
+        try
+        {
+            before = EffectsShown(b);
+            b.E.Audio.ClearPlayed();
+            e.Zx(gun, g);
+            Assert.Equal(before, EffectsShown(b));
+            Assert.DoesNotContain(b.E.Audio.Played, p => p.Clip.Name is "减益" or "铜币增加");
+        }
+        finally
+        {
+            TaZhanChang.fps_bool = false;
+        }
+    }
+
     [Fact]
     public void A_loot_kind_target_or_stage_outside_its_values_does_nothing()
     {
