@@ -15,7 +15,8 @@ namespace TaFang.Bench;
 /// lined on both sides by 60 map-placed tower bases with a rifle each, with traps and banks on the road and 300 real
 /// pooled monsters walking it; at the end each one is teleported back to the spawn by the board's signs.
 /// </summary>
-/// <remarks>Monsters have hit points enough to live through every measured step, so the field stays full.</remarks>
+/// <remarks>Monsters have hit points enough to live through every measured step, so the field stays full. With loot, the
+/// run owns an item whose effects run at every shot (rounds, damage around the tower) and every hit (damage, carried copper).</remarks>
 public sealed class DiyMapField
 {
     public const int Length = 30, Monsters = 300;
@@ -27,7 +28,7 @@ public sealed class DiyMapField
 
     public List<GuaiData> Field { get; } = new();
 
-    public DiyMapField()
+    public DiyMapField(bool loot = false)
     {
         Engine = new Engine();
         var assets = new AssetFolder(Path.Combine(Path.GetDirectoryName(typeof(GameData).Assembly.Location)!, "content"));
@@ -55,7 +56,10 @@ public sealed class DiyMapField
             ta.JICHU_fanwei = 60;
             ta.DNACANG_MAX = 10;
             ta.DNACANG_HUANDAN_sudu = 1;
+            // The totals follow the new base values, so the rifles reload in a second rather than the minimum rate's 100.
+            ta.z_data();
         }
+        if (loot) DiyMap_SjJl.Current!.GetZlp(Loot());
         var end = Board.zhongdian[0].Owner.Position;
         for (int m = 0; m < Monsters; m++)
         {
@@ -71,6 +75,19 @@ public sealed class DiyMapField
         Engine.RunFrames(1, GameRateColumns.StepSecondsF);
         foreach (var t in Engine.ActiveScene.FindAll<TaData>(includeInactive: false)) t.leida?._Chu();
         Engine.RunFrames(500, GameRateColumns.StepSecondsF);
+    }
+
+    /// <summary>Loot aimed at every tower on the stages 攻击 and 击中, each gated by its chance.</summary>
+    private static Zlp Loot()
+    {
+        var z = new Zlp { id = 900, name = "bench" };
+        Sjjl Fx(Jl_Xg xg, Jl_JieDuan jd, int v, int chance) =>
+            new() { Xg = xg, Taga = Jl_Taga.所有塔, Jieduan = jd, XsGx = Jl_XsGx.固定, XsGx_int = v, XsGx_int_JL = chance };
+        z.Xiaoguo.Add(Fx(Jl_Xg.恢复子弹, Jl_JieDuan.攻击, 1, 30));
+        z.Xiaoguo.Add(Fx(Jl_Xg.周围物理伤害, Jl_JieDuan.攻击, 2, 20));
+        z.Xiaoguo.Add(Fx(Jl_Xg.物理伤害, Jl_JieDuan.击中, 20, 100));
+        z.Xiaoguo.Add(Fx(Jl_Xg.怪物携带铜币, Jl_JieDuan.击中, 1, 50));
+        return z;
     }
 
     /// <summary>The road on row 1, bases on rows 0 and 2, a trap or bank every fifth road cell.</summary>
@@ -93,13 +110,15 @@ public sealed class DiyMapField
     public string Describe()
     {
         int alive = 0, walking = 0, hurt = 0;
+        long carried = 0;
         foreach (var g in Field)
         {
             if (g.die || !g.Owner.ActiveInHierarchy) continue;
             alive++;
+            carried += g.money;
             if (g.nav is { CurrentSpeed: >= 0.1f }) walking++;
             if (g.Hp_now < g.Hp_max) hurt++;
         }
-        return $"{Board.DiyMap_Taji.Count} towers, {alive} monsters alive, {walking} walking, {hurt} hurt, game time {Engine.Clock.GameTime:F0} s";
+        return $"{Board.DiyMap_Taji.Count} towers, {alive} monsters alive, {walking} walking, {hurt} hurt, {carried} copper carried, game time {Engine.Clock.GameTime:F0} s";
     }
 }

@@ -21,6 +21,7 @@ public static class QuickRun
             ("level 2 idle", () => { var r = new Level2Run(null); r.Steps(500); return () => r.Steps(1); }, 1, 400),
             ("level 2 scripted", () => { var b = new Level2Bench(); return () => { b.SetupScripted(); Sliced(() => b.Scripted()); }; }, Level2Bench.ScriptedSteps, 1),
             ("board 60/300", () => { var f = new DiyMapField(); Console.WriteLine("// " + f.Describe()); return () => f.Engine.Frame(GameRateColumns.StepSecondsF); }, 1, 150),
+            ("board 60/300 loot", () => { var f = new DiyMapField(loot: true); Console.WriteLine("// " + f.Describe()); return () => f.Engine.Frame(GameRateColumns.StepSecondsF); }, 1, 150),
             ("profile save + load", () => { var b = new ProfileStoreBench(); b.Setup(); return () => b.SaveAndLoad(); }, 0, 5),
             ("towers 60/300 test monsters", () => { var b = new TowerBattleBench(); b.Setup(); return b.BattleFixedStep; }, 1, 150),
             ("towers 60/300 monsters", () => { var b = new TowerGuaiDataBench(); b.Setup(); return b.GuaiDataBattleFixedStep; }, 1, 150),

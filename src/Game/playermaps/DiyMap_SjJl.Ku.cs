@@ -46,11 +46,12 @@ public sealed partial class DiyMap_SjJl
     public static bool InZhenFa(TaData ta) => (ta.Diy_diji ?? ta.diji?.Get<battlefield.DIJI>())?.DiyDiKuai is { now_zfpp: not null };
 
     /// <summary>The tag is one of the tower's event tags (membership, not a bit test).</summary>
+    /// <remarks>The same test as a search of <see cref="EventTags"/>, without its enumerator: it runs at every shot and hit.</remarks>
     public bool HasTag(TaData ta, Jl_Taga tag)
     {
-        foreach (var t in EventTags(ta))
-            if (t == tag) return true;
-        return false;
+        if (tag == Jl_Taga.所有塔 || tag == GetTAGA(ta.ta_fl, 0)) return true;
+        if (ta.DiyMap_IsQhtj && (tag == Jl_Taga.强化塔基 || tag == GetTAGA(ta.ta_fl, 1))) return true;
+        return (tag == Jl_Taga.阵法塔 || tag == GetTAGA(ta.ta_fl, 2)) && Ku_Tafl.TryGetValue(Jl_Taga.阵法塔, out var zf) && zf.Contains(ta);
     }
 
     List<int> ITaSjJl.Tage(TaData ta) => [.. EventTags(ta).Select(t => (int)t)];

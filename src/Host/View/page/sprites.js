@@ -19,6 +19,13 @@ window.tafangSprites =
  "实习生":{"shape": "rounded", "fill": "#a0a0a0", "glyph": "实"}
 },
 "entries":{
+ "diy_yulan_chuguai":{"draw": "tile", "fill": "#d64541", "mark": "出", "markColor": "#ffffff"},
+ "diy_yulan_lubiao":{"draw": "tile", "fill": "#7f8c8d", "mark": "标", "markColor": "#ffffff"},
+ "diy_yulan_zhongdian":{"draw": "tile", "fill": "#8e44ad", "mark": "终", "markColor": "#ffffff"},
+ "diy_yulan_di":{"draw": "tile", "fill": "#6b8e4e"},
+ "diy_yulan_zhangai":{"draw": "tile", "fill": "#3b3f47", "pattern": "bricks"},
+ "diy_yulan_guailu":{"draw": "tile", "fill": "#cdbb8e"},
+ "diy_xing":{"draw": "tile", "fill": "#f1c40f", "mark": "★", "markColor": "#7a5c00"},
  "dipi_lumian":{"draw": "tile", "fill": "#cdbb8e"},
  "dipi_1":{"draw": "tile", "fill": "#cdbb8e"},
  "dipi_taji":{"draw": "tile", "fill": "#8a8f99"},

@@ -113,6 +113,32 @@ public sealed partial class MenuPageTests
         await CloseAsync(b, "menu-to-battle.png");
     }
 
+    [BrowserFact]
+    public async Task A_player_made_map_picked_in_the_map_window_starts_its_board()
+    {
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, OpenMenu, ["--menu"]);
+        var b = await OpenAsync(world, Width, Height);
+        var page = b.Page;
+        await WaitForMirrorText(page, "[GAMEDATASAVE]");
+
+        await Click(page, "Diymap_Button", "button");
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("Canvas/Diymap_windows")!.Get<TaFang.Platform.Ui.Widget>()!.AnchoredPosition.X == 0));
+        // The maps are listed by id, so the short map 1004 is the fourth row; its figures and preview show when it is picked.
+        await Click(page, "Ui_mapxz_3", "button");
+        await WaitForMirrorText(page, "1004.试炼小径");
+        await WaitForMirrorText(page, "3波");
+        await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Browsers.ResultsFolder(), "menu-map-window.png") });
+
+        await Click(page, "DiyMapStart_button", "button");
+        Assert.True(await world.WaitFor(e => TaFang.Game.playermaps.DiyMap.diymap is { Built: true }), "the board did not open");
+        Assert.Equal(1004, await world.Read(_ => TD_static.StartDiyMap!.id));
+        // The board's end with its base is drawn by its kind.
+        await page.WaitForFunctionAsync("n => window.tafangView.drawnCentres(n).some(d => d.kind === 'box')", "8,2");
+        var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", "8,2");
+        Assert.Equal("终点_基地", Assert.Single(drawn, d => d.Kind == "box").Caption);
+        await CloseAsync(b, "menu-to-board.png");
+    }
+
     /// <summary>The first loading percent the mirror shows above <paramref name="above"/>.</summary>
     private static async Task<string> Percent(IPage page, int above)
     {
