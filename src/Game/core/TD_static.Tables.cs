@@ -77,13 +77,16 @@ public static partial class TD_static
     }
 
     /// <summary>All player-made maps: downloaded then packaged, merged on the first read that finds any and never rebuilt.</summary>
+    /// <remarks>One id is one map: a downloaded map replaces a packaged one of the same id, and a later map of an id
+    /// already listed is left out, so the map window lists it once and every lookup by id finds the same map.</remarks>
     public static List<DiyMap_MapData> DiyMaps
     {
         get
         {
             if (_DiyMaps.Count > 0) return _DiyMaps;
-            _DiyMaps.AddRange(WWWDiyMaps);
-            _DiyMaps.AddRange(BDDiyMaps);
+            var ids = new HashSet<int>();
+            foreach (var m in WWWDiyMaps.Concat(BDDiyMaps))
+                if (m != null && ids.Add(m.id)) _DiyMaps.Add(m);
             return _DiyMaps;
         }
     }

@@ -69,6 +69,9 @@ public sealed partial class DiyMapStart_UI : Component
 
     protected override void OnEnabled() => BuildList();
 
+    // A map list that was still empty when the window opened is listed once it arrives.
+    protected override void OnFrame() => WWWLoad();
+
     /// <summary>For a map list that arrives after the window first showed: builds the rows once there are maps and none were built.</summary>
     public void WWWLoad()
     {

@@ -84,4 +84,15 @@ public sealed class LootFileTests
         TD_static.Get_JsZlps();
         Assert.Equal(new[] { 41, 42 }, TD_static.Js_Zlps.Select(z => z.id));
     }
+
+    [Fact]
+    public void A_downloaded_map_replaces_the_packaged_one_of_its_id_and_each_id_is_listed_once()
+    {
+        var downloaded = new DiyMap_MapData { id = 4, name = "新" };
+        TD_static.WWWDiyMaps.AddRange([downloaded, new DiyMap_MapData { id = 4, name = "重复" }]);
+        TD_static.BDDiyMaps.AddRange([new DiyMap_MapData { id = 4, name = "旧" }, new DiyMap_MapData { id = 5, name = "五" }]);
+
+        Assert.Equal(["新", "五"], TD_static.DiyMaps.Select(m => m.name));
+        Assert.Same(downloaded, TD_static.GetDiyMap_IdName(4, "旧"));
+    }
 }

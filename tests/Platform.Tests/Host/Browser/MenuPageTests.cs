@@ -122,7 +122,8 @@ public sealed partial class MenuPageTests
         await WaitForMirrorText(page, "[GAMEDATASAVE]");
 
         await Click(page, "Diymap_Button", "button");
-        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("Canvas/Diymap_windows")!.Get<TaFang.Platform.Ui.Widget>()!.AnchoredPosition.X == 0));
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("Canvas/Diymap_windows") is { ActiveSelf: true } w
+            && w.Get<TaFang.Platform.Ui.Widget>()!.AnchoredPosition.X == 0), "the map window did not slide in");
         // The maps are listed by id, so the short map 1004 is the fourth row; its figures and preview show when it is picked.
         await Click(page, "Ui_mapxz_3", "button");
         await WaitForMirrorText(page, "1004.试炼小径");
