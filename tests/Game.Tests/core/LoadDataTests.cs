@@ -115,8 +115,8 @@ public sealed class LoadDataTests : IDisposable
         Assert.Equal(GoodZlps, _store.GetString("ZlpDatas"));
         Assert.Equal(new[] { 70 }, TD_static.GetZlp().Select(z => z.id));
 
-        // Maps merge downloaded first; an id both lists hold finds the downloaded map.
-        Assert.Equal(new[] { 5, 8, 5 }, TD_static.DiyMaps.Select(m => m.id));
+        // Maps merge downloaded first; an id both lists hold is the downloaded map, listed once.
+        Assert.Equal(new[] { 5, 8 }, TD_static.DiyMaps.Select(m => m.id));
         Assert.Equal("下载地图", TD_static.GetDiyMap_IdName(5, "小草地")!.name);
     }
 
