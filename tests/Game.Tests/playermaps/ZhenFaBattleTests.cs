@@ -8,8 +8,7 @@ using static TaFang.Game.Tests.playermaps.ZhenFaMatchTests;
 
 namespace TaFang.Game.Tests.playermaps;
 
-/// <summary>A formation in a seeded board battle: towers of its classes around an enhanced base marked an eye, upgraded, saved and continued, sold.</summary>
-/// <remarks>The formation is added to the owned list directly, as taking it from an offer would.</remarks>
+/// <summary>A formation in a seeded board battle: taken from the opening offer, towers of its classes built around an enhanced base marked an eye, upgraded, saved and continued, sold.</summary>
 [Collection("Game")]
 public sealed class ZhenFaBattleTests
 {
@@ -26,15 +25,14 @@ public sealed class ZhenFaBattleTests
 
     private static readonly Int2 EyeA = new(3, 3), EyeB = new(9, 3);
 
-    // The first seed whose pattern fits a block and asks only for classes that are always open.
+    // A pattern of more than the eye that fits a block, with classes the build list has.
+    private static bool Fits(ZhenFa f) =>
+        f.ZF_b.Count > 1 && f.ZF_b.All(p => Math.Abs(p.Key.x) <= 2 && Math.Abs(p.Key.y) <= 2 && p.Value != TA_FL.元素);
+
     private static int FittingSeed()
     {
         for (int s = 0; ; s++)
-        {
-            var f = new ZhenFa(s);
-            if (f.ZF_b.Count > 1 && f.ZF_b.All(p => Math.Abs(p.Key.x) <= 2 && Math.Abs(p.Key.y) <= 2 && p.Value is TA_FL.全局 or TA_FL.枪 or TA_FL.弓))
-                return s;
-        }
+            if (Fits(new ZhenFa(s))) return s;
     }
 
     private static List<TaData> BuildAround(HostBattle b, ZhenFa f, Int2 eye)
@@ -71,10 +69,15 @@ public sealed class ZhenFaBattleTests
         {
             b.Gd.money += 1_000_000;
             b.Gd.ta_renkou_max += 200;
-            zs = FittingSeed();
-            var f = new ZhenFa(zs);
+            // The opening offer, with no formation owned yet, is five formations: one that fits a block is taken.
+            var sj = DiyMap_SjJl.Current!;
+            Assert.True(b.RunUntil(() => sj.ZlpDx.Count > 0, 2f), "no opening offer");
+            int slot = sj.ZlpDx.FindIndex(e => e.zhenfa is { } o && Fits(o));
+            Assert.True(slot >= 0, "the opening offer holds no formation that fits a block");
+            sj.Button_GetXzJL(slot);
             var z = Ctrl(b);
-            z.zhenfaku.Add(f);
+            var f = Assert.Single(z.zhenfaku);
+            zs = f.Sc_sjzz;
             var towers = BuildAround(b, f, EyeA);
             Assert.Null(Tile(b, EyeA.x, EyeA.y).now_zfpp);
 
