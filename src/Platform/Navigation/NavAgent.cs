@@ -174,9 +174,10 @@ public sealed class NavAgent : Component
 
     private void Remember(Vector3 position)
     {
+        var o = Owner;
         _placed = true;
-        _placedAsRoot = Owner.ParentUnchecked == null;
-        _seenVersion = Owner.PlacementVersion;
+        _placedAsRoot = o.ParentUnchecked == null;
+        _seenVersion = o.PlacementVersion;
         _lastPosition = position;
     }
 
@@ -237,7 +238,10 @@ public sealed class NavAgent : Component
         if (_next >= corners.Length) CurrentSpeed = 0;
         o.SetPositionQuietly(pos);
         // A root object reads back exactly what was set; a child goes through its parent's placement.
-        Remember(o.ParentUnchecked == null ? pos : o.Position);
+        _placed = true;
+        _placedAsRoot = o.ParentUnchecked == null;
+        _seenVersion = o.PlacementVersion;
+        _lastPosition = _placedAsRoot ? pos : o.Position;
         if (heading != Vector3.Zero && AngularSpeed > 0) Turn(o, heading, AngularSpeed * dt);
     }
 
