@@ -56,6 +56,7 @@ window.tafangSprites =
  "Npc_taji4_yesheng":{"draw": "icon", "symbol": "野", "fill": "#6e7b3a", "shape": "square", "r": 11},
  "Npc_fuzhufanwei":{"draw": "icon", "symbol": "范", "fill": "#1f618d", "shape": "square", "r": 10},
  "lubiao":{"draw": "icon", "symbol": "标", "fill": "#7f8c8d", "shape": "sign", "r": 6},
+ "阵眼旗":{"draw": "icon", "symbol": "眼", "fill": "#e74c3c", "shape": "sign", "r": 5},
  "jiantou":{"draw": "icon", "symbol": "↓", "fill": "#f1c40f", "shape": "circle", "r": 6},
  "fanghuzhao":{"draw": "ring", "fill": "#5dade2", "r": 12},
  "ronghe_jidi":{"draw": "icon", "symbol": "融", "fill": "#af7ac5", "shape": "portal", "r": 10},
