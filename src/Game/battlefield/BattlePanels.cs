@@ -50,6 +50,7 @@ public static partial class BattlePanels
         if (hud.FindDescendant("UI_Diren") == null) monsters.UI_DirenBuilder.Build(scene, hud, tip);
         if (game.Get<FPS>() == null) FrameRate(hud, game);
         if (hud.FindDescendant("zuhe_peifang") == null && hud.Get<UI_Top>() is { } top) RecipeBookPanel.Build(hud, top);
+        if (hud.FindDescendant("UI_zuhejieshao") == null) ZuheIntroPanel.BuildInHud(hud, gd.gamezuhe);
 
         var victory = game.Get<Game_Victory>() ?? game.Add<Game_Victory>();
         VictoryPanels.Build(hud, victory);

@@ -82,17 +82,7 @@ public sealed partial class Ui_ZlpXz : Component
     private void BindHoverBox(Widget box)
     {
         JnMsK_MAX = box;
-        foreach (var o in box.Owner.SelfAndDescendants().Skip(1))
-        {
-            if (!o.Name.Contains("JN-", StringComparison.Ordinal)) continue;
-            var row = new JnMsk { JnT = o.Get<ImageWidget>() };
-            foreach (var c in o.SelfAndDescendants().Skip(1))
-            {
-                if (c.Name.Contains("Name-", StringComparison.Ordinal)) row.Name ??= c.Get<TextWidget>();
-                else if (c.Name.Contains("Ms-", StringComparison.Ordinal)) row.Ms ??= c.Get<TextWidget>();
-            }
-            JnMsks.Add(row);
-        }
+        JnMsks.AddRange(JnMsk.FindRows(box.Owner));
     }
 
     /// <summary>Shows the panel at its place, cancelling a hide still pending from an earlier choice or close.</summary>

@@ -10,6 +10,24 @@ public sealed class JnMsk
     public ImageWidget? JnT;
     public TextWidget? Name, Ms;
 
+    /// <summary>A popup's rows: every object named "JN-…" in it (inactive ones too), with the texts named "Name-…" and "Ms-…" under it.</summary>
+    public static List<JnMsk> FindRows(Platform.Runtime.SceneObject popup)
+    {
+        var rows = new List<JnMsk>();
+        foreach (var o in popup.SelfAndDescendants())
+        {
+            if (!o.Name.Contains("JN-", StringComparison.Ordinal)) continue;
+            var row = new JnMsk { JnT = o.Get<ImageWidget>() };
+            foreach (var c in o.SelfAndDescendants().Skip(1))
+            {
+                if (c.Name.Contains("Name-", StringComparison.Ordinal)) row.Name ??= c.Get<TextWidget>();
+                else if (c.Name.Contains("Ms-", StringComparison.Ordinal)) row.Ms ??= c.Get<TextWidget>();
+            }
+            rows.Add(row);
+        }
+        return rows;
+    }
+
     /// <summary>Fills a popup's rows from skill identifiers: row i from identifier i; a row past them repeats the row above,
     /// and a first row without any identifier is shown empty.</summary>
     public static void FillRows(IReadOnlyList<JnMsk> rows, IReadOnlyList<jineng> ids)

@@ -10,6 +10,7 @@
   function entry(name) {
     let e = name ? entries[name] : null;
     for (let hops = 0; typeof e === "string" && hops < 4; hops++) e = entries[e];
+    if (!e && name && families[name]) return { draw: "family", family: name };
     return e && typeof e === "object" ? e : null;
   }
 
@@ -215,6 +216,18 @@
     return families[name] || { shape: "circle", fill: "#cccccc", glyph: "?" };
   }
 
+  // A family's icon (a recipe's condition): its shape, colour and first character.
+  function familyIcon(ctx, e, x, y, r) {
+    const f = family(e.family);
+    path(ctx, f.shape, x, y, r);
+    ctx.fillStyle = f.fill;
+    ctx.fill();
+    ctx.lineWidth = Math.max(1.5, r * 0.12);
+    ctx.strokeStyle = "#101418";
+    ctx.stroke();
+    glyph(ctx, f.glyph, x, y, r * 0.9, "#101418");
+  }
+
   // A tower: its family's shape and colour, the family's first character, one pip per tier and the branch number.
   function tower(ctx, e, x, y, r) {
     const f = family(e.family);
@@ -367,6 +380,7 @@
     switch (e.draw) {
       case "speed": speed(ctx, e, cx, cy, w, h, colour); return true;
       case "tower": tower(ctx, e, cx, cy - r * 0.1, r * 0.7); return true;
+      case "family": familyIcon(ctx, e, cx, cy, r * 0.8); return true;
       case "tile": tile(ctx, e, cx, cy, r / 15); return true;
       case "building": building(ctx, e, cx, cy, r / 12); return true;
       case "icon": icon(ctx, e, cx, cy, r / ((e.r || 9) * 1.1)); return true;

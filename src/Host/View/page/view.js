@@ -73,10 +73,13 @@
 
   // An untinted image stands for a panel or button whose art is not there: one dark, opaque shade, so the
   // texts on it stay readable over the grid whatever alpha the art would have had.
+  // A pale grey tint (a list's alternate rows) is a lighter shade of it, so white texts stay readable on both.
   function widgetFill(it) {
     const c = it.col || "#FFFFFFFF";
-    if (!c.startsWith("#FFFFFF")) return c;
-    return "rgb(18, 26, 34)";
+    if (c.startsWith("#FFFFFF")) return "rgb(18, 26, 34)";
+    const rgb = [1, 3, 5].map((i) => parseInt(c.slice(i, i + 2), 16));
+    if (rgb.every((v) => v >= 0xD0) && Math.max(...rgb) - Math.min(...rgb) < 8) return "rgb(34, 46, 58)";
+    return c;
   }
 
   // The host's caption, else a sprite's name, else the object's name.

@@ -50,4 +50,31 @@ public sealed class CombinationViewTests
         Assert.True(await world.Read(e => e.ActiveScene.FindPath("HUD/zuhe_peifang")!.ActiveSelf), "the wheel closed the book");
         await ViewPageTests.CloseAsync(b, "view-recipe-book.png");
     }
+
+    [BrowserFact]
+    public async Task The_intro_panel_opens_from_its_HUD_button_its_rows_show_in_the_mirror_and_a_reward_icon_opens_the_popup()
+    {
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, StartLevel2);
+        var b = await ViewPageTests.OpenAsync(world, 1280, 720);
+        var page = b.Page;
+
+        var button = await ViewPageTests.DrawnCentre(page, "zuhejieshao", "button");
+        await page.Mouse.ClickAsync(button[0], button[1]);
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("HUD/UI_zuhejieshao") is { ActiveSelf: true }), "the panel did not open");
+        var (name, count, skill) = await world.Read(e =>
+        {
+            var ui = e.ActiveScene.FindPath("HUD/UI_zuhejieshao")!.Get<UI_zuhejieshao>()!;
+            var first = ui.list_jieshao[0].zuhe!;
+            return (first.zuhe_name, first.tj!.Length + "组合", first.jl_1![0]!.now_JINENG.ToString());
+        });
+        await ViewPageTests.WaitForMirrorText(page, name);
+        await ViewPageTests.WaitForMirrorText(page, count);
+
+        // A finger on the first row's first reward icon opens the popup with that skill's name.
+        var icons = await page.EvaluateAsync<float[][]>("n => window.tafangView.drawnCentres(n).map(d => d.at)", "jineng_0");
+        await page.Mouse.ClickAsync(icons[0][0], icons[0][1]);
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("HUD/UI_zuhejieshao/JnMsK_MAX") is { ActiveSelf: true }), "no popup");
+        await ViewPageTests.WaitForMirrorText(page, skill);
+        await ViewPageTests.CloseAsync(b, "view-combination-intro.png");
+    }
 }
