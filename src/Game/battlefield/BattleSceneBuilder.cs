@@ -103,7 +103,7 @@ public static class BattleSceneBuilder
         music.PlayOnStart = true;
         gd.yinle = music;
         gd.save_tishi = Hidden(hud.Root, "save_tishi").Add<AnimationPlayer>().AddClip("save_tishi", 1f);
-        gd.Uishezhi = Hidden(hud.Root, "UI_shezhi");
+        gd.Uishezhi = SettingsWindow.Build(hud.Root, hud.Top).Owner;
         gd.hao_kj = BattlePanels.QuickCast(hud.Root);
         BattlePanels.BonusPanel(hud.Root, gd);
         // The recipe panel's object: shown, until the set-up hides it on a player-made map.

@@ -58,7 +58,7 @@ public sealed partial class GameChuguai : IDiyMapBoss
         diymap_Zjboss();
     }
 
-    /// <summary>Locks the wave controls for the final-boss phase: next-wave button hidden, automatic early spawn off.</summary>
+    /// <summary>Locks the wave controls for the final-boss phase: next-wave button hidden, automatic early spawn off, no saving.</summary>
     public void diymap_Zjboss()
     {
         if (!IS_DiyMap_ZjBoss) return;
@@ -71,6 +71,11 @@ public sealed partial class GameChuguai : IDiyMapBoss
         {
             z.IsOn = false;
             z.Interactable = false;
+        }
+        if (GameData.gamedata?.Uishezhi?.Get<UI_shezhi>()?.Baocun is { } save)
+        {
+            save.Owner.SetActive(false);
+            save.Interactable = false;
         }
     }
 

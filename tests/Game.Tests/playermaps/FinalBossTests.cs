@@ -39,6 +39,8 @@ public sealed class FinalBossTests
         Assert.True(b.RunUntil(() => b.Spawner.IS_DiyMap_ZjBoss, 60), "the last wave ends its spawning");
         Assert.Equal(2, b.Spawner.now_bo);
         Assert.False(b.Spawner.button_nextbo!.the_button!.Owner.ActiveSelf);
+        var save = b.Gd.Uishezhi!.Get<Game.battlefield.UI_shezhi>()!.Baocun!;
+        Assert.False(save.Owner.ActiveSelf || save.Interactable);
 
         KillAll(b, killer);
         Assert.True(b.Spawner.IS_DiyMap_WaitZjBoss);

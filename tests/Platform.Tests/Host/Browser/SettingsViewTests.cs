@@ -1,0 +1,45 @@
+using TaFang.Game.battlefield;
+using TaFang.Game.core;
+using TaFang.Host;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Platform.Tests.Host.Browser;
+
+/// <summary>The battle's settings window as the page draws and mirrors it.</summary>
+[Collection("Engine")]
+public sealed class SettingsViewTests
+{
+    private static void StartLevel2(Engine e)
+    {
+        if (!BattleLaunch.Start(e, 2, 0, 1f / 60f, out string error)) throw new InvalidOperationException(error);
+        e.RunFrames(40, 1f / 60f);
+        e.ActiveScene.FindPath("HUD/TISHIKUANG")?.SetActive(false);
+    }
+
+    [BrowserFact]
+    public async Task The_settings_window_opens_from_its_HUD_button_and_its_switches_and_save_label_read_in_the_mirror()
+    {
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, StartLevel2);
+        var b = await ViewPageTests.OpenAsync(world, 1280, 720);
+        var page = b.Page;
+
+        var open = await ViewPageTests.DrawnCentre(page, "shezhi", "button");
+        await page.Mouse.ClickAsync(open[0], open[1]);
+        await ViewPageTests.WaitForMirrorText(page, UI_shezhi.NoSave);
+        var effects = await world.Read(e => GameData.gamedata!.IS_Texiao);
+        await ViewPageTests.WaitForMirrorText(page, "特效：" + (effects ? "开" : "关"));
+        await ViewPageTests.WaitForMirrorText(page, "声音：开");
+
+        var flip = await ViewPageTests.DrawnCentre(page, "button_texiao", "button");
+        await page.Mouse.ClickAsync(flip[0], flip[1]);
+        await ViewPageTests.WaitForMirrorText(page, "特效：" + (effects ? "关" : "开"));
+        Assert.Equal(!effects, await world.Read(e => GameData.gamedata!.IS_Texiao));
+
+        var save = await ViewPageTests.DrawnCentre(page, "Baocun", "button");
+        await page.Mouse.ClickAsync(save[0], save[1]);
+        Assert.True(await world.WaitFor(e => e.Services.Get<Platform.Storage.IKeyValueStore>().Has(GameData.SaveKey), 10), "no save written");
+        await ViewPageTests.WaitForMirrorText(page, await world.Read(e => GameData.Load().name));
+        Assert.True(await world.Read(e => UI_BIANSU.SU == 0f), "the battle did not stay paused");
+        await ViewPageTests.CloseAsync(b, "view-settings.png");
+    }
+}
