@@ -230,14 +230,7 @@
 
   // A tower: its family's shape and colour, the family's first character, one pip per tier and the branch number.
   function tower(ctx, e, x, y, r) {
-    const f = family(e.family);
-    path(ctx, f.shape, x, y, r);
-    ctx.fillStyle = f.fill;
-    ctx.fill();
-    ctx.lineWidth = Math.max(1.5, r * 0.12);
-    ctx.strokeStyle = "#101418";
-    ctx.stroke();
-    glyph(ctx, f.glyph, x, y, r * 0.9, "#101418");
+    familyIcon(ctx, e, x, y, r);
     const tier = e.tier || 1, pip = Math.max(1.5, r * 0.16);
     for (let i = 0; i < tier; i++) {
       ctx.beginPath();

@@ -10,20 +10,13 @@ namespace TaFang.Platform.Tests.Host.Browser;
 [Collection("Engine")]
 public sealed class CombinationViewTests
 {
-    private static void StartLevel2(Engine e)
-    {
-        if (!BattleLaunch.Start(e, 2, 0, 1f / 60f, out string error)) throw new InvalidOperationException(error);
-        e.RunFrames(40, 1f / 60f);
-        e.ActiveScene.FindPath("HUD/TISHIKUANG")?.SetActive(false);
-    }
-
     private static Task<bool> InMirror(IPage page, string text) =>
         page.EvaluateAsync<bool>("t => [...document.querySelectorAll('#mirror > p')].some(p => p.textContent === t)", text);
 
     [BrowserFact]
     public async Task The_recipe_book_opens_from_its_HUD_button_and_the_wheel_brings_its_last_row_into_the_mirror()
     {
-        await using var world = await LiveWorld.StartAsync(GameScenes.Register, StartLevel2);
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, QuietBattle.Level(2));
         var b = await ViewPageTests.OpenAsync(world, 1280, 720);
         var page = b.Page;
 
@@ -54,7 +47,7 @@ public sealed class CombinationViewTests
     [BrowserFact]
     public async Task The_intro_panel_opens_from_its_HUD_button_its_rows_show_in_the_mirror_and_a_reward_icon_opens_the_popup()
     {
-        await using var world = await LiveWorld.StartAsync(GameScenes.Register, StartLevel2);
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, QuietBattle.Level(2));
         var b = await ViewPageTests.OpenAsync(world, 1280, 720);
         var page = b.Page;
 

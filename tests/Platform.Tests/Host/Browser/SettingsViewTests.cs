@@ -9,17 +9,10 @@ namespace TaFang.Platform.Tests.Host.Browser;
 [Collection("Engine")]
 public sealed class SettingsViewTests
 {
-    private static void StartLevel2(Engine e)
-    {
-        if (!BattleLaunch.Start(e, 2, 0, 1f / 60f, out string error)) throw new InvalidOperationException(error);
-        e.RunFrames(40, 1f / 60f);
-        e.ActiveScene.FindPath("HUD/TISHIKUANG")?.SetActive(false);
-    }
-
     [BrowserFact]
     public async Task The_settings_window_opens_from_its_HUD_button_and_its_switches_and_save_label_read_in_the_mirror()
     {
-        await using var world = await LiveWorld.StartAsync(GameScenes.Register, StartLevel2);
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, QuietBattle.Level(2));
         var b = await ViewPageTests.OpenAsync(world, 1280, 720);
         var page = b.Page;
 
