@@ -151,7 +151,9 @@ public sealed partial class PhysicsWorld
         c.World = this;
         c.Slot = slot;
         c.Serial = ++_serial;
-        (c.Owner.LiveColliders ??= new List<Collider>(1)).Add(c);
+        var own = c.Owner.LiveColliders ??= new List<Collider>(1);
+        own.Add(c);
+        c.Owner.SoleColliderSlot = own.Count == 1 ? slot : -1;
         for (var o = c.OwnerObject; o != null; o = o.ParentUnchecked) o.CollidersBelow++;
         Stale(slot, ShapeStale | PairsStale);
     }
@@ -161,7 +163,9 @@ public sealed partial class PhysicsWorld
     {
         if (c.World != this) return;
         int slot = c.Slot;
-        c.Owner.LiveColliders!.Remove(c);
+        var own = c.Owner.LiveColliders!;
+        own.Remove(c);
+        c.Owner.SoleColliderSlot = own.Count == 1 ? own[0].Slot : -1;
         for (var o = c.OwnerObject; o != null; o = o.ParentUnchecked) o.CollidersBelow--;
         var mine = _partners[slot];
         for (int i = _partnerCount[slot] - 1; i >= 0; i--) Unlink(mine[i], slot);
@@ -193,9 +197,18 @@ public sealed partial class PhysicsWorld
     /// <summary>The object or an ancestor moved: every live collider beneath is described again.</summary>
     internal void Moved(SceneObject o)
     {
-        var own = o.LiveColliders;
-        int mine = own?.Count ?? 0;
-        for (int i = 0; i < mine; i++) Stale(own![i].Slot, ShapeStale);
+        int mine;
+        if (o.SoleColliderSlot >= 0)
+        {
+            Stale(o.SoleColliderSlot, ShapeStale);
+            mine = 1;
+        }
+        else
+        {
+            var own = o.LiveColliders;
+            mine = own?.Count ?? 0;
+            for (int i = 0; i < mine; i++) Stale(own![i].Slot, ShapeStale);
+        }
         if (o.CollidersBelow == mine) return;
         var children = o.ChildList;
         for (int i = 0; i < children.Count; i++)
@@ -341,6 +354,7 @@ public sealed partial class PhysicsWorld
         {
             if (_colliders[s] is { } c)
             {
+                if (c.OwnerObject is { } o) o.SoleColliderSlot = -1;
                 c.World = null;
                 c.Slot = -1;
             }

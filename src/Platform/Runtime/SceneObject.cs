@@ -27,6 +27,10 @@ public sealed partial class SceneObject
     /// <summary>Live colliders on this object itself.</summary>
     internal List<Physics.Collider>? LiveColliders;
 
+    /// <summary>The physics slot of the one live collider on this object itself; -1 with none or several. PERF: a
+    /// moving object with one collider marks it without walking its list.</summary>
+    internal int SoleColliderSlot = -1;
+
     /// <summary>Bumped whenever code sets the placement, so agents know they were moved.</summary>
     internal long PlacementVersion;
 
