@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using TaFang.Platform.Runtime;
 
 namespace TaFang.Platform.Navigation;
@@ -20,7 +19,9 @@ public sealed class NavAgent : Component
     private NavigationWorld.PlanKind _plan;
     private bool _replanMark;
     private bool _isStopped;
-    private readonly List<Vector3> _corners = new();
+    // PERF: a plain array (not a list) keeps the walk one load away from its next corner.
+    private Vector3[] _corners = [];
+    private int _cornerCount;
     private readonly List<int> _cells = new();
     private int _next;
     private bool _placed;
@@ -68,7 +69,7 @@ public sealed class NavAgent : Component
     /// <summary>Path points still ahead.</summary>
     public bool HasPath
     {
-        get { Sync(); return _next < _corners.Count; }
+        get { Sync(); return _next < _cornerCount; }
     }
 
     /// <summary>The last plan reaches the destination itself (not only the reachable cell nearest to it).</summary>
@@ -83,10 +84,10 @@ public sealed class NavAgent : Component
         get
         {
             Sync();
-            if (_next >= _corners.Count) return 0;
+            if (_next >= _cornerCount) return 0;
             var p = Owner.Position;
             float sum = 0;
-            for (int i = _next; i < _corners.Count; i++)
+            for (int i = _next; i < _cornerCount; i++)
             {
                 sum += Flat(_corners[i] - p).Length();
                 p = _corners[i];
@@ -98,7 +99,7 @@ public sealed class NavAgent : Component
     /// <summary>Walked the whole path to a destination it could reach.</summary>
     public bool ReachedDestination
     {
-        get { Sync(); return _hasDestination && _plan == NavigationWorld.PlanKind.Full && _next >= _corners.Count; }
+        get { Sync(); return _hasDestination && _plan == NavigationWorld.PlanKind.Full && _next >= _cornerCount; }
     }
 
     /// <summary>Plans a path to the point from the agent's cell; true when there is a path to walk.</summary>
@@ -108,7 +109,7 @@ public sealed class NavAgent : Component
         _destination = destination;
         _hasDestination = true;
         Replan();
-        return _next < _corners.Count;
+        return _next < _cornerCount;
     }
 
     /// <summary>Forgets destination and path; the agent stands.</summary>
@@ -132,7 +133,7 @@ public sealed class NavAgent : Component
         ArgumentNullException.ThrowIfNull(points);
         Sync();
         points.Clear();
-        for (int i = _next; i < _corners.Count; i++) points.Add(_corners[i]);
+        for (int i = _next; i < _cornerCount; i++) points.Add(_corners[i]);
     }
 
     internal bool PathIsPartial => _hasDestination && _plan == NavigationWorld.PlanKind.Partial;
@@ -140,7 +141,7 @@ public sealed class NavAgent : Component
     /// <summary>The cells still ahead (from the one being left) include one whose walkability changed.</summary>
     internal bool CrossesChangedCell()
     {
-        if (World == null || _next >= _corners.Count) return false;
+        if (World == null || _next >= _cornerCount) return false;
         for (int k = _next; k < _cells.Count; k++)
             if (World.ChangedSinceLook(_cells[k])) return true;
         return false;
@@ -156,7 +157,7 @@ public sealed class NavAgent : Component
     internal void Replan()
     {
         _replanMark = false;
-        _corners.Clear();
+        _cornerCount = 0;
         _cells.Clear();
         _next = 0;
         _plan = NavigationWorld.PlanKind.None;
@@ -166,8 +167,11 @@ public sealed class NavAgent : Component
         _plan = World.Plan(pos, _destination, _cells);
         if (_plan == NavigationWorld.PlanKind.None) return;
         // The cell being left is not walked back to; the last cell is replaced by the end point.
-        for (int k = 1; k < _cells.Count - 1; k++) _corners.Add(Centre(_cells[k]));
-        _corners.Add(_plan == NavigationWorld.PlanKind.Full ? _destination : Centre(_cells[^1]));
+        int count = Math.Max(1, _cells.Count - 1);
+        if (_corners.Length < count) _corners = new Vector3[Math.Max(count, _corners.Length * 2)];
+        for (int k = 1; k < _cells.Count - 1; k++) _corners[k - 1] = Centre(_cells[k]);
+        _corners[count - 1] = _plan == NavigationWorld.PlanKind.Full ? _destination : Centre(_cells[^1]);
+        _cornerCount = count;
     }
 
     private Vector3 Centre(int cell) => World!.CellCentre(cell % World.Columns, cell / World.Columns);
@@ -208,7 +212,7 @@ public sealed class NavAgent : Component
             || ((o.ParentUnchecked != null || !_placedAsRoot) && Vector3.DistanceSquared(pos, _lastPosition) > WarpTolerance * WarpTolerance))
             Replan();
         if (!(dt > 0)) return;
-        var corners = CollectionsMarshal.AsSpan(_corners);
+        var corners = new ReadOnlySpan<Vector3>(_corners, 0, _cornerCount);
         if (_next >= corners.Length)
         {
             CurrentSpeed = 0;
@@ -292,7 +296,8 @@ public sealed class NavAgent : Component
         _cosLimitOf = float.NaN;
         _placed = false;
         _replanMark = false;
-        _corners.Clear();
+        _corners = [];
+        _cornerCount = 0;
         _cells.Clear();
         _next = 0;
         _plan = NavigationWorld.PlanKind.None;
