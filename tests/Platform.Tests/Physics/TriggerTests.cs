@@ -120,6 +120,32 @@ public sealed class TriggerTests
         Assert.Equal(["zone+guest", "guest+zone"], f.Take());
     }
 
+    [Theory]
+    [InlineData("own")]
+    [InlineData("child")]
+    [InlineData("second own")]
+    public void A_moved_object_carries_the_colliders_still_on_into_a_trigger(string off)
+    {
+        var f = new PhysicsFixture();
+        f.Sphere("zone", Vector3.Zero, 1f, trigger: true);
+        var walker = f.Sphere("walker", new Vector3(5, 0, 0));
+        var child = f.Engine.ActiveScene.Create("child");
+        child.SetParent(walker.Owner, false);
+        var childCollider = child.Add(new SphereCollider { Radius = 0.25f });
+        // A second collider of the walker's own only where it is the one switched off.
+        var second = walker.Owner.Add(new SphereCollider { Radius = 0.25f, Enabled = off == "second own" });
+        f.Pass();
+        (off == "own" ? walker : off == "child" ? childCollider : second).Enabled = false;
+        f.Pass();
+        Assert.Empty(f.Take());
+
+        // Every collider would reach the zone from here; the ones left on must follow their object.
+        walker.Owner.Position = new Vector3(1.2f, 0, 0);
+        f.Pass();
+        Assert.Equal(off == "second own" ? 2 : 1, f.Physics.ContactCount);
+        Assert.Contains(off == "own" ? "zone+child" : "zone+walker", f.Take());
+    }
+
     [Fact]
     public void A_callback_that_switches_off_the_other_side_stops_its_report_and_later_pairs_of_it()
     {
