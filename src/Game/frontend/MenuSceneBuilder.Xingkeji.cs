@@ -56,7 +56,7 @@ public static partial class MenuSceneBuilder
         int rows = (nodes.Count + XkjPerRow - 1) / XkjPerRow;
         float height = XkjFrameTitle + rows * XkjPitch;
         var frame = PanelWidgets.Image(tree, "xkj_kuang_" + group, TopCentre, new(0, top - height / 2), new(860, height));
-        frame.Color = new Rgba(0.9f, 0.9f, 0.95f, 1);
+        frame.Color = new Rgba(0.22f, 0.25f, 0.32f, 1);
         var k = frame.Owner.Add<xkj_kuang>();
         k.biaoti = ((xkj_fl)group).ToString();
         k.logo = new Sprite("xkj_kuang_" + group);

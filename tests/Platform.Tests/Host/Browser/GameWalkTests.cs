@@ -1,0 +1,189 @@
+using System.Globalization;
+using Microsoft.Playwright;
+using TaFang.Game.battlefield;
+using TaFang.Game.core;
+using TaFang.Game.frontend;
+using TaFang.Host;
+using TaFang.Platform.Device;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Ui;
+using static TaFang.Platform.Tests.Host.Browser.ViewPageTests;
+
+namespace TaFang.Platform.Tests.Host.Browser;
+
+/// <summary>The whole game in the machine's Chromium on the host's plain run: consent, login, the menu, a won battle, its claim, and spending it.</summary>
+[Collection("Engine")]
+public sealed class GameWalkTests
+{
+    private const int Width = 1280, Height = 720;
+
+    private const string Title = "塔防新兵";
+
+    [BrowserFact]
+    public async Task A_new_player_consents_logs_in_wins_level_4_claims_it_and_spends_the_reward_on_the_menu_screens()
+    {
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, hostArgs: []);
+        string account = ((LocalLoginService)world.Services.Device.Login).AccountId;
+        var b = await OpenAsync(world, Width, Height);
+        var page = b.Page;
+
+        // Consent, the login by itself, the enter button.
+        await WaitForMirrorText(page, "用户协议和隐私政策");
+        await Shot(page, "walk-1-consent.png");
+        await Click(page, "siyinbaohu", "toggle");
+        await WaitForMirrorText(page, "... 进入游戏(" + account + ") ...");
+        await Click(page, "guanbi", "button");
+        await page.Locator("#webview").WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Detached });
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("landing")!.Get<landing>()!.gamestart.Interactable, 60));
+        await Shot(page, "walk-2-login.png");
+        await Click(page, "gamestart", "button");
+        Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 1 && GameStart.gamestart != null, 60), "the menu did not open");
+
+        // The daily sign-in pays its gold.
+        Assert.True(await world.WaitFor(_ => GameStart.gamestart!.youbian!.qiandao.ActiveSelf, 30), "no sign-in button");
+        await Click(page, "qiandao", "button");
+        await WaitForMirrorText(page, "每日奖励");
+        int signIn = await world.Read(_ => TD_static.static_GAMEDATASAVE.gamebi);
+        Assert.True(signIn > 0, "the sign-in paid no gold");
+        await Shot(page, "walk-3-menu.png");
+        await page.Mouse.ClickAsync(4, 4);
+        Assert.True(await world.WaitFor(_ => !GameStart.gamestart!.tishi.Owner.ActiveSelf));
+
+        // The carousel opens on level 4 on easy, and its battle starts.
+        await OpenWindow(world, page, "Newgame_Button", "map_windows");
+        Assert.Equal(4, await world.Read(e => Carousel(e).gk[Carousel(e).nowmapid].map));
+        await Shot(page, "walk-4-carousel.png");
+        await Click(page, "start_game", "button");
+        Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 4 && UI_Top.ui_top != null, 60), "the battle did not open");
+
+        // The scripted victory, each tap and press a click where the page draws it, on the battle's own clock.
+        double start = await world.Read(e => e.Clock.UnscaledTime);
+        foreach (var line in VictoryLines())
+        {
+            var (at, verb, args) = line;
+            Assert.True(await world.WaitFor(e => e.Clock.UnscaledTime - start >= at, 120), "the battle clock stopped");
+            if (verb == "tap") await page.Mouse.ClickAsync(ToPage(args[0]), Height - ToPage(args[1]));
+            else if (verb == "press") await Click(page, args[0][(args[0].LastIndexOf('/') + 1)..], "button");
+        }
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("HUD/wanjieK")?.ActiveSelf == true, 60), "no end screen");
+        await Shot(page, "walk-5-won.png");
+        Assert.True(await world.Read(e => e.ActiveScene.FindPath("HUD/wanjieK/wanjieK_text_wancheng")?.ActiveInHierarchy == true),
+            "the battle was not won: " + await world.Read(e => GameData.gamedata!.dieGuai + " kills"));
+        await Click(page, "button_zhanli", "button");
+        await Click(page, "jiesuank_button_1", "button");
+        Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 1 && GameStart.gamestart != null, 60), "the claim did not go back to the menu");
+
+        // Back in the menu: a title for the leaderboard, then the record is on the level's board.
+        Assert.True(await world.WaitFor(_ => GameStart.gamestart!.luru_name!.ActiveSelf, 30), "no title entry");
+        await Click(page, "name_text", "input");
+        Assert.True(await world.WaitFor(_ => GameStart.gamestart!.luru_name!.Get<user_luru>()!.name_text.IsFocused));
+        await page.Locator("#typing").WaitForAsync();
+        await page.Keyboard.InsertTextAsync(Title);
+        Assert.True(await world.WaitFor(_ => GameStart.gamestart!.luru_name!.Get<user_luru>()!.name_text.Text == Title), "the title was not typed");
+        await Click(page, "queding", "button");
+        Assert.True(await world.WaitFor(_ => TD_static.static_GAMEDATASAVE.user_name == Title), "the title was not taken");
+        await Shot(page, "walk-6-titled.png");
+        await page.Mouse.ClickAsync(4, 4);
+        Assert.True(await world.WaitFor(_ => TD_static.pxb is not { IS_JILU: true }, 30), "the record was not uploaded");
+        var (silver, stars) = await world.Read(_ => (TD_static.static_GAMEDATASAVE.keyanbi, GameStart.gamestart!.xing));
+        Assert.Equal(3, stars);
+        Assert.True(silver > 1100, $"silver {silver}");
+        await WaitForMirrorText(page, silver.ToString(CultureInfo.InvariantCulture));
+        await OpenWindow(world, page, "Newgame_Button", "map_windows");
+        await Click(page, "pxb_1", "button");
+        Assert.True(await world.WaitFor(_ => GameStart.gamestart!.pxb!.neirong.Text.Contains(Title, StringComparison.Ordinal), 30),
+            "the record is not on the board");
+        await WaitForMirrorText(page, await world.Read(_ => GameStart.gamestart!.pxb!.neirong.Text));
+        await Shot(page, "walk-7-leaderboard.png");
+        await page.Mouse.ClickAsync(Width - 4, Height / 2f);
+        Assert.True(await world.WaitFor(_ => !GameStart.gamestart!.pxb!.board.ActiveSelf));
+
+        // A research level, a star-tech node, a task's reward and the skill catalogue.
+        await OpenWindow(world, page, "Up_Button", "keji_windows");
+        await Click(page, "button_fl_1", "button");
+        await ClickId(page, "UI_button", await world.Read(e => e.ActiveScene.FindAll<KeYan>(includeInactive: true).Single(r => r.keji.name == "枪-攻击增强").UI_button.Id));
+        Assert.True(await world.WaitFor(_ => TD_static.Keji_1("枪-攻击增强") == 1), "the research level was not bought");
+        await Shot(page, "walk-8-research.png");
+
+        await OpenWindow(world, page, "xingkeji_Button", "xingkeji_windows");
+        string node = await world.Read(_ => "xkj_" + GameStart.gamestart!.xkj!.XKJ.FindIndex(x => x.xkj_name == "初始奖励"));
+        await Click(page, node, "button");
+        await WaitForMirrorText(page, "点击升级");
+        await Click(page, "anniu", "button");
+        Assert.True(await world.WaitFor(_ => TD_static.static_GAMEDATASAVE.chaxun_xkj("初始奖励")), "the node was not bought");
+        await WaitForMirrorText(page, "已升级");
+        await Shot(page, "walk-9-star-tech.png");
+
+        await OpenWindow(world, page, "zhanji_Button", "zhanji_windows");
+        await ClickId(page, "zhanji_renwu_ui", await world.Read(_ => GameStart.gamestart!.zhanji!.zjrw_list[0].button.Id));
+        await WaitForMirrorText(page, "获取奖励");
+        await Click(page, "button_you", "button");
+        Assert.True(await world.WaitFor(_ => TD_static.static_GAMEDATASAVE.zj_rw.Contains("首战告捷")), "the task was not claimed");
+        await WaitForMirrorText(page, "已获取");
+        await Shot(page, "walk-10-records.png");
+
+        await OpenWindow(world, page, "shouce_Button", "shouce_windows");
+        await ClickId(page, "dange_jineng", await world.Read(e => e.ActiveScene.FindAll<dangejineng>().First().Owner.Get<ButtonWidget>()!.Id));
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindAll<Start_jineng_zs>().Single().JN_name.Text.Length > 0), "no skill shown");
+        string name = await world.Read(e => e.ActiveScene.FindAll<Start_jineng_zs>().Single().JN_name.Text);
+        await WaitForMirrorText(page, name);
+        Assert.Equal(1, await world.Read(e => e.ActiveSceneIndex));
+
+        var p = await world.Read(_ => TD_static.static_GAMEDATASAVE);
+        Assert.Equal(silver - 100 - 1000 + 500, p.keyanbi);
+        Assert.Equal(signIn, p.gamebi);
+        await CloseAsync(b, "walk-11-skill-book.png");
+    }
+
+    private static float ToPage(string screen) => float.Parse(screen, CultureInfo.InvariantCulture) * Height / 1080f;
+
+    /// <summary>The level-4 victory script of the end-to-end tests: time, verb and arguments of each line.</summary>
+    private static IEnumerable<(double At, string Verb, string[] Args)> VictoryLines()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir.FullName, "TaFang.slnx"))) dir = dir.Parent!;
+        foreach (var raw in File.ReadLines(Path.Combine(dir.FullName, "tests", "Game.Tests", "e2e", "fixtures", "level4_victory.txt")))
+        {
+            var parts = raw.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 2 || raw.StartsWith('#')) continue;
+            yield return (double.Parse(parts[0], CultureInfo.InvariantCulture), parts[1], parts[2..]);
+        }
+    }
+
+    private static GuanKa Carousel(Engine e) => e.ActiveScene.FindAll<GuanKa>().Single();
+
+    private static Task Shot(IPage page, string file) =>
+        page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Browsers.ResultsFolder(), file) });
+
+    /// <summary>Opens a menu window by its button and waits until it has slid in.</summary>
+    private static async Task OpenWindow(LiveWorld world, IPage page, string button, string window)
+    {
+        await Click(page, button, "button");
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("Canvas/" + window) is { ActiveSelf: true } w
+            && w.Get<Widget>()!.AnchoredPosition.X == 0), window + " did not slide in");
+    }
+
+    /// <summary>Clicks the drawn centre of the one widget of that name and kind on the page.</summary>
+    private static async Task Click(IPage page, string name, string kind)
+    {
+        float[]? at = null;
+        for (int i = 0; i < 100 && at == null; i++)
+        {
+            var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", name);
+            var shown = drawn.Where(d => d.Kind == kind && d.At[0] >= 0 && d.At[0] <= Width && d.At[1] >= 0 && d.At[1] <= Height).ToList();
+            if (shown.Count == 1) at = shown[0].At;
+            else await Task.Delay(50);
+        }
+        Assert.True(at != null, $"{name} is not drawn once on the page");
+        await page.Mouse.ClickAsync(at[0], at[1]);
+    }
+
+    /// <summary>Clicks the drawn centre of one widget among several of a name, by its component's number.</summary>
+    private static async Task ClickId(IPage page, string name, long id)
+    {
+        await page.WaitForFunctionAsync("([n, id]) => window.tafangView.drawnCentres(n).some(d => d.id === id)", new object[] { name, id });
+        var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", name);
+        var at = Assert.Single(drawn, d => d.Id == id).At;
+        await page.Mouse.ClickAsync(at[0], at[1]);
+    }
+}
