@@ -1,9 +1,12 @@
+using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.frontend;
 using TaFang.Game.Tests.frontend;
 using TaFang.Host;
 using TaFang.Platform.Device;
+using TaFang.Game.towers;
 using TaFang.Platform.Runtime;
+using TaFang.Platform.Ui;
 
 namespace TaFang.Game.Tests.e2e;
 
@@ -72,5 +75,53 @@ public sealed class MenuClaimRunTests
         Assert.Equal(3, TD_static.CX_gk(4)!.xx[0]);
         Assert.True(TD_static.pxb is { IS_JILU: true, map: 4 });
         Assert.Equal(("提示", "上传失败"), w.Box());
+    }
+
+    [Fact]
+    public async Task Offline_a_new_player_consents_wins_level_4_claims_it_and_spends_the_reward_on_the_menu_screens()
+    {
+        await using var w = await LoginWorld.Start(PlatformKind.Android, "offline");
+        w.ConsentAndLogIn();
+        w.L.gamestart.Press();
+        Assert.True(w.RunUntil(() => w.E.ActiveSceneIndex == 1 && GameStart.gamestart != null), "the menu opened");
+        w.E.RunFrames(10, LoginWorld.Frame);
+        w.Settle();
+
+        PlayLevel4(w);
+        var entry = MenuWorld.Menu.luru_name!.Get<user_luru>()!;
+        entry.name_text.Text = "塔防新兵";
+        entry.click_luru_user();
+        w.Settle();
+        int silver = TD_static.static_GAMEDATASAVE.keyanbi;
+        int paid = (int)Game_Victory.Reward(4, TD_static.pxb!.shaguai, 0, 3, 0f, 0);
+        Assert.Equal(new GAMEDATASAVE().keyanbi + paid, silver);
+
+        void Open(string button)
+        {
+            w.At<ButtonWidget>(button).Press();
+            w.E.RunFrames(3, LoginWorld.Frame);
+        }
+        Open("Up_Button");
+        w.E.ActiveScene.FindAll<KEJISHU>().Single().button_KEJISHU_open((int)TA_FL.枪);
+        w.E.ActiveScene.FindAll<KeYan>().Single(r => r.keji.name == "枪-攻击增强").UI_button.Press();
+        Open("xingkeji_Button");
+        MenuWorld.Menu.xkj!.xkj_ui.Single(b => b.Xkj.xkj_name == "初始奖励").button.Press();
+        MenuWorld.Menu.xkj.anniu.Press();
+        Open("zhanji_Button");
+        var task = MenuWorld.Menu.zhanji!.zjrw_list[0];
+        Assert.Equal("首战告捷", task.zjrw.name);
+        task.button.Press();
+        MenuWorld.Menu.zhanji.button_you.Press();
+        Open("shouce_Button");
+        w.E.ActiveScene.FindAll<dangejineng>().First().Owner.Get<ButtonWidget>()!.Press();
+
+        var p = IOHelper.GetData<GAMEDATASAVE>(TD_static.gameid!);
+        Assert.Equal((silver - 100 - 1000 + 500, 0, 1), (p.keyanbi, p.gamebi, p.ZD_S));
+        Assert.Equal(1, p.kejishu.Single(k => k.name == "枪-攻击增强").nowji);
+        Assert.Equal(["初始奖励"], p.get_xingkeji().Select(x => x.xkj_name));
+        Assert.Equal(["首战告捷"], p.zj_rw);
+        Assert.Equal(("塔防新兵", 3), (p.user_name, p.gk.Single(g => g.map == 4).xx[0]));
+        Assert.Equal(1, w.E.ActiveSceneIndex);
+        Assert.NotEmpty(w.E.ActiveScene.FindAll<Start_jineng_zs>().Single().JN_name.Text);
     }
 }
