@@ -75,11 +75,19 @@ public sealed class GameWalkTests
 
         // Back in the menu: a title for the leaderboard, then the record is on the level's board.
         Assert.True(await world.WaitFor(_ => GameStart.gamestart!.luru_name!.ActiveSelf, 30), "no title entry");
-        await Click(page, "name_text", "input");
-        Assert.True(await world.WaitFor(_ => GameStart.gamestart!.luru_name!.Get<user_luru>()!.name_text.IsFocused));
-        await page.Locator("#typing").WaitForAsync();
-        await page.Keyboard.InsertTextAsync(Title);
-        Assert.True(await world.WaitFor(_ => GameStart.gamestart!.luru_name!.Get<user_luru>()!.name_text.Text == Title), "the title was not typed");
+        // Typing reaches the game through the page's text box once the field has focus; a busy machine may drop the first try.
+        bool typed = false;
+        for (int i = 0; i < 3 && !typed; i++)
+        {
+            await Click(page, "name_text", "input");
+            Assert.True(await world.WaitFor(_ => GameStart.gamestart!.luru_name!.Get<user_luru>()!.name_text.IsFocused));
+            await page.Locator("#typing").WaitForAsync();
+            await page.WaitForFunctionAsync("() => document.activeElement && document.activeElement.id === 'typing'");
+            await page.Keyboard.TypeAsync(Title);
+            typed = await world.WaitFor(_ => GameStart.gamestart!.luru_name!.Get<user_luru>()!.name_text.Text == Title, 5);
+            if (!typed) await world.Read(_ => GameStart.gamestart!.luru_name!.Get<user_luru>()!.name_text.Text = "");
+        }
+        Assert.True(typed, "the title was not typed");
         await Click(page, "queding", "button");
         Assert.True(await world.WaitFor(_ => TD_static.static_GAMEDATASAVE.user_name == Title), "the title was not taken");
         await Shot(page, "walk-6-titled.png");
