@@ -43,7 +43,9 @@ public static partial class MenuSceneBuilder
         dow.zhanji_windows = Window("zhanji_windows", "战绩");
         Records(canvas, gs, dow);
         dow.shouce_windows = Window("shouce_windows", "技能手册");
-        SkillBook(dow.shouce_windows.Owner, BattleState(canvas));
+        var state = BattleState(canvas);
+        SkillBook(dow.shouce_windows.Owner, state);
+        CombinationIntro(canvas, state);
         dow.Y_shangdian_windows = Window("Y_shangdian_windows", "银币商店");
         Shop(dow.Y_shangdian_windows.Owner);
         dow.shezhi_windows = Window("shezhi_windows", "设置");

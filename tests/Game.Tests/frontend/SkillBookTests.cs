@@ -1,4 +1,5 @@
 using System.Numerics;
+using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.frontend;
 using TaFang.Game.skills;
@@ -69,5 +70,33 @@ public sealed class SkillBookTests
         // No battle woke: nothing took the battle's services or its pause.
         Assert.Null(gd.tran);
         Assert.Null(CHI.Get_CHI);
+    }
+
+    [Fact]
+    public async Task The_combination_intro_panel_opens_from_its_menu_button_with_every_recipe_and_the_menu_battle_state()
+    {
+        await using var w = await MenuWorld.Enter(PlatformKind.Desktop, "offline");
+        Assert.Null(GameData.gamedata);
+
+        w.At<ButtonWidget>("zuhejieshao_Button").Press();
+        w.E.RunFrames(3, LoginWorld.Frame);
+
+        var ui = w.E.ActiveScene.FindAll<UI_zuhejieshao>().Single();
+        Assert.True(ui.Owner.ActiveSelf);
+        Assert.Equal(TD_static.Zuhexml().Count, ui.list_jieshao.Count);
+        var gd = Assert.IsType<GameData>(GameData.gamedata);
+        Assert.Equal(("Game", false), (gd.Owner.Name, gd.Owner.ActiveSelf));
+        Assert.Null(gd.tran);
+        Assert.Equal(1, w.E.ActiveSceneIndex);
+
+        // A reward icon's popup names its skills from the menu's battle state.
+        var icon = ui.list_jieshao[0].jineng[0];
+        w.E.Input.FeedMouse(icon.ScreenRect.Center);
+        w.E.RunFrames(1, LoginWorld.Frame);
+        Assert.True(ui.JnMsK_MAX!.Owner.ActiveSelf);
+        Assert.All(ui.JnMsks, m => Assert.NotEmpty(m.Name!.Text));
+
+        w.At<ButtonWidget>("zuhejieshao_Button").Press();
+        Assert.False(ui.Owner.ActiveSelf);
     }
 }
