@@ -38,7 +38,7 @@ public static partial class MenuSceneBuilder
     private static void CombinationIntro(SceneObject canvas, SceneObject state)
     {
         var panel = ZuheIntroPanel.Build(canvas, gdata: state).Owner;
-        PanelWidgets.Button(canvas, "zuhejieshao_Button", new(-820, 380 - 66 * 11), new(230, 56), "组合介绍", () =>
+        PanelWidgets.Button(canvas, "zuhejieshao_Button", new(-820, 380 - 66 * 12), new(230, 56), "组合介绍", () =>
         {
             panel.SetActive(!panel.ActiveSelf);
             GameStart.Sound(1);
