@@ -34,11 +34,11 @@ public static partial class MenuSceneBuilder
         s.JN_neirong = PanelWidgets.Text(win, "JN_neirong", new(400, -120), new(420, 460));
     }
 
-    // The combination intro panel over the windows, toggled by its menu button under the others; it finds the menu's battle state itself.
-    private static void CombinationIntro(SceneObject canvas, SceneObject state)
+    // The combination intro panel over the windows, opened by its button in the skill catalogue's title bar; it finds the menu's battle state itself.
+    private static void CombinationIntro(SceneObject canvas, SceneObject book, SceneObject state)
     {
         var panel = ZuheIntroPanel.Build(canvas, gdata: state).Owner;
-        PanelWidgets.Button(canvas, "zuhejieshao_Button", new(-820, 380 - 66 * 12), new(230, 56), "组合介绍", () =>
+        PanelWidgets.Button(book, "zuhejieshao_Button", new(-520, 390), new(200, 56), "组合介绍", () =>
         {
             panel.SetActive(!panel.ActiveSelf);
             GameStart.Sound(1);

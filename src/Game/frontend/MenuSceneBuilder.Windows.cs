@@ -45,7 +45,7 @@ public static partial class MenuSceneBuilder
         dow.shouce_windows = Window("shouce_windows", "技能手册");
         var state = BattleState(canvas);
         SkillBook(dow.shouce_windows.Owner, state);
-        CombinationIntro(canvas, state);
+        CombinationIntro(canvas, dow.shouce_windows.Owner, state);
         dow.Y_shangdian_windows = Window("Y_shangdian_windows", "银币商店");
         Shop(dow.Y_shangdian_windows.Owner);
         dow.shezhi_windows = Window("shezhi_windows", "设置");

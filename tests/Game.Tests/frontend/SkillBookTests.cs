@@ -73,12 +73,14 @@ public sealed class SkillBookTests
     }
 
     [Fact]
-    public async Task The_combination_intro_panel_opens_from_its_menu_button_with_every_recipe_and_the_menu_battle_state()
+    public async Task The_combination_intro_panel_opens_from_the_skill_catalogue_with_every_recipe_and_the_menu_battle_state()
     {
         await using var w = await MenuWorld.Enter(PlatformKind.Desktop, "offline");
         Assert.Null(GameData.gamedata);
 
-        w.At<ButtonWidget>("zuhejieshao_Button").Press();
+        w.At<ButtonWidget>("shouce_Button").Press();
+        w.E.RunFrames(3, LoginWorld.Frame);
+        w.At<ButtonWidget>("shouce_windows/zuhejieshao_Button").Press();
         w.E.RunFrames(3, LoginWorld.Frame);
 
         var ui = w.E.ActiveScene.FindAll<UI_zuhejieshao>().Single();
@@ -96,7 +98,7 @@ public sealed class SkillBookTests
         Assert.True(ui.JnMsK_MAX!.Owner.ActiveSelf);
         Assert.All(ui.JnMsks, m => Assert.NotEmpty(m.Name!.Text));
 
-        w.At<ButtonWidget>("zuhejieshao_Button").Press();
+        w.At<ButtonWidget>("shouce_windows/zuhejieshao_Button").Press();
         Assert.False(ui.Owner.ActiveSelf);
     }
 }

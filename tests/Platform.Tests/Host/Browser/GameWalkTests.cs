@@ -171,20 +171,7 @@ public sealed class GameWalkTests
             && w.Get<Widget>()!.AnchoredPosition.X == 0), window + " did not slide in");
     }
 
-    /// <summary>Clicks the drawn centre of the one widget of that name and kind on the page.</summary>
-    private static async Task Click(IPage page, string name, string kind)
-    {
-        float[]? at = null;
-        for (int i = 0; i < 100 && at == null; i++)
-        {
-            var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", name);
-            var shown = drawn.Where(d => d.Kind == kind && d.At[0] >= 0 && d.At[0] <= Width && d.At[1] >= 0 && d.At[1] <= Height).ToList();
-            if (shown.Count == 1) at = shown[0].At;
-            else await Task.Delay(50);
-        }
-        Assert.True(at != null, $"{name} is not drawn once on the page");
-        await page.Mouse.ClickAsync(at[0], at[1]);
-    }
+    private static Task Click(IPage page, string name, string kind) => MenuPageTests.Click(page, name, kind);
 
     /// <summary>Clicks the drawn centre of one widget among several of a name, by its component's number.</summary>
     private static async Task ClickId(IPage page, string name, long id)

@@ -170,7 +170,7 @@ public sealed partial class MenuPageTests
     }
 
     /// <summary>Clicks the drawn centre of the one widget of that name and kind that lies on the page.</summary>
-    private static async Task Click(IPage page, string name, string kind)
+    internal static async Task Click(IPage page, string name, string kind)
     {
         float[]? at = null;
         for (int i = 0; i < 100 && at == null; i++)
