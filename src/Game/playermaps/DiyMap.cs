@@ -57,7 +57,7 @@ public sealed partial class DiyMap : Component
     /// <summary>The ground object, its renderer's first material tiled to the board.</summary>
     public SceneObject? Map_TuDi;
 
-    /// <summary>The formation controller; does nothing until formations come.</summary>
+    /// <summary>The formation controller; the board scene puts its own in, a bare board has one that does nothing.</summary>
     public IDiyMapZhenFa GetCtrl_ZhenFa = IDiyMapZhenFa.None;
 
     // ---- build menu and stock texts ----
