@@ -2,6 +2,7 @@ using System.Numerics;
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.monsters;
+using TaFang.Game.skills;
 using TaFang.Game.towers;
 using TaFang.Platform.Physics;
 using TaFang.Platform.Runtime;
@@ -86,6 +87,21 @@ public static class BenchBattle
         ta.DNACANG_MAX = 10;
         ta.DNACANG_HUANDAN_sudu = 1;
         return ta;
+    }
+
+    /// <summary>An open navigation grid of 4-unit cells from (-60, 0, -60), so every loop corner is a cell centre.</summary>
+    public static void OpenGrid(Engine engine, int cols, int rows) =>
+        engine.Navigation.SetGrid(new Vector3(-60, 0, -60), 4f, cols, rows, Enumerable.Repeat(true, cols * rows).ToArray());
+
+    /// <summary>Gives a tower skill records into one of its lists (passive or on-hit), before its start registers them.</summary>
+    public static void GiveSkills(TaData ta, List<JiNeng> into, IEnumerable<jineng> skills)
+    {
+        foreach (var s in skills)
+        {
+            var r = new JiNeng();
+            r.set_jineng(s, ta);
+            into.Add(r);
+        }
     }
 
     /// <summary>Points spread evenly along a closed loop, 3 above the ground, each with the corner it heads for.</summary>

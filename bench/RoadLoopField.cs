@@ -39,7 +39,7 @@ public sealed class RoadLoopField
         // One open grid of 4-unit cells under every block; every ring corner is a cell centre.
         int rows = (blocks + BlocksPerRow - 1) / BlocksPerRow;
         int cols = (int)(Math.Min(blocks, BlocksPerRow) * BlockWidth / 4) + 30, depth = (int)(rows * BlockDepth / 4) + 30;
-        Engine.Navigation.SetGrid(new Vector3(-60, 0, -60), 4f, cols, depth, Enumerable.Repeat(true, cols * depth).ToArray());
+        BenchBattle.OpenGrid(Engine, cols, depth);
 
         for (int b = 0; b < blocks; b++)
         {
@@ -66,12 +66,7 @@ public sealed class RoadLoopField
 
     private static void Arm(TaData ta, jineng[] skills)
     {
-        foreach (var s in skills)
-        {
-            var r = new JiNeng();
-            r.set_jineng(s, ta);
-            ta.beidong.Add(r);
-        }
+        BenchBattle.GiveSkills(ta, ta.beidong, skills);
         ta.NEW();
     }
 

@@ -37,12 +37,7 @@ public class SkillFamiliesBench
         (37, [jineng.灵魂收割, jineng.智慧光环2]),
     ];
 
-    private static readonly Vector3[] Loop =
-    [
-        new(-30, 0, 18), new(390, 0, 18), new(390, 0, 58), new(-30, 0, 58), new(-30, 0, 98), new(390, 0, 98),
-        new(390, 0, 138), new(-30, 0, 138), new(-30, 0, 178), new(390, 0, 178), new(390, 0, 218), new(-54, 0, 218),
-        new(-54, 0, 18),
-    ];
+    private static readonly Vector3[] Loop = TowerGuaiDataBench.Loop;
 
     [GlobalSetup]
     public void Setup()
@@ -50,8 +45,7 @@ public class SkillFamiliesBench
         _engine = BenchBattle.World(out _chi, out _gd, battleContacts: true);
         var scene = _engine.ActiveScene;
         _tick = scene.Create("GameThread").Add<GameThread>();
-        const int cols = 120, rows = 80;
-        _engine.Navigation.SetGrid(new Vector3(-60, 0, -60), 4f, cols, rows, Enumerable.Repeat(true, cols * rows).ToArray());
+        BenchBattle.OpenGrid(_engine, 120, 80);
         BenchBattle.SignLoop(scene, Loop, "LuBiao_");
         for (var i = 0; i < Towers; i++)
         {
@@ -60,12 +54,7 @@ public class SkillFamiliesBench
             // Half the range reaches the neighbours 40 away, so every aura and field has receivers.
             ta.JICHU_fanwei = 100;
             // Registered by the tower's start, before its first step.
-            foreach (var s in skills)
-            {
-                var r = new JiNeng();
-                r.set_jineng(s, ta);
-                ta.beidong.Add(r);
-            }
+            BenchBattle.GiveSkills(ta, ta.beidong, skills);
         }
         _onDeath = _ => { _pending++; _deaths++; };
         foreach (var (at, heading) in BenchBattle.AlongLoop(Loop, Monsters)) Spawn(at, heading);

@@ -46,8 +46,7 @@ public class SkillTowerBench
         _engine = BenchBattle.World(out _chi, out _gd, sceneCore: true);
         var scene = _engine.ActiveScene;
 
-        const int cols = 120, rows = 80;
-        _engine.Navigation.SetGrid(new Vector3(-60, 0, -60), 4f, cols, rows, Enumerable.Repeat(true, cols * rows).ToArray());
+        BenchBattle.OpenGrid(_engine, 120, 80);
         BenchBattle.SignLoop(scene, TowerGuaiDataBench.Loop, "LuBiao_");
         for (var i = 0; i < Towers; i++)
         {
@@ -65,19 +64,9 @@ public class SkillTowerBench
 
     private TaData Tower(int template, Vector3 at, jineng[] skills)
     {
-        var ta = _engine.Instantiate(TaMoBan.Tower(template), at, Quaternion.Identity).Get<TaData>()!;
-        ta.JICHU_gongJi = 10;
-        ta.JICHU_sudu = 4;
-        ta.JICHU_fanwei = 60;
+        var ta = BenchBattle.GunTower(_engine, at, template);
         ta.JICHU_jineng = 20;
-        ta.DNACANG_MAX = 10;
-        ta.DNACANG_HUANDAN_sudu = 1;
-        foreach (var s in skills)
-        {
-            var r = new JiNeng();
-            r.set_jineng(s, ta);
-            ta.sueiji.Add(r);
-        }
+        BenchBattle.GiveSkills(ta, ta.sueiji, skills);
         return ta;
     }
 

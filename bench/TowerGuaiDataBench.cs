@@ -48,8 +48,7 @@ public class TowerGuaiDataBench
         var scene = _engine.ActiveScene;
 
         // An open grid of 4-unit cells under the whole field; every loop corner is a cell centre.
-        const int cols = 120, rows = 80;
-        _engine.Navigation.SetGrid(new Vector3(-60, 0, -60), 4f, cols, rows, Enumerable.Repeat(true, cols * rows).ToArray());
+        BenchBattle.OpenGrid(_engine, 120, 80);
         BenchBattle.SignLoop(scene, Loop, "LuBiao_");
         for (var i = 0; i < Towers; i++) BenchBattle.GunTower(_engine, new Vector3(i % 10 * 40f, 0, i / 10 * 40f));
 
