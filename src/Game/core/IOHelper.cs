@@ -32,8 +32,24 @@ public static class IOHelper
         string stored = cipher.Encrypt(SerializeObject(pObject));
         var store = TD_static.Store;
         string old = store.GetString(fileName);
-        if (old.Length > 0 && !Readable(cipher, old, pObject.GetType())) KeepUnreadable(store, fileName, old);
+        if (old.Length > 0 && !Readable(cipher, old, pObject.GetType(), fileName)) KeepUnreadable(store, fileName, old);
         store.SetString(fileName, stored);
+    }
+
+    // The last text under each key that was seen to decode, with the type and cipher it decoded under: a save over a
+    // text just loaded (the usual case) need not decode the whole old profile again to know it is readable.
+    private static readonly Dictionary<string, (Type Type, TextCipher Cipher, string Text)> KnownReadable = new();
+
+    private static void NoteReadable(string fileName, Type type, TextCipher cipher, string text)
+    {
+        lock (KnownReadable) KnownReadable[fileName] = (type, cipher, text);
+    }
+
+    private static bool KnownToRead(string fileName, Type type, TextCipher cipher, string text)
+    {
+        lock (KnownReadable)
+            return KnownReadable.TryGetValue(fileName, out var k) && k.Type == type && ReferenceEquals(k.Cipher, cipher)
+                && string.Equals(k.Text, text, StringComparison.Ordinal);
     }
 
     /// <summary>Key of the n-th unreadable copy kept for a key.</summary>
@@ -58,7 +74,10 @@ public static class IOHelper
         var store = TD_static.Store;
         if (!store.Has(fileName))
             throw new InvalidDataException($"no stored record under '{fileName}'");
-        return Decode<T>(store.GetString(fileName), $"stored record '{fileName}'");
+        string text = store.GetString(fileName);
+        var record = Decode<T>(text, $"stored record '{fileName}'");
+        NoteReadable(fileName, typeof(T), GameSettings.Current.Cipher, text);
+        return record;
     }
 
     /// <summary>Reads a record from a stored-form text given directly (a cloud save, for instance).</summary>
@@ -87,11 +106,13 @@ public static class IOHelper
         }
     }
 
-    private static bool Readable(TextCipher cipher, string text, Type type)
+    private static bool Readable(TextCipher cipher, string text, Type type, string fileName)
     {
+        if (KnownToRead(fileName, type, cipher, text)) return true;
         try
         {
             RecordJson.Read(type, cipher.Decrypt(text));
+            NoteReadable(fileName, type, cipher, text);
             return true;
         }
         catch (Exception e) when (e is FormatException or CryptographicException or JsonFormatException)

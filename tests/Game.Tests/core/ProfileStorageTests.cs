@@ -140,6 +140,26 @@ public sealed class ProfileStorageTests
     }
 
     [Fact]
+    public void A_text_damaged_after_it_was_loaded_is_still_kept_aside_by_the_next_write()
+    {
+        var e = CoreWorld.Make();
+        var store = e.Store();
+        IOHelper.SetData("P", new GAMEDATASAVE { keyanbi = 1 });
+        IOHelper.GetData<GAMEDATASAVE>("P");
+        string good = store.GetString("P");
+        string damaged = good[..^8] + "AAAAAAA=";
+        store.SetString("P", damaged);
+
+        IOHelper.SetData("P", new GAMEDATASAVE { keyanbi = 2 });
+        // The good text, stored again and saved over, needs no copy.
+        store.SetString("P", good);
+        IOHelper.SetData("P", new GAMEDATASAVE { keyanbi = 3 });
+
+        Assert.Equal(damaged, store.GetString(IOHelper.UnreadableKey("P", 1)));
+        Assert.False(store.Has(IOHelper.UnreadableKey("P", 2)));
+    }
+
+    [Fact]
     public void A_readable_stored_text_is_replaced_without_a_copy()
     {
         var e = CoreWorld.Make();
