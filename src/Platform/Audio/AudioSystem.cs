@@ -39,7 +39,12 @@ public sealed class AudioSystem
         if (_played.Count >= Math.Max(1, PlayedLimit)) _played.RemoveRange(0, Math.Max(1, _played.Count / 2));
         _played.Add(play);
         TotalPlays++;
-        if (!_playing.Contains(source)) _playing.Add(source);
+        // PERF: the source remembers its list; a search of every playing source cost each shot of a full battle.
+        if (source.ListedIn != this)
+        {
+            source.ListedIn = this;
+            _playing.Add(source);
+        }
     }
 
     /// <summary>Counts down plays on unscaled time, so a paused game still ends its sounds.</summary>
@@ -49,7 +54,9 @@ public sealed class AudioSystem
         {
             var s = _playing[i];
             if (Component.Exists(s)) s.Advance(unscaledFrameTime);
-            if (!Component.Exists(s) || !s.IsPlaying) _playing.RemoveAt(i--);
+            if (Component.Exists(s) && s.IsPlaying) continue;
+            _playing.RemoveAt(i--);
+            if (s.ListedIn == this) s.ListedIn = null;
         }
     }
 }

@@ -9,6 +9,9 @@ public sealed class SoundSource : Component
     private float _pitch = 1f;
     private float _remaining;
 
+    /// <summary>The audio system whose playing list holds this source, so a play finds out in O(1) whether to list it.</summary>
+    internal AudioSystem? ListedIn;
+
     /// <summary>The clip Play uses.</summary>
     public AudioClip? Clip { get; set; }
 
@@ -88,6 +91,8 @@ public sealed class SoundSource : Component
 
     protected internal override void AfterCopy()
     {
+        // A copy is in no playing list, whatever its original was.
+        ListedIn = null;
         IsPlaying = false;
         Playing = null;
     }

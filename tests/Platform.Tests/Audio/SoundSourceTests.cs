@@ -78,4 +78,27 @@ public sealed class SoundSourceTests
         Assert.Equal("c6", e.Audio.Played[^1].Clip.Name);
         Assert.Equal(clips.TakeLast(e.Audio.Played.Count).Select(c => c.Name), e.Audio.Played.Select(p => p.Clip.Name));
     }
+
+    [Fact]
+    public void Replays_a_copy_and_a_replay_after_the_end_each_count_down_once_per_frame()
+    {
+        var (e, src) = Make();
+        src.Clip = new AudioClip("shot", 0.5f);
+        // Played again while playing: listed once, so it still lasts its full length from the last play.
+        src.Play();
+        e.RunFrames(10, 0.01f);
+        src.Play();
+        var copy = e.Clone(src.Owner, default, System.Numerics.Quaternion.Identity).Get<SoundSource>()!;
+        copy.Play();
+        e.RunFrames(45, 0.01f);
+        Assert.True(src.IsPlaying);
+        Assert.True(copy.IsPlaying);
+        e.RunFrames(10, 0.01f);
+        Assert.False(src.IsPlaying);
+        Assert.False(copy.IsPlaying);
+        // Ended and dropped from the playing sources, a new play lists it again.
+        src.Play();
+        e.RunFrames(60, 0.01f);
+        Assert.False(src.IsPlaying);
+    }
 }
