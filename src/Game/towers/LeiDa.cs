@@ -50,7 +50,7 @@ public sealed class LeiDa : Component
         var mode = tadata?.suoding ?? 0;
         if (focus != null) Mubiao = focus;
         else if (mode == 3) Mubiao = leida[TaZhanChang.SuiJi(0, leida.Count)];
-        else if (Mubiao == null || !leida.Contains(Mubiao))
+        else if (Mubiao == null || !SameRef.Contains(leida, Mubiao))
         {
             Mubiao = leida[0];
             if (mode == 1)
@@ -82,13 +82,13 @@ public sealed class LeiDa : Component
     }
 
     /// <summary>The first entry equal to g, or null.</summary>
-    public Collider? get_leida_tage(Collider g) => leida.Contains(g) ? g : null;
+    public Collider? get_leida_tage(Collider g) => SameRef.Contains(leida, g) ? g : null;
 
     /// <summary>True when the monster exists, is active and lies in range; otherwise it leaves the list.</summary>
     public bool guai_juli(Collider? g)
     {
         if (g != null && Component.Exists(g) && g.Owner.ActiveInHierarchy && InRange(g.Owner.Position, 35)) return true;
-        if (g != null) leida.Remove(g);
+        if (g != null) SameRef.Remove(leida, g);
         return false;
     }
 
@@ -96,13 +96,13 @@ public sealed class LeiDa : Component
     public bool yuansu_guai_juli(IGuai? g)
     {
         if (g != null && GuaiZhao.Exists(g) && g.Owner.ActiveInHierarchy && InRange(g.Owner.Position, 35)) return true;
-        if (g != null) yuansu_leida.Remove(g);
+        if (g != null) SameRef.Remove(yuansu_leida, g);
         return false;
     }
 
     /// <summary>True when a freshly marked monster may join the element list (smaller slack of 20).</summary>
     public bool yuansu_cz_juli(IGuai? g) =>
-        g != null && GuaiZhao.Exists(g) && g.Owner.ActiveInHierarchy && !yuansu_leida.Contains(g) && InRange(g.Owner.Position, 20);
+        g != null && GuaiZhao.Exists(g) && g.Owner.ActiveInHierarchy && !SameRef.Contains(yuansu_leida, g) && InRange(g.Owner.Position, 20);
 
     private bool InRange(Vector3 p, int slack)
     {
@@ -137,11 +137,11 @@ public sealed class LeiDa : Component
     protected override void OnContactEnd(Collider other)
     {
         if (other.Owner.Layer != GuaiLayer) return;
-        leida.Remove(other);
+        SameRef.Remove(leida, other);
         var g = GuaiZhao.Of(other);
         if (g == null) return;
         if (tadata != null) PullFields(g, tadata);
-        yuansu_leida.Remove(g);
+        SameRef.Remove(yuansu_leida, g);
     }
 
     // A disabled or destroyed radar reports no exit, so it takes its fields off the listed monsters itself.
@@ -179,8 +179,8 @@ public sealed class LeiDa : Component
         foreach (var t in TaZhanChang.CHI_Tadata)
         {
             if (!Component.Exists(t) || t.leida == null) continue;
-            t.leida.leida.Remove(g.this_collider);
-            t.leida.yuansu_leida.Remove(g);
+            if (g.this_collider is { } c) SameRef.Remove(t.leida.leida, c);
+            SameRef.Remove(t.leida.yuansu_leida, g);
         }
     }
 }
