@@ -112,4 +112,24 @@ public sealed class LeiDaTests
         w.E.RunFrames(1, TaWorld.Step);
         Assert.Empty(b.zs_rd);
     }
+
+    [Fact]
+    public void A_monster_put_away_leaves_every_radar_and_the_target_moves_to_the_next_entry()
+    {
+        var w = new TaWorld();
+        var near = w.Tower(0, Vector3.Zero, fanwei: 40);
+        var far = w.Tower(0, new Vector3(0, 0, 20), fanwei: 40);
+        var ms = Enumerable.Range(0, 3).Select(i => w.Guai(new Vector3(i * 2, 0, 10), "g" + i)).ToArray();
+        w.E.RunFrames(1, TaWorld.Step);
+        Assert.Same(ms[0].this_collider, near.leida!.Mubiao_Suoding());
+        ms[0].Owner.SetActive(false);
+        ms[1].Owner.SetActive(false);
+        foreach (var ta in new[] { near, far }) Assert.Equal([ms[2].this_collider], ta.leida!.leida);
+        Assert.Same(ms[2].this_collider, near.leida.Mubiao_Suoding());
+        // Back on the field it enters again, last.
+        ms[0].Owner.SetActive(true);
+        w.E.RunFrames(1, TaWorld.Step);
+        Assert.Equal([ms[2].this_collider, ms[0].this_collider], far.leida!.leida);
+        Assert.Same(ms[2].this_collider, near.leida.Mubiao_Suoding());
+    }
 }
