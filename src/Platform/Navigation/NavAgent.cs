@@ -11,50 +11,57 @@ namespace TaFang.Platform.Navigation;
 /// </remarks>
 public sealed class NavAgent : Component
 {
-    private const float WarpTolerance = 1e-3f;
+    internal const float WarpTolerance = 1e-3f;
 
     internal NavigationWorld? World;
+    // The agent's place in its world's walk array while it is in one.
+    internal int Slot;
+    private AgentWalk _own = AgentWalk.Fresh();
     private Vector3 _destination;
     private bool _hasDestination;
     private NavigationWorld.PlanKind _plan;
     private bool _replanMark;
-    private bool _isStopped;
-    // PERF: a plain array (not a list) keeps the walk one load away from its next corner.
-    private Vector3[] _corners = [];
-    private int _cornerCount;
     private readonly List<int> _cells = new();
-    private int _next;
-    private bool _placed;
-    private long _seenVersion;
-    private Vector3 _lastPosition;
-    private Vector3 _lookHeading = new(float.NaN);
-    private Quaternion _look;
-    // The rotation of a root object that the last turn left unchanged, and the limit it turned by (NaN: none).
-    private Quaternion _turnLeft = new(float.NaN, 0, 0, 0);
-    private float _turnMax = float.NaN;
-    private bool _placedAsRoot;
-    private float _cosLimitOf = float.NaN, _cosLimit;
+
+    // The walk lives in the world's array while the agent is in a world, else here.
+    internal ref AgentWalk Walk
+    {
+        get
+        {
+            var w = World;
+            if (w != null) return ref w.Walks[Slot];
+            return ref _own;
+        }
+    }
+
+    /// <summary>Hands the walk to a world (or takes it back) as the agent joins or leaves it.</summary>
+    internal AgentWalk OwnWalk
+    {
+        get => _own;
+        set => _own = value;
+    }
 
     /// <summary>Top speed in units per second; 0 stands.</summary>
-    public float Speed { get; set; } = 3.5f;
+    public float Speed { get => Walk.Speed; set => Walk.Speed = value; }
 
     /// <summary>Fastest turn about y, degrees per second.</summary>
-    public float AngularSpeed { get; set; } = 120f;
+    public float AngularSpeed { get => Walk.AngularSpeed; set => Walk.AngularSpeed = value; }
 
     /// <summary>How fast the current speed moves toward the top speed, units per second squared.</summary>
-    public float Acceleration { get; set; } = 8f;
+    public float Acceleration { get => Walk.Acceleration; set => Walk.Acceleration = value; }
 
     /// <summary>The speed of the last frame's move.</summary>
-    public float CurrentSpeed { get; private set; }
+    public float CurrentSpeed => Walk.CurrentSpeed;
 
     /// <summary>Stands at once while set, keeping destination and path; clearing it walks on.</summary>
     public bool IsStopped
     {
-        get => _isStopped;
+        get => Walk.IsStopped;
         set
         {
-            _isStopped = value;
-            if (value) CurrentSpeed = 0;
+            ref var w = ref Walk;
+            w.IsStopped = value;
+            if (value) w.CurrentSpeed = 0;
         }
     }
 
@@ -69,7 +76,7 @@ public sealed class NavAgent : Component
     /// <summary>Path points still ahead.</summary>
     public bool HasPath
     {
-        get { Sync(); return _next < _cornerCount; }
+        get { Sync(); return Walk.HasCornerAhead; }
     }
 
     /// <summary>The last plan reaches the destination itself (not only the reachable cell nearest to it).</summary>
@@ -84,13 +91,14 @@ public sealed class NavAgent : Component
         get
         {
             Sync();
-            if (_next >= _cornerCount) return 0;
+            ref var w = ref Walk;
+            if (!w.HasCornerAhead) return 0;
             var p = Owner.Position;
             float sum = 0;
-            for (int i = _next; i < _cornerCount; i++)
+            for (int i = w.Next; i < w.Count; i++)
             {
-                sum += Flat(_corners[i] - p).Length();
-                p = _corners[i];
+                sum += Flat(w.Corners[i] - p).Length();
+                p = w.Corners[i];
             }
             return sum;
         }
@@ -99,7 +107,7 @@ public sealed class NavAgent : Component
     /// <summary>Walked the whole path to a destination it could reach.</summary>
     public bool ReachedDestination
     {
-        get { Sync(); return _hasDestination && _plan == NavigationWorld.PlanKind.Full && _next >= _cornerCount; }
+        get { Sync(); return _hasDestination && _plan == NavigationWorld.PlanKind.Full && !Walk.HasCornerAhead; }
     }
 
     /// <summary>Plans a path to the point from the agent's cell; true when there is a path to walk.</summary>
@@ -109,7 +117,7 @@ public sealed class NavAgent : Component
         _destination = destination;
         _hasDestination = true;
         Replan();
-        return _next < _cornerCount;
+        return Walk.HasCornerAhead;
     }
 
     /// <summary>Forgets destination and path; the agent stands.</summary>
@@ -117,7 +125,7 @@ public sealed class NavAgent : Component
     {
         _hasDestination = false;
         Replan();
-        CurrentSpeed = 0;
+        Walk.CurrentSpeed = 0;
     }
 
     /// <summary>Puts the object at a point and plans again from there.</summary>
@@ -133,7 +141,8 @@ public sealed class NavAgent : Component
         ArgumentNullException.ThrowIfNull(points);
         Sync();
         points.Clear();
-        for (int i = _next; i < _cornerCount; i++) points.Add(_corners[i]);
+        ref var w = ref Walk;
+        for (int i = w.Next; i < w.Count; i++) points.Add(w.Corners[i]);
     }
 
     internal bool PathIsPartial => _hasDestination && _plan == NavigationWorld.PlanKind.Partial;
@@ -141,8 +150,8 @@ public sealed class NavAgent : Component
     /// <summary>The cells still ahead (from the one being left) include one whose walkability changed.</summary>
     internal bool CrossesChangedCell()
     {
-        if (World == null || _next >= _cornerCount) return false;
-        for (int k = _next; k < _cells.Count; k++)
+        if (World == null || !Walk.HasCornerAhead) return false;
+        for (int k = Walk.Next; k < _cells.Count; k++)
             if (World.ChangedSinceLook(_cells[k])) return true;
         return false;
     }
@@ -157,32 +166,34 @@ public sealed class NavAgent : Component
     internal void Replan()
     {
         _replanMark = false;
-        _cornerCount = 0;
+        ref var w = ref Walk;
+        w.Count = 0;
         _cells.Clear();
-        _next = 0;
+        w.Next = 0;
         _plan = NavigationWorld.PlanKind.None;
         if (World == null || !_hasDestination) return;
         var pos = Owner.Position;
-        Remember(pos);
+        Remember(ref w, pos);
         _plan = World.Plan(pos, _destination, _cells);
         if (_plan == NavigationWorld.PlanKind.None) return;
         // The cell being left is not walked back to; the last cell is replaced by the end point.
         int count = Math.Max(1, _cells.Count - 1);
-        if (_corners.Length < count) _corners = new Vector3[Math.Max(count, _corners.Length * 2)];
-        for (int k = 1; k < _cells.Count - 1; k++) _corners[k - 1] = Centre(_cells[k]);
-        _corners[count - 1] = _plan == NavigationWorld.PlanKind.Full ? _destination : Centre(_cells[^1]);
-        _cornerCount = count;
+        if (w.Corners.Length < count) w.Corners = new Vector3[Math.Max(count, w.Corners.Length * 2)];
+        for (int k = 1; k < _cells.Count - 1; k++) w.Corners[k - 1] = Centre(_cells[k]);
+        w.Corners[count - 1] = _plan == NavigationWorld.PlanKind.Full ? _destination : Centre(_cells[^1]);
+        w.Count = count;
+        w.Corner = w.Corners[0];
     }
 
     private Vector3 Centre(int cell) => World!.CellCentre(cell % World.Columns, cell / World.Columns);
 
-    private void Remember(Vector3 position)
+    private void Remember(ref AgentWalk w, Vector3 position)
     {
         var o = Owner;
-        _placed = true;
-        _placedAsRoot = o.ParentUnchecked == null;
-        _seenVersion = o.PlacementVersion;
-        _lastPosition = position;
+        w.Placed = true;
+        w.PlacedAsRoot = o.ParentUnchecked == null;
+        w.SeenVersion = o.PlacementVersion;
+        w.LastPosition = position;
     }
 
     private void Sync()
@@ -196,87 +207,10 @@ public sealed class NavAgent : Component
     private void CheckWarp()
     {
         var o = Owner;
-        if (!_placed || o.PlacementVersion != _seenVersion
-            || Vector3.DistanceSquared(o.Position, _lastPosition) > WarpTolerance * WarpTolerance)
+        ref var w = ref Walk;
+        if (!w.Placed || o.PlacementVersion != w.SeenVersion
+            || Vector3.DistanceSquared(o.Position, w.LastPosition) > WarpTolerance * WarpTolerance)
             Replan();
-    }
-
-    internal void Advance(float dt)
-    {
-        if (_isStopped || !IsLive) return;
-        var o = OwnerObject!;
-        var pos = o.Position;
-        // PERF: a root object left alone since the agent's own move stands exactly where it was put, so only a child
-        // (whose parent may have moved) needs the distance test.
-        if (!_placed || o.PlacementVersion != _seenVersion
-            || ((o.ParentUnchecked != null || !_placedAsRoot) && Vector3.DistanceSquared(pos, _lastPosition) > WarpTolerance * WarpTolerance))
-            Replan();
-        if (!(dt > 0)) return;
-        var corners = new ReadOnlySpan<Vector3>(_corners, 0, _cornerCount);
-        if (_next >= corners.Length)
-        {
-            CurrentSpeed = 0;
-            return;
-        }
-        float step = MathF.Max(0f, Acceleration) * dt;
-        CurrentSpeed = Speed <= 0 ? 0 : CurrentSpeed < Speed ? MathF.Min(CurrentSpeed + step, Speed) : MathF.Max(CurrentSpeed - step, Speed);
-        float budget = CurrentSpeed * dt;
-        var heading = Vector3.Zero;
-        while (_next < corners.Length)
-        {
-            var corner = corners[_next];
-            var target = new Vector3(corner.X, pos.Y, corner.Z);
-            var d = target - pos;
-            float len = d.Length();
-            if (len > 1e-6f) heading = d / len;
-            if (len <= budget || len <= 1e-6f)
-            {
-                pos = target;
-                budget -= len;
-                _next++;
-                continue;
-            }
-            pos += heading * budget;
-            break;
-        }
-        if (_next >= corners.Length) CurrentSpeed = 0;
-        o.SetPositionQuietly(pos);
-        // A root object reads back exactly what was set; a child goes through its parent's placement.
-        _placed = true;
-        _placedAsRoot = o.ParentUnchecked == null;
-        _seenVersion = o.PlacementVersion;
-        _lastPosition = _placedAsRoot ? pos : o.Position;
-        if (heading != Vector3.Zero && AngularSpeed > 0) Turn(o, heading, AngularSpeed * dt);
-    }
-
-    // Turns toward the heading by at most the given degrees. PERF: the look rotation of an unchanged heading is kept,
-    // the arc cosine is skipped when the turn is surely within the limit, a turn from the rotation the last one left
-    // toward the same heading by the same limit is not worked out again, and a rotation that did not change is not
-    // written; every result is the one the plain turn gives.
-    private void Turn(SceneObject o, Vector3 heading, float maxDegrees)
-    {
-        var current = o.ParentUnchecked == null ? o.LocalRotationUnchecked : o.Rotation;
-        bool sameHeading = Rotations.SameBits(heading, _lookHeading);
-        if (sameHeading && Rotations.SameBits(current, _turnLeft) && BitConverter.SingleToInt32Bits(maxDegrees) == BitConverter.SingleToInt32Bits(_turnMax))
-            return;
-        if (!sameHeading)
-        {
-            _lookHeading = heading;
-            _look = Rotations.Normalized(Rotations.LookAlong(heading));
-        }
-        float limit = MathF.Max(1e-4f, maxDegrees);
-        if (limit != _cosLimitOf)
-        {
-            _cosLimitOf = limit;
-            _cosLimit = MathF.Cos(limit * 0.5f * MathF.PI / 180f) + 1e-6f;
-        }
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Rotations.Normalized(current), _look)), 1f);
-        var next = dot >= _cosLimit ? _look : Rotations.TurnTowards(current, _look, maxDegrees);
-        o.SetRotationIfChanged(next);
-        // Only a turn that left a root object as it was may be skipped next time with the same inputs.
-        bool still = o.ParentUnchecked == null && Rotations.SameBits(o.LocalRotationUnchecked, current);
-        _turnLeft = still ? current : new Quaternion(float.NaN, 0, 0, 0);
-        _turnMax = maxDegrees;
     }
 
     protected internal override void OnEnabled()
@@ -289,19 +223,14 @@ public sealed class NavAgent : Component
 
     protected internal override void AfterCopy()
     {
+        // A shallow copy of an agent in a world holds the original's place there: its walk is read from it.
+        if (World != null) _own = World.Walks[Slot];
         World = null;
-        _lookHeading = new Vector3(float.NaN);
-        _turnLeft = new Quaternion(float.NaN, 0, 0, 0);
-        _turnMax = float.NaN;
-        _cosLimitOf = float.NaN;
-        _placed = false;
+        _own.Object = null;
+        _own.Forget();
         _replanMark = false;
-        _corners = [];
-        _cornerCount = 0;
         _cells.Clear();
-        _next = 0;
         _plan = NavigationWorld.PlanKind.None;
-        CurrentSpeed = 0;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

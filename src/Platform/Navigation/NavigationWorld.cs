@@ -17,6 +17,9 @@ public sealed partial class NavigationWorld
     private readonly List<NavObstacle> _obstacles = new();
     private readonly List<NavAgent> _agents = new();
 
+    /// <summary>The walks of the agents, in the same order as the agents.</summary>
+    internal AgentWalk[] Walks = [];
+
     // Cells whose walkability changed since agents last looked, each listed once per round.
     private readonly List<int> _changed = new();
     private int[] _changedMark = [];
@@ -171,28 +174,37 @@ public sealed partial class NavigationWorld
         if (a.World != null) return;
         int at = _agents.Count;
         while (at > 0 && _agents[at - 1].Id > a.Id) at--;
+        if (_agents.Count == Walks.Length) Array.Resize(ref Walks, Math.Max(16, Walks.Length * 2));
+        Array.Copy(Walks, at, Walks, at + 1, _agents.Count - at);
+        var walk = a.OwnWalk;
+        walk.Object = a.OwnerObject;
+        Walks[at] = walk;
         _agents.Insert(at, a);
+        for (int k = at; k < _agents.Count; k++) _agents[k].Slot = k;
         a.World = this;
     }
 
     internal void RemoveAgent(NavAgent a)
     {
         if (a.World != this) return;
-        _agents.Remove(a);
+        int at = a.Slot;
+        a.OwnWalk = Walks[at];
+        _agents.RemoveAt(at);
+        Array.Copy(Walks, at + 1, Walks, at, _agents.Count - at);
+        Walks[_agents.Count] = default;
+        for (int k = at; k < _agents.Count; k++) _agents[k].Slot = k;
         a.World = null;
-    }
-
-    /// <summary>Phase 9: live, moving agents advance along their paths in creation order.</summary>
-    internal void Advance(float frameTime)
-    {
-        SettleChanges();
-        for (int i = 0; i < _agents.Count; i++) _agents[i].Advance(frameTime);
     }
 
     internal void Clear()
     {
         foreach (var o in _obstacles) o.World = null;
-        foreach (var a in _agents) a.World = null;
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            _agents[i].OwnWalk = Walks[i];
+            _agents[i].World = null;
+        }
+        Array.Clear(Walks);
         _obstacles.Clear();
         _agents.Clear();
         _changed.Clear();

@@ -140,6 +140,34 @@ public sealed class AgentTests
         Assert.Equal(Centre(6, 0), agent.Owner.Position);
     }
 
+    [Fact]
+    public void A_disabled_agent_keeps_its_settings_and_path_and_walks_on_when_enabled_again()
+    {
+        var f = new NavigationFixture(Field);
+        var other = f.Agent(Centre(0, 4));
+        var agent = f.Agent(Centre(0, 0));
+        agent.AngularSpeed = 30f;
+        agent.SetDestination(Centre(6, 0));
+        other.SetDestination(Centre(6, 4));
+        f.Engine.RunFrames(5, 0.05f);
+        var at = agent.Owner.Position;
+        agent.Enabled = false;
+        // Changed while out of the world: kept for when it comes back.
+        agent.Speed = 1f;
+        other.Enabled = false;
+        other.Enabled = true;
+        f.Engine.RunFrames(5, 0.05f);
+        Assert.Equal(at, agent.Owner.Position);
+        Assert.True(agent.HasPath);
+        agent.Enabled = true;
+        Assert.Equal((1f, 30f), (agent.Speed, agent.AngularSpeed));
+        f.Engine.Frame(0.05f);
+        Assert.Equal(at.X + 0.05f, agent.Owner.Position.X, 5);
+        f.WalkOut(agent);
+        f.WalkOut(other);
+        Assert.True(agent.ReachedDestination && other.ReachedDestination);
+    }
+
     public static TheoryData<string> Moves => new() { "position set by code", "warp", "moved while inactive" };
 
     [Theory]
@@ -190,8 +218,14 @@ public sealed class AgentTests
     {
         var f = new NavigationFixture(Field);
         var agent = f.Agent(Centre(0, 0));
+        agent.AngularSpeed = 45f;
+        agent.Acceleration = 3f;
         agent.SetDestination(Centre(6, 0));
+        f.Engine.RunFrames(3, 0.05f);
         var copy = f.Engine.Clone(agent.Owner, Centre(0, 4), Quaternion.Identity).Get<NavAgent>()!;
+        // The settings come with the copy; the walk so far does not.
+        Assert.Equal((2f, 45f, 3f, 0f), (copy.Speed, copy.AngularSpeed, copy.Acceleration, copy.CurrentSpeed));
+        Assert.True(agent.CurrentSpeed > 0);
         Assert.True(copy.HasPath);
         f.WalkOut(copy);
         Assert.True(copy.ReachedDestination);

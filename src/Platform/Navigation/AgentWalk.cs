@@ -1,0 +1,73 @@
+using System.Numerics;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Platform.Navigation;
+
+/// <summary>What one agent's walk reads and writes every frame: its settings, speed, path position and turn memory.</summary>
+/// <remarks>
+/// PERF: a world keeps the walks of its agents in one dense array in creation order, so the frame's advance runs
+/// through memory in order instead of chasing every agent object; an agent outside a world keeps its own copy.
+/// </remarks>
+internal struct AgentWalk
+{
+    public SceneObject? Object;
+
+    // The path points still ahead are Corners[Next .. Count); Corner repeats Corners[Next] while there is one.
+    public Vector3[] Corners;
+    public Vector3 Corner;
+    public int Next, Count;
+
+    public float Speed, AngularSpeed, Acceleration, CurrentSpeed;
+    public bool IsStopped;
+
+    // Where the agent last put (or found) its object, to tell its own moves from moves by code.
+    public bool Placed, PlacedAsRoot;
+    public long SeenVersion;
+    public Vector3 LastPosition;
+
+    // The look rotation of the last heading, the rotation of a root object that the last turn left unchanged and
+    // the limit it turned by (NaN: none), and the cosine of the last turn limit.
+    public Vector3 LookHeading;
+    public Quaternion Look, TurnLeft;
+    public float TurnMax, CosLimitOf, CosLimit;
+
+    /// <summary>What the second pass of the frame's advance does with the agent, and the heading the first pass found.</summary>
+    public Step Pending;
+    public Vector3 Heading;
+
+    public enum Step : byte { None, Place, Full }
+
+    /// <summary>A new agent's walk: default settings, no path, nothing remembered.</summary>
+    public static AgentWalk Fresh() => new()
+    {
+        Corners = [],
+        Speed = 3.5f,
+        AngularSpeed = 120f,
+        Acceleration = 8f,
+        LookHeading = new Vector3(float.NaN),
+        TurnLeft = new Quaternion(float.NaN, 0, 0, 0),
+        TurnMax = float.NaN,
+        CosLimitOf = float.NaN,
+    };
+
+    /// <summary>Forgets the path and what was remembered of the object and the turns, keeping the settings.</summary>
+    public void Forget()
+    {
+        Corners = [];
+        Next = Count = 0;
+        CurrentSpeed = 0;
+        Placed = false;
+        LookHeading = new Vector3(float.NaN);
+        TurnLeft = new Quaternion(float.NaN, 0, 0, 0);
+        TurnMax = float.NaN;
+        CosLimitOf = float.NaN;
+    }
+
+    public readonly bool HasCornerAhead => Next < Count;
+
+    /// <summary>Moves on to the next path point.</summary>
+    public void Pass()
+    {
+        if (++Next < Count) Corner = Corners[Next];
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Platform.Navigation;
+
+public sealed partial class NavigationWorld
+{
+    /// <summary>Phase 9: live, moving agents advance along their paths in creation order.</summary>
+    /// <remarks>
+    /// Only live agents are in the world (they join when enabled and leave when disabled). PERF: a root object that
+    /// nothing but its agent moved since the agent's last step stands where the agent put it, so its step needs the
+    /// agent's own state alone: a first pass works out those steps in one tight loop over the walk array (the agents'
+    /// square roots and divisions overlap), and a second pass, in creation order, puts the objects in their new
+    /// places and turns them, and takes every other agent's step in full. No step reads another agent's object, so
+    /// the order of everything the game can see is the one a single pass in creation order gives.
+    /// </remarks>
+    internal void Advance(float frameTime)
+    {
+        SettleChanges();
+        Pass1(frameTime);
+        Pass2(frameTime);
+    }
+
+    private void Pass1(float frameTime)
+    {
+        int n = _agents.Count;
+        var walks = Walks;
+        bool moving = frameTime > 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref var w = ref walks[i];
+            if (w.IsStopped)
+            {
+                w.Pending = AgentWalk.Step.None;
+                continue;
+            }
+            var o = w.Object!;
+            if (!moving || !w.Placed || !w.PlacedAsRoot || o.PlacementVersion != w.SeenVersion || o.ParentUnchecked != null)
+            {
+                w.Pending = AgentWalk.Step.Full;
+                continue;
+            }
+            var pos = w.LastPosition;
+            if (Walk(ref w, ref pos, frameTime, out w.Heading))
+            {
+                w.LastPosition = pos;
+                w.Pending = AgentWalk.Step.Place;
+            }
+            else w.Pending = AgentWalk.Step.None;
+        }
+    }
+
+    private void Pass2(float frameTime)
+    {
+        int n = _agents.Count;
+        var walks = Walks;
+        for (int i = 0; i < n; i++)
+        {
+            ref var w = ref walks[i];
+            if (w.Pending == AgentWalk.Step.Place) Place(ref w, w.Object!, w.LastPosition, w.Heading, frameTime);
+            else if (w.Pending == AgentWalk.Step.Full) FullStep(ref w, i, frameTime);
+        }
+    }
+
+    // The whole step of an agent that may have been moved by code or whose object is a child.
+    private void FullStep(ref AgentWalk w, int slot, float dt)
+    {
+        var o = w.Object!;
+        var pos = o.Position;
+        // A root object left alone since the agent's own move stands exactly where it was put, so only a child
+        // (whose parent may have moved) needs the distance test.
+        if (!w.Placed || o.PlacementVersion != w.SeenVersion
+            || ((o.ParentUnchecked != null || !w.PlacedAsRoot)
+                && Vector3.DistanceSquared(pos, w.LastPosition) > NavAgent.WarpTolerance * NavAgent.WarpTolerance))
+            _agents[slot].Replan();
+        if (!(dt > 0)) return;
+        if (Walk(ref w, ref pos, dt, out var heading)) Place(ref w, o, pos, heading, dt);
+    }
+
+    // Speeds up toward the top speed and walks the path from the point; false (standing) when no path is left.
+    private static bool Walk(ref AgentWalk w, ref Vector3 pos, float dt, out Vector3 heading)
+    {
+        heading = Vector3.Zero;
+        if (!w.HasCornerAhead)
+        {
+            w.CurrentSpeed = 0;
+            return false;
+        }
+        float step = MathF.Max(0f, w.Acceleration) * dt;
+        float speed = w.Speed, current = w.CurrentSpeed;
+        current = speed <= 0 ? 0 : current < speed ? MathF.Min(current + step, speed) : MathF.Max(current - step, speed);
+        w.CurrentSpeed = current;
+        float budget = current * dt;
+        while (w.HasCornerAhead)
+        {
+            var corner = w.Corner;
+            var target = new Vector3(corner.X, pos.Y, corner.Z);
+            var d = target - pos;
+            float len = d.Length();
+            if (len > 1e-6f) heading = d / len;
+            if (len <= budget || len <= 1e-6f)
+            {
+                pos = target;
+                budget -= len;
+                w.Pass();
+                continue;
+            }
+            pos += heading * budget;
+            break;
+        }
+        if (!w.HasCornerAhead) w.CurrentSpeed = 0;
+        return true;
+    }
+
+    // Puts the object where the walk took it and turns it toward the heading.
+    private static void Place(ref AgentWalk w, SceneObject o, Vector3 pos, Vector3 heading, float dt)
+    {
+        o.SetPositionQuietly(pos);
+        // A root object reads back exactly what was set; a child goes through its parent's placement.
+        w.Placed = true;
+        w.PlacedAsRoot = o.ParentUnchecked == null;
+        w.SeenVersion = o.PlacementVersion;
+        w.LastPosition = w.PlacedAsRoot ? pos : o.Position;
+        if (heading != Vector3.Zero && w.AngularSpeed > 0) Turn(ref w, o, heading, w.AngularSpeed * dt);
+    }
+
+    // Turns toward the heading by at most the given degrees. PERF: the look rotation of an unchanged heading is kept,
+    // the arc cosine is skipped when the turn is surely within the limit, a turn from the rotation the last one left
+    // toward the same heading by the same limit is not worked out again, and a rotation that did not change is not
+    // written; every result is the one the plain turn gives.
+    private static void Turn(ref AgentWalk w, SceneObject o, Vector3 heading, float maxDegrees)
+    {
+        var current = o.ParentUnchecked == null ? o.LocalRotationUnchecked : o.Rotation;
+        bool sameHeading = Rotations.SameBits(heading, w.LookHeading);
+        if (sameHeading && Rotations.SameBits(current, w.TurnLeft) && BitConverter.SingleToInt32Bits(maxDegrees) == BitConverter.SingleToInt32Bits(w.TurnMax))
+            return;
+        if (!sameHeading)
+        {
+            w.LookHeading = heading;
+            w.Look = Rotations.Normalized(Rotations.LookAlong(heading));
+        }
+        float limit = MathF.Max(1e-4f, maxDegrees);
+        if (limit != w.CosLimitOf)
+        {
+            w.CosLimitOf = limit;
+            w.CosLimit = MathF.Cos(limit * 0.5f * MathF.PI / 180f) + 1e-6f;
+        }
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Rotations.Normalized(current), w.Look)), 1f);
+        var next = dot >= w.CosLimit ? w.Look : Rotations.TurnTowards(current, w.Look, maxDegrees);
+        o.SetRotationIfChanged(next);
+        // Only a turn that left a root object as it was may be skipped next time with the same inputs.
+        bool still = o.ParentUnchecked == null && Rotations.SameBits(o.LocalRotationUnchecked, current);
+        w.TurnLeft = still ? current : new Quaternion(float.NaN, 0, 0, 0);
+        w.TurnMax = maxDegrees;
+    }
+}
