@@ -21,8 +21,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _pairQueued; i++)
         {
             int slot = _pairQueue[i];
-            if ((_stale[slot] & PairsStale) == 0) continue;
-            _stale[slot] &= unchecked((byte)~PairsStale);
+            ref byte stale = ref _motion[slot].Stale;
+            if ((stale & PairsStale) == 0) continue;
+            stale &= unchecked((byte)~PairsStale);
             RetestPairs(slot, pass);
         }
         _pairQueued = 0;
@@ -47,7 +48,11 @@ public sealed partial class PhysicsWorld
     private void RetestPairs(int slot, int pass)
     {
         _done[slot] = pass;
-        _budget[slot] = Pad;
+        ref var m = ref _motion[slot];
+        ref readonly var s = ref _shapes[slot];
+        m.Budget = m.Pad;
+        m.Anchor = s.Centre;
+        m.AnchorRadius = s.Radius;
         int seen = NextStamp();
         var mine = _partners[slot];
         for (int i = _partnerCount[slot] - 1; i >= 0; i--)
@@ -60,17 +65,16 @@ public sealed partial class PhysicsWorld
             _pairCount--;
             Add(ref _exits, ref _exitCount, MakePair(slot, other));
         }
-        ref readonly var s = ref _shapes[slot];
         if (!s.Valid)
         {
-            _budget[slot] = -1;
+            m.Budget = -1;
             return;
         }
         // A collider not met within this reach lies farther than this budget and what is left of its own: its
         // cells hold its bounds grown by a pad, less what it moved since, and its budget is at most a pad less that.
-        var reach = new Vector3(Pad);
+        var reach = new Vector3(m.Pad);
         var finder = new NewPairs(this, slot, seen, pass);
-        for (int layers = _contactRows[_layers[slot]] & _layersInUse; layers != 0; layers &= layers - 1)
+        for (int layers = _contactRows[m.Layer] & _layersInUse; layers != 0; layers &= layers - 1)
             _byLayer[BitOperations.TrailingZeroCount(layers)]!.Query(s.Min - reach, s.Max + reach, ref finder);
     }
 
@@ -92,9 +96,11 @@ public sealed partial class PhysicsWorld
     /// <summary>True when the two colliders form a trigger pair now; narrows both budgets by half their gap.</summary>
     private bool Meet(int a, int b)
     {
-        int fa = _flags[a], fb = _flags[b];
+        ref var ma = ref _motion[a];
+        ref var mb = ref _motion[b];
+        int fa = ma.Flags, fb = mb.Flags;
         if (((fa | fb) & TriggerFlag) == 0 || (fa & fb & StaticFlag) != 0) return false;
-        if ((_contactRows[_layers[a]] & (1 << _layers[b])) == 0) return false;
+        if ((_contactRows[ma.Layer] & (1 << mb.Layer)) == 0) return false;
         if (ReferenceEquals(_owners[a], _owners[b])) return false;
         ref readonly var sa = ref _shapes[a];
         ref readonly var sb = ref _shapes[b];
@@ -103,15 +109,25 @@ public sealed partial class PhysicsWorld
         // The gap is shared out so both budgets together stay within it; a side that has rested for a while
         // (a radar, a sign) keeps a small share, so the one walking past is tested again less often.
         float gap = Shape.Gap(sa, sb, touching);
-        float shareA = Resting(b) ? gap * 0.9f : Resting(a) ? gap * 0.1f : gap * 0.5f;
+        float shareA = Resting(mb) ? gap * 0.9f : Resting(ma) ? gap * 0.1f : gap * 0.5f;
         float shareB = gap - shareA;
-        if (shareA < _budget[a]) _budget[a] = shareA;
-        if (shareB < _budget[b]) _budget[b] = shareB;
+        if (shareA < ma.Budget) Narrow(ref ma, sa, shareA);
+        if (shareB < mb.Budget) Narrow(ref mb, sb, shareB);
         return touching;
     }
 
     // Not moved in the last second of passes.
-    private bool Resting(int slot) => _passGen - _movedPass[slot] > RestPasses;
+    private bool Resting(in Motion m) => _passGen - m.MovedPass > RestPasses;
+
+    // The budget now counts from where the shape is: what was left of the old one less what it has used, or the
+    // new share when smaller.
+    private static void Narrow(ref Motion m, in Shape s, float share)
+    {
+        float left = m.Budget - (Vector3.Distance(s.Centre, m.Anchor) + MathF.Abs(s.Radius - m.AnchorRadius));
+        m.Budget = share < left ? share : left;
+        m.Anchor = s.Centre;
+        m.AnchorRadius = s.Radius;
+    }
 
     private void Link(int slot, int other)
     {

@@ -32,18 +32,8 @@ public sealed partial class PhysicsWorld
     private Collider?[] _colliders = new Collider?[64];
     private Shape[] _shapes = new Shape[64];
     private SceneObject?[] _owners = new SceneObject?[64];
-    private byte[] _flags = new byte[64], _stale = new byte[64];
-    private int[] _layers = new int[64], _stamp = new int[64], _done = new int[64];
-
-    // How far a collider may still move (or grow) before one of its pairs could change: half the smallest gap to
-    // a collider it could pair with, at most half the pad. Negative: its pairs are tested again at the next pass.
-    private float[] _budget = new float[64];
-
-    // A sphere's own radius (not below 0), kept with the flags for the quick re-description of a moving sphere.
-    private float[] _sphereRadius = new float[64];
-
-    // The pass in which each collider last moved or changed; one still for this many passes counts as resting.
-    private int[] _movedPass = new int[64];
+    private Motion[] _motion = new Motion[64];
+    private int[] _stamp = new int[64], _done = new int[64];
     private const int RestPasses = 50;
     private int[][] _partners = new int[64][];
     private int[] _partnerCount = new int[64];
@@ -143,10 +133,8 @@ public sealed partial class PhysicsWorld
         _colliders[slot] = c;
         _owners[slot] = c.Owner;
         _partnerCount[slot] = 0;
-        _stale[slot] = 0;
         _done[slot] = 0;
-        _budget[slot] = -1;
-        _movedPass[slot] = _passGen;
+        _motion[slot] = new Motion { Budget = -1, MovedPass = _passGen };
         _count++;
         c.World = this;
         c.Slot = slot;
@@ -174,7 +162,7 @@ public sealed partial class PhysicsWorld
         Unplace(slot);
         _colliders[slot] = null;
         _owners[slot] = null;
-        _stale[slot] = 0;
+        _motion[slot].Stale = 0;
         if (_freeCount == _freeSlots.Length) Array.Resize(ref _freeSlots, _freeCount * 2);
         _freeSlots[_freeCount++] = slot;
         _count--;
@@ -190,7 +178,7 @@ public sealed partial class PhysicsWorld
 
     private void Retest(int slot)
     {
-        _budget[slot] = -1;
+        _motion[slot].Budget = -1;
         Stale(slot, ShapeStale | PairsStale);
     }
 
@@ -200,7 +188,8 @@ public sealed partial class PhysicsWorld
         int mine;
         if (o.SoleColliderSlot >= 0)
         {
-            Stale(o.SoleColliderSlot, ShapeStale);
+            int slot = o.SoleColliderSlot;
+            if (!MovedQuickly(slot, o)) Stale(slot, ShapeStale);
             mine = 1;
         }
         else
@@ -224,8 +213,9 @@ public sealed partial class PhysicsWorld
 
     private void Stale(int slot, byte what)
     {
-        byte was = _stale[slot];
-        _stale[slot] = (byte)(was | what);
+        ref byte stale = ref _motion[slot].Stale;
+        byte was = stale;
+        stale = (byte)(was | what);
         if ((what & ShapeStale) != 0 && (was & ShapeStale) == 0) Queue(ref _shapeQueue, ref _shapeQueued, slot);
         if ((what & PairsStale) != 0 && (was & PairsStale) == 0) Queue(ref _pairQueue, ref _pairQueued, slot);
     }
@@ -236,61 +226,106 @@ public sealed partial class PhysicsWorld
         queue[count++] = slot;
     }
 
-    /// <summary>Describes the shapes of moved or changed colliders. One that used up its budget is placed anew and has
+    // PERF: a centred sphere on a root object that stays within its budget is moved on the spot, from the object
+    // alone, and never queued; anything else waits for the next pass or query.
+    private bool MovedQuickly(int slot, SceneObject o)
+    {
+        ref var m = ref _motion[slot];
+        if ((m.Flags & (SphereFlag | CentredFlag)) != (SphereFlag | CentredFlag) || m.Budget < 0 || m.Stale != 0
+            || o.ParentUnchecked != null)
+            return false;
+        RootSphere(o, m.SphereRadius, out var centre, out float radius);
+        if (MoveWithin(ref m, ref _shapes[slot], centre, radius)) return true;
+        m.Budget = -1;
+        return false;
+    }
+
+    private static void RootSphere(SceneObject o, float ownRadius, out Vector3 centre, out float radius)
+    {
+        centre = o.LocalPositionUnchecked;
+        var sc = Vector3.Abs(o.LocalScaleUnchecked);
+        radius = ownRadius * MathF.Max(sc.X, MathF.Max(sc.Y, sc.Z));
+    }
+
+    // Moves a sphere's shape; true while it is still within its budget of where its pairs were last settled.
+    private bool MoveWithin(ref Motion m, ref Shape shape, Vector3 centre, float radius)
+    {
+        if (centre != shape.Centre || radius != shape.Radius) m.MovedPass = _passGen;
+        shape.MoveSphere(centre, radius);
+        float d2 = Vector3.DistanceSquared(centre, m.Anchor), b = m.Budget;
+        // A NaN or infinite placement fails both tests and is described afresh.
+        return radius == m.AnchorRadius ? d2 <= b * b : MathF.Sqrt(d2) + MathF.Abs(radius - m.AnchorRadius) <= b;
+    }
+
+    /// <summary>Describes the shapes of moved or changed colliders. One that left its budget is placed anew and has
     /// its pairs tested at the next pass; one still within it keeps its cells and pairs.</summary>
     private void RefreshShapes()
     {
         for (int i = 0; i < _shapeQueued; i++)
         {
             int slot = _shapeQueue[i];
-            if ((_stale[slot] & ShapeStale) == 0) continue;
-            _stale[slot] &= unchecked((byte)~ShapeStale);
+            ref var m = ref _motion[slot];
+            if ((m.Stale & ShapeStale) == 0) continue;
+            m.Stale &= unchecked((byte)~ShapeStale);
             var c = _colliders[slot]!;
             ref var shape = ref _shapes[slot];
-            float budget = _budget[slot];
-            if (budget >= 0 && (_flags[slot] & SphereFlag) != 0 && shape is { Valid: true, IsBox: false })
+            if (m.Budget >= 0)
             {
-                // PERF: a sphere that stays within its budget only needs its centre and radius; a centred one on a root
-                // object reads them off the object without visiting the collider.
-                Vector3 centre;
-                float radius;
-                var o = _owners[slot]!;
-                if ((_flags[slot] & CentredFlag) != 0 && o.ParentUnchecked == null)
+                if ((m.Flags & SphereFlag) != 0)
                 {
-                    centre = o.LocalPositionUnchecked;
-                    var sc = Vector3.Abs(o.LocalScaleUnchecked);
-                    radius = _sphereRadius[slot] * MathF.Max(sc.X, MathF.Max(sc.Y, sc.Z));
+                    Vector3 centre;
+                    float radius;
+                    var o = _owners[slot]!;
+                    if ((m.Flags & CentredFlag) != 0 && o.ParentUnchecked == null) RootSphere(o, m.SphereRadius, out centre, out radius);
+                    else ((SphereCollider)c).Placement(out centre, out radius);
+                    if (MoveWithin(ref m, ref shape, centre, radius)) continue;
                 }
-                else ((SphereCollider)c).Placement(out centre, out radius);
-                float moved = Vector3.Distance(shape.Centre, centre) + MathF.Abs(radius - shape.Radius);
-                if (moved != 0) _movedPass[slot] = _passGen;
-                budget -= moved;
-                shape.MoveSphere(centre, radius);
-                _budget[slot] = budget;
-                if (budget >= 0) continue;
+                else
+                {
+                    // A box is re-anchored at every description, so its last shape is where its budget counts from.
+                    var was = shape;
+                    c.Describe(out shape);
+                    m.MovedPass = _passGen;
+                    m.Budget -= Shape.Displacement(was, shape);
+                    m.Anchor = shape.Centre;
+                    if (m.Budget >= 0) continue;
+                }
             }
             else
             {
-                var was = shape;
                 c.Describe(out shape);
-                _movedPass[slot] = _passGen;
-                if (budget >= 0) budget -= Shape.Displacement(was, shape);
-                _budget[slot] = budget;
-                if (budget >= 0) continue;
+                m.MovedPass = _passGen;
             }
+            // Out of budget: placed anew, and every further move takes this path until the pairs are tested again.
+            m.Budget = -1;
             int kind = 0;
             if (c is SphereCollider sphere)
             {
                 kind = sphere.Center == Vector3.Zero ? SphereFlag | CentredFlag : SphereFlag;
-                _sphereRadius[slot] = MathF.Max(0f, sphere.Radius);
+                m.SphereRadius = MathF.Max(0f, sphere.Radius);
             }
-            _flags[slot] = (byte)((c.IsTrigger ? TriggerFlag : 0) | (c.IsStatic ? StaticFlag : 0) | kind);
-            _layers[slot] = _owners[slot]!.Layer;
-            if (shape.Valid) Place(slot, shape.Min - new Vector3(Pad), shape.Max + new Vector3(Pad));
+            m.Flags = (byte)((c.IsTrigger ? TriggerFlag : 0) | (c.IsStatic ? StaticFlag : 0) | kind);
+            m.Layer = (byte)_owners[slot]!.Layer;
+            if (shape.Valid)
+            {
+                m.Pad = PadFor(shape);
+                Place(slot, shape.Min - new Vector3(m.Pad), shape.Max + new Vector3(m.Pad));
+            }
             else Unplace(slot);
             Stale(slot, PairsStale);
         }
         _shapeQueued = 0;
+    }
+
+    // A collider small for its grid level takes a wider pad, up to what the level's cell still holds, so it can
+    // walk farther before it is placed and tested again.
+    private float PadFor(in Shape shape)
+    {
+        float extent = MathF.Max(shape.Max.X - shape.Min.X, shape.Max.Z - shape.Min.Z);
+        float cell = CellSize;
+        for (int k = 1; k < BroadPhase.Levels && !(extent + 2 * Pad <= cell); k++) cell *= 4;
+        float pad = (cell - extent) * 0.45f;
+        return pad > Pad ? pad : Pad;
     }
 
     private void Grow(int slots)
@@ -299,14 +334,9 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _colliders, size);
         Array.Resize(ref _shapes, size);
         Array.Resize(ref _owners, size);
-        Array.Resize(ref _flags, size);
-        Array.Resize(ref _stale, size);
-        Array.Resize(ref _layers, size);
+        Array.Resize(ref _motion, size);
         Array.Resize(ref _stamp, size);
         Array.Resize(ref _done, size);
-        Array.Resize(ref _budget, size);
-        Array.Resize(ref _sphereRadius, size);
-        Array.Resize(ref _movedPass, size);
         Array.Resize(ref _partners, size);
         Array.Resize(ref _partnerCount, size);
         int old = _placedLayer.Length;
@@ -317,7 +347,7 @@ public sealed partial class PhysicsWorld
 
     private void Place(int slot, Vector3 min, Vector3 max)
     {
-        int layer = _layers[slot];
+        int layer = _motion[slot].Layer;
         if (_placedLayer[slot] != layer) Unplace(slot);
         var grid = _byLayer[layer];
         if (grid == null)
@@ -361,7 +391,7 @@ public sealed partial class PhysicsWorld
             _colliders[s] = null;
             _owners[s] = null;
             _partnerCount[s] = 0;
-            _stale[s] = 0;
+            _motion[s].Stale = 0;
         }
         _slotTop = _count = _freeCount = _pairCount = 0;
         _shapeQueued = _pairQueued = 0;
@@ -369,6 +399,26 @@ public sealed partial class PhysicsWorld
         Array.Fill(_placedLayer, -1);
         Array.Fill(_contactRows, -1);
         ClearReports();
+    }
+
+    /// <summary>The per-slot state the passes read most, kept together.</summary>
+    private struct Motion
+    {
+        // How far the shape may still get from where its pairs were last settled (its centre moved plus its radius
+        // changed) before one of them could change: half the smallest gap to a collider it could pair with, at most
+        // half the pad. Negative: its pairs are tested again at the next pass.
+        public Vector3 Anchor;
+        public float Budget, AnchorRadius;
+
+        // How far its cells reach beyond its bounds: the most its budget can be.
+        public float Pad;
+
+        // A sphere's own radius (not below 0), for the quick re-description of a moving sphere.
+        public float SphereRadius;
+
+        // The pass in which it last moved or changed; one still for RestPasses counts as resting.
+        public int MovedPass;
+        public byte Flags, Stale, Layer;
     }
 
     /// <summary>One overlapping pair, lower creation number first, with the registrations it was found under.</summary>

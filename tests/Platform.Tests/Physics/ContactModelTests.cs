@@ -76,10 +76,13 @@ public sealed class ContactModelTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void Every_pass_reports_what_testing_all_pairs_afresh_gives(int seed)
+    // The slow worlds keep most walkers inside their budgets for many passes, so their pairs stand untested.
+    [InlineData(1, 1f)]
+    [InlineData(2, 1f)]
+    [InlineData(3, 1f)]
+    [InlineData(4, 0.08f)]
+    [InlineData(5, 0.3f)]
+    public void Every_pass_reports_what_testing_all_pairs_afresh_gives(int seed, float speed)
     {
         var w = new World(seed);
         w.F.Physics.SetLayersContact(1, 2, false);
@@ -98,7 +101,7 @@ public sealed class ContactModelTests
             if (i % 5 == 1) c.Owner.SetParent(w.Holders[i % 4]);
             if (i % 7 == 2) c.Center = new Vector3(0.5f, 0, -0.5f);
             w.Spheres.Add(c);
-            w.Velocity.Add(new Vector3(w.Coord(1.2f), 0, w.Coord(1.2f)));
+            w.Velocity.Add(new Vector3(w.Coord(1.2f), 0, w.Coord(1.2f)) * speed);
         }
         w.Track();
 
@@ -114,7 +117,7 @@ public sealed class ContactModelTests
             heard += journal.Length;
         }
         // The world was busy enough to mean something.
-        Assert.True(heard > 800, $"only {heard} reports");
+        Assert.True(heard > 800 * speed, $"only {heard} reports");
     }
 
     [Theory]
@@ -156,6 +159,26 @@ public sealed class ContactModelTests
             if (touching) return;
         }
         Assert.Fail("they never met");
+    }
+
+    [Fact]
+    public void A_walker_whose_budget_another_collider_narrows_still_counts_what_it_has_walked()
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Sphere("zone", Vector3.Zero, 1f, trigger: true);
+        f.Pass(60);
+        // At rest, the zone leaves the walker most of their gap of 1.5; the walker spends 1 of it.
+        var walker = f.Sphere("walker", new Vector3(3, 0, 0), 0.5f);
+        var scout = f.Sphere("scout", new Vector3(40, 0, 0), 0.5f, trigger: true);
+        f.Pass();
+        walker.Owner.Position = new Vector3(2, 0, 0);
+        // The scout lands 3.5 away and hands the walker a share larger than what it has left.
+        scout.Owner.Position = new Vector3(2, 0, 3.5f);
+        f.Pass();
+        Assert.Empty(f.Take());
+        walker.Owner.Position = new Vector3(1.1f, 0, 0);
+        f.Pass();
+        Assert.Equal(["zone+walker", "walker+zone"], f.Take());
     }
 
     // Everyone walks on, turning back at the edge of the field.
