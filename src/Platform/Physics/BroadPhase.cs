@@ -67,6 +67,11 @@ internal sealed class BroadPhase
         Array.Resize(ref _entries, size * 4);
         Array.Resize(ref _memberAt, size);
         Array.Fill(_level, None, old, size - old);
+        // PERF: every level can hold every slot and the pool every slot's four entries, so neither grows while the
+        // slots stay.
+        if (_entrySlot.Length < size * 4) GrowEntries(size * 4);
+        for (int k = 0; k <= Levels; k++)
+            if (_members[k].Length < size) Array.Resize(ref _members[k], size);
     }
 
     /// <summary>Puts a slot where its bounds are; nothing changes when it stays in the same cells.</summary>
@@ -211,14 +216,7 @@ internal sealed class BroadPhase
         }
         else
         {
-            if (_entryCount == _entrySlot.Length)
-            {
-                int size = _entryCount * 2;
-                Array.Resize(ref _entrySlot, size);
-                Array.Resize(ref _entryNext, size);
-                Array.Resize(ref _entryPrev, size);
-                Array.Resize(ref _entryCell, size);
-            }
+            if (_entryCount == _entrySlot.Length) GrowEntries(_entryCount * 2);
             e = _entryCount++;
         }
         int head = _heads[cell];
@@ -229,6 +227,14 @@ internal sealed class BroadPhase
         if (head != None) _entryPrev[head] = e;
         _heads[cell] = e;
         return e;
+    }
+
+    private void GrowEntries(int size)
+    {
+        Array.Resize(ref _entrySlot, size);
+        Array.Resize(ref _entryNext, size);
+        Array.Resize(ref _entryPrev, size);
+        Array.Resize(ref _entryCell, size);
     }
 
     private void Unlink(int e)

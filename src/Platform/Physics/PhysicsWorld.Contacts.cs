@@ -74,8 +74,11 @@ public sealed partial class PhysicsWorld
         // cells hold its bounds grown by a pad, less what it moved since, and its budget is at most a pad less that.
         var reach = new Vector3(m.Pad);
         var finder = new NewPairs(this, slot, seen, pass);
-        for (int layers = _contactRows[m.Layer] & _layersInUse; layers != 0; layers &= layers - 1)
-            _byLayer[BitOperations.TrailingZeroCount(layers)]!.Query(s.Min - reach, s.Max + reach, ref finder);
+        // A plain collider pairs only with triggers.
+        ulong grids = GridsOf(_contactRows[m.Layer]);
+        if ((m.Flags & TriggerFlag) == 0) grids &= TriggerGrids;
+        for (; grids != 0; grids &= grids - 1)
+            _grids[BitOperations.TrailingZeroCount(grids)]!.Query(s.Min - reach, s.Max + reach, ref finder);
     }
 
     /// <summary>Collects the new pairs of one collider from the broad phase's candidates.</summary>
@@ -132,7 +135,6 @@ public sealed partial class PhysicsWorld
     private void Link(int slot, int other)
     {
         ref var list = ref _partners[slot];
-        list ??= new int[4];
         int n = _partnerCount[slot];
         if (n == list.Length) Array.Resize(ref list, n * 2);
         list[n] = other;

@@ -20,8 +20,8 @@ public sealed partial class PhysicsWorld
         _hitCount = 0;
         var ext = new Vector3(radius);
         var finder = new SphereHits(this, NextStamp(), centre, radius, layerMask, tag);
-        for (int layers = layerMask & _layersInUse; layers != 0; layers &= layers - 1)
-            _byLayer[BitOperations.TrailingZeroCount(layers)]!.Query(centre - ext, centre + ext, ref finder);
+        for (ulong grids = GridsOf(layerMask); grids != 0; grids &= grids - 1)
+            _grids[BitOperations.TrailingZeroCount(grids)]!.Query(centre - ext, centre + ext, ref finder);
         if (_hitKeys.Length < _hitCount) _hitKeys = new long[_hits.Length];
         for (int i = 0; i < _hitCount; i++) _hitKeys[i] = _colliders[_hits[i]]!.Id;
         Array.Sort(_hitKeys, _hits, 0, _hitCount);
@@ -67,9 +67,9 @@ public sealed partial class PhysicsWorld
         var dir = direction / len;
         RefreshShapes();
         var ray = new RayHits(this, NextStamp(), origin, dir, maxDistance, layerMask);
-        for (int layers = layerMask & _layersInUse; layers != 0; layers &= layers - 1)
+        for (ulong grids = GridsOf(layerMask); grids != 0; grids &= grids - 1)
         {
-            var grid = _byLayer[BitOperations.TrailingZeroCount(layers)]!;
+            var grid = _grids[BitOperations.TrailingZeroCount(grids)]!;
             grid.VisitMembers(BroadPhase.Levels, ref ray);
             if (grid.Any) WalkLevels(grid, ref ray);
         }

@@ -6,8 +6,9 @@ namespace TaFang.Platform.Physics;
 /// <summary>Colliders, trigger pairs and queries of one world.</summary>
 /// <remarks>
 /// Each live collider holds a slot; slots are reused, so registering and leaving cost O(1) plus the collider's own pairs.
-/// Every layer in use has its own broad phase: a pair search visits only the layers the contact matrix lets pair with
-/// the collider's, and a query only the layers of its mask.
+/// Every layer in use has its own broad phases, one for plain colliders and one for triggers: a pair search visits only
+/// the layers the contact matrix lets pair with the collider's (only their triggers for a plain collider), and a query
+/// only the layers of its mask.
 /// Shapes are re-described only for colliders that changed or whose object (or an ancestor) moved, and only those are
 /// re-placed in the broad phase and have their pairs tested again at the next pass; the pairs of two unchanged colliders
 /// stand. PERF: all buffers are reused, so a fixed step allocates nothing once the scene has settled.
@@ -23,10 +24,13 @@ public sealed partial class PhysicsWorld
         static s => s.Target.OnContactEnd(s.Other);
 
     private readonly Engine _engine;
-    // One broad phase per layer in use, so a search looks only at the layers it can pair with (or the query's mask).
-    private readonly BroadPhase?[] _byLayer = new BroadPhase?[32];
-    private int _layersInUse;
-    private int[] _placedLayer = new int[64];
+    // Two broad phases per layer in use, one for its plain colliders (grid 2 × layer) and one for its triggers
+    // (2 × layer + 1), so a search looks only at the layers it can pair with (or the query's mask), and a plain
+    // collider only at triggers.
+    private readonly BroadPhase?[] _grids = new BroadPhase?[64];
+    private ulong _gridsInUse;
+    private int[] _placedGrid = new int[64];
+    private const ulong TriggerGrids = 0xAAAA_AAAA_AAAA_AAAA;
 
     // Per slot.
     private Collider?[] _colliders = new Collider?[64];
@@ -34,6 +38,9 @@ public sealed partial class PhysicsWorld
     private SceneObject?[] _owners = new SceneObject?[64];
     private Motion[] _motion = new Motion[64];
     private int[] _stamp = new int[64], _done = new int[64];
+
+    // The next live collider on the same object (-1 ends the chain).
+    private int[] _nextOnOwner = new int[64];
     private const int RestPasses = 50;
     private int[][] _partners = new int[64][];
     private int[] _partnerCount = new int[64];
@@ -56,8 +63,9 @@ public sealed partial class PhysicsWorld
         _engine = engine;
         CellSize = cellSize;
         Pad = cellSize / 2;
-        Array.Fill(_placedLayer, -1);
+        Array.Fill(_placedGrid, -1);
         Array.Fill(_contactRows, -1);
+        for (int s = 0; s < _partners.Length; s++) _partners[s] = new int[4];
     }
 
     // Cells hold each collider's bounds grown by this much, so it can move up to a pad before it is placed again.
@@ -139,9 +147,9 @@ public sealed partial class PhysicsWorld
         c.World = this;
         c.Slot = slot;
         c.Serial = ++_serial;
-        var own = c.Owner.LiveColliders ??= new List<Collider>(1);
-        own.Add(c);
-        c.Owner.SoleColliderSlot = own.Count == 1 ? slot : -1;
+        var owner = c.Owner;
+        _nextOnOwner[slot] = owner.FirstColliderSlot;
+        owner.FirstColliderSlot = slot;
         for (var o = c.OwnerObject; o != null; o = o.ParentUnchecked) o.CollidersBelow++;
         Stale(slot, ShapeStale | PairsStale);
     }
@@ -151,9 +159,9 @@ public sealed partial class PhysicsWorld
     {
         if (c.World != this) return;
         int slot = c.Slot;
-        var own = c.Owner.LiveColliders!;
-        own.Remove(c);
-        c.Owner.SoleColliderSlot = own.Count == 1 ? own[0].Slot : -1;
+        ref int link = ref c.Owner.FirstColliderSlot;
+        while (link != slot) link = ref _nextOnOwner[link];
+        link = _nextOnOwner[slot];
         for (var o = c.OwnerObject; o != null; o = o.ParentUnchecked) o.CollidersBelow--;
         var mine = _partners[slot];
         for (int i = _partnerCount[slot] - 1; i >= 0; i--) Unlink(mine[i], slot);
@@ -185,19 +193,9 @@ public sealed partial class PhysicsWorld
     /// <summary>The object or an ancestor moved: every live collider beneath is described again.</summary>
     internal void Moved(SceneObject o)
     {
-        int mine;
-        if (o.SoleColliderSlot >= 0)
-        {
-            int slot = o.SoleColliderSlot;
+        int mine = 0;
+        for (int slot = o.FirstColliderSlot; slot >= 0; slot = _nextOnOwner[slot], mine++)
             if (!MovedQuickly(slot, o)) Stale(slot, ShapeStale);
-            mine = 1;
-        }
-        else
-        {
-            var own = o.LiveColliders;
-            mine = own?.Count ?? 0;
-            for (int i = 0; i < mine; i++) Stale(own![i].Slot, ShapeStale);
-        }
         if (o.CollidersBelow == mine) return;
         var children = o.ChildList;
         for (int i = 0; i < children.Count; i++)
@@ -207,8 +205,7 @@ public sealed partial class PhysicsWorld
     /// <summary>The object's layer changed: its own colliders' pairs are tested again.</summary>
     internal void LayerChanged(SceneObject o)
     {
-        var own = o.LiveColliders;
-        for (int i = 0; i < (own?.Count ?? 0); i++) Retest(own![i].Slot);
+        for (int slot = o.FirstColliderSlot; slot >= 0; slot = _nextOnOwner[slot]) Retest(slot);
     }
 
     private void Stale(int slot, byte what)
@@ -247,14 +244,20 @@ public sealed partial class PhysicsWorld
         radius = ownRadius * MathF.Max(sc.X, MathF.Max(sc.Y, sc.Z));
     }
 
-    // Moves a sphere's shape; true while it is still within its budget of where its pairs were last settled.
+    // Moves a sphere's shape while it stays within its budget of where its pairs were last settled; false (shape
+    // untouched) once it leaves it. A NaN or infinite placement fails both tests.
     private bool MoveWithin(ref Motion m, ref Shape shape, Vector3 centre, float radius)
     {
-        if (centre != shape.Centre || radius != shape.Radius) m.MovedPass = _passGen;
-        shape.MoveSphere(centre, radius);
         float d2 = Vector3.DistanceSquared(centre, m.Anchor), b = m.Budget;
-        // A NaN or infinite placement fails both tests and is described afresh.
-        return radius == m.AnchorRadius ? d2 <= b * b : MathF.Sqrt(d2) + MathF.Abs(radius - m.AnchorRadius) <= b;
+        if (!(radius == m.AnchorRadius ? d2 <= b * b : MathF.Sqrt(d2) + MathF.Abs(radius - m.AnchorRadius) <= b)) return false;
+        if (centre != shape.Centre || radius != shape.Radius) m.MovedPass = _passGen;
+        // Within budget the shape was valid where its pairs were settled and is finite now: only its place changes.
+        shape.Centre = centre;
+        shape.Radius = radius;
+        var e = new Vector3(radius);
+        shape.Min = centre - e;
+        shape.Max = centre + e;
+        return true;
     }
 
     /// <summary>Describes the shapes of moved or changed colliders. One that left its budget is placed anew and has
@@ -279,6 +282,8 @@ public sealed partial class PhysicsWorld
                     if ((m.Flags & CentredFlag) != 0 && o.ParentUnchecked == null) RootSphere(o, m.SphereRadius, out centre, out radius);
                     else ((SphereCollider)c).Placement(out centre, out radius);
                     if (MoveWithin(ref m, ref shape, centre, radius)) continue;
+                    shape.MoveSphere(centre, radius);
+                    m.MovedPass = _passGen;
                 }
                 else
                 {
@@ -337,35 +342,59 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _motion, size);
         Array.Resize(ref _stamp, size);
         Array.Resize(ref _done, size);
+        Array.Resize(ref _nextOnOwner, size);
+        int had = _partners.Length;
         Array.Resize(ref _partners, size);
+        // PERF: partner lists come with their slots, so a battle that reuses slots never allocates one.
+        for (int s = had; s < size; s++) _partners[s] = new int[4];
         Array.Resize(ref _partnerCount, size);
-        int old = _placedLayer.Length;
-        Array.Resize(ref _placedLayer, size);
-        Array.Fill(_placedLayer, -1, old, size - old);
-        foreach (var b in _byLayer) b?.EnsureSlots(size);
+        // Sized to the slots: a slot is queued once until its pass (unless it leaves and comes back), and a query
+        // finds each at most once.
+        if (_shapeQueue.Length < size) Array.Resize(ref _shapeQueue, size);
+        if (_pairQueue.Length < size) Array.Resize(ref _pairQueue, size);
+        if (_freeSlots.Length < size) Array.Resize(ref _freeSlots, size);
+        if (_hits.Length < size) Array.Resize(ref _hits, size);
+        if (_hitKeys.Length < size) Array.Resize(ref _hitKeys, size);
+        int old = _placedGrid.Length;
+        Array.Resize(ref _placedGrid, size);
+        Array.Fill(_placedGrid, -1, old, size - old);
+        foreach (var b in _grids) b?.EnsureSlots(size);
     }
 
     private void Place(int slot, Vector3 min, Vector3 max)
     {
-        int layer = _motion[slot].Layer;
-        if (_placedLayer[slot] != layer) Unplace(slot);
-        var grid = _byLayer[layer];
+        ref readonly var m = ref _motion[slot];
+        int index = m.Layer * 2 + (m.Flags & TriggerFlag);
+        if (_placedGrid[slot] != index) Unplace(slot);
+        var grid = _grids[index];
         if (grid == null)
         {
-            _byLayer[layer] = grid = new BroadPhase(CellSize);
+            _grids[index] = grid = new BroadPhase(CellSize);
             grid.EnsureSlots(_colliders.Length);
-            _layersInUse |= 1 << layer;
+            _gridsInUse |= 1UL << index;
         }
         grid.Place(slot, min, max);
-        _placedLayer[slot] = layer;
+        _placedGrid[slot] = index;
     }
 
     private void Unplace(int slot)
     {
-        int layer = _placedLayer[slot];
-        if (layer < 0) return;
-        _byLayer[layer]!.Remove(slot);
-        _placedLayer[slot] = -1;
+        int index = _placedGrid[slot];
+        if (index < 0) return;
+        _grids[index]!.Remove(slot);
+        _placedGrid[slot] = -1;
+    }
+
+    /// <summary>The grids of the layers in the mask that are in use: both of each layer.</summary>
+    private ulong GridsOf(int layerMask)
+    {
+        ulong v = (uint)layerMask;
+        v = (v | (v << 16)) & 0x0000_FFFF_0000_FFFF;
+        v = (v | (v << 8)) & 0x00FF_00FF_00FF_00FF;
+        v = (v | (v << 4)) & 0x0F0F_0F0F_0F0F_0F0F;
+        v = (v | (v << 2)) & 0x3333_3333_3333_3333;
+        v = (v | (v << 1)) & 0x5555_5555_5555_5555;
+        return (v | (v << 1)) & _gridsInUse;
     }
 
     private int NextStamp()
@@ -384,7 +413,7 @@ public sealed partial class PhysicsWorld
         {
             if (_colliders[s] is { } c)
             {
-                if (c.OwnerObject is { } o) o.SoleColliderSlot = -1;
+                if (c.OwnerObject is { } o) o.FirstColliderSlot = -1;
                 c.World = null;
                 c.Slot = -1;
             }
@@ -395,8 +424,8 @@ public sealed partial class PhysicsWorld
         }
         _slotTop = _count = _freeCount = _pairCount = 0;
         _shapeQueued = _pairQueued = 0;
-        foreach (var b in _byLayer) b?.Clear();
-        Array.Fill(_placedLayer, -1);
+        foreach (var b in _grids) b?.Clear();
+        Array.Fill(_placedGrid, -1);
         Array.Fill(_contactRows, -1);
         ClearReports();
     }

@@ -24,12 +24,9 @@ public sealed partial class SceneObject
     /// <summary>Live colliders on this object and its descendants.</summary>
     internal int CollidersBelow;
 
-    /// <summary>Live colliders on this object itself.</summary>
-    internal List<Physics.Collider>? LiveColliders;
-
-    /// <summary>The physics slot of the one live collider on this object itself; -1 with none or several. PERF: a
-    /// moving object with one collider marks it without walking its list.</summary>
-    internal int SoleColliderSlot = -1;
+    /// <summary>The physics slot heading the chain of live colliders on this object itself; -1 with none. PERF: a
+    /// chain through the physics world's slots, so taking part allocates nothing.</summary>
+    internal int FirstColliderSlot = -1;
 
     /// <summary>Bumped whenever code sets the placement, so agents know they were moved.</summary>
     internal long PlacementVersion;
