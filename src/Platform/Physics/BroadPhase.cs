@@ -29,14 +29,18 @@ internal sealed class BroadPhase
     private readonly float[] _inv = new float[Levels];
     private readonly int[] _heads = new int[Levels * CellsPerLevel];
 
-    // Pooled cell entries: the collider's slot and the links of its cell's list.
-    private int[] _entrySlot = new int[256], _entryNext = new int[256], _entryPrev = new int[256], _entryCell = new int[256];
+    // Pooled cell entries: the collider's slot and the links of its cell's list, together, so a walk or a relink
+    // touches one place per entry.
+    private Entry[] _pool = new Entry[256];
     private int _entryCount, _freeEntry = None;
 
     // Per slot: its level (or Aside, or None), cell rectangle, up to four entries and its place among the members.
     private int[] _level = [], _rect = [], _entries = [], _memberAt = [];
     private readonly int[][] _members = new int[Levels + 1][];
     private readonly int[] _memberCount = new int[Levels + 1];
+
+    // Bit k: level k has members (bit Levels: some are kept aside).
+    private int _occupied;
 
     public BroadPhase(float cellSize)
     {
@@ -69,7 +73,7 @@ internal sealed class BroadPhase
         Array.Fill(_level, None, old, size - old);
         // PERF: every level can hold every slot and the pool every slot's four entries, so neither grows while the
         // slots stay.
-        if (_entrySlot.Length < size * 4) GrowEntries(size * 4);
+        if (_pool.Length < size * 4) Array.Resize(ref _pool, size * 4);
         for (int k = 0; k <= Levels; k++)
             if (_members[k].Length < size) Array.Resize(ref _members[k], size);
     }
@@ -124,6 +128,7 @@ internal sealed class BroadPhase
         _entryCount = 0;
         _freeEntry = None;
         Array.Clear(_memberCount);
+        _occupied = 0;
         Min = new Vector3(float.PositiveInfinity);
         Max = new Vector3(float.NegativeInfinity);
     }
@@ -131,11 +136,16 @@ internal sealed class BroadPhase
     /// <summary>Visits every slot whose cells meet the bounds (and every slot kept aside).</summary>
     public void Query<T>(Vector3 min, Vector3 max, ref T visitor) where T : struct, ISlotVisitor
     {
-        VisitMembers(Aside, ref visitor);
-        for (int k = 0; k < Levels; k++)
+        int levels = _occupied;
+        if ((levels & (1 << Aside)) != 0)
         {
+            VisitMembers(Aside, ref visitor);
+            levels &= ~(1 << Aside);
+        }
+        for (; levels != 0; levels &= levels - 1)
+        {
+            int k = System.Numerics.BitOperations.TrailingZeroCount(levels);
             int count = _memberCount[k];
-            if (count == 0) continue;
             float inv = _inv[k];
             if (!Cells(min.X * inv, max.X * inv, out int x0, out int x1) || !Cells(min.Z * inv, max.Z * inv, out int z0, out int z1)
                 || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > count)
@@ -158,8 +168,8 @@ internal sealed class BroadPhase
         {
             int row = baseIndex + (z & Wrap) * Side;
             for (int x = x0; x <= x1; x++)
-                for (int e = _heads[row + (x & Wrap)]; e != None; e = _entryNext[e])
-                    visitor.Visit(_entrySlot[e]);
+                for (int e = _heads[row + (x & Wrap)]; e != None; e = _pool[e].Next)
+                    visitor.Visit(_pool[e].Slot);
         }
     }
 
@@ -212,38 +222,28 @@ internal sealed class BroadPhase
         if (_freeEntry != None)
         {
             e = _freeEntry;
-            _freeEntry = _entryNext[e];
+            _freeEntry = _pool[e].Next;
         }
         else
         {
-            if (_entryCount == _entrySlot.Length) GrowEntries(_entryCount * 2);
+            if (_entryCount == _pool.Length) Array.Resize(ref _pool, _entryCount * 2);
             e = _entryCount++;
         }
         int head = _heads[cell];
-        _entrySlot[e] = slot;
-        _entryCell[e] = cell;
-        _entryPrev[e] = None;
-        _entryNext[e] = head;
-        if (head != None) _entryPrev[head] = e;
+        _pool[e] = new Entry { Slot = slot, Cell = cell, Prev = None, Next = head };
+        if (head != None) _pool[head].Prev = e;
         _heads[cell] = e;
         return e;
     }
 
-    private void GrowEntries(int size)
-    {
-        Array.Resize(ref _entrySlot, size);
-        Array.Resize(ref _entryNext, size);
-        Array.Resize(ref _entryPrev, size);
-        Array.Resize(ref _entryCell, size);
-    }
-
     private void Unlink(int e)
     {
-        int prev = _entryPrev[e], next = _entryNext[e];
-        if (prev != None) _entryNext[prev] = next;
-        else _heads[_entryCell[e]] = next;
-        if (next != None) _entryPrev[next] = prev;
-        _entryNext[e] = _freeEntry;
+        ref var entry = ref _pool[e];
+        int prev = entry.Prev, next = entry.Next;
+        if (prev != None) _pool[prev].Next = next;
+        else _heads[entry.Cell] = next;
+        if (next != None) _pool[next].Prev = prev;
+        entry.Next = _freeEntry;
         _freeEntry = e;
     }
 
@@ -255,6 +255,7 @@ internal sealed class BroadPhase
         list[n] = slot;
         _memberAt[slot] = n;
         _memberCount[level] = n + 1;
+        _occupied |= 1 << level;
     }
 
     private void RemoveMember(int level, int slot)
@@ -264,5 +265,12 @@ internal sealed class BroadPhase
         int moved = list[last];
         list[at] = moved;
         _memberAt[moved] = at;
+        if (last == 0) _occupied &= ~(1 << level);
+    }
+
+    /// <summary>A collider's place in one cell's list.</summary>
+    private struct Entry
+    {
+        public int Slot, Cell, Prev, Next;
     }
 }

@@ -108,10 +108,22 @@ public sealed partial class PhysicsWorld
         ref readonly var sa = ref _shapes[a];
         ref readonly var sb = ref _shapes[b];
         if (!sa.Valid || !sb.Valid) return false;
-        bool touching = Shape.BoundsTouch(sa, sb) && Shape.Overlap(sa, sb);
+        bool touching;
+        float gap;
+        if (!sa.IsBox && !sb.IsBox)
+        {
+            // PERF: two spheres, the usual pair, measure their distance once for both the test and the gap.
+            float d2 = Vector3.DistanceSquared(sa.Centre, sb.Centre), sum = sa.Radius + sb.Radius;
+            touching = Shape.BoundsTouch(sa, sb) && d2 <= sum * sum;
+            gap = Shape.SphereGap(sa, sb, MathF.Sqrt(d2));
+        }
+        else
+        {
+            touching = Shape.BoundsTouch(sa, sb) && Shape.Overlap(sa, sb);
+            gap = Shape.Gap(sa, sb, touching);
+        }
         // The gap is shared out so both budgets together stay within it; a side that has rested for a while
         // (a radar, a sign) keeps a small share, so the one walking past is tested again less often.
-        float gap = Shape.Gap(sa, sb, touching);
         float shareA = Resting(mb) ? gap * 0.9f : Resting(ma) ? gap * 0.1f : gap * 0.5f;
         float shareB = gap - shareA;
         if (shareA < ma.Budget) Narrow(ref ma, sa, shareA);

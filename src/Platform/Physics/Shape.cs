@@ -72,16 +72,18 @@ internal struct Shape
     /// 0 when unknown.</summary>
     public static float Gap(in Shape a, in Shape b, bool touching)
     {
-        float gap;
-        if (!a.IsBox && !b.IsBox)
-            gap = MathF.Abs(Vector3.Distance(a.Centre, b.Centre) - (a.Radius + b.Radius));
-        else if (touching)
-            return 0;
-        else
-        {
-            var apart = Vector3.Max(Vector3.Zero, Vector3.Max(a.Min - b.Max, b.Min - a.Max));
-            gap = apart.Length();
-        }
+        if (!a.IsBox && !b.IsBox) return SphereGap(a, b, Vector3.Distance(a.Centre, b.Centre));
+        if (touching) return 0;
+        var apart = Vector3.Max(Vector3.Zero, Vector3.Max(a.Min - b.Max, b.Min - a.Max));
+        return Clearance(a, b, apart.Length());
+    }
+
+    /// <summary>The gap of two spheres whose centres lie the distance apart.</summary>
+    public static float SphereGap(in Shape a, in Shape b, float distance) =>
+        Clearance(a, b, MathF.Abs(distance - (a.Radius + b.Radius)));
+
+    private static float Clearance(in Shape a, in Shape b, float gap)
+    {
         // Rounding in the exact test grows with the coordinates; keep well clear of it.
         var far = Vector3.Max(Vector3.Abs(a.Centre), Vector3.Abs(b.Centre));
         gap -= 1e-3f + 1e-5f * (MathF.Max(far.X, MathF.Max(far.Y, far.Z)) + a.Radius + b.Radius);
