@@ -124,7 +124,7 @@ public sealed partial class PhysicsWorld
         }
         // The gap is shared out so both budgets together stay within it; a side that has rested for a while
         // (a radar, a sign) keeps a small share, so the one walking past is tested again less often.
-        float shareA = Resting(mb) ? gap * 0.9f : Resting(ma) ? gap * 0.1f : gap * 0.5f;
+        float shareA = Resting(mb) ? gap * 0.97f : Resting(ma) ? gap * 0.03f : gap * 0.5f;
         float shareB = gap - shareA;
         if (shareA < ma.Budget) Narrow(ref ma, sa, shareA);
         if (shareB < mb.Budget) Narrow(ref mb, sb, shareB);

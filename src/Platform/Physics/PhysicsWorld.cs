@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TaFang.Platform.Runtime;
 
 namespace TaFang.Platform.Physics;
@@ -225,6 +226,7 @@ public sealed partial class PhysicsWorld
 
     // PERF: a centred sphere on a root object that stays within its budget is moved on the spot, from the object
     // alone, and never queued; anything else waits for the next pass or query.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool MovedQuickly(int slot, SceneObject o)
     {
         ref var m = ref _motion[slot];
@@ -237,6 +239,7 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void RootSphere(SceneObject o, float ownRadius, out Vector3 centre, out float radius)
     {
         centre = o.LocalPositionUnchecked;
@@ -246,6 +249,7 @@ public sealed partial class PhysicsWorld
 
     // Moves a sphere's shape while it stays within its budget of where its pairs were last settled; false (shape
     // untouched) once it leaves it. A NaN or infinite placement fails both tests.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool MoveWithin(ref Motion m, ref Shape shape, Vector3 centre, float radius)
     {
         float d2 = Vector3.DistanceSquared(centre, m.Anchor), b = m.Budget;
