@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using TaFang.Platform.Data;
 using TaFang.Platform.Storage;
@@ -29,11 +31,60 @@ public static class IOHelper
         ArgumentNullException.ThrowIfNull(fileName);
         ArgumentNullException.ThrowIfNull(pObject);
         var cipher = GameSettings.Current.Cipher;
-        string stored = cipher.Encrypt(SerializeObject(pObject));
-        var store = TD_static.Store;
-        string old = store.GetString(fileName);
-        if (old.Length > 0 && !Readable(cipher, old, pObject.GetType(), fileName)) KeepUnreadable(store, fileName, old);
-        store.SetString(fileName, stored);
+        Type type = pObject.GetType();
+        // Taken out while in use: a write on another thread, or inside this one, makes its own.
+        var b = Interlocked.Exchange(ref _buffers, null) ?? new WriteBuffers();
+        try
+        {
+            b.Json.ResetWrittenCount();
+            RecordJson.Write(type, pObject, b.Json);
+            MemoryMarshal.TryGetArray(b.Json.WrittenMemory, out ArraySegment<byte> json);
+            int length = cipher.Encrypt(json, ref b.Text);
+            var store = TD_static.Store;
+            // The text this helper stored last is known to read back, so only another one is read and checked.
+            if (!store.StringEquals(fileName, ReadOnlySpan<byte>.Empty) && !b.WroteLast(store, fileName, type, cipher))
+            {
+                string old = store.GetString(fileName);
+                if (old.Length > 0 && !Readable(cipher, old, type, fileName)) KeepUnreadable(store, fileName, old);
+            }
+            store.SetString(fileName, b.Text.AsSpan(0, length));
+            b.Stored(fileName, type, cipher, length);
+        }
+        finally
+        {
+            _buffers = b;
+        }
+    }
+
+    private static WriteBuffers? _buffers;
+
+    /// <summary>The JSON and stored-text buffers of <see cref="SetData"/>, kept so a repeated save allocates nothing, and the last text stored under each key.</summary>
+    private sealed class WriteBuffers
+    {
+        public readonly ArrayBufferWriter<byte> Json = new(1 << 12);
+        public byte[] Text = [];
+        private readonly Dictionary<string, Written> _last = new(StringComparer.Ordinal);
+
+        private sealed class Written
+        {
+            public byte[] Bytes = [];
+            public int Length;
+            public Type? Type;
+            public TextCipher? Cipher;
+        }
+
+        public bool WroteLast(IKeyValueStore store, string key, Type type, TextCipher cipher) =>
+            _last.TryGetValue(key, out var w) && w.Type == type && ReferenceEquals(w.Cipher, cipher) && store.StringEquals(key, w.Bytes.AsSpan(0, w.Length));
+
+        /// <summary>The text just stored becomes the key's last one; that key's old buffer takes the next text.</summary>
+        public void Stored(string key, Type type, TextCipher cipher, int length)
+        {
+            if (!_last.TryGetValue(key, out var w)) _last.Add(key, w = new Written());
+            (w.Bytes, Text) = (Text, w.Bytes);
+            w.Length = length;
+            w.Type = type;
+            w.Cipher = cipher;
+        }
     }
 
     // The last text under each key that was seen to decode, with the type and cipher it decoded under: a save over a

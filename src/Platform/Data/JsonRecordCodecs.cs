@@ -101,13 +101,7 @@ internal sealed class RecordCodec : JsonCodec
             writer.WriteNullValue();
             return;
         }
-        writer.WriteStartObject();
-        foreach (var field in _plan.Value.Fields)
-        {
-            writer.WritePropertyName(field.Info.Name);
-            field.Codec.Write(writer, field.Info.GetValue(value));
-        }
-        writer.WriteEndObject();
+        _plan.Value.Write(writer, value);
     }
 
     public override object? Read(ref Utf8JsonReader reader, string path)
@@ -166,7 +160,14 @@ internal sealed class RecordCodec : JsonCodec
                 }
             }
             _constructor = t.IsValueType ? null : t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            _write = new Lazy<Action<Utf8JsonWriter, object>>(() => TypedWriters.Record(t, Fields.Select(f => f.Info)),
+                LazyThreadSafetyMode.ExecutionAndPublication);
         }
+
+        private readonly Lazy<Action<Utf8JsonWriter, object>> _write;
+
+        /// <summary>Writes the record as an object of its saved fields, each by its own type.</summary>
+        public void Write(Utf8JsonWriter writer, object record) => _write.Value(writer, record);
 
         public List<SavedField> Fields { get; } = new();
 

@@ -7,7 +7,9 @@ namespace TaFang.Platform.Data;
 /// <summary>Text; null writes as "" and reads back as "".</summary>
 internal sealed class StringCodec : JsonCodec
 {
-    public override void Write(Utf8JsonWriter writer, object? value) => writer.WriteStringValue((string?)value ?? "");
+    public override void Write(Utf8JsonWriter writer, object? value) => WriteText(writer, (string?)value);
+
+    public static void WriteText(Utf8JsonWriter writer, string? value) => writer.WriteStringValue(value ?? "");
 
     public override object? Read(ref Utf8JsonReader reader, string path) => reader.TokenType switch
     {
@@ -85,9 +87,10 @@ internal sealed class EnumCodec : JsonCodec
 /// <summary>Single-precision numbers in shortest round-trip form, read back bit for bit.</summary>
 internal sealed class FloatCodec : JsonCodec
 {
-    public override void Write(Utf8JsonWriter writer, object? value)
+    public override void Write(Utf8JsonWriter writer, object? value) => WriteSingle(writer, (float)value!);
+
+    public static void WriteSingle(Utf8JsonWriter writer, float f)
     {
-        float f = (float)value!;
         if (float.IsFinite(f)) writer.WriteNumberValue(f);
         else writer.WriteStringValue(float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
     }
@@ -110,9 +113,10 @@ internal sealed class FloatCodec : JsonCodec
 /// <summary>Double-precision numbers in shortest round-trip form, read back bit for bit.</summary>
 internal sealed class DoubleCodec : JsonCodec
 {
-    public override void Write(Utf8JsonWriter writer, object? value)
+    public override void Write(Utf8JsonWriter writer, object? value) => WriteDouble(writer, (double)value!);
+
+    public static void WriteDouble(Utf8JsonWriter writer, double d)
     {
-        double d = (double)value!;
         if (double.IsFinite(d)) writer.WriteNumberValue(d);
         else writer.WriteStringValue(double.IsNaN(d) ? "NaN" : d > 0 ? "Infinity" : "-Infinity");
     }
@@ -145,20 +149,30 @@ internal sealed class VectorCodec : JsonCodec
 
     public override void Write(Utf8JsonWriter writer, object? value)
     {
-        Span<float> c = stackalloc float[4];
         switch (value)
         {
-            case Vector2 v2: c[0] = v2.X; c[1] = v2.Y; break;
-            case Vector3 v3: c[0] = v3.X; c[1] = v3.Y; c[2] = v3.Z; break;
-            case Vector4 v4: c[0] = v4.X; c[1] = v4.Y; c[2] = v4.Z; c[3] = v4.W; break;
-            case Quaternion q: c[0] = q.X; c[1] = q.Y; c[2] = q.Z; c[3] = q.W; break;
+            case Vector2 v2: Write(writer, v2); break;
+            case Vector3 v3: Write(writer, v3); break;
+            case Vector4 v4: Write(writer, v4); break;
+            case Quaternion q: Write(writer, q); break;
         }
+    }
+
+    public static void Write(Utf8JsonWriter writer, Vector2 v) => Components(writer, [v.X, v.Y]);
+
+    public static void Write(Utf8JsonWriter writer, Vector3 v) => Components(writer, [v.X, v.Y, v.Z]);
+
+    public static void Write(Utf8JsonWriter writer, Vector4 v) => Components(writer, [v.X, v.Y, v.Z, v.W]);
+
+    public static void Write(Utf8JsonWriter writer, Quaternion q) => Components(writer, [q.X, q.Y, q.Z, q.W]);
+
+    private static void Components(Utf8JsonWriter writer, ReadOnlySpan<float> c)
+    {
         writer.WriteStartObject();
-        var floats = new FloatCodec();
-        for (int i = 0; i < _size; i++)
+        for (int i = 0; i < c.Length; i++)
         {
             writer.WritePropertyName(Names[i]);
-            floats.Write(writer, c[i]);
+            FloatCodec.WriteSingle(writer, c[i]);
         }
         writer.WriteEndObject();
     }

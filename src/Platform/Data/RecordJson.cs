@@ -38,12 +38,35 @@ public static class RecordJson
     /// <summary>Writes <paramref name="record"/> as a value of type <paramref name="t"/>.</summary>
     public static string Write(Type t, object? record)
     {
-        ArgumentNullException.ThrowIfNull(t);
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
-            CodecFor(t).Write(writer, record);
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        var buffer = _text ?? new ArrayBufferWriter<byte>(256);
+        // A write that fails part way through leaves nothing behind for the next one.
+        _text = null;
+        buffer.ResetWrittenCount();
+        Write(t, record, buffer);
+        string json = Encoding.UTF8.GetString(buffer.WrittenSpan);
+        _text = buffer;
+        return json;
     }
+
+    /// <summary>Appends the UTF-8 JSON of <paramref name="record"/>, a value of type <paramref name="t"/>, to <paramref name="output"/>.</summary>
+    /// <remarks>The writer is kept per thread and reused, so a record written again allocates nothing here.</remarks>
+    public static void Write(Type t, object? record, IBufferWriter<byte> output)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        ArgumentNullException.ThrowIfNull(output);
+        JsonCodec codec = CodecFor(t);
+        var writer = _writer;
+        _writer = null;
+        if (writer == null) writer = new Utf8JsonWriter(output, WriterOptions);
+        else writer.Reset(output);
+        codec.Write(writer, record);
+        writer.Flush();
+        _writer = writer;
+    }
+
+    // Per thread, and taken out while in use, so a write inside a write would make its own.
+    [ThreadStatic] private static Utf8JsonWriter? _writer;
+    [ThreadStatic] private static ArrayBufferWriter<byte>? _text;
 
     public static T Read<T>(string json) => (T)Read(typeof(T), json);
 

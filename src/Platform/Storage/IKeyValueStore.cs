@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace TaFang.Platform.Storage;
 
 /// <summary>Typed values (int, float, string) by key; a read of an absent key or another type gives the fallback.</summary>
@@ -20,6 +22,13 @@ public interface IKeyValueStore
 
     /// <inheritdoc cref="SetInt"/>
     void SetString(string key, string v);
+
+    /// <summary>Stores a string value given as its UTF-8 bytes: the same as <see cref="SetString(string, string)"/> with that text.</summary>
+    /// <remarks>Stores that can take the bytes as they are write without making the text first.</remarks>
+    void SetString(string key, ReadOnlySpan<byte> utf8) => SetString(key, Encoding.UTF8.GetString(utf8));
+
+    /// <summary>True when <see cref="GetString"/> would give exactly the text of these UTF-8 bytes (an absent key reads as "").</summary>
+    bool StringEquals(string key, ReadOnlySpan<byte> utf8) => utf8.SequenceEqual(Encoding.UTF8.GetBytes(GetString(key)));
 
     void Delete(string key);
 

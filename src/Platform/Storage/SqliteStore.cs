@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace TaFang.Platform.Storage;
 
 /// <summary>The default key-value store: one SQLite file, each write committed in its own transaction.</summary>
-public sealed class SqliteStore : IKeyValueStore, IDisposable
+public sealed partial class SqliteStore : IKeyValueStore, IDisposable
 {
     private readonly SqliteConnection _connection;
     private bool _disposed;
@@ -124,6 +124,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        // Statements left open would keep the file open after the connection closes.
+        DisposeStatements();
         _connection.Dispose();
     }
 

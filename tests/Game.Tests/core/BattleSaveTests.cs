@@ -3,6 +3,7 @@ using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.monsters;
 using TaFang.Game.towers;
+using TaFang.Platform.Storage;
 
 namespace TaFang.Game.Tests.core;
 
@@ -47,6 +48,38 @@ public sealed class BattleSaveTests
         Assert.Equal("diji_on", ta[^1]);
         Assert.True(doc.RootElement.GetProperty("guai").GetArrayLength() >= 2);
         Assert.Equal(b.Grid.Map_chi.Length, doc.RootElement.GetProperty("Map_Chi").GetArrayLength());
+    }
+
+    [Fact]
+    public void Saves_over_a_kept_save_on_the_file_store_store_the_cipher_of_their_json_and_recheck_a_changed_text()
+    {
+        var (b, _) = SavedAtWave20();
+        using var _b = b;
+        string dir = Directory.CreateTempSubdirectory("tafang-save").FullName;
+        try
+        {
+            using var store = new SqliteStore(SqliteStore.DefaultPath(dir));
+            b.E.Services.Set<IKeyValueStore>(store);
+            string key = GameData.SaveKey;
+            for (int i = 0; i < 3; i++)
+            {
+                var s = b.Gd.Save_Game();
+                IOHelper.SetData(key, s);
+                Assert.Equal(GameSettings.Current.Cipher.Encrypt(IOHelper.SerializeObject(s)), store.GetString(key));
+                b.Run(0.5f);
+            }
+            Assert.False(store.Has(IOHelper.UnreadableKey(key, 1)));
+
+            // A text changed behind the save's back is read again, and kept aside as it no longer reads.
+            store.SetString(key, "damaged");
+            IOHelper.SetData(key, b.Gd.Save_Game());
+            Assert.Equal("damaged", store.GetString(IOHelper.UnreadableKey(key, 1)));
+            Assert.Equal(b.Gd.money, IOHelper.GetData<SAVE>(key).money);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]

@@ -81,4 +81,13 @@ public sealed class JsonNumbers
     public byte b;
     public uint u;
     public float? maybe;
+    public ulong ul;
+    public short s;
+    public JsonWide wide;
+    public float[] fs = [];
+}
+
+public enum JsonWide : ulong
+{
+    Top = ulong.MaxValue,
 }

@@ -90,6 +90,21 @@ public sealed class RecordJsonTests
         Assert.Equal(d, RecordJson.Read<JsonNumbers>(json).d);
     }
 
+    [Fact]
+    public void Every_integer_width_enum_base_and_non_finite_number_is_written_exactly()
+    {
+        var r = new JsonNumbers
+        {
+            f = float.NaN, d = double.NegativeInfinity, l = long.MinValue, b = 255, u = uint.MaxValue,
+            ul = ulong.MaxValue, s = short.MinValue, wide = JsonWide.Top, fs = [1.5f, float.PositiveInfinity],
+        };
+        Assert.Equal(
+            "{\"f\":\"NaN\",\"d\":\"-Infinity\",\"l\":-9223372036854775808,\"b\":255,\"u\":4294967295,\"maybe\":null,"
+            + "\"ul\":18446744073709551615,\"s\":-32768,\"wide\":18446744073709551615,\"fs\":[1.5,\"Infinity\"]}",
+            RecordJson.Write(r));
+        Assert.Equal(RecordJson.Write(r), RecordJson.Write(RecordJson.Copy(r)));
+    }
+
     [Theory]
     [InlineData(long.MaxValue)]
     [InlineData(long.MinValue)]

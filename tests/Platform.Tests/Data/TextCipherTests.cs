@@ -18,7 +18,34 @@ public sealed class TextCipherTests
     public void Matches_the_known_answers_both_ways(string plain, string base64)
     {
         Assert.Equal(base64, _cipher.Encrypt(plain));
+        Assert.Equal(base64, EncryptBytes(plain));
         Assert.Equal(plain, _cipher.Decrypt(base64));
+    }
+
+    // The byte form pads the last block itself: every tail length from none to a block less one.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(4095)]
+    [InlineData(4096)]
+    public void The_byte_form_gives_the_text_form_for_every_tail_length(int length)
+    {
+        string plain = string.Concat(Enumerable.Range(0, length).Select(i => (char)('a' + i % 26)));
+        byte[] output = new byte[3];
+        Assert.Equal(_cipher.Encrypt(plain), EncryptBytes(plain));
+        Assert.Equal(_cipher.Encrypt(plain), EncryptBytes(plain, output));
+    }
+
+    private string EncryptBytes(string plain, byte[]? output = null)
+    {
+        // An offset into a larger array, as a kept buffer hands it over.
+        byte[] padded = [0xEE, .. System.Text.Encoding.UTF8.GetBytes(plain), 0xEE];
+        output ??= [];
+        int n = _cipher.Encrypt(new ArraySegment<byte>(padded, 1, padded.Length - 2), ref output);
+        return System.Text.Encoding.ASCII.GetString(output, 0, n);
     }
 
     [Fact]

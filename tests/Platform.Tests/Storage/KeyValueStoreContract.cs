@@ -98,6 +98,31 @@ public abstract class KeyValueStoreContract : IDisposable
     }
 
     [Fact]
+    public void Text_given_as_utf8_reads_back_and_compares_by_its_bytes()
+    {
+        Store.SetString("s", "old");
+        Store.SetString("s", "金币 ok"u8);
+        Store.SetInt("i", 1);
+        Store.SetString("bad", [0x61, 0xFF]);
+
+        Assert.Equal("金币 ok", Store.GetString("s"));
+        Assert.True(Store.StringEquals("s", "金币 ok"u8));
+        Assert.False(Store.StringEquals("s", "金币 o"u8));
+        Assert.False(Store.StringEquals("s", ""u8));
+        // As the text reads: absent keys and values of another type are "".
+        Assert.True(Store.StringEquals("absent", ""u8));
+        Assert.False(Store.StringEquals("absent", "x"u8));
+        Assert.True(Store.StringEquals("i", ""u8));
+        // Bytes that are not UTF-8 are mended as the text form mends them.
+        Assert.Equal("a\uFFFD", Store.GetString("bad"));
+
+        SetLimit(8);
+        var e = Assert.Throws<StoreWriteException>(() => Store.SetString("s", "金币银"u8));
+        Assert.Contains("limit", e.Message, StringComparison.Ordinal);
+        Assert.Equal("金币 ok", Store.GetString("s"));
+    }
+
+    [Fact]
     public void The_default_limit_is_16_MiB()
     {
         string big = new('x', 16 * 1024 * 1024 + 1);

@@ -45,8 +45,10 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.False(restarted.Has("level"));
     }
 
-    [Fact]
-    public void A_write_refused_by_the_database_raises_and_keeps_the_old_value()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_write_refused_by_the_database_raises_and_keeps_the_old_value(bool asUtf8)
     {
         string file = _dir.File("store.db");
         using var store = new SqliteStore(file);
@@ -54,11 +56,21 @@ public sealed class SqliteStoreTests : IDisposable
         using (var raw = RawConnection(file))
             Exec(raw, "CREATE TRIGGER fail BEFORE UPDATE ON kv WHEN NEW.key = 'boom' BEGIN SELECT RAISE(ABORT, 'disk full'); END;");
 
-        var e = Assert.Throws<StoreWriteException>(() => store.SetString("boom", "new"));
+        var e = Assert.Throws<StoreWriteException>(() =>
+        {
+            if (asUtf8) store.SetString("boom", "new"u8);
+            else store.SetString("boom", "new");
+        });
         Assert.IsType<SqliteException>(e.InnerException);
+        Assert.Contains("disk full", e.Message, StringComparison.Ordinal);
         Assert.Equal("old", store.GetString("boom"));
-        store.SetString("other", "fine");
+        Assert.True(store.StringEquals("boom", "old"u8));
+        // The refused write left no transaction open behind it.
+        store.SetString("other", "fine"u8);
+        store.SetString("other2", "fine");
         Assert.Equal("fine", store.GetString("other"));
+        using var second = new SqliteStore(file);
+        Assert.Equal("fine", second.GetString("other2"));
     }
 
     [Fact]
@@ -122,6 +134,8 @@ public sealed class SqliteStoreTests : IDisposable
         store.Dispose();
         Assert.Throws<ObjectDisposedException>(() => store.SetInt("a", 1));
         Assert.Throws<ObjectDisposedException>(() => store.Has("a"));
+        Assert.Throws<ObjectDisposedException>(() => store.SetString("a", "x"u8));
+        Assert.Throws<ObjectDisposedException>(() => store.StringEquals("a", "x"u8));
     }
 
     /// <summary>A store file of many pages with damage written over its header or over one of its inner pages.</summary>
