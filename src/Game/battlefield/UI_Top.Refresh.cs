@@ -21,12 +21,20 @@ public sealed partial class UI_Top
         ui_dianliang();
     }
 
+    // Shown again on every spawn and kill, mostly with the same figures.
+    // Ratios by their bits, so -0 and 0 (or two NaNs) never share a text they would not print alike.
+    private static readonly TextMemo<int> PercentText = new(bits => HudTexts.Percent(BitConverter.Int32BitsToSingle(bits)));
+    private static readonly TextMemo<(int Now, int Limit)> MonstersText = new(k => Invariant.I(k.Now) + " / " + Invariant.I(k.Limit));
+    private static readonly TextMemo<(int Used, int Cap)> PopulationText = new(k => HudTexts.Population(k.Used, k.Cap));
+    private static readonly TextMemo<long> PriceText = new(Invariant.I);
+    private static readonly TextMemo<int> InterestText = new(bits => HudTexts.Interest(BitConverter.Int32BitsToSingle(bits)));
+
     public static void ui_new_money()
     {
         if (Live is not { } t || GameData.gamedata is not { } g) return;
         if (t.money != null) t.money.Text = Invariant.I(g.money);
         float rate = Engine.Current.Services.Find<IHudWaves>()?.money_xs ?? 0f;
-        if (t.money_lixi != null) t.money_lixi.Text = HudTexts.Interest(rate);
+        if (t.money_lixi != null) t.money_lixi.Text = InterestText[BitConverter.SingleToInt32Bits(rate)];
     }
 
     /// <summary>The monster bar, its texts and the alarm; the alarm switches on at 80 % and off only below 50 %.</summary>
@@ -38,8 +46,8 @@ public sealed partial class UI_Top
         int now = g.nowGuai, limit = tasks.shibai;
         float r = HudTexts.MonsterRatio(now, limit);
         if (t.GuaiTiao != null) t.GuaiTiao.FillAmount = r;
-        if (t.GuaiTiao_Bfb != null) t.GuaiTiao_Bfb.Text = HudTexts.Percent(r);
-        if (t.nowguai != null) t.nowguai.Text = Invariant.I(now) + " / " + Invariant.I(limit);
+        if (t.GuaiTiao_Bfb != null) t.GuaiTiao_Bfb.Text = PercentText[BitConverter.SingleToInt32Bits(r)];
+        if (t.nowguai != null) t.nowguai.Text = MonstersText[(now, limit)];
         switch (HudTexts.MonsterBand(r))
         {
             case 2:
@@ -71,7 +79,7 @@ public sealed partial class UI_Top
     public static void uinew_tarenkou()
     {
         if (Live is not { } t || GameData.gamedata is not { } g || t.ta_renkou == null) return;
-        t.ta_renkou.Text = HudTexts.Population(g.ta_renkou_now, g.ta_renkou_max);
+        t.ta_renkou.Text = PopulationText[(g.ta_renkou_now, g.ta_renkou_max)];
     }
 
     /// <summary>The difficulty word, or on a player-made map the luck word with its tooltip.</summary>
@@ -94,7 +102,7 @@ public sealed partial class UI_Top
     public static void ui_renkou_jiage()
     {
         if (Live is not { } t || GameData.gamedata is not { } g || t.ta_renkou_goumai_text == null) return;
-        t.ta_renkou_goumai_text.Text = Invariant.I(t.NextUnitPrice(g));
+        t.ta_renkou_goumai_text.Text = PriceText[t.NextUnitPrice(g)];
     }
 
     /// <summary>The power widget; hidden while the battle has no power storage.</summary>

@@ -104,10 +104,12 @@ public sealed partial class UI_Top : Component, ITopHud
     private void ShowFeed()
     {
         if (TiShiQi == null) return;
-        var sb = new StringBuilder();
-        foreach (var l in TSs) sb.Append(l);
-        TiShiQi.Text = sb.ToString();
+        _feed.Clear();
+        foreach (var l in TSs) _feed.Append(l);
+        TiShiQi.Text = _feed.ToString();
     }
+
+    private readonly StringBuilder _feed = new();
 
     // ---- unit slots ----
 

@@ -16,7 +16,19 @@ public sealed partial class GameData
     public const string SaveKeySuffix = "zhandou_save";
 
     /// <summary>The battle save's key in the key-value store.</summary>
-    public static string SaveKey => (TD_static.gameid ?? "") + SaveKeySuffix;
+    public static string SaveKey
+    {
+        get
+        {
+            // Made again only when the profile id changes, so a save makes no key text.
+            string id = TD_static.gameid ?? "";
+            var k = _saveKey;
+            if (k == null || !ReferenceEquals(k.Value.Id, id)) _saveKey = k = (id, id + SaveKeySuffix);
+            return k.Value.Key;
+        }
+    }
+
+    private static (string Id, string Key)? _saveKey;
 
     /// <summary>The save routine: one write at a time, paused around it; a failed gather or write is logged and play goes on at its step.</summary>
     public IEnumerator Save_IEnumerator()
@@ -33,7 +45,15 @@ public sealed partial class GameData
         bool stored = false;
         try
         {
-            IOHelper.SetData(SaveKey, Save_Game());
+            var pool = Interlocked.Exchange(ref _savePool, null) ?? new SavePool();
+            try
+            {
+                IOHelper.SetData(SaveKey, Save_Game(pool));
+            }
+            finally
+            {
+                _savePool = pool;
+            }
             stored = true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -56,44 +76,51 @@ public sealed partial class GameData
         save_tishi?.Play("save_tishi");
     }
 
-    /// <summary>Gathers the battle save from the live battle.</summary>
-    public SAVE Save_Game()
+    // The save routine's record and items, gathered into again at every save.
+    private static SavePool? _savePool;
+
+    /// <summary>Gathers the battle save from the live battle into a new record.</summary>
+    public SAVE Save_Game() => Gather(new SAVE(), null);
+
+    /// <summary>Gathers into the pool's kept record and items, which stay valid until the pool's next gathering.</summary>
+    internal SAVE Save_Game(SavePool pool) => Gather(pool.Start(), pool);
+
+    /// <summary>Gathers into <paramref name="s"/>, a fresh record, taking its items from the pool when there is one.</summary>
+    private SAVE Gather(SAVE s, SavePool? pool)
     {
-        var s = new SAVE
-        {
-            name = Engine.Clock.Now.ToString("yyyy/MM/dd - HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture),
-            map = Engine.ActiveSceneIndex,
-            zz1 = TD_static.zz1,
-            zz2 = TD_static.zz2,
-            zd_cs = TD_static.ZD_CS,
-            money = money,
-            huantong_cishu_now = huantong_cishu_now,
-            tj_tongbi = tj_tongbi,
-            tj_boss = tj_boss,
-            now_guai = nowGuai,
-            die_guai = dieGuai,
-            ta_renkou_max = ta_renkou_max,
-            ta_renkou_now = ta_renkou_now,
-            ta_renkou_goumai = ta_renkou_goumai,
-            Now_DianLiang = Now_DianLiang,
-            Beiyong_Now_DianLiang = Beiyong_Now_DianLiang,
-            duoguai = TD_static.Static_duoguai,
-            duoguai_nd = TD_static.static_duoguai_nd,
-        };
+        s.name = Engine.Clock.Now.ToString("yyyy/MM/dd - HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        s.map = Engine.ActiveSceneIndex;
+        s.zz1 = TD_static.zz1;
+        s.zz2 = TD_static.zz2;
+        s.zd_cs = TD_static.ZD_CS;
+        s.money = money;
+        s.huantong_cishu_now = huantong_cishu_now;
+        s.tj_tongbi = tj_tongbi;
+        s.tj_boss = tj_boss;
+        s.now_guai = nowGuai;
+        s.die_guai = dieGuai;
+        s.ta_renkou_max = ta_renkou_max;
+        s.ta_renkou_now = ta_renkou_now;
+        s.ta_renkou_goumai = ta_renkou_goumai;
+        s.Now_DianLiang = Now_DianLiang;
+        s.Beiyong_Now_DianLiang = Beiyong_Now_DianLiang;
+        s.duoguai = TD_static.Static_duoguai;
+        s.duoguai_nd = TD_static.static_duoguai_nd;
         if (GameChuguai.Current is { } sp && Exists(sp))
         {
             s.bo = sp.now_bo;
             s.nandu = sp.nandu;
             s.nandu_xishu = sp.nandu_xishu;
             s.gjn = sp.gjn;
-            s.list_xb = new List<int>(sp.list_xb);
+            s.list_xb.AddRange(sp.list_xb);
             s.chuguai_ing = sp.chuguai_ing;
             s.game_start = sp.game_start;
             s.next_time_CHUGUAI = sp.next_time_CHUGUAI;
         }
         if (gamevictory is { } v)
         {
-            s.renwu = v.renwu.Where(r => r != null).Select(CopyTask).ToList();
+            foreach (var r in v.renwu)
+                if (r != null) s.renwu.Add(CopyTask(SavePool.Take(pool?.Tasks), r));
             s.shibai = v.shibai;
         }
         if (isDiyMap)
@@ -116,94 +143,94 @@ public sealed partial class GameData
             var p = jz.Owner.Position;
             // A building without a drive keeps its place as its destination.
             var go = jz.yinqin is YIdong_ta car && Exists(car) ? car.now_go : p;
-            s.jianzhu.Add(new JianZhu_save { positon_x = p.X, positon_y = p.Y, positon_z = p.Z, go_x = go.X, go_y = go.Y, go_z = go.Z });
+            var b = SavePool.Take(pool?.Buildings);
+            (b.positon_x, b.positon_y, b.positon_z, b.go_x, b.go_y, b.go_z) = (p.X, p.Y, p.Z, go.X, go.Y, go.Z);
+            s.jianzhu.Add(b);
         }
         if (CHI.Get_CHI is { } chi && Exists(chi))
         {
             foreach (var g in chi.CHI_MapGuaidata)
-                if (g is GuaiData gu && Exists(gu)) s.guai.Add(SaveGuai(gu));
+                if (g is GuaiData gu && Exists(gu)) s.guai.Add(SaveGuai(SavePool.Take(pool?.Monsters), gu));
             foreach (var t in chi.CHI_Tadata)
-                if (t != null && Exists(t) && t.diji is { } d && SceneObject.Exists(d)) s.ta.Add(SaveTa(t, d));
+                if (t != null && Exists(t) && t.diji is { } d && SceneObject.Exists(d)) s.ta.Add(SaveTa(SavePool.Take(pool?.Towers), t, d));
         }
         foreach (var k in game_keji) s.gamekeji.Add(k != null && Exists(k) ? k.keji_now : 0);
         SaveSpecialMaps(s);
-        if (MapGuanli is { } mg && Exists(mg)) SaveGrid(s, mg);
+        if (MapGuanli is { } mg && Exists(mg)) SaveGrid(s, mg, pool);
         return s;
     }
 
-    private static Victory CopyTask(Victory r) => new() { RenWu = r.RenWu, Bo = r.Bo, IS_wancheng = r.IS_wancheng, RenWu_miaoshu = r.RenWu_miaoshu };
+    private static Victory CopyTask(Victory c, Victory r)
+    {
+        (c.RenWu, c.Bo, c.IS_wancheng, c.RenWu_miaoshu) = (r.RenWu, r.Bo, r.IS_wancheng, r.RenWu_miaoshu);
+        return c;
+    }
 
-    private static GUAI_save SaveGuai(GuaiData g)
+    private static GUAI_save SaveGuai(GUAI_save s, GuaiData g)
     {
         var o = g.Owner;
         Vector3 p = o.Position, sc = o.LocalScale, go = g.now_go;
         Quaternion r = o.Rotation;
-        return new GUAI_save
-        {
-            moxing = g.moxing,
-            positon_x = p.X, positon_y = p.Y, positon_z = p.Z,
-            rotation_x = r.X, rotation_y = r.Y, rotation_z = r.Z, rotation_w = r.W,
-            scale_x = sc.X, scale_y = sc.Y, scale_z = sc.Z,
-            now_go_x = go.X, now_go_y = go.Y, now_go_z = go.Z,
-            chenghao = g.chenghao,
-            Guai_Xing = g.Guai_Xing,
-            Hp_max = g.Hp_max,
-            Hp_now = g.Hp_now,
-            hujia_leixing = g.hujia_leixing,
-            Hujia = g.hujia_,
-            Mokang = g.mokang_,
-            max_speed = g.max_speed,
-            jc_speed = g.JC_speed,
-            money = g.money,
-            caidian = g.caidian,
-            Renkou = g.Renkou,
-            shangkou = g.Shang_buff,
-            yuansu = g.yuansu,
-            you = g.you,
-            du_sh = g.Du.du_sh,
-            du_time = g.Du.du_time,
-            xingyun = g.xingyun,
-            guai_jineng = g.guai_jineng.guai_jineng,
-        };
+        s.moxing = g.moxing;
+        (s.positon_x, s.positon_y, s.positon_z) = (p.X, p.Y, p.Z);
+        (s.rotation_x, s.rotation_y, s.rotation_z, s.rotation_w) = (r.X, r.Y, r.Z, r.W);
+        (s.scale_x, s.scale_y, s.scale_z) = (sc.X, sc.Y, sc.Z);
+        (s.now_go_x, s.now_go_y, s.now_go_z) = (go.X, go.Y, go.Z);
+        s.chenghao = g.chenghao;
+        s.Guai_Xing = g.Guai_Xing;
+        s.Hp_max = g.Hp_max;
+        s.Hp_now = g.Hp_now;
+        s.hujia_leixing = g.hujia_leixing;
+        s.Hujia = g.hujia_;
+        s.Mokang = g.mokang_;
+        s.max_speed = g.max_speed;
+        s.jc_speed = g.JC_speed;
+        s.money = g.money;
+        s.caidian = g.caidian;
+        s.Renkou = g.Renkou;
+        s.shangkou = g.Shang_buff;
+        s.yuansu = g.yuansu;
+        s.you = g.you;
+        s.du_sh = g.Du.du_sh;
+        s.du_time = g.Du.du_time;
+        s.xingyun = g.xingyun;
+        s.guai_jineng = g.guai_jineng.guai_jineng;
+        return s;
     }
 
-    private TA_save SaveTa(TaData t, SceneObject d)
+    private TA_save SaveTa(TA_save s, TaData t, SceneObject d)
     {
         Vector3 p = d.Position;
         Quaternion r = t.Owner.Rotation;
-        var s = new TA_save
-        {
-            moxing = t.moxing,
-            suoding = t.suoding,
-            Ai_JiaDian = t.ai_jiadian,
-            positon_x = p.X, positon_y = p.Y, positon_z = p.Z,
-            rotation_x = r.X, rotation_y = r.Y, rotation_z = r.Z, rotation_w = r.W,
-            JICHU_gongJi = t.JICHU_gongJi,
-            JICHU_sudu = t.JICHU_sudu,
-            JICHU_fanwei = t.JICHU_fanwei,
-            JICHU_jineng = t.JICHU_jineng,
-            ZUEIHOU_gongji = t.ZUEIHOU_gongji_,
-            ZUEIHOU_sudu = t.ZUEIHOU_sudu_,
-            ZUEIHOU_fanwei = t.ZUEIHOU_fanwei_,
-            ZUEIHOU_jineng = t.ZUEIHOU_jineng_,
-            jingyan_beishu = t.jingyan_beishu,
-            zong_dengji = t.zong_dengji,
-            dengji = t.dengji_,
-            exp = t.exp,
-            SJD_Now = t.SJD_Now_,
-            shengzhi_1 = t.shengzhi_1,
-            shengzhi_2 = t.shengzhi_2,
-            shengzhi_3 = t.shengzhi_3,
-            DNACANG_MAX = t.DNACANG_MAX,
-            DNACANG_HUANDAN_sudu = t.DNACANG_HUANDAN_sudu,
-            Shadi = t.Shadi_,
-            ShaBoss = t.shaboss_,
-            mairu_money = t.mairu_money,
-            maichu_money = t.maichu_money,
-            maichu_money_you = t.maichu_money_you,
-            sougua_money = t.sougua_money,
-            sueiji = t.sueiji.Where(j => j != null).Select(j => j.get_jineng).ToList(),
-        };
+        s.moxing = t.moxing;
+        s.suoding = t.suoding;
+        s.Ai_JiaDian = t.ai_jiadian;
+        (s.positon_x, s.positon_y, s.positon_z) = (p.X, p.Y, p.Z);
+        (s.rotation_x, s.rotation_y, s.rotation_z, s.rotation_w) = (r.X, r.Y, r.Z, r.W);
+        s.JICHU_gongJi = t.JICHU_gongJi;
+        s.JICHU_sudu = t.JICHU_sudu;
+        s.JICHU_fanwei = t.JICHU_fanwei;
+        s.JICHU_jineng = t.JICHU_jineng;
+        s.ZUEIHOU_gongji = t.ZUEIHOU_gongji_;
+        s.ZUEIHOU_sudu = t.ZUEIHOU_sudu_;
+        s.ZUEIHOU_fanwei = t.ZUEIHOU_fanwei_;
+        s.ZUEIHOU_jineng = t.ZUEIHOU_jineng_;
+        s.jingyan_beishu = t.jingyan_beishu;
+        s.zong_dengji = t.zong_dengji;
+        s.dengji = t.dengji_;
+        s.exp = t.exp;
+        s.SJD_Now = t.SJD_Now_;
+        (s.shengzhi_1, s.shengzhi_2, s.shengzhi_3) = (t.shengzhi_1, t.shengzhi_2, t.shengzhi_3);
+        s.DNACANG_MAX = t.DNACANG_MAX;
+        s.DNACANG_HUANDAN_sudu = t.DNACANG_HUANDAN_sudu;
+        s.Shadi = t.Shadi_;
+        s.ShaBoss = t.shaboss_;
+        s.mairu_money = t.mairu_money;
+        s.maichu_money = t.maichu_money;
+        s.maichu_money_you = t.maichu_money_you;
+        s.sougua_money = t.sougua_money;
+        foreach (var j in t.sueiji)
+            if (j != null) s.sueiji.Add(j.get_jineng);
         if (d.Get<DIJI>()?.jianzhu is { } jz && Exists(jz) && jz.yinqin != null)
         {
             s.IS_YD = true;
@@ -231,11 +258,16 @@ public sealed partial class GameData
         s.fhz_boshu = shield.boshu;
     }
 
-    private static void SaveGrid(SAVE s, Map_guanli mg)
+    private static void SaveGrid(SAVE s, Map_guanli mg, SavePool? pool)
     {
         for (int i = 0; i < mg.Map_chi.GetLength(0); i++)
             for (int j = 0; j < mg.Map_chi.GetLength(1); j++)
-                if (mg.Map_chi[i, j] is { } m) s.Map_Chi.Add(new Map_Chi_save { x = i, y = j, mpamod = m.mod });
+                if (mg.Map_chi[i, j] is { } m)
+                {
+                    var c = SavePool.Take(pool?.Cells);
+                    (c.x, c.y, c.mpamod) = (i, j, m.mod);
+                    s.Map_Chi.Add(c);
+                }
         s.Luzhang = mg.Luzhang;
         s.Taji_1 = mg.Taji_1;
         s.Taji_2 = mg.Taji_2;
@@ -246,7 +278,7 @@ public sealed partial class GameData
         s.Taji_2_now = mg.Taji_2_now;
         s.Taji_4_now = mg.Taji_4_now;
         s.Taji_6_now = mg.Taji_6_now;
-        s.jianglibiao = (int[])mg.jianglibiao.Clone();
+        s.jianglibiao = pool?.Rewards(mg.jianglibiao) ?? (int[])mg.jianglibiao.Clone();
         s.jiangliliqu = mg.jiangliliqu;
     }
 }

@@ -146,9 +146,12 @@ public sealed partial class GameChuguai : Component, IWaveSpawner, IWaveDifficul
             return "击杀所有怪物\n[终极首领]\n即将出现";
         }
         if (!game_start) return "等待游戏\n开始";
-        if (chuguai_ing) return Invariant.I(list_xb.Count) + "只\n怪物来啦..";
-        return "下一波怪物\n" + Invariant.I((int)next_time_CHUGUAI) + "秒\n后出现";
+        if (chuguai_ing) return ComingText[list_xb.Count];
+        return NextWaveText[(int)next_time_CHUGUAI];
     }
+
+    private static readonly TextMemo<int> ComingText = new(n => Invariant.I(n) + "只\n怪物来啦..");
+    private static readonly TextMemo<int> NextWaveText = new(s => "下一波怪物\n" + Invariant.I(s) + "秒\n后出现");
 
     /// <summary>Damage dealt to the final bosses in thousands: lost hit points of the live ones plus the killed ones' maximum.</summary>
     public long DiyMap_ZjBoss_ShTj()

@@ -82,18 +82,16 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
         return Path.Combine(xdg, "TaFang", "store.db");
     }
 
-    public bool Has(string key) => Lookup(key, out _, out _);
+    public bool Has(string key) => Select(key, false, static (_, _) => true);
 
-    public int GetInt(string key, int fallback = 0) =>
-        Lookup(key, out var kind, out var value) && kind == StoreKind.Int && value is long l ? (int)l : fallback;
+    public int GetInt(string key, int fallback = 0) => Select(key, fallback, static (row, fallback) =>
+        Number(row, StoreKind.Int, out long l) ? (int)l : fallback);
 
-    public float GetFloat(string key, float fallback = 0) =>
-        Lookup(key, out var kind, out var value) && kind == StoreKind.Float && value is long l
-            ? BitConverter.Int32BitsToSingle((int)l)
-            : fallback;
+    public float GetFloat(string key, float fallback = 0) => Select(key, fallback, static (row, fallback) =>
+        Number(row, StoreKind.Float, out long l) ? BitConverter.Int32BitsToSingle((int)l) : fallback);
 
-    public string GetString(string key, string fallback = "") =>
-        Lookup(key, out var kind, out var value) && kind == StoreKind.String && value is string s ? s : fallback;
+    public string GetString(string key, string fallback = "") => Select(key, fallback, static (row, fallback) =>
+        IsText(row) ? System.Text.Encoding.UTF8.GetString(SQLitePCL.raw.sqlite3_column_blob(row, 1)) : fallback);
 
     public void SetInt(string key, int v) => Write(key, StoreKind.Int, (long)v);
 
@@ -161,37 +159,6 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
             // Disposing the uncommitted transaction rolled it back: the old value stands.
             throw new StoreWriteException($"store {what} failed: {e.Message}", e);
         }
-    }
-
-    private bool Lookup(string key, out StoreKind kind, out object? value)
-    {
-        StoreRules.CheckKey(key);
-        CheckOpen();
-        try
-        {
-            return Read(key, out kind, out value);
-        }
-        catch (SqliteException e)
-        {
-            throw new StoreDamagedException($"store file '{FilePath}' cannot be read: {e.Message}", e);
-        }
-    }
-
-    private bool Read(string key, out StoreKind kind, out object? value)
-    {
-        using var cmd = _connection.CreateCommand();
-        cmd.CommandText = "SELECT kind, value FROM kv WHERE key = $k;";
-        cmd.Parameters.AddWithValue("$k", key);
-        using var reader = cmd.ExecuteReader();
-        if (!reader.Read())
-        {
-            kind = 0;
-            value = null;
-            return false;
-        }
-        kind = (StoreKind)reader.GetInt64(0);
-        value = reader.IsDBNull(1) ? null : reader.GetValue(1);
-        return true;
     }
 
     private string Scalar(string sql)

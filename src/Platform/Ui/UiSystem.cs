@@ -199,11 +199,11 @@ public sealed partial class UiSystem
     private void MoveHover(SceneObject? target, Widget? hit, Vector2 pos, int id, PointerInfo? info = null)
     {
         if (ReferenceEquals(target, _hovered)) return;
-        info ??= new PointerInfo(id, pos, Vector2.Zero, _pressPosition, hit);
+        var e = info ?? new PointerInfo(id, pos, Vector2.Zero, _pressPosition, hit);
         var old = _hovered;
         _hovered = target;
-        if (old != null && SceneObject.Exists(old)) Send(old, info, static (h, p) => h.OnPointerExit(p), "OnPointerExit");
-        if (target != null) Send(target, info, static (h, p) => h.OnPointerEnter(p), "OnPointerEnter");
+        if (old != null && SceneObject.Exists(old)) Send(old, e, static (h, p) => h.OnPointerExit(p), "OnPointerExit");
+        if (target != null) Send(target, e, static (h, p) => h.OnPointerEnter(p), "OnPointerEnter");
     }
 
     /// <summary>The object itself if it has a live pointer handler, else the nearest ancestor with one.</summary>
@@ -216,7 +216,7 @@ public sealed partial class UiSystem
     }
 
     // PERF: the components are walked in a rented copy (a handler may add or remove some) and called through a static
-    // callback, so an event allocates nothing beyond its record.
+    // callback, so an event allocates nothing.
     private void Send(SceneObject o, PointerInfo info, Action<IPointerHandler, PointerInfo> call, string name)
     {
         var list = o.ComponentList;

@@ -83,6 +83,26 @@ public sealed class BattleSaveTests
     }
 
     [Fact]
+    public void A_save_gathered_into_kept_records_reads_as_a_fresh_one_as_the_battle_grows_and_shrinks()
+    {
+        var (b, _) = SavedAtWave20();
+        using var _b = b;
+        var pool = new SavePool();
+        void Same() => Assert.Equal(IOHelper.SerializeObject(b.Gd.Save_Game()), IOHelper.SerializeObject(b.Gd.Save_Game(pool)));
+
+        Same();
+        Assert.True(b.RunUntil(() => b.Monsters().Count >= 4, 60), "no fourth monster");
+        Same();
+        // Fewer monsters and a tower gone: the items left over from the last save must not show.
+        var chi = CHI.Get_CHI!;
+        foreach (var g in b.Monsters().Skip(1)) chi.Remove_Guaidata(g);
+        chi.CHI_Tadata.Clear();
+        b.Gd.money = 7;
+        Same();
+        Assert.Contains("\"money\":7,", IOHelper.SerializeObject(b.Gd.Save_Game(pool)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_battle_saved_at_wave_20_comes_back_in_a_fresh_world_paused_with_its_monsters_and_tower()
     {
         var (b, ta) = SavedAtWave20();

@@ -4,8 +4,8 @@ using SQLitePCL;
 
 namespace TaFang.Platform.Storage;
 
-// Strings written and compared as UTF-8 bytes through statements prepared once: a large value (the battle save) goes
-// in and is checked without a managed copy of its text or a command object per call.
+// Reads, and strings written as UTF-8 bytes, through statements prepared once: no command object per call, and a
+// large value (the battle save) goes in and is compared without a managed copy of its text.
 public sealed partial class SqliteStore
 {
     private const string UpsertSql = "INSERT INTO kv (key, kind, value) VALUES (?1, ?2, ?3) "
@@ -69,35 +69,70 @@ public sealed partial class SqliteStore
 
     public bool StringEquals(string key, ReadOnlySpan<byte> utf8)
     {
+        var select = Find(key, out bool found);
+        try
+        {
+            // As the text reads: an absent key or a value of another kind reads as "".
+            return found && IsText(select) ? raw.sqlite3_column_blob(select, 1).SequenceEqual(utf8) : utf8.IsEmpty;
+        }
+        finally
+        {
+            Done(select);
+        }
+    }
+
+    /// <summary>Reads the key's row (kind, value) with <paramref name="read"/>, or gives <paramref name="absent"/>.</summary>
+    private T Select<T>(string key, T absent, Func<sqlite3_stmt, T, T> read)
+    {
+        var select = Find(key, out bool found);
+        try
+        {
+            return found ? read(select, absent) : absent;
+        }
+        finally
+        {
+            Done(select);
+        }
+    }
+
+    private sqlite3_stmt Find(string key, out bool found)
+    {
         StoreRules.CheckKey(key);
         CheckOpen();
         var db = _connection.Handle!;
         Span<byte> keyBytes = stackalloc byte[MaxStackKeyBytes];
         keyBytes = KeyBytes(key, keyBytes);
+        var select = Prepared(ref _select, "SELECT kind, value FROM kv WHERE key = ?1;");
         try
         {
-            var select = Prepared(ref _select, "SELECT kind, value FROM kv WHERE key = ?1;");
-            try
-            {
-                Check(db, raw.sqlite3_bind_text(select, 1, keyBytes));
-                int rc = raw.sqlite3_step(select);
-                if (rc == raw.SQLITE_DONE) return utf8.IsEmpty;
-                if (rc != raw.SQLITE_ROW) Check(db, rc);
-                // As the text read: a value of another kind reads as "".
-                bool text = raw.sqlite3_column_int64(select, 0) == (long)StoreKind.String && raw.sqlite3_column_type(select, 1) == raw.SQLITE_TEXT;
-                return text ? raw.sqlite3_column_blob(select, 1).SequenceEqual(utf8) : utf8.IsEmpty;
-            }
-            finally
-            {
-                raw.sqlite3_reset(select);
-                raw.sqlite3_clear_bindings(select);
-            }
+            Check(db, raw.sqlite3_bind_text(select, 1, keyBytes));
+            int rc = raw.sqlite3_step(select);
+            if (rc != raw.SQLITE_DONE && rc != raw.SQLITE_ROW) Check(db, rc);
+            found = rc == raw.SQLITE_ROW;
+            return select;
         }
         catch (SqliteException e)
         {
+            Done(select);
             throw new StoreDamagedException($"store file '{FilePath}' cannot be read: {e.Message}", e);
         }
     }
+
+    private static void Done(sqlite3_stmt select)
+    {
+        raw.sqlite3_reset(select);
+        raw.sqlite3_clear_bindings(select);
+    }
+
+    private static bool Number(sqlite3_stmt row, StoreKind kind, out long value)
+    {
+        bool ok = raw.sqlite3_column_int64(row, 0) == (long)kind && raw.sqlite3_column_type(row, 1) == raw.SQLITE_INTEGER;
+        value = ok ? raw.sqlite3_column_int64(row, 1) : 0;
+        return ok;
+    }
+
+    private static bool IsText(sqlite3_stmt row) =>
+        raw.sqlite3_column_int64(row, 0) == (long)StoreKind.String && raw.sqlite3_column_type(row, 1) == raw.SQLITE_TEXT;
 
     private static Span<byte> KeyBytes(string key, Span<byte> stack) =>
         Encoding.UTF8.GetMaxByteCount(key.Length) <= stack.Length ? stack[..Encoding.UTF8.GetBytes(key, stack)] : Encoding.UTF8.GetBytes(key);

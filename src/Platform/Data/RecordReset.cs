@@ -1,0 +1,72 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace TaFang.Platform.Data;
+
+/// <summary>Puts a record back to the values a freshly constructed one holds, keeping its lists and arrays for reuse.</summary>
+/// <remarks>
+/// For records gathered again and again (the battle save) into the same instances. Every instance field, base class
+/// first, takes the fresh record's value; a list is emptied and given the fresh list's items, an array of the fresh
+/// one's length takes its items, so neither is shared with the fresh record nor made again.
+/// </remarks>
+public static class RecordReset
+{
+    private static readonly ConcurrentDictionary<Type, (object Fresh, Delegate Reset)> Resets = new();
+
+    /// <summary>Resets <paramref name="record"/> in place; the type needs a parameterless constructor.</summary>
+    public static void Reset<T>(T record) where T : class, new()
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        if (record.GetType() != typeof(T)) throw new ArgumentException($"a {record.GetType().Name} is not reset as a {typeof(T).Name}", nameof(record));
+        var (fresh, reset) = Resets.GetOrAdd(typeof(T), static _ => (new T(), Make<T>()));
+        ((Action<T, T>)reset)((T)fresh, record);
+    }
+
+    private static Action<T, T> Make<T>()
+    {
+        var from = Expression.Parameter(typeof(T), "from");
+        var to = Expression.Parameter(typeof(T), "to");
+        var body = new List<Expression> { Expression.Empty() };
+        for (Type? c = typeof(T); c != null && c != typeof(object); c = c.BaseType)
+        {
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            foreach (FieldInfo f in c.GetFields(flags).OrderBy(f => f.MetadataToken))
+            {
+                Type t = f.FieldType;
+                MethodInfo? refill = t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? Method(nameof(Refill), t.GetGenericArguments()[0])
+                    : t.IsArray && t.GetArrayRank() == 1 ? Method(nameof(Recopy), t.GetElementType()!)
+                    : null;
+                Expression field = Expression.Field(to, f), freshValue = Expression.Field(from, f);
+                if (refill != null && f.IsInitOnly)
+                    body.Add(Expression.Call(refill, field, freshValue));
+                else if (refill != null)
+                    body.Add(Expression.Assign(field, Expression.Call(refill, field, freshValue)));
+                else if (!f.IsInitOnly)
+                    body.Add(Expression.Assign(field, freshValue));
+            }
+        }
+        return Expression.Lambda<Action<T, T>>(Expression.Block(body), from, to).Compile();
+    }
+
+    private static MethodInfo Method(string name, Type element) =>
+        typeof(RecordReset).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
+
+    private static List<E>? Refill<E>(List<E>? kept, List<E>? fresh)
+    {
+        if (fresh == null) return null;
+        if (kept == null || ReferenceEquals(kept, fresh)) return new List<E>(fresh);
+        kept.Clear();
+        kept.AddRange(fresh);
+        return kept;
+    }
+
+    private static E[]? Recopy<E>(E[]? kept, E[]? fresh)
+    {
+        if (fresh == null) return null;
+        if (fresh.Length == 0) return fresh;
+        if (kept == null || ReferenceEquals(kept, fresh) || kept.Length != fresh.Length) return (E[])fresh.Clone();
+        Array.Copy(fresh, kept, fresh.Length);
+        return kept;
+    }
+}
