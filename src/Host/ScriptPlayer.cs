@@ -71,7 +71,9 @@ public sealed class ScriptPlayer
                     _drags.Add(new Drag(step, now));
                     break;
                 case ScriptAction.Press:
-                    var found = FindShownWidgets(engine.ActiveScene, step.Text);
+                    if (!_paths.TryGetValue(step.Text, out var parts)) _paths.Add(step.Text, parts = PathParts(step.Text));
+                    var found = _found;
+                    Find(engine.ActiveScene, parts, found, _level, _below);
                     if (found.Count != 1)
                     {
                         string what = found.Count == 0 ? "no shown widget" : $"{found.Count} shown widgets";
@@ -125,22 +127,38 @@ public sealed class ScriptPlayer
     /// <summary>Objects at the slash path from the scene root (every branch of equal names) that show a widget.</summary>
     public static List<Widget> FindShownWidgets(Scene scene, string path)
     {
-        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
-        var level = new List<SceneObject>();
-        if (parts.Length == 0) return new List<Widget>();
-        foreach (var r in scene.Roots)
-            if (r.Name == parts[0]) level.Add(r);
-        for (int i = 1; i < parts.Length; i++)
+        var found = new List<Widget>();
+        Find(scene, PathParts(path), found, new List<SceneObject>(), new List<SceneObject>());
+        return found;
+    }
+
+    // Kept between lines, so the presses of a long script find their widgets without making garbage.
+    private readonly Dictionary<string, string[]> _paths = new(StringComparer.Ordinal);
+    private readonly List<Widget> _found = new();
+    private readonly List<SceneObject> _level = new(), _below = new();
+
+    private static string[] PathParts(string path) => path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+
+    private static void Find(Scene scene, string[] parts, List<Widget> found, List<SceneObject> level, List<SceneObject> below)
+    {
+        found.Clear();
+        level.Clear();
+        if (parts.Length == 0) return;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].Name == parts[0]) level.Add(roots[i]);
+        for (int p = 1; p < parts.Length; p++)
         {
-            var below = new List<SceneObject>();
+            below.Clear();
             foreach (var o in level)
-                foreach (var c in o.Children)
-                    if (c.Name == parts[i]) below.Add(c);
-            level = below;
+            {
+                var children = o.Children;
+                for (int i = 0; i < children.Count; i++)
+                    if (children[i].Name == parts[p]) below.Add(children[i]);
+            }
+            (level, below) = (below, level);
         }
-        var widgets = new List<Widget>();
         foreach (var o in level)
-            if (o.ActiveInHierarchy && o.Get<Widget>() is { IsShown: true } w) widgets.Add(w);
-        return widgets;
+            if (o.ActiveInHierarchy && o.Get<Widget>() is { IsShown: true } w) found.Add(w);
     }
 }
