@@ -164,23 +164,26 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
     }
 
     /// <summary>Shows one icon per received aura, in the order attack, speed, wisdom, range, charge.</summary>
+    /// <remarks>Only icons whose state changes are switched, so a bar under the same auras touches nothing.</remarks>
     public void GuangHuan()
     {
         var ta = tadata!;
-        foreach (var g in GH) if (g.Owner.ActiveSelf) g.Owner.SetActive(false);
         int n = 0;
-        void Next(bool on, Rgba c)
-        {
-            if (!on || n >= GH.Length) return;
-            GH[n].Color = c;
-            GH[n].Owner.SetActive(true);
-            n++;
-        }
-        Next(ta.Guanghuan_gongji > 0, Gh_g);
-        Next(ta.Guanghuan_sudu > 0, Gh_s);
-        Next(ta.Guanghuan_jineng > 0, Gh_z);
-        Next(ta.Guanghuan_fanwei > 0, Gh_f);
-        Next(ta.Guanghuan_chongneng > 0, Gh_c);
+        Icon(ref n, ta.Guanghuan_gongji > 0, Gh_g);
+        Icon(ref n, ta.Guanghuan_sudu > 0, Gh_s);
+        Icon(ref n, ta.Guanghuan_jineng > 0, Gh_z);
+        Icon(ref n, ta.Guanghuan_fanwei > 0, Gh_f);
+        Icon(ref n, ta.Guanghuan_chongneng > 0, Gh_c);
+        for (int i = n; i < GH.Length; i++)
+            if (GH[i].Owner.ActiveSelf) GH[i].Owner.SetActive(false);
+    }
+
+    private void Icon(ref int n, bool on, Rgba c)
+    {
+        if (!on || n >= GH.Length) return;
+        var g = GH[n++];
+        g.Color = c;
+        if (!g.Owner.ActiveSelf) g.Owner.SetActive(true);
     }
 
     /// <summary>Shows the points animation for 1 s after the last gain.</summary>
