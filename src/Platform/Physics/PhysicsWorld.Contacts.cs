@@ -53,6 +53,15 @@ public sealed partial class PhysicsWorld
         m.Budget = m.Pad;
         m.Anchor = s.Centre;
         m.AnchorRadius = s.Radius;
+        ref var pace = ref _pace[slot];
+        if (s.Valid)
+        {
+            // Held finite (a jump far away counts as the top pace), so a share is never NaN.
+            float speed = pace.Pass > 0 ? Vector3.Distance(s.Centre, pace.At) / Math.Max(1, pass - pace.Pass) : 0;
+            pace.Speed = speed < TopPace ? speed : TopPace;
+            pace.At = s.Centre;
+            pace.Pass = pass;
+        }
         int seen = NextStamp();
         var mine = _partners[slot];
         for (int i = _partnerCount[slot] - 1; i >= 0; i--)
@@ -122,14 +131,20 @@ public sealed partial class PhysicsWorld
             touching = Shape.BoundsTouch(sa, sb) && Shape.Overlap(sa, sb);
             gap = Shape.Gap(sa, sb, touching);
         }
-        // The gap is shared out so both budgets together stay within it; a side that has rested for a while
-        // (a radar, a sign) keeps a small share, so the one walking past is tested again less often.
-        float shareA = Resting(mb) ? gap * 0.97f : Resting(ma) ? gap * 0.03f : gap * 0.5f;
+        // The gap is shared out so both budgets together stay within it, by the square root of how fast each side
+        // went lately (which makes the two sides' tests, together, the fewest): a bullet closing on a monster takes
+        // the larger share, a monster walking past a radar at rest nearly all of it.
+        float pa = MathF.Sqrt((Resting(ma) ? 0 : _pace[a].Speed) + SlowPace);
+        float pb = MathF.Sqrt((Resting(mb) ? 0 : _pace[b].Speed) + SlowPace);
+        float shareA = gap * (pa / (pa + pb));
         float shareB = gap - shareA;
         if (shareA < ma.Budget) Narrow(ref ma, sa, shareA);
         if (shareB < mb.Budget) Narrow(ref mb, sb, shareB);
         return touching;
     }
+
+    // Distance per pass counted for every collider, so two standing ones share their gap evenly.
+    private const float SlowPace = 1e-4f, TopPace = 1e6f;
 
     // Not moved in the last second of passes.
     private bool Resting(in Motion m) => _passGen - m.MovedPass > RestPasses;

@@ -40,6 +40,9 @@ public sealed partial class PhysicsWorld
     private Motion[] _motion = new Motion[64];
     private int[] _stamp = new int[64], _done = new int[64];
 
+    // Where and when each collider's pairs were last tested, and how fast it went between the last two tests.
+    private Pace[] _pace = new Pace[64];
+
     // The next live collider on the same object (-1 ends the chain).
     private int[] _nextOnOwner = new int[64];
     private const int RestPasses = 50;
@@ -143,6 +146,7 @@ public sealed partial class PhysicsWorld
         _owners[slot] = c.Owner;
         _partnerCount[slot] = 0;
         _done[slot] = 0;
+        _pace[slot] = default;
         _motion[slot] = new Motion { Budget = -1, MovedPass = _passGen };
         _count++;
         c.World = this;
@@ -346,6 +350,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _motion, size);
         Array.Resize(ref _stamp, size);
         Array.Resize(ref _done, size);
+        Array.Resize(ref _pace, size);
         Array.Resize(ref _nextOnOwner, size);
         int had = _partners.Length;
         Array.Resize(ref _partners, size);
@@ -452,6 +457,14 @@ public sealed partial class PhysicsWorld
         // The pass in which it last moved or changed; one still for RestPasses counts as resting.
         public int MovedPass;
         public byte Flags, Stale, Layer;
+    }
+
+    /// <summary>How fast a collider went between its last two pair tests, and where the last one was.</summary>
+    private struct Pace
+    {
+        public Vector3 At;
+        public int Pass;
+        public float Speed;
     }
 
     /// <summary>One overlapping pair, lower creation number first, with the registrations it was found under.</summary>

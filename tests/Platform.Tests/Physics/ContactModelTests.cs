@@ -165,18 +165,18 @@ public sealed class ContactModelTests
     public void A_walker_whose_budget_another_collider_narrows_still_counts_what_it_has_walked()
     {
         var f = new PhysicsFixture();
-        var zone = f.Sphere("zone", Vector3.Zero, 1f, trigger: true);
+        f.Sphere("zone", Vector3.Zero, 1f, trigger: true);
+        var walker = f.Sphere("walker", new Vector3(12, 0, 0), 0.5f);
         f.Pass(60);
-        // At rest, the zone leaves the walker most of their gap of 1.5; the walker spends 1 of it.
-        var walker = f.Sphere("walker", new Vector3(3, 0, 0), 0.5f);
-        var scout = f.Sphere("scout", new Vector3(40, 0, 0), 0.5f, trigger: true);
+        // A fast walker next to a zone at rest takes nearly all of their gap of 1.5, then spends 1 of it.
+        walker.Owner.Position = new Vector3(3, 0, 0);
         f.Pass();
         walker.Owner.Position = new Vector3(2, 0, 0);
-        // The scout lands 3.5 away and hands the walker a share larger than what it has left.
-        scout.Owner.Position = new Vector3(2, 0, 3.5f);
+        // A scout arriving 1 away hands the walker a share of about 1, more than the walker has left.
+        f.Sphere("scout", new Vector3(2, 0, 2), 0.5f, trigger: true);
         f.Pass();
         Assert.Empty(f.Take());
-        walker.Owner.Position = new Vector3(1.1f, 0, 0);
+        walker.Owner.Position = new Vector3(1.2f, 0, 0);
         f.Pass();
         Assert.Equal(["zone+walker", "walker+zone"], f.Take());
     }
