@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
         {
             // Held finite (a jump far away counts as the top pace), so a share is never NaN.
             float speed = pace.Pass > 0 ? Vector3.Distance(s.Centre, pace.At) / Math.Max(1, pass - pace.Pass) : 0;
-            pace.Speed = speed < TopPace ? speed : TopPace;
+            pace.Root = MathF.Sqrt((speed < TopPace ? speed : TopPace) + SlowPace);
             pace.At = s.Centre;
             pace.Pass = pass;
         }
@@ -134,8 +134,7 @@ public sealed partial class PhysicsWorld
         // The gap is shared out so both budgets together stay within it, by the square root of how fast each side
         // went lately (which makes the two sides' tests, together, the fewest): a bullet closing on a monster takes
         // the larger share, a monster walking past a radar at rest nearly all of it.
-        float pa = MathF.Sqrt((Resting(ma) ? 0 : _pace[a].Speed) + SlowPace);
-        float pb = MathF.Sqrt((Resting(mb) ? 0 : _pace[b].Speed) + SlowPace);
+        float pa = Resting(ma) ? RestingRoot : _pace[a].Root, pb = Resting(mb) ? RestingRoot : _pace[b].Root;
         float shareA = gap * (pa / (pa + pb));
         float shareB = gap - shareA;
         if (shareA < ma.Budget) Narrow(ref ma, sa, shareA);
@@ -145,6 +144,7 @@ public sealed partial class PhysicsWorld
 
     // Distance per pass counted for every collider, so two standing ones share their gap evenly.
     private const float SlowPace = 1e-4f, TopPace = 1e6f;
+    private static readonly float RestingRoot = MathF.Sqrt(SlowPace);
 
     // Not moved in the last second of passes.
     private bool Resting(in Motion m) => _passGen - m.MovedPass > RestPasses;
@@ -153,7 +153,10 @@ public sealed partial class PhysicsWorld
     // new share when smaller.
     private static void Narrow(ref Motion m, in Shape s, float share)
     {
-        float left = m.Budget - (Vector3.Distance(s.Centre, m.Anchor) + MathF.Abs(s.Radius - m.AnchorRadius));
+        // The side being tested now counts from where it is already.
+        float left = s.Centre == m.Anchor && s.Radius == m.AnchorRadius
+            ? m.Budget
+            : m.Budget - (Vector3.Distance(s.Centre, m.Anchor) + MathF.Abs(s.Radius - m.AnchorRadius));
         m.Budget = share < left ? share : left;
         m.Anchor = s.Centre;
         m.AnchorRadius = s.Radius;

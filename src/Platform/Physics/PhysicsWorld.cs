@@ -146,7 +146,7 @@ public sealed partial class PhysicsWorld
         _owners[slot] = c.Owner;
         _partnerCount[slot] = 0;
         _done[slot] = 0;
-        _pace[slot] = default;
+        _pace[slot] = new Pace { Root = RestingRoot };
         _motion[slot] = new Motion { Budget = -1, MovedPass = _passGen };
         _count++;
         c.World = this;
@@ -306,7 +306,14 @@ public sealed partial class PhysicsWorld
             }
             else
             {
-                c.Describe(out shape);
+                var o = _owners[slot]!;
+                // PERF: a centred sphere on a root object, the usual walker, is read off the object directly.
+                if (c is SphereCollider plain && plain.Center == Vector3.Zero && o.ParentUnchecked == null)
+                {
+                    RootSphere(o, MathF.Max(0f, plain.Radius), out var centre, out float radius);
+                    shape = Shape.Sphere(centre, radius);
+                }
+                else c.Describe(out shape);
                 m.MovedPass = _passGen;
             }
             // Out of budget: placed anew, and every further move takes this path until the pairs are tested again.
@@ -464,7 +471,8 @@ public sealed partial class PhysicsWorld
     {
         public Vector3 At;
         public int Pass;
-        public float Speed;
+        // The square root of its distance per pass between its last two tests (plus a little), for sharing gaps.
+        public float Root;
     }
 
     /// <summary>One overlapping pair, lower creation number first, with the registrations it was found under.</summary>
