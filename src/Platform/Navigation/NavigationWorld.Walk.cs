@@ -137,7 +137,7 @@ public sealed partial class NavigationWorld
         if (!sameHeading)
         {
             w.LookHeading = heading;
-            w.Look = Rotations.Normalized(Rotations.LookAlong(heading));
+            w.Look = Rotations.LookAlongFlat(heading);
         }
         float limit = MathF.Max(1e-4f, maxDegrees);
         if (limit != w.CosLimitOf)

@@ -74,6 +74,65 @@ public static class Rotations
         return Normalized(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>
+    /// The look rotation of a direction on the ground plane with the world up, to the bit what
+    /// <c>Normalized(LookAlong(forward))</c> gives. PERF: the general look rotation with the zero terms of a flat
+    /// direction left out (every step kept in the same order, so the rounding is the same), no matrix built;
+    /// a direction with a y other than +0 takes the general path.
+    /// </summary>
+    public static Quaternion LookAlongFlat(Vector3 forward)
+    {
+        float fx = forward.X, fz = forward.Z;
+        if (BitConverter.SingleToInt32Bits(forward.Y) != 0 || !float.IsFinite(fx) || !float.IsFinite(fz))
+            return Normalized(LookAlong(forward));
+        float lengthSquared = fx * fx + fz * fz;
+        if (lengthSquared < 1e-12f) return Quaternion.Identity;
+        float length = MathF.Sqrt(lengthSquared);
+        // Forward (z axis), with its y of +0 / length = +0.
+        float zx = fx / length, zy = 0f, zz = fz / length;
+        // Right = up × forward, then normalised.
+        float rx = 1f * zz - 0f * zy, ry = 0f * zx - 0f * zz, rz = 0f * zy - 1f * zx;
+        float rightSquared = rx * rx + ry * ry + rz * rz;
+        if (rightSquared < 1e-12f) return Normalized(LookAlong(forward));
+        float rightLength = MathF.Sqrt(rightSquared);
+        rx /= rightLength;
+        ry /= rightLength;
+        rz /= rightLength;
+        // Up = forward × right.
+        float ux = zy * rz - zz * ry, uy = zz * rx - zx * rz, uz = zx * ry - zy * rx;
+        return Normalized(Normalized(FromAxes(rx, ry, rz, ux, uy, uz, zx, zy, zz)));
+    }
+
+    // The rotation of the matrix whose rows are the right, up and forward axes (the standard trace method).
+    private static Quaternion FromAxes(float m11, float m12, float m13, float m21, float m22, float m23, float m31, float m32, float m33)
+    {
+        float trace = m11 + m22 + m33;
+        if (trace > 0f)
+        {
+            float s = MathF.Sqrt(trace + 1f);
+            float w = s * 0.5f;
+            s = 0.5f / s;
+            return new Quaternion((m23 - m32) * s, (m31 - m13) * s, (m12 - m21) * s, w);
+        }
+        if (m11 >= m22 && m11 >= m33)
+        {
+            float s = MathF.Sqrt(1f + m11 - m22 - m33);
+            float inv = 0.5f / s;
+            return new Quaternion(0.5f * s, (m12 + m21) * inv, (m13 + m31) * inv, (m23 - m32) * inv);
+        }
+        if (m22 > m33)
+        {
+            float s = MathF.Sqrt(1f + m22 - m11 - m33);
+            float inv = 0.5f / s;
+            return new Quaternion((m21 + m12) * inv, 0.5f * s, (m32 + m23) * inv, (m31 - m13) * inv);
+        }
+        {
+            float s = MathF.Sqrt(1f + m33 - m11 - m22);
+            float inv = 0.5f / s;
+            return new Quaternion((m31 + m13) * inv, (m32 + m23) * inv, 0.5f * s, (m12 - m21) * inv);
+        }
+    }
+
     /// <summary>Spherical interpolation, t clamped to 0..1.</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) =>
         Quaternion.Slerp(Normalized(a), Normalized(b), Math.Clamp(t, 0f, 1f));

@@ -31,6 +31,54 @@ public sealed class PlacementTests
         Near(new Vector3(2, 0, 0), Rotations.MoveTowards(Vector3.Zero, new Vector3(2, 0, 0), 5));
     }
 
+    public static TheoryData<string> FlatHeadings => new() { "unit circle", "any length", "axes and signed zeros", "from walking steps" };
+
+    // The flat look rotation the agents turn by stands in for the general one: it must give the same bits.
+    [Theory]
+    [MemberData(nameof(FlatHeadings))]
+    public void The_flat_look_rotation_is_the_general_one_to_the_bit(string kind)
+    {
+        var random = new System.Random(kind.Length);
+        var headings = new List<Vector3>();
+        switch (kind)
+        {
+            case "unit circle":
+                for (int i = 0; i < 200_000; i++)
+                {
+                    float a = (float)(random.NextDouble() * 2 * Math.PI);
+                    headings.Add(new Vector3(MathF.Sin(a), 0, MathF.Cos(a)));
+                }
+                break;
+            case "any length":
+                for (int i = 0; i < 200_000; i++)
+                    headings.Add(new Vector3(Spread(random), 0, Spread(random)));
+                break;
+            case "axes and signed zeros":
+                foreach (float x in new[] { 0f, -0f, 1f, -1f, 1e-7f, -1e-7f, 3f })
+                    foreach (float z in new[] { 0f, -0f, 1f, -1f, 1e-7f, -1e-7f, -3f })
+                        headings.Add(new Vector3(x, 0, z));
+                break;
+            default:
+                // Headings as an agent works them out: the step toward a corner divided by its length.
+                for (int i = 0; i < 200_000; i++)
+                {
+                    var d = new Vector3(Spread(random), 0, Spread(random)) - new Vector3(Spread(random), 0, Spread(random));
+                    float len = d.Length();
+                    if (len > 1e-6f) headings.Add(d / len);
+                }
+                break;
+        }
+        foreach (var h in headings)
+        {
+            var general = Rotations.Normalized(Rotations.LookAlong(h));
+            var flat = Rotations.LookAlongFlat(h);
+            Assert.True(Rotations.SameBits(general, flat), $"heading ({h.X:R}, {h.Z:R}): {general} but {flat}");
+        }
+    }
+
+    private static float Spread(System.Random random) =>
+        (float)((random.NextDouble() - 0.5) * Math.Pow(10, random.Next(-4, 4)));
+
     [Fact]
     public void Children_follow_parent_rotation_and_scale_and_reparenting_keeps_world_placement()
     {
