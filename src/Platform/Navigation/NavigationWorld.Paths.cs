@@ -28,7 +28,7 @@ public sealed partial class NavigationWorld
         ArgumentNullException.ThrowIfNull(path);
         path.Clear();
         if (!IsWalkable(fromC, fromR) || !IsWalkable(toC, toR)) return false;
-        if (!Search(fromR * Columns + fromC, toR * Columns + toC, _scratch)) return false;
+        if (!KeptSearch(fromR * Columns + fromC, toR * Columns + toC, _scratch)) return false;
         foreach (int i in _scratch) path.Add((i % Columns, i / Columns));
         return true;
     }
@@ -48,7 +48,7 @@ public sealed partial class NavigationWorld
         var (gc, gr) = CellOf(destination);
         if (IsWalkable(gc, gr))
         {
-            if (Search(start, gr * Columns + gc, cells)) return PlanKind.Full;
+            if (KeptSearch(start, gr * Columns + gc, cells)) return PlanKind.Full;
         }
         else
         {

@@ -51,6 +51,7 @@ public sealed partial class NavigationWorld
         _blocked = new int[walkable.Length];
         _changedMark = new int[walkable.Length];
         ResizeSearch(walkable.Length);
+        ForgetKeptPaths();
         foreach (var o in _obstacles) o.Footprint = Stamp(Footprint(o), +1);
         // Every agent plans afresh on the new grid, so the changes just noted need no second look.
         _changed.Clear();
@@ -139,6 +140,7 @@ public sealed partial class NavigationWorld
 
     private void NoteChange(int cell, bool opened)
     {
+        ForgetKeptPaths();
         if (opened) _anyOpened = true;
         if (_changedMark[cell] == _changeRound) return;
         _changedMark[cell] = _changeRound;
@@ -213,5 +215,6 @@ public sealed partial class NavigationWorld
         _blocked = [];
         _changedMark = [];
         _anyOpened = false;
+        ForgetKeptPaths();
     }
 }

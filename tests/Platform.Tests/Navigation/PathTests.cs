@@ -1,4 +1,5 @@
 using TaFang.Platform.Navigation;
+using static TaFang.Platform.Tests.Navigation.NavigationFixture;
 
 namespace TaFang.Platform.Tests.Navigation;
 
@@ -44,6 +45,42 @@ public sealed class PathTests
             sum += dc != 0 && dr != 0 ? MathF.Sqrt(2) : 1f;
         }
         Assert.Equal(cost, sum, 4);
+    }
+
+    [Fact]
+    public void Kept_paths_are_the_ones_a_fresh_search_finds_also_after_cells_open_and_close()
+    {
+        var f = new NavigationFixture(
+            "....................",
+            "..####..........#...",
+            ".....#....###...#...",
+            ".....#......#...#...",
+            "............#.......",
+            "..#######...#####...",
+            "....................",
+            "...#....#....#....#.");
+        var random = new System.Random(3);
+        var ends = new List<(int, int, int, int)>();
+        for (int i = 0; i < 40; i++) ends.Add((random.Next(20), random.Next(8), random.Next(20), random.Next(8)));
+        var kept = new List<(int c, int r)>();
+        var plain = new List<(int c, int r)>();
+        var blocks = new List<NavObstacle>();
+        for (int round = 0; round < 8; round++)
+        {
+            // Each pair twice: found, then reused.
+            foreach (var (c0, r0, c1, r1) in ends.Concat(ends))
+            {
+                f.Nav.KeepPaths = true;
+                bool foundKept = f.Nav.FindPath(c0, r0, c1, r1, kept);
+                f.Nav.KeepPaths = false;
+                bool foundPlain = f.Nav.FindPath(c0, r0, c1, r1, plain);
+                Assert.Equal(foundPlain, foundKept);
+                Assert.Equal(plain, kept);
+            }
+            // Close a cell, and every other round open one again.
+            blocks.Add(f.Obstacle(Centre(random.Next(20), random.Next(8))));
+            if (round % 2 == 1) blocks[random.Next(blocks.Count)].Enabled = false;
+        }
     }
 
     [Fact]
