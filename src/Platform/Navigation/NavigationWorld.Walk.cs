@@ -17,11 +17,11 @@ public sealed partial class NavigationWorld
     internal void Advance(float frameTime)
     {
         SettleChanges();
-        Pass1(frameTime);
-        Pass2(frameTime);
+        WalkUndisturbed(frameTime);
+        PlaceInOrder(frameTime);
     }
 
-    private void Pass1(float frameTime)
+    private void WalkUndisturbed(float frameTime)
     {
         int n = _agents.Count;
         var walks = Walks;
@@ -50,7 +50,7 @@ public sealed partial class NavigationWorld
         }
     }
 
-    private void Pass2(float frameTime)
+    private void PlaceInOrder(float frameTime)
     {
         int n = _agents.Count;
         var walks = Walks;

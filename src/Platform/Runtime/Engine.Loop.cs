@@ -75,7 +75,9 @@ public sealed partial class Engine
     private enum Phase { Fixed, Frame, After }
 
     // PERF: the callbacks are called directly inside one guarded loop; after an exception the loop goes on with
-    // the next component, as a guard around each call would.
+    // the next component, as a guard around each call would. A woken component's live state is the one last
+    // notified to it (every change of enabling, activity or destruction notifies at once), so the loop reads that
+    // flag beside the start flag instead of visiting the component's object.
     private void RunList(List<Component> list, Phase phase, string name)
     {
         int count = list.Count;
@@ -87,7 +89,7 @@ public sealed partial class Engine
                 for (; i < count; i++)
                 {
                     var c = list[i];
-                    if (!c.Started || !c.IsLive) continue;
+                    if (!c.Started || !c.LiveNotified) continue;
                     switch (phase)
                     {
                         case Phase.Fixed: c.OnFixedStep(); break;
