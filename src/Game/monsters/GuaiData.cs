@@ -184,7 +184,8 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
     {
         if (taga is not { } t) return;
         var up = Owner.Rotation;
-        var want = TD_static.New_Qe;
+        // The field itself: its accessor is a call in this hot path.
+        var want = TD_static.New_Qe_;
         if (Rotations.SameBits(up, _tagaUp) && Rotations.SameBits(want, _tagaWant) && Rotations.SameBits(t.LocalRotation, _tagaLocal)) return;
         t.SetRotationIfChanged(want);
         _tagaUp = up;

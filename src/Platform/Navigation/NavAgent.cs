@@ -22,6 +22,8 @@ public sealed class NavAgent : Component
     private NavigationWorld.PlanKind _plan;
     private bool _replanMark;
     private readonly List<int> _cells = new();
+    // The stopped flag again, beside the agent's other fields: game code asks it every step.
+    private bool _stopped;
 
     // The walk lives in the world's array while the agent is in a world, else here.
     internal ref AgentWalk Walk
@@ -56,9 +58,10 @@ public sealed class NavAgent : Component
     /// <summary>Stands at once while set, keeping destination and path; clearing it walks on.</summary>
     public bool IsStopped
     {
-        get => Walk.IsStopped;
+        get => _stopped;
         set
         {
+            _stopped = value;
             ref var w = ref Walk;
             w.IsStopped = value;
             if (value) w.CurrentSpeed = 0;

@@ -11,22 +11,29 @@ public sealed partial class NavigationWorld
     /// nothing but its agent moved since the agent's last step stands where the agent put it, so its step needs the
     /// agent's own state alone: a first pass works out those steps in one tight loop over the walk array (the agents'
     /// square roots and divisions overlap), and a second pass, in creation order, puts the objects in their new
-    /// places and turns them, and takes every other agent's step in full. No step reads another agent's object, so
-    /// the order of everything the game can see is the one a single pass in creation order gives.
+    /// places and turns them, and takes every other agent's step in full. The passes run over blocks of agents small
+    /// enough that the objects the first pass read are still at hand for the second. No step reads another agent's
+    /// object, so the order of everything the game can see is the one a single pass in creation order gives.
     /// </remarks>
     internal void Advance(float frameTime)
     {
         SettleChanges();
-        WalkUndisturbed(frameTime);
-        PlaceInOrder(frameTime);
+        int n = _agents.Count;
+        for (int from = 0; from < n; from += Block)
+        {
+            int to = Math.Min(n, from + Block);
+            WalkUndisturbed(from, to, frameTime);
+            PlaceInOrder(from, to, frameTime);
+        }
     }
 
-    private void WalkUndisturbed(float frameTime)
+    private const int Block = 32;
+
+    private void WalkUndisturbed(int from, int to, float frameTime)
     {
-        int n = _agents.Count;
         var walks = Walks;
         bool moving = frameTime > 0;
-        for (int i = 0; i < n; i++)
+        for (int i = from; i < to; i++)
         {
             ref var w = ref walks[i];
             if (w.IsStopped)
@@ -50,11 +57,10 @@ public sealed partial class NavigationWorld
         }
     }
 
-    private void PlaceInOrder(float frameTime)
+    private void PlaceInOrder(int from, int to, float frameTime)
     {
-        int n = _agents.Count;
         var walks = Walks;
-        for (int i = 0; i < n; i++)
+        for (int i = from; i < to; i++)
         {
             ref var w = ref walks[i];
             if (w.Pending == AgentWalk.Step.Place) Place(ref w, w.Object!, w.LastPosition, w.Heading, frameTime);
@@ -95,9 +101,7 @@ public sealed partial class NavigationWorld
         {
             var corner = w.Corner;
             var target = new Vector3(corner.X, pos.Y, corner.Z);
-            var d = target - pos;
-            float len = d.Length();
-            if (len > 1e-6f) heading = d / len;
+            float len = Toward(target - pos, ref heading);
             if (len <= budget || len <= 1e-6f)
             {
                 pos = target;
@@ -110,6 +114,31 @@ public sealed partial class NavigationWorld
         }
         if (!w.HasCornerAhead) w.CurrentSpeed = 0;
         return true;
+    }
+
+    /// <summary>The length of a step and, when it is longer than a hair, its direction, as <c>d.Length()</c> and
+    /// <c>d / length</c> give them; a shorter step leaves the direction as it was.</summary>
+    /// <remarks>PERF: along a grid line (the usual walk between cell centres) the height and one of x and z are +0:
+    /// the length is then the other one's size and the direction its sign, the same to the bit as the square root
+    /// of its square and the division (no square under- or overflows in the range taken).</remarks>
+    internal static float Toward(Vector3 d, ref Vector3 heading)
+    {
+        if (BitConverter.SingleToInt32Bits(d.Y) == 0)
+        {
+            if (BitConverter.SingleToInt32Bits(d.Z) == 0 && MathF.Abs(d.X) is > 1e-6f and < 1e18f)
+            {
+                heading = new Vector3(d.X > 0 ? 1f : -1f, 0f, 0f);
+                return MathF.Abs(d.X);
+            }
+            if (BitConverter.SingleToInt32Bits(d.X) == 0 && MathF.Abs(d.Z) is > 1e-6f and < 1e18f)
+            {
+                heading = new Vector3(0f, 0f, d.Z > 0 ? 1f : -1f);
+                return MathF.Abs(d.Z);
+            }
+        }
+        float len = d.Length();
+        if (len > 1e-6f) heading = d / len;
+        return len;
     }
 
     // Puts the object where the walk took it and turns it toward the heading.

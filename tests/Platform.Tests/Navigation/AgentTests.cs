@@ -84,6 +84,42 @@ public sealed class AgentTests
         Assert.Equal(9.5f - 0.62f, agent.RemainingDistance, 4);
     }
 
+    public static TheoryData<string> Steps => new() { "along x", "along z", "off the lines", "signed zeros and extremes" };
+
+    // The walk's short cut along grid lines stands in for the square root and the division: the same bits.
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void A_step_along_a_grid_line_has_the_length_and_direction_of_the_plain_sums(string kind)
+    {
+        var random = new System.Random(kind.Length);
+        float Any() => (float)((random.NextDouble() - 0.5) * Math.Pow(10, random.Next(-9, 20)));
+        var steps = new List<Vector3>();
+        for (int i = 0; i < 200_000; i++)
+            steps.Add(kind switch
+            {
+                "along x" => new Vector3(Any(), 0f, 0f),
+                "along z" => new Vector3(0f, 0f, Any()),
+                "off the lines" => new Vector3(Any(), 0f, Any()),
+                _ => new Vector3(Any(), random.Next(3) == 0 ? -0f : 0f, random.Next(2) == 0 ? -0f : 0f),
+            });
+        foreach (float v in new[] { 1e-6f, -1e-6f, 1.0000001e-6f, 1e18f, -1e18f, 9.9999994e17f, float.Epsilon, 0f, -0f, float.MaxValue })
+        {
+            steps.Add(new Vector3(v, 0f, 0f));
+            steps.Add(new Vector3(0f, 0f, v));
+            steps.Add(new Vector3(-0f, 0f, v));
+        }
+        var before = new Vector3(7f, 8f, 9f);
+        foreach (var d in steps)
+        {
+            var heading = before;
+            float len = NavigationWorld.Toward(d, ref heading);
+            float plainLen = d.Length();
+            var plain = plainLen > 1e-6f ? d / plainLen : before;
+            Assert.True(BitConverter.SingleToInt32Bits(plainLen) == BitConverter.SingleToInt32Bits(len), $"step ({d.X:R}, {d.Y:R}, {d.Z:R}): length {plainLen:R} but {len:R}");
+            Assert.True(Rotations.SameBits(plain, heading), $"step ({d.X:R}, {d.Y:R}, {d.Z:R}): direction {plain} but {heading}");
+        }
+    }
+
     [Fact]
     public void An_agent_facing_its_heading_turns_back_after_code_turned_it_away()
     {
