@@ -176,9 +176,11 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
         Bs();
     }
 
-    // The marker point keeps the world rotation whatever way the monster faces. PERF: while the monster's rotation, the
-    // wanted rotation and the marker's own stay as the last write left them, there is nothing to write.
-    private Quaternion _tagaUp = new(float.NaN, 0, 0, 0), _tagaWant, _tagaLocal;
+    // The marker point keeps the world rotation whatever way the monster faces. PERF: while the monster's rotation and
+    // the wanted rotation stay as the last write to this marker left them, there is nothing to write; nothing but this
+    // step turns the marker, so the marker itself is not read to know that.
+    private Quaternion _tagaUp = new(float.NaN, 0, 0, 0), _tagaWant;
+    private SceneObject? _tagaLeft;
 
     private void KeepTagaLevel()
     {
@@ -186,11 +188,11 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
         var up = Owner.Rotation;
         // The field itself: its accessor is a call in this hot path.
         var want = TD_static.New_Qe_;
-        if (Rotations.SameBits(up, _tagaUp) && Rotations.SameBits(want, _tagaWant) && Rotations.SameBits(t.LocalRotation, _tagaLocal)) return;
+        if (ReferenceEquals(t, _tagaLeft) && Rotations.SameBits(up, _tagaUp) && Rotations.SameBits(want, _tagaWant)) return;
         t.SetRotationIfChanged(want);
         _tagaUp = up;
         _tagaWant = want;
-        _tagaLocal = t.LocalRotation;
+        _tagaLeft = t;
     }
 
     /// <summary>Stun and pause: the agent stands while paused or stunned; stuns run down only while not paused.</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
 using TaFang.Game.battlefield;
+using TaFang.Game.core;
 using TaFang.Game.monsters;
 using TaFang.Game.towers;
+using TaFang.Platform.Runtime;
 
 namespace TaFang.Game.Tests.monsters;
 
@@ -11,6 +13,37 @@ public sealed class MonsterLifeTests
 {
     private static void Life(GuaiData g, long hp = 1000, int wave = 1, float speed = 10, Guai_JiNeng_enum jn = Guai_JiNeng_enum.无, int jia = 10, int mk = 10) =>
         g.new_guai_shezhi(hp, ShuXing.地, jia, mk, speed, 1, 5, "", Vector3.One, wave, jn, null);
+
+    [Fact]
+    public void The_marker_point_keeps_the_wanted_world_rotation_while_the_monster_walks_and_turns()
+    {
+        using var b = HostBattle.Start(2);
+        var g = b.FirstMonster();
+        var marker = g.taga!;
+        // The marker is set in the physics step, from the way the monster faced when the frame began (the agent turns
+        // it later in the frame).
+        float Off(Quaternion facing) =>
+            Rotations.Angle(marker.LocalRotation, Quaternion.Conjugate(facing) * TD_static.New_Qe);
+        int turns = 0;
+        for (int i = 0; i < 6000 && turns < 3; i++)
+        {
+            var facing = g.Owner.Rotation;
+            b.E.Frame(HostBattle.Frame);
+            Assert.True(Off(facing) < 0.2f, $"marker {Off(facing)} degrees off after frame {i}");
+            if (!Rotations.SameBits(facing, g.Owner.Rotation)) turns++;
+        }
+        Assert.True(turns >= 3, "the monster never turned");
+
+        // A new wanted rotation is taken up at the next step, and so is a turn by code.
+        TD_static.New_Qe_ = Rotations.Euler(0, 45, 0);
+        var before = g.Owner.Rotation;
+        b.E.Frame(HostBattle.Frame);
+        Assert.True(Off(before) < 0.2f);
+        g.Owner.Rotation = Rotations.Euler(0, 200, 0);
+        before = g.Owner.Rotation;
+        b.E.Frame(HostBattle.Frame);
+        Assert.True(Off(before) < 0.2f);
+    }
 
     [Fact]
     public void A_new_life_clears_everything_the_last_one_left_and_guards_small_hit_points_of_late_waves()
