@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace TaFang.Platform.Runtime;
 
 public sealed partial class Engine
@@ -108,21 +110,32 @@ public sealed partial class Engine
 
     internal void StartPass()
     {
-        if (PendingStarts.Count == 0) return;
-        var batch = PendingStarts.ToArray();
+        int n = PendingStarts.Count;
+        if (n == 0) return;
+        // A start may queue further starts, so the batch is a copy; a pooled one keeps busy frames allocation-free.
+        var batch = ArrayPool<Component>.Shared.Rent(n);
+        PendingStarts.CopyTo(batch);
         PendingStarts.Clear();
-        Array.Sort(batch, static (a, b) => a.Id.CompareTo(b.Id));
-        foreach (var c in batch)
+        var span = batch.AsSpan(0, n);
+        span.Sort(static (a, b) => a.Id.CompareTo(b.Id));
+        try
         {
-            c.PendingStart = false;
-            if (c.Started || c.IsDestroyed) continue;
-            if (!c.IsLive)
+            foreach (var c in span)
             {
-                // Not live any more: starts after its next enabling.
-                continue;
+                c.PendingStart = false;
+                if (c.Started || c.IsDestroyed) continue;
+                if (!c.IsLive)
+                {
+                    // Not live any more: starts after its next enabling.
+                    continue;
+                }
+                c.Started = true;
+                Invoke(c, static x => x.OnStart(), nameof(Component.OnStart));
             }
-            c.Started = true;
-            Invoke(c, static x => x.OnStart(), nameof(Component.OnStart));
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(batch, clearArray: true);
         }
     }
 
@@ -131,9 +144,18 @@ public sealed partial class Engine
         // Destruction can request more destruction; keep going until the queue is empty.
         while (DestroyQueue.Count > 0)
         {
-            var batch = DestroyQueue.ToArray();
+            int n = DestroyQueue.Count;
+            var batch = ArrayPool<object>.Shared.Rent(n);
+            DestroyQueue.CopyTo(batch);
             DestroyQueue.Clear();
-            foreach (var item in batch) Lifecycle.DestroyNow(item);
+            try
+            {
+                for (int i = 0; i < n; i++) Lifecycle.DestroyNow(batch[i]);
+            }
+            finally
+            {
+                ArrayPool<object>.Shared.Return(batch, clearArray: true);
+            }
         }
         if (_listsDirty)
         {
