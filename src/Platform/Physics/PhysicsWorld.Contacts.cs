@@ -123,6 +123,11 @@ public sealed partial class PhysicsWorld
         {
             // PERF: two spheres, the usual pair, measure their distance once for both the test and the gap.
             float d2 = Vector3.DistanceSquared(sa.Centre, sb.Centre), sum = sa.Radius + sb.Radius;
+            // PERF: a pair farther apart than both pads (and the rounding margin) can narrow neither budget, which is
+            // never more than its pad, so the root and the shares are skipped; the usual candidate of a coarse cell.
+            var far = Vector3.Max(Vector3.Abs(sa.Centre), Vector3.Abs(sb.Centre));
+            float clear = (sum + ma.Pad + mb.Pad + 2e-3f + 2e-5f * (MathF.Max(far.X, MathF.Max(far.Y, far.Z)) + sum)) * 1.0001f;
+            if (d2 > clear * clear) return false;
             touching = Shape.BoundsTouch(sa, sb) && d2 <= sum * sum;
             gap = Shape.SphereGap(sa, sb, MathF.Sqrt(d2));
         }

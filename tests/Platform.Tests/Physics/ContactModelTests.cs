@@ -20,6 +20,8 @@ public sealed class ContactModelTests
         public readonly List<SceneObject> Holders = new();
         public readonly List<Vector3> Velocity = new();
         public readonly SeededRandom R;
+        // How far apart the world is laid out, as a multiple of the usual.
+        public float Spread = 1f;
         private HashSet<(long, long)> _last = new();
         private readonly Dictionary<SphereCollider, bool> _wasLive = new();
 
@@ -82,22 +84,25 @@ public sealed class ContactModelTests
     [InlineData(3, 1f)]
     [InlineData(4, 0.08f)]
     [InlineData(5, 0.3f)]
-    public void Every_pass_reports_what_testing_all_pairs_afresh_gives(int seed, float speed)
+    // Spread out, most candidates of a coarse cell lie farther than both pads and are passed over without a gap.
+    [InlineData(6, 1f, 4f)]
+    [InlineData(7, 0.3f, 3f)]
+    public void Every_pass_reports_what_testing_all_pairs_afresh_gives(int seed, float speed, float spread = 1f)
     {
-        var w = new World(seed);
+        var w = new World(seed) { Spread = spread };
         w.F.Physics.SetLayersContact(1, 2, false);
         var scene = w.F.Engine.ActiveScene;
         for (int h = 0; h < 4; h++)
         {
             var holder = scene.Create("holder" + h);
-            holder.Position = new Vector3(w.Coord(30), 0, w.Coord(30));
+            holder.Position = new Vector3(w.Coord(30 * spread), 0, w.Coord(30 * spread));
             w.Holders.Add(holder);
         }
         for (int i = 0; i < 60; i++)
         {
             // Small walkers, mid-size zones and a few wide radars, some under a moving holder.
             float radius = i % 10 == 0 ? w.R.Range(10f, 40f) : i % 3 == 0 ? w.R.Range(1f, 6f) : w.R.Range(0.2f, 1.5f);
-            var c = w.F.Sphere("s" + i, new Vector3(w.Coord(25), w.Coord(2), w.Coord(25)), radius, trigger: i % 3 == 0, layer: i % 4 == 3 ? 1 + i % 2 : 0);
+            var c = w.F.Sphere("s" + i, new Vector3(w.Coord(25 * spread), w.Coord(2), w.Coord(25 * spread)), radius, trigger: i % 3 == 0, layer: i % 4 == 3 ? 1 + i % 2 : 0);
             if (i % 5 == 1) c.Owner.SetParent(w.Holders[i % 4]);
             if (i % 7 == 2) c.Center = new Vector3(0.5f, 0, -0.5f);
             w.Spheres.Add(c);
@@ -116,8 +121,8 @@ public sealed class ContactModelTests
             Assert.Equal(w.Expected(), journal);
             heard += journal.Length;
         }
-        // The world was busy enough to mean something.
-        Assert.True(heard > 800 * speed, $"only {heard} reports");
+        // The world was busy enough to mean something (a spread-out one meets less, by its area).
+        Assert.True(heard > 800 * speed / (spread * spread), $"only {heard} reports");
     }
 
     [Theory]
@@ -188,7 +193,7 @@ public sealed class ContactModelTests
         {
             var o = w.Spheres[i].Owner;
             var p = o.Position + w.Velocity[i];
-            if (MathF.Abs(p.X) > 20 || MathF.Abs(p.Z) > 20) w.Velocity[i] = -w.Velocity[i];
+            if (MathF.Abs(p.X) > 20 * w.Spread || MathF.Abs(p.Z) > 20 * w.Spread) w.Velocity[i] = -w.Velocity[i];
             else o.Position = p;
         }
     }
@@ -199,7 +204,7 @@ public sealed class ContactModelTests
         var o = c.Owner;
         int what = w.R.Range(0, 100);
         if (what < 55) o.Position += new Vector3(w.Coord(0.6f), w.Coord(0.1f), w.Coord(0.6f));
-        else if (what < 62) o.Position = new Vector3(w.Coord(25), w.Coord(2), w.Coord(25));
+        else if (what < 62) o.Position = new Vector3(w.Coord(25 * w.Spread), w.Coord(2), w.Coord(25 * w.Spread));
         else if (what < 64) o.Position = new Vector3(w.Coord(5000), 0, w.Coord(5000));
         else if (what < 70)
         {
