@@ -27,7 +27,11 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
 
     public SceneObject? tran;
 
+    // The step's hot state in one place; the damage queues and the tint flag below are views of it.
+    private GuaiStep _step = new();
+
     /// <summary>Effect anchor at the health bar's height; its rotation is reset every physics step.</summary>
+    /// <remarks>A field of its own, so that a copied monster's marker is the copy's.</remarks>
     public SceneObject? taga;
 
     /// <summary>The visible model.</summary>
@@ -139,13 +143,15 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
     public int Renx = 1;
 
     /// <summary>Queued physical, magic and true damage.</summary>
-    public long UpSh0, UpSh1, UpSh2;
+    public long UpSh0 { get => _step.UpSh0; set => _step.UpSh0 = value; }
+    public long UpSh1 { get => _step.UpSh1; set => _step.UpSh1 = value; }
+    public long UpSh2 { get => _step.UpSh2; set => _step.UpSh2 = value; }
 
     /// <summary>The tower that queued damage last: the killer.</summary>
     public TaData? tadata_SH;
 
     public Rgba mx_color = Rgba.White;
-    public bool Up_yanse;
+    public bool Up_yanse { get => _step.UpYanse; set => _step.UpYanse = value; }
     public float now_speed;
 
     /// <summary>Death actions, replaced at every set-up.</summary>
@@ -179,20 +185,18 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
     // The marker point keeps the world rotation whatever way the monster faces. PERF: while the monster's rotation and
     // the wanted rotation stay as the last write to this marker left them, there is nothing to write; nothing but this
     // step turns the marker, so the marker itself is not read to know that.
-    private Quaternion _tagaUp = new(float.NaN, 0, 0, 0), _tagaWant;
-    private SceneObject? _tagaLeft;
-
     private void KeepTagaLevel()
     {
+        ref var s = ref _step;
         if (taga is not { } t) return;
         var up = Owner.Rotation;
         // The field itself: its accessor is a call in this hot path.
         var want = TD_static.New_Qe_;
-        if (ReferenceEquals(t, _tagaLeft) && Rotations.SameBits(up, _tagaUp) && Rotations.SameBits(want, _tagaWant)) return;
+        if (ReferenceEquals(t, s.TagaLeft) && Rotations.SameBits(up, s.TagaUp) && Rotations.SameBits(want, s.TagaWant)) return;
         t.SetRotationIfChanged(want);
-        _tagaUp = up;
-        _tagaWant = want;
-        _tagaLeft = t;
+        s.TagaUp = up;
+        s.TagaWant = want;
+        s.TagaLeft = t;
     }
 
     /// <summary>Stun and pause: the agent stands while paused or stunned; stuns run down only while not paused.</summary>

@@ -1,0 +1,25 @@
+using System.Numerics;
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Game.monsters;
+
+/// <summary>What a monster's physics step reads every time: the marker point's last write, the damage queues and the
+/// tint flag.</summary>
+/// <remarks>
+/// PERF: a monster's data is a large object whose fields the runtime spreads by kind over many cache lines; kept in
+/// one value, the step's state sits on one or two lines, so the step over every monster touches those alone when
+/// nothing changed.
+/// </remarks>
+internal struct GuaiStep
+{
+    // The marker last written to (a copied monster's is another object, so its first step writes).
+    public SceneObject? TagaLeft;
+
+    // The monster's rotation and the wanted rotation at the last write to the marker (NaN: none yet).
+    public Quaternion TagaUp, TagaWant;
+
+    public long UpSh0, UpSh1, UpSh2;
+    public bool UpYanse;
+
+    public GuaiStep() => TagaUp = new Quaternion(float.NaN, 0, 0, 0);
+}
