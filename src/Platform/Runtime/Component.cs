@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace TaFang.Platform.Runtime;
 
@@ -14,7 +15,11 @@ public abstract class Component
     private bool _enabled = true;
 
     /// <summary>The object this component belongs to.</summary>
-    public SceneObject Owner => OwnerObject ?? throw new InvalidOperationException("component is not attached");
+    /// <remarks>PERF: the throw lives in a helper, so reading the owner is inlined where the game reads it every step.</remarks>
+    public SceneObject Owner => OwnerObject ?? NotAttached();
+
+    [DoesNotReturn]
+    private static SceneObject NotAttached() => throw new InvalidOperationException("component is not attached");
 
     /// <summary>The engine world this component lives in.</summary>
     public static Engine Engine => Engine.Current;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace TaFang.Platform.Runtime;
@@ -104,10 +105,14 @@ public sealed partial class SceneObject
 
     internal Engine? Engine => Scene?.Engine;
 
+    // PERF: every placement read and write checks first; the throw lives in a helper so the check itself is inlined.
     internal void Check()
     {
-        if (IsDestroyed) throw new ObjectDestroyedException(_name);
+        if (IsDestroyed) Destroyed(_name);
     }
+
+    [DoesNotReturn]
+    private static void Destroyed(string name) => throw new ObjectDestroyedException(name);
 
     /// <summary>Sets the object's own active flag; wakes, enables or disables its subtree at once.</summary>
     public void SetActive(bool active)
