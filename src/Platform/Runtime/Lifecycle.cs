@@ -174,7 +174,7 @@ internal static class Lifecycle
         });
         var parent = o.ParentUnchecked;
         if (parent != null) parent.ChildList.Remove(o);
-        else o.Scene?.RootList.Remove(o);
+        else o.Scene?.RemoveRoot(o);
     }
 
     private static void FinishComponent(Engine e, Component c)

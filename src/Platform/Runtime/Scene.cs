@@ -18,6 +18,16 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => RootList;
 
+    /// <summary>Takes an object out of the roots, keeping the others' order.</summary>
+    /// <remarks>PERF: an object made as a root and put under a parent at once (an effect being set up) is near the
+    /// end, so the search runs from there; an object is a root at most once, so it is the one a search from the
+    /// front would find.</remarks>
+    internal void RemoveRoot(SceneObject o)
+    {
+        int i = RootList.LastIndexOf(o);
+        if (i >= 0) RootList.RemoveAt(i);
+    }
+
     /// <summary>Places a loose object tree into the scene as a root; active parts wake and enable.</summary>
     public SceneObject Add(SceneObject root)
     {

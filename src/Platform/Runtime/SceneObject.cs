@@ -149,7 +149,7 @@ public sealed partial class SceneObject
             throw new InvalidOperationException("cannot move a scene object under an object that is not in a scene");
 
         if (_parent != null) _parent.ChildList.Remove(this);
-        else Scene?.RootList.Remove(this);
+        else Scene?.RemoveRoot(this);
 
         // The live colliders below move with the object to the new ancestors.
         for (var p = _parent; p != null && CollidersBelow > 0; p = p._parent) p.CollidersBelow -= CollidersBelow;

@@ -60,4 +60,31 @@ public sealed class SceneTests
         public static int Value;
         public static void Reset() => Value = 0;
     }
+
+    // Roots leave from wherever they stand (the first, the middle, the newest), by moving under a parent or by being
+    // destroyed, and a root moved back goes to the end; the others keep their order.
+    [Theory]
+    [InlineData("parent:0 parent:2 parent:4", "b d")]
+    [InlineData("destroy:4 destroy:0", "b c d")]
+    [InlineData("parent:4 root:4 parent:1", "a c d e")]
+    [InlineData("parent:2 destroy:3 root:2", "a b e c")]
+    public void Roots_keep_their_order_as_objects_leave_and_return(string steps, string roots)
+    {
+        var e = World.Make();
+        var scene = e.ActiveScene;
+        var holder = scene.Create("holder");
+        var made = "abcde".Select(c => scene.Create(c.ToString())).ToArray();
+        foreach (var step in steps.Split(' '))
+        {
+            var (what, at) = (step.Split(':')[0], made[int.Parse(step.Split(':')[1])]);
+            if (what == "parent") at.SetParent(holder);
+            else if (what == "root") at.SetParent(null);
+            else
+            {
+                at.Destroy();
+                e.Frame(0.02f);
+            }
+        }
+        Assert.Equal("holder " + roots, string.Join(" ", scene.Roots.Select(r => r.Name)));
+    }
 }
