@@ -142,6 +142,18 @@ public sealed partial class PhysicsWorld
         float pa = Resting(ma) ? RestingRoot : _pace[a].Root, pb = Resting(mb) ? RestingRoot : _pace[b].Root;
         float shareA = gap * (pa / (pa + pb));
         float shareB = gap - shareA;
+        // A side whose share is less than it went in a pass lately (a bullet closing in) is tested again at the next
+        // pass whatever it keeps, so the other side takes the whole gap.
+        if (shareA < pa * pa - SlowPace)
+        {
+            shareA = 0;
+            shareB = gap;
+        }
+        else if (shareB < pb * pb - SlowPace)
+        {
+            shareA = gap;
+            shareB = 0;
+        }
         if (shareA < ma.Budget) Narrow(ref ma, sa, shareA);
         if (shareB < mb.Budget) Narrow(ref mb, sb, shareB);
         return touching;
