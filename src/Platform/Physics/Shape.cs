@@ -73,9 +73,23 @@ internal struct Shape
     public static float Gap(in Shape a, in Shape b, bool touching)
     {
         if (!a.IsBox && !b.IsBox) return SphereGap(a, b, Vector3.Distance(a.Centre, b.Centre));
-        if (touching) return 0;
+        if (touching) return a.IsBox == b.IsBox ? 0 : a.IsBox ? a.Depth(b) : b.Depth(a);
         var apart = Vector3.Max(Vector3.Zero, Vector3.Max(a.Min - b.Max, b.Min - a.Max));
         return Clearance(a, b, apart.Length());
+    }
+
+    // How far a sphere touching this box (a monster standing on a tile) can get from it, together with the box,
+    // before they part: its radius less its centre's distance from the box. Rounding in the exact test grows with
+    // the coordinates and the box's size; keep well clear of it.
+    private readonly float Depth(in Shape sphere)
+    {
+        var d = sphere.Centre - Centre;
+        float x = Vector3.Dot(d, AxisX), y = Vector3.Dot(d, AxisY), z = Vector3.Dot(d, AxisZ);
+        var off = new Vector3(x - Math.Clamp(x, -Half.X, Half.X), y - Math.Clamp(y, -Half.Y, Half.Y), z - Math.Clamp(z, -Half.Z, Half.Z));
+        var far = Vector3.Max(Vector3.Abs(Centre), Vector3.Abs(sphere.Centre)) + Vector3.Abs(Half);
+        float depth = sphere.Radius - off.Length()
+            - (1e-3f + 1e-5f * (far.X + far.Y + far.Z + sphere.Radius));
+        return depth > 0 ? depth : 0;
     }
 
     /// <summary>The gap of two spheres whose centres lie the distance apart.</summary>

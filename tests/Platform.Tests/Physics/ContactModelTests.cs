@@ -126,6 +126,88 @@ public sealed class ContactModelTests
     }
 
     [Theory]
+    // Walkers standing on or crossing tile triggers stay inside for many passes on their depth alone; some tiles are
+    // turned, a few slide, and walkers grow and shrink.
+    [InlineData(11, 0.15f)]
+    [InlineData(12, 0.6f)]
+    public void Walkers_on_tiles_hear_what_testing_every_tile_afresh_gives(int seed, float speed)
+    {
+        var f = new PhysicsFixture();
+        var r = f.Engine.Random;
+        r.Reseed(seed);
+        // Tiles pair only with walkers.
+        f.Physics.SetLayersContact(1, 1, false);
+        var tiles = new List<BoxCollider>();
+        for (int i = 0; i < 24; i++)
+        {
+            var turn = i % 3 == 0 ? Quaternion.CreateFromYawPitchRoll(r.Range(0f, 3f), 0, 0) : Quaternion.Identity;
+            var size = new Vector3(r.Range(1f, 6f), r.Range(0.2f, 2f), r.Range(1f, 6f));
+            var tile = f.Box("t" + i, new Vector3(i % 6 * 6 - 15, 0, i / 6 * 6 - 10), size, turn, trigger: true, layer: 1);
+            tile.IsStatic = i % 4 != 1;
+            tiles.Add(tile);
+        }
+        var walkers = new List<(SphereCollider C, Vector3 V)>();
+        for (int i = 0; i < 30; i++)
+            walkers.Add((f.Sphere("w" + i, new Vector3(r.Range(-18f, 18f), r.Range(-1f, 1f), r.Range(-13f, 13f)), r.Range(0.2f, 1.5f), layer: 2),
+                new Vector3(r.Range(-1f, 1f), 0, r.Range(-1f, 1f)) * speed));
+        var last = new HashSet<(string, string)>();
+        int heard = 0;
+        for (int pass = 0; pass < 300; pass++)
+        {
+            for (int i = 0; i < walkers.Count; i++)
+            {
+                var (c, v) = walkers[i];
+                var p = c.Owner.Position + v;
+                if (MathF.Abs(p.X) > 19 || MathF.Abs(p.Z) > 14) walkers[i] = (c, -v);
+                else c.Owner.Position = p;
+                if (r.Range(0, 20) == 0) c.Radius = Math.Clamp(c.Radius + r.Range(-0.3f, 0.3f), 0.1f, 2f);
+            }
+            var slider = tiles[r.Range(0, 6) * 4 + 1];
+            slider.Owner.Position += new Vector3(r.Range(-0.2f, 0.2f), 0, r.Range(-0.2f, 0.2f));
+            f.Pass();
+            var now = new HashSet<(string, string)>();
+            foreach (var t in tiles)
+                foreach (var (c, _) in walkers)
+                    if (Touch(t, c)) now.Add((t.Owner.Name, c.Owner.Name));
+            // Tiles were made first, so each pair reports the tile's side first.
+            var expected = new List<string>();
+            foreach (var (a, b) in last.Where(x => !now.Contains(x)).OrderBy(x => Order(x.Item1)).ThenBy(x => Order(x.Item2)))
+                expected.AddRange([$"{a}-{b}", $"{b}-{a}"]);
+            foreach (var (a, b) in now.Where(x => !last.Contains(x)).OrderBy(x => Order(x.Item1)).ThenBy(x => Order(x.Item2)))
+                expected.AddRange([$"{a}+{b}", $"{b}+{a}"]);
+            last = now;
+            var journal = f.Take();
+            Assert.Equal(expected.ToArray(), journal);
+            heard += journal.Length;
+        }
+        Assert.True(heard > 200, $"only {heard} reports");
+    }
+
+    private static int Order(string name) => int.Parse(name[1..]);
+
+    // The exact test of a sphere against a turned box, from the objects alone: its bounds meet the box's, and its
+    // centre lies within its radius of the box.
+    private static bool Touch(BoxCollider box, SphereCollider sphere)
+    {
+        var o = box.Owner;
+        var rot = o.Rotation;
+        Vector3 ax = Vector3.Transform(Vector3.UnitX, rot), ay = Vector3.Transform(Vector3.UnitY, rot), az = Vector3.Transform(Vector3.UnitZ, rot);
+        var half = box.WorldSize * 0.5f;
+        var centre = o.Position;
+        var e = Vector3.Abs(ax) * half.X + Vector3.Abs(ay) * half.Y + Vector3.Abs(az) * half.Z;
+        var c = sphere.Owner.Position;
+        float radius = sphere.WorldRadius;
+        var re = new Vector3(radius);
+        var lo = Vector3.Max(centre - e, c - re);
+        var hi = Vector3.Min(centre + e, c + re);
+        if (lo.X > hi.X || lo.Y > hi.Y || lo.Z > hi.Z) return false;
+        var d = c - centre;
+        float x = Vector3.Dot(d, ax), y = Vector3.Dot(d, ay), z = Vector3.Dot(d, az);
+        float dx = x - Math.Clamp(x, -half.X, half.X), dy = y - Math.Clamp(y, -half.Y, half.Y), dz = z - Math.Clamp(z, -half.Z, half.Z);
+        return dx * dx + dy * dy + dz * dz <= radius * radius;
+    }
+
+    [Theory]
     // A zone that stood alone (and may have drifted a little on its own), a walker jumping near it, then both
     // closing in at their own speeds; the last rows start next to a boundary of the coarser cells.
     [InlineData(0f, 0f, 3.3f, 1.0f, 0.85f)]
