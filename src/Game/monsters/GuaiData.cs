@@ -27,12 +27,6 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
 
     public SceneObject? tran;
 
-    // The step's hot state in one place; the damage queues and the tint flag below are views of it.
-    private GuaiStep _step = new();
-
-    /// <summary>Effect anchor at the health bar's height; its rotation is reset every physics step.</summary>
-    /// <remarks>A field of its own, so that a copied monster's marker is the copy's.</remarks>
-    public SceneObject? taga;
 
     /// <summary>The visible model.</summary>
     public SceneObject? MX;
@@ -143,15 +137,15 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
     public int Renx = 1;
 
     /// <summary>Queued physical, magic and true damage.</summary>
-    public long UpSh0 { get => _step.UpSh0; set => _step.UpSh0 = value; }
-    public long UpSh1 { get => _step.UpSh1; set => _step.UpSh1 = value; }
-    public long UpSh2 { get => _step.UpSh2; set => _step.UpSh2 = value; }
+    public long UpSh0 { get => Step.UpSh0; set => Step.UpSh0 = value; }
+    public long UpSh1 { get => Step.UpSh1; set => Step.UpSh1 = value; }
+    public long UpSh2 { get => Step.UpSh2; set => Step.UpSh2 = value; }
 
     /// <summary>The tower that queued damage last: the killer.</summary>
     public TaData? tadata_SH;
 
     public Rgba mx_color = Rgba.White;
-    public bool Up_yanse { get => _step.UpYanse; set => _step.UpYanse = value; }
+    public bool Up_yanse { get => Step.UpYanse; set => Step.UpYanse = value; }
     public float now_speed;
 
     /// <summary>Death actions, replaced at every set-up.</summary>
@@ -187,7 +181,7 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
     // step turns the marker, so the marker itself is not read to know that.
     private void KeepTagaLevel()
     {
-        ref var s = ref _step;
+        ref var s = ref Step;
         if (taga is not { } t) return;
         var up = Owner.Rotation;
         // The field itself: its accessor is a call in this hot path.

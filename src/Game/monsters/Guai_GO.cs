@@ -30,6 +30,14 @@ public partial class Guai_GO : Component
     /// <summary>The monster's own data.</summary>
     public GuaiData? guaidata;
 
+    /// <summary>Effect anchor at the health bar's height; its rotation is reset every physics step.</summary>
+    /// <remarks>A field of its own, so that a copied monster's marker is the copy's.</remarks>
+    public SceneObject? taga;
+
+    // The monster's physics-step state in one value. PERF: declared here rather than with the rest of the monster's
+    // data, so the runtime lays it out near the front of the object, beside the flags the callback loop reads.
+    private protected GuaiStep Step = new();
+
     /// <summary>Stun seconds left. A 霸体 monster that is already stunned gets 0, so its stun lasts one physics step.</summary>
     public float xuanyun_time
     {
