@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
+using System.Text;
 using TaFang.Platform.Data;
 using TaFang.Platform.Storage;
 
@@ -41,11 +42,11 @@ public static class IOHelper
             MemoryMarshal.TryGetArray(b.Json.WrittenMemory, out ArraySegment<byte> json);
             int length = cipher.Encrypt(json, ref b.Text);
             var store = TD_static.Store;
-            // The text this helper stored last is known to read back, so only another one is read and checked.
+            // A text known to read back (stored or loaded last) is not decoded again; only another one is checked.
             if (!store.StringEquals(fileName, ReadOnlySpan<byte>.Empty) && !b.WroteLast(store, fileName, type, cipher))
             {
                 string old = store.GetString(fileName);
-                if (old.Length > 0 && !Readable(cipher, old, type, fileName)) KeepUnreadable(store, fileName, old);
+                if (old.Length > 0 && !Readable(cipher, old, type)) KeepUnreadable(store, fileName, old);
             }
             store.SetString(fileName, b.Text.AsSpan(0, length));
             b.Stored(fileName, type, cipher, length);
@@ -58,7 +59,8 @@ public static class IOHelper
 
     private static WriteBuffers? _buffers;
 
-    /// <summary>The JSON and stored-text buffers of <see cref="SetData"/>, kept so a repeated save allocates nothing, and the last text stored under each key.</summary>
+    /// <summary>The JSON and stored-text buffers of <see cref="SetData"/>, kept so a repeated save allocates nothing, and the
+    /// last text under each key known to read back: the one stored last, or one just loaded.</summary>
     private sealed class WriteBuffers
     {
         public readonly ArrayBufferWriter<byte> Json = new(1 << 12);
@@ -85,22 +87,17 @@ public static class IOHelper
             w.Type = type;
             w.Cipher = cipher;
         }
-    }
 
-    // The last text under each key that was seen to decode, with the type and cipher it decoded under: a save over a
-    // text just loaded (the usual case) need not decode the whole old profile again to know it is readable.
-    private static readonly Dictionary<string, (Type Type, TextCipher Cipher, string Text)> KnownReadable = new();
-
-    private static void NoteReadable(string fileName, Type type, TextCipher cipher, string text)
-    {
-        lock (KnownReadable) KnownReadable[fileName] = (type, cipher, text);
-    }
-
-    private static bool KnownToRead(string fileName, Type type, TextCipher cipher, string text)
-    {
-        lock (KnownReadable)
-            return KnownReadable.TryGetValue(fileName, out var k) && k.Type == type && ReferenceEquals(k.Cipher, cipher)
-                && string.Equals(k.Text, text, StringComparison.Ordinal);
+        /// <summary>A text just loaded under the key becomes its last known one.</summary>
+        public void Loaded(string key, Type type, TextCipher cipher, string text)
+        {
+            if (!_last.TryGetValue(key, out var w)) _last.Add(key, w = new Written());
+            int length = Encoding.UTF8.GetByteCount(text);
+            if (w.Bytes.Length < length) w.Bytes = new byte[length];
+            w.Length = Encoding.UTF8.GetBytes(text, w.Bytes);
+            w.Type = type;
+            w.Cipher = cipher;
+        }
     }
 
     /// <summary>Key of the n-th unreadable copy kept for a key.</summary>
@@ -127,7 +124,15 @@ public static class IOHelper
             throw new InvalidDataException($"no stored record under '{fileName}'");
         string text = store.GetString(fileName);
         var record = Decode<T>(text, $"stored record '{fileName}'");
-        NoteReadable(fileName, typeof(T), GameSettings.Current.Cipher, text);
+        var b = Interlocked.Exchange(ref _buffers, null) ?? new WriteBuffers();
+        try
+        {
+            b.Loaded(fileName, typeof(T), GameSettings.Current.Cipher, text);
+        }
+        finally
+        {
+            _buffers = b;
+        }
         return record;
     }
 
@@ -157,13 +162,11 @@ public static class IOHelper
         }
     }
 
-    private static bool Readable(TextCipher cipher, string text, Type type, string fileName)
+    private static bool Readable(TextCipher cipher, string text, Type type)
     {
-        if (KnownToRead(fileName, type, cipher, text)) return true;
         try
         {
             RecordJson.Read(type, cipher.Decrypt(text));
-            NoteReadable(fileName, type, cipher, text);
             return true;
         }
         catch (Exception e) when (e is FormatException or CryptographicException or JsonFormatException)
