@@ -31,11 +31,12 @@ internal struct AgentWalk
     public Quaternion Look, TurnLeft;
     public float TurnMax, CosLimitOf, CosLimit;
 
-    /// <summary>What the second pass of the frame's advance does with the agent, and the heading the first pass found.</summary>
+    /// <summary>What the second pass of the frame's advance does with the agent, and the rotation the first pass
+    /// turned a root object to.</summary>
     public Step Pending;
-    public Vector3 Heading;
+    public Quaternion NewRotation;
 
-    public enum Step : byte { None, Place, Full }
+    public enum Step : byte { None, Place, PlaceTurned, Full }
 
     /// <summary>A new agent's walk: default settings, no path, nothing remembered.</summary>
     public static AgentWalk Fresh() => new()

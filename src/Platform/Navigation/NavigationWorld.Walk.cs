@@ -8,12 +8,13 @@ public sealed partial class NavigationWorld
     /// <summary>Phase 9: live, moving agents advance along their paths in creation order.</summary>
     /// <remarks>
     /// Only live agents are in the world (they join when enabled and leave when disabled). PERF: a root object that
-    /// nothing but its agent moved since the agent's last step stands where the agent put it, so its step needs the
-    /// agent's own state alone: a first pass works out those steps in one tight loop over the walk array (the agents'
-    /// square roots and divisions overlap), and a second pass, in creation order, puts the objects in their new
-    /// places and turns them, and takes every other agent's step in full. The passes run over blocks of agents small
-    /// enough that the objects the first pass read are still at hand for the second. No step reads another agent's
-    /// object, so the order of everything the game can see is the one a single pass in creation order gives.
+    /// nothing but its one agent moved since the agent's last step stands where the agent put it, so its step needs
+    /// the agent's own state and the object's rotation alone: a first pass works out those steps and turns in one
+    /// tight loop over the walk array (the agents' square roots and divisions and the reads of their objects
+    /// overlap), and a second pass, in creation order, writes the objects' new places and rotations, and takes every
+    /// other agent's step in full. The passes run over blocks of agents small enough that the objects the first pass
+    /// read are still at hand for the second. No step reads another agent's object, so the order of everything the
+    /// game can see is the one a single pass in creation order gives.
     /// </remarks>
     internal void Advance(float frameTime)
     {
@@ -42,18 +43,39 @@ public sealed partial class NavigationWorld
                 continue;
             }
             var o = w.Object!;
-            if (!moving || !w.Placed || !w.PlacedAsRoot || o.PlacementVersion != w.SeenVersion || o.ParentUnchecked != null)
+            if (!moving || !w.Placed || !w.PlacedAsRoot || o.PlacementVersion != w.SeenVersion || o.ParentUnchecked != null
+                || o.AgentCount != 1 || AlwaysFullSteps)
             {
                 w.Pending = AgentWalk.Step.Full;
                 continue;
             }
             var pos = w.LastPosition;
-            if (Walk(ref w, ref pos, frameTime, out w.Heading))
+            if (!Walk(ref w, ref pos, frameTime, out var heading))
             {
-                w.LastPosition = pos;
-                w.Pending = AgentWalk.Step.Place;
+                w.Pending = AgentWalk.Step.None;
+                continue;
             }
-            else w.Pending = AgentWalk.Step.None;
+            w.LastPosition = pos;
+            w.Pending = AgentWalk.Step.Place;
+            // The object's rotation is read here, beside its other fields, and the turn worked out, so the second
+            // pass only writes. Only this agent moves the object, so the rotation is still this one there.
+            if (heading != Vector3.Zero && w.AngularSpeed > 0)
+            {
+                var current = o.LocalRotationUnchecked;
+                float maxDegrees = w.AngularSpeed * frameTime;
+                if (TurnFrom(ref w, current, heading, maxDegrees, out var next))
+                {
+                    var local = Rotations.Normalized(next);
+                    bool changed = !Rotations.SameBits(local, current);
+                    w.TurnLeft = changed ? new Quaternion(float.NaN, 0, 0, 0) : current;
+                    w.TurnMax = maxDegrees;
+                    if (changed)
+                    {
+                        w.NewRotation = local;
+                        w.Pending = AgentWalk.Step.PlaceTurned;
+                    }
+                }
+            }
         }
     }
 
@@ -63,10 +85,17 @@ public sealed partial class NavigationWorld
         for (int i = from; i < to; i++)
         {
             ref var w = ref walks[i];
-            if (w.Pending == AgentWalk.Step.Place) Place(ref w, w.Object!, w.LastPosition, w.Heading, frameTime);
-            else if (w.Pending == AgentWalk.Step.Full) FullStep(ref w, i, frameTime);
+            switch (w.Pending)
+            {
+                case AgentWalk.Step.Place: w.Object!.MoveRootQuietly(w.LastPosition); break;
+                case AgentWalk.Step.PlaceTurned: w.Object!.MoveRootQuietly(w.LastPosition, w.NewRotation); break;
+                case AgentWalk.Step.Full: FullStep(ref w, i, frameTime); break;
+            }
         }
     }
+
+    /// <summary>Every agent takes the whole step (the plain path the undisturbed walk is checked against).</summary>
+    internal bool AlwaysFullSteps;
 
     // The whole step of an agent that may have been moved by code or whose object is a child.
     private void FullStep(ref AgentWalk w, int slot, float dt)
@@ -153,16 +182,31 @@ public sealed partial class NavigationWorld
         if (heading != Vector3.Zero && w.AngularSpeed > 0) Turn(ref w, o, heading, w.AngularSpeed * dt);
     }
 
-    // Turns toward the heading by at most the given degrees. PERF: the look rotation of an unchanged heading is kept,
-    // the arc cosine is skipped when the turn is surely within the limit, a turn from the rotation the last one left
-    // toward the same heading by the same limit is not worked out again, and a rotation that did not change is not
-    // written; every result is the one the plain turn gives.
+    // Turns toward the heading by at most the given degrees.
     private static void Turn(ref AgentWalk w, SceneObject o, Vector3 heading, float maxDegrees)
     {
         var current = o.ParentUnchecked == null ? o.LocalRotationUnchecked : o.Rotation;
+        if (!TurnFrom(ref w, current, heading, maxDegrees, out var next)) return;
+        o.SetRotationIfChanged(next);
+        // Only a turn that left a root object as it was may be skipped next time with the same inputs.
+        bool still = o.ParentUnchecked == null && Rotations.SameBits(o.LocalRotationUnchecked, current);
+        w.TurnLeft = still ? current : new Quaternion(float.NaN, 0, 0, 0);
+        w.TurnMax = maxDegrees;
+    }
+
+    // The rotation a turn from the current one toward the heading reaches; false when the last turn from this rotation
+    // toward the same heading by the same limit left it as it was, so there is nothing to do. PERF: the look rotation
+    // of an unchanged heading is kept, the arc cosine is skipped when the turn is surely within the limit, a turn from
+    // the rotation the last one left toward the same heading by the same limit is not worked out again; every result
+    // is the one the plain turn gives.
+    private static bool TurnFrom(ref AgentWalk w, Quaternion current, Vector3 heading, float maxDegrees, out Quaternion next)
+    {
         bool sameHeading = Rotations.SameBits(heading, w.LookHeading);
         if (sameHeading && Rotations.SameBits(current, w.TurnLeft) && BitConverter.SingleToInt32Bits(maxDegrees) == BitConverter.SingleToInt32Bits(w.TurnMax))
-            return;
+        {
+            next = default;
+            return false;
+        }
         if (!sameHeading)
         {
             w.LookHeading = heading;
@@ -175,11 +219,7 @@ public sealed partial class NavigationWorld
             w.CosLimit = MathF.Cos(limit * 0.5f * MathF.PI / 180f) + 1e-6f;
         }
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Rotations.Normalized(current), w.Look)), 1f);
-        var next = dot >= w.CosLimit ? w.Look : Rotations.TurnTowards(current, w.Look, maxDegrees);
-        o.SetRotationIfChanged(next);
-        // Only a turn that left a root object as it was may be skipped next time with the same inputs.
-        bool still = o.ParentUnchecked == null && Rotations.SameBits(o.LocalRotationUnchecked, current);
-        w.TurnLeft = still ? current : new Quaternion(float.NaN, 0, 0, 0);
-        w.TurnMax = maxDegrees;
+        next = dot >= w.CosLimit ? w.Look : Rotations.TurnTowards(current, w.Look, maxDegrees);
+        return true;
     }
 }

@@ -180,6 +180,7 @@ public sealed partial class NavigationWorld
         Array.Copy(Walks, at, Walks, at + 1, _agents.Count - at);
         var walk = a.OwnWalk;
         walk.Object = a.OwnerObject;
+        walk.Object!.AgentCount++;
         Walks[at] = walk;
         _agents.Insert(at, a);
         for (int k = at; k < _agents.Count; k++) _agents[k].Slot = k;
@@ -191,6 +192,7 @@ public sealed partial class NavigationWorld
         if (a.World != this) return;
         int at = a.Slot;
         a.OwnWalk = Walks[at];
+        Walks[at].Object!.AgentCount--;
         _agents.RemoveAt(at);
         Array.Copy(Walks, at + 1, Walks, at, _agents.Count - at);
         Walks[_agents.Count] = default;
@@ -205,6 +207,7 @@ public sealed partial class NavigationWorld
         {
             _agents[i].OwnWalk = Walks[i];
             _agents[i].World = null;
+            Walks[i].Object!.AgentCount--;
         }
         Array.Clear(Walks);
         _obstacles.Clear();

@@ -42,6 +42,22 @@ public sealed partial class SceneObject
         Moved();
     }
 
+    /// <summary>Sets a root object's position as its agent moving it (no move by code counted).</summary>
+    internal void MoveRootQuietly(Vector3 position)
+    {
+        _localPosition = position;
+        Moved();
+    }
+
+    /// <summary>Sets a root object's position and its (unit) rotation as its agent moving and turning it; the colliders
+    /// hear of both at once.</summary>
+    internal void MoveRootQuietly(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        Moved();
+    }
+
     // A placement change makes the shapes of the live colliders at and below this object stale; they are described
     // again at the next pass or query.
     private void Moved()

@@ -32,6 +32,10 @@ public sealed partial class SceneObject
     /// <summary>Bumped whenever code sets the placement, so agents know they were moved.</summary>
     internal long PlacementVersion;
 
+    /// <summary>Navigation agents of this object in a world; an object only one of them moves may be moved by it
+    /// without a second look.</summary>
+    internal int AgentCount;
+
     public SceneObject(string name = "Object") => _name = name;
 
     public SceneObject(string name, SceneObject? parent) : this(name)

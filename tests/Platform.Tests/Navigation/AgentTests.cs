@@ -120,6 +120,52 @@ public sealed class AgentTests
         }
     }
 
+    // The undisturbed walk of root objects (worked out in a first pass, written in a second) against every agent's
+    // whole step: the same positions and rotations to the bit, frame by frame, through turns, stops, code moves and
+    // an object carried by two agents.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 7f)]
+    public void Undisturbed_agents_walk_and_turn_to_the_bit_as_the_whole_step_does(float dt)
+    {
+        List<string> Run(bool plain)
+        {
+            var f = new NavigationFixture(".........", "..#......", "..#..#...", ".....#...", ".........");
+            f.Nav.AlwaysFullSteps = plain;
+            var agents = new List<NavAgent>();
+            for (int i = 0; i < 6; i++)
+            {
+                var a = f.Agent(Centre(i % 2, i % 5, y: 0.1f * i), speed: 1.5f + 0.37f * i);
+                a.AngularSpeed = new[] { 720f, 90f, 33.3f, 0f, 400f, 120f }[i];
+                a.Acceleration = 2f + i;
+                a.SetDestination(new Vector3(8.3f - i % 3, 0, 4.4f - i * 0.7f));
+                agents.Add(a);
+            }
+            var second = agents[5].Owner.Add(new NavAgent { Speed = 1f, AngularSpeed = 50f });
+            second.SetDestination(Centre(8, 0));
+            var log = new List<string>();
+            for (int frame = 0; frame < 400; frame++)
+            {
+                if (frame == 30) agents[1].IsStopped = true;
+                if (frame == 60) agents[1].IsStopped = false;
+                if (frame == 45) agents[2].Owner.Position += new Vector3(0.3f, 0, 0.2f);
+                if (frame == 50) agents[4].Owner.EulerAngles = new Vector3(0, 200f, 0);
+                if (frame == 70) agents[0].SetDestination(Centre(0, 4));
+                f.Engine.Frame(dt);
+                foreach (var a in agents)
+                {
+                    var p = a.Owner.Position;
+                    var q = a.Owner.Rotation;
+                    log.Add($"{frame} {Bits(p.X)} {Bits(p.Y)} {Bits(p.Z)} {Bits(q.X)} {Bits(q.Y)} {Bits(q.Z)} {Bits(q.W)} {Bits(a.CurrentSpeed)}");
+                }
+            }
+            return log;
+        }
+
+        static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
+        Assert.Equal(Run(plain: true), Run(plain: false));
+    }
+
     [Fact]
     public void An_agent_facing_its_heading_turns_back_after_code_turned_it_away()
     {
