@@ -28,7 +28,11 @@ public class Level2Bench
     public void Check()
     {
         if (_idle != null) Console.WriteLine("// Level2Bench idle: " + _idle.Describe());
-        if (_scripted != null) Console.WriteLine("// Level2Bench scripted: " + _scripted.Describe());
+        if (_scripted != null)
+        {
+            Console.WriteLine("// Level2Bench scripted: " + _scripted.Describe());
+            Console.WriteLine("// Level2Bench scripted, " + SteadyStretch().Describe());
+        }
         _idle?.Dispose();
         _scripted?.Dispose();
     }
@@ -49,6 +53,39 @@ public class Level2Bench
     [IterationCount(8)]
     [InvocationCount(1)]
     public void Scripted() => _scripted.Steps(ScriptedSteps);
+
+    /// <summary>
+    /// One more scripted run over the measured steps, one step at a time, for the bytes of the stretch after the last step
+    /// that made a scene object: what is left once every monster, bullet and effect the run needs has been built.
+    /// </summary>
+    public static Stretch SteadyStretch()
+    {
+        using var run = new Level2Run(Level2Run.Fixture("level2_defeat.txt"));
+        run.RunToScriptTime(MeasureFrom);
+        var bytes = new long[ScriptedSteps];
+        int objects = run.ObjectCount(), lastMade = -1;
+        for (int i = 0; i < ScriptedSteps; i++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            run.Steps(1);
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
+            int now = run.ObjectCount();
+            if (now > objects) lastMade = i;
+            objects = now;
+        }
+        int from = lastMade + 1;
+        long sum = 0;
+        for (int i = from; i < ScriptedSteps; i++) sum += bytes[i];
+        return new Stretch(from, ScriptedSteps - from, sum);
+    }
+
+    /// <summary>The steps from <see cref="From"/> (0-based within the measured steps) to the end and their bytes.</summary>
+    public readonly record struct Stretch(int From, int Steps, long Bytes)
+    {
+        public double BytesPerStep => Steps > 0 ? (double)Bytes / Steps : double.NaN;
+
+        public string Describe() => $"steady stretch (steps {From + 1}-{From + Steps}, after the last new object): {BytesPerStep:F1} B/step";
+    }
 }
 
 /// <summary>One level-2 battle started as the host starts it, in a data folder of its own.</summary>
@@ -101,6 +138,14 @@ public sealed class Level2Run : IDisposable
     {
         double end = Engine.Clock.UnscaledTime + seconds;
         while (Engine.Clock.UnscaledTime < end - 1e-9) Steps(1);
+    }
+
+    /// <summary>Objects in the active scene, inactive (pooled) ones included.</summary>
+    public int ObjectCount()
+    {
+        int n = 0;
+        foreach (var _ in Engine.ActiveScene.AllObjects()) n++;
+        return n;
     }
 
     public string Describe() => $"scene {Engine.ActiveScene.Index}, game time {Engine.Clock.GameTime:F1} s, time scale {Engine.Clock.TimeScale}";

@@ -5,7 +5,8 @@ namespace TaFang.Bench;
 /// <summary>
 /// A quick in-process run of the benchmark rows for iterating (bench --quick [filter]): each row runs in slices,
 /// timed in thread CPU time; the minimum slice gives game seconds per wall second, and the thread's allocations
-/// over every slice give bytes per step.
+/// over every slice give bytes per step. "level 2 scripted" also gives the bytes per step of its steady stretch: each
+/// slice is a whole run from its set-up, so its own figure holds the first building of every monster and the evolved tower.
 /// </summary>
 public static class QuickRun
 {
@@ -41,6 +42,12 @@ public static class QuickRun
                     ? () => e.Frame(GameRateColumns.StepSecondsF) : null!, 1, 150));
             }
 
+        // Figures a row adds after its own, worked out in a run of their own after the timed slices.
+        var extras = new Dictionary<string, Func<string>>
+        {
+            ["level 2 scripted"] = () => Level2Bench.SteadyStretch().Describe(),
+        };
+
         foreach (var row in rows)
         {
             // A filter ending in '$' names one row exactly.
@@ -70,7 +77,7 @@ public static class QuickRun
             }
             double steps = (double)row.StepsPerCall * row.Calls * repeat;
             Console.WriteLine($"{row.Name,-28} {best / steps * 1e6,9:F2} us/step {GameRateColumns.StepSeconds * steps / best,9:F0} game s / s"
-                + $" {(double)bytes / (steps * Slices),8:F1} B/step");
+                + $" {(double)bytes / (steps * Slices),8:F1} B/step" + (extras.TryGetValue(row.Name, out var extra) ? "; " + extra() : ""));
         }
     }
 
