@@ -1,3 +1,4 @@
+using TaFang.Game.core;
 using TaFang.Platform.Data;
 using TaFang.Platform.Rendering;
 
@@ -10,7 +11,10 @@ internal static class HudTexts
     internal static readonly Rgba Magenta = new(1, 0, 1);
 
     /// <summary>One feed line: the colour as six upper-case hex digits, alpha ignored.</summary>
-    internal static string FeedLine(string str, Rgba co) => "<color=" + co.ToHexRgb() + ">" + str + "</color>\n";
+    internal static string FeedLine(string str, Rgba co) => string.Concat(FeedOpen[co], str, "</color>\n");
+
+    // A battle uses a handful of feed colours.
+    private static readonly TextMemo<Rgba> FeedOpen = new(co => "<color=" + co.ToHexRgb() + ">");
 
     /// <summary>Base price of one unit slot, computed step by step in single precision as the game always has.</summary>
     /// <remarks>T 11 gives 233, not 234: 0.02f × 11 is a hair above 0.22.</remarks>

@@ -89,16 +89,37 @@ public sealed partial class UI_Top : Component, ITopHud
     {
         string line = HudTexts.FeedLine(str, co);
         TSs.Add(line);
-        StartRoutine(LineLife(line), "feed");
+        // One routine ends every line in turn. It ends with the HUD's object going inactive, as a routine per line
+        // would; the lines waiting then stay, and a later line starts it again.
+        if (_feedLife is not { IsFinished: false })
+        {
+            _expiries.Clear();
+            _feedLife = StartRoutine(FeedLife(), "feed");
+        }
+        // The due time a routine's own wait of seconds would get.
+        _expiries.Enqueue((line, Engine.Clock.FrameGameTime + LineSeconds));
+        ShowFeed();
     }
 
-    private IEnumerator LineLife(string line)
+    // Lines waiting to go, oldest first: every line lives as long, so their due times never fall.
+    private readonly Queue<(string Line, double Due)> _expiries = new();
+    private Routine? _feedLife;
+
+    private IEnumerator FeedLife()
     {
-        ShowFeed();
-        yield return Wait.Seconds(LineSeconds);
-        // Equal lines are interchangeable, so removing the first keeps the feed emptying oldest first.
-        TSs.Remove(line);
-        ShowFeed();
+        while (true)
+        {
+            yield return null;
+            double now = Engine.Clock.GameTime;
+            if (_expiries.Count == 0 || now < _expiries.Peek().Due) continue;
+            // Equal lines are interchangeable, so removing the first keeps the feed emptying oldest first.
+            while (_expiries.TryPeek(out var e) && now >= e.Due)
+            {
+                _expiries.Dequeue();
+                TSs.Remove(e.Line);
+            }
+            ShowFeed();
+        }
     }
 
     private void ShowFeed()
@@ -106,7 +127,7 @@ public sealed partial class UI_Top : Component, ITopHud
         if (TiShiQi == null) return;
         _feed.Clear();
         foreach (var l in TSs) _feed.Append(l);
-        TiShiQi.Text = _feed.ToString();
+        TiShiQi.SetText(_feed);
     }
 
     private readonly StringBuilder _feed = new();

@@ -31,6 +31,9 @@ public sealed class Clock
     /// <summary>Sum of scaled frame times since the engine was made; inside fixed steps the fixed clock.</summary>
     public double GameTime => InFixedStep ? FixedTimeValue : GameTimeValue;
 
+    /// <summary>The frame's game time, also inside fixed steps: the base a routine's wait of seconds counts from.</summary>
+    public double FrameGameTime => GameTimeValue;
+
     /// <summary>Game time as a float, for game code that keeps single-precision stamps.</summary>
     public float GameTimeF => (float)GameTime;
 

@@ -7,23 +7,43 @@ namespace TaFang.Platform.Ui;
 /// <summary>A text on screen, kept with its rich-text tags (&lt;color=…&gt;, &lt;size=…&gt;, &lt;b&gt;, &lt;i&gt;) as markup.</summary>
 public sealed partial class TextWidget : Widget
 {
-    private string _text = "";
+    // The shown text is a string, or while _text is null the first _length characters of _chars: a text built
+    // again and again is copied there, and a string is made only when someone reads Text.
+    private string? _text = "";
+    private char[] _chars = [];
+    private int _length;
 
     public string Text
     {
-        get => _text;
+        get => _text ??= new string(_chars, 0, _length);
         set => _text = value ?? "";
     }
 
-    /// <summary>Shows the built text; a new string is made only when it differs from the one shown.</summary>
+    private ReadOnlySpan<char> Shown => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>Shows the built text; it is copied only when it differs from the one shown, and no string is made.</summary>
     public void SetText(StringBuilder text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        if (!text.Equals(_text.AsSpan())) _text = text.ToString();
+        if (text.Equals(Shown)) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        text.CopyTo(0, _chars, text.Length);
+        _length = text.Length;
+        _text = null;
+    }
+
+    /// <summary>Shows the characters; they are copied only when they differ from the text shown, and no string is made.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Shown)) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _text = null;
     }
 
     /// <summary>The text with its rich-text tags taken out.</summary>
-    public string PlainText => StripTags(_text);
+    public string PlainText => StripTags(Text);
 
     public Rgba Color { get; set; } = Rgba.White;
 
@@ -35,5 +55,5 @@ public sealed partial class TextWidget : Widget
     [GeneratedRegex(@"</?(?:b|i|color|size)(?:=[^<>]*)?>", RegexOptions.CultureInvariant)]
     private static partial Regex TagPattern();
 
-    public override string ToString() => $"Text \"{_text}\"";
+    public override string ToString() => $"Text \"{Text}\"";
 }

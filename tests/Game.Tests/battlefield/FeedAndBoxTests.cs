@@ -1,6 +1,8 @@
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
+using System.Collections;
 using TaFang.Platform.Rendering;
+using TaFang.Platform.Runtime;
 
 namespace TaFang.Game.Tests.battlefield;
 
@@ -40,6 +42,57 @@ public sealed class FeedAndBoxTests
         Assert.Equal(y + x, w.Feed);
         w.Run(2f);
         Assert.Equal("", w.Feed);
+    }
+
+    // Posts a line on some fixed steps and some frames, each with a routine waiting the line's seconds beside it.
+    private sealed class Poster : Component
+    {
+        public readonly Dictionary<string, long> WaitEnded = new();
+        private int _steps, _frames;
+
+        protected override void OnFixedStep()
+        {
+            if (++_steps % 3 == 1) Post("step " + _steps);
+        }
+
+        protected override void OnFrame()
+        {
+            if (++_frames % 4 == 2) Post("frame " + _frames);
+        }
+
+        private void Post(string text)
+        {
+            if (WaitEnded.Count >= 12) return;
+            UI_Top.top_tishi(text, Rgba.Yellow);
+            WaitEnded[HudTexts.FeedLine(text, Rgba.Yellow)] = -1;
+            StartRoutine(Wait(HudTexts.FeedLine(text, Rgba.Yellow)));
+        }
+
+        private IEnumerator Wait(string line)
+        {
+            yield return TaFang.Platform.Runtime.Wait.Seconds(UI_Top.LineSeconds);
+            WaitEnded[line] = Engine.Clock.FrameCount;
+        }
+    }
+
+    [Theory]
+    [InlineData(0.03f, 1f)]
+    [InlineData(0.05f, 1.2f)]
+    [InlineData(1f / 60, 1.7f)]
+    public void A_line_leaves_the_feed_in_the_frame_a_routine_waiting_its_seconds_from_the_post_ends(float frame, float scale)
+    {
+        var w = new HudWorld();
+        w.Engine.Clock.TimeScale = scale;
+        var poster = w.Engine.ActiveScene.Create("poster").Add<Poster>();
+        var left = new Dictionary<string, long>();
+        for (int i = 0; i < 1200; i++)
+        {
+            w.Engine.Frame(frame);
+            foreach (var line in poster.WaitEnded.Keys)
+                if (!w.Hud.Top.TSs.Contains(line)) left.TryAdd(line, w.Engine.Clock.FrameCount);
+        }
+        Assert.Equal(12, poster.WaitEnded.Count);
+        Assert.Equal(poster.WaitEnded.OrderBy(p => p.Key), left.OrderBy(p => p.Key));
     }
 
     [Fact]

@@ -127,6 +127,30 @@ public sealed class WidgetTests
         Assert.Equal("123", t.Text);
     }
 
+    [Fact]
+    public void A_text_shows_what_was_set_last_whether_a_string_a_builder_or_characters()
+    {
+        var t = Make<TextWidget>();
+        var sb = new System.Text.StringBuilder("<color=red>long line</color>");
+        t.SetText(sb);
+        t.SetText("ab".AsSpan());
+        Assert.Equal(("ab", "ab", "Text \"ab\""), (t.Text, t.PlainText, t.ToString()));
+        var shown = t.Text;
+        t.SetText("ab".AsSpan());
+        Assert.Same(shown, t.Text);
+        t.Text = "x";
+        t.SetText(sb.Clear().Append("yz"));
+        Assert.Equal("yz", t.Text);
+        t.Text = "x";
+        Assert.Equal("x", t.Text);
+
+        // A copy keeps its own characters when the original is built again.
+        t.SetText("<b>77</b>".AsSpan());
+        var copy = Engine.Current.Clone(t.Owner, default, System.Numerics.Quaternion.Identity).Get<TextWidget>()!;
+        t.SetText("88".AsSpan());
+        Assert.Equal(("<b>77</b>", "77", "88"), (copy.Text, copy.PlainText, t.Text));
+    }
+
     [Theory]
     [InlineData(0.25f, 0.25f)]
     [InlineData(1.5f, 1f)]
