@@ -228,9 +228,11 @@ public sealed partial class GameCtrl : Component
 
     private static void Follow(SceneObject? marker, SceneObject target, TaData? ta)
     {
-        if (marker == null) return;
-        foreach (var k in marker.GetAll<IKuang>())
+        if (marker == null || !SceneObject.Exists(marker)) return;
+        var components = marker.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is not IKuang k || !Exists(components[i])) continue;
             k.guai = target;
             k.tadata = ta;
         }

@@ -1,3 +1,4 @@
+using System.Text;
 using TaFang.Game.core;
 using TaFang.Platform.Data;
 using TaFang.Platform.Rendering;
@@ -55,15 +56,16 @@ internal static class HudTexts
     internal static string Interest(float rate) => rate > 0 ? "+" + Invariant.Fixed(rate * 100f, 1) + "%" : "";
 
     /// <summary>Power "now / max"; with backup power the sum shows in cyan.</summary>
-    internal static string Power(float stored, float backup, float max)
-    {
-        string cap = Invariant.I((long)max);
-        return backup > 0
-            ? "<color=cyan>" + Invariant.I((long)(stored + backup)) + "</color> / " + cap
-            : Invariant.I((long)stored) + " / " + cap;
-    }
+    internal static string Power(float stored, float backup, float max) => AppendPower(new StringBuilder(), stored, backup, max).ToString();
 
-    internal static string Recharge(float perSecond) => "+" + Invariant.Fixed(perSecond, 1) + "/S";
+    /// <inheritdoc cref="Power"/>
+    internal static StringBuilder AppendPower(StringBuilder sb, float stored, float backup, float max) => backup > 0
+        ? sb.Append("<color=cyan>").AppendI((long)(stored + backup)).Append("</color> / ").AppendI((long)max)
+        : sb.AppendI((long)stored).Append(" / ").AppendI((long)max);
+
+    internal static string Recharge(float perSecond) => AppendRecharge(new StringBuilder(), perSecond).ToString();
+
+    internal static StringBuilder AppendRecharge(StringBuilder sb, float perSecond) => sb.Append('+').AppendFixed(perSecond, 1).Append("/S");
 
     /// <summary>Texts carry the two characters backslash and n where a line break shows.</summary>
     internal static string Breaks(string? s) => (s ?? "").Replace("\\n", "\n", StringComparison.Ordinal);

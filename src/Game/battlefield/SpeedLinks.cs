@@ -1,3 +1,4 @@
+using System.Buffers;
 using TaFang.Game.core;
 using TaFang.Platform.Runtime;
 
@@ -10,11 +11,31 @@ internal static class SpeedLinks
     {
         var chi = CHI.Get_CHI;
         if (chi != null)
-            foreach (var g in chi.CHI_MapGuaidata.ToArray())
+            EachAsItWas(chi.CHI_MapGuaidata, static g =>
+            {
                 if (g is IGuaiSpeed s && SceneObject.Exists(g.Owner)) s.LIJI_jiansu();
+            });
         GameData.gamedata?.guaimove();
         if (chi != null)
-            foreach (var t in chi.CHI_Tadata.ToArray())
+            EachAsItWas(chi.CHI_Tadata, static t =>
+            {
                 if (Component.Exists(t)) t.ShengYin_tz();
+            });
+    }
+
+    // The calls may change the list, so it is walked as it was, from a pooled copy.
+    private static void EachAsItWas<T>(List<T> list, Action<T> call)
+    {
+        int n = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(n);
+        list.CopyTo(copy);
+        try
+        {
+            for (int i = 0; i < n; i++) call(copy[i]);
+        }
+        finally
+        {
+            ArrayPool<T>.Shared.Return(copy, clearArray: true);
+        }
     }
 }

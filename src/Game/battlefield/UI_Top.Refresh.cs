@@ -1,3 +1,4 @@
+using System.Text;
 using TaFang.Game.core;
 using TaFang.Platform.Data;
 using TaFang.Platform.Rendering;
@@ -29,10 +30,13 @@ public sealed partial class UI_Top
     private static readonly TextMemo<long> PriceText = new(Invariant.I);
     private static readonly TextMemo<int> InterestText = new(bits => HudTexts.Interest(BitConverter.Int32BitsToSingle(bits)));
 
+    // The figures that change with every kill and wave are built here and copied into their widgets.
+    private static readonly StringBuilder Built = new(64);
+
     public static void ui_new_money()
     {
         if (Live is not { } t || GameData.gamedata is not { } g) return;
-        if (t.money != null) t.money.Text = Invariant.I(g.money);
+        if (t.money != null) t.money.SetText(Built.Clear().AppendI(g.money));
         float rate = Engine.Current.Services.Find<IHudWaves>()?.money_xs ?? 0f;
         if (t.money_lixi != null) t.money_lixi.Text = InterestText[BitConverter.SingleToInt32Bits(rate)];
     }
@@ -73,7 +77,7 @@ public sealed partial class UI_Top
     public static void ui_new_dieguai()
     {
         if (Live is not { } t || GameData.gamedata is not { } g || t.dieguai == null) return;
-        t.dieguai.Text = Invariant.I(g.dieGuai) + "只";
+        t.dieguai.SetText(Built.Clear().AppendI(g.dieGuai).Append('只'));
     }
 
     public static void uinew_tarenkou()
@@ -117,14 +121,14 @@ public sealed partial class UI_Top
         }
         t.G_Dian?.SetActive(true);
         float stored = g.Now_DianLiang, max = power.Max_DianLiang;
-        if (t.Dian != null) t.Dian.Text = HudTexts.Power(stored, g.Beiyong_Now_DianLiang, max);
+        t.Dian?.SetText(HudTexts.AppendPower(Built.Clear(), stored, g.Beiyong_Now_DianLiang, max));
         if (t.ImageDian != null) t.ImageDian.FillAmount = stored / max;
-        if (t.ChongDian != null) t.ChongDian.Text = HudTexts.Recharge(power.Max_CDianLiang);
+        t.ChongDian?.SetText(HudTexts.AppendRecharge(Built.Clear(), power.Max_CDianLiang));
     }
 
     public static void uitext_bo(int n)
     {
-        if (Live is { bo: { } b }) b.Text = Invariant.I(n) + "波";
+        if (Live is { bo: { } b }) b.SetText(Built.Clear().AppendI(n).Append('波'));
     }
 
     public static void uitext_new_time(string text)

@@ -22,7 +22,7 @@ public sealed partial class UI_Top : Component, ITopHud
     public static UI_Top? ui_top;
 
     /// <summary>Lines of the message feed, oldest first.</summary>
-    public List<string> TSs = new();
+    public List<string> TSs = new(FeedRoom);
 
     public TextWidget? TiShiQi;
     public TextWidget? money, money_lixi;
@@ -102,7 +102,7 @@ public sealed partial class UI_Top : Component, ITopHud
     }
 
     // Lines waiting to go, oldest first: every line lives as long, so their due times never fall.
-    private readonly Queue<(string Line, double Due)> _expiries = new();
+    private readonly Queue<(string Line, double Due)> _expiries = new(FeedRoom);
     private Routine? _feedLife;
 
     private IEnumerator FeedLife()
@@ -130,7 +130,10 @@ public sealed partial class UI_Top : Component, ITopHud
         TiShiQi.SetText(_feed);
     }
 
-    private readonly StringBuilder _feed = new();
+    private readonly StringBuilder _feed = new(FeedRoom * 48);
+
+    // Room for a busy feed's lines (about 48 characters each) from the start.
+    private const int FeedRoom = 16;
 
     // ---- unit slots ----
 

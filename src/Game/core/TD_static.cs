@@ -190,9 +190,9 @@ public static partial class TD_static
     /// <summary>True when the pointer is over a widget whose front-most hit is on neither layer 13 nor the monster layer 9.</summary>
     public static bool IsUi()
     {
-        var hits = Engine.Current.Ui.WidgetsUnderPointer();
-        if (hits.Count == 0) return false;
-        int layer = hits[0].Layer;
+        var e = Engine.Current;
+        if (!e.Input.HasPointer || e.Ui.TopWidgetAt(e.Input.PointerPosition) is not { } top) return false;
+        int layer = top.Owner.Layer;
         return layer != 13 && layer != 9;
     }
 

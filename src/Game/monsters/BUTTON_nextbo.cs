@@ -1,3 +1,4 @@
+using System.Text;
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Platform.Data;
@@ -61,18 +62,11 @@ public sealed class BUTTON_nextbo : Component
         }
         if (the_button != null) the_button.Interactable = true;
         if (jiangli_text == null) return;
-        // PERF: the preview text is made again only when the pay or the text changed.
-        long pay = YuLan(t, s.now_bo);
-        if (pay != _shownPay || !ReferenceEquals(jiangli_text.Text, _shownText))
-        {
-            _shownPay = pay;
-            _shownText = "+" + Invariant.I(pay);
-            jiangli_text.Text = _shownText;
-        }
+        // PERF: the preview is built in place; the widget copies it only when it differs from the text shown.
+        jiangli_text.SetText(_preview.Clear().Append('+').AppendI(YuLan(t, s.now_bo)));
     }
 
-    private long _shownPay;
-    private string? _shownText;
+    private readonly StringBuilder _preview = new(24);
 
     /// <summary>The preview: countdown × wave × 0.1, uncapped (the pay itself uses 0.125 and a cap).</summary>
     public static long YuLan(float t, int w) => (long)(t * (w * 0.1f));

@@ -157,18 +157,29 @@ public class Widget : Component
     protected internal override void OnDisabled() => Engine.Ui.Remove(this);
 
     /// <summary>Calls each listener, logging (not spreading) a failure so the others still hear.</summary>
+    /// <remarks>A single listener, the usual case, is called without a list of listeners or a closure being made.</remarks>
     protected void Raise<T>(Action<T>? listeners, T value, string name)
     {
         if (listeners == null) return;
+        if (listeners.HasSingleTarget)
+        {
+            Engine.Invoke((listeners, value), static s => s.listeners(s.value), this, name);
+            return;
+        }
         foreach (var d in listeners.GetInvocationList())
-            Engine.Invoke(this, _ => ((Action<T>)d)(value), name);
+            Engine.Invoke(((Action<T>)d, value), static s => s.Item1(s.value), this, name);
     }
 
     protected void Raise(Action? listeners, string name)
     {
         if (listeners == null) return;
+        if (listeners.HasSingleTarget)
+        {
+            Engine.Invoke(listeners, static a => a(), this, name);
+            return;
+        }
         foreach (var d in listeners.GetInvocationList())
-            Engine.Invoke(this, _ => ((Action)d)(), name);
+            Engine.Invoke((Action)d, static a => a(), this, name);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
