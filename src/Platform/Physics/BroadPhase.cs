@@ -81,8 +81,9 @@ internal sealed class BroadPhase
     /// <summary>Puts a slot where its bounds are; nothing changes when it stays in the same cells.</summary>
     public void Place(int slot, Vector3 min, Vector3 max)
     {
-        Min = Vector3.Min(Min, min);
-        Max = Vector3.Max(Max, max);
+        // PERF: placed bounds are finite, so the plain instructions give the IEEE results.
+        Min = Vector3.MinNative(Min, min);
+        Max = Vector3.MaxNative(Max, max);
         int level = LevelOf(min, max, out int x0, out int z0, out int x1, out int z1);
         int r = slot * 4;
         int was = _level[slot];
@@ -186,7 +187,7 @@ internal sealed class BroadPhase
     private int LevelOf(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
     {
         x0 = z0 = x1 = z1 = 0;
-        float extent = MathF.Max(max.X - min.X, max.Z - min.Z);
+        float extent = float.MaxNative(max.X - min.X, max.Z - min.Z);
         for (int k = 0; k < Levels; k++)
         {
             float inv = _inv[k];

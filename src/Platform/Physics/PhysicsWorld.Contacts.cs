@@ -88,6 +88,7 @@ public sealed partial class PhysicsWorld
         if ((m.Flags & TriggerFlag) == 0) grids &= TriggerGrids;
         for (; grids != 0; grids &= grids - 1)
             _grids[BitOperations.TrailingZeroCount(grids)]!.Query(s.Min - reach, s.Max + reach, ref finder);
+        Arm(slot);
     }
 
     /// <summary>Collects the new pairs of one collider from the broad phase's candidates.</summary>
@@ -125,8 +126,8 @@ public sealed partial class PhysicsWorld
             float d2 = Vector3.DistanceSquared(sa.Centre, sb.Centre), sum = sa.Radius + sb.Radius;
             // PERF: a pair farther apart than both pads (and the rounding margin) can narrow neither budget, which is
             // never more than its pad, so the root and the shares are skipped; the usual candidate of a coarse cell.
-            var far = Vector3.Max(Vector3.Abs(sa.Centre), Vector3.Abs(sb.Centre));
-            float clear = (sum + ma.Pad + mb.Pad + 2e-3f + 2e-5f * (MathF.Max(far.X, MathF.Max(far.Y, far.Z)) + sum)) * 1.0001f;
+            float far = Shape.Farthest(sa.Centre, sb.Centre);
+            float clear = (sum + ma.Pad + mb.Pad + 2e-3f + 2e-5f * (far + sum)) * 1.0001f;
             if (d2 > clear * clear) return false;
             touching = Shape.BoundsTouch(sa, sb) && d2 <= sum * sum;
             gap = Shape.SphereGap(sa, sb, MathF.Sqrt(d2));
@@ -177,6 +178,8 @@ public sealed partial class PhysicsWorld
         m.Budget = share < left ? share : left;
         m.Anchor = s.Centre;
         m.AnchorRadius = s.Radius;
+        // An armed side stays armed: it is where its shape is, at the radius it was armed with.
+        if (m.QuickReach >= 0) m.QuickReach = m.Budget >= 0 ? m.Budget * m.Budget : -1;
     }
 
     private void Link(int slot, int other)

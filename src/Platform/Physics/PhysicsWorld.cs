@@ -147,7 +147,7 @@ public sealed partial class PhysicsWorld
         _partnerCount[slot] = 0;
         _done[slot] = 0;
         _pace[slot] = new Pace { Root = RestingRoot };
-        _motion[slot] = new Motion { Budget = -1, MovedPass = _passGen };
+        _motion[slot] = new Motion { Budget = -1, QuickReach = -1, MovedPass = _passGen };
         _count++;
         c.World = this;
         c.Slot = slot;
@@ -218,6 +218,7 @@ public sealed partial class PhysicsWorld
         ref byte stale = ref _motion[slot].Stale;
         byte was = stale;
         stale = (byte)(was | what);
+        _motion[slot].QuickReach = -1;
         if ((what & ShapeStale) != 0 && (was & ShapeStale) == 0) Queue(ref _shapeQueue, ref _shapeQueued, slot);
         if ((what & PairsStale) != 0 && (was & PairsStale) == 0) Queue(ref _pairQueue, ref _pairQueued, slot);
     }
@@ -228,19 +229,46 @@ public sealed partial class PhysicsWorld
         queue[count++] = slot;
     }
 
-    // PERF: a centred sphere on a root object that stays within its budget is moved on the spot, from the object
-    // alone, and never queued; anything else waits for the next pass or query.
+    // PERF: an armed sphere (see Arm) that stays within its budget is moved on the spot, from the object alone, and
+    // never queued; anything else waits for the next pass or query.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool MovedQuickly(int slot, SceneObject o)
     {
         ref var m = ref _motion[slot];
-        if ((m.Flags & (SphereFlag | CentredFlag)) != (SphereFlag | CentredFlag) || m.Budget < 0 || m.Stale != 0
-            || o.ParentUnchecked != null)
+        float reach = m.QuickReach;
+        if (reach < 0 || o.ParentUnchecked != null || o.LocalScaleUnchecked != m.QuickScale) return false;
+        var centre = o.LocalPositionUnchecked;
+        // A NaN or infinite placement fails too.
+        var d = centre - m.Anchor;
+        if (!(d.X * d.X + d.Y * d.Y + d.Z * d.Z <= reach))
+        {
+            m.Budget = -1;
             return false;
-        RootSphere(o, m.SphereRadius, out var centre, out float radius);
-        if (MoveWithin(ref m, ref _shapes[slot], centre, radius)) return true;
-        m.Budget = -1;
-        return false;
+        }
+        // The scale, so the radius, is the one the shape was described with.
+        ref var shape = ref _shapes[slot];
+        if (centre != shape.Centre) m.MovedPass = _passGen;
+        shape.Centre = centre;
+        var e = new Vector3(shape.Radius);
+        shape.Min = centre - e;
+        shape.Max = centre + e;
+        return true;
+    }
+
+    // A centred sphere on a root object whose pairs are settled (nothing stale, a budget left) and whose radius is
+    // still the one they were settled at is armed: its budget squared and the scale of its radius are kept, so a
+    // move is checked against them alone. Anything that makes it stale disarms it; a narrowed budget re-arms it.
+    private void Arm(int slot)
+    {
+        ref var m = ref _motion[slot];
+        m.QuickReach = -1;
+        if ((m.Flags & (SphereFlag | CentredFlag)) != (SphereFlag | CentredFlag) || !(m.Budget >= 0) || m.Stale != 0) return;
+        var o = _owners[slot]!;
+        if (o.ParentUnchecked != null) return;
+        RootSphere(o, m.SphereRadius, out _, out float radius);
+        if (radius != _shapes[slot].Radius || radius != m.AnchorRadius) return;
+        m.QuickScale = o.LocalScaleUnchecked;
+        m.QuickReach = m.Budget * m.Budget;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -248,7 +276,10 @@ public sealed partial class PhysicsWorld
     {
         centre = o.LocalPositionUnchecked;
         var sc = Vector3.Abs(o.LocalScaleUnchecked);
-        radius = ownRadius * MathF.Max(sc.X, MathF.Max(sc.Y, sc.Z));
+        // PERF: the plain maximum instruction, with a NaN axis giving NaN as the IEEE maximum would (magnitudes have
+        // no negative zero).
+        float largest = float.MaxNative(sc.X, float.MaxNative(sc.Y, sc.Z));
+        radius = ownRadius * (float.IsNaN(sc.X + sc.Y + sc.Z) ? float.NaN : largest);
     }
 
     // Moves a sphere's shape while it stays within its budget of where its pairs were last settled; false (shape
@@ -289,7 +320,11 @@ public sealed partial class PhysicsWorld
                     var o = _owners[slot]!;
                     if ((m.Flags & CentredFlag) != 0 && o.ParentUnchecked == null) RootSphere(o, m.SphereRadius, out centre, out radius);
                     else ((SphereCollider)c).Placement(out centre, out radius);
-                    if (MoveWithin(ref m, ref shape, centre, radius)) continue;
+                    if (MoveWithin(ref m, ref shape, centre, radius))
+                    {
+                        if (m.Stale == 0) Arm(slot);
+                        continue;
+                    }
                     shape.MoveSphere(centre, radius);
                     m.MovedPass = _passGen;
                 }
@@ -311,7 +346,8 @@ public sealed partial class PhysicsWorld
                 if (c is SphereCollider plain && plain.Center == Vector3.Zero && o.ParentUnchecked == null)
                 {
                     RootSphere(o, MathF.Max(0f, plain.Radius), out var centre, out float radius);
-                    shape = Shape.Sphere(centre, radius);
+                    // A sphere's shape is always a sphere, so it is moved in place.
+                    shape.MoveSphere(centre, radius);
                 }
                 else c.Describe(out shape);
                 m.MovedPass = _passGen;
@@ -341,7 +377,7 @@ public sealed partial class PhysicsWorld
     // walk farther before it is placed and tested again.
     private float PadFor(in Shape shape)
     {
-        float extent = MathF.Max(shape.Max.X - shape.Min.X, shape.Max.Z - shape.Min.Z);
+        float extent = float.MaxNative(shape.Max.X - shape.Min.X, shape.Max.Z - shape.Min.Z);
         float cell = CellSize;
         for (int k = 1; k < BroadPhase.Levels && !(extent + 2 * Pad <= cell); k++) cell *= 4;
         float pad = (cell - extent) * 0.45f;
@@ -453,6 +489,14 @@ public sealed partial class PhysicsWorld
         // changed) before one of them could change: half the smallest gap to a collider it could pair with, at most
         // half the pad. Negative: its pairs are tested again at the next pass.
         public Vector3 Anchor;
+
+        // While armed, the budget squared and the object's scale its radius comes from; otherwise -1.
+        public float QuickReach;
+        public Vector3 QuickScale;
+
+        // The pass in which it last moved or changed; one still for RestPasses counts as resting.
+        public int MovedPass;
+
         public float Budget, AnchorRadius;
 
         // How far its cells reach beyond its bounds: the most its budget can be.
@@ -461,8 +505,6 @@ public sealed partial class PhysicsWorld
         // A sphere's own radius (not below 0), for the quick re-description of a moving sphere.
         public float SphereRadius;
 
-        // The pass in which it last moved or changed; one still for RestPasses counts as resting.
-        public int MovedPass;
         public byte Flags, Stale, Layer;
     }
 

@@ -7,11 +7,12 @@ internal struct Shape
 {
     public bool IsBox;
     public bool Valid;
+    // What a moving sphere rewrites, together at the front.
     public Vector3 Centre;
     public float Radius;
+    public Vector3 Min, Max;
     public Vector3 Half;
     public Vector3 AxisX, AxisY, AxisZ;
-    public Vector3 Min, Max;
 
     public static Shape Sphere(Vector3 centre, float radius)
     {
@@ -86,10 +87,19 @@ internal struct Shape
         var d = sphere.Centre - Centre;
         float x = Vector3.Dot(d, AxisX), y = Vector3.Dot(d, AxisY), z = Vector3.Dot(d, AxisZ);
         var off = new Vector3(x - Math.Clamp(x, -Half.X, Half.X), y - Math.Clamp(y, -Half.Y, Half.Y), z - Math.Clamp(z, -Half.Z, Half.Z));
-        var far = Vector3.Max(Vector3.Abs(Centre), Vector3.Abs(sphere.Centre)) + Vector3.Abs(Half);
+        var far = Vector3.MaxNative(Vector3.Abs(Centre), Vector3.Abs(sphere.Centre)) + Vector3.Abs(Half);
         float depth = sphere.Radius - off.Length()
             - (1e-3f + 1e-5f * (far.X + far.Y + far.Z + sphere.Radius));
         return depth > 0 ? depth : 0;
+    }
+
+    /// <summary>The largest coordinate magnitude of two finite points.</summary>
+    /// <remarks>PERF: finite magnitudes are neither NaN nor negative zero, so the plain maximum instruction gives
+    /// what the IEEE maximum would, without its checks.</remarks>
+    public static float Farthest(Vector3 a, Vector3 b)
+    {
+        var far = Vector3.MaxNative(Vector3.Abs(a), Vector3.Abs(b));
+        return float.MaxNative(far.X, float.MaxNative(far.Y, far.Z));
     }
 
     /// <summary>The gap of two spheres whose centres lie the distance apart.</summary>
@@ -99,8 +109,7 @@ internal struct Shape
     private static float Clearance(in Shape a, in Shape b, float gap)
     {
         // Rounding in the exact test grows with the coordinates; keep well clear of it.
-        var far = Vector3.Max(Vector3.Abs(a.Centre), Vector3.Abs(b.Centre));
-        gap -= 1e-3f + 1e-5f * (MathF.Max(far.X, MathF.Max(far.Y, far.Z)) + a.Radius + b.Radius);
+        gap -= 1e-3f + 1e-5f * (Farthest(a.Centre, b.Centre) + a.Radius + b.Radius);
         return gap > 0 ? gap : 0;
     }
 
