@@ -23,8 +23,9 @@ public sealed partial class PhysicsWorld
             int slot = _pairQueue[i];
             ref byte stale = ref _motion[slot].Stale;
             if ((stale & PairsStale) == 0) continue;
-            stale &= unchecked((byte)~PairsStale);
-            RetestPairs(slot, pass);
+            bool nearOnly = (stale & NearOnly) != 0;
+            stale &= unchecked((byte)~(PairsStale | NearOnly));
+            RetestPairs(slot, pass, nearOnly);
         }
         _pairQueued = 0;
         // The pair set is already the new one before anything is reported, so callbacks that disable
@@ -44,13 +45,15 @@ public sealed partial class PhysicsWorld
     }
 
     // Tests every pair of the collider afresh and sets its budget. Pairs with a collider already tested in this
-    // pass were settled then; their gap still narrows this budget.
-    private void RetestPairs(int slot, int pass)
+    // pass were settled then; their gap still narrows this budget. With nearOnly (and the near ones still known) the
+    // candidates are the near ones instead of the broad phase's.
+    private void RetestPairs(int slot, int pass, bool nearOnly)
     {
-        _done[slot] = pass;
         ref var m = ref _motion[slot];
         ref readonly var s = ref _shapes[slot];
-        m.Budget = m.Pad;
+        // Whatever it tests against, it stays within its pad of where it was placed, so a collider apart from it by
+        // their pads and radii, placement to placement, never needs a test.
+        m.Budget = s.Centre == m.PlacedAt ? m.Pad : m.Pad - Vector3.Distance(s.Centre, m.PlacedAt);
         m.Anchor = s.Centre;
         m.AnchorRadius = s.Radius;
         ref var pace = ref _pace[slot];
@@ -63,12 +66,20 @@ public sealed partial class PhysicsWorld
             pace.Pass = pass;
         }
         int seen = NextStamp();
+        nearOnly &= _nearCount[slot] >= 0;
+        // Tested against its near ones alone, it may have missed a collider placed near it since, so that one's own
+        // test this pass still takes up their pair (as -pass says).
+        _done[slot] = nearOnly ? -pass : pass;
+        // Found afresh through the broad phase, the near ones are collected anew.
+        if (!nearOnly) _nearCount[slot] = 0;
         var mine = _partners[slot];
         for (int i = _partnerCount[slot] - 1; i >= 0; i--)
         {
             int other = mine[i];
             _stamp[other] = seen;
-            if (Meet(slot, other) || _done[other] == pass) continue;
+            int met = Meet(slot, other);
+            if (!nearOnly && (met & Near) != 0) AddNear(slot, other);
+            if (met == Touching || _done[other] == pass || _done[other] == -pass) continue;
             Unlink(other, slot);
             mine[i] = mine[--_partnerCount[slot]];
             _pairCount--;
@@ -77,12 +88,24 @@ public sealed partial class PhysicsWorld
         if (!s.Valid)
         {
             m.Budget = -1;
+            _nearCount[slot] = -1;
+            return;
+        }
+        if (nearOnly)
+        {
+            // PERF: a collider that kept its cells meets only those found near it; anything placed near since was
+            // tested against it then and made its near ones unknown.
+            var known = new NewPairs(this, slot, seen, pass, collect: false);
+            var near = _near[slot];
+            for (int i = 0, n = _nearCount[slot]; i < n; i++)
+                if (_colliders[near[i]] != null) known.Visit(near[i]);
+            Arm(slot);
             return;
         }
         // A collider not met within this reach lies farther than this budget and what is left of its own: its
         // cells hold its bounds grown by a pad, less what it moved since, and its budget is at most a pad less that.
         var reach = new Vector3(m.Pad);
-        var finder = new NewPairs(this, slot, seen, pass);
+        var finder = new NewPairs(this, slot, seen, pass, collect: true);
         // A plain collider pairs only with triggers.
         ulong grids = GridsOf(_contactRows[m.Layer]);
         if ((m.Flags & TriggerFlag) == 0) grids &= TriggerGrids;
@@ -91,14 +114,18 @@ public sealed partial class PhysicsWorld
         Arm(slot);
     }
 
-    /// <summary>Collects the new pairs of one collider from the broad phase's candidates.</summary>
-    private struct NewPairs(PhysicsWorld w, int slot, int seen, int pass) : ISlotVisitor
+    /// <summary>Collects the new pairs of one collider from the broad phase's candidates (and, with collect, the
+    /// near ones).</summary>
+    private struct NewPairs(PhysicsWorld w, int slot, int seen, int pass, bool collect) : ISlotVisitor
     {
         public readonly void Visit(int other)
         {
             if (w._stamp[other] == seen) return;
             w._stamp[other] = seen;
-            if (other == slot || !w.Meet(slot, other) || w._done[other] == pass) return;
+            if (other == slot) return;
+            int met = w.Meet(slot, other);
+            if (collect && (met & Near) != 0) w.AddNear(slot, other);
+            if (met != Touching || w._done[other] == pass) return;
             w.Link(slot, other);
             w.Link(other, slot);
             w._pairCount++;
@@ -106,29 +133,36 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>True when the two colliders form a trigger pair now; narrows both budgets by half their gap.</summary>
-    private bool Meet(int a, int b)
+    // What Meet finds: no pair possible (or apart by more than both pads), a pair that could form or part within
+    // the pads, one that touches now.
+    private const int Apart = 0, Near = 1, Touching = 3;
+
+    /// <summary>Whether the two colliders, a being tested, form a trigger pair now (or could soon); narrows both
+    /// budgets by half their gap.</summary>
+    /// <remarks>b, met near, forgets its near ones: a may not be among them.</remarks>
+    private int Meet(int a, int b)
     {
         ref var ma = ref _motion[a];
         ref var mb = ref _motion[b];
         int fa = ma.Flags, fb = mb.Flags;
-        if (((fa | fb) & TriggerFlag) == 0 || (fa & fb & StaticFlag) != 0) return false;
-        if ((_contactRows[ma.Layer] & (1 << mb.Layer)) == 0) return false;
-        if (ReferenceEquals(_owners[a], _owners[b])) return false;
+        if (((fa | fb) & TriggerFlag) == 0 || (fa & fb & StaticFlag) != 0) return Apart;
+        if ((_contactRows[ma.Layer] & (1 << mb.Layer)) == 0) return Apart;
+        if (ReferenceEquals(_owners[a], _owners[b])) return Apart;
         ref readonly var sa = ref _shapes[a];
         ref readonly var sb = ref _shapes[b];
-        if (!sa.Valid || !sb.Valid) return false;
+        if (!sa.Valid || !sb.Valid) return Apart;
         bool touching;
         float gap;
         if (!sa.IsBox && !sb.IsBox)
         {
             // PERF: two spheres, the usual pair, measure their distance once for both the test and the gap.
             float d2 = Vector3.DistanceSquared(sa.Centre, sb.Centre), sum = sa.Radius + sb.Radius;
-            // PERF: a pair farther apart than both pads (and the rounding margin) can narrow neither budget, which is
-            // never more than its pad, so the root and the shares are skipped; the usual candidate of a coarse cell.
+            // PERF: a pair whose placements lie farther apart than both pads (and the rounding margin) can neither
+            // touch nor need a budget while each stays within its pad of its placement, so the root and the shares
+            // are skipped; the usual candidate of a coarse cell.
             float far = Shape.Farthest(sa.Centre, sb.Centre);
             float clear = (sum + ma.Pad + mb.Pad + 2e-3f + 2e-5f * (far + sum)) * 1.0001f;
-            if (d2 > clear * clear) return false;
+            if (Vector3.DistanceSquared(ma.PlacedAt, mb.PlacedAt) > clear * clear) return Apart;
             touching = Shape.BoundsTouch(sa, sb) && d2 <= sum * sum;
             gap = Shape.SphereGap(sa, sb, MathF.Sqrt(d2));
         }
@@ -157,7 +191,17 @@ public sealed partial class PhysicsWorld
         }
         if (shareA < ma.Budget) Narrow(ref ma, sa, shareA);
         if (shareB < mb.Budget) Narrow(ref mb, sb, shareB);
-        return touching;
+        _nearCount[b] = -1;
+        return touching ? Touching : Near;
+    }
+
+    private void AddNear(int slot, int other)
+    {
+        ref var list = ref _near[slot];
+        int n = _nearCount[slot];
+        if (n == list.Length) Array.Resize(ref list, n * 2);
+        list[n] = other;
+        _nearCount[slot] = n + 1;
     }
 
     // Distance per pass counted for every collider, so two standing ones share their gap evenly.

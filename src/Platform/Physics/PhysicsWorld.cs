@@ -16,7 +16,8 @@ namespace TaFang.Platform.Physics;
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
-    private const byte ShapeStale = 1, PairsStale = 2;
+    // NearOnly: the pairs are tested against the colliders known to lie near, without the broad phase.
+    private const byte ShapeStale = 1, PairsStale = 2, NearOnly = 4;
     private const byte TriggerFlag = 1, StaticFlag = 2, SphereFlag = 4, CentredFlag = 8;
 
     private static readonly Action<(Component Target, Collider Other)> BeginCall =
@@ -46,8 +47,16 @@ public sealed partial class PhysicsWorld
     // The next live collider on the same object (-1 ends the chain).
     private int[] _nextOnOwner = new int[64];
     private const int RestPasses = 50;
+
+    // Kept clear of the pad, against rounding, by a collider whose pairs are tested without the broad phase.
+    private const float PlaceSlack = 1e-3f;
     private int[][] _partners = new int[64][];
     private int[] _partnerCount = new int[64];
+
+    // The colliders found near (within both pads and the radii, placement to placement) at the collider's last test
+    // through the broad phase; a count of -1: not known.
+    private int[][] _near = new int[64][];
+    private int[] _nearCount = new int[64];
     private int _slotTop, _count;
     private int[] _freeSlots = new int[16];
     private int _freeCount;
@@ -70,6 +79,7 @@ public sealed partial class PhysicsWorld
         Array.Fill(_placedGrid, -1);
         Array.Fill(_contactRows, -1);
         for (int s = 0; s < _partners.Length; s++) _partners[s] = new int[4];
+        for (int s = 0; s < _near.Length; s++) _near[s] = new int[4];
     }
 
     // Cells hold each collider's bounds grown by this much, so it can move up to a pad before it is placed again.
@@ -145,6 +155,7 @@ public sealed partial class PhysicsWorld
         _colliders[slot] = c;
         _owners[slot] = c.Owner;
         _partnerCount[slot] = 0;
+        _nearCount[slot] = -1;
         _done[slot] = 0;
         _pace[slot] = new Pace { Root = RestingRoot };
         _motion[slot] = new Motion { Budget = -1, QuickReach = -1, MovedPass = _passGen };
@@ -176,6 +187,7 @@ public sealed partial class PhysicsWorld
         _colliders[slot] = null;
         _owners[slot] = null;
         _motion[slot].Stale = 0;
+        _nearCount[slot] = -1;
         if (_freeCount == _freeSlots.Length) Array.Resize(ref _freeSlots, _freeCount * 2);
         _freeSlots[_freeCount++] = slot;
         _count--;
@@ -192,6 +204,7 @@ public sealed partial class PhysicsWorld
     private void Retest(int slot)
     {
         _motion[slot].Budget = -1;
+        _nearCount[slot] = -1;
         Stale(slot, ShapeStale | PairsStale);
     }
 
@@ -243,7 +256,11 @@ public sealed partial class PhysicsWorld
         if (!(d.X * d.X + d.Y * d.Y + d.Z * d.Z <= reach))
         {
             m.Budget = -1;
-            return false;
+            // PERF: still within its pad of where it was placed, with the colliders near it known, it keeps its cells
+            // and its pairs are tested against those alone at the next pass.
+            float room = m.Pad - PlaceSlack;
+            if (_nearCount[slot] < 0 || !(Vector3.DistanceSquared(centre, m.PlacedAt) <= room * room)) return false;
+            Stale(slot, PairsStale | NearOnly);
         }
         // The scale, so the radius, is the one the shape was described with.
         ref var shape = ref _shapes[slot];
@@ -354,6 +371,8 @@ public sealed partial class PhysicsWorld
             }
             // Out of budget: placed anew, and every further move takes this path until the pairs are tested again.
             m.Budget = -1;
+            m.Stale &= unchecked((byte)~NearOnly);
+            _nearCount[slot] = -1;
             int kind = 0;
             if (c is SphereCollider sphere)
             {
@@ -365,6 +384,7 @@ public sealed partial class PhysicsWorld
             if (shape.Valid)
             {
                 m.Pad = PadFor(shape);
+                m.PlacedAt = shape.Centre;
                 Place(slot, shape.Min - new Vector3(m.Pad), shape.Max + new Vector3(m.Pad));
             }
             else Unplace(slot);
@@ -397,9 +417,15 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _nextOnOwner, size);
         int had = _partners.Length;
         Array.Resize(ref _partners, size);
-        // PERF: partner lists come with their slots, so a battle that reuses slots never allocates one.
-        for (int s = had; s < size; s++) _partners[s] = new int[4];
+        Array.Resize(ref _near, size);
+        // PERF: partner and near lists come with their slots, so a battle that reuses slots never allocates one.
+        for (int s = had; s < size; s++)
+        {
+            _partners[s] = new int[4];
+            _near[s] = new int[4];
+        }
         Array.Resize(ref _partnerCount, size);
+        Array.Resize(ref _nearCount, size);
         // Sized to the slots: a slot is queued once until its pass (unless it leaves and comes back), and a query
         // finds each at most once.
         if (_shapeQueue.Length < size) Array.Resize(ref _shapeQueue, size);
@@ -504,6 +530,10 @@ public sealed partial class PhysicsWorld
 
         // A sphere's own radius (not below 0), for the quick re-description of a moving sphere.
         public float SphereRadius;
+
+        // The centre at which it was last placed in the broad phase; it stays within its pad of there until placed
+        // again.
+        public Vector3 PlacedAt;
 
         public byte Flags, Stale, Layer;
     }

@@ -126,6 +126,72 @@ public sealed class ContactModelTests
     }
 
     [Theory]
+    // Walkers crossing wide zones at rest keep their cells and meet only the zones found near them, until a zone moves
+    // or grows, a scout appears or a fast dart passes near them, a walker is thrown elsewhere or scaled, or switched
+    // off and on.
+    [InlineData(21, 0.15f)]
+    [InlineData(22, 0.4f)]
+    [InlineData(23, 0.05f)]
+    public void Walkers_past_zones_at_rest_hear_what_testing_all_pairs_afresh_gives(int seed, float speed)
+    {
+        var w = new World(seed);
+        var zones = new List<SphereCollider>();
+        for (int i = 0; i < 14; i++)
+        {
+            var z = w.F.Sphere("z" + i, new Vector3(i % 5 * 11 - 22, 0, i / 5 * 12 - 12), w.R.Range(2f, 9f), trigger: true);
+            // Some zones take their size from their scale, as the towers' radars do.
+            if (i % 3 == 0) z.Owner.LocalScale = new Vector3(w.R.Range(2f, 6f));
+            z.IsStatic = i % 4 == 0;
+            zones.Add(z);
+            w.Spheres.Add(z);
+            w.Velocity.Add(Vector3.Zero);
+        }
+        var scouts = new List<SphereCollider>();
+        for (int i = 0; i < 3; i++)
+        {
+            var c = w.F.Sphere("c" + i, new Vector3(w.Coord(20), 0, w.Coord(15)), w.R.Range(0.5f, 2f), trigger: true);
+            c.Enabled = false;
+            scouts.Add(c);
+            w.Spheres.Add(c);
+            w.Velocity.Add(Vector3.Zero);
+        }
+        var dart = w.F.Sphere("d", new Vector3(-19, 0, 0), 0.2f, trigger: true);
+        w.Spheres.Add(dart);
+        w.Velocity.Add(new Vector3(2.5f, 0, 0.7f));
+        for (int i = 0; i < 40; i++)
+        {
+            w.Spheres.Add(w.F.Sphere("s" + i, new Vector3(w.Coord(19), w.Coord(0.5f), w.Coord(19)), w.R.Range(0.3f, 1f)));
+            w.Velocity.Add(new Vector3(w.Coord(1), 0, w.Coord(1)) * speed);
+        }
+        w.Track();
+        int heard = 0;
+        for (int pass = 0; pass < 400; pass++)
+        {
+            Walk(w);
+            int what = w.R.Range(0, 40);
+            var walker = w.Spheres[w.R.Range(18, w.Spheres.Count)].Owner;
+            if (what == 0) zones[w.R.Range(0, zones.Count)].Owner.Position += new Vector3(w.Coord(1), 0, w.Coord(1));
+            else if (what == 1) zones[w.R.Range(0, zones.Count)].Radius *= w.R.Range(0.8f, 1.25f);
+            else if (what == 2)
+            {
+                // A scout appears right by a walker, or goes.
+                var scout = scouts[w.R.Range(0, scouts.Count)];
+                if (!scout.Enabled) scout.Owner.Position = walker.Position + new Vector3(w.Coord(2), 0, w.Coord(2));
+                scout.Enabled = !scout.Enabled;
+            }
+            else if (what == 3) walker.Position = new Vector3(w.Coord(19), 0, w.Coord(19));
+            else if (what == 4) walker.LocalScale = new Vector3(w.R.Range(0.6f, 1.6f));
+            else if (what == 5) walker.SetActive(!walker.ActiveSelf);
+            w.Track();
+            w.F.Pass();
+            var journal = w.F.Take();
+            Assert.Equal(w.Expected(), journal);
+            heard += journal.Length;
+        }
+        Assert.True(heard > 300 * speed, $"only {heard} reports");
+    }
+
+    [Theory]
     // Walkers standing on or crossing tile triggers stay inside for many passes on their depth alone; some tiles are
     // turned, a few slide, and walkers grow and shrink.
     [InlineData(11, 0.15f)]
