@@ -91,6 +91,9 @@ public sealed partial class Engine
                 for (; i < count; i++)
                 {
                     var c = list[i];
+                    // PERF: the next component's flags are read before this one's callback runs, so its object is on
+                    // its way from memory meanwhile instead of stalling the loop when its turn comes.
+                    if (i + 1 < count) Volatile.Read(ref list[i + 1].Started);
                     if (!c.Started || !c.LiveNotified) continue;
                     switch (phase)
                     {

@@ -32,8 +32,8 @@ public sealed partial class Engine
         Clock = new Clock { FixedStep = Settings.FixedStep, MaxFrameTime = Settings.MaxFrameTime };
         Calls = new DelayedCalls(this);
         Routines = new RoutineRunner(this);
-        _scene = new Scene(this, -1);
         Physics = new Physics.PhysicsWorld(this, Settings.PhysicsCellSize);
+        _scene = new Scene(this, -1);
         Navigation = new Navigation.NavigationWorld(this);
         Input = new Input.InputState();
         Ui = new Ui.UiSystem(this);
@@ -45,7 +45,11 @@ public sealed partial class Engine
     }
 
     /// <summary>The world in use; game code reaches services through it.</summary>
-    public static Engine Current => _current ?? throw new InvalidOperationException("no engine world has been made");
+    /// <remarks>PERF: the throw lives in a helper, so reading the world is inlined where game code reads it every step.</remarks>
+    public static Engine Current => _current ?? NoWorld();
+
+    [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+    private static Engine NoWorld() => throw new InvalidOperationException("no engine world has been made");
 
     public static bool HasCurrent => _current != null;
 

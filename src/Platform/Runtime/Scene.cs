@@ -9,10 +9,14 @@ public sealed class Scene
     internal Scene(Engine engine, int index)
     {
         Engine = engine;
+        Physics = engine.Physics;
         Index = index;
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The engine's physics world. PERF: objects tell it of every move, so it is one read away.</summary>
+    internal readonly Physics.PhysicsWorld Physics;
 
     public int Index { get; }
 

@@ -62,7 +62,7 @@ public sealed partial class SceneObject
     // again at the next pass or query.
     private void Moved()
     {
-        if (CollidersBelow > 0 && Scene != null) Scene.Engine.Physics.Moved(this);
+        if (CollidersBelow > 0 && Scene != null) Scene.Physics.Moved(this);
     }
 
     public Quaternion Rotation
