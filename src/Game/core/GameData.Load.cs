@@ -189,7 +189,7 @@ public sealed partial class GameData
         g.XueTiaoRedraw();
         g.go_nextlubiao(new Vector3(gs.now_go_x, gs.now_go_y, gs.now_go_z));
         // Paused, it stands at once, not only from its next physics step: it neither moves nor turns away from its saved rotation.
-        if (Game_stop && g.nav != null) g.nav.IsStopped = true;
+        if (Game_stop) g.StopWalking();
     }
 
     private void RestoreTa(TA_save ts)

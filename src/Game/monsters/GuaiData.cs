@@ -171,9 +171,12 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
     protected override void OnFixedStep()
     {
         KeepTagaLevel();
-        SH_H();
+        // PERF: the settlement and the tint are entered only with something queued or flagged; with nothing they
+        // change nothing.
+        ref var s = ref Step;
+        if ((s.UpSh0 | s.UpSh1 | s.UpSh2) != 0) SH_H();
         XuanYun();
-        Bs();
+        if (s.UpYanse) Bs();
     }
 
     // The marker point keeps the world rotation whatever way the monster faces. PERF: while the monster's rotation and
@@ -194,19 +197,29 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
     }
 
     /// <summary>Stun and pause: the agent stands while paused or stunned; stuns run down only while not paused.</summary>
+    /// <remarks>PERF: an agent this step knows to be walking is neither read nor written, nor is the monster's object
+    /// visited for its activity, so a monster walking freely costs this step its own fields alone.</remarks>
     private void XuanYun()
     {
-        bool active = Owner.ActiveInHierarchy;
-        if (GuaiLinks.Game_stop || xuanyun_time > 0)
+        bool stop = GuaiLinks.Game_stop;
+        if (stop || xuanyun_time > 0)
         {
-            if (active && nav != null && !nav.IsStopped) nav.IsStopped = true;
-            if (GuaiLinks.Game_stop) return;
+            if (nav != null)
+            {
+                if (Owner.ActiveInHierarchy && !nav.IsStopped) nav.IsStopped = true;
+                Step.NavGo = null;
+            }
+            if (stop) return;
             xuanyun_time = xuanyun_time - GuaiLinks.SU * Engine.Clock.FrameTime * Renx;
         }
-        else if (active && nav != null && nav.IsStopped)
+        else if (nav != null && !ReferenceEquals(nav, Step.NavGo) && Owner.ActiveInHierarchy)
         {
-            nav.IsStopped = false;
-            Up_yanse = true;
+            if (nav.IsStopped)
+            {
+                nav.IsStopped = false;
+                Up_yanse = true;
+            }
+            Step.NavGo = nav;
         }
     }
 

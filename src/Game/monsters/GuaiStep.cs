@@ -1,10 +1,11 @@
 using System.Numerics;
+using TaFang.Platform.Navigation;
 using TaFang.Platform.Runtime;
 
 namespace TaFang.Game.monsters;
 
-/// <summary>What a monster's physics step reads every time: the marker point's last write, the damage queues and the
-/// tint flag.</summary>
+/// <summary>What a monster's physics step reads every time: the marker point's last write, the damage queues, the
+/// tint flag and the agent known to walk.</summary>
 /// <remarks>
 /// PERF: a monster's data is a large object whose fields the runtime spreads by kind over many cache lines; kept in
 /// one value, the step's state sits on one or two lines, so the step over every monster touches those alone when
@@ -14,6 +15,11 @@ internal struct GuaiStep
 {
     // The marker last written to (a copied monster's is another object, so its first step writes).
     public SceneObject? TagaLeft;
+
+    // The agent last seen or set walking by the stun step; null once the step stopped it or may have. Anything else
+    // that stops a monster's agent goes through Guai_GO.StopWalking, so while this names the agent it is not stopped
+    // (a copied monster's names the original's, so its first step reads its own agent).
+    public NavAgent? NavGo;
 
     // The monster's rotation and the wanted rotation at the last write to the marker (NaN: none yet).
     public Quaternion TagaUp, TagaWant;

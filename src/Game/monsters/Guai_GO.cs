@@ -56,6 +56,14 @@ public partial class Guai_GO : Component
         RegisterCall(nameof(Go_tu), Go_tu);
     }
 
+    /// <summary>Stops the agent at once; the stun step starts it again once the monster is neither stunned nor paused.</summary>
+    public void StopWalking()
+    {
+        if (nav == null) return;
+        nav.IsStopped = true;
+        Step.NavGo = null;
+    }
+
     /// <summary>Walks to a waypoint: it becomes the current waypoint and the agent's destination.</summary>
     public void go_nextlubiao(Vector3 lubiao)
     {

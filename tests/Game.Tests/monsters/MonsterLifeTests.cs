@@ -94,6 +94,31 @@ public sealed class MonsterLifeTests
     }
 
     [Fact]
+    public void After_every_step_the_agent_stands_exactly_while_paused_or_stunned_through_stops_and_a_teleport()
+    {
+        using var b = HostBattle.Start(2);
+        var g = b.FirstMonster();
+        b.E.RunFrames(1, HostBattle.Frame);
+        for (int i = 0; i < 120; i++)
+        {
+            switch (i % 60)
+            {
+                case 5: g.xuanyun_time = 0.1f; break;
+                case 15: b.Gd.Game_stop = true; break;
+                case 20: b.Gd.Game_stop = false; break;
+                case 25: g.StopWalking(); break;
+                case 30: g.xuanyun_time = 0.1f; g.GwCs(g.Owner.Position); break;
+                case 40: b.Gd.Game_stop = true; g.xuanyun_time = 0.06f; break;
+                case 45: b.Gd.Game_stop = false; break;
+                case 50: g.StopWalking(); g.xuanyun_time = 0.04f; break;
+            }
+            bool stands = b.Gd.Game_stop || g.xuanyun_time > 0;
+            b.E.RunFrames(1, HostBattle.Frame);
+            Assert.True(stands == g.nav!.IsStopped, $"step {i}: the agent {(stands ? "walks" : "stands")}");
+        }
+    }
+
+    [Fact]
     public void While_paused_the_agent_stands_and_a_stun_does_not_run_down()
     {
         using var b = HostBattle.Start(2);
