@@ -63,7 +63,8 @@ public sealed partial class TaData
         if (TaZhanChang.Game_stop()) return;
         cd2_time -= TaZhanChang.SU() * Engine.Clock.FrameTime;
         if (cd2_time <= 0 && DANCANG <= 0) Run(DanJia);
-        if (Fires()) kaihuo();
+        // PERF: a shot attempt while cooling down does nothing, so a cooling tower is not asked whether it fires.
+        if (!(cd2_time > 0) && Fires()) kaihuo();
         if (FangJn_int >= 1) Run(FangJn);
     }
 
