@@ -33,7 +33,7 @@ public sealed partial class NavigationWorld
     private void WalkUndisturbed(int from, int to, float frameTime)
     {
         var walks = Walks;
-        bool moving = frameTime > 0;
+        bool allFull = !(frameTime > 0) || AlwaysFullSteps;
         for (int i = from; i < to; i++)
         {
             ref var w = ref walks[i];
@@ -43,8 +43,8 @@ public sealed partial class NavigationWorld
                 continue;
             }
             var o = w.Object!;
-            if (!moving || !w.Placed || !w.PlacedAsRoot || o.PlacementVersion != w.SeenVersion || o.ParentUnchecked != null
-                || o.AgentCount != 1 || AlwaysFullSteps)
+            if (allFull || !w.Placed || !w.PlacedAsRoot || o.PlacementVersion != w.SeenVersion || o.ParentUnchecked != null
+                || o.AgentCount != 1)
             {
                 w.Pending = AgentWalk.Step.Full;
                 continue;
@@ -121,9 +121,7 @@ public sealed partial class NavigationWorld
             w.CurrentSpeed = 0;
             return false;
         }
-        float step = MathF.Max(0f, w.Acceleration) * dt;
-        float speed = w.Speed, current = w.CurrentSpeed;
-        current = speed <= 0 ? 0 : current < speed ? MathF.Min(current + step, speed) : MathF.Max(current - step, speed);
+        float current = NextSpeed(w.CurrentSpeed, w.Speed, MathF.Max(0f, w.Acceleration) * dt);
         w.CurrentSpeed = current;
         float budget = current * dt;
         while (w.HasCornerAhead)
@@ -144,6 +142,14 @@ public sealed partial class NavigationWorld
         if (!w.HasCornerAhead) w.CurrentSpeed = 0;
         return true;
     }
+
+    /// <summary>The current speed moved toward the top speed by at most the step (a top speed of 0 or less stands).</summary>
+    /// <remarks>PERF: an agent already at its top speed keeps it without the two-sided minimum and maximum, the same
+    /// to the bit (for a finite step of 0 or more, the maximum of the speed less the step and the speed is the speed).</remarks>
+    internal static float NextSpeed(float current, float speed, float step) =>
+        speed <= 0 ? 0
+        : current == speed && step is >= 0 and < float.PositiveInfinity ? current
+        : current < speed ? MathF.Min(current + step, speed) : MathF.Max(current - step, speed);
 
     /// <summary>The length of a step and, when it is longer than a hair, its direction, as <c>d.Length()</c> and
     /// <c>d / length</c> give them; a shorter step leaves the direction as it was.</summary>

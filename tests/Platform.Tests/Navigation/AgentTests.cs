@@ -166,6 +166,22 @@ public sealed class AgentTests
         Assert.Equal(Run(plain: true), Run(plain: false));
     }
 
+    // The walk's short cut for an agent at its top speed stands in for the minimum and maximum: the same bits for every
+    // current speed, top speed and step, the odd ones included.
+    [Fact]
+    public void The_next_speed_has_the_bits_of_the_plain_minimum_and_maximum()
+    {
+        float[] values = [0f, -0f, float.Epsilon, 1e-6f, 0.02f, 1f, 3.5f, 3.5000002f, -2f, 1e30f, float.MaxValue, float.PositiveInfinity, float.NegativeInfinity, float.NaN];
+        foreach (float current in values)
+            foreach (float speed in values)
+                foreach (float step in values)
+                {
+                    float plain = speed <= 0 ? 0 : current < speed ? MathF.Min(current + step, speed) : MathF.Max(current - step, speed);
+                    float fast = NavigationWorld.NextSpeed(current, speed, step);
+                    Assert.True(BitConverter.SingleToInt32Bits(plain) == BitConverter.SingleToInt32Bits(fast), $"current {current:R}, speed {speed:R}, step {step:R}: {plain:R} but {fast:R}");
+                }
+    }
+
     [Fact]
     public void An_agent_facing_its_heading_turns_back_after_code_turned_it_away()
     {
