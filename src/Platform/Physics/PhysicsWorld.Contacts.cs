@@ -70,8 +70,9 @@ public sealed partial class PhysicsWorld
         // Tested against its near ones alone, it may have missed a collider placed near it since, so that one's own
         // test this pass still takes up their pair (as -pass says).
         _done[slot] = nearOnly ? -pass : pass;
-        // Found afresh through the broad phase, the near ones are collected anew.
-        if (!nearOnly) _nearCount[slot] = 0;
+        // Found afresh through the broad phase, the near ones are collected anew, by a collider that could use them.
+        if (!nearOnly) _nearCount[slot] = (m.Flags & (SphereFlag | CentredFlag)) == (SphereFlag | CentredFlag)
+            && _owners[slot]!.ParentUnchecked == null ? 0 : -1;
         var mine = _partners[slot];
         for (int i = _partnerCount[slot] - 1; i >= 0; i--)
         {
@@ -93,8 +94,8 @@ public sealed partial class PhysicsWorld
         }
         if (nearOnly)
         {
-            // PERF: a collider that kept its cells meets only those found near it; anything placed near since was
-            // tested against it then and made its near ones unknown.
+            // PERF: a collider that kept its cells meets only those found near it; anything placed near since met it
+            // then and was added to them.
             var known = new NewPairs(this, slot, seen, pass, collect: false);
             var near = _near[slot];
             for (int i = 0, n = _nearCount[slot]; i < n; i++)
@@ -139,7 +140,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Whether the two colliders, a being tested, form a trigger pair now (or could soon); narrows both
     /// budgets by half their gap.</summary>
-    /// <remarks>b, met near, forgets its near ones: a may not be among them.</remarks>
+    /// <remarks>b, met near, counts a among its near ones.</remarks>
     private int Meet(int a, int b)
     {
         ref var ma = ref _motion[a];
@@ -191,17 +192,33 @@ public sealed partial class PhysicsWorld
         }
         if (shareA < ma.Budget) Narrow(ref ma, sa, shareA);
         if (shareB < mb.Budget) Narrow(ref mb, sb, shareB);
-        _nearCount[b] = -1;
+        KeepNear(b, a);
         return touching ? Touching : Near;
     }
 
+    // A collider keeps at most this many near ones; past that it forgets them and meets its next ones afresh.
+    private const int MostNear = 32;
+
     private void AddNear(int slot, int other)
     {
-        ref var list = ref _near[slot];
         int n = _nearCount[slot];
+        if (n < 0) return;
+        ref var list = ref _near[slot];
         if (n == list.Length) Array.Resize(ref list, n * 2);
         list[n] = other;
         _nearCount[slot] = n + 1;
+    }
+
+    /// <summary>Adds one to the near ones of a collider that keeps them, unless it is there already.</summary>
+    private void KeepNear(int slot, int other)
+    {
+        int n = _nearCount[slot];
+        if (n < 0) return;
+        var list = _near[slot];
+        for (int i = 0; i < n; i++)
+            if (list[i] == other) return;
+        if (n == MostNear) _nearCount[slot] = -1;
+        else AddNear(slot, other);
     }
 
     // Distance per pass counted for every collider, so two standing ones share their gap evenly.
