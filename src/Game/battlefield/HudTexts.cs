@@ -12,10 +12,13 @@ internal static class HudTexts
     internal static readonly Rgba Magenta = new(1, 0, 1);
 
     /// <summary>One feed line: the colour as six upper-case hex digits, alpha ignored.</summary>
-    internal static string FeedLine(string str, Rgba co) => string.Concat(FeedOpen[co], str, "</color>\n");
+    internal static string FeedLine(string str, Rgba co) => string.Concat(FeedOpen(co), str, FeedLines.Close);
+
+    /// <summary>A feed line's opening colour tag, "&lt;color=#RRGGBB&gt;".</summary>
+    internal static string FeedOpen(Rgba co) => FeedOpens[co];
 
     // A battle uses a handful of feed colours.
-    private static readonly TextMemo<Rgba> FeedOpen = new(co => "<color=" + co.ToHexRgb() + ">");
+    private static readonly TextMemo<Rgba> FeedOpens = new(co => "<color=" + co.ToHexRgb() + ">");
 
     /// <summary>Base price of one unit slot, computed step by step in single precision as the game always has.</summary>
     /// <remarks>T 11 gives 233, not 234: 0.02f × 11 is a hair above 0.22.</remarks>

@@ -22,7 +22,7 @@ public sealed partial class UI_Top : Component, ITopHud
     public static UI_Top? ui_top;
 
     /// <summary>Lines of the message feed, oldest first.</summary>
-    public List<string> TSs = new(FeedRoom);
+    public FeedLines TSs { get; } = new(FeedRoom);
 
     public TextWidget? TiShiQi;
     public TextWidget? money, money_lixi;
@@ -87,8 +87,8 @@ public sealed partial class UI_Top : Component, ITopHud
 
     private void Post(string str, Rgba co)
     {
-        string line = HudTexts.FeedLine(str, co);
-        TSs.Add(line);
+        string open = HudTexts.FeedOpen(co);
+        TSs.Add(open, str);
         // One routine ends every line in turn. It ends with the HUD's object going inactive, as a routine per line
         // would; the lines waiting then stay, and a later line starts it again.
         if (_feedLife is not { IsFinished: false })
@@ -97,12 +97,12 @@ public sealed partial class UI_Top : Component, ITopHud
             _feedLife = StartRoutine(FeedLife(), "feed");
         }
         // The due time a routine's own wait of seconds would get.
-        _expiries.Enqueue((line, Engine.Clock.FrameGameTime + LineSeconds));
+        _expiries.Enqueue((open, str, Engine.Clock.FrameGameTime + LineSeconds));
         ShowFeed();
     }
 
     // Lines waiting to go, oldest first: every line lives as long, so their due times never fall.
-    private readonly Queue<(string Line, double Due)> _expiries = new(FeedRoom);
+    private readonly Queue<(string Open, string Message, double Due)> _expiries = new(FeedRoom);
     private Routine? _feedLife;
 
     private IEnumerator FeedLife()
@@ -116,7 +116,7 @@ public sealed partial class UI_Top : Component, ITopHud
             while (_expiries.TryPeek(out var e) && now >= e.Due)
             {
                 _expiries.Dequeue();
-                TSs.Remove(e.Line);
+                TSs.Remove(e.Open, e.Message);
             }
             ShowFeed();
         }
@@ -126,7 +126,7 @@ public sealed partial class UI_Top : Component, ITopHud
     {
         if (TiShiQi == null) return;
         _feed.Clear();
-        foreach (var l in TSs) _feed.Append(l);
+        TSs.AppendTo(_feed);
         TiShiQi.SetText(_feed);
     }
 

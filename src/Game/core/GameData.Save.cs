@@ -235,9 +235,18 @@ public sealed partial class GameData
         {
             s.IS_YD = true;
             s.YD_on = Array.IndexOf(yidong_jianzhu, jz);
-            s.diji_on = Array.FindIndex(jz.diji, x => x != null && ReferenceEquals(x.Owner, d));
+            s.diji_on = BaseIndex(jz.diji, d);
         }
         return s;
+    }
+
+    // The slot whose object is the base, or -1; a loop, so a save makes no closure over the base.
+    private static int BaseIndex(DIJI[] slots, SceneObject d)
+    {
+        ArgumentNullException.ThrowIfNull(slots, "array");
+        for (int i = 0; i < slots.Length; i++)
+            if (slots[i] is { } x && ReferenceEquals(x.Owner, d)) return i;
+        return -1;
     }
 
     // The shop map's element, shield and open shop; the fusion map's shield.

@@ -91,16 +91,17 @@ public sealed partial class UI_SHENGJI
         Set(Text_chanshu, T().Append("点数(").AppendI(t.SJD_Now).Append(") - - - - - - - - -"));
         Set(shuxingdian, T().Append('(').AppendI(t.SJD_Now).Append(')'));
 
-        var r = Ratios(t, gd);
-        Set(Text_gongji, T().AppendI(t.zong_Gongji).Append(' ').Append(r[0]));
+        var db = db_tadata;
+        var cur = db != null ? gd?.Ta_moban(t.moxing) : null;
+        Set(Text_gongji, AppendRatio(T().AppendI(t.zong_Gongji).Append(' '), db?.JICHU_gongJi, cur?.JICHU_gongJi, false));
         float sd = t.zong_sudu;
-        Set(Text_sudu, sd == 20f ? T().AppendF(sd).Append("(最大) ").Append(r[1]) : T().AppendFixed(sd, 2).Append(' ').Append(r[1]));
-        Set(Text_fanwei, T().AppendI(t.zong_fanwei).Append(' ').Append(r[2]));
-        Set(Text_jineng, T().AppendI(t.zong_jineng).Append(' ').Append(r[3]));
+        Set(Text_sudu, AppendRatio(sd == 20f ? T().AppendF(sd).Append("(最大) ") : T().AppendFixed(sd, 2).Append(' '), db?.JICHU_sudu, cur?.JICHU_sudu, false));
+        Set(Text_fanwei, AppendRatio(T().AppendI(t.zong_fanwei).Append(' '), db?.JICHU_fanwei, cur?.JICHU_fanwei, false));
+        Set(Text_jineng, AppendRatio(T().AppendI(t.zong_jineng).Append(' '), db?.JICHU_jineng, cur?.JICHU_jineng, false));
         Set(Text_dancang, "子弹");
         Set(Text_huandan, "换弹");
-        Set(Text_Baoji_lv, T().AppendI(t.DANCANG).Append(" / ").AppendI(t.zong_dancangmax).Append(' ').Append(r[4]));
-        Set(Text_Baoji_sh, T().AppendFixed(t.zong_huandansudu, 2).Append(' ').Append(r[5]));
+        Set(Text_Baoji_lv, AppendRatio(T().AppendI(t.DANCANG).Append(" / ").AppendI(t.zong_dancangmax).Append(' '), db?.DNACANG_MAX, cur?.DNACANG_MAX, false));
+        Set(Text_Baoji_sh, AppendRatio(T().AppendFixed(t.zong_huandansudu, 2).Append(' '), db?.DNACANG_HUANDAN_sudu, cur?.DNACANG_HUANDAN_sudu, true));
         Set(Text_sueiji_fenjie, T().Append("组合技能(").AppendI(t.sueiji.Count).Append(")- - - - - - "));
         Set(Text_beidong_fenjie, T().Append("被动技能(").AppendI(t.beidong.Count).Append(")- - - - - - "));
         Icons(beidong_max, t.beidong);
@@ -112,21 +113,9 @@ public sealed partial class UI_SHENGJI
         Set(Text_exp_text, full ? T().Append("最大等级") : T().AppendFixed(fill * 100, 0).Append('%'));
     }
 
-    /// <summary>The six comparison texts with the branch being considered: attack, speed, range, wisdom, magazine, reload.</summary>
-    private string[] Ratios(TaData t, GameData? gd)
-    {
-        if (db_tadata is not { } db || gd?.Ta_moban(t.moxing) is not { } cur) return NoRatios;
-        var r = new string[6];
-        r[0] = Ratio(db.JICHU_gongJi, cur.JICHU_gongJi, false);
-        r[1] = Ratio(db.JICHU_sudu, cur.JICHU_sudu, false);
-        r[2] = Ratio(db.JICHU_fanwei, cur.JICHU_fanwei, false);
-        r[3] = Ratio(db.JICHU_jineng, cur.JICHU_jineng, false);
-        r[4] = Ratio(db.DNACANG_MAX, cur.DNACANG_MAX, false);
-        r[5] = Ratio(db.DNACANG_HUANDAN_sudu, cur.DNACANG_HUANDAN_sudu, true);
-        return r;
-    }
-
-    private static readonly string[] NoRatios = ["", "", "", "", "", ""];
+    // The comparison with the branch being considered; nothing without one (or without the current form's template).
+    private static StringBuilder AppendRatio(StringBuilder sb, float? db, float? cur, bool reversed) =>
+        db is { } d && cur is { } c ? AppendRatio(sb, d, c, reversed) : sb;
 
     private ButtonWidget? PointButton(int i) => i switch { 0 => button_j_gong, 1 => button_j_sudu, 2 => button_j_fanwei, _ => button_j_zhihui };
 
@@ -135,13 +124,16 @@ public sealed partial class UI_SHENGJI
     private static long Points(TaData t, int i) => i switch { 0 => t.ZUEIHOU_gongji, 1 => t.ZUEIHOU_sudu, 2 => t.ZUEIHOU_fanwei, _ => t.ZUEIHOU_jineng };
 
     /// <summary>A branch's base value against the current form's, coloured by better or worse (reversed for reload).</summary>
-    public static string Ratio(float db, float cur, bool reversed)
+    public static string Ratio(float db, float cur, bool reversed) => AppendRatio(new StringBuilder(), db, cur, reversed).ToString();
+
+    /// <inheritdoc cref="Ratio"/>
+    private static StringBuilder AppendRatio(StringBuilder sb, float db, float cur, bool reversed)
     {
         float v = cur == 0 ? 0 : db / cur;
         string up = "<color=#00FF00FF>*", down = "<color=#FF0000FF>*";
         if (reversed) (up, down) = (down, up);
         string c = v > 1 ? up : v == 1 ? "<color=#FFFFFFFF>*" : down;
-        return c + Invariant.Fixed(v * 100, 0) + "%</color>";
+        return sb.Append(c).AppendFixed(v * 100, 0).Append("%</color>");
     }
 
     private static void Icons(List<ImageWidget> slots, List<JiNeng> skills)
