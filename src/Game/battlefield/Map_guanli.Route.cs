@@ -54,42 +54,80 @@ public sealed partial class Map_guanli
         return list;
     }
 
-    // PERF: visited and obstacle sets are flat bool arrays; choke-point work runs one search per route cell.
+    // PERF: visited and obstacle sets are flat bool arrays kept between searches, as is the frontier; choke-point work
+    // runs one search per route cell.
     private Dictionary<Int2, Int2>? Search(Int2 start, Int2 goal, Int2? extra)
     {
-        int rows = Math.Max(0, Map_size.x), cols = Math.Max(0, Map_size.y);
-        if (!InGrid(start) || !InGrid(goal)) return null;
-        var blocked = BlockedCells(rows, cols);
-        if (extra is { } e && InGrid(e)) blocked[e.x * cols + e.y] = true;
-        var visited = new bool[rows * cols];
-        visited[start.x * cols + start.y] = true;
-        var frontier = new List<KeyValuePair<Int2, int>> { new(start, GetHeuristic(start, goal)) };
+        if (!Begin(start, goal, extra, out int cols)) return null;
         var came = new Dictionary<Int2, Int2> { [start] = goal };
-        while (frontier.Count > 0)
+        while (_frontier.Count > 0)
         {
-            var cur = GetShortestPos(frontier);
+            var cur = GetShortestPos(_frontier);
             if (cur == goal) break;
             foreach (var d in Steps)
             {
                 var n = new Int2(cur.x + d.x, cur.y + d.y);
-                if (!InGrid(n)) continue;
-                int k = n.x * cols + n.y;
-                if (blocked[k] || visited[k]) continue;
-                frontier.Add(new(n, GetHeuristic(n, goal)));
+                if (!Open(n, cols, goal)) continue;
                 came[n] = cur;
-                visited[k] = true;
             }
         }
         return came.ContainsKey(goal) ? came : null;
     }
 
-    private bool[] BlockedCells(int rows, int cols)
+    /// <summary>Whether <see cref="Search"/> would find a route, without keeping where each cell was reached from.</summary>
+    private bool Reaches(Int2 start, Int2 goal, Int2? extra)
     {
-        var blocked = new bool[rows * cols];
-        for (int i = 0; i < rows && i < Map_chi.GetLength(0); i++)
-            for (int j = 0; j < cols && j < Map_chi.GetLength(1); j++)
-                blocked[i * cols + j] = Map_chi[i, j] is { } m && m.Is_zaw;
-        return blocked;
+        if (!Begin(start, goal, extra, out int cols)) return false;
+        // The came-from map starts with the start cell, so a search to itself always succeeds.
+        if (start == goal) return true;
+        while (_frontier.Count > 0)
+        {
+            var cur = GetShortestPos(_frontier);
+            foreach (var d in Steps)
+            {
+                var n = new Int2(cur.x + d.x, cur.y + d.y);
+                // Once the goal is reached the search's answer is settled.
+                if (Open(n, cols, goal) && n == goal) return true;
+            }
+        }
+        return false;
+    }
+
+    private bool[] _blocked = [], _visited = [];
+    private readonly List<KeyValuePair<Int2, int>> _frontier = new();
+
+    // The obstacles (with the extra one), the start visited and alone in the frontier; false when an end is off the grid.
+    private bool Begin(Int2 start, Int2 goal, Int2? extra, out int cols)
+    {
+        int rows = Math.Max(0, Map_size.x);
+        cols = Math.Max(0, Map_size.y);
+        if (!InGrid(start) || !InGrid(goal)) return false;
+        int size = rows * cols;
+        if (_blocked.Length != size)
+        {
+            _blocked = new bool[size];
+            _visited = new bool[size];
+        }
+        for (int i = 0; i < rows; i++)
+            for (int j = 0; j < cols; j++)
+                _blocked[i * cols + j] = i < Map_chi.GetLength(0) && j < Map_chi.GetLength(1) && Map_chi[i, j] is { } m && m.Is_zaw;
+        if (extra is { } e && InGrid(e)) _blocked[e.x * cols + e.y] = true;
+        Array.Clear(_visited);
+        _visited[start.x * cols + start.y] = true;
+        _frontier.Clear();
+        _frontier.Add(new(start, GetHeuristic(start, goal)));
+        return true;
+    }
+
+    // A neighbour inside the grid, free and not yet visited joins the frontier and is marked visited.
+    private bool Open(Int2 n, int cols, Int2 goal)
+    {
+        if (!InGrid(n)) return false;
+        int k = n.x * cols + n.y;
+        if (_blocked[k] || _visited[k]) return false;
+        _frontier.Add(new(n, GetHeuristic(n, goal)));
+        _visited[k] = true;
+        return true;
     }
 
     /// <summary>
@@ -111,7 +149,7 @@ public sealed partial class Map_guanli
             var route = lujing(huoqu_lujing(from, to), from, to);
             foreach (var c in route)
             {
-                if (Zaw1_huoqu_lujing(c, from, to) != null) continue;
+                if (Reaches(from, to, c)) continue;
                 if (Tile(c) is { } t && t.Spr != null)
                 {
                     t.Spr.Color = Map.ChokeColour;

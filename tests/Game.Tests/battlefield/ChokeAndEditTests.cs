@@ -73,6 +73,40 @@ public sealed class ChokeAndEditTests
         Assert.DoesNotContain(C(2, 2), m.fengdian);
     }
 
+    [Theory]
+    [InlineData(1u)]
+    [InlineData(2u)]
+    [InlineData(3u)]
+    [InlineData(4u)]
+    [InlineData(5u)]
+    public void The_choke_points_are_the_route_cells_that_the_route_search_cannot_pass_once_blocked(uint seed)
+    {
+        // A 7 x 9 field: a border ring with the spawn on its left and the end on its right, and a third of the inner
+        // cells fixed roadblocks at random, but for the top inner row and the right inner column, so a route always exists.
+        var rows = new List<string> { "#########" };
+        uint x = seed * 2654435761u;
+        for (int r = 1; r <= 5; r++)
+        {
+            var row = new char[9];
+            for (int c = 1; c <= 7; c++)
+            {
+                x = x * 1664525u + 1013904223u;
+                row[c] = r > 1 && c < 7 && (x >> 24) % 3 == 0 ? 'X' : '.';
+            }
+            (row[0], row[8]) = (r == 1 ? 'S' : '#', r == 5 ? 'E' : '#');
+            rows.Add(new string(row));
+        }
+        rows.Add("#########");
+        var m = Build(rows.ToArray());
+
+        var expected = new List<TaFang.Platform.Data.Int2>();
+        foreach (var (from, to) in m.RouteLegs().Distinct())
+            foreach (var c in Map_guanli.lujing(m.huoqu_lujing(from, to), from, to))
+                if (m.Zaw1_huoqu_lujing(c, from, to) == null) expected.Add(c);
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected, m.fengdian);
+    }
+
     [Fact]
     public void Placing_a_piece_changes_the_choke_points_so_the_next_cut_cannot_be_chosen()
     {
