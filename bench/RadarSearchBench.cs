@@ -56,9 +56,11 @@ public class RadarSearchBench
     }
 
     // A point along the block's ring (-22..182 by -18..18), 480 units round.
+    // Wrapped by a floor, not a float remainder: the remainder's library call for each monster took a third of the
+    // trigger row's step, bench scaffolding rather than either search.
     private static Vector3 Ring(float s)
     {
-        s %= 480f;
+        s -= MathF.Floor(s * (1f / 480f)) * 480f;
         if (s < 204) return new Vector3(-22 + s, 3, -18);
         if ((s -= 204) < 36) return new Vector3(182, 3, -18 + s);
         if ((s -= 36) < 204) return new Vector3(182 - s, 3, 18);
