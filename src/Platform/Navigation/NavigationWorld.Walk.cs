@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TaFang.Platform.Runtime;
 
 namespace TaFang.Platform.Navigation;
@@ -50,20 +51,54 @@ public sealed partial class NavigationWorld
                 continue;
             }
             var pos = w.LastPosition;
-            if (!Walk(ref w, ref pos, frameTime, out var heading))
+            Vector3 heading;
+            // PERF: the usual step, short of the next path point, is the first round of the walk's loop, taken here
+            // without the call; a step that reaches a point takes the whole walk from the start, which works out
+            // the same speed and length again (nothing was written but the same speed).
+            if (w.HasCornerAhead)
             {
+                float current = NextSpeed(w.CurrentSpeed, w.Speed, MathF.Max(0f, w.Acceleration) * frameTime);
+                float budget = current * frameTime;
+                var corner = w.Corner;
+                heading = Vector3.Zero;
+                float len = Toward(new Vector3(corner.X, pos.Y, corner.Z) - pos, ref heading);
+                if (len <= budget || len <= 1e-6f)
+                {
+                    // Locals of its own, so the usual step's stay in registers.
+                    var walked = w.LastPosition;
+                    if (!Walk(ref w, ref walked, frameTime, out var walkedHeading))
+                    {
+                        w.Pending = AgentWalk.Step.None;
+                        continue;
+                    }
+                    pos = walked;
+                    heading = walkedHeading;
+                }
+                else
+                {
+                    w.CurrentSpeed = current;
+                    pos += heading * budget;
+                }
+            }
+            else
+            {
+                w.CurrentSpeed = 0;
                 w.Pending = AgentWalk.Step.None;
                 continue;
             }
             w.LastPosition = pos;
             w.Pending = AgentWalk.Step.Place;
             // The object's rotation is read here, beside its other fields, and the turn worked out, so the second
-            // pass only writes. Only this agent moves the object, so the rotation is still this one there.
+            // pass only writes. Only this agent moves the object, so the rotation is still this one there. PERF: a
+            // turn from the rotation the last one left, toward the same heading by the same limit, is known to do
+            // nothing before the call.
             if (heading != Vector3.Zero && w.AngularSpeed > 0)
             {
                 var current = o.LocalRotationUnchecked;
                 float maxDegrees = w.AngularSpeed * frameTime;
-                if (TurnFrom(ref w, current, heading, maxDegrees, out var next))
+                if (!(Rotations.SameBits(heading, w.LookHeading) && Rotations.SameBits(current, w.TurnLeft)
+                        && BitConverter.SingleToInt32Bits(maxDegrees) == BitConverter.SingleToInt32Bits(w.TurnMax))
+                    && TurnFrom(ref w, current, heading, maxDegrees, out var next))
                 {
                     var local = Rotations.Normalized(next);
                     bool changed = !Rotations.SameBits(local, current);
@@ -146,6 +181,7 @@ public sealed partial class NavigationWorld
     /// <summary>The current speed moved toward the top speed by at most the step (a top speed of 0 or less stands).</summary>
     /// <remarks>PERF: an agent already at its top speed keeps it without the two-sided minimum and maximum, the same
     /// to the bit (for a finite step of 0 or more, the maximum of the speed less the step and the speed is the speed).</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static float NextSpeed(float current, float speed, float step) =>
         speed <= 0 ? 0
         : current == speed && step is >= 0 and < float.PositiveInfinity ? current
@@ -156,6 +192,7 @@ public sealed partial class NavigationWorld
     /// <remarks>PERF: along a grid line (the usual walk between cell centres) the height and one of x and z are +0:
     /// the length is then the other one's size and the direction its sign, the same to the bit as the square root
     /// of its square and the division (no square under- or overflows in the range taken).</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static float Toward(Vector3 d, ref Vector3 heading)
     {
         if (BitConverter.SingleToInt32Bits(d.Y) == 0)

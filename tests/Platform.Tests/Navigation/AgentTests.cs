@@ -122,9 +122,10 @@ public sealed class AgentTests
 
     // The undisturbed walk of root objects (worked out in a first pass, written in a second) against every agent's
     // whole step: the same positions and rotations to the bit, frame by frame, through turns, stops, code moves and
-    // an object carried by two agents.
+    // an object carried by two agents; steps short of a path point, steps onto one and steps past several.
     [Theory]
     [InlineData(1f / 60f)]
+    [InlineData(0.02f)]
     [InlineData(1f / 7f)]
     public void Undisturbed_agents_walk_and_turn_to_the_bit_as_the_whole_step_does(float dt)
     {
