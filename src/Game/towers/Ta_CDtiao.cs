@@ -146,16 +146,22 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
         var ta = tadata!;
         float x = ta.ta_fl == TA_FL.喷射 || ta.cd2_time == 0 ? 1f : 1f - ta.cd2_time / cd;
         int max = ta.zong_dancangmax;
-        xt_fill = Fill(xt, x);
-        dc_fill = Fill(dc, max == 0 ? 0f : (float)ta.DANCANG / max);
+        xt_fill = Fill(xt, x, ref _xtDrawn);
+        dc_fill = Fill(dc, max == 0 ? 0f : (float)ta.DANCANG / max, ref _dcDrawn);
     }
 
-    private static float Fill(SpriteRenderer? r, float f)
+    // The share each fill's object was last seen or set at; NaN before the first draw. Only the fills write those
+    // objects' scale, so an equal share leaves the object as it is. PERF: a standing fill is not read back from its
+    // object every frame.
+    private float _xtDrawn = float.NaN, _dcDrawn = float.NaN;
+
+    private static float Fill(SpriteRenderer? r, float f, ref float drawn)
     {
         f = float.IsNaN(f) ? 0f : Math.Clamp(f, 0f, 1f);
-        if (r == null) return f;
+        if (r == null || f == drawn) return f;
         var o = r.Owner;
         var s = o.LocalScale;
+        drawn = f;
         if (s.X == f) return f;
         o.LocalScale = new Vector3(f, s.Y, s.Z);
         var p = o.LocalPosition;

@@ -60,6 +60,36 @@ public sealed class StatusBarTests
     }
 
     [Fact]
+    public void Every_frame_the_fill_objects_stand_at_the_drawn_shares_through_cooldowns_shots_and_a_bar_taken_again()
+    {
+        using var b = HostBattle.Start(2);
+        var ta = b.Build(2, 12, Rifle);
+        var bar = BarOf(ta);
+        void Drawn(int frame)
+        {
+            foreach (var (r, f) in new[] { (bar.xt!, bar.xt_fill), (bar.dc!, bar.dc_fill) })
+            {
+                var o = r.Owner;
+                Assert.True(o.LocalScale.X == f && o.LocalPosition.X == -(1 - f) * Ta_CDtiao.Width / 2,
+                    $"frame {frame}: {o.Name} at {o.LocalScale.X}, drawn {f}");
+            }
+        }
+        b.FirstMonster();
+        var magazine = new HashSet<float>();
+        var cooldown = new HashSet<float>();
+        for (int i = 0; i < 1500; i++)
+        {
+            if (i == 300) ta.DANCANG = ta.zong_dancangmax / 2;
+            if (i == 700) bar.NEW(ta);
+            b.E.RunFrames(1, HostBattle.Frame);
+            Drawn(i);
+            magazine.Add(bar.dc_fill);
+            cooldown.Add(bar.xt_fill);
+        }
+        Assert.True(magazine.Count >= 2 && cooldown.Count >= 3, $"the tower hardly fired: {magazine.Count} magazine and {cooldown.Count} cooldown shares");
+    }
+
+    [Fact]
     public void Received_attack_and_range_auras_take_the_first_two_icons_in_their_colours()
     {
         using var b = HostBattle.Start(2);
