@@ -85,10 +85,24 @@ public sealed partial class GameData
     /// <summary>Gathers into the pool's kept record and items, which stay valid until the pool's next gathering.</summary>
     internal SAVE Save_Game(SavePool pool) => Gather(pool.Start(), pool);
 
+    /// <summary>The save's date text; the last one is given again while the text comes out the same.</summary>
+    internal static string SaveStamp(DateTime now)
+    {
+        Span<char> buf = stackalloc char[32];
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (!now.TryFormat(buf, out int n, "yyyy/MM/dd - HH:mm:ss", inv))
+            return _stamp = now.ToString("yyyy/MM/dd - HH:mm:ss", inv);
+        var last = _stamp;
+        if (last != null && buf[..n].SequenceEqual(last)) return last;
+        return _stamp = new string(buf[..n]);
+    }
+
+    private static string? _stamp;
+
     /// <summary>Gathers into <paramref name="s"/>, a fresh record, taking its items from the pool when there is one.</summary>
     private SAVE Gather(SAVE s, SavePool? pool)
     {
-        s.name = Engine.Clock.Now.ToString("yyyy/MM/dd - HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
+        s.name = SaveStamp(Engine.Clock.Now);
         s.map = Engine.ActiveSceneIndex;
         s.zz1 = TD_static.zz1;
         s.zz2 = TD_static.zz2;

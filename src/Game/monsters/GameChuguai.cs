@@ -172,7 +172,56 @@ public sealed partial class GameChuguai : Component, IWaveSpawner, IWaveDifficul
         GuaiLinks.Message(nr, ys);
     }
 
-    private void Later(float cd, string nr, Rgba ys) => StartRoutine(tishi_yanchi(cd, nr, ys));
+    // The same routine as tishi_yanchi, with its body and wait taken from a pool, so a delayed line brings no body of
+    // its own; a body comes back once its line is posted (one stopped early is left to the collector).
+    private void Later(float cd, string nr, Rgba ys)
+    {
+        var d = _laterPool.Count > 0 ? _laterPool.Pop() : new DelayedLine(_laterPool);
+        d.Set(cd, nr, ys);
+        StartRoutine(d);
+    }
+
+    private readonly Stack<DelayedLine> _laterPool = new();
+
+    private sealed class DelayedLine(Stack<DelayedLine> pool) : IEnumerator
+    {
+        private WaitSeconds? _wait;
+        private string _text = "";
+        private Rgba _colour;
+        private int _state;
+
+        public object? Current { get; private set; }
+
+        internal void Set(float cd, string text, Rgba colour)
+        {
+            // A wait only carries its seconds, so one of the same seconds serves again.
+            if (_wait == null || _wait.Seconds != cd) _wait = Wait.Seconds(cd);
+            _text = text;
+            _colour = colour;
+            _state = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (_state == 0)
+            {
+                _state = 1;
+                Current = _wait;
+                return true;
+            }
+            if (_state != 1) return false;
+            _state = 2;
+            Current = null;
+            string text = _text;
+            _text = "";
+            GuaiLinks.Message(text, _colour);
+            pool.Push(this);
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
 
     public void yanchi_tu15() => tu15?.meibo();
 

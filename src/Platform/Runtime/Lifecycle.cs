@@ -73,13 +73,44 @@ internal static class Lifecycle
     /// <summary>Makes a loose tree part of a scene and activates what is active.</summary>
     internal static void Attach(SceneObject root, Scene scene)
     {
-        SceneObject.Walk(root, o =>
-        {
-            o.Attached = true;
-            o.Scene = scene;
-        });
+        MarkAttached(root, scene);
         if (scene.Building) return;
         if (root.ComputeActiveInTree()) ChangeActivity(root, true);
+    }
+
+    // The walks below visit parent before children, as SceneObject.Walk does, without a closure per call.
+    private static void MarkAttached(SceneObject o, Scene scene)
+    {
+        o.Attached = true;
+        o.Scene = scene;
+        for (int i = 0; i < o.ChildList.Count; i++) MarkAttached(o.ChildList[i], scene);
+    }
+
+    private static void MarkDestroyRequested(SceneObject o, Engine e)
+    {
+        o.DestroyRequested = true;
+        foreach (var c in o.ComponentList) e.Calls.CancelAll(c);
+        for (int i = 0; i < o.ChildList.Count; i++) MarkDestroyRequested(o.ChildList[i], e);
+    }
+
+    private static void MarkDestroyed(SceneObject o)
+    {
+        o.IsDestroyed = true;
+        for (int i = 0; i < o.ChildList.Count; i++) MarkDestroyed(o.ChildList[i]);
+    }
+
+    private static void DisableTree(SceneObject o)
+    {
+        o.ActiveInTree = false;
+        foreach (var comp in o.ComponentList) RefreshLive(comp);
+        for (int i = 0; i < o.ChildList.Count; i++) DisableTree(o.ChildList[i]);
+    }
+
+    private static void FinishTree(SceneObject o, Engine e)
+    {
+        foreach (var comp in o.ComponentList) FinishComponent(e, comp);
+        o.IsDestroyed = true;
+        for (int i = 0; i < o.ChildList.Count; i++) FinishTree(o.ChildList[i], e);
     }
 
     /// <summary>Walks the subtree, parent before children, switching activity in the hierarchy.</summary>
@@ -126,15 +157,11 @@ internal static class Lifecycle
     {
         if (o.IsDestroyed || o.DestroyRequested) return;
         var e = Engine.Current;
-        SceneObject.Walk(o, x =>
-        {
-            x.DestroyRequested = true;
-            foreach (var c in x.ComponentList) e.Calls.CancelAll(c);
-        });
+        MarkDestroyRequested(o, e);
         if (!o.Attached)
         {
             // Never placed in a scene: nothing was woken, so it simply goes.
-            SceneObject.Walk(o, x => x.IsDestroyed = true);
+            MarkDestroyed(o);
             return;
         }
         e.DestroyQueue.Add(o);
@@ -162,16 +189,8 @@ internal static class Lifecycle
         var o = (SceneObject)item;
         if (o.IsDestroyed) return;
         // Disable the subtree first, then destroy it.
-        SceneObject.Walk(o, x =>
-        {
-            x.ActiveInTree = false;
-            foreach (var comp in x.ComponentList) RefreshLive(comp);
-        });
-        SceneObject.Walk(o, x =>
-        {
-            foreach (var comp in x.ComponentList) FinishComponent(e, comp);
-            x.IsDestroyed = true;
-        });
+        DisableTree(o);
+        FinishTree(o, e);
         var parent = o.ParentUnchecked;
         if (parent != null) parent.ChildList.Remove(o);
         else o.Scene?.RemoveRoot(o);
