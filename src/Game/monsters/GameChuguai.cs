@@ -174,7 +174,7 @@ public sealed partial class GameChuguai : Component, IWaveSpawner, IWaveDifficul
 
     // The same routine as tishi_yanchi, with its body and wait taken from a pool, so a delayed line brings no body of
     // its own; a body comes back once its line is posted (one stopped early is left to the collector).
-    private void Later(float cd, string nr, Rgba ys)
+    internal void Later(float cd, string nr, Rgba ys)
     {
         var d = _laterPool.Count > 0 ? _laterPool.Pop() : new DelayedLine(_laterPool);
         d.Set(cd, nr, ys);

@@ -95,6 +95,41 @@ public sealed class FeedAndBoxTests
         Assert.Equal(poster.WaitEnded.OrderBy(p => p.Key), left.OrderBy(p => p.Key));
     }
 
+    [Theory]
+    [InlineData(0.05f, 1f)]
+    [InlineData(1f / 60, 1.7f)]
+    public void A_delayed_wave_line_reaches_the_feed_with_a_plain_waiting_routine_started_beside_it(float frame, float scale)
+    {
+        var w = new HudWorld();
+        w.Engine.Clock.TimeScale = scale;
+        var s = w.Engine.ActiveScene.Create("spawner").Add<TaFang.Game.monsters.GameChuguai>();
+        float[] delays = [1f, 2f, 2.5f, 1f, 5f, 2f];
+        var due = new List<(string Pooled, string Plain)>();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 600; i++)
+        {
+            // Posts overlap, so bodies come back to the pool and are taken again at other delays.
+            if (i % 25 == 3 && due.Count < 18)
+            {
+                int n = due.Count;
+                float cd = delays[n % delays.Length];
+                s.Later(cd, "p" + n, Rgba.Yellow);
+                s.StartRoutine(s.tishi_yanchi(cd, "q" + n, Rgba.Yellow));
+                due.Add((HudTexts.FeedLine("p" + n, Rgba.Yellow), HudTexts.FeedLine("q" + n, Rgba.Yellow)));
+            }
+            w.Engine.Frame(frame);
+            var lines = w.Hud.Top.TSs.ToList();
+            foreach (var (p, q) in due)
+            {
+                int at = lines.IndexOf(p);
+                // Each pooled line shows exactly when its plain twin does, just before it.
+                Assert.Equal(at < 0 ? -1 : at + 1, lines.IndexOf(q));
+                if (at >= 0) seen.Add(p);
+            }
+        }
+        Assert.All(due, d => Assert.Contains(d.Pooled, seen));
+    }
+
     [Fact]
     public void The_hint_box_shows_its_text_and_a_later_press_closes_it()
     {
