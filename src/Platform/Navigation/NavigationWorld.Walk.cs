@@ -96,9 +96,7 @@ public sealed partial class NavigationWorld
             {
                 var current = o.LocalRotationUnchecked;
                 float maxDegrees = w.AngularSpeed * frameTime;
-                if (!(Rotations.SameBits(heading, w.LookHeading) && Rotations.SameBits(current, w.TurnLeft)
-                        && BitConverter.SingleToInt32Bits(maxDegrees) == BitConverter.SingleToInt32Bits(w.TurnMax))
-                    && TurnFrom(ref w, current, heading, maxDegrees, out var next))
+                if (!TurnIsIdle(in w, current, heading, maxDegrees) && TurnFrom(ref w, current, heading, maxDegrees, out var next))
                 {
                     var local = Rotations.Normalized(next);
                     bool changed = !Rotations.SameBits(local, current);
@@ -242,15 +240,19 @@ public sealed partial class NavigationWorld
     // of an unchanged heading is kept, the arc cosine is skipped when the turn is surely within the limit, a turn from
     // the rotation the last one left toward the same heading by the same limit is not worked out again; every result
     // is the one the plain turn gives.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool TurnIsIdle(in AgentWalk w, Quaternion current, Vector3 heading, float maxDegrees) =>
+        Rotations.SameBits(heading, w.LookHeading) && Rotations.SameBits(current, w.TurnLeft)
+        && BitConverter.SingleToInt32Bits(maxDegrees) == BitConverter.SingleToInt32Bits(w.TurnMax);
+
     private static bool TurnFrom(ref AgentWalk w, Quaternion current, Vector3 heading, float maxDegrees, out Quaternion next)
     {
-        bool sameHeading = Rotations.SameBits(heading, w.LookHeading);
-        if (sameHeading && Rotations.SameBits(current, w.TurnLeft) && BitConverter.SingleToInt32Bits(maxDegrees) == BitConverter.SingleToInt32Bits(w.TurnMax))
+        if (TurnIsIdle(in w, current, heading, maxDegrees))
         {
             next = default;
             return false;
         }
-        if (!sameHeading)
+        if (!Rotations.SameBits(heading, w.LookHeading))
         {
             w.LookHeading = heading;
             w.Look = Rotations.LookAlongFlat(heading);

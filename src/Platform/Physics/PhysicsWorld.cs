@@ -264,11 +264,7 @@ public sealed partial class PhysicsWorld
         }
         // The scale, so the radius, is the one the shape was described with.
         ref var shape = ref _shapes[slot];
-        if (centre != shape.Centre) m.MovedPass = _passGen;
-        shape.Centre = centre;
-        var e = new Vector3(shape.Radius);
-        shape.Min = centre - e;
-        shape.Max = centre + e;
+        Shift(ref m, ref shape, centre, shape.Radius);
         return true;
     }
 
@@ -306,14 +302,21 @@ public sealed partial class PhysicsWorld
     {
         float d2 = Vector3.DistanceSquared(centre, m.Anchor), b = m.Budget;
         if (!(radius == m.AnchorRadius ? d2 <= b * b : MathF.Sqrt(d2) + MathF.Abs(radius - m.AnchorRadius) <= b)) return false;
-        if (centre != shape.Centre || radius != shape.Radius) m.MovedPass = _passGen;
         // Within budget the shape was valid where its pairs were settled and is finite now: only its place changes.
+        Shift(ref m, ref shape, centre, radius);
+        return true;
+    }
+
+    // A valid sphere's shape moved to a finite place; a change counts as a move this pass.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Shift(ref Motion m, ref Shape shape, Vector3 centre, float radius)
+    {
+        if (centre != shape.Centre || radius != shape.Radius) m.MovedPass = _passGen;
         shape.Centre = centre;
         shape.Radius = radius;
         var e = new Vector3(radius);
         shape.Min = centre - e;
         shape.Max = centre + e;
-        return true;
     }
 
     /// <summary>Describes the shapes of moved or changed colliders. One that left its budget is placed anew and has

@@ -26,20 +26,23 @@ public sealed partial class TextWidget : Widget
     {
         ArgumentNullException.ThrowIfNull(text);
         if (text.Equals(Shown)) return;
-        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
-        text.CopyTo(0, _chars, text.Length);
-        _length = text.Length;
-        _text = null;
+        text.CopyTo(0, Room(text.Length), text.Length);
     }
 
     /// <summary>Shows the characters; they are copied only when they differ from the text shown, and no string is made.</summary>
     public void SetText(ReadOnlySpan<char> text)
     {
         if (text.SequenceEqual(Shown)) return;
-        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
-        text.CopyTo(_chars);
-        _length = text.Length;
+        text.CopyTo(Room(text.Length));
+    }
+
+    // The character buffer, at least this long, as the shown text of this length once filled.
+    private Span<char> Room(int length)
+    {
+        if (_chars.Length < length) _chars = new char[Math.Max(length, _chars.Length * 2)];
+        _length = length;
         _text = null;
+        return _chars;
     }
 
     /// <summary>The text with its rich-text tags taken out.</summary>

@@ -157,29 +157,17 @@ public class Widget : Component
     protected internal override void OnDisabled() => Engine.Ui.Remove(this);
 
     /// <summary>Calls each listener, logging (not spreading) a failure so the others still hear.</summary>
-    /// <remarks>A single listener, the usual case, is called without a list of listeners or a closure being made.</remarks>
+    /// <remarks>The listeners are walked and called without a list of them or a closure being made.</remarks>
     protected void Raise<T>(Action<T>? listeners, T value, string name)
     {
-        if (listeners == null) return;
-        if (listeners.HasSingleTarget)
-        {
-            Engine.Invoke((listeners, value), static s => s.listeners(s.value), this, name);
-            return;
-        }
-        foreach (var d in listeners.GetInvocationList())
-            Engine.Invoke(((Action<T>)d, value), static s => s.Item1(s.value), this, name);
+        foreach (var d in Delegate.EnumerateInvocationList(listeners))
+            Engine.Invoke((d, value), static s => s.d(s.value), this, name);
     }
 
     protected void Raise(Action? listeners, string name)
     {
-        if (listeners == null) return;
-        if (listeners.HasSingleTarget)
-        {
-            Engine.Invoke(listeners, static a => a(), this, name);
-            return;
-        }
-        foreach (var d in listeners.GetInvocationList())
-            Engine.Invoke((Action)d, static a => a(), this, name);
+        foreach (var d in Delegate.EnumerateInvocationList(listeners))
+            Engine.Invoke(d, static a => a(), this, name);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
