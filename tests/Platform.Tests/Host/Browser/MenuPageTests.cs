@@ -108,8 +108,7 @@ public sealed partial class MenuPageTests
         string first = await Percent(page, 0), later = await Percent(page, int.Parse(first.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(int.Parse(later.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture) > int.Parse(first.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 4 && UI_Top.ui_top != null), "the battle did not open");
-        string money = await world.Read(_ => UI_Top.ui_top!.money!.PlainText);
-        await WaitForMirrorText(page, money);
+        await WaitForMirrorToShow(world, page, _ => UI_Top.ui_top!.money!.PlainText);
         await CloseAsync(b, "menu-to-battle.png");
     }
 

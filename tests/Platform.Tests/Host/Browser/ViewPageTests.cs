@@ -53,9 +53,24 @@ public sealed partial class ViewPageTests
 
     private static Task<IReadOnlyList<string>> Mirror(IPage page) => page.Locator("#mirror > p").AllTextContentsAsync();
 
-    internal static Task WaitForMirrorText(IPage page, string text) =>
-        page.WaitForFunctionAsync(
-            "t => [...document.querySelectorAll('#mirror > p')].some(p => p.textContent === t)", text);
+    private const string MirrorHas = "t => [...document.querySelectorAll('#mirror > p')].some(p => p.textContent === t)";
+
+    internal static Task WaitForMirrorText(IPage page, string text) => page.WaitForFunctionAsync(MirrorHas, text);
+
+    /// <summary>Waits until the page shows the text the engine holds now. A text the running battle changes
+    /// (copper, interest) is read again each time, so a value the page never got to draw does not fail the wait.</summary>
+    internal static async Task WaitForMirrorToShow(LiveWorld world, IPage page, Func<Engine, string> read, int seconds = 30)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        string text = "";
+        while (DateTime.UtcNow < until)
+        {
+            text = await world.Read(read);
+            if (await page.EvaluateAsync<bool>(MirrorHas, text)) return;
+            await Task.Delay(50);
+        }
+        Assert.Fail($"the page never showed \"{text}\"");
+    }
 
     internal static async Task<float[]> DrawnCentre(IPage page, string name, string kind)
     {
