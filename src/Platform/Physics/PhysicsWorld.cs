@@ -220,6 +220,21 @@ public sealed partial class PhysicsWorld
             if (children[i].CollidersBelow > 0) Moved(children[i]);
     }
 
+    /// <summary>The object's position or rotation changed, not its scale or parent.</summary>
+    /// <remarks>PERF: the usual walker, one armed sphere on the object itself, moves here without the walk of
+    /// <see cref="Moved"/>. Being armed it sits on a root object at the scale it was armed with: a change of scale or
+    /// parent comes through Moved, which disarms it then. Its rotation moves nothing.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void Shifted(SceneObject o)
+    {
+        int slot = o.FirstColliderSlot;
+        if (slot < 0 || o.CollidersBelow != 1 || PlainPaths || !MovedArmed(slot, o.LocalPositionUnchecked)) Moved(o);
+    }
+
+    /// <summary>For tests: every move takes the general path of <see cref="Moved"/>, which the fast paths must agree
+    /// with to the bit.</summary>
+    internal bool PlainPaths;
+
     /// <summary>The object's layer changed: its own colliders' pairs are tested again.</summary>
     internal void LayerChanged(SceneObject o)
     {
@@ -265,6 +280,24 @@ public sealed partial class PhysicsWorld
         // The scale, so the radius, is the one the shape was described with.
         ref var shape = ref _shapes[slot];
         Shift(ref m, ref shape, centre, shape.Radius);
+        return true;
+    }
+
+    // An armed sphere within its budget moved to the centre; false, untouched, otherwise (what MovedQuickly decides
+    // first, in the same arithmetic).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool MovedArmed(int slot, Vector3 centre)
+    {
+        ref var m = ref _motion[slot];
+        var d = centre - m.Anchor;
+        if (!(d.X * d.X + d.Y * d.Y + d.Z * d.Z <= m.QuickReach)) return false;
+        ref var shape = ref _shapes[slot];
+        // Armed, its radius is the one its shape holds.
+        if (centre != shape.Centre) m.MovedPass = _passGen;
+        shape.Centre = centre;
+        var e = new Vector3(shape.Radius);
+        shape.Min = centre - e;
+        shape.Max = centre + e;
         return true;
     }
 

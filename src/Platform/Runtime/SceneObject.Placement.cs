@@ -7,13 +7,13 @@ public sealed partial class SceneObject
     public Vector3 LocalPosition
     {
         get { Check(); return _localPosition; }
-        set { Check(); _localPosition = value; PlacementVersion++; Moved(); }
+        set { Check(); _localPosition = value; PlacementVersion++; Shifted(); }
     }
 
     public Quaternion LocalRotation
     {
         get { Check(); return _localRotation; }
-        set { Check(); _localRotation = Rotations.Normalized(value); Moved(); }
+        set { Check(); _localRotation = Rotations.Normalized(value); Shifted(); }
     }
 
     public Vector3 LocalScale
@@ -31,7 +31,7 @@ public sealed partial class SceneObject
             Check();
             _localPosition = _parent == null ? value : _parent.PointToLocal(value);
             PlacementVersion++;
-            Moved();
+            Shifted();
         }
     }
 
@@ -39,14 +39,14 @@ public sealed partial class SceneObject
     internal void SetPositionQuietly(Vector3 world)
     {
         _localPosition = _parent == null ? world : _parent.PointToLocal(world);
-        Moved();
+        Shifted();
     }
 
     /// <summary>Sets a root object's position as its agent moving it (no move by code counted).</summary>
     internal void MoveRootQuietly(Vector3 position)
     {
         _localPosition = position;
-        Moved();
+        Shifted();
     }
 
     /// <summary>Sets a root object's position and its (unit) rotation as its agent moving and turning it; the colliders
@@ -55,7 +55,7 @@ public sealed partial class SceneObject
     {
         _localPosition = position;
         _localRotation = rotation;
-        Moved();
+        Shifted();
     }
 
     // A placement change makes the shapes of the live colliders at and below this object stale; they are described
@@ -63,6 +63,12 @@ public sealed partial class SceneObject
     private void Moved()
     {
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Moved(this);
+    }
+
+    // The same for a change of position or rotation alone, which leaves the scale and parent the colliders know.
+    private void Shifted()
+    {
+        if (CollidersBelow > 0 && Scene != null) Scene.Physics.Shifted(this);
     }
 
     public Quaternion Rotation
@@ -73,7 +79,7 @@ public sealed partial class SceneObject
             Check();
             var q = Rotations.Normalized(value);
             _localRotation = _parent == null ? q : Rotations.Normalized(Quaternion.Conjugate(_parent.Rotation) * q);
-            Moved();
+            Shifted();
         }
     }
 
@@ -86,7 +92,7 @@ public sealed partial class SceneObject
         var local = _parent == null ? q : Rotations.Normalized(Quaternion.Conjugate(_parent.Rotation) * q);
         if (Rotations.SameBits(local, _localRotation)) return;
         _localRotation = local;
-        Moved();
+        Shifted();
     }
 
     /// <summary>World scale as the product of the local scales up the tree.</summary>
