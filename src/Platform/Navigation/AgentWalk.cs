@@ -25,6 +25,12 @@ internal struct AgentWalk
     public long SeenVersion;
     public Vector3 LastPosition;
 
+    // Set while the object is a root that nothing but this agent has placed, turned or re-parented, and no other agent
+    // shares, since the agent last looked at it: it then stands at LastPosition turned to Rotation, so a step needs
+    // nothing of the object before writing to it. Code writing to the object, or a second agent joining it, clears it.
+    public bool OwnMoves;
+    public Quaternion Rotation;
+
     // The look rotation of the last heading, the rotation of a root object that the last turn left unchanged and
     // the limit it turned by (NaN: none), and the cosine of the last turn limit.
     public Vector3 LookHeading;
@@ -57,7 +63,7 @@ internal struct AgentWalk
         Corners = [];
         Next = Count = 0;
         CurrentSpeed = 0;
-        Placed = false;
+        Placed = OwnMoves = false;
         LookHeading = new Vector3(float.NaN);
         TurnLeft = new Quaternion(float.NaN, 0, 0, 0);
         TurnMax = float.NaN;

@@ -161,6 +161,11 @@ public sealed class NavAgent : Component
 
     internal void MarkForReplan() => _replanMark = true;
 
+    /// <summary>Code wrote to the object's placement or parent, or another agent joined it: the next step reads it.</summary>
+    /// <remarks>Out of line, so the placement setters that call it stay small enough to inline.</remarks>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    internal void Disturb() => Walk.OwnMoves = false;
+
     internal void ReplanIfMarked()
     {
         if (_replanMark) Replan();

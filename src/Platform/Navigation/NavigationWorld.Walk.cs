@@ -43,13 +43,14 @@ public sealed partial class NavigationWorld
                 w.Pending = AgentWalk.Step.None;
                 continue;
             }
-            var o = w.Object!;
-            if (allFull || !w.Placed || !w.PlacedAsRoot || o.PlacementVersion != w.SeenVersion || o.ParentUnchecked != null
-                || o.AgentCount != 1)
+            if (allFull || !w.OwnMoves)
             {
                 w.Pending = AgentWalk.Step.Full;
                 continue;
             }
+            // PERF: the second pass writes to the object; its memory is asked for now, while this pass works out the
+            // step without waiting for it.
+            CacheHint.Fetch(w.Object!);
             var pos = w.LastPosition;
             Vector3 heading;
             // PERF: the usual step, short of the next path point, is the first round of the walk's loop, taken here
@@ -57,7 +58,7 @@ public sealed partial class NavigationWorld
             // the same speed and length again (nothing was written but the same speed).
             if (w.HasCornerAhead)
             {
-                float current = NextSpeed(w.CurrentSpeed, w.Speed, MathF.Max(0f, w.Acceleration) * frameTime);
+                float current = NextSpeed(w.CurrentSpeed, w.Speed, NotBelowZero(w.Acceleration) * frameTime);
                 float budget = current * frameTime;
                 var corner = w.Corner;
                 heading = Vector3.Zero;
@@ -88,13 +89,12 @@ public sealed partial class NavigationWorld
             }
             w.LastPosition = pos;
             w.Pending = AgentWalk.Step.Place;
-            // The object's rotation is read here, beside its other fields, and the turn worked out, so the second
-            // pass only writes. Only this agent moves the object, so the rotation is still this one there. PERF: a
-            // turn from the rotation the last one left, toward the same heading by the same limit, is known to do
-            // nothing before the call.
+            // The turn is worked out here, so the second pass only writes. Only this agent turns the object, so its
+            // rotation is still the one the walk holds. PERF: a turn from the rotation the last one left, toward the
+            // same heading by the same limit, is known to do nothing before the call.
             if (heading != Vector3.Zero && w.AngularSpeed > 0)
             {
-                var current = o.LocalRotationUnchecked;
+                var current = w.Rotation;
                 float maxDegrees = w.AngularSpeed * frameTime;
                 if (!TurnIsIdle(in w, current, heading, maxDegrees) && TurnFrom(ref w, current, heading, maxDegrees, out var next))
                 {
@@ -105,6 +105,7 @@ public sealed partial class NavigationWorld
                     if (changed)
                     {
                         w.NewRotation = local;
+                        w.Rotation = local;
                         w.Pending = AgentWalk.Step.PlaceTurned;
                     }
                 }
@@ -141,8 +142,12 @@ public sealed partial class NavigationWorld
             || ((o.ParentUnchecked != null || !w.PlacedAsRoot)
                 && Vector3.DistanceSquared(pos, w.LastPosition) > NavAgent.WarpTolerance * NavAgent.WarpTolerance))
             _agents[slot].Replan();
-        if (!(dt > 0)) return;
-        if (Walk(ref w, ref pos, dt, out var heading)) Place(ref w, o, pos, heading, dt);
+        if (dt > 0 && Walk(ref w, ref pos, dt, out var heading)) Place(ref w, o, pos, heading, dt);
+        // A root object this agent alone moves, as the walk last placed or found it, needs no look until code
+        // writes to it.
+        w.OwnMoves = w.Placed && w.PlacedAsRoot && o.PlacementVersion == w.SeenVersion && o.ParentUnchecked == null
+            && o.AgentCount == 1;
+        w.Rotation = o.LocalRotationUnchecked;
     }
 
     // Speeds up toward the top speed and walks the path from the point; false (standing) when no path is left.
@@ -184,6 +189,11 @@ public sealed partial class NavigationWorld
         speed <= 0 ? 0
         : current == speed && step is >= 0 and < float.PositiveInfinity ? current
         : current < speed ? MathF.Min(current + step, speed) : MathF.Max(current - step, speed);
+
+    /// <summary><c>MathF.Max(0f, v)</c> to the bit (a NaN stays the same NaN, -0 reads +0). PERF: one compare for the
+    /// usual positive value instead of the maximum's handling of signed zeros and NaN.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static float NotBelowZero(float v) => v > 0f ? v : float.IsNaN(v) ? v : 0f;
 
     /// <summary>The length of a step and, when it is longer than a hair, its direction, as <c>d.Length()</c> and
     /// <c>d / length</c> give them; a shorter step leaves the direction as it was.</summary>

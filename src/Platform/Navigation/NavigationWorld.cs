@@ -179,8 +179,16 @@ public sealed partial class NavigationWorld
         if (_agents.Count == Walks.Length) Array.Resize(ref Walks, Math.Max(16, Walks.Length * 2));
         Array.Copy(Walks, at, Walks, at + 1, _agents.Count - at);
         var walk = a.OwnWalk;
-        walk.Object = a.OwnerObject;
-        walk.Object!.AgentCount++;
+        var o = a.OwnerObject!;
+        walk.Object = o;
+        walk.OwnMoves = false;
+        // An object that two agents move has none that may skip looking at it.
+        if (++o.AgentCount == 1) o.Walker = a;
+        else
+        {
+            o.Walker?.Disturb();
+            o.Walker = null;
+        }
         Walks[at] = walk;
         _agents.Insert(at, a);
         for (int k = at; k < _agents.Count; k++) _agents[k].Slot = k;
@@ -191,8 +199,10 @@ public sealed partial class NavigationWorld
     {
         if (a.World != this) return;
         int at = a.Slot;
-        a.OwnWalk = Walks[at];
-        Walks[at].Object!.AgentCount--;
+        var walk = Walks[at];
+        walk.OwnMoves = false;
+        a.OwnWalk = walk;
+        Leave(walk.Object!, a);
         _agents.RemoveAt(at);
         Array.Copy(Walks, at + 1, Walks, at, _agents.Count - at);
         Walks[_agents.Count] = default;
@@ -200,14 +210,30 @@ public sealed partial class NavigationWorld
         a.World = null;
     }
 
+    // The agent leaves its object; an object left with one agent names it again.
+    private static void Leave(SceneObject o, NavAgent a)
+    {
+        o.Walker = null;
+        if (--o.AgentCount != 1) return;
+        foreach (var c in o.ComponentList)
+            if (c is NavAgent other && !ReferenceEquals(other, a) && other.World != null)
+            {
+                o.Walker = other;
+                return;
+            }
+    }
+
     internal void Clear()
     {
         foreach (var o in _obstacles) o.World = null;
         for (int i = 0; i < _agents.Count; i++)
         {
-            _agents[i].OwnWalk = Walks[i];
+            var walk = Walks[i];
+            walk.OwnMoves = false;
+            _agents[i].OwnWalk = walk;
             _agents[i].World = null;
-            Walks[i].Object!.AgentCount--;
+            walk.Object!.AgentCount--;
+            walk.Object.Walker = null;
         }
         Array.Clear(Walks);
         _obstacles.Clear();

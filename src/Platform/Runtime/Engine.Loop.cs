@@ -91,9 +91,9 @@ public sealed partial class Engine
                 for (; i < count; i++)
                 {
                     var c = list[i];
-                    // PERF: the next component's flags are read before this one's callback runs, so its object is on
-                    // its way from memory meanwhile instead of stalling the loop when its turn comes.
-                    if (i + 1 < count) Volatile.Read(ref list[i + 1].Started);
+                    // PERF: the component after next is asked for from memory before this one's callback runs, so it
+                    // is at hand when its turn comes instead of stalling the loop (a hint: nothing waits for it).
+                    if (i + 2 < count) CacheHint.Fetch(list[i + 2]);
                     if (!c.Started || !c.LiveNotified) continue;
                     switch (phase)
                     {

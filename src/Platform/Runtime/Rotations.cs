@@ -87,17 +87,26 @@ public static class Rotations
             return Normalized(LookAlong(forward));
         float lengthSquared = fx * fx + fz * fz;
         if (lengthSquared < 1e-12f) return Quaternion.Identity;
-        float length = MathF.Sqrt(lengthSquared);
-        // Forward (z axis), with its y of +0 / length = +0.
-        float zx = fx / length, zy = 0f, zz = fz / length;
-        // Right = up × forward, then normalised.
+        // Forward (z axis), with its y of +0 / length = +0. PERF: a square length of exactly 1 (a heading already
+        // divided by its length, as often as not) has a root of exactly 1, and a division by it changes nothing.
+        float zx = fx, zy = 0f, zz = fz;
+        if (lengthSquared != 1f)
+        {
+            float length = MathF.Sqrt(lengthSquared);
+            zx = fx / length;
+            zz = fz / length;
+        }
+        // Right = up × forward, then normalised (again nothing to divide at a square length of exactly 1).
         float rx = 1f * zz - 0f * zy, ry = 0f * zx - 0f * zz, rz = 0f * zy - 1f * zx;
         float rightSquared = rx * rx + ry * ry + rz * rz;
         if (rightSquared < 1e-12f) return Normalized(LookAlong(forward));
-        float rightLength = MathF.Sqrt(rightSquared);
-        rx /= rightLength;
-        ry /= rightLength;
-        rz /= rightLength;
+        if (rightSquared != 1f)
+        {
+            float rightLength = MathF.Sqrt(rightSquared);
+            rx /= rightLength;
+            ry /= rightLength;
+            rz /= rightLength;
+        }
         // Up = forward × right.
         float ux = zy * rz - zz * ry, uy = zz * rx - zx * rz, uz = zx * ry - zy * rx;
         return Normalized(Normalized(FromAxes(rx, ry, rz, ux, uy, uz, zx, zy, zz)));

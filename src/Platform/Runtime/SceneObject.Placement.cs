@@ -7,13 +7,13 @@ public sealed partial class SceneObject
     public Vector3 LocalPosition
     {
         get { Check(); return _localPosition; }
-        set { Check(); _localPosition = value; PlacementVersion++; Shifted(); }
+        set { Check(); _localPosition = value; PlacementVersion++; Disturb(); Shifted(); }
     }
 
     public Quaternion LocalRotation
     {
         get { Check(); return _localRotation; }
-        set { Check(); _localRotation = Rotations.Normalized(value); Shifted(); }
+        set { Check(); _localRotation = Rotations.Normalized(value); Disturb(); Shifted(); }
     }
 
     public Vector3 LocalScale
@@ -31,6 +31,7 @@ public sealed partial class SceneObject
             Check();
             _localPosition = _parent == null ? value : _parent.PointToLocal(value);
             PlacementVersion++;
+            Disturb();
             Shifted();
         }
     }
@@ -58,6 +59,9 @@ public sealed partial class SceneObject
         Shifted();
     }
 
+    // Code (not the object's agent stepping) wrote the placement: the agent looks at the object again.
+    private void Disturb() => Walker?.Disturb();
+
     // A placement change makes the shapes of the live colliders at and below this object stale; they are described
     // again at the next pass or query.
     private void Moved()
@@ -79,6 +83,7 @@ public sealed partial class SceneObject
             Check();
             var q = Rotations.Normalized(value);
             _localRotation = _parent == null ? q : Rotations.Normalized(Quaternion.Conjugate(_parent.Rotation) * q);
+            Disturb();
             Shifted();
         }
     }
@@ -92,6 +97,7 @@ public sealed partial class SceneObject
         var local = _parent == null ? q : Rotations.Normalized(Quaternion.Conjugate(_parent.Rotation) * q);
         if (Rotations.SameBits(local, _localRotation)) return;
         _localRotation = local;
+        Disturb();
         Shifted();
     }
 

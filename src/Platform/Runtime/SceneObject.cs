@@ -36,6 +36,10 @@ public sealed partial class SceneObject
     /// without a second look.</summary>
     internal int AgentCount;
 
+    /// <summary>The one agent in a world moving this object, while there is exactly one; told of every placement
+    /// or parent written by code.</summary>
+    internal Navigation.NavAgent? Walker;
+
     public SceneObject(string name = "Object") => _name = name;
 
     public SceneObject(string name, SceneObject? parent) : this(name)
@@ -158,6 +162,7 @@ public sealed partial class SceneObject
         // The live colliders below move with the object to the new ancestors.
         for (var p = _parent; p != null && CollidersBelow > 0; p = p._parent) p.CollidersBelow -= CollidersBelow;
         _parent = parent;
+        Disturb();
         for (var p = _parent; p != null && CollidersBelow > 0; p = p._parent) p.CollidersBelow += CollidersBelow;
         if (parent != null) parent.ChildList.Add(this);
         Moved();

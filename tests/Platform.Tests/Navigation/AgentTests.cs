@@ -167,6 +167,78 @@ public sealed class AgentTests
         Assert.Equal(Run(plain: true), Run(plain: false));
     }
 
+    public static TheoryData<string> CodeWrites => new()
+    {
+        "position", "local position", "rotation", "local rotation", "turned only if changed", "under a parent",
+        "second agent", "inactive and back", "warp",
+    };
+
+    // An agent that alone moves a root object takes its steps without reading the object; every write by code (or a
+    // second agent, or a parent) must send it back to reading it. Frame by frame, the same bits as the whole step,
+    // also for a turn written by code once the object is back to one agent and no parent.
+    [Theory]
+    [MemberData(nameof(CodeWrites))]
+    public void A_write_by_code_to_an_agent_s_object_shows_in_its_next_step_as_in_the_whole_step(string write)
+    {
+        List<string> Run(bool plain)
+        {
+            var f = new NavigationFixture(".........", ".........", ".........", ".........");
+            f.Nav.AlwaysFullSteps = plain;
+            var agent = f.Agent(Centre(0, 1, y: 0.2f), speed: 1.7f);
+            agent.AngularSpeed = 40f;
+            agent.SetDestination(new Vector3(8.2f, 0, 2.9f));
+            var o = agent.Owner;
+            var carrier = f.Engine.ActiveScene.Create("carrier");
+            carrier.Position = new Vector3(0.4f, 0, 0.3f);
+            carrier.EulerAngles = new Vector3(0, 25f, 0);
+            NavAgent? second = null;
+            var log = new List<string>();
+            for (int frame = 0; frame < 150; frame++)
+            {
+                if (frame == 40)
+                    switch (write)
+                    {
+                        case "position": o.Position += new Vector3(0.2f, 0, -0.1f); break;
+                        case "local position": o.LocalPosition = o.LocalPosition with { Z = o.LocalPosition.Z + 0.3f }; break;
+                        case "rotation": o.Rotation = Rotations.Euler(0, 170f, 0); break;
+                        case "local rotation": o.LocalRotation = Rotations.Euler(0, -60f, 0); break;
+                        case "turned only if changed": o.SetRotationIfChanged(Rotations.Euler(0, 10f, 0)); break;
+                        case "under a parent": o.SetParent(carrier, keepWorldPlacement: false); break;
+                        case "second agent": second = o.Add(new NavAgent { Speed = 0.5f, AngularSpeed = 200f }); second.SetDestination(Centre(0, 3)); break;
+                        case "inactive and back": o.SetActive(false); break;
+                        default: agent.Warp(Centre(2, 3)); break;
+                    }
+                if (frame == 41 && write == "inactive and back") o.SetActive(true);
+                if (frame == 80)
+                {
+                    if (write == "under a parent") o.SetParent(null, keepWorldPlacement: false);
+                    if (second != null) second.Enabled = false;
+                }
+                if (frame == 100) o.EulerAngles = new Vector3(0, 300f, 0);
+                if (frame == 101 && write == "under a parent") carrier.Position += Vector3.UnitX;
+                f.Engine.Frame(1f / 30f);
+                var p = o.Position;
+                var q = o.Rotation;
+                log.Add($"{frame} {Bits(p.X)} {Bits(p.Y)} {Bits(p.Z)} {Bits(q.X)} {Bits(q.Y)} {Bits(q.Z)} {Bits(q.W)} {Bits(agent.CurrentSpeed)}");
+            }
+            return log;
+        }
+
+        static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
+        Assert.Equal(Run(plain: true), Run(plain: false));
+    }
+
+    // The quick step's floor under the acceleration stands in for the plain maximum with zero: the same bits.
+    [Fact]
+    public void The_acceleration_floor_has_the_bits_of_the_plain_maximum()
+    {
+        float[] values = [0f, -0f, float.Epsilon, -float.Epsilon, 1e-30f, 8f, -8f, float.MaxValue, float.MinValue,
+            float.PositiveInfinity, float.NegativeInfinity, float.NaN, BitConverter.Int32BitsToSingle(-1), BitConverter.Int32BitsToSingle(0x7FC01234)];
+        foreach (float v in values)
+            Assert.True(BitConverter.SingleToInt32Bits(MathF.Max(0f, v)) == BitConverter.SingleToInt32Bits(NavigationWorld.NotBelowZero(v)),
+                $"{BitConverter.SingleToInt32Bits(v):X8}: {MathF.Max(0f, v):R} but {NavigationWorld.NotBelowZero(v):R}");
+    }
+
     // The walk's short cut for an agent at its top speed stands in for the minimum and maximum: the same bits for every
     // current speed, top speed and step, the odd ones included.
     [Fact]
