@@ -228,11 +228,11 @@ public sealed partial class PhysicsWorld
     internal void Shifted(SceneObject o)
     {
         int slot = o.FirstColliderSlot;
-        if (slot < 0 || o.CollidersBelow != 1 || PlainPaths || !MovedArmed(slot, o.LocalPositionUnchecked)) Moved(o);
+        if (slot < 0 || o.CollidersBelow != 1 || !MovedArmed(slot, o.LocalPositionUnchecked)) Moved(o);
     }
 
-    /// <summary>For tests: every move takes the general path of <see cref="Moved"/>, which the fast paths must agree
-    /// with to the bit.</summary>
+    /// <summary>For tests: no sphere is armed, so every move waits for the next pass or query to be described from its
+    /// object, which the fast paths must agree with to the bit.</summary>
     internal bool PlainPaths;
 
     /// <summary>The object's layer changed: its own colliders' pairs are tested again.</summary>
@@ -308,6 +308,7 @@ public sealed partial class PhysicsWorld
     {
         ref var m = ref _motion[slot];
         m.QuickReach = -1;
+        if (PlainPaths) return;
         if ((m.Flags & (SphereFlag | CentredFlag)) != (SphereFlag | CentredFlag) || !(m.Budget >= 0) || m.Stale != 0) return;
         var o = _owners[slot]!;
         if (o.ParentUnchecked != null) return;
