@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TaFang.Game.core;
 using TaFang.Game.skills;
 using TaFang.Game.towers;
@@ -170,57 +171,63 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
 
     protected override void OnFixedStep()
     {
-        KeepTagaLevel();
-        // PERF: the settlement and the tint are entered only with something queued or flagged; with nothing they
-        // change nothing.
         ref var s = ref Step;
+        // The marker point keeps the world rotation whatever way the monster faces. PERF: while the monster's rotation
+        // and the wanted rotation stay as the last write to this marker left them, there is nothing to write; nothing
+        // but this step turns the marker, so the marker itself is not read to know that. The checks of every step sit
+        // here and the writes in their own methods, so a monster with nothing to do costs one call and its own fields.
+        if (taga is { } t)
+        {
+            var up = Owner.Rotation;
+            // The field itself: its accessor is a call in this hot path.
+            var want = TD_static.New_Qe_;
+            if (!ReferenceEquals(t, s.TagaLeft) || !Rotations.SameBits(up, s.TagaUp) || !Rotations.SameBits(want, s.TagaWant))
+                LevelTaga(t, up, want);
+        }
+        // The settlement and the tint are entered only with something queued or flagged; with nothing they change nothing.
         if ((s.UpSh0 | s.UpSh1 | s.UpSh2) != 0) SH_H();
-        XuanYun();
+        // Stun and pause: an agent this step knows to be walking is neither read nor written, nor is the monster's
+        // object visited for its activity.
+        if (GuaiLinks.Game_stop || xuanyun_time > 0) XuanYunStand();
+        else if (nav != null && !ReferenceEquals(nav, s.NavGo)) XuanYunWalk();
         if (s.UpYanse) Bs();
     }
 
-    // The marker point keeps the world rotation whatever way the monster faces. PERF: while the monster's rotation and
-    // the wanted rotation stay as the last write to this marker left them, there is nothing to write; nothing but this
-    // step turns the marker, so the marker itself is not read to know that.
-    private void KeepTagaLevel()
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void LevelTaga(SceneObject t, Quaternion up, Quaternion want)
     {
         ref var s = ref Step;
-        if (taga is not { } t) return;
-        var up = Owner.Rotation;
-        // The field itself: its accessor is a call in this hot path.
-        var want = TD_static.New_Qe_;
-        if (ReferenceEquals(t, s.TagaLeft) && Rotations.SameBits(up, s.TagaUp) && Rotations.SameBits(want, s.TagaWant)) return;
         t.SetRotationIfChanged(want);
         s.TagaUp = up;
         s.TagaWant = want;
         s.TagaLeft = t;
     }
 
-    /// <summary>Stun and pause: the agent stands while paused or stunned; stuns run down only while not paused.</summary>
-    /// <remarks>PERF: an agent this step knows to be walking is neither read nor written, nor is the monster's object
-    /// visited for its activity, so a monster walking freely costs this step its own fields alone.</remarks>
-    private void XuanYun()
+    // Paused or stunned: the agent stands; the stun runs down unless paused.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void XuanYunStand()
     {
         bool stop = GuaiLinks.Game_stop;
-        if (stop || xuanyun_time > 0)
+        if (nav != null)
         {
-            if (nav != null)
-            {
-                if (Owner.ActiveInHierarchy && !nav.IsStopped) nav.IsStopped = true;
-                Step.NavGo = null;
-            }
-            if (stop) return;
-            xuanyun_time = xuanyun_time - GuaiLinks.SU * Engine.Clock.FrameTime * Renx;
+            if (Owner.ActiveInHierarchy && !nav.IsStopped) nav.IsStopped = true;
+            Step.NavGo = null;
         }
-        else if (nav != null && !ReferenceEquals(nav, Step.NavGo) && Owner.ActiveInHierarchy)
+        if (stop) return;
+        xuanyun_time = xuanyun_time - GuaiLinks.SU * Engine.Clock.FrameTime * Renx;
+    }
+
+    // Neither paused nor stunned, with an agent not known to walk: an active monster's agent walks again.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void XuanYunWalk()
+    {
+        if (!Owner.ActiveInHierarchy) return;
+        if (nav!.IsStopped)
         {
-            if (nav.IsStopped)
-            {
-                nav.IsStopped = false;
-                Up_yanse = true;
-            }
-            Step.NavGo = nav;
+            nav.IsStopped = false;
+            Up_yanse = true;
         }
+        Step.NavGo = nav;
     }
 
     protected override void OnDisabled()

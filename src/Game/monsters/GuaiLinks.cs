@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.towers;
@@ -13,7 +14,12 @@ internal static class GuaiLinks
     public static readonly Rgba Magenta = new(1, 0, 1);
 
     /// <summary>The battle state object while it exists.</summary>
-    public static GameData? Gd => GameData.gamedata is { } g && Component.Exists(g) ? g : null;
+    /// <remarks>PERF: inlined, since every monster's physics step asks whether the battle is paused.</remarks>
+    public static GameData? Gd
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => GameData.gamedata is { } g && Component.Exists(g) ? g : null;
+    }
 
     /// <summary>The battle's tasks and monster limit, when the battle has them.</summary>
     /// <remarks>A registered implementation comes first; otherwise the battle's own task holder is used.</remarks>
@@ -43,7 +49,11 @@ internal static class GuaiLinks
     }
 
     /// <summary>The battle is paused.</summary>
-    public static bool Game_stop => Gd?.Game_stop ?? false;
+    public static bool Game_stop
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Gd?.Game_stop ?? false;
+    }
 
     /// <summary>The game-speed factor.</summary>
     public static float SU => UI_BIANSU.SU;
