@@ -37,6 +37,13 @@ internal struct AgentWalk
     public Quaternion Look, TurnLeft;
     public float TurnMax, CosLimitOf, CosLimit;
 
+    // A cruise: a step along a grid line at the top speed, facing the heading, repeated while nothing changes. The
+    // axis (0: none, 1: x, 2: z), the side the path point lies on, the sum added to that coordinate, the step's
+    // length and the frame time it holds for. Whatever changes a setting, the speed, the path or the turn ends it.
+    public byte CruiseAxis;
+    public bool CruiseAhead;
+    public float CruiseMove, CruiseBudget, CruiseFrameTime;
+
     /// <summary>What the second pass of the frame's advance does with the agent, and the rotation the first pass
     /// turned a root object to.</summary>
     public Step Pending;
@@ -64,6 +71,7 @@ internal struct AgentWalk
         Next = Count = 0;
         CurrentSpeed = 0;
         Placed = OwnMoves = false;
+        CruiseAxis = 0;
         LookHeading = new Vector3(float.NaN);
         TurnLeft = new Quaternion(float.NaN, 0, 0, 0);
         TurnMax = float.NaN;

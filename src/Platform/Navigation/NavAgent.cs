@@ -44,13 +44,13 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Top speed in units per second; 0 stands.</summary>
-    public float Speed { get => Walk.Speed; set => Walk.Speed = value; }
+    public float Speed { get => Walk.Speed; set { ref var w = ref Walk; w.Speed = value; w.CruiseAxis = 0; } }
 
     /// <summary>Fastest turn about y, degrees per second.</summary>
-    public float AngularSpeed { get => Walk.AngularSpeed; set => Walk.AngularSpeed = value; }
+    public float AngularSpeed { get => Walk.AngularSpeed; set { ref var w = ref Walk; w.AngularSpeed = value; w.CruiseAxis = 0; } }
 
     /// <summary>How fast the current speed moves toward the top speed, units per second squared.</summary>
-    public float Acceleration { get => Walk.Acceleration; set => Walk.Acceleration = value; }
+    public float Acceleration { get => Walk.Acceleration; set { ref var w = ref Walk; w.Acceleration = value; w.CruiseAxis = 0; } }
 
     /// <summary>The speed of the last frame's move.</summary>
     public float CurrentSpeed => Walk.CurrentSpeed;
@@ -64,6 +64,7 @@ public sealed class NavAgent : Component
             _stopped = value;
             ref var w = ref Walk;
             w.IsStopped = value;
+            w.CruiseAxis = 0;
             if (value) w.CurrentSpeed = 0;
         }
     }
@@ -176,6 +177,7 @@ public sealed class NavAgent : Component
         _replanMark = false;
         ref var w = ref Walk;
         w.Count = 0;
+        w.CruiseAxis = 0;
         _cells.Clear();
         w.Next = 0;
         _plan = NavigationWorld.PlanKind.None;

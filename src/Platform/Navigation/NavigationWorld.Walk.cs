@@ -51,15 +51,24 @@ public sealed partial class NavigationWorld
             // PERF: the second pass writes to the object; its memory is asked for now, while this pass works out the
             // step without waiting for it.
             CacheHint.Fetch(w.Object!);
+            if (w.CruiseAxis != 0)
+            {
+                if (Cruise(ref w, frameTime)) continue;
+                w.CruiseAxis = 0;
+            }
             var pos = w.LastPosition;
+            var before = pos;
+            bool moved = false;
+            float budget = 0, speedStep = 0;
             Vector3 heading;
             // PERF: the usual step, short of the next path point, is the first round of the walk's loop, taken here
             // without the call; a step that reaches a point takes the whole walk from the start, which works out
             // the same speed and length again (nothing was written but the same speed).
             if (w.HasCornerAhead)
             {
-                float current = NextSpeed(w.CurrentSpeed, w.Speed, NotBelowZero(w.Acceleration) * frameTime);
-                float budget = current * frameTime;
+                speedStep = NotBelowZero(w.Acceleration) * frameTime;
+                float current = NextSpeed(w.CurrentSpeed, w.Speed, speedStep);
+                budget = current * frameTime;
                 var corner = w.Corner;
                 heading = Vector3.Zero;
                 float len = Toward(new Vector3(corner.X, pos.Y, corner.Z) - pos, ref heading);
@@ -79,6 +88,7 @@ public sealed partial class NavigationWorld
                 {
                     w.CurrentSpeed = current;
                     pos += heading * budget;
+                    moved = true;
                 }
             }
             else
@@ -110,7 +120,60 @@ public sealed partial class NavigationWorld
                     }
                 }
             }
+            if (moved && w.Pending == AgentWalk.Step.Place) StartCruise(ref w, before, pos, heading, budget, speedStep, frameTime);
         }
+    }
+
+    // PERF: a cruising agent's step, short of its path point, is one sum on one coordinate; the same bits as the step
+    // above, which would find the same speed, the same heading along the grid line and nothing to turn. False when
+    // the step would not be that one (the path point reached, another frame time), to be taken in full.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Cruise(ref AgentWalk w, float frameTime)
+    {
+        if (BitConverter.SingleToInt32Bits(frameTime) != BitConverter.SingleToInt32Bits(w.CruiseFrameTime)) return false;
+        bool alongX = w.CruiseAxis == 1;
+        float at = alongX ? w.LastPosition.X : w.LastPosition.Z;
+        float d = (alongX ? w.Corner.X : w.Corner.Z) - at;
+        float len = MathF.Abs(d);
+        // As in the step: beyond the budget and a hair, inside the range of the grid-line short cut, same side.
+        if (!(len > w.CruiseBudget && len > 1e-6f && len < 1e18f) || d > 0 != w.CruiseAhead) return false;
+        at += w.CruiseMove;
+        if (alongX) w.LastPosition.X = at;
+        else w.LastPosition.Z = at;
+        w.Pending = AgentWalk.Step.Place;
+        return true;
+    }
+
+    // A step just taken along a grid line, short of the path point, at a top speed the next one keeps, facing the
+    // heading so that no turn follows, that left the other two coordinates as they were: the next steps are the
+    // same while the path point is beyond them, so they cruise.
+    private static void StartCruise(ref AgentWalk w, Vector3 before, Vector3 after, Vector3 heading, float budget, float speedStep,
+        float frameTime)
+    {
+        if (!(w.CurrentSpeed == w.Speed && w.Speed > 0 && speedStep >= 0 && speedStep < float.PositiveInfinity)) return;
+        if (w.AngularSpeed > 0 && !TurnIsIdle(in w, w.Rotation, heading, w.AngularSpeed * frameTime)) return;
+        if (BitConverter.SingleToInt32Bits(after.Y) != BitConverter.SingleToInt32Bits(before.Y)
+            || BitConverter.SingleToInt32Bits(after.Y - after.Y) != 0 || BitConverter.SingleToInt32Bits(heading.Y) != 0) return;
+        var corner = w.Corner;
+        if (BitConverter.SingleToInt32Bits(heading.Z) == 0 && MathF.Abs(heading.X) == 1f
+            && BitConverter.SingleToInt32Bits(after.Z) == BitConverter.SingleToInt32Bits(before.Z)
+            && BitConverter.SingleToInt32Bits(corner.Z - after.Z) == 0)
+        {
+            w.CruiseAxis = 1;
+            w.CruiseAhead = heading.X > 0;
+            w.CruiseMove = heading.X * budget;
+        }
+        else if (BitConverter.SingleToInt32Bits(heading.X) == 0 && MathF.Abs(heading.Z) == 1f
+            && BitConverter.SingleToInt32Bits(after.X) == BitConverter.SingleToInt32Bits(before.X)
+            && BitConverter.SingleToInt32Bits(corner.X - after.X) == 0)
+        {
+            w.CruiseAxis = 2;
+            w.CruiseAhead = heading.Z > 0;
+            w.CruiseMove = heading.Z * budget;
+        }
+        else return;
+        w.CruiseBudget = budget;
+        w.CruiseFrameTime = frameTime;
     }
 
     private void PlaceInOrder(int from, int to, float frameTime)
@@ -134,6 +197,7 @@ public sealed partial class NavigationWorld
     // The whole step of an agent that may have been moved by code or whose object is a child.
     private void FullStep(ref AgentWalk w, int slot, float dt)
     {
+        w.CruiseAxis = 0;
         var o = w.Object!;
         var pos = o.Position;
         // A root object left alone since the agent's own move stands exactly where it was put, so only a child

@@ -228,6 +228,68 @@ public sealed class AgentTests
         Assert.Equal(Run(plain: true), Run(plain: false));
     }
 
+    public static TheoryData<string> ChangesOnTheWay => new()
+    {
+        "speed", "acceleration", "angular speed", "frame time", "stopped and on", "destination", "path reset",
+        "obstacle ahead", "grid",
+    };
+
+    // Agents walking straight along grid lines at their top speed repeat one step while nothing changes; each change
+    // that makes the step another one must show at once. Frame by frame, the same bits as the whole step.
+    [Theory]
+    [MemberData(nameof(ChangesOnTheWay))]
+    public void A_change_while_agents_walk_straight_shows_in_their_next_step_as_in_the_whole_step(string change)
+    {
+        string[] rows = [".........", ".........", ".........", "........."];
+        List<string> Run(bool plain)
+        {
+            var f = new NavigationFixture(rows);
+            f.Nav.AlwaysFullSteps = plain;
+            var agents = new List<NavAgent>();
+            for (int i = 0; i < 4; i++)
+            {
+                var a = f.Agent(Centre(0, i, y: 0.1f * i), speed: 0.9f + 0.3f * i);
+                a.AngularSpeed = i == 3 ? 0f : 90f;
+                a.Acceleration = 3f;
+                a.SetDestination(i % 2 == 0 ? Centre(8, i) : new Vector3(8.4f, 0, i + 0.5f));
+                agents.Add(a);
+            }
+            float dt = 1f / 30f;
+            var log = new List<string>();
+            for (int frame = 0; frame < 150; frame++)
+            {
+                if (frame == 40)
+                    switch (change)
+                    {
+                        case "speed": agents[0].Speed = 1.3f; agents[1].Speed = 0.4f; break;
+                        // At the top speed only a NaN acceleration changes the next speed (to NaN).
+                        case "acceleration": agents[0].Acceleration = float.NaN; agents[2].Acceleration = float.PositiveInfinity; break;
+                        case "angular speed": agents[3].AngularSpeed = 45f; agents[0].AngularSpeed = 0f; break;
+                        case "frame time": dt = 1f / 50f; break;
+                        case "stopped and on": agents[1].IsStopped = true; break;
+                        case "destination": agents[0].SetDestination(Centre(8, 3)); agents[2].Destination = Centre(5, 2); break;
+                        case "path reset": agents[1].ResetPath(); break;
+                        case "obstacle ahead": f.Obstacle(Centre(6, 0)); f.Obstacle(Centre(7, 2)); break;
+                        default: f.Nav.SetGrid(new Vector3(0.25f, 0, 0), 1f, 9, 4, Enumerable.Repeat(true, 36).ToArray()); break;
+                    }
+                if (frame == 41 && change == "stopped and on") agents[1].IsStopped = false;
+                if (frame == 60 && change == "acceleration") foreach (var a in agents) a.Acceleration = 1f;
+                if (frame == 70 && change == "path reset") agents[1].SetDestination(Centre(8, 1));
+                f.Engine.Frame(dt);
+                foreach (var a in agents)
+                {
+                    var p = a.Owner.Position;
+                    var q = a.Owner.Rotation;
+                    log.Add($"{frame} {Bits(p.X)} {Bits(p.Y)} {Bits(p.Z)} {Bits(q.X)} {Bits(q.Y)} {Bits(q.Z)} {Bits(q.W)} {Bits(a.CurrentSpeed)}");
+                }
+            }
+            return log;
+        }
+
+        static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
+        Assert.Equal(Run(plain: true), Run(plain: false));
+    }
+
     // The quick step's floor under the acceleration stands in for the plain maximum with zero: the same bits.
     [Fact]
     public void The_acceleration_floor_has_the_bits_of_the_plain_maximum()
