@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using BitOperations = System.Numerics.BitOperations;
 using TaFang.Platform.Runtime;
 
@@ -165,7 +166,7 @@ public sealed partial class PhysicsWorld
             float clear = (sum + ma.Pad + mb.Pad + 2e-3f + 2e-5f * (far + sum)) * 1.0001f;
             if (Vector3.DistanceSquared(ma.PlacedAt, mb.PlacedAt) > clear * clear) return Apart;
             touching = Shape.BoundsTouch(sa, sb) && d2 <= sum * sum;
-            gap = Shape.SphereGap(sa, sb, MathF.Sqrt(d2));
+            gap = Shape.SphereGap(sa, sb, MathF.Sqrt(d2), far);
         }
         else
         {
@@ -192,7 +193,8 @@ public sealed partial class PhysicsWorld
         }
         if (shareA < ma.Budget) Narrow(ref ma, sa, shareA);
         if (shareB < mb.Budget) Narrow(ref mb, sb, shareB);
-        KeepNear(b, a);
+        // PERF: most sides met keep no near ones (not a root sphere), so the look through them is not called.
+        if (_nearCount[b] >= 0) KeepNear(b, a);
         return touching ? Touching : Near;
     }
 
@@ -230,6 +232,7 @@ public sealed partial class PhysicsWorld
 
     // The budget now counts from where the shape is: what was left of the old one less what it has used, or the
     // new share when smaller.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Narrow(ref Motion m, in Shape s, float share)
     {
         // The side being tested now counts from where it is already.

@@ -106,10 +106,16 @@ internal struct Shape
     public static float SphereGap(in Shape a, in Shape b, float distance) =>
         Clearance(a, b, MathF.Abs(distance - (a.Radius + b.Radius)));
 
-    private static float Clearance(in Shape a, in Shape b, float gap)
+    /// <summary>The same, with <see cref="Farthest"/> of the two centres already known.</summary>
+    public static float SphereGap(in Shape a, in Shape b, float distance, float far) =>
+        Clearance(a, b, MathF.Abs(distance - (a.Radius + b.Radius)), far);
+
+    private static float Clearance(in Shape a, in Shape b, float gap) => Clearance(a, b, gap, Farthest(a.Centre, b.Centre));
+
+    private static float Clearance(in Shape a, in Shape b, float gap, float far)
     {
         // Rounding in the exact test grows with the coordinates; keep well clear of it.
-        gap -= 1e-3f + 1e-5f * (Farthest(a.Centre, b.Centre) + a.Radius + b.Radius);
+        gap -= 1e-3f + 1e-5f * (far + a.Radius + b.Radius);
         return gap > 0 ? gap : 0;
     }
 
