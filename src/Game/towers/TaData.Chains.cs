@@ -24,7 +24,6 @@ public sealed partial class TaData
     public bool chufa_hc;
     /// <summary>Passive chain, run every physics step; null when empty.</summary>
     public List<Action<TaData>>? FangJn;
-    public int FangJn_int;
     /// <summary>On-hit chain; null when empty.</summary>
     public List<Action<TaData, IGuai>>? JiZhongTX;
 

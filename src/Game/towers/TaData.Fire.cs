@@ -57,7 +57,11 @@ public sealed partial class TaData
 
     protected override void OnFixedStep()
     {
-        if (JY_data > 0) JingYan(JY_data);
+        // PERF: a tower at its level cap takes in nothing (the experience waits for a higher cap), so it is not asked to.
+        if (JY_data > 0)
+        {
+            if (dengji_ < zong_maxdengji) JingYan(JY_data);
+        }
         else if (JY_data < 0) JY_data = 0;
 
         if (TaZhanChang.Game_stop()) return;

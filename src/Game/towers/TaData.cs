@@ -7,7 +7,7 @@ using TaFang.Platform.Runtime;
 namespace TaFang.Game.towers;
 
 /// <summary>The tower: identity, family, element, layered stats with cached totals, skills, slots and hook chains.</summary>
-public sealed partial class TaData : Component
+public sealed partial class TaData : TaStep
 {
     // ---- identity and template values ----
     public string ta_name = "";
@@ -88,8 +88,7 @@ public sealed partial class TaData : Component
     public float tuhao_jc_xs, tuhao_jc_time, Tkuaijian_JC, Tkuaijian_nowtime;
     /// <summary>The five commander buffs on this tower; null when absent.</summary>
     public IZhiHuiBuff? jili, guwu, chengzhang, tounao, fanwei;
-    /// <summary>Caches of the totals; 0 = not computed.</summary>
-    public int z_DJ;
+    /// <summary>Caches of the totals; 0 = not computed (the level cap's, z_DJ, is on TaStep).</summary>
     public float z_JY;
     public int z_GJ;
     public float z_GS;
@@ -97,8 +96,8 @@ public sealed partial class TaData : Component
     public float Z_Cn;
 
     // ---- level, experience, points ----
-    public int dengji_, zong_dengji;
-    public long exp, JY_data;
+    public int zong_dengji;
+    public long exp;
     public float jingyan_jiacheng;
     public int SJD_Now_, ai_jiadian, Shadi_, shaboss_, jingxian_sy;
     public bool IS_xingJi, IS_zongJi, shengzhi_1, shengzhi_2, shengzhi_3, shengzhi_4;
@@ -128,13 +127,9 @@ public sealed partial class TaData : Component
     /// <summary>Ignite damage per tick as set by the last hit.</summary>
     public int DianRan_Sh;
 
-    // ---- fire loop ----
-    /// <summary>Rounds left; may go below 0.</summary>
-    public int DANCANG;
+    // ---- fire loop (rounds, cooldown and waiting experience are on TaStep) ----
     /// <summary>Shots counted since the last reload.</summary>
     public int GongJiCs;
-    /// <summary>Seconds left of the running cooldown.</summary>
-    public float cd2_time;
     public Collider? now_mubiao;
 
     /// <summary>Aura stacking factors by rank.</summary>

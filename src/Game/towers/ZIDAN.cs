@@ -124,7 +124,9 @@ public sealed class ZIDAN : Component, IChiZidan
 
     private bool Expired() => die_time < Engine.Clock.GameTimeF || !Component.Exists(tadata);
 
-    private bool TargetActive => guaidata != null && GuaiZhao.Exists(guaidata) && guaidata.Owner.ActiveInHierarchy;
+    // The target's object while the target exists and is active, else null. PERF: read through the target's component
+    // rather than the interface, once a frame.
+    private SceneObject? ActiveTarget => guaidata is Component c && Component.Exists(c) && c.Owner is { ActiveInHierarchy: true } o ? o : null;
 
     /// <summary>Straight flight for one frame.</summary>
     public void zidan_go()
@@ -135,7 +137,7 @@ public sealed class ZIDAN : Component, IChiZidan
             return;
         }
         var step = zidan_seep * Engine.Clock.FrameTime;
-        if (stop || !TargetActive)
+        if (stop || ActiveTarget is not { } target)
         {
             if (guaidata != null)
             {
@@ -148,7 +150,7 @@ public sealed class ZIDAN : Component, IChiZidan
             Owner.LocalPosition += Vector3.Transform(Vector3.UnitZ, Owner.LocalRotation) * step;
             return;
         }
-        Owner.LocalPosition = Rotations.MoveTowards(Owner.LocalPosition, guaidata!.Owner.LocalPosition, step);
+        Owner.LocalPosition = Rotations.MoveTowards(Owner.LocalPosition, target.LocalPosition, step);
     }
 
     /// <summary>Homing flight for one frame.</summary>
@@ -159,7 +161,7 @@ public sealed class ZIDAN : Component, IChiZidan
             shan();
             return;
         }
-        if (TargetActive) RotateToLookAt(guaidata!.Owner, zidan_seep_hmdd * TaZhanChang.SU() * 10f);
+        if (ActiveTarget is { } target) RotateToLookAt(target, zidan_seep_hmdd * TaZhanChang.SU() * 10f);
         else
         {
             hmdd = 0.01f;
