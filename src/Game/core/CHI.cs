@@ -115,6 +115,7 @@ public sealed class CHI : Component
         else
         {
             o = Engine.Instantiate(chu, p1, r1, Container);
+            _guaiDie.Made();
         }
         Need<IGuaiDie>(o).NEW(money);
     }
@@ -137,7 +138,9 @@ public sealed class CHI : Component
             return Need<T>(idle);
         }
         // The all-zero rotation value; the engine keeps it as identity.
-        return Need<T>(Engine.Instantiate(chu, Vector3.Zero, default, Container));
+        var made = Engine.Instantiate(chu, Vector3.Zero, default, Container);
+        _shengYin.Made();
+        return Need<T>(made);
     }
 
     /// <summary>Queues the sound object for reuse and deactivates it.</summary>
@@ -228,6 +231,7 @@ public sealed class CHI : Component
         }
         // Engine.Instantiate names the new object after its template, which is its key in the template store.
         o = Engine.Instantiate(chu, p1, r1, Container);
+        queue.Made();
         store.Stamp(key, Chi_Time);
         made = true;
         return o;
@@ -259,8 +263,19 @@ public sealed class CHI : Component
     {
         private readonly Queue<SceneObject> _queue = new();
         private readonly HashSet<SceneObject> _members = new(ReferenceEqualityComparer.Instance);
+        private int _made, _room;
 
         public int Count => _queue.Count;
+
+        /// <summary>One more object of this kind exists. PERF: room for all of them idle is made with the new one, so
+        /// a return, which happens in the middle of play, never grows the queue.</summary>
+        public void Made()
+        {
+            if (++_made <= _room) return;
+            _room = Math.Max(8, _room * 2);
+            _queue.EnsureCapacity(_room);
+            _members.EnsureCapacity(_room);
+        }
 
         public bool Holds(SceneObject o) => _members.Contains(o);
 

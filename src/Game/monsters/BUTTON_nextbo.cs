@@ -68,6 +68,9 @@ public sealed class BUTTON_nextbo : Component
 
     private readonly StringBuilder _preview = new(24);
 
+    // PERF: made once per figure; the pay follows the wave and a capped countdown, so few figures recur.
+    private static readonly TextMemo<long> EarlyText = new(r => "提前出怪，奖励 + " + Invariant.I(r));
+
     /// <summary>The preview: countdown × wave × 0.1, uncapped (the pay itself uses 0.125 and a cap).</summary>
     public static long YuLan(float t, int w) => (long)(t * (w * 0.1f));
 
@@ -93,7 +96,7 @@ public sealed class BUTTON_nextbo : Component
         long r = JiangLi(s.next_time_CHUGUAI, s.now_bo);
         if (r < 1) return;
         GuaiLinks.Sound(2, 1f, 1f);
-        GuaiLinks.Message("提前出怪，奖励 + " + Invariant.I(r), Rgba.Yellow);
+        GuaiLinks.Message(EarlyText[r], Rgba.Yellow);
         if (GuaiLinks.Gd is { } gd) gd.money = GuaiLinks.Add(gd.money, r);
         UI_Top.ui_new_money();
         s.next_time_CHUGUAI = 0;

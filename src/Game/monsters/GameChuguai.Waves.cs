@@ -20,6 +20,12 @@ public sealed partial class GameChuguai
 
     private static int L => TD_static.guai_shu_chuguai;
 
+    // PERF: the wave lines' texts, made once per figure: the bonus follows the wave, and interest stays at its cap
+    // once the copper is high, so a long battle posts them without making text.
+    private static readonly TextMemo<long> BonusText = new(b => "奖励+" + Invariant.I(b));
+    private static readonly TextMemo<long> InterestText = new(i => "利息+" + Invariant.I(i));
+    private static readonly TextMemo<int> BossText = new(w => "第" + Invariant.I(w) + "首领！！来啦");
+
     /// <summary>Wave start: wave bonus and interest, the path refresh, the wave event, then the next wave number.</summary>
     public void MeiBo()
     {
@@ -33,7 +39,7 @@ public sealed partial class GameChuguai
         if (b >= 1)
         {
             GuaiLinks.Sound(2, 1f, 1f);
-            Later(1f, "奖励+" + Invariant.I(b), Rgba.Yellow);
+            Later(1f, BonusText[b], Rgba.Yellow);
         }
         long pay = b;
         var gd = GuaiLinks.Gd;
@@ -45,7 +51,7 @@ public sealed partial class GameChuguai
             long cap = 1000 + (gd?.game_xkj.lixi == true ? gd.game_xkj.lixi_x : 0);
             if (i > cap) i = cap;
             pay += i;
-            Later(2f, "利息+" + Invariant.I(i), Rgba.Yellow);
+            Later(2f, InterestText[i], Rgba.Yellow);
         }
         if (pay >= 1 && gd != null) gd.money = GuaiLinks.Add(gd.money, pay);
         // The board's loot stages of a wave start, with the fixed reward of every tenth wave before stage 3.
@@ -84,7 +90,7 @@ public sealed partial class GameChuguai
                 boss.jia_lei = (ShuXing)TD_static.SuiJi(0, 4);
             }
             GuaiLinks.Sound(11, 1f, 4f);
-            Later(2f, "第" + Invariant.I(w) + "首领！！来啦", GuaiLinks.Magenta);
+            Later(2f, BossText[w], GuaiLinks.Magenta);
             if (!DiyStarted)
             {
                 list_xb.Add(a);

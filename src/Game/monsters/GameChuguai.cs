@@ -172,13 +172,14 @@ public sealed partial class GameChuguai : Component, IWaveSpawner, IWaveDifficul
         GuaiLinks.Message(nr, ys);
     }
 
-    // The same routine as tishi_yanchi, with its body and wait taken from a pool, so a delayed line brings no body of
-    // its own; a body comes back once its line is posted (one stopped early is left to the collector).
+    // The same routine as tishi_yanchi, with its body and wait taken from a pool and its record from the runner's
+    // spares, so a delayed line brings nothing of its own; a body comes back once its line is posted (one stopped early
+    // is left to the collector).
     internal void Later(float cd, string nr, Rgba ys)
     {
         var d = _laterPool.Count > 0 ? _laterPool.Pop() : new DelayedLine(_laterPool);
         d.Set(cd, nr, ys);
-        StartRoutine(d);
+        Engine.Routines.StartUnheld(this, d);
     }
 
     private readonly Stack<DelayedLine> _laterPool = new();

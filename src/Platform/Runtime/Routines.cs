@@ -11,6 +11,9 @@ public sealed class Routine : IAwaited
     internal double WaitUntil;
     internal long WaitPass;
 
+    // Started without a handle for the caller, so the runner may give the record to a later start once it has ended.
+    internal bool Unheld;
+
     public string? Name { get; internal set; }
 
     /// <summary>True once the routine has ended, by finishing or by being stopped.</summary>
@@ -38,20 +41,54 @@ public sealed class RoutineRunner
 {
     private readonly Engine _engine;
     private readonly List<Routine> _all = new();
+    // Records of ended unheld routines, kept for the next unheld start.
+    private readonly Stack<Routine> _spare = new();
     private long _pass;
 
     internal RoutineRunner(Engine engine) => _engine = engine;
 
     internal int Count => _all.Count;
 
-    internal Routine Start(Component owner, IEnumerator body, string? name)
+    internal Routine Start(Component owner, IEnumerator body, string? name) => Begin(new Routine { Owner = owner, Name = name }, body);
+
+    /// <summary>Starts a routine of the component, like <see cref="Component.StartRoutine"/>, for a caller that keeps no
+    /// handle to it: it can neither be waited on nor stopped alone, and ends with its body or its component.</summary>
+    /// <remarks>PERF: the record of one that has ended and left the list serves the next such start, so a routine
+    /// started again and again (a delayed line) makes no record once a few are in use. Start and end order are those
+    /// of a routine with a new record.</remarks>
+    public void StartUnheld(Component owner, IEnumerator body)
     {
-        var r = new Routine { Owner = owner, Name = name };
+        owner.Check();
+        Routine r;
+        if (_spare.Count > 0)
+        {
+            r = _spare.Pop();
+            r.Owner = owner;
+            r.IsFinished = false;
+        }
+        else r = new Routine { Owner = owner, Unheld = true };
+        Begin(r, body);
+    }
+
+    private Routine Begin(Routine r, IEnumerator body)
+    {
         r.Stack.Push(body);
-        (owner.Routines ??= new List<Routine>()).Add(r);
+        (r.Owner.Routines ??= new List<Routine>()).Add(r);
         _all.Add(r);
         Advance(r);
         return r;
+    }
+
+    // An unheld record leaves the list finished: nothing but the list refers to it, so it is made as new.
+    private void Spare(Routine r)
+    {
+        if (!r.Unheld) return;
+        r.Stack.Clear();
+        r.Owner = null!;
+        r.Waiting = null;
+        r.WaitUntil = 0;
+        r.WaitPass = 0;
+        _spare.Push(r);
     }
 
     internal void Stop(Routine r)
@@ -70,6 +107,7 @@ public sealed class RoutineRunner
     internal void Clear()
     {
         foreach (var r in _all) Stop(r);
+        foreach (var r in _all) Spare(r);
         _all.Clear();
     }
 
@@ -85,7 +123,15 @@ public sealed class RoutineRunner
             if (!Ready(r, now)) continue;
             Advance(r);
         }
-        _all.RemoveAll(static r => r.IsFinished);
+        // The finished leave in place, as a RemoveAll would take them, and unheld records go back to the spares.
+        int kept = 0;
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var r = _all[i];
+            if (!r.IsFinished) _all[kept++] = r;
+            else Spare(r);
+        }
+        _all.RemoveRange(kept, _all.Count - kept);
     }
 
     private static bool Ready(Routine r, double now) => r.Waiting switch

@@ -171,4 +171,25 @@ public sealed class WaveButtonAndAlarmTests
         Assert.False(UI_Top.ui_top!.xuetiao!.ActiveSelf);
         Assert.True(on.Gd.IS_Xuetiao);
     }
+
+    [Theory]
+    // wave, copper held -> the wave bonus line (13 a wave, a quarter more up to wave 50), the interest line (5 %, at most 1000)
+    [InlineData(3, 400L, "奖励+48", "利息+20")]
+    [InlineData(60, 100_000L, "奖励+780", "利息+1000")]
+    public void A_wave_start_posts_its_bonus_a_second_later_and_its_interest_two_seconds_later(int wave, long copper, string bonus, string interest)
+    {
+        using var b = HostBattle.Start(4);
+        var s = b.Spawner;
+        s.now_bo = wave;
+        b.Gd.money = copper;
+        s.bo_money_xs.Add(new TaFang.Game.skills.lixi { xs = 0.05f, IS_lixi = true });
+        s.MeiBo();
+        b.Run(0.9f);
+        Assert.False(Fed(b, bonus, Rgba.Yellow));
+        b.Run(0.2f);
+        Assert.True(Fed(b, bonus, Rgba.Yellow));
+        Assert.False(Fed(b, interest, Rgba.Yellow));
+        b.Run(1f);
+        Assert.True(Fed(b, interest, Rgba.Yellow));
+    }
 }

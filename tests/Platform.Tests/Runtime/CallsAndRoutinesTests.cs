@@ -121,4 +121,72 @@ public sealed class CallsAndRoutinesTests
         e.RunFrames(60, 0.01f);
         Assert.Equal(new[] { "inner", "outer" }, marks);
     }
+
+    [Fact]
+    public void Unheld_routines_resume_in_start_order_beside_held_ones_also_on_reused_records()
+    {
+        var (e, p) = WithProbe();
+        var marks = new List<string>();
+        IEnumerator Body(string name, int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                marks.Add(name + i);
+                yield return null;
+            }
+        }
+        e.Routines.StartUnheld(p, Body("u", 2));
+        p.StartRoutine(Body("h", 3));
+        e.Routines.StartUnheld(p, Body("v", 2));
+        e.RunFrames(4, 0.01f);
+        Assert.Equal(new[] { "u0", "h0", "v0", "u1", "h1", "v1", "h2" }, marks);
+
+        // The ended records serve these; each runs from its own start, in the order started.
+        marks.Clear();
+        e.Routines.StartUnheld(p, Body("a", 2));
+        p.StartRoutine(Body("b", 2));
+        e.Routines.StartUnheld(p, Body("c", 2));
+        e.Routines.StartUnheld(p, Body("d", 1));
+        e.RunFrames(3, 0.01f);
+        Assert.Equal(new[] { "a0", "b0", "c0", "d0", "a1", "b1", "c1" }, marks);
+    }
+
+    [Fact]
+    public void An_unheld_routine_stopped_with_its_component_leaves_nothing_to_the_one_that_takes_its_record()
+    {
+        var (e, p) = WithProbe();
+        var marks = new List<string>();
+        IEnumerator Nested()
+        {
+            yield return Wait.Seconds(0.5f);
+            marks.Add("nested late");
+        }
+        IEnumerator Stopped()
+        {
+            yield return Nested();
+            marks.Add("stopped late");
+        }
+        IEnumerator Fresh()
+        {
+            marks.Add("fresh 0");
+            yield return Wait.Seconds(0.05f);
+            marks.Add("fresh 1");
+        }
+        e.Routines.StartUnheld(p, Stopped());
+        e.Frame(0.01f);
+        p.Owner.SetActive(false);
+        e.Frame(0.01f);
+        p.Owner.SetActive(true);
+        e.Routines.StartUnheld(p, Fresh());
+        // Its wait counts from its own start, not from the stopped one's.
+        e.RunFrames(4, 0.01f);
+        Assert.Equal(new[] { "fresh 0" }, marks);
+        e.RunFrames(2, 0.01f);
+        Assert.Equal(new[] { "fresh 0", "fresh 1" }, marks);
+        e.RunFrames(100, 0.01f);
+        Assert.Equal(new[] { "fresh 0", "fresh 1" }, marks);
+        p.Owner.Destroy();
+        e.Frame(0.01f);
+        Assert.Throws<ObjectDestroyedException>(() => e.Routines.StartUnheld(p, Fresh()));
+    }
 }
