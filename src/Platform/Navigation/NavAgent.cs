@@ -188,7 +188,9 @@ public sealed class NavAgent : Component
         if (_plan == NavigationWorld.PlanKind.None) return;
         // The cell being left is not walked back to; the last cell is replaced by the end point.
         int count = Math.Max(1, _cells.Count - 1);
-        if (w.Corners.Length < count) w.Corners = new Vector3[Math.Max(count, w.Corners.Length * 2)];
+        // PERF: room for the longest plan of the world so far, so an agent gets its room once, not at each longer leg.
+        if (w.Corners.Length < count)
+            w.Corners = new Vector3[Math.Max(NavigationWorld.Room(Math.Max(count, World.LongestPlan)), w.Corners.Length * 2)];
         for (int k = 1; k < _cells.Count - 1; k++) w.Corners[k - 1] = Centre(_cells[k]);
         w.Corners[count - 1] = _plan == NavigationWorld.PlanKind.Full ? _destination : Centre(_cells[^1]);
         w.Count = count;

@@ -40,6 +40,22 @@ public sealed partial class NavigationWorld
     /// toward the reachable cell whose centre is nearest to it (ties: lower cell index).</summary>
     internal PlanKind Plan(Vector3 from, Vector3 destination, List<int> cells)
     {
+        // PERF: an agent's cells get room for the longest plan so far at once, so agents walking legs of a little
+        // different lengths do not grow their lists one by one over the first minutes of a battle.
+        if (cells.Capacity < LongestPlan) cells.Capacity = Room(LongestPlan);
+        var kind = PlanCells(from, destination, cells);
+        if (cells.Count > LongestPlan) LongestPlan = cells.Count;
+        return kind;
+    }
+
+    /// <summary>The most cells a plan of this world has held; agents size the room for their paths by it.</summary>
+    internal int LongestPlan { get; private set; }
+
+    /// <summary>Room for a list of n items, by powers of two.</summary>
+    internal static int Room(int n) => (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)n);
+
+    private PlanKind PlanCells(Vector3 from, Vector3 destination, List<int> cells)
+    {
         cells.Clear();
         if (!HasGrid) return PlanKind.None;
         var (sc, sr) = CellOf(from);

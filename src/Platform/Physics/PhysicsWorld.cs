@@ -78,9 +78,13 @@ public sealed partial class PhysicsWorld
         Pad = cellSize / 2;
         Array.Fill(_placedGrid, -1);
         Array.Fill(_contactRows, -1);
-        for (int s = 0; s < _partners.Length; s++) _partners[s] = new int[4];
-        for (int s = 0; s < _near.Length; s++) _near[s] = new int[4];
+        for (int s = 0; s < _partners.Length; s++) _partners[s] = new int[ListRoom];
+        for (int s = 0; s < _near.Length; s++) _near[s] = new int[MostNear];
     }
+
+    // PERF: a slot's partner and near lists start with room for the usual crowd (a walker among the radars of the
+    // towers around it), so they grow only for the few crowded triggers and not over the first minutes of a battle.
+    private const int ListRoom = 16;
 
     // Cells hold each collider's bounds grown by this much, so it can move up to a pad before it is placed again.
     private readonly float Pad;
@@ -458,8 +462,8 @@ public sealed partial class PhysicsWorld
         // PERF: partner and near lists come with their slots, so a battle that reuses slots never allocates one.
         for (int s = had; s < size; s++)
         {
-            _partners[s] = new int[4];
-            _near[s] = new int[4];
+            _partners[s] = new int[ListRoom];
+            _near[s] = new int[MostNear];
         }
         Array.Resize(ref _partnerCount, size);
         Array.Resize(ref _nearCount, size);
