@@ -88,6 +88,14 @@ public sealed partial class SceneObject
 
     public SceneObject GetChild(int index) { Check(); return ChildList[index]; }
 
+    /// <summary>Makes room for this many children, so objects put under it later in play (effects stuck to a walker)
+    /// find their place without the list growing.</summary>
+    public void MakeRoomForChildren(int count)
+    {
+        Check();
+        ChildList.EnsureCapacity(count);
+    }
+
     public IReadOnlyList<Component> Components { get { Check(); return ComponentList; } }
 
     /// <summary>Position among its siblings (draw order for widgets).</summary>

@@ -87,4 +87,22 @@ public sealed class SceneTests
         }
         Assert.Equal("holder " + roots, string.Join(" ", scene.Roots.Select(r => r.Name)));
     }
+
+    [Fact]
+    public void Room_made_for_children_keeps_the_ones_there_and_takes_later_ones_in_order()
+    {
+        var e = World.Make();
+        var scene = e.ActiveScene;
+        var parent = scene.Create("p");
+        scene.Create("a").SetParent(parent);
+        scene.Create("b").SetParent(parent);
+        // Less room than it has children loses none of them.
+        parent.MakeRoomForChildren(1);
+        parent.MakeRoomForChildren(8);
+        foreach (char c in "cdefghij") scene.Create(c.ToString()).SetParent(parent);
+        Assert.Equal("a b c d e f g h i j", string.Join(" ", parent.Children.Select(c => c.Name)));
+        parent.Destroy();
+        e.Frame(0.02f);
+        Assert.Throws<ObjectDestroyedException>(() => parent.MakeRoomForChildren(4));
+    }
 }
