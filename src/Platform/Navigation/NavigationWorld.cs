@@ -52,6 +52,8 @@ public sealed partial class NavigationWorld
         _changedMark = new int[walkable.Length];
         ResizeSearch(walkable.Length);
         ForgetKeptPaths();
+        // A new map's paths set their own room.
+        LongestPlan = 0;
         foreach (var o in _obstacles) o.Footprint = Stamp(Footprint(o), +1);
         // Every agent plans afresh on the new grid, so the changes just noted need no second look.
         _changed.Clear();
