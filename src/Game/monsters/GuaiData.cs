@@ -174,15 +174,17 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
         ref var s = ref Step;
         // The marker point keeps the world rotation whatever way the monster faces. PERF: while the monster's rotation
         // and the wanted rotation stay as the last write to this marker left them, there is nothing to write; nothing
-        // but this step turns the marker, so the marker itself is not read to know that. The checks of every step sit
-        // here and the writes in their own methods, so a monster with nothing to do costs one call and its own fields.
+        // but this step turns the marker, so the marker itself is not read to know that. While the agent's turn mark
+        // stands where it stood at the last look, a root monster faces the way it did then, so the object is not read
+        // either. The checks of every step sit here and the writes in their own methods, so a monster with nothing to
+        // do costs one call and its own fields.
         if (taga is { } t)
         {
-            var up = Owner.Rotation;
             // The field itself: its accessor is a call in this hot path.
             var want = TD_static.New_Qe_;
-            if (!ReferenceEquals(t, s.TagaLeft) || !Rotations.SameBits(up, s.TagaUp) || !Rotations.SameBits(want, s.TagaWant))
-                LevelTaga(t, up, want);
+            if (!ReferenceEquals(t, s.TagaLeft) || !Rotations.SameBits(want, s.TagaWant) || nav is not { } a
+                || !ReferenceEquals(a, s.TagaNav) || a.TurnMark != s.TagaMark || FullMarkerChecks)
+                LookTaga(t, want);
         }
         // The settlement and the tint are entered only with something queued or flagged; with nothing they change nothing.
         if ((s.UpSh0 | s.UpSh1 | s.UpSh2) != 0) SH_H();
@@ -193,7 +195,26 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
         if (s.UpYanse) Bs();
     }
 
+    /// <summary>Every step reads the monster's rotation (the plain path the turn mark is checked against).</summary>
+    internal static bool FullMarkerChecks;
+
+    // The monster's rotation read: the marker written when it or the wanted rotation changed, and the agent's turn
+    // mark kept for this rotation when it can vouch for it (a root object whose one agent is told of every write).
     [MethodImpl(MethodImplOptions.NoInlining)]
+    private void LookTaga(SceneObject t, Quaternion want)
+    {
+        ref var s = ref Step;
+        var up = Owner.Rotation;
+        if (!ReferenceEquals(t, s.TagaLeft) || !Rotations.SameBits(up, s.TagaUp) || !Rotations.SameBits(want, s.TagaWant))
+            LevelTaga(t, up, want);
+        int mark = nav is { } a && Owner.Parent == null ? a.TurnMark : -1;
+        s.TagaNav = nav;
+        s.TagaMark = mark < 0 ? NoMark : mark;
+    }
+
+    // Matches no turn mark, so the next step looks again.
+    private const int NoMark = -2;
+
     private void LevelTaga(SceneObject t, Quaternion up, Quaternion want)
     {
         ref var s = ref Step;

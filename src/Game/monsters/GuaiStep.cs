@@ -24,8 +24,16 @@ internal struct GuaiStep
     // The monster's rotation and the wanted rotation at the last write to the marker (NaN: none yet).
     public Quaternion TagaUp, TagaWant;
 
+    // The agent and its turn mark at the last look at the monster's rotation (a mark below zero: look every step).
+    public NavAgent? TagaNav;
+    public int TagaMark;
+
     public long UpSh0, UpSh1, UpSh2;
     public bool UpYanse;
 
-    public GuaiStep() => TagaUp = new Quaternion(float.NaN, 0, 0, 0);
+    public GuaiStep()
+    {
+        TagaUp = new Quaternion(float.NaN, 0, 0, 0);
+        TagaMark = -2;
+    }
 }

@@ -165,7 +165,34 @@ public sealed class NavAgent : Component
     /// <summary>Code wrote to the object's placement or parent, or another agent joined it: the next step reads it.</summary>
     /// <remarks>Out of line, so the placement setters that call it stay small enough to inline.</remarks>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    internal void Disturb() => Walk.OwnMoves = false;
+    internal void Disturb()
+    {
+        Walk.OwnMoves = false;
+        Turned();
+    }
+
+    // Counts the events after which the object may face another way (code writes, the walk's quiet turns, becoming
+    // or ceasing to be the object's one agent), while the agent is told of every write to its object.
+    private int _turns;
+    private bool _told;
+
+    /// <summary>A number that stays the same exactly while nothing could have turned the object, moved it under a
+    /// parent or given it another agent: while it is unchanged (and not -1), a root object faces the way it did when
+    /// the number was read. -1 when the agent cannot tell (not in a world, or sharing its object).</summary>
+    /// <remarks>PERF: lets a caller that holds the agent skip reading the object's rotation.</remarks>
+    public int TurnMark => _told ? _turns : -1;
+
+    internal void Turned() => _turns = (_turns + 1) & int.MaxValue;
+
+    /// <summary>Whether the object tells this agent of every write to it (it is the object's one agent in a world).</summary>
+    internal bool Told
+    {
+        set
+        {
+            _told = value;
+            Turned();
+        }
+    }
 
     internal void ReplanIfMarked()
     {

@@ -185,7 +185,10 @@ public sealed partial class NavigationWorld
             switch (w.Pending)
             {
                 case AgentWalk.Step.Place: w.Object!.MoveRootQuietly(w.LastPosition); break;
-                case AgentWalk.Step.PlaceTurned: w.Object!.MoveRootQuietly(w.LastPosition, w.NewRotation); break;
+                case AgentWalk.Step.PlaceTurned:
+                    w.Object!.MoveRootQuietly(w.LastPosition, w.NewRotation);
+                    _agents[i].Turned();
+                    break;
                 case AgentWalk.Step.Full: FullStep(ref w, i, frameTime); break;
             }
         }

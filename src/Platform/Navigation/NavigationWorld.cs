@@ -185,11 +185,11 @@ public sealed partial class NavigationWorld
         walk.Object = o;
         walk.OwnMoves = false;
         // An object that two agents move has none that may skip looking at it.
-        if (++o.AgentCount == 1) o.Walker = a;
+        if (++o.AgentCount == 1) SetWalker(o, a);
         else
         {
             o.Walker?.Disturb();
-            o.Walker = null;
+            SetWalker(o, null);
         }
         Walks[at] = walk;
         _agents.Insert(at, a);
@@ -215,14 +215,22 @@ public sealed partial class NavigationWorld
     // The agent leaves its object; an object left with one agent names it again.
     private static void Leave(SceneObject o, NavAgent a)
     {
-        o.Walker = null;
+        SetWalker(o, null);
         if (--o.AgentCount != 1) return;
         foreach (var c in o.ComponentList)
             if (c is NavAgent other && !ReferenceEquals(other, a) && other.World != null)
             {
-                o.Walker = other;
+                SetWalker(o, other);
                 return;
             }
+    }
+
+    // The object's one agent, told of its writes; the one it was stops being told.
+    private static void SetWalker(SceneObject o, NavAgent? a)
+    {
+        if (o.Walker is { } was) was.Told = false;
+        o.Walker = a;
+        if (a != null) a.Told = true;
     }
 
     internal void Clear()
@@ -235,7 +243,7 @@ public sealed partial class NavigationWorld
             _agents[i].OwnWalk = walk;
             _agents[i].World = null;
             walk.Object!.AgentCount--;
-            walk.Object.Walker = null;
+            SetWalker(walk.Object, null);
         }
         Array.Clear(Walks);
         _obstacles.Clear();

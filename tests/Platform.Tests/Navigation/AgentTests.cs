@@ -228,6 +228,65 @@ public sealed class AgentTests
         Assert.Equal(Run(plain: true), Run(plain: false));
     }
 
+    // The turn mark vouches for a root object's rotation: wherever it stayed the same (and not -1) from one look to
+    // the next, the object faced the same way, through the walk's own turns and every kind of write by code; a second
+    // agent or a parent makes it refuse (-1 or a new number).
+    [Theory]
+    [MemberData(nameof(CodeWrites))]
+    public void While_an_agent_s_turn_mark_stands_its_root_object_faces_the_same_way(string write)
+    {
+        var f = new NavigationFixture(".........", "..#......", ".........", ".........");
+        var agent = f.Agent(Centre(0, 1, y: 0.2f), speed: 1.7f);
+        agent.AngularSpeed = 40f;
+        agent.SetDestination(new Vector3(8.2f, 0, 2.9f));
+        var o = agent.Owner;
+        var carrier = f.Engine.ActiveScene.Create("carrier");
+        NavAgent? second = null;
+        int mark = -1, stood = 0;
+        bool root = false;
+        var was = Quaternion.Identity;
+        void Look(string at)
+        {
+            var q = o.Rotation;
+            if (mark >= 0 && root && agent.TurnMark == mark)
+            {
+                Assert.True(Rotations.SameBits(q, was), $"turned under a standing mark {at}");
+                stood++;
+            }
+            if (second != null && second.Enabled) Assert.Equal(-1, agent.TurnMark);
+            (mark, root, was) = (agent.TurnMark, o.Parent == null, q);
+        }
+        for (int frame = 0; frame < 150; frame++)
+        {
+            if (frame == 40)
+                switch (write)
+                {
+                    case "position": o.Position += new Vector3(0.2f, 0, -0.1f); break;
+                    case "local position": o.LocalPosition = o.LocalPosition with { Z = o.LocalPosition.Z + 0.3f }; break;
+                    case "rotation": o.Rotation = Rotations.Euler(0, 170f, 0); break;
+                    case "local rotation": o.LocalRotation = Rotations.Euler(0, -60f, 0); break;
+                    case "turned only if changed": o.SetRotationIfChanged(Rotations.Euler(0, 10f, 0)); break;
+                    case "under a parent": o.SetParent(carrier, keepWorldPlacement: false); break;
+                    case "second agent": second = o.Add(new NavAgent { Speed = 0.5f, AngularSpeed = 200f }); second.SetDestination(Centre(0, 3)); break;
+                    case "inactive and back": o.SetActive(false); break;
+                    default: agent.Warp(Centre(2, 3)); break;
+                }
+            if (frame == 41 && write == "inactive and back") o.EulerAngles = new Vector3(0, 77f, 0);
+            if (frame == 42 && write == "inactive and back") o.SetActive(true);
+            if (frame == 60) carrier.EulerAngles = new Vector3(0, 25f, 0);
+            if (frame == 80)
+            {
+                if (write == "under a parent") o.SetParent(null, keepWorldPlacement: false);
+                if (second != null) second.Enabled = false;
+            }
+            if (frame == 90 && second != null) o.EulerAngles = new Vector3(0, 140f, 0);
+            Look($"after the writes of frame {frame}");
+            f.Engine.Frame(1f / 30f);
+            Look($"after frame {frame}");
+        }
+        Assert.True(stood > 0, "the mark never stood");
+    }
+
     public static TheoryData<string> ChangesOnTheWay => new()
     {
         "speed", "acceleration", "angular speed", "frame time", "stopped and on", "destination", "path reset",
