@@ -12,6 +12,16 @@ public sealed class AgentTests
 
     private static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new(a.X, a.Z), new(b.X, b.Z));
 
+    // One line of an agent's placement, rotation and speed, bit for bit, for comparing a fast run with a plain one.
+    private static string Placement(int frame, NavAgent a)
+    {
+        var p = a.Owner.Position;
+        var q = a.Owner.Rotation;
+        return $"{frame} {Bits(p.X)} {Bits(p.Y)} {Bits(p.Z)} {Bits(q.X)} {Bits(q.Y)} {Bits(q.Z)} {Bits(q.W)} {Bits(a.CurrentSpeed)}";
+
+        static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
+    }
+
     [Fact]
     public void An_agent_re_plans_round_an_obstacle_switched_on_while_it_walks()
     {
@@ -154,16 +164,11 @@ public sealed class AgentTests
                 if (frame == 70) agents[0].SetDestination(Centre(0, 4));
                 f.Engine.Frame(dt);
                 foreach (var a in agents)
-                {
-                    var p = a.Owner.Position;
-                    var q = a.Owner.Rotation;
-                    log.Add($"{frame} {Bits(p.X)} {Bits(p.Y)} {Bits(p.Z)} {Bits(q.X)} {Bits(q.Y)} {Bits(q.Z)} {Bits(q.W)} {Bits(a.CurrentSpeed)}");
-                }
+                    log.Add(Placement(frame, a));
             }
             return log;
         }
 
-        static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
         Assert.Equal(Run(plain: true), Run(plain: false));
     }
 
@@ -217,14 +222,11 @@ public sealed class AgentTests
                 if (frame == 100) o.EulerAngles = new Vector3(0, 300f, 0);
                 if (frame == 101 && write == "under a parent") carrier.Position += Vector3.UnitX;
                 f.Engine.Frame(1f / 30f);
-                var p = o.Position;
-                var q = o.Rotation;
-                log.Add($"{frame} {Bits(p.X)} {Bits(p.Y)} {Bits(p.Z)} {Bits(q.X)} {Bits(q.Y)} {Bits(q.Z)} {Bits(q.W)} {Bits(agent.CurrentSpeed)}");
+                log.Add(Placement(frame, agent));
             }
             return log;
         }
 
-        static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
         Assert.Equal(Run(plain: true), Run(plain: false));
     }
 
@@ -336,16 +338,11 @@ public sealed class AgentTests
                 if (frame == 70 && change == "path reset") agents[1].SetDestination(Centre(8, 1));
                 f.Engine.Frame(dt);
                 foreach (var a in agents)
-                {
-                    var p = a.Owner.Position;
-                    var q = a.Owner.Rotation;
-                    log.Add($"{frame} {Bits(p.X)} {Bits(p.Y)} {Bits(p.Z)} {Bits(q.X)} {Bits(q.Y)} {Bits(q.Z)} {Bits(q.W)} {Bits(a.CurrentSpeed)}");
-                }
+                    log.Add(Placement(frame, a));
             }
             return log;
         }
 
-        static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
         Assert.Equal(Run(plain: true), Run(plain: false));
     }
 
