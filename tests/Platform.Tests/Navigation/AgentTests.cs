@@ -172,6 +172,25 @@ public sealed class AgentTests
         Assert.Equal(Run(plain: true), Run(plain: false));
     }
 
+    // The code write a case names, made at one frame of a walk; a second agent it adds is handed back.
+    private static NavAgent? CodeWrite(string write, NavAgent agent, SceneObject carrier)
+    {
+        var o = agent.Owner;
+        switch (write)
+        {
+            case "position": o.Position += new Vector3(0.2f, 0, -0.1f); break;
+            case "local position": o.LocalPosition = o.LocalPosition with { Z = o.LocalPosition.Z + 0.3f }; break;
+            case "rotation": o.Rotation = Rotations.Euler(0, 170f, 0); break;
+            case "local rotation": o.LocalRotation = Rotations.Euler(0, -60f, 0); break;
+            case "turned only if changed": o.SetRotationIfChanged(Rotations.Euler(0, 10f, 0)); break;
+            case "under a parent": o.SetParent(carrier, keepWorldPlacement: false); break;
+            case "second agent": var second = o.Add(new NavAgent { Speed = 0.5f, AngularSpeed = 200f }); second.SetDestination(Centre(0, 3)); return second;
+            case "inactive and back": o.SetActive(false); break;
+            default: agent.Warp(Centre(2, 3)); break;
+        }
+        return null;
+    }
+
     public static TheoryData<string> CodeWrites => new()
     {
         "position", "local position", "rotation", "local rotation", "turned only if changed", "under a parent",
@@ -200,19 +219,7 @@ public sealed class AgentTests
             var log = new List<string>();
             for (int frame = 0; frame < 150; frame++)
             {
-                if (frame == 40)
-                    switch (write)
-                    {
-                        case "position": o.Position += new Vector3(0.2f, 0, -0.1f); break;
-                        case "local position": o.LocalPosition = o.LocalPosition with { Z = o.LocalPosition.Z + 0.3f }; break;
-                        case "rotation": o.Rotation = Rotations.Euler(0, 170f, 0); break;
-                        case "local rotation": o.LocalRotation = Rotations.Euler(0, -60f, 0); break;
-                        case "turned only if changed": o.SetRotationIfChanged(Rotations.Euler(0, 10f, 0)); break;
-                        case "under a parent": o.SetParent(carrier, keepWorldPlacement: false); break;
-                        case "second agent": second = o.Add(new NavAgent { Speed = 0.5f, AngularSpeed = 200f }); second.SetDestination(Centre(0, 3)); break;
-                        case "inactive and back": o.SetActive(false); break;
-                        default: agent.Warp(Centre(2, 3)); break;
-                    }
+                if (frame == 40) second = CodeWrite(write, agent, carrier);
                 if (frame == 41 && write == "inactive and back") o.SetActive(true);
                 if (frame == 80)
                 {
@@ -260,19 +267,7 @@ public sealed class AgentTests
         }
         for (int frame = 0; frame < 150; frame++)
         {
-            if (frame == 40)
-                switch (write)
-                {
-                    case "position": o.Position += new Vector3(0.2f, 0, -0.1f); break;
-                    case "local position": o.LocalPosition = o.LocalPosition with { Z = o.LocalPosition.Z + 0.3f }; break;
-                    case "rotation": o.Rotation = Rotations.Euler(0, 170f, 0); break;
-                    case "local rotation": o.LocalRotation = Rotations.Euler(0, -60f, 0); break;
-                    case "turned only if changed": o.SetRotationIfChanged(Rotations.Euler(0, 10f, 0)); break;
-                    case "under a parent": o.SetParent(carrier, keepWorldPlacement: false); break;
-                    case "second agent": second = o.Add(new NavAgent { Speed = 0.5f, AngularSpeed = 200f }); second.SetDestination(Centre(0, 3)); break;
-                    case "inactive and back": o.SetActive(false); break;
-                    default: agent.Warp(Centre(2, 3)); break;
-                }
+            if (frame == 40) second = CodeWrite(write, agent, carrier);
             if (frame == 41 && write == "inactive and back") o.EulerAngles = new Vector3(0, 77f, 0);
             if (frame == 42 && write == "inactive and back") o.SetActive(true);
             if (frame == 60) carrier.EulerAngles = new Vector3(0, 25f, 0);
