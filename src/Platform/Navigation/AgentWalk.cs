@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using TaFang.Platform.Runtime;
 
 namespace TaFang.Platform.Navigation;
@@ -8,46 +9,56 @@ namespace TaFang.Platform.Navigation;
 /// PERF: a world keeps the walks of its agents in one dense array in creation order, so the frame's advance runs
 /// through memory in order instead of chasing every agent object; an agent outside a world keeps its own copy.
 /// </remarks>
+[StructLayout(LayoutKind.Explicit, Size = 184)]
 internal struct AgentWalk
 {
-    public SceneObject? Object;
-
+    // PERF: the fields a cruising step and the place pass read and write come first, within 64 bytes (the runtime's
+    // own order spread them over three cache lines); the settings and the turn memory follow.
+    [FieldOffset(0)] public SceneObject? Object;
+    [FieldOffset(8)] public Vector3 LastPosition;
     // The path points still ahead are Corners[Next .. Count); Corner repeats Corners[Next] while there is one.
-    public Vector3[] Corners;
-    public Vector3 Corner;
-    public int Next, Count;
-
-    public float Speed, AngularSpeed, Acceleration, CurrentSpeed;
-    public bool IsStopped;
-
-    // Where the agent last put (or found) its object, to tell its own moves from moves by code.
-    public bool Placed, PlacedAsRoot;
-    public long SeenVersion;
-    public Vector3 LastPosition;
-
+    [FieldOffset(20)] public Vector3 Corner;
+    // A cruise: a step along a grid line at the top speed, facing the heading, repeated while nothing changes. The
+    // sum added to the coordinate, the step's length and the frame time it holds for, the axis (0: none, 1: x, 2: z)
+    // and the side the path point lies on. Whatever changes a setting, the speed, the path or the turn ends it.
+    [FieldOffset(32)] public float CruiseMove;
+    [FieldOffset(36)] public float CruiseBudget;
+    [FieldOffset(40)] public float CruiseFrameTime;
+    [FieldOffset(44)] public bool IsStopped;
     // Set while the object is a root that nothing but this agent has placed, turned or re-parented, and no other agent
     // shares, since the agent last looked at it: it then stands at LastPosition turned to Rotation, so a step needs
     // nothing of the object before writing to it. Code writing to the object, or a second agent joining it, clears it.
-    public bool OwnMoves;
-    public Quaternion Rotation;
+    [FieldOffset(45)] public bool OwnMoves;
+    [FieldOffset(46)] public byte CruiseAxis;
+    [FieldOffset(47)] public bool CruiseAhead;
+    /// <summary>What the second pass of the frame's advance does with the agent (the rotation the first pass turned
+    /// a root object to is <see cref="NewRotation"/>).</summary>
+    [FieldOffset(48)] public Step Pending;
+    // Where the agent last put (or found) its object, to tell its own moves from moves by code.
+    [FieldOffset(49)] public bool Placed;
+    [FieldOffset(50)] public bool PlacedAsRoot;
+    [FieldOffset(52)] public int Next;
+    [FieldOffset(56)] public int Count;
+    [FieldOffset(60)] public float CurrentSpeed;
+
+    [FieldOffset(64)] public Vector3[] Corners;
+    [FieldOffset(72)] public long SeenVersion;
+    [FieldOffset(80)] public float Speed;
+    [FieldOffset(84)] public float AngularSpeed;
+    [FieldOffset(88)] public float Acceleration;
 
     // The look rotation of the last heading, the rotation of a root object that the last turn left unchanged and
     // the limit it turned by (NaN: none), and the cosine of the last turn limit.
-    public Vector3 LookHeading;
-    public Quaternion Look, TurnLeft;
-    public float TurnMax, CosLimitOf, CosLimit;
+    [FieldOffset(92)] public float TurnMax;
+    [FieldOffset(96)] public float CosLimitOf;
+    [FieldOffset(100)] public float CosLimit;
+    // The object's rotation while OwnMoves holds.
+    [FieldOffset(104)] public Quaternion Rotation;
+    [FieldOffset(120)] public Vector3 LookHeading;
+    [FieldOffset(132)] public Quaternion Look;
+    [FieldOffset(148)] public Quaternion TurnLeft;
 
-    // A cruise: a step along a grid line at the top speed, facing the heading, repeated while nothing changes. The
-    // axis (0: none, 1: x, 2: z), the side the path point lies on, the sum added to that coordinate, the step's
-    // length and the frame time it holds for. Whatever changes a setting, the speed, the path or the turn ends it.
-    public byte CruiseAxis;
-    public bool CruiseAhead;
-    public float CruiseMove, CruiseBudget, CruiseFrameTime;
-
-    /// <summary>What the second pass of the frame's advance does with the agent, and the rotation the first pass
-    /// turned a root object to.</summary>
-    public Step Pending;
-    public Quaternion NewRotation;
+    [FieldOffset(164)] public Quaternion NewRotation;
 
     public enum Step : byte { None, Place, PlaceTurned, Full }
 
