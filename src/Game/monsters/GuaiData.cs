@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using TaFang.Game.core;
 using TaFang.Game.skills;
 using TaFang.Game.towers;
+using TaFang.Platform.Navigation;
 using TaFang.Platform.Physics;
 using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
@@ -14,7 +15,7 @@ namespace TaFang.Game.monsters;
 /// Every damage source goes through the queueing entries; the queues settle in the monster's own physics step.
 /// Set-up, damage, death, speed and statuses live in their own parts of this class.
 /// </remarks>
-public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, battlefield.IGuaiSpeed, battlefield.IGuaiView
+public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, battlefield.IGuaiSpeed, battlefield.IGuaiView, ITurnWatch
 {
     static GuaiData() => Engine.RegisterReset(() => yuansu_guai.Clear());
 
@@ -176,14 +177,14 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
         // and the wanted rotation stay as the last write to this marker left them, there is nothing to write; nothing
         // but this step turns the marker, so the marker itself is not read to know that. While the agent's turn mark
         // stands where it stood at the last look, a root monster faces the way it did then, so the object is not read
-        // either. The checks of every step sit here and the writes in their own methods, so a monster with nothing to
+        // either; the agent tells the monster when the mark moves, so neither is the agent. The checks of every step sit here and the writes in their own methods, so a monster with nothing to
         // do costs one call and its own fields.
         if (taga is { } t)
         {
             // The field itself: its accessor is a call in this hot path.
             var want = TD_static.New_Qe_;
-            if (!ReferenceEquals(t, s.TagaLeft) || !Rotations.SameBits(want, s.TagaWant) || nav is not { } a
-                || !ReferenceEquals(a, s.TagaNav) || a.TurnMark != s.TagaMark || FullMarkerChecks)
+            if (!ReferenceEquals(t, s.TagaLeft) || !Rotations.SameBits(want, s.TagaWant) || !s.TagaStill
+                || !ReferenceEquals(nav, s.TagaNav) || FullMarkerChecks)
                 LookTaga(t, want);
         }
         // The settlement and the tint are entered only with something queued or flagged; with nothing they change nothing.
@@ -207,13 +208,18 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
         var up = Owner.Rotation;
         if (!ReferenceEquals(t, s.TagaLeft) || !Rotations.SameBits(up, s.TagaUp) || !Rotations.SameBits(want, s.TagaWant))
             LevelTaga(t, up, want);
-        int mark = nav is { } a && Owner.Parent == null ? a.TurnMark : -1;
+        // The agent tells this monster of the mark's next change, so the step reads its own flag, not the agent.
+        bool still = false;
+        if (nav is { } a && Owner.Parent == null && a.TurnMark >= 0)
+        {
+            if (!ReferenceEquals(a.TurnWatch, this)) a.TurnWatch = this;
+            still = true;
+        }
         s.TagaNav = nav;
-        s.TagaMark = mark < 0 ? NoMark : mark;
+        s.TagaStill = still;
     }
 
-    // Matches no turn mark, so the next step looks again.
-    private const int NoMark = -2;
+    void ITurnWatch.MarkMoved() => Step.TagaStill = false;
 
     private void LevelTaga(SceneObject t, Quaternion up, Quaternion want)
     {

@@ -24,9 +24,11 @@ internal struct GuaiStep
     // The monster's rotation and the wanted rotation at the last write to the marker (NaN: none yet).
     public Quaternion TagaUp, TagaWant;
 
-    // The agent and its turn mark at the last look at the monster's rotation (a mark below zero: look every step).
+    // The agent at the last look at the monster's rotation, and whether its turn mark has stood since: set by the look
+    // when the mark could vouch for the rotation and this monster watches it, cleared by the agent at the mark's next
+    // change (false: look every step).
     public NavAgent? TagaNav;
-    public int TagaMark;
+    public bool TagaStill;
 
     public long UpSh0, UpSh1, UpSh2;
     public bool UpYanse;
@@ -34,6 +36,5 @@ internal struct GuaiStep
     public GuaiStep()
     {
         TagaUp = new Quaternion(float.NaN, 0, 0, 0);
-        TagaMark = -2;
     }
 }

@@ -182,7 +182,16 @@ public sealed class NavAgent : Component
     /// <remarks>PERF: lets a caller that holds the agent skip reading the object's rotation.</remarks>
     public int TurnMark => _told ? _turns : -1;
 
-    internal void Turned() => _turns = (_turns + 1) & int.MaxValue;
+    internal void Turned()
+    {
+        _turns = (_turns + 1) & int.MaxValue;
+        TurnWatch?.MarkMoved();
+    }
+
+    /// <summary>Told at every change of <see cref="TurnMark"/>.</summary>
+    /// <remarks>PERF: a caller that checks the mark every step keeps a flag in its own memory instead of reading the
+    /// agent.</remarks>
+    public ITurnWatch? TurnWatch { get; set; }
 
     /// <summary>Whether the object tells this agent of every write to it (it is the object's one agent in a world).</summary>
     internal bool Told

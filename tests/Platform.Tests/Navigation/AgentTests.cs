@@ -254,6 +254,10 @@ public sealed class AgentTests
         int mark = -1, stood = 0;
         bool root = false;
         var was = Quaternion.Identity;
+        // The watch must hear of every change of the mark, so a watcher that trusts its silence misses no turn.
+        var watch = new MarkWatch();
+        agent.TurnWatch = watch;
+        mark = agent.TurnMark;
         void Look(string at)
         {
             var q = o.Rotation;
@@ -262,8 +266,10 @@ public sealed class AgentTests
                 Assert.True(Rotations.SameBits(q, was), $"turned under a standing mark {at}");
                 stood++;
             }
+            if (agent.TurnMark != mark) Assert.True(watch.Told > 0, $"the mark moved unheard {at}");
             if (second != null && second.Enabled) Assert.Equal(-1, agent.TurnMark);
             (mark, root, was) = (agent.TurnMark, o.Parent == null, q);
+            watch.Told = 0;
         }
         for (int frame = 0; frame < 150; frame++)
         {
@@ -282,6 +288,12 @@ public sealed class AgentTests
             Look($"after frame {frame}");
         }
         Assert.True(stood > 0, "the mark never stood");
+    }
+
+    private sealed class MarkWatch : ITurnWatch
+    {
+        public int Told;
+        public void MarkMoved() => Told++;
     }
 
     public static TheoryData<string> ChangesOnTheWay => new()
