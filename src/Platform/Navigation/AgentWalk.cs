@@ -37,6 +37,8 @@ internal struct AgentWalk
     // Where the agent last put (or found) its object, to tell its own moves from moves by code.
     [FieldOffset(49)] public bool Placed;
     [FieldOffset(50)] public bool PlacedAsRoot;
+    // Rotation is known to be steady: Rotations.Normalized returns it unchanged.
+    [FieldOffset(51)] public bool RotationSteady;
     [FieldOffset(52)] public int Next;
     [FieldOffset(56)] public int Count;
     [FieldOffset(60)] public float CurrentSpeed;
@@ -59,6 +61,8 @@ internal struct AgentWalk
     [FieldOffset(148)] public Quaternion TurnLeft;
 
     [FieldOffset(164)] public Quaternion NewRotation;
+    // Look is known to be steady.
+    [FieldOffset(180)] public bool LookSteady;
 
     public enum Step : byte { None, Place, PlaceTurned, Full }
 

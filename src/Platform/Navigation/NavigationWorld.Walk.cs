@@ -106,9 +106,10 @@ public sealed partial class NavigationWorld
             {
                 var current = w.Rotation;
                 float maxDegrees = w.AngularSpeed * frameTime;
-                if (!TurnIsIdle(in w, current, heading, maxDegrees) && TurnFrom(ref w, current, heading, maxDegrees, out var next))
+                if (!TurnIsIdle(in w, current, heading, maxDegrees)
+                    && TurnFrom(ref w, current, w.RotationSteady, heading, maxDegrees, out var next, out bool nextSteady))
                 {
-                    var local = Rotations.Normalized(next);
+                    var local = nextSteady ? next : Rotations.Normalized(next);
                     bool changed = !Rotations.SameBits(local, current);
                     w.TurnLeft = changed ? new Quaternion(float.NaN, 0, 0, 0) : current;
                     w.TurnMax = maxDegrees;
@@ -116,6 +117,7 @@ public sealed partial class NavigationWorld
                     {
                         w.NewRotation = local;
                         w.Rotation = local;
+                        w.RotationSteady = nextSteady;
                         w.Pending = AgentWalk.Step.PlaceTurned;
                     }
                 }
@@ -215,6 +217,7 @@ public sealed partial class NavigationWorld
         w.OwnMoves = w.Placed && w.PlacedAsRoot && o.PlacementVersion == w.SeenVersion && o.ParentUnchecked == null
             && o.AgentCount == 1;
         w.Rotation = o.LocalRotationUnchecked;
+        w.RotationSteady = false;
     }
 
     // Speeds up toward the top speed and walks the path from the point; false (standing) when no path is left.
@@ -304,7 +307,7 @@ public sealed partial class NavigationWorld
     private static void Turn(ref AgentWalk w, SceneObject o, Vector3 heading, float maxDegrees)
     {
         var current = o.ParentUnchecked == null ? o.LocalRotationUnchecked : o.Rotation;
-        if (!TurnFrom(ref w, current, heading, maxDegrees, out var next)) return;
+        if (!TurnFrom(ref w, current, false, heading, maxDegrees, out var next, out _)) return;
         o.SetRotationIfChanged(next);
         // Only a turn that left a root object as it was may be skipped next time with the same inputs.
         bool still = o.ParentUnchecked == null && Rotations.SameBits(o.LocalRotationUnchecked, current);
@@ -322,8 +325,12 @@ public sealed partial class NavigationWorld
         Rotations.SameBits(heading, w.LookHeading) && Rotations.SameBits(current, w.TurnLeft)
         && BitConverter.SingleToInt32Bits(maxDegrees) == BitConverter.SingleToInt32Bits(w.TurnMax);
 
-    private static bool TurnFrom(ref AgentWalk w, Quaternion current, Vector3 heading, float maxDegrees, out Quaternion next)
+    // PERF: a rotation known to be steady (one Rotations.Normalized returns unchanged) is not normalised again; the
+    // turn says whether the rotation it reaches is one.
+    private static bool TurnFrom(ref AgentWalk w, Quaternion current, bool currentSteady, Vector3 heading, float maxDegrees,
+        out Quaternion next, out bool nextSteady)
     {
+        nextSteady = false;
         if (TurnIsIdle(in w, current, heading, maxDegrees))
         {
             next = default;
@@ -332,7 +339,7 @@ public sealed partial class NavigationWorld
         if (!Rotations.SameBits(heading, w.LookHeading))
         {
             w.LookHeading = heading;
-            w.Look = Rotations.LookAlongFlat(heading);
+            w.Look = Rotations.LookAlongFlat(heading, out w.LookSteady);
         }
         float limit = MathF.Max(1e-4f, maxDegrees);
         if (limit != w.CosLimitOf)
@@ -340,8 +347,13 @@ public sealed partial class NavigationWorld
             w.CosLimitOf = limit;
             w.CosLimit = MathF.Cos(limit * 0.5f * MathF.PI / 180f) + 1e-6f;
         }
-        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Rotations.Normalized(current), w.Look)), 1f);
-        next = dot >= w.CosLimit ? w.Look : Rotations.TurnTowards(current, w.Look, maxDegrees);
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(currentSteady ? current : Rotations.Normalized(current), w.Look)), 1f);
+        if (dot >= w.CosLimit)
+        {
+            next = w.Look;
+            nextSteady = w.LookSteady;
+        }
+        else next = Rotations.TurnTowards(current, w.Look, maxDegrees);
         return true;
     }
 }

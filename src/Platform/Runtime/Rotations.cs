@@ -80,12 +80,18 @@ public static class Rotations
     /// direction left out (every step kept in the same order, so the rounding is the same), no matrix built;
     /// a direction with a y other than +0 takes the general path.
     /// </summary>
-    public static Quaternion LookAlongFlat(Vector3 forward)
+    public static Quaternion LookAlongFlat(Vector3 forward) => LookAlongFlat(forward, out _);
+
+    /// <summary>The look rotation of <see cref="LookAlongFlat(Vector3)"/>, and whether it is known to be steady:
+    /// one that <see cref="Normalized"/> returns unchanged (false: not known).</summary>
+    internal static Quaternion LookAlongFlat(Vector3 forward, out bool steady)
     {
+        steady = false;
         float fx = forward.X, fz = forward.Z;
         if (BitConverter.SingleToInt32Bits(forward.Y) != 0 || !float.IsFinite(fx) || !float.IsFinite(fz))
             return Normalized(LookAlong(forward));
         float lengthSquared = fx * fx + fz * fz;
+        steady = true;
         if (lengthSquared < 1e-12f) return Quaternion.Identity;
         // Forward (z axis), with its y of +0 / length = +0. PERF: a square length of exactly 1 (a heading already
         // divided by its length, as often as not) has a root of exactly 1, and a division by it changes nothing.
@@ -99,7 +105,11 @@ public static class Rotations
         // Right = up × forward, then normalised (again nothing to divide at a square length of exactly 1).
         float rx = 1f * zz - 0f * zy, ry = 0f * zx - 0f * zz, rz = 0f * zy - 1f * zx;
         float rightSquared = rx * rx + ry * ry + rz * rz;
-        if (rightSquared < 1e-12f) return Normalized(LookAlong(forward));
+        if (rightSquared < 1e-12f)
+        {
+            steady = false;
+            return Normalized(LookAlong(forward));
+        }
         if (rightSquared != 1f)
         {
             float rightLength = MathF.Sqrt(rightSquared);
@@ -109,7 +119,14 @@ public static class Rotations
         }
         // Up = forward × right.
         float ux = zy * rz - zz * ry, uy = zz * rx - zx * rz, uz = zx * ry - zy * rx;
-        return Normalized(Normalized(FromAxes(rx, ry, rz, ux, uy, uz, zx, zy, zz)));
+        // Normalized(Normalized(q)) with the first call written out. PERF: when it returns q itself (or the identity),
+        // the second finds the same and returns it too (so it is steady); only a normalised q is looked at again.
+        var q = FromAxes(rx, ry, rz, ux, uy, uz, zx, zy, zz);
+        float l = q.LengthSquared();
+        if (l < 1e-20f) return Quaternion.Identity;
+        if (MathF.Abs(l - 1f) < 1e-6f) return q;
+        steady = false;
+        return Normalized(Quaternion.Normalize(q));
     }
 
     // The rotation of the matrix whose rows are the right, up and forward axes (the standard trace method).

@@ -71,8 +71,10 @@ public sealed class PlacementTests
         foreach (var h in headings)
         {
             var general = Rotations.Normalized(Rotations.LookAlong(h));
-            var flat = Rotations.LookAlongFlat(h);
+            var flat = Rotations.LookAlongFlat(h, out bool steady);
             Assert.True(Rotations.SameBits(general, flat), $"heading ({h.X:R}, {h.Z:R}): {general} but {flat}");
+            // A rotation said to be steady is one a normalisation leaves as it is (the agents skip that step).
+            if (steady) Assert.True(Rotations.SameBits(Rotations.Normalized(flat), flat), $"heading ({h.X:R}, {h.Z:R}): not steady");
         }
     }
 
