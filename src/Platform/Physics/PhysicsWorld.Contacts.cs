@@ -57,6 +57,8 @@ public sealed partial class PhysicsWorld
         m.Budget = s.Centre == m.PlacedAt ? m.Pad : m.Pad - Vector3.Distance(s.Centre, m.PlacedAt);
         m.Anchor = s.Centre;
         m.AnchorRadius = s.Radius;
+        DropBand(ref m);
+        _bandGap = float.PositiveInfinity;
         ref var pace = ref _pace[slot];
         if (s.Valid)
         {
@@ -146,6 +148,8 @@ public sealed partial class PhysicsWorld
     {
         ref var ma = ref _motion[a];
         ref var mb = ref _motion[b];
+        // The pair its band stands for is settled afresh now, whatever this finds.
+        if (mb.BandPartner == a) DropBand(ref mb);
         int fa = ma.Flags, fb = mb.Flags;
         if (((fa | fb) & TriggerFlag) == 0 || (fa & fb & StaticFlag) != 0) return Apart;
         if ((_contactRows[ma.Layer] & (1 << mb.Layer)) == 0) return Apart;
@@ -167,6 +171,34 @@ public sealed partial class PhysicsWorld
             if (Vector3.DistanceSquared(ma.PlacedAt, mb.PlacedAt) > clear * clear) return Apart;
             touching = Shape.BoundsTouch(sa, sb) && d2 <= sum * sum;
             gap = Shape.SphereGap(sa, sb, MathF.Sqrt(d2), far);
+            // PERF: a collider at rest (a radar, a road sign) gives the one being tested all of their gap, and the
+            // nearest such pair becomes its band, kept by distance alone, so a walker crossing a radar's edge is not
+            // tested again at every halving of its gap.
+            if (gap > 0 && Resting(mb))
+            {
+                float margin = 1e-3f + 1e-5f * (far + sum);
+                float lo = float.NegativeInfinity, hi = float.PositiveInfinity;
+                if (touching) hi = (sum - margin) * (sum - margin);
+                else lo = (sum + margin) * (sum + margin);
+                if (d2 >= lo && d2 <= hi)
+                {
+                    if (0 < mb.Budget) Narrow(ref mb, sb, 0);
+                    float whole = gap;
+                    if (gap < _bandGap)
+                    {
+                        // The band it had is kept by the budget from now: its partner has nothing either.
+                        whole = _bandGap;
+                        _bandGap = gap;
+                        ma.BandPartner = b;
+                        ma.BandCentre = sb.Centre;
+                        ma.BandLo = lo;
+                        ma.BandHi = hi;
+                    }
+                    if (whole < ma.Budget) Narrow(ref ma, sa, whole);
+                    if (_nearCount[b] >= 0) KeepNear(b, a);
+                    return touching ? Touching : Near;
+                }
+            }
         }
         else
         {
@@ -179,24 +211,34 @@ public sealed partial class PhysicsWorld
         float pa = Resting(ma) ? RestingRoot : _pace[a].Root, pb = Resting(mb) ? RestingRoot : _pace[b].Root;
         float shareA = gap * (pa / (pa + pb));
         float shareB = gap - shareA;
-        // A side whose share is less than it went in a pass lately (a bullet closing in) is tested again at the next
-        // pass whatever it keeps, so the other side takes the whole gap.
-        if (shareA < pa * pa - SlowPace)
+        // A side whose share, or budget so far, is less than it went in a pass lately (a bullet closing in) is tested
+        // again at the next pass whatever it keeps, so the other side takes the whole gap.
+        float stepA = pa * pa - SlowPace, stepB = pb * pb - SlowPace;
+        if (shareA < stepA || ma.Budget < stepA)
         {
             shareA = 0;
             shareB = gap;
         }
-        else if (shareB < pb * pb - SlowPace)
+        else if (shareB < stepB || mb.Budget < stepB)
         {
             shareA = gap;
             shareB = 0;
         }
         if (shareA < ma.Budget) Narrow(ref ma, sa, shareA);
-        if (shareB < mb.Budget) Narrow(ref mb, sb, shareB);
+        if (shareB < mb.Budget || Strayed(mb, sb, shareB)) Narrow(ref mb, sb, shareB);
         // PERF: most sides met keep no near ones (not a root sphere), so the look through them is not called.
         if (_nearCount[b] >= 0) KeepNear(b, a);
         return touching ? Touching : Near;
     }
+
+    // The gap of the band the collider being tested has found so far (infinite: none yet).
+    private float _bandGap;
+
+    /// <summary>Whether a side that moved off its anchor could, within its budget, still get farther than its share
+    /// from where it is now (going back past its anchor), so the share must narrow it though it is not below the budget.</summary>
+    private static bool Strayed(in Motion m, in Shape s, float share) =>
+        (s.Centre != m.Anchor || s.Radius != m.AnchorRadius)
+        && share < m.Budget + Vector3.Distance(s.Centre, m.Anchor) + MathF.Abs(s.Radius - m.AnchorRadius);
 
     // A collider keeps at most this many near ones; past that it forgets them and meets its next ones afresh.
     private const int MostNear = 32;

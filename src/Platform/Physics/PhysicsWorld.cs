@@ -162,7 +162,7 @@ public sealed partial class PhysicsWorld
         _nearCount[slot] = -1;
         _done[slot] = 0;
         _pace[slot] = new Pace { Root = RestingRoot };
-        _motion[slot] = new Motion { Budget = -1, QuickReach = -1, MovedPass = _passGen };
+        _motion[slot] = new Motion { Budget = -1, QuickReach = -1, MovedPass = _passGen, BandPartner = -1, BandLo = float.NegativeInfinity, BandHi = float.PositiveInfinity };
         _count++;
         c.World = this;
         c.Slot = slot;
@@ -272,7 +272,7 @@ public sealed partial class PhysicsWorld
         var centre = o.LocalPositionUnchecked;
         // A NaN or infinite placement fails too.
         var d = centre - m.Anchor;
-        if (!(d.X * d.X + d.Y * d.Y + d.Z * d.Z <= reach))
+        if (!(d.X * d.X + d.Y * d.Y + d.Z * d.Z <= reach) || !InBand(m, centre))
         {
             m.Budget = -1;
             // PERF: still within its pad of where it was placed, with the colliders near it known, it keeps its cells
@@ -294,7 +294,7 @@ public sealed partial class PhysicsWorld
     {
         ref var m = ref _motion[slot];
         var d = centre - m.Anchor;
-        if (!(d.X * d.X + d.Y * d.Y + d.Z * d.Z <= m.QuickReach)) return false;
+        if (!(d.X * d.X + d.Y * d.Y + d.Z * d.Z <= m.QuickReach) || !InBand(m, centre)) return false;
         ref var shape = ref _shapes[slot];
         // Armed, its radius is the one its shape holds.
         if (centre != shape.Centre) m.MovedPass = _passGen;
@@ -340,9 +340,28 @@ public sealed partial class PhysicsWorld
     {
         float d2 = Vector3.DistanceSquared(centre, m.Anchor), b = m.Budget;
         if (!(radius == m.AnchorRadius ? d2 <= b * b : MathF.Sqrt(d2) + MathF.Abs(radius - m.AnchorRadius) <= b)) return false;
+        // Its band holds for the radius it was found at, the one its shape still has.
+        if (!InBand(m, centre) || (m.BandPartner >= 0 && radius != shape.Radius)) return false;
         // Within budget the shape was valid where its pairs were settled and is finite now: only its place changes.
         Shift(ref m, ref shape, centre, radius);
         return true;
+    }
+
+    /// <summary>Whether the centre keeps the one pair its band stands for as it was found (always, without a band).</summary>
+    /// <remarks>The distance is the one the pair test takes; the band's ends lie a rounding margin inside the pair's
+    /// change, so within them that test gives what it gave. NaN fails.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool InBand(in Motion m, Vector3 centre)
+    {
+        float q = Vector3.DistanceSquared(centre, m.BandCentre);
+        return q >= m.BandLo && q <= m.BandHi;
+    }
+
+    private static void DropBand(ref Motion m)
+    {
+        m.BandPartner = -1;
+        m.BandLo = float.NegativeInfinity;
+        m.BandHi = float.PositiveInfinity;
     }
 
     // A valid sphere's shape moved to a finite place; a change counts as a move this pass.
@@ -575,6 +594,14 @@ public sealed partial class PhysicsWorld
         // The centre at which it was last placed in the broad phase; it stays within its pad of there until placed
         // again.
         public Vector3 PlacedAt;
+
+        // One pair with a collider at rest is kept by its exact distance instead of the budget: while the squared
+        // distance of the centre from the partner's centre (where it was found) stays within [BandLo, BandHi], that
+        // pair stays as it is; the partner, given no budget, is tested again should it move. No band: -1 and an
+        // unbounded range.
+        public Vector3 BandCentre;
+        public float BandLo, BandHi;
+        public int BandPartner;
 
         public byte Flags, Stale, Layer;
     }

@@ -126,9 +126,9 @@ public sealed class ContactModelTests
     }
 
     [Theory]
-    // Walkers crossing wide zones at rest keep their cells and meet only the zones found near them, until a zone moves
-    // or grows, a scout appears or a fast dart passes near them, a walker is thrown elsewhere or scaled, or switched
-    // off and on.
+    // Walkers crossing wide zones at rest keep their cells and meet only the zones found near them, and keep their
+    // nearest zone by distance alone, until a zone moves, grows or is switched off and on, a scout appears or a fast
+    // dart passes near them, a walker is thrown elsewhere or scaled, or switched off and on.
     [InlineData(21, 0.15f)]
     [InlineData(22, 0.4f)]
     [InlineData(23, 0.05f)]
@@ -182,6 +182,8 @@ public sealed class ContactModelTests
             else if (what == 3) walker.Position = new Vector3(w.Coord(19), 0, w.Coord(19));
             else if (what == 4) walker.LocalScale = new Vector3(w.R.Range(0.6f, 1.6f));
             else if (what == 5) walker.SetActive(!walker.ActiveSelf);
+            // A zone goes, its slot taken by the next to come, and comes back.
+            else if (what == 6) zones[w.R.Range(0, zones.Count)].Enabled ^= true;
             w.Track();
             w.F.Pass();
             var journal = w.F.Take();
@@ -330,6 +332,62 @@ public sealed class ContactModelTests
         f.Pass();
         Assert.Empty(f.Take());
         walker.Owner.Position = new Vector3(1.2f, 0, 0);
+        f.Pass();
+        Assert.Equal(["zone+walker", "walker+zone"], f.Take());
+    }
+
+    [Fact]
+    public void A_walker_handed_a_share_after_walking_off_its_anchor_hears_the_enter_when_it_walks_back()
+    {
+        var f = new PhysicsFixture();
+        f.Sphere("zone", Vector3.Zero, 1f, trigger: true);
+        var walker = f.Sphere("walker", new Vector3(4, 0, 0), 0.5f);
+        f.Pass(60);
+        // Its budget of about 1.25 (half its gap to the zone) counts from x = 4; it walks 1.2 of it away.
+        walker.Owner.Position = new Vector3(4, 0, 1.2f);
+        f.Pass();
+        // A scout appears behind it, 3.6 apart: each side's share is 1.8, more than the walker's budget but less
+        // than it can still get from where it stands now.
+        var scout = f.Sphere("scout", new Vector3(4, 0, -3.4f), 0.5f, trigger: true);
+        f.Pass();
+        Assert.Empty(f.Take());
+        walker.Owner.Position = new Vector3(4, 0, -1.2f);
+        scout.Owner.Position = new Vector3(4, 0, -1.65f);
+        f.Pass();
+        Assert.Equal(["walker+scout", "scout+walker"], f.Take());
+    }
+
+    [Theory]
+    // The zone slides in onto the standing walker, grows onto it, or goes and comes back over it.
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_walker_by_the_edge_of_a_zone_at_rest_hears_the_zone_come_onto_it(int how)
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Sphere("zone", Vector3.Zero, 3f, trigger: true);
+        var walker = f.Sphere("walker", new Vector3(20, 0, 0), 0.5f);
+        f.Pass(60);
+        // Just outside the edge (3.5 away): the zone, at rest, is kept by the distance alone.
+        walker.Owner.Position = new Vector3(3.7f, 0, 0);
+        f.Pass(3);
+        Assert.Empty(f.Take());
+        if (how == 0) zone.Owner.Position = new Vector3(0.3f, 0, 0);
+        else if (how == 1) zone.Radius = 3.3f;
+        else
+        {
+            zone.Enabled = false;
+            f.Pass();
+            zone.Owner.Position = new Vector3(0.3f, 0, 0);
+            zone.Enabled = true;
+        }
+        f.Pass();
+        Assert.Equal(["zone+walker", "walker+zone"], f.Take());
+        // The walker steps out again past the zone's new edge, and back in.
+        walker.Owner.Position = new Vector3(4.1f, 0, 0);
+        f.Pass();
+        Assert.Equal(["zone-walker", "walker-zone"], f.Take());
+        walker.Owner.Position = new Vector3(3.6f, 0, 0);
         f.Pass();
         Assert.Equal(["zone+walker", "walker+zone"], f.Take());
     }
