@@ -58,7 +58,7 @@ public sealed partial class NavigationWorld
             }
             var pos = w.LastPosition;
             var before = pos;
-            bool moved = false;
+            bool moved = false, passed = false;
             float budget = 0, speedStep = 0;
             Vector3 heading;
             // PERF: the usual step, short of the next path point, is the first round of the walk's loop, taken here
@@ -83,6 +83,7 @@ public sealed partial class NavigationWorld
                     }
                     pos = walked;
                     heading = walkedHeading;
+                    passed = true;
                 }
                 else
                 {
@@ -122,7 +123,17 @@ public sealed partial class NavigationWorld
                     }
                 }
             }
-            if (moved && w.Pending == AgentWalk.Step.Place) StartCruise(ref w, before, pos, heading, budget, speedStep, frameTime);
+            if (w.Pending == AgentWalk.Step.Place)
+            {
+                if (moved) StartCruise(ref w, before, pos, heading, budget, speedStep, frameTime);
+                else if (passed)
+                {
+                    // PERF: a step onto a path point and on along the same grid line: the next step, short of the
+                    // next point, is the one worked out here, so it cruises at once.
+                    float full = w.CurrentSpeed * frameTime;
+                    StartCruise(ref w, pos, pos + heading * full, heading, full, speedStep, frameTime);
+                }
+            }
         }
     }
 
@@ -146,9 +157,9 @@ public sealed partial class NavigationWorld
         return true;
     }
 
-    // A step just taken along a grid line, short of the path point, at a top speed the next one keeps, facing the
-    // heading so that no turn follows, that left the other two coordinates as they were: the next steps are the
-    // same while the path point is beyond them, so they cruise.
+    // A step along a grid line (just taken, or the one to follow from the point given), short of the path point, at
+    // a top speed the next one keeps, facing the heading so that no turn follows, that left the other two coordinates
+    // as they were: the next steps are the same while the path point is beyond them, so they cruise.
     private static void StartCruise(ref AgentWalk w, Vector3 before, Vector3 after, Vector3 heading, float budget, float speedStep,
         float frameTime)
     {
