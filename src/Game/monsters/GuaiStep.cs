@@ -21,8 +21,9 @@ internal struct GuaiStep
     // (a copied monster's names the original's, so its first step reads its own agent).
     public NavAgent? NavGo;
 
-    // The monster's rotation and the wanted rotation at the last write to the marker (NaN: none yet).
-    public Quaternion TagaUp, TagaWant;
+    // The wanted rotation and the monster's rotation at the last write to the marker (NaN: none yet). The wanted one,
+    // which every step compares, comes first, so the step's fields end before the one only the look reads.
+    public Quaternion TagaWant, TagaUp;
 
     // The agent at the last look at the monster's rotation, and whether its turn mark has stood since: set by the look
     // when the mark could vouch for the rotation and this monster watches it, cleared by the agent at the mark's next
