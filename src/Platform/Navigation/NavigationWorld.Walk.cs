@@ -107,9 +107,9 @@ public sealed partial class NavigationWorld
             {
                 var current = w.Rotation;
                 float maxDegrees = w.AngularSpeed * frameTime;
-                if (!TurnIsIdle(in w, current, heading, maxDegrees)
-                    && TurnFrom(ref w, current, w.RotationSteady, heading, maxDegrees, out var next, out bool nextSteady))
+                if (!TurnIsIdle(in w, current, heading, maxDegrees))
                 {
+                    TurnBusy(ref w, current, w.RotationSteady, heading, maxDegrees, out var next, out bool nextSteady);
                     var local = nextSteady ? next : Rotations.Normalized(next);
                     bool changed = !Rotations.SameBits(local, current);
                     w.TurnLeft = changed ? new Quaternion(float.NaN, 0, 0, 0) : current;
@@ -347,6 +347,16 @@ public sealed partial class NavigationWorld
             next = default;
             return false;
         }
+        TurnBusy(ref w, current, currentSteady, heading, maxDegrees, out next, out nextSteady);
+        return true;
+    }
+
+    // The turn of TurnFrom once it is known not to be idle (PERF: the walk's own step has just checked that).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void TurnBusy(ref AgentWalk w, Quaternion current, bool currentSteady, Vector3 heading, float maxDegrees,
+        out Quaternion next, out bool nextSteady)
+    {
+        nextSteady = false;
         if (!Rotations.SameBits(heading, w.LookHeading))
         {
             w.LookHeading = heading;
@@ -365,6 +375,5 @@ public sealed partial class NavigationWorld
             nextSteady = w.LookSteady;
         }
         else next = Rotations.TurnTowards(current, w.Look, maxDegrees);
-        return true;
     }
 }
