@@ -247,8 +247,14 @@ public sealed partial class PhysicsWorld
     {
         int n = _nearCount[slot];
         if (n < 0) return;
-        ref var list = ref _near[slot];
-        if (n == list.Length) Array.Resize(ref list, n * 2);
+        var list = _near[slot];
+        if (n == list.Length)
+        {
+            // PERF: a crowd forgets its near ones rather than grow the list, so crowds met over a long battle (each
+            // on slots that never held one) allocate nothing.
+            _nearCount[slot] = -1;
+            return;
+        }
         list[n] = other;
         _nearCount[slot] = n + 1;
     }
@@ -261,8 +267,7 @@ public sealed partial class PhysicsWorld
         var list = _near[slot];
         for (int i = 0; i < n; i++)
             if (list[i] == other) return;
-        if (n == MostNear) _nearCount[slot] = -1;
-        else AddNear(slot, other);
+        AddNear(slot, other);
     }
 
     // Distance per pass counted for every collider, so two standing ones share their gap evenly.
