@@ -45,7 +45,7 @@ public static class GuaiMoBan
         float r = Radius(i);
         var o = new SceneObject(name) { Layer = GuaiLayer };
         // PERF: room for the effects that stick to a monster besides its model and bar, so they grow nothing in play.
-        o.MakeRoomForChildren(8);
+        o.MakeRoomForChildren(16);
         var nav = o.Add<NavAgent>();
         nav.Speed = 0;
         o.Add<SphereCollider>().Radius = r;

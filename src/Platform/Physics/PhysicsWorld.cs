@@ -187,6 +187,7 @@ public sealed partial class PhysicsWorld
         for (int i = _partnerCount[slot] - 1; i >= 0; i--) Unlink(mine[i], slot);
         _pairCount -= _partnerCount[slot];
         _partnerCount[slot] = 0;
+        if (mine.Length > ListRoom) Shrink(slot);
         Unplace(slot);
         _colliders[slot] = null;
         _owners[slot] = null;

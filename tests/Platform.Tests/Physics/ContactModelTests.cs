@@ -392,6 +392,62 @@ public sealed class ContactModelTests
         Assert.Equal(["zone+walker", "walker+zone"], f.Take());
     }
 
+    [Theory]
+    // Two crowds larger than a partner list's first room walk to and fro over a row of zones, each often over two at
+    // once, so the lists they fill and leave trade their room; triggers walking inside them meet more near ones than
+    // they keep. Members drop out and come back.
+    [InlineData(31, 0.5f)]
+    [InlineData(32, 1.5f)]
+    public void Crowds_moving_from_zone_to_zone_hear_what_testing_all_pairs_afresh_gives(int seed, float speed)
+    {
+        var w = new World(seed);
+        var zones = new List<SphereCollider>();
+        for (int i = 0; i < 6; i++)
+        {
+            var z = w.F.Sphere("z" + i, new Vector3(i * 10 - 25, 0, i % 2 * 3), 6f, trigger: true);
+            z.IsStatic = i % 2 == 0;
+            zones.Add(z);
+            w.Spheres.Add(z);
+        }
+        var crowds = new List<(SphereCollider C, Vector3 Offset, int Crowd)>();
+        for (int i = 0; i < 80; i++)
+        {
+            var offset = new Vector3(w.Coord(4), w.Coord(0.5f), w.Coord(4));
+            var c = w.F.Sphere("s" + i, new Vector3(0, 0, 0) + offset, w.R.Range(0.2f, 0.8f), trigger: i % 12 == 0);
+            crowds.Add((c, offset, i % 2));
+            w.Spheres.Add(c);
+        }
+        w.Track();
+        int heard = 0;
+        float[] at = [-32, 32], heading = [speed, -speed * 0.7f];
+        for (int pass = 0; pass < 400; pass++)
+        {
+            for (int k = 0; k < 2; k++)
+            {
+                at[k] += heading[k];
+                if (MathF.Abs(at[k]) > 32) heading[k] = -heading[k];
+            }
+            foreach (var (c, offset, k) in crowds)
+                c.Owner.Position = new Vector3(at[k], 0, 2 * MathF.Sin(pass * 0.05f + k)) + offset + new Vector3(w.Coord(0.2f), 0, w.Coord(0.2f));
+            var member = crowds[w.R.Range(0, crowds.Count)].C;
+            if (w.R.Range(0, 4) == 0) member.Owner.SetActive(!member.Owner.ActiveSelf);
+            // Now and then a zone steps aside, grows or shrinks, or is switched off and on: its own list is read.
+            var zone = zones[w.R.Range(0, zones.Count)];
+            switch (w.R.Range(0, 12))
+            {
+                case 0: zone.Owner.Position += new Vector3(w.Coord(0.5f), 0, w.Coord(0.5f)); break;
+                case 1: zone.Radius = w.R.Range(5f, 7f); break;
+                case 2: zone.Enabled = !zone.Enabled; break;
+            }
+            w.Track();
+            w.F.Pass();
+            var journal = w.F.Take();
+            Assert.Equal(w.Expected(), journal);
+            heard += journal.Length;
+        }
+        Assert.True(heard > 1000, $"only {heard} reports");
+    }
+
     // Everyone walks on, turning back at the edge of the field.
     private static void Walk(World w)
     {
