@@ -15,7 +15,7 @@ public sealed class LeiDa : Component
     /// <summary>The owning tower (set in the template).</summary>
     public TaData? tadata;
     /// <summary>Monster colliders inside the sphere, in order of entry.</summary>
-    public readonly List<Collider> leida = new();
+    public List<Collider> leida { get; private set; } = new(FirstRoom);
     /// <summary>Element-marked monsters in range (element towers only).</summary>
     public readonly List<IGuai> yuansu_leida = new();
     /// <summary>The current target.</summary>
@@ -127,6 +127,7 @@ public sealed class LeiDa : Component
     protected override void OnContactBegin(Collider other)
     {
         if (other.Owner.Layer != GuaiLayer) return;
+        if (leida.Count == leida.Capacity) leida = Traded(leida, Math.Max(FirstRoom, leida.Capacity * 2));
         leida.Add(other);
         var g = GuaiZhao.Of(other);
         if (g == null || tadata == null) return;
@@ -138,10 +139,49 @@ public sealed class LeiDa : Component
     {
         if (other.Owner.Layer != GuaiLayer) return;
         SameRef.Remove(leida, other);
+        if (leida.Count <= leida.Capacity / 4 && leida.Capacity > FirstRoom) Shrink();
         var g = GuaiZhao.Of(other);
         if (g == null) return;
         if (tadata != null) PullFields(g, tadata);
         SameRef.Remove(yuansu_leida, g);
+    }
+
+    // Room of a new radar's list; lists have a power of two of room.
+    private const int FirstRoom = 16;
+
+    // Emptied radar lists no radar holds, by the log of their room. PERF: a crowd walks from radar to radar, so a list
+    // it fills takes the room the last radar gave back instead of growing its own; once the battle has room for its
+    // crowds at their largest, no list is made. Lists are traded only as contacts are reported, never while a
+    // tower's step or a hit goes through one.
+    private static readonly List<List<Collider>>?[] Spare = new List<List<Collider>>?[32];
+
+    /// <summary>A spare (or new) list of the room holding the list's monsters in order; the old one, emptied, is spare.</summary>
+    private static List<Collider> Traded(List<Collider> list, int room)
+    {
+        var pool = Spare[BitOperations.Log2((uint)room)];
+        List<Collider> next;
+        if (pool is { Count: > 0 })
+        {
+            next = pool[^1];
+            pool.RemoveAt(pool.Count - 1);
+        }
+        else next = new List<Collider>(room);
+        next.AddRange(list);
+        list.Clear();
+        (Spare[BitOperations.Log2((uint)list.Capacity)] ??= new()).Add(list);
+        return next;
+    }
+
+    /// <summary>A list down to a quarter of its room takes the smallest spare that holds twice its monsters, if any.</summary>
+    private void Shrink()
+    {
+        uint least = BitOperations.RoundUpToPowerOf2((uint)Math.Max(FirstRoom, 2 * leida.Count));
+        for (int k = BitOperations.Log2(least); (1 << k) < leida.Capacity; k++)
+            if (Spare[k] is { Count: > 0 })
+            {
+                leida = Traded(leida, 1 << k);
+                return;
+            }
     }
 
     // A disabled or destroyed radar reports no exit, so it takes its fields off the listed monsters itself.

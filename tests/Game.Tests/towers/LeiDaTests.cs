@@ -36,6 +36,41 @@ public sealed class LeiDaTests
     }
 
     [Fact]
+    public void Crowds_moving_between_radars_are_listed_by_each_in_order_of_entry()
+    {
+        // Crowds larger than a radar list's first room walk between two radars and away, so the lists they fill and
+        // leave trade their room; each list must still hold its monsters in order of entry.
+        var w = new TaWorld();
+        var spots = new[] { Vector3.Zero, new Vector3(100, 0, 0), new Vector3(300, 0, 0) };
+        var radars = new[] { w.Tower(0, spots[0], fanwei: 40).leida!, w.Tower(0, spots[1], fanwei: 40).leida! };
+        var r = new Random(5);
+        Vector3 Near(int spot) => spots[spot] + new Vector3(r.Next(-8, 9), 0, r.Next(-8, 9));
+        var crowd = Enumerable.Range(0, 60).Select(i => w.Guai(Near(2), "g" + i)).ToArray();
+        var at = new int[crowd.Length];
+        Array.Fill(at, 2);
+        var expected = new[] { new List<TestGuai>(), new List<TestGuai>() };
+        for (var frame = 0; frame < 120; frame++)
+        {
+            // Some frames everyone goes to one place, some a third of them, some a few each on their own way.
+            int how = r.Next(0, 4), third = r.Next(0, 3), to = r.Next(0, 3);
+            for (var i = 0; i < crowd.Length; i++)
+                if (how == 0 || how == 1 && i % 3 == third || how > 1 && r.Next(0, 8) == 0)
+                {
+                    at[i] = how > 1 ? r.Next(0, 3) : to;
+                    crowd[i].Owner.Position = Near(at[i]);
+                }
+            w.E.RunFrames(1, TaWorld.Step);
+            for (var k = 0; k < 2; k++)
+            {
+                // Those that left go, keeping the others' order; those that came follow, in order of creation.
+                expected[k].RemoveAll(g => at[Array.IndexOf(crowd, g)] != k);
+                expected[k].AddRange(crowd.Where((g, i) => at[i] == k && !expected[k].Contains(g)));
+                Assert.Equal(expected[k].Select(g => g.this_collider), radars[k].leida);
+            }
+        }
+    }
+
+    [Fact]
     public void Mode_0_keeps_the_first_target_and_mode_1_takes_a_boss_only_when_the_target_is_lost()
     {
         var (w, ta) = Rig(1);
