@@ -40,8 +40,6 @@ public static class BenchBattle
         if (sceneCore)
         {
             gd = BattleSceneBuilder.BattleCore(scene, 0);
-            // Idle pooled objects are kept as long as the scene builder keeps them, so the housekeeping does not churn.
-            gd.DieGuai_Time = BattleSceneBuilder.PoolKeepSeconds;
             chi = gd.Owner.Get<CHI>()!;
         }
         else
@@ -52,6 +50,9 @@ public static class BenchBattle
             gd.map = 0;
             scene.Create("GONGJI").Add<GONGJI>().zidan = TaMoBan.ZiDan();
         }
+        // Idle pooled objects are kept as long as the scene builder keeps them in every battle, so a world with the
+        // battle's ticks does not churn its pool any more than a battle does.
+        gd.DieGuai_Time = BattleSceneBuilder.PoolKeepSeconds;
         gd.Guai = GuaiMoBan.All();
         engine.RunFrames(1, GameRateColumns.StepSecondsF);
         gd.IS_Texiao = true;

@@ -7,6 +7,7 @@ namespace TaFang.Bench;
 /// timed in thread CPU time; the minimum slice gives game seconds per wall second, and the thread's allocations
 /// over every slice give bytes per step. "level 2 scripted" also gives the bytes per step of its steady stretch: each
 /// slice is a whole run from its set-up, so its own figure holds the first building of every monster and the evolved tower.
+/// The towers rows also give their bytes per step over a stretch after ten minutes of play, in a run of their own.
 /// </summary>
 public static class QuickRun
 {
@@ -47,6 +48,16 @@ public static class QuickRun
         {
             ["level 2 scripted"] = () => Level2Bench.SteadyStretch().Describe(),
         };
+        // The crowds of a towers row keep growing for minutes of play, and the warm-up's second of CPU time covers
+        // more or less play by the machine's speed: these rows also count their bytes over a stretch after a fixed
+        // time of play, a battle of some thirty waves, the same on every machine.
+        string[] crowded = ["towers ", "skill towers", "skill families", "abilities and bars"];
+        foreach (var row in rows)
+            if (row.StepsPerCall == 1 && crowded.Any(p => row.Name.StartsWith(p, StringComparison.Ordinal)))
+            {
+                var make = row.Make;
+                extras[row.Name] = () => AfterPlay(make);
+            }
 
         foreach (var row in rows)
         {
@@ -79,6 +90,21 @@ public static class QuickRun
             Console.WriteLine($"{row.Name,-28} {best / steps * 1e6,9:F2} us/step {GameRateColumns.StepSeconds * steps / best,9:F0} game s / s"
                 + $" {(double)bytes / (steps * Slices),8:F1} B/step" + (extras.TryGetValue(row.Name, out var extra) ? "; " + extra() : ""));
         }
+    }
+
+    // Play before the counted stretch, and the stretch itself (a slice row's steps): 10 and 1.25 minutes of game time.
+    private const int PlaySteps = 30_000, StretchSteps = 3_750;
+
+    /// <summary>Bytes per step over a stretch of a fresh run of the row after a fixed time of play.</summary>
+    private static string AfterPlay(Func<Action> make)
+    {
+        var call = make();
+        for (int i = 0; i < PlaySteps; i++) call();
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < StretchSteps; i++) call();
+        double bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+        return $"{bytes / StretchSteps:F1} B/step over game minutes {PlaySteps * GameRateColumns.StepSeconds / 60:F0} to "
+            + $"{(PlaySteps + StretchSteps) * GameRateColumns.StepSeconds / 60:F2}";
     }
 
     private static double _sliceStart = -1, _sliceTime;
