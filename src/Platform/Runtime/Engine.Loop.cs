@@ -76,10 +76,10 @@ public sealed partial class Engine
 
     private enum Phase { Fixed, Frame, After }
 
-    // PERF: the callbacks are called directly inside one guarded loop; after an exception the loop goes on with
-    // the next component, as a guard around each call would. A woken component's live state is the one last
-    // notified to it (every change of enabling, activity or destruction notifies at once), so the loop reads that
-    // flag beside the start flag instead of visiting the component's object.
+    // PERF: the callbacks are called directly inside one guarded pass; after an exception the pass goes on with the
+    // next component, as a guard around each call would. A woken component's live state is the one last notified to
+    // it (every change of enabling, activity or destruction notifies at once), so the pass reads that flag beside the
+    // start flag instead of visiting the component's object.
     private void RunList(List<Component> list, Phase phase, string name)
     {
         int count = list.Count;
@@ -88,27 +88,63 @@ public sealed partial class Engine
         {
             try
             {
-                for (; i < count; i++)
+                i = phase switch
                 {
-                    var c = list[i];
-                    // PERF: the component after next is asked for from memory before this one's callback runs, so it
-                    // is at hand when its turn comes instead of stalling the loop (a hint: nothing waits for it).
-                    if (i + 2 < count) CacheHint.Fetch(list[i + 2]);
-                    if (!c.Started || !c.LiveNotified) continue;
-                    switch (phase)
-                    {
-                        case Phase.Fixed: c.OnFixedStep(); break;
-                        case Phase.Frame: c.OnFrame(); break;
-                        default: c.OnAfterFrame(); break;
-                    }
-                }
+                    Phase.Fixed => RunFrom<FixedCall>(list, i, count),
+                    Phase.Frame => RunFrom<FrameCall>(list, i, count),
+                    _ => RunFrom<AfterCall>(list, i, count),
+                };
             }
             catch (Exception ex) when (!Settings.Strict)
             {
+                i = _runAt;
                 Report(ex, list[i], name);
                 i++;
             }
         }
+    }
+
+    // The index of the component being called, for the guard of the pass.
+    private int _runAt;
+
+    // PERF: the loop lies outside the guarded region, so its index, list and bound stay in registers instead of being
+    // read back from the stack around every call, and each phase's loop calls its own callback with no switch.
+    // Components a callback registers land past the pass's count, and the list's slots below it stay as they are
+    // (growing copies them), so the slots read at the pass's start are the ones the list holds throughout.
+    private int RunFrom<TCall>(List<Component> list, int from, int count) where TCall : struct, ICallback
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[..count];
+        for (int i = from; i < items.Length; i++)
+        {
+            var c = items[i];
+            // PERF: the component after next is asked for from memory before this one's callback runs, so it is at
+            // hand when its turn comes instead of stalling the loop (a hint: nothing waits for it).
+            if (i + 2 < items.Length) CacheHint.Fetch(items[i + 2]);
+            if (!c.Started || !c.LiveNotified) continue;
+            _runAt = i;
+            default(TCall).Call(c);
+        }
+        return items.Length;
+    }
+
+    private interface ICallback
+    {
+        void Call(Component c);
+    }
+
+    private readonly struct FixedCall : ICallback
+    {
+        public void Call(Component c) => c.OnFixedStep();
+    }
+
+    private readonly struct FrameCall : ICallback
+    {
+        public void Call(Component c) => c.OnFrame();
+    }
+
+    private readonly struct AfterCall : ICallback
+    {
+        public void Call(Component c) => c.OnAfterFrame();
     }
 
     internal void StartPass()

@@ -102,4 +102,53 @@ public sealed class FrameOrderTests
     {
         protected internal override void OnFrame() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void A_pass_goes_on_in_order_while_its_callbacks_grow_the_list_switch_components_and_fail()
+    {
+        Probe off = null!;
+        var e = World.Make(s =>
+        {
+            s.Create("grow").Add(new Grower());
+            s.Create("bad").Add(new StepThrower());
+            off = s.Create("off").Add(new Probe { Label = "off" });
+            s.Create("late").Add(new Probe { Label = "late" });
+        }, new EngineSettings());
+        Grower.Off = off;
+        List<string> Steps() => Probe.Journal.Where(x => x.EndsWith(".fixed", StringComparison.Ordinal)).ToList();
+
+        // The first step makes forty components, more than the list has room for, and disables one ahead of it: the
+        // rest of the pass still calls the ones it began with after the failure, and the new ones wait for their start.
+        Probe.Journal.Clear();
+        e.Frame(0.02f);
+        Assert.Equal(new[] { "late.fixed" }, Steps());
+
+        // The second enables the started one again ahead of it, which is called in the same pass, and the new ones
+        // follow in creation order.
+        Probe.Journal.Clear();
+        e.Frame(0.02f);
+        Assert.Equal(new[] { "off.fixed", "late.fixed" }.Concat(Enumerable.Range(0, 40).Select(k => $"n{k}.fixed")), Steps());
+        Assert.Equal(2, e.Log.Lines.Count(l => l.Contains("StepThrower.OnFixedStep: InvalidOperationException: step")));
+    }
+
+    private sealed class Grower : Component
+    {
+        public static Probe Off = null!;
+        private int _steps;
+
+        protected internal override void OnFixedStep()
+        {
+            if (++_steps == 1)
+            {
+                for (int k = 0; k < 40; k++) Engine.ActiveScene.Create("n" + k).Add(new Probe { Label = "n" + k });
+                Off.Enabled = false;
+            }
+            else if (_steps == 2) Off.Enabled = true;
+        }
+    }
+
+    private sealed class StepThrower : Component
+    {
+        protected internal override void OnFixedStep() => throw new InvalidOperationException("step");
+    }
 }
