@@ -139,9 +139,23 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
     public int Renx = 1;
 
     /// <summary>Queued physical, magic and true damage.</summary>
-    public long UpSh0 { get => Step.UpSh0; set => Step.UpSh0 = value; }
-    public long UpSh1 { get => Step.UpSh1; set => Step.UpSh1 = value; }
-    public long UpSh2 { get => Step.UpSh2; set => Step.UpSh2 = value; }
+    public long UpSh0
+    {
+        get => Step.Sh.Physical;
+        set { Step.Sh.Physical = value; Step.Queued = (value | Step.Sh.Magic | Step.Sh.True) != 0; }
+    }
+
+    public long UpSh1
+    {
+        get => Step.Sh.Magic;
+        set { Step.Sh.Magic = value; Step.Queued = (Step.Sh.Physical | value | Step.Sh.True) != 0; }
+    }
+
+    public long UpSh2
+    {
+        get => Step.Sh.True;
+        set { Step.Sh.True = value; Step.Queued = (Step.Sh.Physical | Step.Sh.Magic | value) != 0; }
+    }
 
     /// <summary>The tower that queued damage last: the killer.</summary>
     public TaData? tadata_SH;
@@ -183,12 +197,13 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
         {
             // The field itself: its accessor is a call in this hot path.
             var want = TD_static.New_Qe_;
-            if (!ReferenceEquals(t, s.TagaLeft) || !Rotations.SameBits(want, s.TagaWant) || !s.TagaStill
+            if (!Rotations.SameBits(want, _wantSeen)) NewWant(want);
+            if (!ReferenceEquals(t, s.TagaLeft) || s.WantMark != _wantMark || !s.TagaStill
                 || !ReferenceEquals(nav, s.TagaNav) || FullMarkerChecks)
                 LookTaga(t, want);
         }
         // The settlement and the tint are entered only with something queued or flagged; with nothing they change nothing.
-        if ((s.UpSh0 | s.UpSh1 | s.UpSh2) != 0) SH_H();
+        if (s.Queued) SH_H();
         // Stun and pause: an agent this step knows to be walking is neither read nor written, nor is the monster's
         // object visited for its activity.
         if (GuaiLinks.Game_stop || xuanyun_time > 0) XuanYunStand();
@@ -198,6 +213,19 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
 
     /// <summary>Every step reads the monster's rotation (the plain path the turn mark is checked against).</summary>
     internal static bool FullMarkerChecks;
+
+    // The wanted rotation the monsters' steps last saw, and a mark that moves whenever a step sees another. PERF: a
+    // look keeps the mark beside the rotation it wrote for, so every step compares one number of its own instead of
+    // the whole rotation; the mark moving back to a rotation seen before merely costs a look that writes nothing.
+    private static Quaternion _wantSeen;
+    private static int _wantMark;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void NewWant(Quaternion want)
+    {
+        _wantSeen = want;
+        _wantMark++;
+    }
 
     // The monster's rotation read: the marker written when it or the wanted rotation changed, and the agent's turn
     // mark kept for this rotation when it can vouch for it (a root object whose one agent is told of every write).
@@ -217,6 +245,7 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
         }
         s.TagaNav = nav;
         s.TagaStill = still;
+        s.WantMark = _wantMark;
     }
 
     void ITurnWatch.MarkMoved() => Step.TagaStill = false;

@@ -21,21 +21,38 @@ internal struct GuaiStep
     // (a copied monster's names the original's, so its first step reads its own agent).
     public NavAgent? NavGo;
 
-    // The wanted rotation and the monster's rotation at the last write to the marker (NaN: none yet). The wanted one,
-    // which every step compares, comes first, so the step's fields end before the one only the look reads.
-    public Quaternion TagaWant, TagaUp;
-
     // The agent at the last look at the monster's rotation, and whether its turn mark has stood since: set by the look
     // when the mark could vouch for the rotation and this monster watches it, cleared by the agent at the mark's next
     // change (false: look every step).
     public NavAgent? TagaNav;
     public bool TagaStill;
 
-    public long UpSh0, UpSh1, UpSh2;
+    // The mark of the wanted rotation at the last look (see GuaiData.WantMark): the same mark, the same rotation.
+    public int WantMark;
+
     public bool UpYanse;
+
+    // Whether any of the queues holds damage, kept by their setters, so the step reads one flag for the three.
+    public bool Queued;
+
+    // PERF: the fields above are the ones every step reads; the runtime lays the value fields below after them, so
+    // what a step reads ends within the monster's first two or three cache lines, all of them fetched ahead by the
+    // callback loop.
+
+    // The wanted rotation and the monster's rotation at the last write to the marker (NaN: none yet).
+    public Quaternion TagaWant, TagaUp;
+
+    // Queued physical, magic and true damage.
+    public DamageQueues Sh;
 
     public GuaiStep()
     {
         TagaUp = new Quaternion(float.NaN, 0, 0, 0);
     }
+}
+
+/// <summary>A monster's queued physical, magic and true damage.</summary>
+internal struct DamageQueues
+{
+    public long Physical, Magic, True;
 }

@@ -11,7 +11,8 @@ namespace TaFang.Game.Tests.monsters;
 public sealed class MarkerCheckAgreementTests
 {
     // A seeded battle with the monsters walking and turning, turned by code, stunned, paused, their agents switched
-    // off and on while code turns them, and a new wanted rotation: every marker and monster rotation, every frame.
+    // off and on while code turns them, and a new wanted rotation, the old one again and the new one again: every
+    // marker and monster rotation, every frame.
     private static List<string> Trace(bool plain)
     {
         GuaiData.FullMarkerChecks = plain;
@@ -36,6 +37,8 @@ public sealed class MarkerCheckAgreementTests
                     case 330: g.Owner.Rotation = Rotations.Euler(0, 10, 0); break;
                     case 360: b.Gd.Game_stop = false; break;
                     case 420: TD_static.New_Qe_ = Rotations.Euler(0, 45, 0); break;
+                    case 440: TD_static.New_Qe_ = wanted; break;
+                    case 460: TD_static.New_Qe_ = Rotations.Euler(0, 45, 0); break;
                     case 500: g.nav!.Enabled = false; break;
                     case 510: g.Owner.Rotation = Rotations.Euler(0, 300, 0); break;
                     case 520: g.nav!.Enabled = true; break;
