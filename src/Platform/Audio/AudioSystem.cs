@@ -6,7 +6,12 @@ namespace TaFang.Platform.Audio;
 public sealed class AudioSystem
 {
     private readonly Engine _engine;
-    private readonly List<SoundSource> _playing = new();
+    // PERF: the playing sources and their time left, side by side, so the countdown of every frame reads two arrays
+    // instead of visiting each source and its object. A source is listed exactly while it plays: it leaves at its
+    // stop, whatever stops it (the end, code, its disabling, which its destruction brings first).
+    private SoundSource[] _playing = new SoundSource[16];
+    private float[] _left = new float[16];
+    private int _count;
     private readonly List<SoundPlay> _played = new();
     private float _master = 1f;
 
@@ -33,30 +38,58 @@ public sealed class AudioSystem
 
     public void ClearPlayed() => _played.Clear();
 
-    internal void Record(SoundSource source, SoundPlay play)
+    internal void Record(SoundSource source, SoundPlay play, float length)
     {
         // PERF: dropping half at a time keeps the list's array and costs one shift per PlayedLimit/2 plays.
         if (_played.Count >= Math.Max(1, PlayedLimit)) _played.RemoveRange(0, Math.Max(1, _played.Count / 2));
         _played.Add(play);
         TotalPlays++;
-        // PERF: the source remembers its list; a search of every playing source cost each shot of a full battle.
+        // PERF: the source remembers its slot; a search of every playing source cost each shot of a full battle.
         if (source.ListedIn != this)
         {
+            source.ListedIn?.Unlist(source);
+            if (_count == _playing.Length)
+            {
+                Array.Resize(ref _playing, _count * 2);
+                Array.Resize(ref _left, _count * 2);
+            }
             source.ListedIn = this;
-            _playing.Add(source);
+            source.ListedAt = _count;
+            _playing[_count++] = source;
         }
+        _left[source.ListedAt] = length;
+    }
+
+    /// <summary>Takes a source that stopped out of the playing ones; the last one takes its slot.</summary>
+    internal void Unlist(SoundSource source)
+    {
+        int k = source.ListedAt, last = --_count;
+        var moved = _playing[last];
+        _playing[k] = moved;
+        _left[k] = _left[last];
+        moved.ListedAt = k;
+        _playing[last] = null!;
+        source.ListedIn = null;
     }
 
     /// <summary>Counts down plays on unscaled time, so a paused game still ends its sounds.</summary>
     internal void Advance(float unscaledFrameTime)
     {
-        for (int i = 0; i < _playing.Count; i++)
+        var left = _left;
+        for (int i = 0; i < _count;)
         {
+            float l = left[i] - unscaledFrameTime;
+            left[i] = l;
+            if (!(l <= 0))
+            {
+                i++;
+                continue;
+            }
+            // An ended source leaves its slot to the last one, which this pass has yet to count down. One destroyed
+            // without being disabled (destroyed before its first enabling) keeps its flags as they are.
             var s = _playing[i];
-            if (Component.Exists(s)) s.Advance(unscaledFrameTime);
-            if (Component.Exists(s) && s.IsPlaying) continue;
-            _playing.RemoveAt(i--);
-            if (s.ListedIn == this) s.ListedIn = null;
+            if (Component.Exists(s)) s.Stopped();
+            else Unlist(s);
         }
     }
 }

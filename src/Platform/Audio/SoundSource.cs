@@ -7,10 +7,11 @@ public sealed class SoundSource : Component
 {
     private float _volume = 1f;
     private float _pitch = 1f;
-    private float _remaining;
 
-    /// <summary>The audio system whose playing list holds this source, so a play finds out in O(1) whether to list it.</summary>
+    /// <summary>The audio system whose playing sources hold this one, and its slot there (kept while it plays), so a
+    /// play and a stop find it in O(1).</summary>
     internal AudioSystem? ListedIn;
+    internal int ListedAt;
 
     /// <summary>The clip Play uses.</summary>
     public AudioClip? Clip { get; set; }
@@ -59,23 +60,21 @@ public sealed class SoundSource : Component
     public void Stop()
     {
         Check();
+        Stopped();
+    }
+
+    internal void Stopped()
+    {
         IsPlaying = false;
         Playing = null;
+        ListedIn?.Unlist(this);
     }
 
     private void Start(AudioClip clip, float volume, bool loop)
     {
         Playing = clip;
         IsPlaying = true;
-        _remaining = loop ? float.PositiveInfinity : clip.Length / _pitch;
-        Engine.Audio.Record(this, new SoundPlay(clip, volume, _pitch));
-    }
-
-    internal void Advance(float unscaled)
-    {
-        if (!IsPlaying) return;
-        _remaining -= unscaled;
-        if (_remaining <= 0) Stop();
+        Engine.Audio.Record(this, new SoundPlay(clip, volume, _pitch), loop ? float.PositiveInfinity : clip.Length / _pitch);
     }
 
     protected internal override void OnStart()
@@ -83,11 +82,7 @@ public sealed class SoundSource : Component
         if (PlayOnStart) Play();
     }
 
-    protected internal override void OnDisabled()
-    {
-        IsPlaying = false;
-        Playing = null;
-    }
+    protected internal override void OnDisabled() => Stopped();
 
     protected internal override void AfterCopy()
     {

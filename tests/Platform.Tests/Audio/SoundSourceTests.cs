@@ -101,4 +101,44 @@ public sealed class SoundSourceTests
         e.RunFrames(60, 0.01f);
         Assert.False(src.IsPlaying);
     }
+
+    [Fact]
+    public void Sources_ending_stopped_disabled_and_destroyed_among_others_leave_the_rest_to_end_as_each_would_alone()
+    {
+        float[] lengths = [0.105f, 0.215f, 0.33f, 0.41f, 0.5f, 0.62f];
+        int FramesAlone(float length)
+        {
+            var (e, src) = Make();
+            src.Clip = new AudioClip("alone", length);
+            src.Play();
+            int n = 0;
+            while (src.IsPlaying) { e.Frame(0.01f); n++; }
+            return n;
+        }
+        var alone = lengths.Select(FramesAlone).ToArray();
+
+        SoundSource[] srcs = null!;
+        var world = World.Make(s => srcs = lengths.Select((l, i) =>
+        {
+            var src = s.Create("Speaker" + i).Add<SoundSource>();
+            src.Clip = new AudioClip("c" + i, l);
+            return src;
+        }).ToArray());
+        foreach (var src in srcs) src.Play();
+        var ended = new int?[srcs.Length];
+        for (int frame = 1; frame <= 80; frame++)
+        {
+            world.Frame(0.01f);
+            switch (frame)
+            {
+                case 3: srcs[1].Stop(); break;                 // the last one takes its slot
+                case 4: srcs[2].Owner.SetActive(false); break; // disabled
+                case 5: world.Destroy(srcs[3].Owner); break;   // destroyed in the next frame, disabled first
+                case 6: srcs[4].Play(); break;                 // played again from the start
+            }
+            for (int i = 0; i < srcs.Length; i++)
+                if (ended[i] == null && !srcs[i].IsPlaying) ended[i] = frame;
+        }
+        Assert.Equal(new int?[] { alone[0], 3, 4, 6, 6 + alone[4], alone[5] }, ended);
+    }
 }
