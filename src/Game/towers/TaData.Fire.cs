@@ -119,7 +119,8 @@ public sealed partial class TaData
                 bao ? B_xiaoguo_no : xiaoguo_no, this, guai);
         }
         if (Sjcf_wt1_int >= 2) Run(Sjcf_wt1);
-        if (TaZhanChang.IS_Texiao && Kaihuo_texiao == TeXiao.枪口特效 && DANCANG % 2 == 1 && paokou != null)
+        if (TaZhanChang.IS_Texiao && Kaihuo_texiao == TeXiao.枪口特效 && DANCANG % 2 == 1 && paokou != null
+            && TaZhanChang.TexiaoYou(0))
         {
             TaZhanChang.Texiao(0, paokou.Position, paokou.Rotation);
             if (shuangqiang != null && paokou_2 != null) TaZhanChang.Texiao(0, paokou_2.Position, paokou.Rotation);

@@ -48,7 +48,7 @@ public sealed partial class TaData
 
     private static void Jz_qianghuohua(TaData t, IGuai g)
     {
-        if (!TaZhanChang.IS_Texiao || t.DANCANG % 2 != 1) return;
+        if (!TaZhanChang.IS_Texiao || t.DANCANG % 2 != 1 || !TaZhanChang.TexiaoYou(JzSpark)) return;
         var m = t.paokou ?? t.Owner;
         TaZhanChang.Texiao(JzSpark, m.Position, m.Rotation);
     }

@@ -146,10 +146,18 @@ public static partial class TaZhanChang
         chi.Destroy_ZIDAN(z);
     }
 
+    private static readonly Action<int, Vector3, Quaternion> DefaultTexiao = TexiaoDefault;
+
     /// <summary>Takes a pooled effect of the battle's effect table at a position and rotation.</summary>
-    public static Action<int, Vector3, Quaternion> Texiao = TexiaoDefault;
+    public static Action<int, Vector3, Quaternion> Texiao = DefaultTexiao;
 
     private static void TexiaoDefault(int entry, Vector3 p, Quaternion r) => TexiaoAt(entry, p, r);
+
+    /// <summary>False when a <see cref="Texiao"/> call of the entry would do nothing: the battle's effect table lacks it
+    /// (and the call is the table's own). PERF: a caller can then leave out working out the effect's placement.</summary>
+    public static bool TexiaoYou(int entry) =>
+        !ReferenceEquals(Texiao, DefaultTexiao)
+        || Gd is { } g && Chi != null && entry >= 0 && entry < g.Texiao_on.Length && g.Texiao_on[entry] != null;
 
     /// <summary>Takes a pooled effect of the battle's effect table and returns it; none without the entry or a pool.</summary>
     public static SceneObject? TexiaoAt(int entry, Vector3 p, Quaternion r)
@@ -210,7 +218,7 @@ public static partial class TaZhanChang
         ui_dianliang = UI_Top.ui_dianliang;
         ui_new = UI_Top.ui_new;
         jihuo = () => null;
-        Texiao = TexiaoDefault;
+        Texiao = DefaultTexiao;
         JINENG = null;
         JiNengQu = JiNengQuDefault;
         NewCDtiao = NewCDtiaoDefault;

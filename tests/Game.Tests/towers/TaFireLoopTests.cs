@@ -37,6 +37,23 @@ public sealed class TaFireLoopTests
     }
 
     [Fact]
+    public void A_shot_on_an_odd_round_takes_a_muzzle_flash_from_the_battles_effect_table_and_one_on_an_even_round_none()
+    {
+        using var b = HostBattle.Start(2);
+        var t = Tests.skills.SkillBattle.Ta(b, Tests.skills.SkillBattle.Gun);
+        Tests.skills.SkillBattle.InRadar(b, t);
+        var flash = b.Gd.Texiao_on[0].Name;
+        int Shown() => b.E.ActiveScene.FindAll<Game.core.texiao>().Count(x => x.Owner.ActiveInHierarchy && x.Owner.Name == flash);
+        var before = Shown();
+        foreach (var (rounds, more) in new[] { (3, 1), (2, 0), (1, 1) })
+        {
+            (t.DANCANG, t.cd2_time) = (rounds, 0);
+            t.kaihuo();
+            Assert.Equal(before += more, Shown());
+        }
+    }
+
+    [Fact]
     public void A_paused_tower_stands_still_but_takes_in_experience()
     {
         var w = new TaWorld();
