@@ -18,7 +18,21 @@ public sealed class ZIDAN : Component, IChiZidan
     public SceneObject? zidan_mx;
     /// <summary>Bounce candidates gathered at the first bounce hit; emptied on disable.</summary>
     public readonly List<Collider> coll = new();
-    public IGuai? guaidata;
+    /// <summary>The target; null once lost or released.</summary>
+    public IGuai? guaidata
+    {
+        get => _guai;
+        set
+        {
+            _guai = value;
+            _guaiC = value as Component;
+        }
+    }
+
+    // The target and its component. PERF: the flight reads the target through the component every frame, so the
+    // cast from the interface is made once, when the target is set.
+    private IGuai? _guai;
+    private Component? _guaiC;
     public TaData? tadata;
     /// <summary>Base speed.</summary>
     public int seep;
@@ -105,7 +119,7 @@ public sealed class ZIDAN : Component, IChiZidan
     /// <summary>Turns the bullet to look at its target.</summary>
     public void look_guai()
     {
-        if (guaidata != null && GuaiZhao.Exists(guaidata)) Owner.LookAt(guaidata.Owner.Position);
+        if (Component.Exists(_guaiC)) Owner.LookAt(_guaiC!.Owner.Position);
     }
 
     /// <summary>Returns the bullet to the pool; a piercing bullet gets its first radius back.</summary>
@@ -126,7 +140,7 @@ public sealed class ZIDAN : Component, IChiZidan
 
     // The target's object while the target exists and is active, else null. PERF: read through the target's component
     // rather than the interface, once a frame.
-    private SceneObject? ActiveTarget => guaidata is Component c && Component.Exists(c) && c.Owner is { ActiveInHierarchy: true } o ? o : null;
+    private SceneObject? ActiveTarget => Component.Exists(_guaiC) && _guaiC!.Owner is { ActiveInHierarchy: true } o ? o : null;
 
     /// <summary>Straight flight for one frame.</summary>
     public void zidan_go()
