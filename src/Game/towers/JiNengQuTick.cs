@@ -11,8 +11,10 @@ internal static class JiNengQuTick
     private const float BottleReach = 10f, SacrificeReach = 10f, FireBlastReach = 15f;
 
     /// <summary>The bottles deal nothing of their own: the owner's on-hit skills act on every monster within reach.</summary>
+    /// <remarks>PERF: an owner without on-hit skills would act on none of them, so it looks for none.</remarks>
     public static void Bottle(texiao_jineng a, TaData ta)
     {
+        if (ta.JiZhongTX == null) return;
         var list = GuaiQu.Rent(a.Owner.Position, BottleReach);
         try
         {

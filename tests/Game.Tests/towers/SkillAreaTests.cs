@@ -131,6 +131,26 @@ public sealed class SkillAreaTests
     }
 
     [Fact]
+    public void A_bottle_tick_runs_the_on_hit_chain_its_owner_holds_at_that_tick_on_each_monster_in_reach()
+    {
+        using var b = Start();
+        var t = Ta(b, Bomb);
+        var g = InRadar(b, t);
+        t.cd2_time = 1e9f;
+        t.JiZhongTX = null;
+        var a = Place(FireBottle, g.Owner.Position, t);
+        b.Gd.Game_stop = false;
+        b.E.RunFrames(2, HostBattle.Frame);
+        Assert.True(a.cf >= 1, "no tick");
+        // A chain given after ticks without one is run at the next tick.
+        var hit = new List<IGuai>();
+        t.JiZhongTX = [(_, m) => hit.Add(m)];
+        var ticks = a.cf;
+        Assert.True(b.RunUntil(() => a.cf > ticks, 2));
+        Assert.Contains(g, hit);
+    }
+
+    [Fact]
     public void No_effect_template_carries_an_unarmed_freezing_field()
     {
         using var b = Start();
