@@ -36,7 +36,7 @@ internal static class Cloner
             if (c.IsDestroyed) continue;
             var copy = c.ShallowCopy();
             copy.OwnerObject = null;
-            copy.Woken = copy.Started = copy.LiveNotified = copy.PendingStart = copy.IsDestroyed = copy.DestroyRequested = false;
+            copy.Woken = copy.Started = copy.LiveNotified = copy.Runs = copy.PendingStart = copy.IsDestroyed = copy.DestroyRequested = false;
             copy.Routines = null;
             copy.Handlers = null;
             map[c] = copy;

@@ -9,6 +9,10 @@ public abstract class Component
     internal SceneObject? OwnerObject;
     internal long Id;
     internal bool Woken, Started, LiveNotified, PendingStart, IsDestroyed, DestroyRequested;
+
+    // Started and live as last notified: what the callback loops ask of every component, kept in one flag by the
+    // two places that set those (the start pass and the live-state notice, destruction included).
+    internal bool Runs;
     internal CallbackMask Mask;
     internal List<Routine>? Routines;
     internal Dictionary<string, Action>? Handlers;

@@ -78,8 +78,8 @@ public sealed partial class Engine
 
     // PERF: the callbacks are called directly inside one guarded pass; after an exception the pass goes on with the
     // next component, as a guard around each call would. A woken component's live state is the one last notified to
-    // it (every change of enabling, activity or destruction notifies at once), so the pass reads that flag beside the
-    // start flag instead of visiting the component's object.
+    // it (every change of enabling, activity or destruction notifies at once), so the pass reads one flag of both
+    // that and the start instead of visiting the component's object.
     private void RunList(List<Component> list, Phase phase, string name)
     {
         int count = list.Count;
@@ -120,7 +120,7 @@ public sealed partial class Engine
             // PERF: the component after next is asked for from memory before this one's callback runs, so it is at
             // hand when its turn comes instead of stalling the loop (a hint: nothing waits for it).
             if (i + 2 < items.Length) CacheHint.Fetch(items[i + 2]);
-            if (!c.Started || !c.LiveNotified) continue;
+            if (!c.Runs) continue;
             _runAt = i;
             default(TCall).Call(c);
         }
@@ -169,6 +169,7 @@ public sealed partial class Engine
                     continue;
                 }
                 c.Started = true;
+                c.Runs = c.LiveNotified;
                 Invoke(c, static x => x.OnStart(), nameof(Component.OnStart));
             }
         }

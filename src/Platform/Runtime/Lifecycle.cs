@@ -54,6 +54,7 @@ internal static class Lifecycle
         bool live = c.IsLive;
         if (live == c.LiveNotified) return;
         c.LiveNotified = live;
+        c.Runs = live && c.Started;
         var e = Engine.Current;
         if (live)
         {
@@ -202,6 +203,7 @@ internal static class Lifecycle
         if (c.LiveNotified)
         {
             c.LiveNotified = false;
+            c.Runs = false;
             e.Invoke(c, static x => x.OnDisabled(), nameof(Component.OnDisabled));
         }
         e.Calls.CancelAll(c);
