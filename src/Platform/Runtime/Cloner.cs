@@ -37,8 +37,7 @@ internal static class Cloner
             var copy = c.ShallowCopy();
             copy.OwnerObject = null;
             copy.Woken = copy.Started = copy.LiveNotified = copy.Runs = copy.PendingStart = copy.IsDestroyed = copy.DestroyRequested = false;
-            copy.Routines = null;
-            copy.Handlers = null;
+            copy.ForgetExtras();
             map[c] = copy;
             o.Add(copy);
         }

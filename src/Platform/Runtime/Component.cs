@@ -14,8 +14,30 @@ public abstract class Component
     // two places that set those (the start pass and the live-state notice, destruction included).
     internal bool Runs;
     internal CallbackMask Mask;
-    internal List<Routine>? Routines;
-    internal Dictionary<string, Action>? Handlers;
+    // PERF: the routines and delayed-call handlers, which few components have, share one record made at the first
+    // need, so every component is a reference smaller and the fields its subclass reads every step lie nearer its start.
+    private Extras? _extras;
+
+    private sealed class Extras
+    {
+        public List<Routine>? Routines;
+        public Dictionary<string, Action>? Handlers;
+    }
+
+    internal List<Routine>? Routines
+    {
+        get => _extras?.Routines;
+        set => (_extras ??= new()).Routines = value;
+    }
+
+    internal Dictionary<string, Action>? Handlers
+    {
+        get => _extras?.Handlers;
+        set => (_extras ??= new()).Handlers = value;
+    }
+
+    /// <summary>A copy starts with routines and handlers of its own (none).</summary>
+    internal void ForgetExtras() => _extras = null;
     private bool _enabled = true;
 
     /// <summary>The object this component belongs to.</summary>
