@@ -36,8 +36,8 @@ internal struct GuaiStep
     public bool Queued;
 
     // PERF: the fields above are the ones every step reads; the runtime lays the value fields below after them, so
-    // what a step reads ends within the monster's first two or three cache lines, all of them fetched ahead by the
-    // callback loop.
+    // what a step reads ends within the monster's first two or three cache lines, one of them the line the callback
+    // loop reads.
 
     // The wanted rotation and the monster's rotation at the last write to the marker (NaN: none yet).
     public Quaternion TagaWant, TagaUp;

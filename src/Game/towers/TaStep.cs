@@ -6,8 +6,8 @@ namespace TaFang.Game.towers;
 /// cap, the rounds, the running cooldown and the length of the passive chain.</summary>
 /// <remarks>
 /// PERF: a tower's data is a large object whose fields the runtime lays out by kind over many cache lines. Declared on
-/// this base, these lie at the front of the object, on the lines the callback loop asks for ahead of the step, so
-/// the step over every cooling tower reads no other line of its data.
+/// this base, these lie at the front of the object, on the lines the callback loop reads for the step, so the step
+/// over every cooling tower reads no other line of its data.
 /// </remarks>
 public abstract class TaStep : Component
 {

@@ -117,9 +117,8 @@ public sealed partial class Engine
         for (int i = from; i < items.Length; i++)
         {
             var c = items[i];
-            // PERF: the component after next is asked for from memory before this one's callback runs, so it is at
-            // hand when its turn comes instead of stalling the loop (a hint: nothing waits for it).
-            if (i + 2 < items.Length) CacheHint.Fetch(items[i + 2]);
+            // PERF: no fetch ahead of the component after next: with the loop's state in registers it paid nothing at
+            // any battle size, and cost a dozen instructions per component.
             if (!c.Runs) continue;
             _runAt = i;
             default(TCall).Call(c);
