@@ -178,19 +178,20 @@ public sealed partial class NavigationWorld
         if (a.World != null) return;
         int at = _agents.Count;
         while (at > 0 && _agents[at - 1].Id > a.Id) at--;
-        if (_agents.Count == Walks.Length) Array.Resize(ref Walks, Math.Max(16, Walks.Length * 2));
-        Array.Copy(Walks, at, Walks, at + 1, _agents.Count - at);
-        var walk = a.OwnWalk;
         var o = a.OwnerObject!;
-        walk.Object = o;
-        walk.OwnMoves = false;
-        // An object that two agents move has none that may skip looking at it.
+        // An object that two agents move has none that may skip looking at it (the one that did is told while its
+        // walk still stands at its slot).
         if (++o.AgentCount == 1) SetWalker(o, a);
         else
         {
             o.Walker?.Disturb();
             SetWalker(o, null);
         }
+        if (_agents.Count == Walks.Length) Array.Resize(ref Walks, Math.Max(16, Walks.Length * 2));
+        Array.Copy(Walks, at, Walks, at + 1, _agents.Count - at);
+        var walk = a.OwnWalk;
+        walk.Object = o;
+        walk.OwnMoves = false;
         Walks[at] = walk;
         _agents.Insert(at, a);
         for (int k = at; k < _agents.Count; k++) _agents[k].Slot = k;

@@ -186,6 +186,12 @@ public sealed class AgentTests
             case "under a parent": o.SetParent(carrier, keepWorldPlacement: false); break;
             case "second agent": var second = o.Add(new NavAgent { Speed = 0.5f, AngularSpeed = 200f }); second.SetDestination(Centre(0, 3)); return second;
             case "inactive and back": o.SetActive(false); break;
+            case "older agent back":
+                // The newer agent walks the object alone for a while; the older one then joins again ahead of it.
+                var newer = o.Add(new NavAgent { Speed = 0.8f, AngularSpeed = 90f });
+                newer.SetDestination(Centre(1, 3));
+                agent.Enabled = false;
+                return newer;
             default: agent.Warp(Centre(2, 3)); break;
         }
         return null;
@@ -194,7 +200,7 @@ public sealed class AgentTests
     public static TheoryData<string> CodeWrites => new()
     {
         "position", "local position", "rotation", "local rotation", "turned only if changed", "under a parent",
-        "second agent", "inactive and back", "warp",
+        "second agent", "inactive and back", "older agent back", "warp",
     };
 
     // An agent that alone moves a root object takes its steps without reading the object; every write by code (or a
@@ -221,6 +227,7 @@ public sealed class AgentTests
             {
                 if (frame == 40) second = CodeWrite(write, agent, carrier);
                 if (frame == 41 && write == "inactive and back") o.SetActive(true);
+                if (frame == 60 && write == "older agent back") agent.Enabled = true;
                 if (frame == 80)
                 {
                     if (write == "under a parent") o.SetParent(null, keepWorldPlacement: false);
@@ -276,6 +283,7 @@ public sealed class AgentTests
             if (frame == 40) second = CodeWrite(write, agent, carrier);
             if (frame == 41 && write == "inactive and back") o.EulerAngles = new Vector3(0, 77f, 0);
             if (frame == 42 && write == "inactive and back") o.SetActive(true);
+            if (frame == 60 && write == "older agent back") agent.Enabled = true;
             if (frame == 60) carrier.EulerAngles = new Vector3(0, 25f, 0);
             if (frame == 80)
             {
