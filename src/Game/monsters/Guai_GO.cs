@@ -22,9 +22,6 @@ public partial class Guai_GO : Component
     /// <summary>The monster's navigation agent.</summary>
     public NavAgent? nav;
 
-    /// <summary>The current waypoint.</summary>
-    public Vector3 now_go;
-
     private float _xuanyun_time;
 
     /// <summary>The monster's own data.</summary>
@@ -37,6 +34,10 @@ public partial class Guai_GO : Component
     // The monster's physics-step state in one value. PERF: declared here rather than with the rest of the monster's
     // data, so the runtime lays it out near the front of the object, beside the flags the callback loop reads.
     private protected GuaiStep Step = new();
+
+    /// <summary>The current waypoint.</summary>
+    /// <remarks>Declared after the step's state, so the runtime lays it out after it.</remarks>
+    public Vector3 now_go;
 
     /// <summary>Stun seconds left. A 霸体 monster that is already stunned gets 0, so its stun lasts one physics step.</summary>
     public float xuanyun_time
