@@ -14,6 +14,10 @@ public abstract class Collider : Component
     internal int Slot = -1;
     internal int Serial;
 
+    // The pace root of its last registration (0: none yet), so a pooled collider coming back shares its first gaps by
+    // how fast it went before instead of as if at rest.
+    internal float PaceRoot;
+
     private protected Collider() { }
 
     /// <summary>A trigger reports contacts instead of blocking; queries see it as well.</summary>
@@ -48,6 +52,7 @@ public abstract class Collider : Component
         World = null;
         Slot = -1;
         Serial = 0;
+        PaceRoot = 0;
     }
 
     private protected static Vector3 Abs(Vector3 v) => Vector3.Abs(v);

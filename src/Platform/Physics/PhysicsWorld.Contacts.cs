@@ -55,6 +55,8 @@ public sealed partial class PhysicsWorld
         // Whatever it tests against, it stays within its pad of where it was placed, so a collider apart from it by
         // their pads and radii, placement to placement, never needs a test.
         m.Budget = s.Centre == m.PlacedAt ? m.Pad : m.Pad - Vector3.Distance(s.Centre, m.PlacedAt);
+        m.Spare = m.Budget;
+        m.Limiter = -1;
         m.Anchor = s.Centre;
         m.AnchorRadius = s.Radius;
         DropBand(ref m);
@@ -62,9 +64,14 @@ public sealed partial class PhysicsWorld
         ref var pace = ref _pace[slot];
         if (s.Valid)
         {
-            // Held finite (a jump far away counts as the top pace), so a share is never NaN.
-            float speed = pace.Pass > 0 ? Vector3.Distance(s.Centre, pace.At) / Math.Max(1, pass - pace.Pass) : 0;
-            pace.Root = MathF.Sqrt((speed < TopPace ? speed : TopPace) + SlowPace);
+            // Held finite (a jump far away counts as the top pace), so a share is never NaN. PERF: at its first test it
+            // keeps the pace it came with, its own from its last registration: a pooled bullet fired again takes its
+            // share of the first gaps as the fast one it is, instead of leaving nearly all of them to the monsters.
+            if (pace.Pass > 0)
+            {
+                float speed = Vector3.Distance(s.Centre, pace.At) / Math.Max(1, pass - pace.Pass);
+                pace.Root = MathF.Sqrt((speed < TopPace ? speed : TopPace) + SlowPace);
+            }
             pace.At = s.Centre;
             pace.Pass = pass;
         }
@@ -182,19 +189,21 @@ public sealed partial class PhysicsWorld
                 else lo = (sum + margin) * (sum + margin);
                 if (d2 >= lo && d2 <= hi)
                 {
-                    if (0 < mb.Budget) Narrow(ref mb, sb, 0);
+                    Constrain(ref mb, sb, 0, a);
                     float whole = gap;
+                    int from = b;
                     if (gap < _bandGap)
                     {
                         // The band it had is kept by the budget from now: its partner has nothing either.
                         whole = _bandGap;
+                        from = ma.BandPartner;
                         _bandGap = gap;
                         ma.BandPartner = b;
                         ma.BandCentre = sb.Centre;
                         ma.BandLo = lo;
                         ma.BandHi = hi;
                     }
-                    if (whole < ma.Budget) Narrow(ref ma, sa, whole);
+                    if (from >= 0) Constrain(ref ma, sa, whole, from);
                     if (_nearCount[b] >= 0) KeepNear(b, a);
                     return touching ? Touching : Near;
                 }
@@ -224,8 +233,8 @@ public sealed partial class PhysicsWorld
             shareA = gap;
             shareB = 0;
         }
-        if (shareA < ma.Budget) Narrow(ref ma, sa, shareA);
-        if (shareB < mb.Budget || Strayed(mb, sb, shareB)) Narrow(ref mb, sb, shareB);
+        Constrain(ref ma, sa, shareA, b);
+        Constrain(ref mb, sb, shareB, a);
         // PERF: most sides met keep no near ones (not a root sphere), so the look through them is not called.
         if (_nearCount[b] >= 0) KeepNear(b, a);
         return touching ? Touching : Near;
@@ -233,12 +242,6 @@ public sealed partial class PhysicsWorld
 
     // The gap of the band the collider being tested has found so far (infinite: none yet).
     private float _bandGap;
-
-    /// <summary>Whether a side that moved off its anchor could, within its budget, still get farther than its share
-    /// from where it is now (going back past its anchor), so the share must narrow it though it is not below the budget.</summary>
-    private static bool Strayed(in Motion m, in Shape s, float share) =>
-        (s.Centre != m.Anchor || s.Radius != m.AnchorRadius)
-        && share < m.Budget + Vector3.Distance(s.Centre, m.Anchor) + MathF.Abs(s.Radius - m.AnchorRadius);
 
     // A collider keeps at most this many near ones; past that it forgets them and meets its next ones afresh.
     private const int MostNear = 32;
@@ -277,20 +280,70 @@ public sealed partial class PhysicsWorld
     // Not moved in the last second of passes.
     private bool Resting(in Motion m) => _passGen - m.MovedPass > RestPasses;
 
-    // The budget now counts from where the shape is: what was left of the old one less what it has used, or the
-    // new share when smaller.
+    /// <summary>Narrows a side's budget to a share of its gap with a partner, keeping what the budget would be without
+    /// that partner as its spare.</summary>
+    /// <remarks>PERF: a bullet that closes on a monster leaves it a sliver of their gap, and the bullet is gone a pass
+    /// later: the monster gets its spare back once the partner that narrowed it last has left (see <see cref="Revive"/>),
+    /// or that partner's next test settles their gap afresh, instead of being tested again for nothing. A share is
+    /// taken from where the side is: when it moved off its anchor, the budget is narrowed unless its whole reach lies
+    /// within the share from here, and it then counts from here. A side without a budget (to be tested) keeps none.
+    /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Narrow(ref Motion m, in Shape s, float share)
+    private void Constrain(ref Motion m, in Shape s, float share, int partner)
     {
-        // The side being tested now counts from where it is already.
-        float left = s.Centre == m.Anchor && s.Radius == m.AnchorRadius
-            ? m.Budget
-            : m.Budget - (Vector3.Distance(s.Centre, m.Anchor) + MathF.Abs(s.Radius - m.AnchorRadius));
-        m.Budget = share < left ? share : left;
+        if (!(m.Budget >= 0)) return;
+        float moved = s.Centre == m.Anchor && s.Radius == m.AnchorRadius
+            ? 0
+            : Vector3.Distance(s.Centre, m.Anchor) + MathF.Abs(s.Radius - m.AnchorRadius);
+        float budget, spare;
+        if (m.Limiter == partner)
+        {
+            // The partner's last share is settled afresh by this one, whatever it was.
+            spare = m.Spare - moved;
+            budget = share < spare ? share : spare;
+        }
+        else if (share < m.Budget + moved)
+        {
+            float left = m.Budget - moved;
+            spare = m.Spare - moved;
+            if (share < left)
+            {
+                // What it had, the last partner's share with it, is what it keeps without this one.
+                spare = left;
+                budget = share;
+                m.Limiter = partner;
+            }
+            else
+            {
+                budget = left;
+                if (share < spare) spare = share;
+            }
+        }
+        else
+        {
+            // Its reach stands; only the spare, counted from the anchor, may narrow.
+            if (share < m.Spare + moved) m.Spare = share - moved;
+            return;
+        }
+        if (m.Limiter == partner) m.LimiterSerial = _serials[partner];
+        m.Budget = budget;
+        m.Spare = spare;
         m.Anchor = s.Centre;
         m.AnchorRadius = s.Radius;
         // An armed side stays armed: it is where its shape is, at the radius it was armed with.
-        if (m.QuickReach >= 0) m.QuickReach = m.Budget >= 0 ? m.Budget * m.Budget : -1;
+        if (m.QuickReach >= 0) m.QuickReach = budget >= 0 ? budget * budget : -1;
+    }
+
+    /// <summary>Gives a side its spare back when the partner that narrowed its budget last has left; false when it
+    /// has not, or the spare is no wider.</summary>
+    private bool Revive(ref Motion m)
+    {
+        int p = m.Limiter;
+        if (p < 0 || _serials[p] == m.LimiterSerial || !(m.Spare > m.Budget)) return false;
+        m.Budget = m.Spare;
+        m.Limiter = -1;
+        if (m.QuickReach >= 0) m.QuickReach = m.Budget * m.Budget;
+        return true;
     }
 
     private void Link(int slot, int other)

@@ -41,6 +41,9 @@ public sealed partial class PhysicsWorld
     private Motion[] _motion = new Motion[64];
     private int[] _stamp = new int[64], _done = new int[64];
 
+    // The creation number of the collider in each slot (0: none), by which a budget knows its partner has left.
+    private int[] _serials = new int[64];
+
     // Where and when each collider's pairs were last tested, and how fast it went between the last two tests.
     private Pace[] _pace = new Pace[64];
 
@@ -161,12 +164,13 @@ public sealed partial class PhysicsWorld
         _partnerCount[slot] = 0;
         _nearCount[slot] = -1;
         _done[slot] = 0;
-        _pace[slot] = new Pace { Root = RestingRoot };
-        _motion[slot] = new Motion { Budget = -1, QuickReach = -1, MovedPass = _passGen, BandPartner = -1, BandLo = float.NegativeInfinity, BandHi = float.PositiveInfinity };
+        _pace[slot] = new Pace { Root = c.PaceRoot > 0 ? c.PaceRoot : RestingRoot };
+        _motion[slot] = new Motion { Budget = -1, QuickReach = -1, Limiter = -1, MovedPass = _passGen, BandPartner = -1, BandLo = float.NegativeInfinity, BandHi = float.PositiveInfinity };
         _count++;
         c.World = this;
         c.Slot = slot;
         c.Serial = ++_serial;
+        _serials[slot] = c.Serial;
         var owner = c.Owner;
         _nextOnOwner[slot] = owner.FirstColliderSlot;
         owner.FirstColliderSlot = slot;
@@ -189,8 +193,10 @@ public sealed partial class PhysicsWorld
         _partnerCount[slot] = 0;
         if (mine.Length > ListRoom) Shrink(slot);
         Unplace(slot);
+        c.PaceRoot = _pace[slot].Root;
         _colliders[slot] = null;
         _owners[slot] = null;
+        _serials[slot] = 0;
         _motion[slot].Stale = 0;
         _nearCount[slot] = -1;
         if (_freeCount == _freeSlots.Length) Array.Resize(ref _freeSlots, _freeCount * 2);
@@ -273,7 +279,8 @@ public sealed partial class PhysicsWorld
         var centre = o.LocalPositionUnchecked;
         // A NaN or infinite placement fails too.
         var d = centre - m.Anchor;
-        if (!(d.X * d.X + d.Y * d.Y + d.Z * d.Z <= reach) || !InBand(m, centre))
+        float d2 = d.X * d.X + d.Y * d.Y + d.Z * d.Z;
+        if (!(d2 <= reach) && !(Revive(ref m) && d2 <= m.QuickReach) || !InBand(m, centre))
         {
             m.Budget = -1;
             // PERF: still within its pad of where it was placed, with the colliders near it known, it keeps its cells
@@ -398,7 +405,7 @@ public sealed partial class PhysicsWorld
                     var o = _owners[slot]!;
                     if ((m.Flags & CentredFlag) != 0 && o.ParentUnchecked == null) RootSphere(o, m.SphereRadius, out centre, out radius);
                     else ((SphereCollider)c).Placement(out centre, out radius);
-                    if (MoveWithin(ref m, ref shape, centre, radius))
+                    if (MoveWithin(ref m, ref shape, centre, radius) || (Revive(ref m) && MoveWithin(ref m, ref shape, centre, radius)))
                     {
                         if (m.Stale == 0) Arm(slot);
                         continue;
@@ -412,7 +419,9 @@ public sealed partial class PhysicsWorld
                     var was = shape;
                     c.Describe(out shape);
                     m.MovedPass = _passGen;
-                    m.Budget -= Shape.Displacement(was, shape);
+                    float shift = Shape.Displacement(was, shape);
+                    m.Budget -= shift;
+                    m.Spare -= shift;
                     m.Anchor = shape.Centre;
                     if (m.Budget >= 0) continue;
                 }
@@ -474,6 +483,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _motion, size);
         Array.Resize(ref _stamp, size);
         Array.Resize(ref _done, size);
+        Array.Resize(ref _serials, size);
         Array.Resize(ref _pace, size);
         Array.Resize(ref _nextOnOwner, size);
         int had = _partners.Length;
@@ -558,6 +568,7 @@ public sealed partial class PhysicsWorld
             }
             _colliders[s] = null;
             _owners[s] = null;
+            _serials[s] = 0;
             _partnerCount[s] = 0;
             _motion[s].Stale = 0;
         }
@@ -585,6 +596,11 @@ public sealed partial class PhysicsWorld
         public int MovedPass;
 
         public float Budget, AnchorRadius;
+
+        // What the budget would be without the share of the partner that narrowed it last (Limiter, -1 for none, with
+        // its creation number), counted from the same anchor.
+        public float Spare;
+        public int Limiter, LimiterSerial;
 
         // How far its cells reach beyond its bounds: the most its budget can be.
         public float Pad;

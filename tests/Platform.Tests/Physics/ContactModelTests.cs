@@ -448,6 +448,85 @@ public sealed class ContactModelTests
         Assert.True(heard > 1000, $"only {heard} reports");
     }
 
+    [Theory]
+    // Darts from a small pool are fired from a few muzzles at walkers and put back at the pass after they hit, their
+    // slots taken at once by the next ones fired, while scouts appear by walkers and go: the walkers they closed on
+    // keep or regain their budgets as the darts that narrowed them go, and a dart fired again starts at the pace it
+    // last went.
+    [InlineData(65, 0.2f, 0.8f)]
+    [InlineData(68, 0.2f, 4f)]
+    [InlineData(77, 1f, 2.5f)]
+    public void Darts_fired_again_and_again_at_walkers_hear_what_testing_all_pairs_afresh_gives(int seed, float speed, float dartSpeed)
+    {
+        var w = new World(seed);
+        var walkers = new List<SphereCollider>();
+        for (int i = 0; i < 40; i++)
+        {
+            var c = w.F.Sphere("s" + i, new Vector3(w.Coord(18), w.Coord(0.5f), w.Coord(18)), w.R.Range(0.4f, 1.2f));
+            walkers.Add(c);
+            w.Spheres.Add(c);
+            w.Velocity.Add(new Vector3(w.Coord(1), 0, w.Coord(1)) * speed);
+        }
+        var zone = w.F.Sphere("z", new Vector3(6, 0, -4), 7f, trigger: true);
+        w.Spheres.Add(zone);
+        w.Velocity.Add(Vector3.Zero);
+        var darts = new List<SphereCollider>();
+        for (int i = 0; i < 8; i++)
+        {
+            var d = w.F.Sphere("d" + i, Vector3.Zero, w.R.Range(0.3f, 1f), trigger: true);
+            d.Owner.SetActive(false);
+            darts.Add(d);
+            w.Spheres.Add(d);
+            w.Velocity.Add(Vector3.Zero);
+        }
+        // Scouts appear right by walkers and go again, at rest meanwhile.
+        var scouts = new List<SphereCollider>();
+        for (int i = 0; i < 4; i++)
+        {
+            var c = w.F.Sphere("c" + i, Vector3.Zero, w.R.Range(0.5f, 2f), trigger: true);
+            c.Enabled = false;
+            scouts.Add(c);
+            w.Spheres.Add(c);
+            w.Velocity.Add(Vector3.Zero);
+        }
+        Vector3[] muzzles = [new(-10, 0, -10), new(10, 0, 10), new(0, 0, 0)];
+        w.Track();
+        int heard = 0;
+        var hit = new HashSet<string>();
+        for (int pass = 0; pass < 400; pass++)
+        {
+            for (int i = 0; i < darts.Count; i++)
+            {
+                var o = darts[i].Owner;
+                if (o.ActiveSelf && (hit.Contains(o.Name) || w.R.Range(0, 60) == 0)) o.SetActive(false);
+                else if (!o.ActiveSelf && w.R.Range(0, 3) == 0)
+                {
+                    var from = muzzles[w.R.Range(0, muzzles.Length)];
+                    var at = walkers[w.R.Range(0, walkers.Count)].Owner.Position;
+                    o.Position = from;
+                    o.SetActive(true);
+                    w.Velocity[w.Spheres.IndexOf(darts[i])] = Vector3.Normalize(at - from + new Vector3(0.01f, 0, 0)) * dartSpeed;
+                }
+            }
+            if (w.R.Range(0, 4) == 0)
+            {
+                var scout = scouts[w.R.Range(0, scouts.Count)];
+                if (!scout.Enabled) scout.Owner.Position = walkers[w.R.Range(0, walkers.Count)].Owner.Position + new Vector3(w.Coord(3), 0, w.Coord(3));
+                scout.Enabled = !scout.Enabled;
+            }
+            Walk(w);
+            w.Track();
+            w.F.Pass();
+            var journal = w.F.Take();
+            Assert.Equal(w.Expected(), journal);
+            heard += journal.Length;
+            hit.Clear();
+            foreach (var line in journal)
+                if (line.StartsWith('d') && line.Contains('+')) hit.Add(line[..line.IndexOf('+')]);
+        }
+        Assert.True(heard > 300, $"only {heard} reports");
+    }
+
     // Everyone walks on, turning back at the edge of the field.
     private static void Walk(World w)
     {
