@@ -89,6 +89,11 @@ internal sealed class BroadPhase
         int was = _level[slot];
         if (was == level && (level == Aside || (_rect[r] == x0 && _rect[r + 1] == z0 && _rect[r + 2] == x1 && _rect[r + 3] == z1)))
             return;
+        if (was == level)
+        {
+            Shift(slot, level, x0, z0, x1, z1);
+            return;
+        }
         Remove(slot);
         AddMember(level, slot);
         _level[slot] = level;
@@ -102,6 +107,36 @@ internal sealed class BroadPhase
             for (int x = x0; x <= x1; x++)
                 _entries[r + n++] = Link(slot, level * CellsPerLevel + (z & Wrap) * Side + (x & Wrap));
         for (; n < 4; n++) _entries[r + n] = None;
+    }
+
+    /// <summary>Moves a slot to other cells of its level: the entries of cells it keeps stay where they are.</summary>
+    /// <remarks>PERF: a walker or bullet leaving its pad usually moves its 2 × 2 cells by one, keeping two; it keeps
+    /// its place among the members too.</remarks>
+    private void Shift(int slot, int level, int x0, int z0, int x1, int z1)
+    {
+        int r = slot * 4;
+        int ox0 = _rect[r], oz0 = _rect[r + 1], ox1 = _rect[r + 2], oz1 = _rect[r + 3];
+        _rect[r] = x0;
+        _rect[r + 1] = z0;
+        _rect[r + 2] = x1;
+        _rect[r + 3] = z1;
+        // Old cells outside the new rectangle go; the rest keep their entries, packed at the front.
+        int kept = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            int e = _entries[r + i];
+            if (e == None) break;
+            // Its cell's place on the wrapped square, within the new rectangle or not (one of at most 2 × 2 cells).
+            int cell = _pool[e].Cell & (CellsPerLevel - 1), cx = cell & Wrap, cz = cell / Side;
+            if (((cx - x0) & Wrap) > x1 - x0 || ((cz - z0) & Wrap) > z1 - z0) Unlink(e);
+            else _entries[r + kept++] = e;
+        }
+        // New cells outside the old rectangle, on the same wrapped square, get entries.
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                if (((x - ox0) & Wrap) > ox1 - ox0 || ((z - oz0) & Wrap) > oz1 - oz0)
+                    _entries[r + kept++] = Link(slot, level * CellsPerLevel + (z & Wrap) * Side + (x & Wrap));
+        for (; kept < 4; kept++) _entries[r + kept] = None;
     }
 
     /// <summary>Takes a slot out of every cell.</summary>
