@@ -99,8 +99,12 @@ public static class Rotations
         if (lengthSquared != 1f)
         {
             float length = MathF.Sqrt(lengthSquared);
-            zx = fx / length;
-            zz = fz / length;
+            // PERF: a root of exactly 1 (a square length within a hair of it) leaves the division nothing to do.
+            if (length != 1f)
+            {
+                zx = fx / length;
+                zz = fz / length;
+            }
         }
         // Right = up × forward, then normalised (again nothing to divide at a square length of exactly 1).
         float rx = 1f * zz - 0f * zy, ry = 0f * zx - 0f * zz, rz = 0f * zy - 1f * zx;
@@ -113,9 +117,12 @@ public static class Rotations
         if (rightSquared != 1f)
         {
             float rightLength = MathF.Sqrt(rightSquared);
-            rx /= rightLength;
-            ry /= rightLength;
-            rz /= rightLength;
+            if (rightLength != 1f)
+            {
+                rx /= rightLength;
+                ry /= rightLength;
+                rz /= rightLength;
+            }
         }
         // Up = forward × right.
         float ux = zy * rz - zz * ry, uy = zz * rx - zx * rz, uz = zx * ry - zy * rx;
