@@ -142,19 +142,19 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
     public long UpSh0
     {
         get => Step.Sh.Physical;
-        set { Step.Sh.Physical = value; Step.Queued = (value | Step.Sh.Magic | Step.Sh.True) != 0; }
+        set { Step.Sh.Physical = value; Step.Queued = Step.Sh.Any; }
     }
 
     public long UpSh1
     {
         get => Step.Sh.Magic;
-        set { Step.Sh.Magic = value; Step.Queued = (Step.Sh.Physical | value | Step.Sh.True) != 0; }
+        set { Step.Sh.Magic = value; Step.Queued = Step.Sh.Any; }
     }
 
     public long UpSh2
     {
         get => Step.Sh.True;
-        set { Step.Sh.True = value; Step.Queued = (Step.Sh.Physical | Step.Sh.Magic | value) != 0; }
+        set { Step.Sh.True = value; Step.Queued = Step.Sh.Any; }
     }
 
     /// <summary>The tower that queued damage last: the killer.</summary>

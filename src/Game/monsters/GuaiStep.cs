@@ -55,4 +55,7 @@ internal struct GuaiStep
 internal struct DamageQueues
 {
     public long Physical, Magic, True;
+
+    /// <summary>Whether any of the three holds damage.</summary>
+    public readonly bool Any => (Physical | Magic | True) != 0;
 }

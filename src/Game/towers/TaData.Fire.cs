@@ -106,7 +106,7 @@ public sealed partial class TaData
         if (shengyin != null && !(ta_fl == TA_FL.喷射 && fenzhi != 3 && shengyin.IsPlaying)) shengyin.Play();
         if (paotai != null)
         {
-            ChaoXiang.LookAt(paotai, now_mubiao.Owner.Position);
+            paotai.LookAt(now_mubiao.Owner.Position);
             var e = paotai.EulerAngles;
             paotai.EulerAngles = new Vector3(0, e.Y, e.Z);
         }

@@ -119,7 +119,7 @@ public sealed class ZIDAN : Component, IChiZidan
     /// <summary>Turns the bullet to look at its target.</summary>
     public void look_guai()
     {
-        if (Component.Exists(_guaiC)) ChaoXiang.LookAt(Owner, _guaiC!.Owner.Position);
+        if (Component.Exists(_guaiC)) Owner.LookAt(_guaiC!.Owner.Position);
     }
 
     /// <summary>Returns the bullet to the pool; a piercing bullet gets its first radius back.</summary>

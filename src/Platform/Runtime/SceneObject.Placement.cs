@@ -154,10 +154,13 @@ public sealed partial class SceneObject
     }
 
     /// <summary>Turns the object so its forward points at a world point.</summary>
+    /// <remarks>PERF: with the world up, a point as high as the object (a turret or bullet aiming at a monster) takes
+    /// the flat look rotation, which builds no matrix; it is the general look normalised, which the rotation write
+    /// normalises to the same value, and any other direction takes the general look inside it.</remarks>
     public void LookAt(Vector3 point, Vector3? up = null)
     {
         var d = point - Position;
-        if (d.LengthSquared() > 1e-12f) Rotation = Rotations.LookAlong(d, up);
+        if (d.LengthSquared() > 1e-12f) Rotation = up is null ? Rotations.LookAlongFlat(d) : Rotations.LookAlong(d, up);
     }
 
     public void LookAt(SceneObject target, Vector3? up = null) => LookAt(target.Position, up);
