@@ -28,15 +28,24 @@ public static class GameScenes
         ViewDescriber.Describe = Describe;
     }
 
-    /// <summary>The view's placeholder names: a tile's kind (on a level's grid or a player-made board), a monster's name on its model, a tower's name on its model and its range.</summary>
+    /// <summary>The view's captions, what each thing is for the player: a tile's kind (a level grid's kind name, a board
+    /// tile's shown name, also on the models standing on it), a sign's title (else the kind of the tile it stands on), a
+    /// free slot, a building by its tile, a monster's and a tower's name. Anything else (ground, markers, bars) has none.</summary>
     public static string? Describe(Component c) => c switch
     {
         MeshRenderer when c.Owner.Get<Map>() is { } tile => tile.mod.ToString(),
-        BoxCollider when c.Owner.Get<DiyMap_DiKuai>() is { } kuai => kuai.now_ceng.ToString(),
-        SpriteRenderer when c.Owner.Parent?.Get<DiyMap_DiKuai>() is { } kuai => kuai.now_ceng.ToString(),
         MeshRenderer when c.Owner.Parent?.Get<GuaiData>() is { } monster => monster.guai_name,
-        MeshRenderer when c.Owner.Get<TaData>() is { } tower => tower.ta_name.Length > 0 ? tower.ta_name : tower.Owner.Name,
-        SphereCollider when c.Owner.Get<LeiDa>() is { tadata: { } tower } => tower.ta_name.Length > 0 ? tower.ta_name : tower.Owner.Name,
+        MeshRenderer when c.Owner.Get<TaData>() is { } tower => tower.ta_name,
+        SphereCollider when c.Owner.Get<LeiDa>() is { tadata: { } tower } => tower.ta_name,
+        BoxCollider when c.Owner.Get<DiyMap_DiKuai>() is { } kuai => kuai.mingcheng,
+        Renderer when c.Owner.Parent?.GetInParent<DiyMap_DiKuai>() is { } kuai => kuai.mingcheng,
+        SpriteRenderer when c.Owner.Get<DIJI>() != null => FreeSlot,
+        SpriteRenderer when c.Owner.Get<ILuBiao>() is { biaoti.Length: > 0 } sign => sign.biaoti,
+        SpriteRenderer when c.Owner.Get<ILuBiao>() != null && c.Owner.Parent?.Get<Map>() == null => Sign,
+        SpriteRenderer when c.Owner.Parent?.Get<Map>() is { } tile => tile.mod.ToString(),
         _ => null,
     };
+
+    /// <summary>The caption of a free tower slot and of a road sign without a title.</summary>
+    public const string FreeSlot = "塔位", Sign = "路标";
 }

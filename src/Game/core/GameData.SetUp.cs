@@ -202,6 +202,7 @@ public sealed partial class GameData
             }
             t.z_data();
         }
+        Ta_mingming();
     }
 
     /// <summary>Files the combination table's recipes by condition count into the battle's four recipe lists.</summary>

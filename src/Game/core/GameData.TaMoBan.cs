@@ -1,5 +1,6 @@
 using System.Numerics;
 using TaFang.Game.towers;
+using TaFang.Platform.Data;
 using TaFang.Platform.Physics;
 using TaFang.Platform.Runtime;
 
@@ -36,6 +37,37 @@ public sealed partial class GameData
         ta?.z_data();
         return ta;
     }
+
+    /// <summary>Names each template record after its tower's shown name, which the build message prints; names stay
+    /// unique, so templates sharing a name are told apart by their tier, then their branch (a record the table left
+    /// unnamed keeps its built name).</summary>
+    private void Ta_mingming()
+    {
+        var named = new List<(TaData Ta, string Name)>();
+        foreach (var t in _taMoban)
+            if (t != null && t.ta_name.Length > 0) named.Add((t, t.ta_name));
+        var used = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var t in _taMoban)
+            if (t != null && t.ta_name.Length == 0) used.Add(t.Owner.Name);
+        foreach (var (t, name) in named)
+        {
+            string tier = name + "·" + JieCi(t.ta_lv);
+            string branch = tier + "·分支" + Invariant.I(t.fenzhi);
+            string pick = named.Count(o => o.Name == name) == 1 ? name
+                : named.Count(o => o.Name == name && o.Ta.ta_lv == t.ta_lv) == 1 ? tier
+                : branch;
+            // A table may still repeat a form word for word: the template number settles it.
+            if (!used.Add(pick))
+            {
+                pick += "·" + Invariant.I(t.moxing);
+                used.Add(pick);
+            }
+            t.Owner.Name = pick;
+        }
+    }
+
+    // 1 → "一阶": the tier word a player reads.
+    private static string JieCi(int lv) => (lv is >= 1 and <= 3 ? "一二三"[lv - 1].ToString() : Invariant.I(lv)) + "阶";
 
     private void Ta_moban_jianli()
     {

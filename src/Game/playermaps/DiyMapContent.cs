@@ -16,6 +16,7 @@ public static class DiyMapContent
     public sealed class Row
     {
         public DiyMap_enum_ModDiKuai name;
+        public string mingcheng = "";
         public int Ceng;
         public bool is_zou, is_jian, is_chai;
         public string ys = "#FFFFFF";
@@ -65,6 +66,7 @@ public static class DiyMapContent
             list.Add(new DiyMap_ModDiKuai_Data
             {
                 name = r.name,
+                mingcheng = r.mingcheng,
                 Ceng = r.Ceng,
                 is_zou = r.is_zou,
                 is_jian = r.is_jian,

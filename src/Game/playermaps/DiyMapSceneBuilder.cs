@@ -36,8 +36,10 @@ public static class DiyMapSceneBuilder
     {
         var gd = BattleSceneBuilder.BattleCore(scene, Scene);
         var game = gd.Owner;
-        // The battles' shared sprite table: the selection marker's two sprites are entries of it.
+        // The battles' shared sprite table: the selection marker's two sprites are entries of it, and the board's tile
+        // looks follow it.
         TuPianBiao.Fill(gd);
+        gd.tupian = [.. gd.tupian, .. DiyMapTemplates.TileLooks()];
 
         var hud = HudBuilder.Build(scene);
         ChuGuaiBuilder.AddSpawner(game, DiyMapContent.Waves(layout));

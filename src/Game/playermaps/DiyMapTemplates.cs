@@ -74,6 +74,15 @@ public static class DiyMapTemplates
         return o;
     });
 
+    /// <summary>The name every board tile look starts with, followed by its kind's number.</summary>
+    public const string LookPrefix = "diy_dikuai_";
+
+    /// <summary>The board's tile looks, one per kind that builds a tile (every kind but 无), in kind order; the scene
+    /// appends them to the battle's sprite list, where the tile-kind table's <c>Tu</c> finds them.</summary>
+    public static Sprite[] TileLooks() =>
+        Enum.GetValues<DiyMap_enum_ModDiKuai>().Where(k => k != DiyMap_enum_ModDiKuai.无)
+            .Select(k => new Sprite(LookPrefix + Platform.Data.Invariant.I((int)k))).ToArray();
+
     /// <summary>The ground: a tapped box on layer 21 with a tiled grass material, scaled to the board by the build.</summary>
     public static SceneObject Ground(SceneObject parent)
     {
@@ -109,7 +118,8 @@ public static class DiyMapTemplates
         var o = Block("TaJi", Rgba.Gray);
         var grass = new SceneObject("草地", o) { LocalPosition = new Vector3(0, 1, 0) };
         var r = grass.Add<MeshRenderer>();
-        r.Materials[0] = new Material("草地", Rgba.FromBytes(0x4A, 0x7A, 0x2E));
+        // Its own look name: the view draws the plinth's top, not a second ground.
+        r.Materials[0] = new Material("TaJi_caodi", Rgba.FromBytes(0x4A, 0x7A, 0x2E));
         r.Materials.Add(new Material("草地_路", Rgba.White));
         return o;
     }

@@ -78,4 +78,7 @@ public sealed class DiyMap_Data : Component
     public int Get_tu(DiyMap_enum_ModDiKuai kind) => Row(kind)?.Tu ?? -1;
 
     public Template? Get_obj(DiyMap_enum_ModDiKuai kind) => Row(kind)?.Gobj;
+
+    /// <summary>The kind's shown name; empty when the table lacks the kind or gives none.</summary>
+    public string Get_mingcheng(DiyMap_enum_ModDiKuai kind) => Row(kind)?.mingcheng ?? "";
 }

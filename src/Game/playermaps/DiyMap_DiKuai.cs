@@ -51,6 +51,9 @@ public sealed class DiyMap_DiKuai : Component
 
     private DiyMap_Data? Tables => board?.diymap_data;
 
+    /// <summary>What the player calls the tile: its effective kind's shown name.</summary>
+    public string mingcheng => Tables?.Get_mingcheng(now_ceng) ?? "";
+
     /// <summary>The player may build on it.</summary>
     public bool IS_hd => Tables?.Row(now_ceng)?.is_jian ?? false;
 

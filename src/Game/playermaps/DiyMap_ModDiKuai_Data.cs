@@ -9,6 +9,9 @@ public sealed class DiyMap_ModDiKuai_Data
     /// <summary>The kind this row describes.</summary>
     public DiyMap_enum_ModDiKuai name;
 
+    /// <summary>The kind's name as the player reads it on the board (the view's caption); the member name stays the rules' text.</summary>
+    public string mingcheng = "";
+
     /// <summary>Layer number of the kind (not read by the rules).</summary>
     public int Ceng;
 

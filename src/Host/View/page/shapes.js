@@ -15,7 +15,7 @@
   }
 
   // Drawing order of the kinds, ground first.
-  const LAYERS = { tile: 0, frame: 1, building: 1, ring: 2, icon: 2, slot: 3, tower: 4, body: 5, bar: 6, bullet: 7 };
+  const LAYERS = { ground: -1, tile: 0, frame: 1, building: 1, ring: 2, icon: 2, slot: 3, tower: 4, body: 5, bar: 6, bullet: 7 };
   const layer = (e) => (e && e.draw in LAYERS ? LAYERS[e.draw] : 4);
 
   function darker(hex, k) {
@@ -100,8 +100,9 @@
 
   // ---- one drawer per kind; (x, y) is the canvas point, u the canvas pixels of one world unit ----
 
+  // A cell of the ground; "half" is its half width in world units (a battle grid's cell is 30 wide, a board's 15).
   function tile(ctx, e, x, y, u) {
-    const h = 15 * u;
+    const h = (e.half || 15) * u;
     ctx.fillStyle = e.fill;
     ctx.fillRect(x - h, y - h, h * 2, h * 2);
     ctx.strokeStyle = darker(e.fill, 0.75);
@@ -135,8 +136,8 @@
   }
 
   // A tile's frame in its tint: the focused tile and the choke points.
-  function frame(ctx, x, y, u, colour) {
-    const h = 14 * u;
+  function frame(ctx, e, x, y, u, colour) {
+    const h = (e.half || 14) * u;
     ctx.lineWidth = Math.max(2, u * 1.2);
     ctx.strokeStyle = colour;
     ctx.strokeRect(x - h, y - h, h * 2, h * 2);
@@ -158,7 +159,7 @@
   }
 
   function building(ctx, e, x, y, u) {
-    const h = 12 * u;
+    const h = (e.half || 12) * u;
     ctx.fillStyle = e.fill;
     ctx.beginPath();
     ctx.roundRect(x - h, y - h, h * 2, h * 2, h * 0.25);
@@ -180,6 +181,31 @@
     ctx.stroke();
     ctx.setLineDash([]);
     glyph(ctx, "+", x, y, r * 1.3, e.fill);
+  }
+
+  // A board's ground: a field as wide and deep as its object's scale, lined every "cell" world units from its edge.
+  function ground(ctx, e, x, y, u, s) {
+    const w = Math.abs(s[0]) * u, d = Math.abs(s[2]) * u;
+    ctx.fillStyle = e.fill;
+    ctx.fillRect(x - w / 2, y - d / 2, w, d);
+    const step = (e.cell || 0) * u;
+    if (step < 4) return;
+    ctx.strokeStyle = "rgba(0,0,0,0.18)";
+    ctx.lineWidth = 1;
+    ctx.beginPath();
+    for (let k = step; k < w - 1; k += step) { ctx.moveTo(x - w / 2 + k, y - d / 2); ctx.lineTo(x - w / 2 + k, y + d / 2); }
+    for (let k = step; k < d - 1; k += step) { ctx.moveTo(x - w / 2, y - d / 2 + k); ctx.lineTo(x + w / 2, y - d / 2 + k); }
+    ctx.stroke();
+  }
+
+  // A widget's frame art (a loot level's border, a combination's frame): a rounded border in the entry's colour.
+  function border(ctx, e, x, y, w, h) {
+    const lw = Math.max(2, Math.min(w, h) / 12);
+    ctx.lineWidth = lw;
+    ctx.strokeStyle = e.fill;
+    ctx.beginPath();
+    ctx.roundRect(x + lw / 2, y + lw / 2, w - lw, h - lw, Math.min(w, h) * 0.12);
+    ctx.stroke();
   }
 
   function icon(ctx, e, x, y, u) {
@@ -349,9 +375,10 @@
   function drawWorld(ctx, e, x, y, u, it) {
     const sx = it.s ? Math.abs(it.s[0]) : 1;
     switch (e.draw) {
+      case "ground": ground(ctx, e, x, y, u, it.s || [1, 1, 1]); return true;
       case "tile": tile(ctx, e, x, y, u); return true;
       case "building": building(ctx, e, x, y, u); return true;
-      case "frame": frame(ctx, x, y, u, cssColour(it.col)); return true;
+      case "frame": frame(ctx, e, x, y, u, cssColour(it.col)); return true;
       case "ring": ring(ctx, e, x, y, (e.r || 1) * u * sx); return true;
       case "slot": slot(ctx, e, x, y, u); return true;
       case "icon": icon(ctx, e, x, y, u); return true;
@@ -374,8 +401,9 @@
       case "speed": speed(ctx, e, cx, cy, w, h, colour); return true;
       case "tower": tower(ctx, e, cx, cy - r * 0.1, r * 0.7); return true;
       case "family": familyIcon(ctx, e, cx, cy, r * 0.8); return true;
-      case "tile": tile(ctx, e, cx, cy, r / 15); return true;
-      case "building": building(ctx, e, cx, cy, r / 12); return true;
+      case "tile": tile(ctx, e, cx, cy, r / (e.half || 15)); return true;
+      case "building": building(ctx, e, cx, cy, r / (e.half || 12)); return true;
+      case "border": border(ctx, e, x, y, w, h); return true;
       case "icon": icon(ctx, e, cx, cy, r / ((e.r || 9) * 1.1)); return true;
       case "body": body(ctx, e, cx, cy, r * 0.7); return true;
       default: return false;

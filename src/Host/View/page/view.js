@@ -82,7 +82,7 @@
     return c;
   }
 
-  // The host's caption, else a sprite's name, else the object's name.
+  // What tells an undrawn thing's colour: the host's caption, else a sprite's name, else the object's name (never shown).
   function placeholderName(it) {
     return it.c || (it.k === "sprite" && it.t) || it.n || it.k;
   }
@@ -160,7 +160,7 @@
         ctx.strokeStyle = "rgba(0,0,0,0.6)";
         ctx.lineWidth = 1;
         ctx.strokeRect(x - sh.rx, y - sh.ry, sh.rx * 2, sh.ry * 2);
-        caption(placeholderName(it), x, y, Math.min(18, Math.max(10, sh.ry)));
+        caption(captionOf(it), x, y, Math.min(18, Math.max(10, sh.ry)));
         break;
       }
       case "label":
@@ -420,7 +420,7 @@
       case "tile": return 15 * sh.u;
       case "building": return 12 * sh.u;
       // Frames, rings, bars and shots belong to something else, which keeps the caption.
-      case "bar": case "bullet": case "frame": case "ring": return 0;
+      case "bar": case "bullet": case "frame": case "ring": case "ground": return 0;
       case "tower": return (e.r || 6) * sh.u * sx;
       case "body": return (e.r || 2) * sh.u * sx;
       default: return (e.r || 3) * sh.u;
@@ -434,8 +434,9 @@
     return 4;
   }
 
+  // Only the host's caption, the player's name for the thing: a sprite's or object's name is meant for code.
   function captionOf(it) {
-    return it.c || placeholderName(it);
+    return it.c || "";
   }
 
   function draw() {
@@ -473,7 +474,7 @@
     }
     if (!hover || overWidget(hover[0], screen[1] - hover[1])) return;
     let found = null;
-    for (const h of hits) if (Math.abs(hover[0] - h.x) <= h.r && Math.abs(hover[1] - h.y) <= h.r) found = h;
+    for (const h of hits) if (captionOf(h.it) && Math.abs(hover[0] - h.x) <= h.r && Math.abs(hover[1] - h.y) <= h.r) found = h;
     if (!found) return;
     const text = captionOf(found.it);
     ctx.font = "18px sans-serif";
