@@ -111,7 +111,8 @@ public static class TaMoBan
     private static SceneObject Build(string name, int id, Row row)
     {
         var o = new SceneObject(name) { Layer = TaLayer, Tag = "Ta" };
-        // The model and the logo are named after the template; the view draws them by its family and tier.
+        // The model and the logo are art names by template number, kept when the battle names the record after its
+        // tower (GameData.Ta_mingming); the view draws them by the template's family and tier.
         o.Add<MeshRenderer>().Material.Name = name;
         // Taps select the tower and auras find their receivers through this body, the size of the slot it replaces.
         o.Add<SphereCollider>().Radius = BodyRadius;
