@@ -55,7 +55,8 @@ public sealed class BuildSellEvolveTests
             Assert.Equal(copper - t.mairu_money, b.Gd.money);
             Assert.Equal(units + t.renkou, b.Gd.ta_renkou_now);
             Assert.False(Slot(b).Owner.ActiveSelf);
-            Assert.True(Fed("召唤 " + t.Owner.Name, Rgba.Green));
+            // The template record carries its tower's name, so the message names the rifle as the player knows it.
+            Assert.True(Fed("召唤 步枪", Rgba.Green));
             Assert.Same(ta, b.Ctrl.UI_SHENGJI_!.tadata);
             Assert.True(b.Ctrl.UI_SHENGJI_.Owner.ActiveSelf, "the tower panel opens on the new tower");
             return;
