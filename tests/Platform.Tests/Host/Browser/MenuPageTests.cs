@@ -132,10 +132,10 @@ public sealed partial class MenuPageTests
         await Click(page, "DiyMapStart_button", "button");
         Assert.True(await world.WaitFor(e => TaFang.Game.playermaps.DiyMap.diymap is { Built: true }), "the board did not open");
         Assert.Equal(1004, await world.Read(_ => TD_static.StartDiyMap!.id));
-        // The board's end with its base is drawn by its kind.
+        // The board's end with its base is captioned by its kind's shown name.
         await page.WaitForFunctionAsync("n => window.tafangView.drawnCentres(n).some(d => d.kind === 'box')", "8,2");
         var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", "8,2");
-        Assert.Equal("终点_基地", Assert.Single(drawn, d => d.Kind == "box").Caption);
+        Assert.Equal("基地", Assert.Single(drawn, d => d.Kind == "box").Caption);
         await CloseAsync(b, "menu-to-board.png");
     }
 

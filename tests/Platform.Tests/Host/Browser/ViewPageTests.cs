@@ -288,8 +288,8 @@ public sealed partial class ViewPageTests
         var b = await OpenAsync(world, 1280, 720);
         var page = b.Page;
 
-        // Each tile's placeholder carries its kind: the road, the bank, the fire road and the end with its base.
-        foreach (var (cell, kind) in new[] { ("1,2", "基_怪路"), ("2,2", "怪物银行"), ("6,1", "基_火路"), ("8,2", "终点_基地") })
+        // Each tile's tap box is captioned by its kind's shown name: the road, the bank, the fire road and the end with its base.
+        foreach (var (cell, kind) in new[] { ("1,2", "怪路"), ("2,2", "怪物银行"), ("6,1", "火路"), ("8,2", "基地") })
         {
             await page.WaitForFunctionAsync("n => window.tafangView.drawnCentres(n).some(d => d.kind === 'box')", cell);
             var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", cell);
