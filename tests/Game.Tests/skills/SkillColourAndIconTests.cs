@@ -104,11 +104,13 @@ public sealed class SkillColourAndIconTests
     }
 
     [Fact]
-    public void The_player_map_scene_keeps_the_battles_icons_and_its_marker_sprites_are_entries_of_them()
+    public void The_player_map_scene_keeps_the_battles_icons_then_its_tile_looks_and_its_marker_sprites_are_entries_of_them()
     {
         using var b = HostBattle.StartDiyMap(1004);
         var t = b.Gd.tupian;
-        Assert.Equal(TuPianBiao.Tupian().Select(s => s.Name), t.Select(s => s.Name));
+        // The battles' icons, then the board's tile looks.
+        Assert.Equal(TuPianBiao.Tupian().Select(s => s.Name), t.Take(TuPianBiao.Count).Select(s => s.Name));
+        Assert.Equal(Game.playermaps.DiyMapTemplates.TileLooks().Select(s => s.Name), t.Skip(TuPianBiao.Count).Select(s => s.Name));
         Assert.Equal("tupian_19_加速补偿", t[Game.playermaps.DiyMap.RefusedSprite].Name);
         Assert.StartsWith("tupian_138", t[Game.playermaps.DiyMap.OpenSprite].Name);
     }
