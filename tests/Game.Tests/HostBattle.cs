@@ -97,9 +97,8 @@ internal sealed class HostBattle : IDisposable
         GameScenes.Register(e);
         e.BootScene(GameScenes.BareScene);
         var b = new HostBattle(e, web);
+        // The set-up has run when this returns; a refused one is the error.
         if (!BattleLaunch.Continue(e, Frame, out string error)) throw new InvalidOperationException(error);
-        // The set-up runs on the scene's first frames; a refused one has only asked for the login scene.
-        e.RunFrames(1, Frame);
         return b;
     }
 
