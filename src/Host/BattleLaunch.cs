@@ -56,6 +56,11 @@ public static class BattleLaunch
         MenuStartUp(engine, frameTime);
         var maps = TD_static.DiyMaps;
         var map = maps.FirstOrDefault(m => m != null && m.id == id);
+        if (map == null && TD_static.RefusedDiyMaps.FirstOrDefault(r => r.Id == id).Why is { } why)
+        {
+            error = $"player-made map {id} cannot be played: {why}";
+            return false;
+        }
         if (map == null)
         {
             var known = maps.Where(m => m != null).Select(m => m.id).Distinct().Order();
