@@ -28,13 +28,13 @@ public sealed class MigrationTests
 
     private static int Silver(IKeyValueStore store, string key) => IOHelper.yz_save<GAMEDATASAVE>(store.GetString(key)).keyanbi;
 
-    /// <summary>The silver of every profile stored under the migration's keys and their further keys.</summary>
-    private static SortedSet<int> Kept(IKeyValueStore store)
+    /// <summary>The silver of every profile stored under the migration's keys and their further keys (but one key).</summary>
+    private static SortedSet<int> Kept(IKeyValueStore store, string? except = null)
     {
         var found = new SortedSet<int>();
         foreach (string key in new[] { Uid, Jiu, landing.CopyKey, landing.OldKey })
         {
-            if (store.Has(key)) found.Add(Silver(store, key));
+            if (store.Has(key) && key != except) found.Add(Silver(store, key));
             for (int n = 2; store.Has(landing.FurtherKey(key, n)); n++) found.Add(Silver(store, landing.FurtherKey(key, n)));
         }
         return found;
@@ -55,10 +55,14 @@ public sealed class MigrationTests
         return w.Text("loading_text");
     }
 
-    // A --level run on the same data folder: with no profile under "GAMEDATASAVE" it stores a fresh one there.
-    private static void LevelRun(IKeyValueStore store)
+    // A --level run on the same data folder: with no profile under "GAMEDATASAVE" it stores a fresh one there; played,
+    // the profile it plays on is written whole with what was won.
+    private static void LevelRun(IKeyValueStore store, int? silverWon = null)
     {
         using var b = HostBattle.Start(4, store: store);
+        if (silverWon is not { } won) return;
+        TD_static.static_GAMEDATASAVE.keyanbi = won;
+        TD_static.Save_GAMEDATASAVE();
     }
 
     [Fact]
@@ -133,5 +137,36 @@ public sealed class MigrationTests
         Assert.False(store.Inner.Has(landing.OldKey));
         Assert.Equal(200, Silver(store.Inner, Uid));
         Assert.Equal((7, 5), (Silver(store.Inner, Jiu), Silver(store.Inner, landing.FurtherKey(Jiu, 2))));
+    }
+
+    [Theory]
+    [InlineData("P L P L P")]
+    [InlineData("P1 L P2 P L P1 P")]
+    [InlineData("L P2 L P1 P L P")]
+    public async Task No_sequence_of_presses_level_runs_and_cut_off_writes_leaves_a_stored_profile_in_no_key(string steps)
+    {
+        // P a press, Pn a press whose n-th write is cut off (the game killed there), L a --level run that plays.
+        var store = new RefusingStore();
+        store.Inner.SetString(Uid, Profile(7, Uid));
+        store.Inner.SetString(landing.OldKey, Profile(200));
+        int won = 300;
+        foreach (string step in steps.Split(' '))
+        {
+            SortedSet<int> expected;
+            if (step == "L")
+            {
+                // What the run plays on changes by playing; every other profile must stay.
+                expected = Kept(store.Inner, except: landing.OldKey);
+                expected.Add(won);
+                LevelRun(store.Inner, won++);
+            }
+            else
+            {
+                expected = Kept(store.Inner);
+                await Press(store, step.Length > 1 ? step[1] - '0' : null);
+            }
+            Assert.Superset(expected, Kept(store.Inner));
+        }
+        Assert.Contains(7, Kept(store.Inner));
     }
 }
