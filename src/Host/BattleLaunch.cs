@@ -56,6 +56,11 @@ public static class BattleLaunch
         MenuStartUp(engine, frameTime);
         var maps = TD_static.DiyMaps;
         var map = maps.FirstOrDefault(m => m != null && m.id == id);
+        if (map == null && TD_static.RefusedDiyMaps.FirstOrDefault(r => r.Id == id).Why is { } why)
+        {
+            error = $"player-made map {id} cannot be played: {why}";
+            return false;
+        }
         if (map == null)
         {
             var known = maps.Where(m => m != null).Select(m => m.id).Distinct().Order();
@@ -74,19 +79,27 @@ public static class BattleLaunch
     }
 
     /// <summary>The same start-up, then the stored battle save continued as the menu's continue button does; false with a
-    /// reason when there is no save, it does not read, or it names no battle scene.</summary>
+    /// one-line reason when there is no save, the restore cannot use it, or its restore in the loaded scene fails.</summary>
     public static bool Continue(Engine engine, float frameTime, out string error)
     {
         error = "";
         MenuStartUp(engine, frameTime);
-        if (GameLoad.ReadSave() is not { } save)
+        if (GameData.ReadSave(out string why) is not { } save)
         {
-            error = "no battle save to continue: none is stored, it does not read, or its map is no battle scene";
+            error = "cannot continue: " + why;
             return false;
         }
         GameLoad.ContinueValues(save);
+        GameData.LastRefusal = "";
         engine.LoadScene(save.map);
-        engine.Frame(frameTime);
+        // The scene is built at the end of the first frame and restores on its own first one, the second: a refusal
+        // there has sent the run back to the login scene.
+        engine.RunFrames(2, frameTime);
+        if (GameData.LastRefusal.Length > 0)
+        {
+            error = "cannot continue: " + GameData.LastRefusal;
+            return false;
+        }
         return true;
     }
 

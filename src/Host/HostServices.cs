@@ -54,6 +54,8 @@ public sealed class HostServices : IDisposable
         if (options?.StartsStandIn == true)
             standIn = StandInServer.StartAsync(new StandInOptions { DataDir = dir, ContentDir = content }).GetAwaiter().GetResult();
         webSettings.BaseAddress = standIn?.BaseAddress ?? options?.Server ?? settings.server;
+        // Offline, every request fails in process: nothing leaves the machine, not even a name lookup.
+        webSettings.Offline = options?.Offline == true;
         engine.Services.Set(webSettings);
         TD_static.game_banben = settings.game_banben;
         TD_static.game_bb = settings.game_bb;

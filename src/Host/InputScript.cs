@@ -35,7 +35,7 @@ public sealed class InputScript
 {
     public const float DefaultDragSeconds = 0.3f;
 
-    /// <summary>Latest time and longest duration a line may give: a day, far beyond any scripted run.</summary>
+    /// <summary>Latest time a line may start or, for a wait or a drag, end at: a day, far beyond any scripted run.</summary>
     public const double MaxSeconds = 86_400;
 
     private InputScript(List<ScriptStep> steps) => Steps = steps;
@@ -69,6 +69,9 @@ public sealed class InputScript
             if (w >= words.Length) return Fail(out error, n, "missing action");
             var step = ParseAction(n, time, words, w, line, out string why);
             if (step == null) return Fail(out error, n, why);
+            // A wait or a drag may start in time and still end past the limit.
+            if (time + step.Seconds > MaxSeconds)
+                return Fail(out error, n, $"{(step.Action == ScriptAction.Wait ? "wait" : "drag")} ends at {(time + step.Seconds).ToString(CultureInfo.InvariantCulture)} s, past the limit of {MaxSeconds} s");
             steps.Add(step);
             next = step.Action == ScriptAction.Wait ? time + step.Seconds : time;
         }

@@ -12,6 +12,13 @@ public sealed class StandInOptions
     /// <summary>Loopback port; 0 takes a free one.</summary>
     public int Port { get; init; }
 
+    /// <summary>Largest form field in UTF-8 bytes: the game's store keeps a profile of up to 16 MiB, and its upload
+    /// sends that text as one field. A larger field, or a body that is no well-formed form, is answered with a 4xx.</summary>
+    public long MaxFieldBytes { get; init; } = DefaultMaxFieldBytes;
+
+    /// <summary>The default of <see cref="MaxFieldBytes"/>: 16 MiB.</summary>
+    public const long DefaultMaxFieldBytes = 16L * 1024 * 1024;
+
     /// <summary>The server's local time: save times and the time page. Tests set their own.</summary>
     public Func<DateTime> Clock { get; init; } = () => DateTime.Now;
 

@@ -22,7 +22,22 @@ public sealed partial class StandInServer
         if (post)
         {
             if (!request.HasFormContentType) return (400, "form expected", Plain);
-            var form = await request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+            IFormCollection form;
+            try
+            {
+                form = await request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+            }
+            catch (BadHttpRequestException e)
+            {
+                // The body is over the server's limit (413), or cut short.
+                return (e.StatusCode, "bad form", Plain);
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException)
+            {
+                return (400, "malformed form", Plain);
+            }
+            foreach (var field in form)
+                if (Encoding.UTF8.GetByteCount(field.Value.ToString()) > _maxFieldBytes) return (413, "field too large: " + field.Key, Plain);
             string F(string name) => form[name].ToString();
             return under switch
             {

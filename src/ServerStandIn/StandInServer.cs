@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -28,9 +29,15 @@ public sealed partial class StandInServer : IAsyncDisposable
     private readonly PackagedFiles _files;
     private readonly WordMask _mask;
 
+    /// <summary>Room in a form's body beside its largest field.</summary>
+    private const long FormSlack = 64 * 1024;
+
+    private readonly long _maxFieldBytes;
+
     private StandInServer(WebApplication app, StandInStore store, StandInOptions options)
     {
         _app = app;
+        _maxFieldBytes = options.MaxFieldBytes;
         Store = store;
         Clock = options.Clock;
         _files = new PackagedFiles(options.ContentDir);
@@ -56,10 +63,18 @@ public sealed partial class StandInServer : IAsyncDisposable
             var builder = WebApplication.CreateSlimBuilder();
             builder.Logging.ClearProviders();
             builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
+            // URL-encoding takes up to three bytes for each byte of a field; the other fields of a form are small.
+            long encoded = 3 * options.MaxFieldBytes + FormSlack;
             builder.WebHost.UseKestrel(o =>
             {
                 o.AddServerHeader = false;
+                o.Limits.MaxRequestBodySize = encoded;
                 o.Listen(IPAddress.Loopback, options.Port);
+            });
+            builder.Services.Configure<FormOptions>(f =>
+            {
+                f.ValueLengthLimit = (int)Math.Min(int.MaxValue, encoded);
+                f.MultipartBodyLengthLimit = encoded;
             });
             var app = builder.Build();
             var server = new StandInServer(app, store, options);

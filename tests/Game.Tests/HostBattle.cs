@@ -31,17 +31,18 @@ internal sealed class HostBattle : IDisposable
     /// <param name="profile">Changes a fresh profile stored before the start (research levels and the like).</param>
     /// <param name="closeTips">Runs past the tips and closes their box.</param>
     /// <param name="settings">Stored settings to write before the start (the first-run defaults fill the rest).</param>
+    /// <param name="store">The store, for a run on the data of an earlier one; a fresh in-memory one by default.</param>
     public static HostBattle Start(int level, int difficulty = 0, int seed = 7, IReadOnlyDictionary<string, int>? settings = null, bool closeTips = true,
-        Action<GAMEDATASAVE>? profile = null)
+        Action<GAMEDATASAVE>? profile = null, IKeyValueStore? store = null)
     {
-        var (e, web) = World(seed);
+        var (e, web) = World(seed, store);
         StoreProfile(profile);
-        var store = e.Services.Get<IKeyValueStore>();
         if (settings != null)
         {
-            store.SetInt("IS_NEWGAME_SHEZHI", 1);
-            foreach (var k in new[] { "IS_Texiao", "IS_Jingbao", "IS_Xuetiao", "IS_Shengyin", "IS_Yinle" }) store.SetInt(k, 1);
-            foreach (var (k, v) in settings) store.SetInt(k, v);
+            var kv = e.Services.Get<IKeyValueStore>();
+            kv.SetInt("IS_NEWGAME_SHEZHI", 1);
+            foreach (var k in new[] { "IS_Texiao", "IS_Jingbao", "IS_Xuetiao", "IS_Shengyin", "IS_Yinle" }) kv.SetInt(k, 1);
+            foreach (var (k, v) in settings) kv.SetInt(k, v);
         }
         GameScenes.Register(e);
         e.BootScene(GameScenes.BareScene);
@@ -96,9 +97,8 @@ internal sealed class HostBattle : IDisposable
         GameScenes.Register(e);
         e.BootScene(GameScenes.BareScene);
         var b = new HostBattle(e, web);
+        // The set-up has run when this returns; a refused one is the error.
         if (!BattleLaunch.Continue(e, Frame, out string error)) throw new InvalidOperationException(error);
-        // The set-up runs on the scene's first frames; a refused one has only asked for the login scene.
-        e.RunFrames(1, Frame);
         return b;
     }
 

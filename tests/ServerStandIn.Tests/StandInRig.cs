@@ -46,6 +46,13 @@ public sealed class StandInRig : IAsyncDisposable
         return ((int)reply.StatusCode, await Text(reply));
     }
 
+    /// <summary>A POST of a body made by hand (a malformed form, say).</summary>
+    public async Task<(int Status, string Body)> Post(string path, HttpContent body)
+    {
+        using var reply = await _http.PostAsync(Server.BaseAddress + path, body);
+        return ((int)reply.StatusCode, await Text(reply));
+    }
+
     // Decoded by hand so a leading byte-order mark stays visible, as the game's client keeps it.
     private static async Task<string> Text(HttpResponseMessage reply) =>
         System.Text.Encoding.UTF8.GetString(await reply.Content.ReadAsByteArrayAsync());

@@ -65,6 +65,38 @@ public sealed class StandInServerTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task An_upload_field_as_large_as_the_games_largest_profile_is_stored_and_one_byte_more_is_refused_with_413()
+    {
+        // Base64 text as a profile is, a quarter of it characters the form encoding triples.
+        string largest = string.Concat(Enumerable.Repeat("Ab+/", 4 * 1024 * 1024));
+        Assert.Equal(16 * 1024 * 1024, largest.Length);
+        (string, string)[] Upload(string save) => [("uid", "big"), ("sbm", "d"), ("save", save), ("keji", "1"), ("lei", "3"), ("data", ""), ("banben", "1")];
+
+        Assert.Equal((200, "save_ok"), await _rig.Post(Save, Upload(largest)));
+        Assert.Equal(largest, _rig.Server.Store.Copy("big")!.Save);
+
+        var (status, _) = await _rig.Post(Save, Upload(largest + "A"));
+        Assert.Equal(413, status);
+        Assert.Equal(largest, _rig.Server.Store.Copy("big")!.Save);
+    }
+
+    [Theory]
+    [InlineData("multipart/form-data; boundary=xyz", "--xyz\r\nContent-Disposition: form-data; name=\"uid\"\r\n\r\nbroken")]
+    [InlineData("multipart/form-data; boundary=xyz", "no boundary anywhere")]
+    [InlineData("multipart/form-data", "--\r\n")]
+    public async Task A_malformed_form_body_is_answered_with_400_and_stores_nothing(string type, string body)
+    {
+        using var content = new StringContent(body);
+        content.Headers.ContentType = System.Net.Http.Headers.MediaTypeHeaderValue.Parse(type);
+
+        var (status, _) = await _rig.Post(Save, content);
+
+        Assert.Equal(400, status);
+        Assert.Null(_rig.Server.Store.Copy("uid"));
+        Assert.Equal(200, (await _rig.Post(Save, ("uid", "a"), ("lei", "1"))).Status);
+    }
+
+    [Fact]
     public async Task Binding_records_the_device_of_the_account()
     {
         Assert.Equal((200, "OK"), await _rig.Post(Bind, ("uid", "u1"), ("sbm", "phone-1")));

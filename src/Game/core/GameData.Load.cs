@@ -25,20 +25,36 @@ public sealed partial class GameData
     /// <summary>Reads the stored battle save; a missing or damaged one raises <see cref="InvalidDataException"/>.</summary>
     public static SAVE Load() => IOHelper.GetData<SAVE>(SaveKey);
 
-    /// <summary>The set-up's continue: restores the stored save, or, when it does not read, leaves to the login scene with the save kept.</summary>
+    /// <summary>The set-up's continue: restores the save checked at the door (or, without one, the stored save), or, when
+    /// it does not read or its restore fails, leaves to the login scene with the save kept.</summary>
     internal bool Continue()
     {
         SAVE s;
+        if (PendingSave is { } pending)
+        {
+            PendingSave = null;
+            s = pending;
+        }
+        else
+        {
+            try
+            {
+                s = Load();
+            }
+            catch (InvalidDataException e)
+            {
+                // The save stays stored: a later version, or the player, may still make use of it.
+                return Refuse("battle save unreadable (" + e.Message + ")");
+            }
+        }
         try
         {
-            s = Load();
+            Load_Game(s);
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // The save stays stored: a later version, or the player, may still make use of it.
-            return Refuse("battle save unreadable (" + e.Message + ")");
+            return Refuse("battle save not restored (" + e.GetType().Name + ": " + e.Message + ")");
         }
-        Load_Game(s);
         return true;
     }
 

@@ -16,6 +16,10 @@ public sealed partial class GameData
     /// <summary>The set-up stopped and sent the player back to the login scene.</summary>
     public bool SetUpRefused { get; private set; }
 
+    /// <summary>Why the last set-up that stopped did so, in one line; "" while none has (the refused battle is gone by
+    /// the end of its frame, so this outlives it).</summary>
+    public static string LastRefusal = "";
+
     /// <summary>The battle's tasks, limit and end screen, on this object.</summary>
     public Game_Victory? gamevictory => Exists(this) ? Owner.Get<Game_Victory>() : null;
 
@@ -118,6 +122,7 @@ public sealed partial class GameData
     {
         Engine.Log.Write("GameData: " + why + "; back to the login scene");
         SetUpRefused = true;
+        LastRefusal = why.ReplaceLineEndings(" ");
         GameSource.playsource(8, 1f, 1f);
         Engine.Clock.TimeScale = 1f;
         Engine.LoadScene(0);

@@ -19,7 +19,12 @@ public sealed partial class GameData : Component
 {
     static GameData()
     {
-        Engine.RegisterReset(() => gamedata = null);
+        Engine.RegisterReset(() =>
+        {
+            gamedata = null;
+            PendingSave = null;
+            LastRefusal = "";
+        });
     }
 
     /// <summary>The battle state object of the running (or last) battle.</summary>

@@ -130,7 +130,7 @@ public sealed partial class LoadData : Component
             foreach (string path in GetWj("Maps", ".tdmap"))
                 Request(path, text =>
                 {
-                    if (NullFree.Map(RecordJson.Read<DiyMap_MapData>(text)) is { } m) TD_static.BDDiyMaps.Add(m);
+                    if (NullFree.Map(RecordJson.Read<DiyMap_MapData>(text)) is { } m && Sized(m, "packaged")) TD_static.BDDiyMaps.Add(m);
                 });
     }
 
@@ -139,8 +139,17 @@ public sealed partial class LoadData : Component
     {
         foreach (var m in maps.Where(m => m.max_bo < 1))
             Engine.Log.Write("LoadData: downloaded map " + Invariant.I(m.id) + " has no wave to hold (max_bo " + Invariant.I(m.max_bo) + "); skipped");
-        maps.RemoveAll(m => m.max_bo < 1);
+        maps.RemoveAll(m => m.max_bo < 1 || !Sized(m, "downloaded"));
         return maps;
+    }
+
+    // A board outside the size range would be unusable or would not fit in memory: the map is left out, and noted.
+    private bool Sized(DiyMap_MapData m, string from)
+    {
+        if (DiyMap_MapData.SizeProblem(m.size) is not { } why) return true;
+        Engine.Log.Write("LoadData: " + from + " map " + Invariant.I(m.id) + ": " + why + "; skipped");
+        TD_static.RefusedDiyMaps.Add((m.id, why));
+        return false;
     }
 
     private void Loot()

@@ -13,6 +13,9 @@ public static partial class TD_static
     /// <summary>Player-made maps packaged with the game.</summary>
     public static List<DiyMap_MapData> BDDiyMaps = null!;
 
+    /// <summary>Player-made maps left out of the lists because a value is out of range, with the reason naming the field.</summary>
+    public static List<(int Id, string Why)> RefusedDiyMaps = null!;
+
     /// <summary>Loot catalogue: downloaded, packaged, and parsed from the cached text.</summary>
     public static List<Zlp> WWW_Zlps = null!, BD_Zlps = null!, BF_Zlps = null!;
 
@@ -39,6 +42,7 @@ public static partial class TD_static
         _DiyMaps = new();
         WWWDiyMaps = new();
         BDDiyMaps = new();
+        RefusedDiyMaps = new();
         WWW_Zlps = new();
         BD_Zlps = new();
         BF_Zlps = new();

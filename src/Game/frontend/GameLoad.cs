@@ -62,7 +62,7 @@ public sealed class GameLoad : Component
         async = Engine.LoadSceneAsync(DiyMapSceneBuilder.Scene, allowActivation: false);
     }
 
-    /// <summary>The continue button: the saved battle's map, seeds and scene; a save that does not read, or names no battle scene, does nothing.</summary>
+    /// <summary>The continue button: the saved battle's map, seeds and scene; a save the restore cannot use does nothing.</summary>
     public void load()
     {
         if (async != null || ReadSave() is not { } save) return;
@@ -71,8 +71,9 @@ public sealed class GameLoad : Component
         Loading(closeWindows: false);
     }
 
-    /// <summary>The global start values of a continued battle: its player-made map, its seeds, the continue flag.</summary>
-    public static void ContinueValues(ContinueSave save)
+    /// <summary>The global start values of a continued battle: its player-made map, its seeds, the continue flag, and
+    /// the save itself for the scene's restore.</summary>
+    public static void ContinueValues(SAVE save)
     {
         TD_static.IS_StartDiyMap = save.IS_DiyMpa_Start;
         TD_static.StartDiyMap = save.IS_DiyMpa_Start ? save.DiyMpa_Start : null;
@@ -80,36 +81,16 @@ public sealed class GameLoad : Component
         TD_static.zz1 = seeded ? save.zz1 : 6;
         TD_static.zz2 = seeded ? save.zz2 : 5;
         TD_static.IS_load = true;
+        GameData.PendingSave = save;
     }
 
-    /// <summary>The stored battle save of the profile key, or none when there is none, it does not read, or it names a scene
-    /// that is neither a level's battle nor the player-made map scene (both logged).</summary>
-    public static ContinueSave? ReadSave()
+    /// <summary>The stored battle save of the profile key, read whole, or none (logged) when there is none or the
+    /// restore could not use it.</summary>
+    public static SAVE? ReadSave()
     {
-        string key = (TD_static.gameid ?? "") + SaveSuffix;
-        var store = Engine.Current.Services.Find<IKeyValueStore>();
-        if (store == null || !store.Has(key)) return null;
-        ContinueSave save;
-        try
-        {
-            save = IOHelper.GetData<ContinueSave>(key);
-        }
-        catch (InvalidDataException e)
-        {
-            Engine.Current.Log.Write("continue: battle save unreadable: " + e.Message);
-            return null;
-        }
-        if (IsBattleScene(save.map)) return save;
-        Engine.Current.Log.Write("continue: the battle save names scene " + Invariant.I(save.map) + ", which is no battle; not continued");
-        return null;
-    }
-
-    // A level's battle scene of the level list, or the player-made map scene.
-    private static bool IsBattleScene(int map)
-    {
-        if (!Engine.Current.HasScene(map)) return false;
-        if (map == DiyMapSceneBuilder.Scene) return true;
-        return TD_static.static_gk?.Exists(g => g != null && g.map == map && g.map != DiyMapSceneBuilder.Scene) == true;
+        var save = GameData.ReadSave(out string why);
+        if (save == null && why != GameData.NoSave) Engine.Current.Log.Write("continue: " + why + "; not continued");
+        return save;
     }
 
     private void Loading(bool closeWindows)

@@ -13,12 +13,6 @@ public sealed partial class landing
     public const string SavePath = "/KHD/gamesave.php";
     public const string BindPath = "/KHD/onebiaojicz.php";
 
-    /// <summary>The profile of the version before accounts, still under the old key on phones.</summary>
-    public const string OldKey = "GAMEDATASAVE";
-
-    /// <summary>Suffix of the key that keeps an account's profile a migration would have overwritten.</summary>
-    public const string KeptSuffix = "_JIU";
-
     private const string Declaration = "\uFEFF<?xml version=\"1.0\" encoding=\"UTF-8\"?>";
 
     private Routine? _config;
@@ -161,47 +155,6 @@ public sealed partial class landing
         // A copy of another account, or one that does not read at all, is refused alike.
         else loading_text.Text = "网络存档异常!!";
         is_www_save = true;
-    }
-
-    /// <summary>Moves the profile of the version before accounts under the account id, binds it and uploads it.</summary>
-    public void button_jcdcl()
-    {
-        if (!Store.Has(OldKey) || !TD_static.IS_denglu) return;
-        string old = Store.GetString(OldKey);
-        if (!TryRead(old, out _))
-        {
-            Device.Log.Write("old profile unreadable; nothing migrated");
-            return;
-        }
-        string uid = eventh.get_uid();
-        // The account's own profile is kept aside rather than overwritten unseen.
-        if (Store.Has(uid)) Store.SetString(uid + KeptSuffix, Store.GetString(uid));
-        Store.SetString("JIU_CUNDANG", old);
-        Store.SetString(uid, old);
-        Store.Delete(OldKey);
-        StartRoutine(BindOld(uid), "button_jcdcl");
-    }
-
-    private IEnumerator BindOld(string uid)
-    {
-        var request = Send(web => web.PostForm(BindPath, ("uid", uid), ("sbm", Device.DeviceId)));
-        if (request != null) yield return request;
-        if (request is not { Outcome: WebOutcome.Success })
-        {
-            // There is no reply text after a failed request; its error stands in for it.
-            loading_text.Text = "请保持网络通畅环境！" + (request?.Error ?? "");
-            yield break;
-        }
-        if (request.Text != "OK")
-        {
-            loading_text.Text = "服务器处理错误!" + request.Text;
-            yield break;
-        }
-        var profile = IOHelper.GetData<GAMEDATASAVE>(uid);
-        profile.user_id = uid;
-        IOHelper.SetData(uid, profile);
-        wangluo_save(profile);
-        loading_text.Text = "存档升级成功！并且保存至网络!";
     }
 
     /// <summary>Uploads the stored profile of the account when the given profile is bound to it.</summary>

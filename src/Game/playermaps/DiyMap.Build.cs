@@ -31,10 +31,17 @@ public sealed partial class DiyMap
     {
         if (Built) return;
         Built = true;
-        var walk = new bool[Math.Max(0, DiyMap_size.x) * Math.Max(0, DiyMap_size.y)];
+        // The map lists and the continue check refuse such a board already; this keeps any other way in from
+        // allocating a board that does not fit in memory.
+        if (DiyMap_MapData.SizeProblem(DiyMap_size) is { } why)
+        {
+            Engine.Log.Write("DiyMap: board not built: " + why);
+            return;
+        }
+        var walk = new bool[DiyMap_size.x * DiyMap_size.y];
         Array.Fill(walk, true);
         float half = ZhuanKuai_size / 2f;
-        Engine.Navigation.SetGrid(new Vector3(-half, 0, -half), ZhuanKuai_size, Math.Max(0, DiyMap_size.x), Math.Max(0, DiyMap_size.y), walk);
+        Engine.Navigation.SetGrid(new Vector3(-half, 0, -half), ZhuanKuai_size, DiyMap_size.x, DiyMap_size.y, walk);
         Ground();
         foreach (var a in DiyMap_awake)
         {

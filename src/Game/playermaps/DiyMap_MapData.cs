@@ -10,8 +10,23 @@ public sealed class DiyMap_MapData
     /// <summary>Map identity; profile progress records find their map by it.</summary>
     public int id;
 
-    /// <summary>Board size: x columns, y rows.</summary>
+    /// <summary>Board size: x columns, y rows, each from <see cref="MinSide"/> to <see cref="MaxSide"/>.</summary>
     public Int2 size;
+
+    /// <summary>Fewest cells on a side of a board.</summary>
+    public const int MinSide = 1;
+
+    /// <summary>Most cells on a side of a board: far wider than any board a person builds (the packaged ones are at most
+    /// 16 by 12), while 256 by 256 cells keep the board's walkable grid and path search within about 3 MB.</summary>
+    public const int MaxSide = 256;
+
+    /// <summary>What is wrong with a board size, naming the field; null when both sides are in range.</summary>
+    public static string? SizeProblem(Int2 size)
+    {
+        if (size.x is < MinSide or > MaxSide) return $"size.x: {Invariant.I(size.x)} is outside {MinSide}..{MaxSide}";
+        if (size.y is < MinSide or > MaxSide) return $"size.y: {Invariant.I(size.y)} is outside {MinSide}..{MaxSide}";
+        return null;
+    }
 
     /// <summary>Difficulty factor of the run's waves.</summary>
     public float nandu;

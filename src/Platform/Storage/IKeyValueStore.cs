@@ -32,6 +32,10 @@ public interface IKeyValueStore
 
     void Delete(string key);
 
+    /// <summary>Applies every change of the batch in one commit, in order: all of them, or, when the write fails (a
+    /// <see cref="StoreWriteException"/>, or the process ending before the commit), none.</summary>
+    void Commit(StoreBatch batch);
+
     void DeleteAll();
 
     /// <summary>Flush; every write is already committed, so this does nothing more.</summary>

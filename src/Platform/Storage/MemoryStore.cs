@@ -56,6 +56,19 @@ public sealed class MemoryStore : IKeyValueStore
         _values.Remove(key);
     }
 
+    public void Commit(StoreBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        // Every change is checked before the first is applied, so a refused one leaves the store as it was.
+        foreach (var c in batch.Changes)
+            if (c.Text != null) StoreRules.CheckString(c.Key, c.Text, MaxValueBytes);
+        foreach (var c in batch.Changes)
+        {
+            if (c.IsDelete) _values.Remove(c.Key);
+            else _values[c.Key] = (c.Kind!.Value, c.Bits, c.Text);
+        }
+    }
+
     public void DeleteAll() => _values.Clear();
 
     public void Save() { }

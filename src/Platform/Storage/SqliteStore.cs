@@ -2,7 +2,7 @@ using Microsoft.Data.Sqlite;
 
 namespace TaFang.Platform.Storage;
 
-/// <summary>The default key-value store: one SQLite file, each write committed in its own transaction.</summary>
+/// <summary>The default key-value store: one SQLite file, each write (or batch of writes) committed in its own transaction.</summary>
 public sealed partial class SqliteStore : IKeyValueStore, IDisposable
 {
     private readonly SqliteConnection _connection;
@@ -107,14 +107,10 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
     public void Delete(string key)
     {
         StoreRules.CheckKey(key);
-        InTransaction("delete", cmd =>
-        {
-            cmd.CommandText = "DELETE FROM kv WHERE key = $k;";
-            cmd.Parameters.AddWithValue("$k", key);
-        });
+        InTransaction("delete", 1, (cmd, _) => DeleteRow(cmd, key));
     }
 
-    public void DeleteAll() => InTransaction("delete all", cmd => cmd.CommandText = "DELETE FROM kv;");
+    public void DeleteAll() => InTransaction("delete all", 1, (cmd, _) => cmd.CommandText = "DELETE FROM kv;");
 
     public void Save() => CheckOpen();
 
@@ -130,33 +126,62 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
     private void Write(string key, StoreKind kind, object value)
     {
         StoreRules.CheckKey(key);
-        InTransaction("write", cmd =>
+        InTransaction("write", 1, (cmd, _) => Upsert(cmd, key, kind, value));
+    }
+
+    public void Commit(StoreBatch batch)
+    {
+        ArgumentNullException.ThrowIfNull(batch);
+        if (batch.Changes.Count == 0) return;
+        InTransaction("batch write", batch.Changes.Count, (cmd, i) =>
         {
-            cmd.CommandText = "INSERT INTO kv (key, kind, value) VALUES ($k, $t, $v) "
-                + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-            cmd.Parameters.AddWithValue("$k", key);
-            cmd.Parameters.AddWithValue("$t", (long)kind);
-            cmd.Parameters.AddWithValue("$v", value);
+            var c = batch.Changes[i];
+            if (c.IsDelete)
+            {
+                DeleteRow(cmd, c.Key);
+                return;
+            }
+            // Checked here, inside the transaction: a refused change rolls back the ones run before it.
+            if (c.Text != null) StoreRules.CheckString(c.Key, c.Text, MaxValueBytes);
+            Upsert(cmd, c.Key, c.Kind!.Value, c.Text ?? (object)(long)c.Bits);
         });
     }
 
-    private void InTransaction(string what, Action<SqliteCommand> prepare)
+    private static void DeleteRow(SqliteCommand cmd, string key)
+    {
+        cmd.CommandText = "DELETE FROM kv WHERE key = $k;";
+        cmd.Parameters.AddWithValue("$k", key);
+    }
+
+    private static void Upsert(SqliteCommand cmd, string key, StoreKind kind, object value)
+    {
+        cmd.CommandText = "INSERT INTO kv (key, kind, value) VALUES ($k, $t, $v) "
+            + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
+        cmd.Parameters.AddWithValue("$k", key);
+        cmd.Parameters.AddWithValue("$t", (long)kind);
+        cmd.Parameters.AddWithValue("$v", value);
+    }
+
+    /// <summary>Runs <paramref name="count"/> commands in one transaction; any failure rolls back all of them.</summary>
+    private void InTransaction(string what, int count, Action<SqliteCommand, int> prepare)
     {
         CheckOpen();
         try
         {
+            // Disposed without a commit (a failed command, a refused value), the transaction rolls back.
             using var tx = _connection.BeginTransaction();
-            using (var cmd = _connection.CreateCommand())
+            for (int i = 0; i < count; i++)
             {
+                using var cmd = _connection.CreateCommand();
                 cmd.Transaction = tx;
-                prepare(cmd);
+                prepare(cmd, i);
                 cmd.ExecuteNonQuery();
             }
             tx.Commit();
         }
         catch (SqliteException e)
         {
-            // Disposing the uncommitted transaction rolled it back: the old value stands.
+            // Disposing the uncommitted transaction rolled it back: the old values stand.
             throw new StoreWriteException($"store {what} failed: {e.Message}", e);
         }
     }

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Http;
+using System.Net.Sockets;
 using TaFang.Platform.Storage;
 
 namespace TaFang.Platform.Web;
@@ -8,7 +9,8 @@ namespace TaFang.Platform.Web;
 /// <remarks>
 /// Plain http is allowed only to loopback hosts, where tests run their stand-ins; everything else must be
 /// https with the default certificate validation. Redirects are not followed, so a loopback reply cannot
-/// send a request off the machine in plain text; a 3xx reply ends as an error status.
+/// send a request off the machine in plain text; a 3xx reply ends as an error status. A host under ".invalid", which
+/// never resolves, fails at once without a name lookup, and an offline client sends nothing at all.
 /// </remarks>
 public sealed class WebClient : IDisposable
 {
@@ -18,6 +20,7 @@ public sealed class WebClient : IDisposable
     private readonly CancellationTokenSource _closing = new();
     private readonly List<WebRequest> _pending = new();
     private long _takes;
+    private long _connections;
     private bool _disposed;
 
     public WebClient(WebSettings settings, AssetFolder? assets)
@@ -30,6 +33,22 @@ public sealed class WebClient : IDisposable
             AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            // The default connect (a name lookup, then a socket), counted.
+            ConnectCallback = async (context, token) =>
+            {
+                Interlocked.Increment(ref _connections);
+                var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+                try
+                {
+                    await socket.ConnectAsync(context.DnsEndPoint, token).ConfigureAwait(false);
+                    return new NetworkStream(socket, ownsSocket: true);
+                }
+                catch
+                {
+                    socket.Dispose();
+                    throw;
+                }
+            },
         };
         _http = new HttpClient(handler, disposeHandler: true)
         {
@@ -38,6 +57,9 @@ public sealed class WebClient : IDisposable
             MaxResponseContentBufferSize = settings.MaxReplyBytes,
         };
     }
+
+    /// <summary>Connections this client has begun to open, each with its name lookup, since it was made.</summary>
+    public long ConnectionsOpened => Interlocked.Read(ref _connections);
 
     /// <summary>Requests sent whose result has not been published yet.</summary>
     public int InFlight => _pending.Count;
@@ -160,7 +182,13 @@ public sealed class WebClient : IDisposable
             text = _settings.BaseAddress.TrimEnd('/') + "/" + address.TrimStart('/');
         }
         if (!Uri.TryCreate(text, UriKind.Absolute, out uri)) return "malformed address";
-        return Refusal(uri);
+        if (Refusal(uri) is { } refused) return refused;
+        if (_settings.Offline) return "offline: no request sent";
+        // Reserved never to resolve: asking the system resolver would only stall until it gives up.
+        string host = uri.IdnHost.TrimEnd('.');
+        if (host.Equals("invalid", StringComparison.OrdinalIgnoreCase) || host.EndsWith(".invalid", StringComparison.OrdinalIgnoreCase))
+            return $"host '{uri.Host}' is under .invalid and never resolves";
+        return null;
     }
 
     /// <summary>True for an absolute address this client would send to: https, or plain http to a loopback host.</summary>

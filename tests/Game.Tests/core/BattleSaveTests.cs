@@ -3,6 +3,7 @@ using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.monsters;
 using TaFang.Game.towers;
+using TaFang.Platform.Runtime;
 using TaFang.Platform.Storage;
 
 namespace TaFang.Game.Tests.core;
@@ -165,12 +166,44 @@ public sealed class BattleSaveTests
     }
 
     [Fact]
-    public void A_corrupt_save_leaves_for_the_login_scene_and_stays_stored()
+    public void A_corrupt_save_is_refused_before_its_scene_loads_naming_what_does_not_read_and_stays_stored()
     {
-        // The menu reads its few fields; the full record fails on a copper that is no number.
+        // Its few menu fields read; the full record fails on a copper that is no number.
         string damaged = "";
-        using var c = HostBattle.Continue(() => damaged = GameSettings.Current.Cipher.Encrypt("{\"map\":2,\"zz1\":1,\"zz2\":1,\"money\":\"lots\"}"));
-        Assert.Equal(0, c.E.ActiveSceneIndex);
-        Assert.Equal(damaged, c.StoredSave);
+        var e = Assert.Throws<InvalidOperationException>(() =>
+            HostBattle.Continue(() => damaged = GameSettings.Current.Cipher.Encrypt("{\"map\":2,\"zz1\":1,\"zz2\":1,\"money\":\"lots\"}")));
+
+        Assert.StartsWith("cannot continue: stored record 'GAMEDATASAVEzhandou_save' is unreadable", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.Equal(damaged, Engine.Current.Services.Get<IKeyValueStore>().GetString(GameData.SaveKey));
+        Assert.NotEqual(2, Engine.Current.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void A_restore_that_fails_once_its_scene_has_loaded_stops_the_continue_with_its_reason_and_keeps_the_save()
+    {
+        string stored, damaged = "";
+        using (var b = HostBattle.Start(2))
+        {
+            IOHelper.SetData(GameData.SaveKey, b.Gd.Save_Game());
+            stored = b.StoredSave!;
+        }
+        // The record checked at the door is lost on the way and the stored text damaged since: the scene reads it again.
+        string WithLostRecord()
+        {
+            var restore = BattleSetUpLinks.RestoreSave;
+            BattleSetUpLinks.RestoreSave = gd =>
+            {
+                GameData.PendingSave = null;
+                Engine.Current.Services.Get<IKeyValueStore>().SetString(GameData.SaveKey, damaged = stored[..^8]);
+                return restore(gd);
+            };
+            return stored;
+        }
+
+        var e = Assert.Throws<InvalidOperationException>(() => HostBattle.Continue(WithLostRecord));
+
+        Assert.StartsWith("cannot continue: battle save unreadable (", e.Message, StringComparison.Ordinal);
+        Assert.Equal(damaged, Engine.Current.Services.Get<IKeyValueStore>().GetString(GameData.SaveKey));
     }
 }

@@ -147,6 +147,23 @@ public sealed class LoadDataTests : IDisposable
     }
 
     [Fact]
+    public void Maps_with_a_board_side_outside_1_to_256_are_left_out_of_the_lists_with_the_field_named()
+    {
+        Run(server: "asset:sizes/KHD/", packaged: "sizes");
+
+        // At the bounds a map is listed; past them, or without a size, it is not.
+        Assert.Equal(new[] { 21, 22, 31 }, TD_static.DiyMaps.Select(m => m.id).Order());
+        Assert.Equal(new[]
+        {
+            (23, "size.x: 0 is outside 1..256"), (24, "size.y: 257 is outside 1..256"), (25, "size.x: 46000 is outside 1..256"),
+            (26, "size.x: -3 is outside 1..256"), (27, "size.x: 0 is outside 1..256"), (32, "size.x: 257 is outside 1..256"),
+            (33, "size.x: 65536 is outside 1..256"),
+        }, TD_static.RefusedDiyMaps.OrderBy(r => r.Id).Select(r => (r.Id, r.Why)));
+        Assert.Contains(_engine.Log.Lines, l => l.Contains("downloaded map 25: size.x: 46000 is outside 1..256; skipped", StringComparison.Ordinal));
+        Assert.Contains(_engine.Log.Lines, l => l.Contains("packaged map 32: size.x: 257", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_table_already_loaded_is_not_asked_for_again()
     {
         Run(server: null);
@@ -161,12 +178,12 @@ public sealed class LoadDataTests : IDisposable
 
     private LoadData _loader = null!;
 
-    private void Run(string? server)
+    private void Run(string? server, string packaged = "pkg")
     {
         Scene scene = _engine.ActiveScene;
         SceneObject holder = scene.Create("login");
         _loader = holder.Add<LoadData>();
-        _loader.Bd = LoadData.AssetScheme + "pkg";
+        _loader.Bd = LoadData.AssetScheme + packaged;
         if (server is not null) _loader.Web = server;
         Settle();
     }

@@ -2,7 +2,8 @@ using TaFang.Platform.Storage;
 
 namespace TaFang.Game.Tests.core;
 
-/// <summary>An in-memory store that refuses every write to the keys <see cref="Refuses"/> picks, as a full disk would.</summary>
+/// <summary>An in-memory store that refuses every write to the keys <see cref="Refuses"/> picks, as a full disk would, or,
+/// from <see cref="FailFrom"/> on, every write, as a process killed before that commit would make none.</summary>
 internal sealed class RefusingStore(MemoryStore inner) : IKeyValueStore
 {
     public RefusingStore() : this(new MemoryStore()) { }
@@ -14,6 +15,13 @@ internal sealed class RefusingStore(MemoryStore inner) : IKeyValueStore
 
     /// <summary>Writes refused so far.</summary>
     public int Refused { get; private set; }
+
+    /// <summary>The number of the first write refused (1 for the first), every later one refused too; null refuses none.</summary>
+    /// <remarks>A batch is one write: it is one commit.</remarks>
+    public int? FailFrom { get; set; }
+
+    /// <summary>Writes tried so far, refused ones included.</summary>
+    public int Writes { get; private set; }
 
     public bool Has(string key) => Inner.Has(key);
 
@@ -33,11 +41,20 @@ internal sealed class RefusingStore(MemoryStore inner) : IKeyValueStore
 
     public void DeleteAll() => Write("", Inner.DeleteAll);
 
+    public void Commit(StoreBatch batch)
+    {
+        string? refused = batch.Changes.Select(c => c.Key).FirstOrDefault(k => Refuses?.Invoke(k) == true);
+        Write(refused ?? "", () => Inner.Commit(batch), refused != null);
+    }
+
     public void Save() { }
 
-    private void Write(string key, Action write)
+    private void Write(string key, Action write) => Write(key, write, Refuses?.Invoke(key) == true);
+
+    private void Write(string key, Action write, bool refuse)
     {
-        if (Refuses?.Invoke(key) == true)
+        Writes++;
+        if (refuse || Writes >= FailFrom)
         {
             Refused++;
             throw new StoreWriteException($"store write failed: database or disk is full ({key})");

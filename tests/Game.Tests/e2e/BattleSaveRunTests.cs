@@ -99,4 +99,25 @@ public sealed class BattleSaveRunTests : IDisposable
         // It did play on from the save.
         Assert.DoesNotContain(FormattableString.Invariant($"kills {save.die_guai} "), lines[0]);
     }
+
+    [Theory]
+    [InlineData("{\"map\":4,\"zz1\":1,\"zz2\":1,\"money\":\"lots\"}", "cannot continue: stored record 'GAMEDATASAVEzhandou_save' is unreadable: ")]
+    [InlineData("{\"map\":23,\"IS_DiyMpa_Start\":true,\"DiyMpa_Start\":{\"size\":{\"x\":8,\"y\":65536}}}",
+        "cannot continue: the battle save's player-made map: DiyMpa_Start.size.y: 65536 is outside 1..256")]
+    public void Continue_on_a_save_the_restore_cannot_use_says_what_in_one_line_exits_2_and_keeps_the_save(string json, string error)
+    {
+        _ = core.CoreWorld.Make();
+        string key = BattleLaunch.ProfileKey + GameData.SaveKeySuffix, text = GameSettings.Current.Cipher.Encrypt(json);
+        using (var store = new SqliteStore(SqliteStore.DefaultPath(Data("run"))))
+            store.SetString(key, text);
+
+        var errors = new StringWriter();
+        int code = HostRunner.Run(["--continue", "--fast", "--frames", "30", "--data", Data("run")], new StringWriter(), errors);
+
+        Assert.Equal(HostRunner.BadOptions, code);
+        string line = Assert.Single(errors.ToString().TrimEnd().Split('\n'));
+        Assert.StartsWith("error: " + error, line, StringComparison.Ordinal);
+        using var after = new SqliteStore(SqliteStore.DefaultPath(Data("run")));
+        Assert.Equal(text, after.GetString(key));
+    }
 }

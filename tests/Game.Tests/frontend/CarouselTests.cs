@@ -197,7 +197,7 @@ public sealed class CarouselTests
     public async Task Continuing_restores_the_saves_seeds_and_loads_its_scene(int zz1, int zz2, int seed1, int seed2)
     {
         await using var w = await Desktop(x => IOHelper.SetData(landing.DesktopKey + GameLoad.SaveSuffix,
-            new ContinueSave { name = "2026/12/18 - 10:00:00", map = 2, zz1 = zz1, zz2 = zz2 }));
+            new SAVE { name = "2026/12/18 - 10:00:00", map = 2, zz1 = zz1, zz2 = zz2 }));
         Assert.True(MenuWorld.Dow.Load_Button!.Owner.ActiveSelf);
         Assert.Equal("2026/12/18 - 10:00:00", MenuWorld.Dow.Load_name!.Text);
 
@@ -213,7 +213,7 @@ public sealed class CarouselTests
     [InlineData(99)]
     public async Task A_save_naming_no_battle_scene_offers_no_continue_and_loads_nothing(int map)
     {
-        await using var w = await Desktop(x => IOHelper.SetData(landing.DesktopKey + GameLoad.SaveSuffix, new ContinueSave { name = "x", map = map }));
+        await using var w = await Desktop(x => IOHelper.SetData(landing.DesktopKey + GameLoad.SaveSuffix, new SAVE { name = "x", map = map }));
 
         Assert.False(MenuWorld.Dow.Load_Button!.Owner.ActiveSelf);
         MenuWorld.Dow.load!.load();
@@ -221,5 +221,25 @@ public sealed class CarouselTests
         Assert.Null(MenuWorld.Dow.load.async);
         Assert.False(TD_static.IS_load);
         Assert.Contains(w.E.Log.Lines, l => l.Contains("which is no battle", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("{\"name\":\"x\",\"map\":2,\"money\":\"lots\"}", "is unreadable")]
+    [InlineData("{\"name\":\"x\",\"map\":23,\"IS_DiyMpa_Start\":true}", "names no player-made map (DiyMpa_Start)")]
+    [InlineData("{\"name\":\"x\",\"map\":2,\"IS_DiyMpa_Start\":true}", "(IS_DiyMpa_Start)")]
+    [InlineData("{\"map\":23,\"IS_DiyMpa_Start\":true,\"DiyMpa_Start\":{\"id\":9,\"size\":{\"x\":46000,\"y\":46000}}}",
+        "DiyMpa_Start.size.x: 46000 is outside 1..256")]
+    public async Task A_save_the_restore_cannot_use_offers_no_continue_loads_nothing_and_stays_stored(string json, string why)
+    {
+        string key = landing.DesktopKey + GameLoad.SaveSuffix, text = "";
+        await using var w = await Desktop(x => x.Store.SetString(key, text = GameSettings.Current.Cipher.Encrypt(json)));
+
+        Assert.False(MenuWorld.Dow.Load_Button!.Owner.ActiveSelf);
+        MenuWorld.Dow.load!.load();
+
+        Assert.Null(MenuWorld.Dow.load.async);
+        Assert.False(TD_static.IS_load);
+        Assert.Contains(w.E.Log.Lines, l => l.StartsWith("continue: ", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
+        Assert.Equal(text, w.Store.GetString(key));
     }
 }

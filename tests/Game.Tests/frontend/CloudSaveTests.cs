@@ -177,6 +177,24 @@ public sealed class CloudSaveTests
         Assert.Null(w.Server.Store.Copy(Uid));
     }
 
+    [Theory]
+    [InlineData(null, "网络保存成功")]
+    [InlineData(4096L, "网络保存失败")]
+    public async Task A_profile_over_4_MiB_uploads_and_a_field_over_the_servers_limit_is_a_failed_upload(long? limit, string text)
+    {
+        await using var w = await LoginWorld.Start(fieldLimit: limit);
+        w.ConsentAndLogIn();
+        // A long title makes the stored text larger than the 4 MiB a form field could once hold.
+        w.Store.SetString(Uid, Stored(w, new GAMEDATASAVE { keyanbi = 5, user_id = Uid, user_name = new string('塔', 1_500_000) }));
+        Assert.True(w.Store.GetString(Uid).Length > 4 * 1024 * 1024);
+
+        w.L.wangluo_save(IOHelper.GetData<GAMEDATASAVE>(Uid));
+        Assert.True(w.RunUntil(() => w.Text("loading_text") != "正在网络保存...", maxFrames: 5000));
+
+        Assert.Equal(text, w.Text("loading_text"));
+        Assert.Equal(limit == null ? w.Store.GetString(Uid) : null, w.Server!.Store.Copy(Uid)?.Save);
+    }
+
     [Fact]
     public async Task A_server_error_on_the_save_time_reads_as_a_network_error()
     {

@@ -46,10 +46,13 @@ internal sealed class LoginWorld : IAsyncDisposable
 
     /// <summary>Makes the world; <paramref name="prepare"/> runs before scene 0 boots (stored keys, scripted answers, faults).</summary>
     /// <param name="server">"standin" (default), "offline", or a loopback base address.</param>
+    /// <param name="store">The store, for a world that runs on the data of an earlier one; a fresh in-memory one by default.</param>
+    /// <param name="fieldLimit">The stand-in's largest form field, when not its own.</param>
     public static async Task<LoginWorld> Start(PlatformKind platform = PlatformKind.Android, string server = "standin",
-        ILoginService? login = null, TimeSpan? timeout = null, Action<LoginWorld>? prepare = null)
+        ILoginService? login = null, TimeSpan? timeout = null, Action<LoginWorld>? prepare = null, IKeyValueStore? store = null,
+        long? fieldLimit = null)
     {
-        var e = core.CoreWorld.Make();
+        var e = core.CoreWorld.Make(store);
         var device = new DeviceServices(null, e.Log) { Platform = platform };
         device.Login = login ?? new ScriptedLoginService { LoginUserId = "acc-001" };
         e.Services.Set(device);
@@ -58,7 +61,12 @@ internal sealed class LoginWorld : IAsyncDisposable
         if (server == "standin")
         {
             dir = Path.Combine(Path.GetTempPath(), "tafang-login-" + Path.GetRandomFileName());
-            standIn = await StandInServer.StartAsync(new StandInOptions { DataDir = dir, ContentDir = core.CoreWorld.ContentDir });
+            standIn = await StandInServer.StartAsync(new StandInOptions
+            {
+                DataDir = dir,
+                ContentDir = core.CoreWorld.ContentDir,
+                MaxFieldBytes = fieldLimit ?? StandInOptions.DefaultMaxFieldBytes,
+            });
         }
         string baseAddress = standIn?.BaseAddress ?? (server == "offline" ? $"http://127.0.0.1:{ClosedPort()}" : server);
         var settings = new WebSettings { BaseAddress = baseAddress, Timeout = timeout ?? TimeSpan.FromSeconds(30) };

@@ -15,7 +15,7 @@ public sealed class HostInputMutationTests
         Mutator.Check(script, 300, 501, m =>
         {
             if (InputScript.Parse(m, out string error) is { } parsed)
-                Assert.All(parsed.Steps, s => Assert.InRange(s.Time, 0, InputScript.MaxSeconds));
+                Assert.All(parsed.Steps, s => Assert.InRange(s.Time + s.Seconds, 0, InputScript.MaxSeconds));
             else
                 Assert.Matches(@"^line \d+: ", error);
         }, [], "key", "wait", "press", "tap", "+", "1e30", "99999");

@@ -102,4 +102,50 @@ public sealed class BoardBuildTests : IDisposable
         Assert.True(b.Monsters().Count > 0);
         Assert.False(b.Gd.gamevictory!.Ended);
     }
+
+    [Theory]
+    [InlineData(1, 1, true)]
+    [InlineData(256, 256, true)]
+    [InlineData(257, 4, false)]
+    [InlineData(4, 0, false)]
+    [InlineData(46000, 46000, false)]
+    [InlineData(65536, 65536, false)]
+    public void A_board_is_built_only_with_each_side_from_1_to_256(int x, int y, bool built)
+    {
+        var m = Map(3, ["S"]);
+        m.size = C(x, y);
+
+        var b = Board(m);
+
+        Assert.Equal(built ? (x, y) : (0, 0), (_battle!.E.Navigation.Columns, _battle.E.Navigation.Rows));
+        Assert.Equal(built, b.DiyMap_Start.Count == 1);
+        Assert.Equal(!built, _battle.E.Log.Contains("DiyMap: board not built: size."));
+    }
+
+    [Fact]
+    public void Diymap_of_a_packaged_map_whose_board_is_out_of_range_is_refused_naming_the_field()
+    {
+        string content = Path.Combine(Directory.CreateTempSubdirectory("tafang-maps").FullName, "content");
+        foreach (string f in Directory.GetFiles(core.CoreWorld.ContentDir, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(content, Path.GetRelativePath(core.CoreWorld.ContentDir, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        File.WriteAllText(Path.Combine(content, "Maps", "huge.tdmap"), "{\"name\":\"巨大\",\"id\":1099,\"size\":{\"x\":46000,\"y\":46000},\"max_bo\":3}");
+        var e = core.CoreWorld.Make();
+        e.Services.Set(new Platform.Storage.AssetFolder(content));
+        using var web = new Platform.Web.WebClient(new Platform.Web.WebSettings(), e.Services.Get<Platform.Storage.AssetFolder>());
+        e.Services.Set(web);
+        e.AddFrameStartHook(web.TakeReplies);
+        Host.GameScenes.Register(e);
+        e.BootScene(Host.GameScenes.BareScene);
+
+        Assert.False(Host.BattleLaunch.StartDiyMap(e, 1099, HostBattle.Frame, out string error));
+
+        Assert.Equal("player-made map 1099 cannot be played: size.x: 46000 is outside 1..256", error);
+        Assert.DoesNotContain(Core.TD_static.DiyMaps, m => m.id == 1099);
+        Assert.Contains(Core.TD_static.DiyMaps, m => m.id == 1001);
+        Directory.Delete(Path.GetDirectoryName(content)!, recursive: true);
+    }
 }

@@ -104,6 +104,9 @@ public sealed class HostRunnerTests : IDisposable
     [InlineData("100000 tap 1 1", "script line 1: time 100000 is past the limit")]
     [InlineData("wait 86000\n+1000 tap 1 1", "script line 2: time 87000 is past the limit")]
     [InlineData("drag 0 0 1 1 1e9", "script line 1: drag seconds must be from 0 to 86400")]
+    [InlineData("86400 wait 86400", "script line 1: wait ends at 172800 s, past the limit of 86400 s")]
+    [InlineData("+86400 wait 1", "script line 1: wait ends at 86401 s, past the limit of 86400 s")]
+    [InlineData("1 tap 1 1\n86399.9 drag 0 0 1 1 0.2", "script line 2: drag ends at 86400.1")]
     [InlineData("1 key Esc@pe", "script line 1: unknown key 'Esc@pe'")]
     [InlineData("1 key Enterr", "script line 1: unknown key 'Enterr'")]
     public void A_malformed_script_is_refused_before_the_run_with_its_line(string text, string error)

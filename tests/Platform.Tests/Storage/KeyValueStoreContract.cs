@@ -123,6 +123,37 @@ public abstract class KeyValueStoreContract : IDisposable
     }
 
     [Fact]
+    public void A_batch_applies_its_changes_in_order_in_one_commit()
+    {
+        Store.SetString("moved", "old");
+        Store.SetInt("n", 1);
+        Store.Commit(new StoreBatch().SetString("kept", Store.GetString("moved")).Delete("moved").SetInt("n", 2)
+            .SetFloat("f", 0.5f).SetString("twice", "first").SetString("twice", "second").Delete("never there"));
+
+        Assert.Equal(("old", false, 2, 0.5f, "second"),
+            (Store.GetString("kept"), Store.Has("moved"), Store.GetInt("n"), Store.GetFloat("f"), Store.GetString("twice")));
+        Store.Commit(new StoreBatch());
+        Assert.Equal("old", Store.GetString("kept"));
+    }
+
+    [Fact]
+    public void A_batch_with_one_refused_change_changes_nothing()
+    {
+        Store.SetString("a", "old a");
+        Store.SetString("c", "old c");
+        SetLimit(8);
+        // The refused value comes after changes that would otherwise already have been made.
+        var batch = new StoreBatch().SetString("a", "new a").Delete("c").SetInt("b", 1).SetString("big", "金币银").SetString("d", "d");
+
+        Assert.Throws<StoreWriteException>(() => Store.Commit(batch));
+
+        Assert.Equal(("old a", "old c", false, false, false),
+            (Store.GetString("a"), Store.GetString("c"), Store.Has("b"), Store.Has("big"), Store.Has("d")));
+        Store.SetString("a", "fine");
+        Assert.Equal("fine", Store.GetString("a"));
+    }
+
+    [Fact]
     public void The_default_limit_is_16_MiB()
     {
         string big = new('x', 16 * 1024 * 1024 + 1);

@@ -74,6 +74,29 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_batch_refused_by_the_database_part_way_is_rolled_back_whole_and_survives_a_restart_as_it_was()
+    {
+        string file = _dir.File("store.db");
+        using (var store = new SqliteStore(file))
+        {
+            store.SetString("first", "old");
+            store.SetString("last", "old");
+            using (var raw = RawConnection(file))
+                Exec(raw, "CREATE TRIGGER fail BEFORE UPDATE ON kv WHEN NEW.key = 'last' BEGIN SELECT RAISE(ABORT, 'disk full'); END;");
+
+            var e = Assert.Throws<StoreWriteException>(() =>
+                store.Commit(new StoreBatch().SetString("first", "new").SetString("added", "x").Delete("first").SetString("last", "new")));
+
+            Assert.Contains("disk full", e.Message, StringComparison.Ordinal);
+            Assert.Equal(("old", false, "old"), (store.GetString("first"), store.Has("added"), store.GetString("last")));
+            // No transaction was left open: the next batch commits.
+            store.Commit(new StoreBatch().SetString("first", "next"));
+        }
+        using var restarted = new SqliteStore(file);
+        Assert.Equal(("next", false, "old"), (restarted.GetString("first"), restarted.Has("added"), restarted.GetString("last")));
+    }
+
+    [Fact]
     public void A_process_killed_in_the_middle_of_a_write_leaves_the_old_values()
     {
         string file = _dir.File("store.db");

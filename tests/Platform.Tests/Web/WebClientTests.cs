@@ -224,4 +224,42 @@ public sealed class WebClientTests : IAsyncLifetime
         Assert.Equal(WebOutcome.TransportError, noFolder.Outcome);
         Assert.Empty(_server.Requests);
     }
+
+    [Theory]
+    [InlineData("https://tafang-server.invalid", "KHD/gamedata.xml", "host 'tafang-server.invalid' is under .invalid and never resolves")]
+    [InlineData("https://a.b.INVALID./", "x", "host 'a.b.invalid.' is under .invalid and never resolves")]
+    [InlineData("", "https://invalid/x", "host 'invalid' is under .invalid and never resolves")]
+    public void A_host_under_invalid_fails_at_the_next_take_without_a_lookup(string baseAddress, string address, string error)
+    {
+        using var client = new WebClient(new WebSettings { BaseAddress = baseAddress }, null);
+
+        var get = client.Get(address);
+        var post = client.PostForm(address, ("a", "1"));
+        client.TakeReplies();
+
+        Assert.Equal((WebOutcome.TransportError, error), (get.Outcome, get.Error));
+        Assert.Equal((WebOutcome.TransportError, error), (post.Outcome, post.Error));
+        Assert.Equal(0, client.ConnectionsOpened);
+    }
+
+    [Fact]
+    public void Offline_no_request_reaches_even_a_loopback_server_and_no_connection_is_opened_but_packaged_files_read()
+    {
+        _server.Answer("/api/up", 200, "here");
+        using var offline = new WebClient(new WebSettings { BaseAddress = _server.BaseAddress + "api/", Offline = true }, new AssetFolder(_assets.Path));
+        var online = _client.Get("up");
+        RunUntilFinished(online);
+
+        var get = offline.Get("up");
+        var post = offline.PostForm(_server.BaseAddress + "api/up", ("a", "1"));
+        var asset = offline.Get("asset:tables/ta.xml");
+        offline.TakeReplies();
+
+        Assert.Equal((WebOutcome.Success, 1L), (online.Outcome, _client.ConnectionsOpened));
+        Assert.Equal((WebOutcome.TransportError, "offline: no request sent"), (get.Outcome, get.Error));
+        Assert.Equal((WebOutcome.TransportError, "offline: no request sent"), (post.Outcome, post.Error));
+        Assert.Equal(WebOutcome.Success, asset.Outcome);
+        Assert.Equal(0, offline.ConnectionsOpened);
+        Assert.Single(_server.Requests);
+    }
 }

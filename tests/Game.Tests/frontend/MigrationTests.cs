@@ -1,0 +1,172 @@
+using TaFang.Game.core;
+using TaFang.Game.frontend;
+using TaFang.Game.Tests.core;
+using TaFang.Host;
+using TaFang.Platform.Storage;
+using TaFang.Platform.Ui;
+
+namespace TaFang.Game.Tests.frontend;
+
+/// <summary>The old-save migration never leaves a profile that a key held in no key: presses again, --level runs in
+/// between, and writes cut off at each commit (a process killed there), on one store that outlives each run.</summary>
+/// <remarks>Every profile carries its own silver, so a profile is found again after binding gave it another text.</remarks>
+[Collection("Game")]
+public sealed class MigrationTests
+{
+    private const string Uid = "acc-001";
+    private const string Jiu = Uid + landing.KeptSuffix;
+    private const string Done = "网络保存成功";
+
+    private static string Text(GAMEDATASAVE p)
+    {
+        var e = CoreWorld.Make();
+        IOHelper.SetData("x", p);
+        return e.Store().GetString("x");
+    }
+
+    private static string Profile(int silver, string user = "") => Text(new GAMEDATASAVE { keyanbi = silver, user_id = user });
+
+    private static int Silver(IKeyValueStore store, string key) => IOHelper.yz_save<GAMEDATASAVE>(store.GetString(key)).keyanbi;
+
+    /// <summary>The silver of every profile stored under the migration's keys and their further keys (but one key).</summary>
+    private static SortedSet<int> Kept(IKeyValueStore store, string? except = null)
+    {
+        var found = new SortedSet<int>();
+        foreach (string key in new[] { Uid, Jiu, landing.CopyKey, landing.OldKey })
+        {
+            if (store.Has(key) && key != except) found.Add(Silver(store, key));
+            for (int n = 2; store.Has(landing.FurtherKey(key, n)); n++) found.Add(Silver(store, landing.FurtherKey(key, n)));
+        }
+        return found;
+    }
+
+    /// <summary>One run of the login scene on the store: log in, press 旧存档升级, let the binding and upload finish.</summary>
+    private static async Task<string> Press(IKeyValueStore store, int? failFromWrite = null)
+    {
+        var refusing = store as RefusingStore;
+        await using var w = await LoginWorld.Start(store: store);
+        w.ConsentAndLogIn();
+        if (refusing != null && failFromWrite is { } n) refusing.FailFrom = refusing.Writes + n;
+        bool migrating = w.Store.Has(landing.OldKey);
+        w.Widget<ButtonWidget>("button_jcdcl").Press();
+        if (migrating) w.RunUntil(() => w.Text("loading_text") is Done or landing.StoreRefusedText, maxFrames: 3000);
+        w.Settle();
+        if (refusing != null) refusing.FailFrom = null;
+        return w.Text("loading_text");
+    }
+
+    // A --level run on the same data folder: with no profile under "GAMEDATASAVE" it stores a fresh one there; played,
+    // the profile it plays on is written whole with what was won.
+    private static void LevelRun(IKeyValueStore store, int? silverWon = null)
+    {
+        using var b = HostBattle.Start(4, store: store);
+        if (silverWon is not { } won) return;
+        TD_static.static_GAMEDATASAVE.keyanbi = won;
+        TD_static.Save_GAMEDATASAVE();
+    }
+
+    [Fact]
+    public async Task A_second_press_after_a_level_run_keeps_the_accounts_own_profile_and_the_first_migrated_one()
+    {
+        var store = new MemoryStore();
+        store.SetString(Uid, Profile(5, Uid));
+        store.SetString(landing.OldKey, Profile(100));
+
+        Assert.Equal(Done, await Press(store));
+        Assert.Equal((5, 100, 100), (Silver(store, Jiu), Silver(store, landing.CopyKey), Silver(store, Uid)));
+        LevelRun(store);
+        Assert.True(store.Has(landing.OldKey));
+        int fresh = Silver(store, landing.OldKey);
+        Assert.Equal(Done, await Press(store));
+
+        // The newest keep holds the bound first migration, the account's own moved up a key; the fresh profile is played.
+        Assert.Equal((100, 5), (Silver(store, Jiu), Silver(store, landing.FurtherKey(Jiu, 2))));
+        Assert.Equal((fresh, 100), (Silver(store, landing.CopyKey), Silver(store, landing.FurtherKey(landing.CopyKey, 2))));
+        Assert.Equal(fresh, Silver(store, Uid));
+        Assert.Equal(new SortedSet<int> { 5, 100, fresh }, Kept(store));
+        Assert.False(store.Has(landing.FurtherKey(Jiu, 3)) || store.Has(landing.FurtherKey(landing.CopyKey, 3)));
+
+        // Pressed once more with an old profile already kept, nothing is lost either.
+        store.SetString(landing.OldKey, store.GetString(landing.CopyKey));
+        await Press(store);
+        Assert.Equal(new SortedSet<int> { 5, 100, fresh }, Kept(store));
+    }
+
+    [Fact]
+    public async Task A_store_left_by_a_migration_killed_before_its_delete_keeps_the_accounts_profile_on_the_next_press()
+    {
+        // As the four separate writes of an earlier version left it when killed before the last one.
+        var store = new MemoryStore();
+        store.SetString(Jiu, Profile(5, Uid));
+        store.SetString(landing.CopyKey, Profile(100));
+        store.SetString(Uid, Profile(100));
+        store.SetString(landing.OldKey, store.GetString(Uid));
+
+        Assert.Equal(Done, await Press(store));
+
+        Assert.Equal(5, Silver(store, landing.FurtherKey(Jiu, 2)));
+        Assert.Equal(new SortedSet<int> { 5, 100 }, Kept(store));
+        Assert.Equal(Uid, IOHelper.yz_save<GAMEDATASAVE>(store.GetString(Uid)).user_id);
+    }
+
+    [Theory]
+    [InlineData(1, landing.StoreRefusedText)]
+    [InlineData(2, landing.StoreRefusedText)]
+    [InlineData(3, Done)]
+    public async Task A_kill_at_any_commit_of_a_press_loses_no_profile_and_the_next_run_finishes_the_move(int killedAt, string shown)
+    {
+        var store = new RefusingStore();
+        // A second migration: both keep keys already hold profiles a press would replace.
+        store.Inner.SetString(Uid, Profile(7, Uid));
+        store.Inner.SetString(Jiu, Profile(5, Uid));
+        store.Inner.SetString(landing.CopyKey, Profile(100));
+        store.Inner.SetString(landing.OldKey, Profile(200));
+        var before = Kept(store.Inner);
+
+        Assert.Equal(shown, await Press(store, failFromWrite: killedAt));
+
+        var cut = Kept(store.Inner);
+        Assert.Superset(before, cut);
+        // The move is whole or not at all: the old key is gone exactly when the account plays the moved profile.
+        Assert.Equal(store.Inner.Has(landing.OldKey), Silver(store.Inner, Uid) == 7);
+        if (store.Inner.Has(landing.OldKey)) Assert.Equal(before, cut);
+
+        // The next run (a restarted game) finishes what is left; nothing is lost on the way.
+        await Press(store);
+        Assert.Equal(before, Kept(store.Inner));
+        Assert.False(store.Inner.Has(landing.OldKey));
+        Assert.Equal(200, Silver(store.Inner, Uid));
+        Assert.Equal((7, 5), (Silver(store.Inner, Jiu), Silver(store.Inner, landing.FurtherKey(Jiu, 2))));
+    }
+
+    [Theory]
+    [InlineData("P L P L P")]
+    [InlineData("P1 L P2 P L P1 P")]
+    [InlineData("L P2 L P1 P L P")]
+    public async Task No_sequence_of_presses_level_runs_and_cut_off_writes_leaves_a_stored_profile_in_no_key(string steps)
+    {
+        // P a press, Pn a press whose n-th write is cut off (the game killed there), L a --level run that plays.
+        var store = new RefusingStore();
+        store.Inner.SetString(Uid, Profile(7, Uid));
+        store.Inner.SetString(landing.OldKey, Profile(200));
+        int won = 300;
+        foreach (string step in steps.Split(' '))
+        {
+            SortedSet<int> expected;
+            if (step == "L")
+            {
+                // What the run plays on changes by playing; every other profile must stay.
+                expected = Kept(store.Inner, except: landing.OldKey);
+                expected.Add(won);
+                LevelRun(store.Inner, won++);
+            }
+            else
+            {
+                expected = Kept(store.Inner);
+                await Press(store, step.Length > 1 ? step[1] - '0' : null);
+            }
+            Assert.Superset(expected, Kept(store.Inner));
+        }
+        Assert.Contains(7, Kept(store.Inner));
+    }
+}
