@@ -101,15 +101,21 @@ public sealed class LootEngineTests
     }
 
     [Fact]
-    public void Monsters_enter_怪物_and_their_element_library_and_leave_at_a_kill_by_a_tower()
+    public void Monsters_enter_怪物_and_their_element_library_and_leave_at_a_kill_by_a_tower_before_the_death_actions_run()
     {
         using var b = Start();
         var t = Tower(b, 0, 1, TA_FL.枪);
         var g = b.FirstMonster();
         Assert.Contains(g, Sj.Ku_Guai[Jl_Taga.怪物]);
         Assert.Contains(g, Sj.Ku_Guai[(Jl_Taga)(213 + (int)g.hujia_leixing)]);
+        // A boss: its death actions and the kill stages after them must not find it among the living.
+        g.chenghao = "首领";
+        bool? listed = null;
+        g.OnSiWang_Action += m => listed = Sj.Ku_Guai[Jl_Taga.怪物].Contains(m);
 
         g.siwang(t);
+
+        Assert.False(listed);
 
         Assert.DoesNotContain(g, Sj.Ku_Guai[Jl_Taga.怪物]);
         Assert.DoesNotContain(g, Sj.Ku_Guai[(Jl_Taga)(213 + (int)g.hujia_leixing)]);
