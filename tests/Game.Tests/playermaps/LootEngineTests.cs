@@ -369,6 +369,35 @@ public sealed class LootEngineTests
     }
 
     [Theory]
+    [InlineData(Jl_Xg.属性点)]
+    [InlineData(Jl_Xg.攻点)]
+    [InlineData(Jl_Xg.速点)]
+    [InlineData(Jl_Xg.范点)]
+    [InlineData(Jl_Xg.智点)]
+    [InlineData(Jl_Xg.随机属性点)]
+    public void Every_point_kind_plays_the_status_bars_points_animation_of_the_tower_it_gives_to(Jl_Xg kind)
+    {
+        using var b = Start();
+        var gun = Tower(b, 0, 1, TA_FL.枪);
+        var bar = Assert.IsType<Ta_CDtiao>(gun.cdtiao);
+        Assert.False(bar.Sxd_dh!.Owner.ActiveSelf);
+        Fx(kind, Jl_Taga.枪, Jl_JieDuan.一次性加成, 1).Zx(null, null);
+        Assert.True(bar.Sxd_dh.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Luck_from_loot_grows_the_runs_bonus_and_plays_the_top_bars_luck_animation()
+    {
+        using var b = Start();
+        var luck = UI_Top.ui_top!.anim_Nd_Xy!;
+        Assert.False(luck.IsPlaying);
+        int before = b.Board.ZFqd;
+        Fx(Jl_Xg.幸运, Jl_Taga.全局, Jl_JieDuan.一次性加成, 2).Zx(null, null);
+        Assert.Equal(before + 2, b.Board.ZFqd);
+        Assert.True(luck.IsPlaying);
+    }
+
+    [Theory]
     [InlineData(Jl_Xg.物理伤害, 50)]
     [InlineData(Jl_Xg.魔法伤害, 50)]
     [InlineData(Jl_Xg.真实伤害, 250)]
