@@ -56,8 +56,8 @@ public sealed class BuildSellEvolveTests
             Assert.Equal(units + t.renkou, b.Gd.ta_renkou_now);
             Assert.False(Slot(b).Owner.ActiveSelf);
             Assert.True(Fed("召唤 " + t.Owner.Name, Rgba.Green));
-            Assert.Same(ta, b.Ctrl.UI_SHENGJI_!.tadata);
-            Assert.True(b.Ctrl.UI_SHENGJI_.Owner.ActiveSelf, "the tower panel opens on the new tower");
+            Assert.Same(ta, b.Ctrl.UI_SHENGJI!.tadata);
+            Assert.True(b.Ctrl.UI_SHENGJI.Owner.ActiveSelf, "the tower panel opens on the new tower");
             return;
         }
         Assert.Equal(copper, b.Gd.money);
@@ -140,7 +140,7 @@ public sealed class BuildSellEvolveTests
         b.Gd.money = 1000;
         Build(b);
         var branch = b.HudPath("UI_SHENGJI/BUTTON_fencha_shengji_0");
-        var hint = b.Ctrl.UI_SHENGJI_!.zhuxi!;
+        var hint = b.Ctrl.UI_SHENGJI!.zhuxi!;
         hint.Owner.SetActive(false);
         Hover(b, branch);
         Assert.True(hint.Owner.ActiveSelf);

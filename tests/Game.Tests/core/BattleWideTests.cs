@@ -99,7 +99,7 @@ public sealed class BattleWideTests
         ta.NEW();
         ta.NEW();
         Assert.Equal([ta], list);
-        var panel = b.Ctrl.UI_SHENGJI_!;
+        var panel = b.Ctrl.UI_SHENGJI!;
         panel.tadata = ta;
         panel.button_chushou!.chushou_shijian();
         b.E.RunFrames(1, HostBattle.Frame);
