@@ -56,15 +56,7 @@ internal sealed class GuaiWorld : IDisposable
     public TaData Tower(Vector3 at, ShuXing sx = ShuXing.地, int pojia = 0, int id = 0, int gongji = 10, int fanwei = 40)
     {
         var ta = Gd.Ta_new(id, Ground + at, Quaternion.Identity, null)!;
-        ta.JICHU_gongJi = gongji;
-        ta.JICHU_sudu = 1f;
-        ta.JICHU_fanwei = fanwei;
-        // As the tables set it: 250 experience for the first level.
-        ta.jingyan_beishu = 1f;
-        ta.DNACANG_MAX = 3;
-        ta.DNACANG_HUANDAN_sudu = 0.5f;
-        E.RunFrames(1, Step);
-        ta.leida?._Chu();
+        towers.TaWorld.Start(E, ta, gongji, sudu: 1f, fanwei, dancang: 3, huandan: 0.5f);
         ta.shuxing = sx;
         ta.JIACHENG_Po_jia = pojia;
         return ta;
