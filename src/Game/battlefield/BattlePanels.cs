@@ -46,7 +46,7 @@ public static partial class BattlePanels
         ctrl.TISHIKUANG = hud.GetInChildren<TISHIKUANG>(true);
         var tip = hud.GetInChildren<zhuxi>(true);
         ctrl.UI_JIANZAO = BuildPanel(hud, tip);
-        ctrl.UI_SHENGJI_ = TowerPanel(hud, tip);
+        ctrl.UI_SHENGJI = TowerPanel(hud, tip);
         if (hud.FindDescendant("UI_Diren") == null) monsters.UI_DirenBuilder.Build(scene, hud, tip);
         if (game.Get<FPS>() == null) FrameRate(hud, game);
         if (hud.FindDescendant("zuhe_peifang") == null && hud.Get<UI_Top>() is { } top) RecipeBookPanel.Build(hud, top);

@@ -28,7 +28,7 @@ public sealed partial class GameCtrl : Component
     public Template? Kuang_Xuanding, Kuang_Fanwei, Kuang_Fanwei_fuzhu, Kuang_Diren;
 
     /// <summary>The tower panel, the build panel and the battle's message box.</summary>
-    public UI_SHENGJI? UI_SHENGJI_;
+    public UI_SHENGJI? UI_SHENGJI;
     public UI_JIANZAO? UI_JIANZAO;
     public TISHIKUANG? TISHIKUANG;
 
@@ -128,8 +128,8 @@ public sealed partial class GameCtrl : Component
 
     private void OpenTower(TaData t, SceneObject at, bool followRange)
     {
-        if (UI_SHENGJI_ == null) return;
-        SHENGJI = UI_SHENGJI_;
+        if (UI_SHENGJI == null) return;
+        SHENGJI = UI_SHENGJI;
         SHENGJI.Owner.SetActive(true);
         var tpl = t.ta_fl == TA_FL.辅助 ? Kuang_Fanwei_fuzhu : Kuang_Fanwei;
         fanwei = Take(tpl, at.Position, MarkerTurn);

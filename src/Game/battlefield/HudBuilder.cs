@@ -69,7 +69,7 @@ public static class HudBuilder
         nanduBox.Owner.Add<On_SetMs>();
         Label(root, "nandu_label", Right, new(-255, Row(0)), "难度");
         top.nandu = Text(nanduBox.Owner, "nandu", new(0.5f, 0.5f), Vector2.Zero, new(140, RowH));
-        top.anim_Nd_Xy = nanduBox.Owner.Add<AnimationPlayer>();
+        top.anim_Nd_Xy = nanduBox.Owner.Add<AnimationPlayer>().AddClip("anim_Nd_Xy", 1f);
 
         Label(root, "bo_label", Right, new(-255, Row(1)), "波次");
         top.bo = Text(root, "bo", Right, new(-150, Row(1)), new(120, RowH));

@@ -16,7 +16,7 @@ public sealed class Jiadian_Changan : Component, IPointerHandler
     public float Changan_time;
     public bool Down;
 
-    public UI_SHENGJI? ui_sj => GameData.gamedata?.Owner.Get<GameCtrl>()?.UI_SHENGJI_;
+    public UI_SHENGJI? ui_sj => GameData.gamedata?.Owner.Get<GameCtrl>()?.UI_SHENGJI;
 
     protected override void OnWake()
     {

@@ -28,7 +28,7 @@ public sealed class on_zhuxi_BUFF : Component, IPointerHandler
     {
         if (zhuxi == null) return;
         if (BUFF is >= 1 and <= 5) zhuxi.NEW(BuffText(BUFF), Rgba.White);
-        else if (BUFF == 10 && GameData.gamedata is { } gd && gd.Owner.Get<GameCtrl>()?.UI_SHENGJI_?.tadata is { } t
+        else if (BUFF == 10 && GameData.gamedata is { } gd && gd.Owner.Get<GameCtrl>()?.UI_SHENGJI?.tadata is { } t
             && ElementText((int)t.shuxing, gd.game_xkj) is { } e)
             zhuxi.NEW(e.Text, e.Colour);
     }

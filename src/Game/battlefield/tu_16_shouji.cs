@@ -85,8 +85,7 @@ public sealed class tu_16_shouji : Component
             list.Remove(g);
             if (g == keeper) continue;
             // Absorbed, not killed: no reward, kill count or population change.
-            CHI.Get_CHI?.Remove_Guaidata(g);
-            CHI.Get_CHI?.Destroy_GuaiData(g);
+            g.HuiChi();
         }
         var s = keeper.Owner.LocalScale * 1.5f;
         keeper.Owner.LocalScale = s.X > 8 ? new Vector3(8, 8, 8) : s;

@@ -66,10 +66,21 @@ public sealed class zuhe_peifang : Component
         {
             if (p.tab != null) p.tab.Color = Rgba.Yellow;
             if (shiyong != null) shiyong.Text = p.label;
-            if (lujing != null) lujing.Size = new Vector2(lujing.Size.X, p.height);
+            if (lujing != null) lujing.Size = new Vector2(lujing.Size.X, MathF.Max(p.height, RowsReach(xs)));
         }
         foreach (var (rows, n) in new[] { (zu_1, 1), (zu_2, 2), (zu_4, 4), (zu_6, 6) })
             foreach (var o in rows)
                 o.SetActive(xs == n);
+    }
+
+    // How far below the content's top the tab's rows reach. The table heights are the least a tab gets: a tab with more
+    // recipes than its height holds grows to its last row, which a player could otherwise never scroll to.
+    private float RowsReach(int xs)
+    {
+        var rows = xs switch { 1 => zu_1, 2 => zu_2, 4 => zu_4, _ => zu_6 };
+        float reach = 0;
+        foreach (var o in rows)
+            if (o.Get<Widget>() is { } w) reach = MathF.Max(reach, w.Size.Y * w.Pivot.Y - w.AnchoredPosition.Y);
+        return reach;
     }
 }

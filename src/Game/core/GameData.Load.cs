@@ -179,18 +179,23 @@ public sealed partial class GameData
         var at = new Vector3(gs.positon_x, gs.positon_y, gs.positon_z);
         var rot = new Quaternion(gs.rotation_x, gs.rotation_y, gs.rotation_z, gs.rotation_w);
         var g = GameChuguai.Take(gs.moxing, tpl, at, rot) ?? throw new InvalidDataException("no monster made");
-        // The set-up of a new life lists the monster and applies its ability (a shield is made anew); the counters came from the save.
-        g.new_guai_shezhi(gs.Hp_max, gs.hujia_leixing, gs.Hujia, gs.Mokang, gs.max_speed, gs.Renkou, gs.money, gs.chenghao,
-            new Vector3(gs.scale_x, gs.scale_y, gs.scale_z), gs.caidian, gs.guai_jineng, GameChuguai.Current?.SiWangAction(gs.caidian));
+        // The saved values are written as they stand: no set-up, which would apply a one-time ability once more.
         g.moxing = gs.moxing;
+        g.Owner.LocalScale = new Vector3(gs.scale_x, gs.scale_y, gs.scale_z);
+        g.chenghao = gs.chenghao ?? "";
         g.Guai_Xing = gs.Guai_Xing;
+        g.Hp_max = gs.Hp_max;
         g.Hp_now = gs.Hp_now;
+        g.hujia_leixing = gs.hujia_leixing;
         g.hujia_ = gs.Hujia;
         g.mokang_ = gs.Mokang;
         g.max_speed = gs.max_speed;
         g.JC_speed = gs.jc_speed;
+        g.money = gs.money;
+        g.caidian = gs.caidian;
+        g.Renkou = gs.Renkou;
         g.Shang_buff = gs.shangkou;
-        g.yuansu = gs.yuansu;
+        g.huifu_shezhi(gs.guai_jineng, GameChuguai.Current?.SiWangAction(gs.caidian));
         if (gs.yuansu)
         {
             // The element mark shows again over the monster, listed last among the marked ones.

@@ -28,7 +28,7 @@ public sealed partial class GameData
         }
     }
 
-    private UI_SHENGJI? Panel => Owner.Get<GameCtrl>()?.UI_SHENGJI_;
+    private UI_SHENGJI? Panel => Owner.Get<GameCtrl>()?.UI_SHENGJI;
 
     public void jili_new() => ZhiHui_new(0, TD_static.jili);
     public void guwu_new() => ZhiHui_new(1, TD_static.guwu);

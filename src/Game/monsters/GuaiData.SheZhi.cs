@@ -24,11 +24,38 @@ public sealed partial class GuaiData
         Owner.LocalScale = daxiao;
         guai_jineng.guai_jineng = guaijineng;
         guai_jineng.guaidata = this;
-        if (CHI.Get_CHI is { } chi && Exists(chi)) chi.ADD_Guaidata(this);
-        IPlayerMapServices.Current.Guai_AddKu(this);
+        ListLive();
         new_guai();
         LIJI_jiansu_();
         xuetiao?.Owner.SetActive(false);
+    }
+
+    /// <summary>A monster back from a battle save, its saved values already written by the caller: listed and its ability
+    /// linked as at set-up, but nothing is reset and no ability acts again except the shields, which are made anew.</summary>
+    /// <remarks>A one-time ability's effect is in the saved values already; applying it again would compound at every continue.</remarks>
+    public void huifu_shezhi(Guai_JiNeng_enum guaijineng, Action<GuaiData>? ac)
+    {
+        OnSiWang_Action = ac;
+        guai_jineng.guai_jineng = guaijineng;
+        guai_jineng.guaidata = this;
+        die = false;
+        Renx = guaijineng == Guai_JiNeng_enum.韧性 ? 2 : 1;
+        ListLive();
+        IS_fanghuzhao = false;
+        fanghuzhao = null;
+        if (guaijineng is Guai_JiNeng_enum.小护罩 or Guai_JiNeng_enum.大护罩) guai_jineng.xiaoguo(this);
+        guai_jineng.texiao(this);
+        // The agent takes the saved speed at once, as at set-up.
+        speed_jisuan(1f);
+        LIJI_jiansu_();
+        xuetiao?.Owner.SetActive(false);
+    }
+
+    // The live-monster list and, on a player-made map, the event engine's monster libraries (by armour element).
+    private void ListLive()
+    {
+        if (CHI.Get_CHI is { } chi && Exists(chi)) chi.ADD_Guaidata(this);
+        IPlayerMapServices.Current.Guai_AddKu(this);
     }
 
     /// <summary>The reset for a new life.</summary>

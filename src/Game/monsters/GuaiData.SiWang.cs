@@ -15,17 +15,14 @@ public sealed partial class GuaiData
     /// <summary>Clears the enemy panel's focus target; the panel installs it, none until then.</summary>
     public static Action? jihuo_Clear;
 
-    /// <summary>The single death: kill credit, death ability, burst, back to the pool, counters, copper, death actions, boss rewards.</summary>
+    /// <summary>The single death: kill credit, death ability, burst, back to the pool and out of the libraries, counters,
+    /// copper, death actions, boss rewards, kill stages.</summary>
     /// <remarks>Already dead, or a killer that was sold or destroyed: nothing happens and the monster stays in play.</remarks>
     public void siwang(TaData? tadata)
     {
         if (die || !Exists(tadata)) return;
         var k = tadata!;
-        if (ReferenceEquals(TaZhanChang.jihuo(), this))
-        {
-            jihuo_Clear?.Invoke();
-            GuaiLinks.Message("集火目标已清除！", Rgba.White);
-        }
+        JihuoQingChu();
         die = true;
 
         k.Shadi += Renkou;
@@ -39,17 +36,7 @@ public sealed partial class GuaiData
         guai_jineng_die();
         DianCiTi();
         var at = Owner.Position;
-
-        if (CHI.Get_CHI is { } chi && Exists(chi))
-        {
-            chi.Destroy_GuaiData(this);
-            chi.Remove_Guaidata(this);
-        }
-        else
-        {
-            Owner.SetActive(false);
-            TaZhanChang.Remove_Guaidata(this);
-        }
+        HuiChi();
 
         var gd = GuaiLinks.Gd;
         var victory = GuaiLinks.Victory;
@@ -69,7 +56,6 @@ public sealed partial class GuaiData
         if (gd is { isDiyMap: true })
         {
             var board = IPlayerMapServices.Current;
-            board.Guai_RemoveKu(this);
             if (chenghao == "精英") board.JiSha(12, k, this);
             board.JiSha(7, k, this);
         }
@@ -82,6 +68,34 @@ public sealed partial class GuaiData
             yuansu_guai.Remove(this);
             yuansu = false;
         }
+    }
+
+    /// <summary>Out of play and back to the pool, by death or otherwise (a fusion): off the live list and, on a player-made
+    /// map, out of the event engine's monster libraries, so nothing after it (death actions, kill stages) finds it.</summary>
+    /// <remarks>A focus on it is cleared first, as its death clears it: the pooled object must not carry the focus and its
+    /// marker into a later spawn.</remarks>
+    public void HuiChi()
+    {
+        JihuoQingChu();
+        if (CHI.Get_CHI is { } chi && Exists(chi))
+        {
+            chi.Destroy_GuaiData(this);
+            chi.Remove_Guaidata(this);
+        }
+        else
+        {
+            Owner.SetActive(false);
+            TaZhanChang.Remove_Guaidata(this);
+        }
+        IPlayerMapServices.Current.Guai_RemoveKu(this);
+    }
+
+    // The enemy panel's focus on this monster is cleared with its marker and a white notice.
+    private void JihuoQingChu()
+    {
+        if (!ReferenceEquals(TaZhanChang.jihuo(), this)) return;
+        jihuo_Clear?.Invoke();
+        GuaiLinks.Message("集火目标已清除！", Rgba.White);
     }
 
     /// <summary>The electromagnet-body burst: the stored damage as magic damage to every live monster within 10.</summary>

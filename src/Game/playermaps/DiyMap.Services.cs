@@ -45,7 +45,8 @@ public sealed partial class DiyMap : IPlayerMapServices
             _ => null,
         };
         if (sx is not { } s) return;
-        ta.shuxing = s;
+        // Through the element change, so the event engine's element libraries follow the tower.
+        ta.ShuXing_ZhuanHuan(s);
         ta.DiyMap_ShuXingDIJI = true;
     }
 

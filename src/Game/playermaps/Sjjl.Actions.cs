@@ -68,6 +68,7 @@ public sealed partial class Sjjl
             case Jl_Xg.幸运:
                 if (board != null) board.ZFqd += GetXs;
                 Msg("[幸运]奇怪的感觉,好舒服.", Rgba.Green);
+                UI_Top.ui_top?.anim_Nd_Xy?.Play();
                 return;
         }
         bool needsTower = k is >= 26 and <= 36 or 41;
@@ -174,6 +175,7 @@ public sealed partial class Sjjl
                     break;
             }
             Msg("[" + t.ta_name + "]获得 [" + word + "属性]", Rgba.Green);
+            t.cdtiao?.SxdDh_play();
         }
     }
 

@@ -87,9 +87,10 @@ public sealed partial class JiNeng
         {
             case GhZhong.GongJi:
             {
-                var v = w.B * t.Jc_Gongji;
-                if (w.Die) Die(t.xkj_GH_gongji, t.xkj_GH_gongji_time, w, (int)v, v != 0);
-                else if (v != 0 && v >= t.Guanghuan_gongji) (t.Guanghuan_gongji, t.Guanghuan_gongji_time) = ((int)v, shi);
+                // The int kinds truncate before they compare: a share below 1 writes nothing.
+                var v = (int)(w.B * t.Jc_Gongji);
+                if (w.Die) Die(t.xkj_GH_gongji, t.xkj_GH_gongji_time, w, v, v != 0);
+                else if (v != 0 && v >= t.Guanghuan_gongji) (t.Guanghuan_gongji, t.Guanghuan_gongji_time) = (v, shi);
                 break;
             }
             case GhZhong.SuDu:
@@ -101,20 +102,20 @@ public sealed partial class JiNeng
             }
             case GhZhong.FanWei:
             {
-                var v = w.B * t.Jc_fanwei;
-                if (w.Die) Die(t.xkj_GH_fanwei, t.xkj_GH_fanwei_time, w, (int)v, v != 0);
+                var v = (int)(w.B * t.Jc_fanwei);
+                if (w.Die) Die(t.xkj_GH_fanwei, t.xkj_GH_fanwei_time, w, v, v != 0);
                 else if (v != 0 && v >= t.Guanghuan_fanwei)
                 {
-                    (t.Guanghuan_fanwei, t.Guanghuan_fanwei_time) = ((int)v, shi);
+                    (t.Guanghuan_fanwei, t.Guanghuan_fanwei_time) = (v, shi);
                     t.leida?.Chu();
                 }
                 break;
             }
             case GhZhong.JiNeng:
             {
-                var v = w.B * t.Jc_jineng;
-                if (w.Die) Die(t.xkj_GH_jineng, t.xkj_GH_jineng_time, w, (int)v, v != 0);
-                else if (v != 0 && v >= t.Guanghuan_jineng) (t.Guanghuan_jineng, t.Guanghuan_jineng_time) = ((int)v, shi);
+                var v = (int)(w.B * t.Jc_jineng);
+                if (w.Die) Die(t.xkj_GH_jineng, t.xkj_GH_jineng_time, w, v, v != 0);
+                else if (v != 0 && v >= t.Guanghuan_jineng) (t.Guanghuan_jineng, t.Guanghuan_jineng_time) = (v, shi);
                 break;
             }
             default:

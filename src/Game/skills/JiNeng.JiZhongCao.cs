@@ -45,7 +45,8 @@ public sealed partial class JiNeng
     public void jineng_xiaoguo_sougua(int xishu, float sougua_xs)
     {
         JzTa.QuCao(JnCao.sougua, this);
-        if (sougua_xs > 1) sougua_xs += JzTa.zong_jineng / 4000;
+        // Single-precision fractions, as 土豪's and 快件's wisdom terms: the rules name integer division where they mean it.
+        if (sougua_xs > 1) sougua_xs += JzTa.zong_jineng / 4000f;
         var b = MathF.Min(sougua_xs, 5000);
         if (JzTa.texiao_sougua_xs >= b) return;
         JzTa.texiao_sougua = xishu;

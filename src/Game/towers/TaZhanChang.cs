@@ -182,8 +182,11 @@ public static partial class TaZhanChang
     /// <summary>Makes a starting tower's status bar; none when the battle has no bars.</summary>
     public static Func<TaData, ITa_CDtiao?> NewCDtiao = NewCDtiaoDefault;
 
-    /// <summary>Where a status bar floats over its tower.</summary>
-    public static readonly Vector3 CDtiaoAt = new(0, 10, 6);
+    /// <summary>How high a status bar floats above its tower's turret (on player-made maps), or above the turret's "Hat_jnt".</summary>
+    public const float CDtiaoGao = 15f, CDtiaoGao_DiyMap = 30f, CDtiaoGao_Hat = 4.5f;
+
+    /// <summary>The turret joint a model marks for its status bar.</summary>
+    public const string CDtiaoHat = "Hat_jnt";
 
     // The pooled bar of the effect table, parented to the tower.
     private static ITa_CDtiao? NewCDtiaoDefault(TaData ta)
@@ -191,9 +194,18 @@ public static partial class TaZhanChang
         if (TexiaoAt(Ta_CDtiao.TexiaoNo, ta.Owner.Position, Quaternion.Identity) is not { } o || o.Get<Ta_CDtiao>() is not { } bar) return null;
         // Stuck on as a followed target, so a bar put away with its tower leaves it before going back to the pool.
         o.Get<core.texiao>()?.NEW(ta.Owner);
-        o.LocalPosition = CDtiaoAt;
+        o.Position = CDtiaoAt(ta);
         bar.NEW(ta);
         return bar;
+    }
+
+    /// <summary>Where a new status bar floats: above the turret's "Hat_jnt" when the model has one, else above the turret.</summary>
+    public static Vector3 CDtiaoAt(TaData ta)
+    {
+        var turret = ta.paotai ?? ta.Owner;
+        var hat = turret.Name == CDtiaoHat ? turret : turret.FindDescendant(CDtiaoHat);
+        if (hat != null) return hat.Position + new Vector3(0, CDtiaoGao_Hat, 0);
+        return turret.Position + new Vector3(0, Gd is { isDiyMap: true } ? CDtiaoGao_DiyMap : CDtiaoGao, 0);
     }
 
     /// <summary>Takes a destroyed tower's interest entry out of the spawner's list.</summary>

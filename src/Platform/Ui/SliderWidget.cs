@@ -1,6 +1,7 @@
 namespace TaFang.Platform.Ui;
 
-/// <summary>A value between Min and Max; it is kept in range and Changed is raised when it changes.</summary>
+/// <summary>A value between Min and Max; it is kept in range and Changed is raised when it changes, by code or by a
+/// drag along the track (left edge Min, right edge Max) while interactable.</summary>
 public sealed class SliderWidget : Widget
 {
     private float _min, _max = 1f, _value;
@@ -49,6 +50,13 @@ public sealed class SliderWidget : Widget
     {
         get => _max > _min ? (_value - _min) / (_max - _min) : 0;
         set => Value = _min + (float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1)) * (_max - _min);
+    }
+
+    /// <summary>The value at a screen x over the track: its left edge is Min, its right edge Max.</summary>
+    internal void SlideTo(float screenX)
+    {
+        var track = ScreenRect;
+        if (track.Width > 0 && float.IsFinite(screenX)) Normalized = (screenX - track.X) / track.Width;
     }
 
     protected override bool HitTestableByDefault => true;

@@ -47,7 +47,8 @@ public sealed partial class UiSystem
         if (input.Wheel != 0) ScrollAt(pos, input.Wheel);
         if (pressed)
         {
-            _drag = hit == null ? null : ScrollOf(hit);
+            // A press on a slider moves the slider, not the list it sits in.
+            _drag = hit == null || SliderOf(hit) != null ? null : ScrollOf(hit);
             _dragFrom = _dragLast = pos;
             _dragging = false;
         }

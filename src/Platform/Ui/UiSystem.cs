@@ -122,6 +122,7 @@ public sealed partial class UiSystem
             MoveHover(null, null, Vector2.Zero, -1);
             _pressed = null;
             _drag = null;
+            _slide = null;
             return;
         }
         bool touching = input.TouchCount > 0;
@@ -136,7 +137,7 @@ public sealed partial class UiSystem
         var target = hit == null ? null : HandlerObject(hit.Owner);
         var delta = pos - _lastPointer;
         _lastPointer = pos;
-        bool dragged = Scroll(input, hit, pos, pressed, released);
+        bool dragged = Slide(hit, pos, pressed, released) | Scroll(input, hit, pos, pressed, released);
         // PERF: a steady pointer over the same widget sends nothing and makes no event record.
         if (!pressed && !released && ReferenceEquals(target, _hovered)) return;
         var info = new PointerInfo(id, pos, delta, pressed ? pos : _pressPosition, hit);
@@ -249,5 +250,6 @@ public sealed partial class UiSystem
         _focused = null;
         _listPress = -1;
         _drag = null;
+        _slide = null;
     }
 }

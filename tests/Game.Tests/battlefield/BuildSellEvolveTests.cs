@@ -57,8 +57,8 @@ public sealed class BuildSellEvolveTests
             Assert.False(Slot(b).Owner.ActiveSelf);
             // The template record carries its tower's name, so the message names the rifle as the player knows it.
             Assert.True(Fed("召唤 步枪", Rgba.Green));
-            Assert.Same(ta, b.Ctrl.UI_SHENGJI_!.tadata);
-            Assert.True(b.Ctrl.UI_SHENGJI_.Owner.ActiveSelf, "the tower panel opens on the new tower");
+            Assert.Same(ta, b.Ctrl.UI_SHENGJI!.tadata);
+            Assert.True(b.Ctrl.UI_SHENGJI.Owner.ActiveSelf, "the tower panel opens on the new tower");
             return;
         }
         Assert.Equal(copper, b.Gd.money);
@@ -141,7 +141,7 @@ public sealed class BuildSellEvolveTests
         b.Gd.money = 1000;
         Build(b);
         var branch = b.HudPath("UI_SHENGJI/BUTTON_fencha_shengji_0");
-        var hint = b.Ctrl.UI_SHENGJI_!.zhuxi!;
+        var hint = b.Ctrl.UI_SHENGJI!.zhuxi!;
         hint.Owner.SetActive(false);
         Hover(b, branch);
         Assert.True(hint.Owner.ActiveSelf);

@@ -11,12 +11,16 @@ namespace TaFang.Game.Tests.battlefield;
 [Collection("Game")]
 public sealed class RecipeBookTests
 {
+    // The book's table heights, the least each tab's content has; a tab whose rows reach further holds its last row
+    // (100 high, centred on -65 - 110 x i) in full.
+    private static float Height(float least, int rows) => Math.Max(least, 65 + 110 * (rows - 1) + 50);
+
     [Theory]
     [InlineData(0, 4, "适用4格(建筑)", 4100f)]
     [InlineData(1, 1, "适用1格(车)", 1000f)]
     [InlineData(2, 2, "适用2格(车)", 3200f)]
     [InlineData(4, 6, "适用6格(建筑)", 1850f)]
-    public void The_book_opens_on_the_4_slot_tab_and_each_tab_lists_the_battles_recipes_of_its_slot_count(int tab, int slots, string label, float height)
+    public void The_book_opens_on_the_4_slot_tab_and_each_tab_lists_the_battles_recipes_of_its_slot_count(int tab, int slots, string label, float least)
     {
         using var b = HostBattle.Start(2);
         b.Press("ZuhePf_ui");
@@ -27,7 +31,7 @@ public sealed class RecipeBookTests
         var gz = b.Gd.gamezuhe!;
         var recipes = slots switch { 1 => gz.zuhe_1, 2 => gz.zuhe_2, 4 => gz.zuhe_4, _ => gz.zuhe_6 };
         Assert.NotEmpty(recipes);
-        Assert.Equal((label, height), (book.shiyong!.Text, book.lujing!.Size.Y));
+        Assert.Equal((label, Height(least, recipes.Count)), (book.shiyong!.Text, book.lujing!.Size.Y));
         var shown = book.lujing.Owner.Children.Where(o => o.ActiveSelf).Select(o => o.Get<ZUHE_ZHANSHI>()!).ToList();
         Assert.Equal(recipes, shown.Select(r => r.zuhe));
         for (int i = 0; i < shown.Count; i++)
@@ -47,6 +51,31 @@ public sealed class RecipeBookTests
         for (; o != null; o = o.Parent)
             if (ReferenceEquals(o, row)) return true;
         return false;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void The_last_row_of_every_tab_scrolls_into_reach_and_shows_whole_in_the_viewport(int slots)
+    {
+        using var b = HostBattle.Start(2);
+        b.Press("ZuhePf_ui");
+        var book = b.HudPath("zuhe_peifang").Get<zuhe_peifang>()!;
+        b.Press("zuhe_peifang/button_" + slots);
+        var rows = slots switch { 1 => book.zu_1, 2 => book.zu_2, 4 => book.zu_4, _ => book.zu_6 };
+        Assert.NotEmpty(rows);
+        var view = book.lujing!.ViewportRect;
+        var last = rows[^1].Get<Widget>()!;
+        for (int i = 0; i < 80 && last.ScreenRect.Y < view.Y; i++)
+        {
+            b.E.Input.FeedMouse(view.Center);
+            b.E.Input.FeedWheel(-1);
+            b.E.RunFrames(1, HostBattle.Frame);
+        }
+        Assert.True(last.ScreenRect.Y >= view.Y - 0.5f, $"the last of {rows.Count} rows stays below the viewport");
+        Assert.True(b.E.Ui.TopWidgetAt(last.ScreenRect.Center) is { } w && In(w.Owner, last.Owner), "the last row cannot be reached");
     }
 
     [Fact]

@@ -165,6 +165,30 @@ public sealed class SettingsWindowTests
     }
 
     [Fact]
+    public void A_drag_along_the_sensitivity_slider_stores_each_value_it_passes_and_hands_it_to_the_battle()
+    {
+        using var b = HostBattle.Start(2);
+        var ui = Open(b);
+        var track = ui.mingan!.ScreenRect;
+        var y = track.Center.Y;
+        // From the handle at 0.6 to three quarters of the track (0.1 + 0.75 × 1.9), then to its right end.
+        var from = new System.Numerics.Vector2(track.X + track.Width * (0.5f / 1.9f), y);
+        b.E.Input.FeedMouse(from);
+        b.E.Input.FeedMouseButton(0, true);
+        b.E.RunFrames(1, HostBattle.Frame);
+        Assert.Equal(0.6f, ui.mingan.Value, 3);
+        b.E.Input.FeedMouse(new(track.X + track.Width * 0.75f, y));
+        b.E.RunFrames(1, HostBattle.Frame);
+        Assert.Equal((1.525f, 1.525f), (MathF.Round(Store(b).GetFloat("YIDONG_MINGAN"), 3), MathF.Round(b.Gd.mingandu, 3)));
+        b.E.Input.FeedMouse(new(track.Max.X + 50, y));
+        b.E.RunFrames(1, HostBattle.Frame);
+        b.E.Input.FeedMouseButton(0, false);
+        b.E.RunFrames(1, HostBattle.Frame);
+        Assert.Equal((2f, 2f, 2f), (Store(b).GetFloat("YIDONG_MINGAN"), ui.mingan.Value, b.Gd.mingandu));
+        Assert.True(ui.Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void A_level_dropdown_gets_the_three_level_choices_after_its_own()
     {
         using var b = HostBattle.Start(2);

@@ -21,7 +21,7 @@ public sealed class SmallWidgetTests
         box.da_tishi("银行", "", Rgba.White, tech);
         b.E.Input.FeedMouse(box.text_keji_name!.ScreenRect.Center);
         b.E.RunFrames(2, HostBattle.Frame);
-        var tip = b.Ctrl.UI_SHENGJI_!.zhuxi!;
+        var tip = b.Ctrl.UI_SHENGJI!.zhuxi!;
         Assert.True(tip.Owner.ActiveSelf);
         Assert.Equal(("每波利息", Rgba.White), (tip.text!.Text, tip.text.Color));
     }
@@ -32,10 +32,10 @@ public sealed class SmallWidgetTests
         using var b = HostBattle.Start(2);
         var ta = b.Build(2, 12, 0);
         b.TapWorld(ta.Owner.Position);
-        Assert.True(b.Ctrl.UI_SHENGJI_!.Owner.ActiveSelf);
+        Assert.True(b.Ctrl.UI_SHENGJI!.Owner.ActiveSelf);
         b.Press("CLOSE_WIN");
-        Assert.False(b.Ctrl.UI_SHENGJI_.Owner.ActiveSelf);
-        Assert.Null(b.Ctrl.UI_SHENGJI_.tadata);
+        Assert.False(b.Ctrl.UI_SHENGJI.Owner.ActiveSelf);
+        Assert.Null(b.Ctrl.UI_SHENGJI.tadata);
     }
 
     [Theory]

@@ -157,6 +157,26 @@ public sealed class SpecialMapTests
     }
 
     [Fact]
+    public void A_focused_monster_absorbed_into_a_fusion_clears_the_focus_and_its_marker_as_a_death_does()
+    {
+        using var b = HostBattle.Start(16);
+        var base16 = Fusion(b).Tu16_shouji!;
+        var three = Enumerable.Range(1, 3).Select(k => Guai(b, 100, 1, 1, 1, 10)).ToList();
+        var panel = b.HudPath("UI_Diren").Get<UI_Diren>()!;
+        ((IUiDiren)panel).Open(three[1].Owner);
+        panel.button_jihuo();
+        Assert.Same(three[1], TaZhanChang.jihuo());
+        int feed = UI_Top.ui_top!.TSs.Count;
+        foreach (var g in three) base16.ifshuxing(g);
+
+        Assert.False(three[1].Owner.ActiveInHierarchy);
+        Assert.Null(TaZhanChang.jihuo());
+        Assert.False(panel.jihuo_tub!.ActiveSelf);
+        Assert.NotSame(three[1].Owner, panel.jihuo_tub.Parent);
+        Assert.Contains(UI_Top.ui_top.TSs.Skip(feed), l => Platform.Ui.TextWidget.StripTags(l).Trim() == "集火目标已清除！");
+    }
+
+    [Fact]
     public void Waiting_monsters_that_died_or_left_the_field_are_dropped_before_the_count()
     {
         using var b = HostBattle.Start(16);

@@ -169,7 +169,7 @@ public sealed class TapSelectionTests
         Assert.Equal(first, built.LocalScale.X);
 
         b.TapWorld(ta.Owner.Position);
-        Assert.Same(ta, b.Ctrl.UI_SHENGJI_!.tadata);
+        Assert.Same(ta, b.Ctrl.UI_SHENGJI!.tadata);
         var tapped = b.Ctrl.fanwei!;
         Assert.Equal(b.Ctrl.Kuang_Fanwei_fuzhu.Name, tapped.Name);
         Assert.Same(ta, tapped.Get<IKuang>()!.tadata);

@@ -1,5 +1,6 @@
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
+using TaFang.Game.skills;
 using TaFang.Game.towers;
 using TaFang.Host;
 
@@ -78,6 +79,31 @@ public sealed class BattleWideTests
         for (int i = 0; i < towers; i++) list.Add(ta);
         float value = family switch { TA_FL.弓 => TaZhanChang.xstc_jc, TA_FL.炸弹 => TaZhanChang.dyck_jc, _ => TaZhanChang.cyjx_jc };
         Assert.Equal(expected, value, 4);
+    }
+
+    [Theory]
+    [InlineData(jineng.迅速填充)]
+    [InlineData(jineng.弹药仓库)]
+    [InlineData(jineng.超越极限)]
+    public void A_tower_that_took_a_final_skill_stays_in_its_battle_list_after_losing_it_and_leaves_only_when_sold(jineng id)
+    {
+        using var b = HostBattle.Start(2);
+        var ta = b.Build(2, 12, 0);
+        var list = id switch { jineng.迅速填充 => b.Gd.xstc, jineng.弹药仓库 => b.Gd.dyck, _ => b.Gd.cyjx };
+        var grant = new JiNeng();
+        grant.set_jineng(id, ta);
+        ta.sueiji.Add(grant);
+        ta.NEW();
+        Assert.Equal([ta], list);
+        ta.sueiji.Remove(grant);
+        ta.NEW();
+        ta.NEW();
+        Assert.Equal([ta], list);
+        var panel = b.Ctrl.UI_SHENGJI!;
+        panel.tadata = ta;
+        panel.button_chushou!.chushou_shijian();
+        b.E.RunFrames(1, HostBattle.Frame);
+        Assert.Empty(list);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class DamageIntakeTests
     public void Damage_is_queued_against_armour_and_elements_and_settled_against_resistance_and_immunities(
         int kind, ShuXing towerSx, ShuXing armourSx, long amount, int armour, int mr, int pen, int wumian, int momian, long lost)
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var ta = w.Tower(Far, towerSx, pen);
         var g = w.Guai(Vector3.Zero, sx: armourSx, jia: armour, mk: mr);
         g.wumian = wumian;
@@ -48,7 +48,7 @@ public sealed class DamageIntakeTests
     [Fact]
     public void Queued_damage_settles_in_the_monsters_next_physics_step()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var ta = w.Tower(Far);
         var g = w.Guai(Vector3.Zero);
         long before = g.Hp_now;
@@ -63,7 +63,7 @@ public sealed class DamageIntakeTests
     [Fact]
     public void Electromagnet_weak_point_and_one_demand_stack_amplify_the_total_by_their_sum()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         TaZhanChang.ZhongJi = _ => 3;
         var ta = w.Tower(Far);
         var g = w.Guai(Vector3.Zero);
@@ -80,7 +80,7 @@ public sealed class DamageIntakeTests
     [Fact]
     public void The_strongest_armour_cut_counts_and_cuts_never_add_up()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var ta = w.Tower(Far);
         var g = w.Guai(Vector3.Zero, jia: 150);
         g.zs_hj.Add(new JiNeng { jineng_int = [30] });
@@ -93,7 +93,7 @@ public sealed class DamageIntakeTests
     [Fact]
     public void Products_beyond_64_bits_are_held_at_the_maximum_instead_of_wrapping()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var water = w.Tower(Far, ShuXing.水);
         // A guarded wave-1001 monster: the largest hit points and armour doubled (1001 / 500 = 2).
         var g = w.Guai(Vector3.Zero, hp: 99_999, sx: ShuXing.火, jia: 40, mk: 30, caidian: 1001);
@@ -121,7 +121,7 @@ public sealed class DamageIntakeTests
     [Fact]
     public void The_armour_guard_holds_its_product_at_the_32_bit_maximum()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var g = w.Guai(Vector3.Zero, hp: 5, jia: int.MaxValue / 2, mk: 7, caidian: 5000);
         Assert.Equal(int.MaxValue, g.hujia_);
         Assert.Equal(70, g.mokang_);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.monsters;
 using TaFang.Game.towers;
@@ -14,11 +15,12 @@ public sealed class DeathTests
     [Fact]
     public void A_lethal_settlement_pays_copper_and_credits_the_killer_with_kill_score_and_experience()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var ta = w.Tower(Far);
         // A need high enough that the credit stays in the experience without a level-up.
         ta.jingyan_beishu = 100f;
         var g = w.Guai(Vector3.Zero, hp: 3000, renkou: 2, money: 17);
+        var kills = w.Task(2, kind: 3, bo: 2);
         int killed = 0;
         g.OnSiWang_Action += _ => killed++;
         long exp = ta.exp + ta.JY_data;
@@ -38,7 +40,8 @@ public sealed class DeathTests
         // The raw amount at queueing, then Hp_max / 15 after the death.
         Assert.Equal(3000 + 200, ta.exp + ta.JY_data - exp);
         Assert.Equal(1, killed);
-        Assert.Contains((3, 2), w.V.Tasks);
+        // The kill task of 2 is reported done with the weighted count.
+        Assert.True(kills.IS_wancheng);
     }
 
     [Theory]
@@ -46,7 +49,7 @@ public sealed class DeathTests
     [InlineData(15L, 1L)]
     public void Kill_experience_is_the_maximum_over_15(long hp, long bonus)
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var ta = w.Tower(Far);
         var g = w.Guai(Vector3.Zero, hp: hp);
         g.zhenshi_shanghai(hp, ta);
@@ -59,7 +62,7 @@ public sealed class DeathTests
     [Fact]
     public void A_lethal_hit_whose_tower_was_sold_in_between_is_lost_and_the_monster_goes_on()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var ta = w.Tower(Far);
         var g = w.Guai(Vector3.Zero, hp: 500, money: 9);
         g.shoushang(10_000, ta);
@@ -83,7 +86,7 @@ public sealed class DeathTests
     [Fact]
     public void An_outright_kill_gives_no_kill_experience_and_a_second_death_does_nothing()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var ta = w.Tower(Far);
         var g = w.Guai(Vector3.Zero, hp: 1500, money: 4);
         long exp = ta.JY_data;
@@ -97,24 +100,33 @@ public sealed class DeathTests
     [Fact]
     public void Boss_kills_raise_population_and_the_limit_by_3_until_it_is_held_at_1000()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var ta = w.Tower(Far);
         w.V.shibai = 998;
+        // Kill rewards of single-slot bases only, so the limit moves by the boss rule alone.
+        Array.Fill(w.B.Grid.jianglibiao, 1);
+        var boss20 = w.Task(0, kind: 2, bo: 20);
+        var boss30 = w.Task(1, kind: 2, bo: 30);
         int cap = w.Gd.ta_renkou_max;
+        int feed = UI_Top.ui_top!.TSs.Count;
         w.Guai(Vector3.Zero, ch: "首领", caidian: 20).siwang(ta);
         Assert.Equal(1001, w.V.shibai);
+        Assert.Equal((true, false), (boss20.IS_wancheng, boss30.IS_wancheng));
         w.Guai(Vector3.Zero, ch: "首领", caidian: 30).siwang(ta);
         Assert.Equal(1000, w.V.shibai);
+        Assert.True(boss30.IS_wancheng);
         Assert.Equal(cap + 2, w.Gd.ta_renkou_max);
         Assert.Equal((2, 2), (w.Gd.tj_boss, ta.shaboss));
-        Assert.Contains((2, 20), w.V.Tasks);
-        Assert.Contains((2, 30), w.V.Tasks);
+        // The battle's map manager grants kill-reward entries after each boss text.
+        var texts = UI_Top.ui_top.TSs.Skip(feed).Select(l => Platform.Ui.TextWidget.StripTags(l).Trim()).ToList();
+        Assert.Contains(texts, l => l.StartsWith("奖励: 1人口, 3怪物上限", StringComparison.Ordinal));
+        Assert.Contains(texts, l => l.StartsWith("奖励: 1人口, 怪物上限MAX", StringComparison.Ordinal));
     }
 
     [Fact]
     public void A_split_child_of_weight_0_pays_its_copper_and_changes_no_count()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var ta = w.Tower(Far);
         w.Guai(Vector3.Zero, renkou: 0, money: 1, ch: "分裂小怪").siwang(ta);
         Assert.Equal(1, w.Gd.money);
@@ -124,7 +136,7 @@ public sealed class DeathTests
     [Fact]
     public void The_electromagnet_body_burst_queues_its_stored_damage_on_the_live_monsters_around()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var ta = w.Tower(Far);
         var dying = w.Guai(Vector3.Zero);
         var near = Enumerable.Range(0, 3).Select(i => w.Guai(new Vector3(3 + i, 0, 0))).ToList();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.monsters;
 using TaFang.Game.towers;
@@ -6,87 +7,56 @@ using TaFang.Platform.Runtime;
 
 namespace TaFang.Game.Tests.monsters;
 
-/// <summary>Records what the monsters and the spawner report to the battle's tasks and limit.</summary>
-internal sealed class FakeVictory : IGameVictory
+/// <summary>Monsters and towers of level 2's battle as the host builds it, before any wave, standing clear of its grid: the
+/// pool, the attack dispatcher, the element table, the tasks and the monster limit are the battle's own.</summary>
+/// <remarks>Positions are counted from <see cref="Ground"/>, so a case's monsters meet neither the level's road signs nor its
+/// tiles; the battle's copper starts at 0.</remarks>
+internal sealed class GuaiWorld : IDisposable
 {
-    public int shibai { get; set; } = 100;
-    public readonly List<int> Checks = new();
-    public readonly List<(int Type, int Value)> Tasks = new();
-    public int Ends;
+    public const float Step = HostBattle.Frame;
 
-    public void shibai_jiancha(int nowGuai)
-    {
-        Checks.Add(nowGuai);
-        if (nowGuai >= shibai) Ends++;
-    }
+    /// <summary>Where the cases' positions count from: north of the grid, off its navigation cells and road signs.</summary>
+    public static readonly Vector3 Ground = new(0, 0, 2000);
 
-    public void game_cheng_bai() => Ends++;
-    public void tijiaorenwu(int type, int value) => Tasks.Add((type, value));
-    public void renwuK_shezhi() { }
-}
-
-/// <summary>A fast-time battle with a battle state object, the pool, the attack dispatcher, monster templates and a task fake.</summary>
-internal sealed class GuaiWorld
-{
-    public const float Step = 0.02f;
-    public readonly Engine E;
-    public readonly GameData Gd;
-    public readonly FakeVictory V = new();
+    public readonly HostBattle B;
 
     public GuaiWorld()
     {
-        E = core.CoreWorld.Make();
-        TD_static.static_gk =
-        [
-            new GK
-            {
-                map = 0,
-                nandu = [1f, 1f, 1f],
-                shibai = [100, 100, 100],
-                renwu1 = [new Victory(), new Victory(), new Victory()],
-                renwu2 = [new Victory(), new Victory(), new Victory()],
-                renwu3 = [new Victory(), new Victory(), new Victory()],
-            },
-        ];
-        TD_static.nandu = 0;
-        E.Services.Set<IGameVictory>(V);
-        var game = E.ActiveScene.Create("Game");
-        game.Add<CHI>();
-        Gd = game.Add<GameData>();
-        Gd.map = 0;
-        Gd.Guai = GuaiMoBan.All();
-        E.ActiveScene.Create("GONGJI").Add<GONGJI>().zidan = TaMoBan.ZiDan();
-        E.RunFrames(1, Step);
+        B = HostBattle.Start(2);
         Gd.money = 0;
-        Gd.IS_Texiao = true;
-        TD_static.Js_sxb();
     }
+
+    public Engine E => B.E;
+
+    public GameData Gd => B.Gd;
+
+    /// <summary>The battle's tasks and monster limit.</summary>
+    public Game_Victory V => Gd.gamevictory!;
+
+    public void Dispose() => B.Dispose();
+
+    /// <summary>Gives the battle's task i a kind (1 wave, 2 boss of a wave, 3 kills) and a target, not yet done.</summary>
+    public Victory Task(int i, int kind, int bo) => V.renwu[i] = new Victory { RenWu = kind, Bo = bo };
+
+    /// <summary>True once the battle has ended and shows its end screen.</summary>
+    public bool Ended => V.wanjieK is { ActiveSelf: true };
 
     /// <summary>A monster of model 0 given a life with these stats; it stands (no road sign gave it a waypoint).</summary>
     public GuaiData Guai(Vector3 at, long hp = 1_000_000_000_000, ShuXing sx = ShuXing.地, int jia = 0, int mk = 0,
         int renkou = 1, int money = 7, string ch = "小兵", int caidian = 1, Guai_JiNeng_enum jn = Guai_JiNeng_enum.无)
     {
-        var g = GameChuguai.Take(0, Gd.Guai[0], at, Quaternion.Identity)!;
+        var g = GameChuguai.Take(0, Gd.Guai[0], Ground + at, Quaternion.Identity)!;
         g.new_guai_shezhi(hp, sx, jia, mk, 6f, renkou, money, ch, Vector3.One, caidian, jn, null);
         g.moxing = 0;
         Gd.nowGuai += renkou;
         return g;
     }
 
-    /// <summary>A started tower of a template number with its element and armour penetration.</summary>
+    /// <summary>A started tower of the battle's template number, with its element and armour penetration.</summary>
     public TaData Tower(Vector3 at, ShuXing sx = ShuXing.地, int pojia = 0, int id = 0, int gongji = 10, int fanwei = 40)
     {
-        var o = E.Instantiate(TaMoBan.Tower(id), at, Quaternion.Identity);
-        var ta = o.Get<TaData>()!;
-        ta.JICHU_gongJi = gongji;
-        ta.JICHU_sudu = 1f;
-        ta.JICHU_fanwei = fanwei;
-        // As the tables set it: 250 experience for the first level.
-        ta.jingyan_beishu = 1f;
-        ta.DNACANG_MAX = 3;
-        ta.DNACANG_HUANDAN_sudu = 0.5f;
-        E.RunFrames(1, Step);
-        ta.leida?._Chu();
+        var ta = Gd.Ta_new(id, Ground + at, Quaternion.Identity, null)!;
+        towers.TaWorld.Start(E, ta, gongji, sudu: 1f, fanwei, dancang: 3, huandan: 0.5f);
         ta.shuxing = sx;
         ta.JIACHENG_Po_jia = pojia;
         return ta;

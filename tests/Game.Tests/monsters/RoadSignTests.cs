@@ -16,7 +16,7 @@ public sealed class RoadSignTests
         var o = w.E.ActiveScene.Create("sign-" + tag);
         o.Tag = tag;
         o.Layer = Guai_GO.LuBiaoLayer;
-        o.Position = at;
+        o.Position = GuaiWorld.Ground + at;
         var c = o.Add<SphereCollider>();
         c.Radius = 5;
         c.IsTrigger = true;
@@ -32,7 +32,7 @@ public sealed class RoadSignTests
     [InlineData(0, 0)]
     public void A_toll_takes_a_third_or_one_copper_and_never_goes_below_zero(int money, int left)
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var g = w.Guai(Vector3.Zero, money: money);
         g.kouqian();
         Assert.Equal(left, g.money);
@@ -41,7 +41,7 @@ public sealed class RoadSignTests
     [Fact]
     public void A_bank_sign_adds_copper_by_title_ability_weight_and_bank_level_and_sends_the_monster_on()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var next = Sign(w, "LuBiao", new Vector3(100, 0, 0));
         var bank = Sign(w, "LuBiao_YH", Vector3.Zero, next);
         bank.Add<Game_Keji>().keji_now = 10;
@@ -54,7 +54,7 @@ public sealed class RoadSignTests
     [Fact]
     public void A_teleporter_sends_the_monster_back_and_lowers_the_limit_without_a_floor()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         w.V.shibai = 0;
         var spawn = Sign(w, "ChuanSongMen_1", new Vector3(300, 0, 0));
         Sign(w, "ChuanSongMen", Vector3.Zero, spawn);
@@ -68,7 +68,7 @@ public sealed class RoadSignTests
     [Fact]
     public void The_base_sign_at_one_health_ends_the_battle_as_lost()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var back = Sign(w, "LuBiao", new Vector3(300, 0, 0));
         var jd = Sign(w, "LuBiao_JD", Vector3.Zero, back);
         var keji = jd.Add<Game_Keji>();
@@ -78,13 +78,13 @@ public sealed class RoadSignTests
         w.E.RunFrames(2, GuaiWorld.Step);
         Assert.Equal(0, keji.keji_now);
         Assert.Equal(0, w.V.shibai);
-        Assert.True(w.V.Ends >= 1);
+        Assert.True(w.Ended);
     }
 
     [Fact]
     public void A_healing_sign_heals_30_percent_less_the_healing_cut()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var g = w.Guai(new Vector3(0, 0, 0), hp: 10_000);
         g.Hp_now = 100;
         g.zhiliaojianban = 90;
@@ -94,30 +94,18 @@ public sealed class RoadSignTests
     }
 
     [Fact]
-    public void On_an_authored_level_a_wave_walks_spawn_checkpoints_end_and_is_teleported_back_lowering_the_limit()
+    public void On_the_built_level_a_wave_walks_spawn_checkpoints_end_and_is_teleported_back_lowering_the_limit()
     {
-        var e = core.CoreWorld.Make();
-        var assets = e.Services.Get<AssetFolder>();
-        var level = LevelFileReader.Load(2, out string error, assets);
-        Assert.True(level != null, error);
-        TD_static.static_gk = [new GK { map = 2, nandu = [1f, 1f, 1f], shibai = [50, 50, 50],
-            renwu1 = [new(), new(), new()], renwu2 = [new(), new(), new()], renwu3 = [new(), new(), new()] }];
-        TD_static.nandu = 0;
-        var v = new FakeVictory { shibai = 50 };
-        e.Services.Set<IGameVictory>(v);
-        e.RegisterScene(2, s => BattleSceneBuilder.Build(s, level!));
-        e.BootScene(2);
-        e.RunFrames(1, GuaiWorld.Step);
-        // The built scene carries its own tasks; this test watches the limit through its stand-in.
-        e.Services.Set<IGameVictory>(v);
-        var m = Map_guanli.Get_Map_guanli!;
-        if (!m.Started) m.Start_();
-        var s = GameChuguai.Current!;
+        using var b = HostBattle.Start(2);
+        var e = b.E;
+        var v = b.Gd.gamevictory!;
+        v.shibai = 50;
+        var m = b.Grid;
+        var s = b.Spawner;
         Assert.Equal(m.chuguaidian, s.chuguaikou!.chuguaidian);
         foreach (var x in s.xiaobo) x.speed = 200;
         var checkpoints = m.jianchadian.Select(c => c.dishang!.Position).ToList();
         var end = m.zhongdian[0].dishang!.Position;
-        var spawns = m.chuguaidian.Select(p => p.Position).ToList();
 
         s.game_start = true;
         s.next_time_CHUGUAI = 0;
@@ -127,12 +115,12 @@ public sealed class RoadSignTests
         for (int f = 0; f < 20000 && v.shibai > limit0 - 4; f++)
         {
             e.RunFrames(1, GuaiWorld.Step);
-            first ??= e.ActiveScene.FindAll<GuaiData>(false).FirstOrDefault();
+            first ??= b.Monsters().FirstOrDefault();
             if (first != null && (route.Count == 0 || route[^1] != first.now_go)) route.Add(first.now_go);
         }
 
         Assert.Equal(limit0 - 4, v.shibai);
-        Assert.Equal(8, s.list_xb.Count + e.ActiveScene.FindAll<GuaiData>(false).Count);
+        Assert.Equal(8, s.list_xb.Count + b.Monsters().Count);
         // Spawn sign → checkpoints in order → end; after the teleport the spawn sign sends it on again.
         var expected = checkpoints.Append(end).ToList();
         // The spawn sign acts in the physics step of the spawn itself, so the first waypoint seen is already the first checkpoint.
@@ -141,7 +129,8 @@ public sealed class RoadSignTests
         Assert.True(first!.money > 3, "the checkpoint banks added copper");
         var bank = m.jianchadian[0].dishang!.Get<LuBiao>()!;
         Assert.Equal(BattleTemplates.SignClip, bank.dh!.CurrentClip);
-        Assert.Equal(8 - s.list_xb.Count, GameData.gamedata!.nowGuai);
+        Assert.Equal(8 - s.list_xb.Count, b.Gd.nowGuai);
+        Assert.False(v.wanjieK!.ActiveSelf);
     }
 
     private sealed class Board(Platform.Data.Int2? end) : IPlayerMapServices
@@ -162,7 +151,7 @@ public sealed class RoadSignTests
     [InlineData(-30f, 150f, -2, 10)]
     public void A_board_cell_is_the_nearest_cell_centre_also_below_the_first_one(float x, float z, int cx, int cy)
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         w.E.Services.Set<IPlayerMapServices>(new Board(null));
         Assert.Equal(new Platform.Data.Int2(cx, cy), Guai_GO.Point_ZH_Zuobiao(new Vector3(x, 99, z)));
     }
@@ -173,7 +162,7 @@ public sealed class RoadSignTests
     [InlineData(false, true, "sent back")]
     public void A_board_sign_acts_only_on_monsters_heading_for_its_cell_and_at_the_end_teleports_them(bool otherCell, bool atEnd, string expect)
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var cell = new Platform.Data.Int2(2, 3);
         w.E.Services.Set<IPlayerMapServices>(new Board(atEnd ? cell : new Platform.Data.Int2(9, 9)));
         var first = Sign(w, "LuBiao", new Vector3(500, 0, 0));

@@ -14,7 +14,7 @@ public sealed class TowerAgainstGuaiDataTests
     [InlineData(0.05f)]
     public void A_tower_shoots_a_monster_through_its_armour_until_it_dies_and_is_credited_with_the_kill(float frame)
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var ta = w.Tower(Vector3.Zero, ShuXing.地, gongji: 20, fanwei: 60);
         // Armour 100 halves each 20-point hit: 10 per bullet, so the fourth bullet kills 35 hit points.
         var g = w.Guai(new Vector3(0, 3, 15), hp: 35, jia: 100, money: 6);
@@ -68,7 +68,7 @@ public sealed class TowerAgainstGuaiDataTests
     [InlineData(ShuXing.风, ShuXing.风, 100, 50L)]
     public void A_shot_settles_through_the_monsters_armour_and_the_element_pair(ShuXing tower, ShuXing monster, int jia, long loss)
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var ta = w.Tower(Vector3.Zero, tower, gongji: 100, fanwei: 60);
         var g = w.Guai(new Vector3(0, 3, 15), hp: 10_000, sx: monster, jia: jia);
         Assert.True(RunUntilHit(w, g, 5f), "no hit");
@@ -87,7 +87,7 @@ public sealed class TowerAgainstGuaiDataTests
     [InlineData(zidan_xiaoguo.冲击波, 150L, true)]
     public void A_hit_effect_takes_its_damage_off_the_real_monster_by_its_kind(zidan_xiaoguo x, long loss, bool fliesOn)
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var ta = w.Tower(new Vector3(0, 0, -200), ShuXing.地, gongji: 100);
         ta.JICHU_jineng = 200;
         ta.SetJcdate();
@@ -97,7 +97,7 @@ public sealed class TowerAgainstGuaiDataTests
         Hold(ta, JnCao.Cjb, jineng.冲击波).jineng_int![0] = 3;
         var g = w.Guai(Vector3.Zero, hp: 10_000, jia: 100);
         w.E.RunFrames(1, GuaiWorld.Step);
-        var z = TaZhanChang.Instantiate_ZIDAN(0, null, new Vector3(0, 5, -2), Quaternion.Identity);
+        var z = TaZhanChang.Instantiate_ZIDAN(0, null, GuaiWorld.Ground + new Vector3(0, 5, -2), Quaternion.Identity);
         z.zd(g, ta, x);
 
         TaZhanChang.JINENG!.xiaoguo(x, ta, g, z);
@@ -110,12 +110,12 @@ public sealed class TowerAgainstGuaiDataTests
     [Fact]
     public void A_blast_kills_the_weak_monsters_around_its_target_and_credits_each_kill()
     {
-        var w = new GuaiWorld();
+        using var w = new GuaiWorld();
         var ta = w.Tower(new Vector3(0, 0, -200), ShuXing.地, gongji: 100);
         var target = w.Guai(Vector3.Zero, hp: 10_000);
         var weak = new[] { w.Guai(new Vector3(3, 0, 0), hp: 60, money: 2), w.Guai(new Vector3(-3, 0, 0), hp: 60, money: 2) };
         w.E.RunFrames(1, GuaiWorld.Step);
-        var z = TaZhanChang.Instantiate_ZIDAN(0, null, new Vector3(0, 5, -2), Quaternion.Identity);
+        var z = TaZhanChang.Instantiate_ZIDAN(0, null, GuaiWorld.Ground + new Vector3(0, 5, -2), Quaternion.Identity);
         z.zd(target, ta, zidan_xiaoguo.爆炸);
 
         TaZhanChang.JINENG!.xiaoguo(zidan_xiaoguo.爆炸, ta, target, z);

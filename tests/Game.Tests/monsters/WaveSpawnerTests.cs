@@ -9,16 +9,11 @@ namespace TaFang.Game.Tests.monsters;
 [Collection("Game")]
 public sealed class WaveSpawnerTests
 {
-    private static (GuaiWorld W, GameChuguai S) Spawner(int count = 4, float boCd = 20f)
+    // The built battle's own spawner and spawn gate, with ten wave templates of known figures (the tenth a boss).
+    private static GuaiWorld Spawner(out GameChuguai s, int count = 4, float boCd = 20f)
     {
         var w = new GuaiWorld();
-        var game = w.Gd.Owner;
-        var gate = game.Add<CHUGUAIKOU>();
-        var p = w.E.ActiveScene.Create("spawn");
-        p.Position = new Vector3(0, 0, 0);
-        gate.chuguaidian = [p];
-        var s = game.Add<GameChuguai>();
-        s.chuguaikou = gate;
+        s = w.B.Spawner;
         s.bo_cd = boCd;
         for (int i = 0; i < 10; i++)
             s.xiaobo[i] = new xiaobo
@@ -26,8 +21,7 @@ public sealed class WaveSpawnerTests
                 bo_name = i == 9 ? "首领" : "兵" + i, guai_obj_on = i, guai_shuliang = count, cd = 0.5f,
                 hp = 100, jia = 10, mokang = 20, speed = 6, money = 5, renkou = 1, daxiao = 1,
             };
-        w.E.RunFrames(1, GuaiWorld.Step);
-        return (w, s);
+        return w;
     }
 
     [Theory]
@@ -40,7 +34,7 @@ public sealed class WaveSpawnerTests
     [InlineData(1001, 10, 12867192611L, 45, 202, 406)]
     public void Stats_grow_with_wave_difficulty_and_multi_monster_level(int wave, int level, long hp, int money, int jia, int mk)
     {
-        var (_, s) = Spawner();
+        using var w = Spawner(out var s);
         TD_static.Static_duoguai = level > 0;
         TD_static.static_duoguai_nd = level;
         s.nandu_xishu = 1.2f;
@@ -51,7 +45,7 @@ public sealed class WaveSpawnerTests
     [Fact]
     public void Hit_points_past_64_bits_are_held_at_the_maximum_through_every_later_step()
     {
-        var (_, s) = Spawner();
+        using var w = Spawner(out var s);
         s.xiaobo[0].hp = 1_000_000_000_000_000;
         s.nandu_xishu = 1f;
         Assert.Equal(long.MaxValue, s.Get_GD(0, 1001).hp);
@@ -66,7 +60,7 @@ public sealed class WaveSpawnerTests
     [InlineData(100, 1f, new[] { 4, 4, 8, 8, 8, 8, 4, 4 })]
     public void A_wave_is_composed_of_two_halves_the_tenth_waves_boss_extras_and_template_8_after_wave_100(int before, float gs, int[] queue)
     {
-        var (w, s) = Spawner();
+        using var w = Spawner(out var s);
         w.E.Random.Reseed(1);
         s.GSxs = gs;
         s.now_bo = before;
@@ -87,7 +81,7 @@ public sealed class WaveSpawnerTests
     [Fact]
     public void A_composition_that_queues_nothing_ends_the_wave_at_once()
     {
-        var (_, s) = Spawner(count: 1);
+        using var w = Spawner(out var s, count: 1);
         s.now_bo = 3;
         s.MeiBo();
         s.XuanGuai();
@@ -106,7 +100,7 @@ public sealed class WaveSpawnerTests
     [InlineData(1501, 6f)]
     public void The_rest_after_a_wave_shrinks_by_steps_and_hundredth_waves_add_120_seconds(int wave, float rest)
     {
-        var (_, s) = Spawner();
+        using var w = Spawner(out var s);
         s.now_bo = wave;
         s.Meibo_Wan();
         Assert.Equal(rest, s.next_time_CHUGUAI, 3);
@@ -115,23 +109,24 @@ public sealed class WaveSpawnerTests
     [Fact]
     public void Each_spawn_runs_the_loss_check_on_the_count_before_the_monster_and_then_counts_it()
     {
-        var (w, s) = Spawner(count: 4);
-        w.V.shibai = 1;
+        using var w = Spawner(out var s, count: 4);
+        w.V.shibai = 2;
         s.game_start = true;
         s.next_time_CHUGUAI = 0;
-        w.Run(3f);
-        Assert.Equal([0, 1, 2, 3], w.V.Checks);
-        Assert.Equal(3, w.V.Ends);
-        Assert.Equal((4, 4), (w.Gd.nowGuai, w.Gd.maxGuai));
-        Assert.Equal(4, CHI.Get_CHI!.CHI_MapGuaidata.Count);
-        Assert.Contains((1, 1), w.V.Tasks);
-        Assert.False(s.chuguai_ing);
+        // Two on the field against a limit of 2: the check before the third spawn ends the battle, and that monster still
+        // counts; the end screen then stops play.
+        Assert.True(w.B.RunUntil(() => w.Gd.nowGuai == 2, 3f));
+        Assert.False(w.Ended);
+        Assert.True(w.B.RunUntil(() => w.Gd.nowGuai == 3, 3f));
+        Assert.True(w.Ended);
+        Assert.Equal((3, 3), (w.Gd.nowGuai, w.Gd.maxGuai));
+        Assert.Equal(3, CHI.Get_CHI!.CHI_MapGuaidata.Count);
     }
 
     [Fact]
     public void The_wave_start_pays_the_wave_bonus_and_capped_interest_on_the_copper_held_before()
     {
-        var (w, s) = Spawner();
+        using var w = Spawner(out var s);
         for (int i = 0; i < 3; i++) s.bo_money_xs.Add(new lixi { xs = 0.02f });
         Assert.Equal(0.05f, s.money_xs);
         w.Gd.money = 30000;
@@ -145,7 +140,7 @@ public sealed class WaveSpawnerTests
     [Fact]
     public void Early_spawn_pays_an_eighth_of_wave_times_capped_countdown_while_the_preview_shows_a_tenth_uncapped()
     {
-        var (w, s) = Spawner();
+        using var w = Spawner(out var s);
         TD_static.KEJICHI["每波出怪间隔"] = 10;
         var button = w.Gd.Owner.Add<BUTTON_nextbo>();
         button.gamechuguai = s;
@@ -172,7 +167,7 @@ public sealed class WaveSpawnerTests
     [InlineData(0.05f)]
     public void A_paused_countdown_stands_and_game_speed_3_runs_it_three_times_as_fast(float frame)
     {
-        var (w, s) = Spawner();
+        using var w = Spawner(out var s);
         s.next_time_CHUGUAI = 10f;
         w.Gd.Game_stop = true;
         w.E.RunFrames((int)(1f / frame), frame);

@@ -58,6 +58,17 @@ public sealed class BoardTowerTests
         var tile = b.Board.DiyMap_Start[C(x, 1)];
         var grass = tile.moxing!.FindDescendant("草地")!.Get<MeshRenderer>()!;
         Assert.Equal(b.Board.diymap_data!.Get_color(tile.JiCeng), grass.Materials[1].Color);
+
+        // The event engine lists it under the road's element only, and a sold tower under none.
+        var libraries = DiyMap_SjJl.Current!.Ku_Tafl;
+        Jl_Taga[] elements = [Jl_Taga.地塔, Jl_Taga.水塔, Jl_Taga.火塔, Jl_Taga.风塔];
+        bool Listed(Jl_Taga tag) => libraries.TryGetValue(tag, out var l) && l.Contains(t);
+        Assert.Equal(elements.Select(e => e == Jl_Taga.地塔 + (int)sx), elements.Select(Listed));
+        var panel = b.Ctrl.UI_SHENGJI!;
+        panel.tadata = t;
+        panel.button_chushou!.chushou_shijian();
+        b.E.RunFrames(1, HostBattle.Frame);
+        Assert.DoesNotContain(elements, Listed);
     }
 
     [Fact]
@@ -90,7 +101,7 @@ public sealed class BoardTowerTests
         Assert.Null(b.Board.DiyMap_Start[C(5, 1)].ta_diji!.jianzhu);
 
         var other = Build(b, 1, 1);
-        var panel = b.Ctrl.UI_SHENGJI_!;
+        var panel = b.Ctrl.UI_SHENGJI!;
         panel.tadata = other;
         panel.button_fencha_shengji[0].ta_shengji();
         b.E.RunFrames(1, HostBattle.Frame);

@@ -101,15 +101,21 @@ public sealed class LootEngineTests
     }
 
     [Fact]
-    public void Monsters_enter_怪物_and_their_element_library_and_leave_at_a_kill_by_a_tower()
+    public void Monsters_enter_怪物_and_their_element_library_and_leave_at_a_kill_by_a_tower_before_the_death_actions_run()
     {
         using var b = Start();
         var t = Tower(b, 0, 1, TA_FL.枪);
         var g = b.FirstMonster();
         Assert.Contains(g, Sj.Ku_Guai[Jl_Taga.怪物]);
         Assert.Contains(g, Sj.Ku_Guai[(Jl_Taga)(213 + (int)g.hujia_leixing)]);
+        // A boss: its death actions and the kill stages after them must not find it among the living.
+        g.chenghao = "首领";
+        bool? listed = null;
+        g.OnSiWang_Action += m => listed = Sj.Ku_Guai[Jl_Taga.怪物].Contains(m);
 
         g.siwang(t);
+
+        Assert.False(listed);
 
         Assert.DoesNotContain(g, Sj.Ku_Guai[Jl_Taga.怪物]);
         Assert.DoesNotContain(g, Sj.Ku_Guai[(Jl_Taga)(213 + (int)g.hujia_leixing)]);
@@ -360,6 +366,35 @@ public sealed class LootEngineTests
         long m = b.Gd.money;
         g.siwang(gun);
         Assert.Equal(m + 50, b.Gd.money);
+    }
+
+    [Theory]
+    [InlineData(Jl_Xg.属性点)]
+    [InlineData(Jl_Xg.攻点)]
+    [InlineData(Jl_Xg.速点)]
+    [InlineData(Jl_Xg.范点)]
+    [InlineData(Jl_Xg.智点)]
+    [InlineData(Jl_Xg.随机属性点)]
+    public void Every_point_kind_plays_the_status_bars_points_animation_of_the_tower_it_gives_to(Jl_Xg kind)
+    {
+        using var b = Start();
+        var gun = Tower(b, 0, 1, TA_FL.枪);
+        var bar = Assert.IsType<Ta_CDtiao>(gun.cdtiao);
+        Assert.False(bar.Sxd_dh!.Owner.ActiveSelf);
+        Fx(kind, Jl_Taga.枪, Jl_JieDuan.一次性加成, 1).Zx(null, null);
+        Assert.True(bar.Sxd_dh.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Luck_from_loot_grows_the_runs_bonus_and_plays_the_top_bars_luck_animation()
+    {
+        using var b = Start();
+        var luck = UI_Top.ui_top!.anim_Nd_Xy!;
+        Assert.False(luck.IsPlaying);
+        int before = b.Board.ZFqd;
+        Fx(Jl_Xg.幸运, Jl_Taga.全局, Jl_JieDuan.一次性加成, 2).Zx(null, null);
+        Assert.Equal(before + 2, b.Board.ZFqd);
+        Assert.True(luck.IsPlaying);
     }
 
     [Theory]

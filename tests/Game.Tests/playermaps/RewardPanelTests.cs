@@ -218,6 +218,7 @@ public sealed class RewardPanelTests
         Assert.InRange(Sj.DlqZlpszz[^1], 2_000_000, 2_999_999);
         Assert.Equal(["[瓶盖]-1 兑换 [塔基]+1", "[瓶盖]-1 兑换 [单位]+1", "[瓶盖]-2 兑换 [铜币]+1250", "[瓶盖]-10 兑换 [战利品]+1",
             "[瓶盖]-5 兑换 [幸运+]", "[幸运]奇怪的感觉,好舒服."], Feed(feed).Where(l => l.StartsWith('[')));
+        Assert.True(UI_Top.ui_top.anim_Nd_Xy!.IsPlaying);
         Assert.Equal("1", p.PingGai!.Text);
 
         feed = UI_Top.ui_top.TSs.Count;

@@ -161,6 +161,22 @@ public sealed class AuraTests
         Assert.Equal((0f, 10f), (r.Guanghuan_chongneng, r.Guanghuan_chongneng_time));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_int_aura_whose_value_truncates_to_0_writes_nothing_in_either_mode(bool stacking)
+    {
+        using var b = HostBattle.Start(2);
+        if (stacking) Star(b, "辅助光环叠加");
+        // Three tenths of an attack of 3: 0.9, which the int kind truncates to 0.
+        var (r, s) = Around(b, 3, jineng.攻击光环3);
+        b.Gd.Game_stop = true;
+        r.Guanghuan_gongji_time = 0;
+        s[0].GuangHuan();
+        Assert.Equal((0, 0f), (r.Guanghuan_gongji, r.Guanghuan_gongji_time));
+        Assert.Empty(r.xkj_GH_gongji);
+    }
+
     [Fact]
     public void The_range_aura_asks_the_receivers_radar_to_resize()
     {

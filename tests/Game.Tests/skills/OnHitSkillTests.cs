@@ -67,7 +67,9 @@ public sealed class OnHitSkillTests
 
     [Theory]
     [InlineData(4000, jineng.获取1, 5, 2.1f)]
-    [InlineData(3999, jineng.获取3, 5, 1.3f)]
+    // The wisdom term divides with fractions, as 土豪's and 快件's do.
+    [InlineData(2000, jineng.获取1, 5, 1.6f)]
+    [InlineData(3999, jineng.获取3, 5, 1.3f + 3999 / 4000f)]
     [InlineData(4000, jineng.缴获2, 10, 1f)]
     public void Looting_takes_its_chance_and_a_share_that_grows_with_wisdom_above_one(int wisdom, jineng skill, int chance, float share)
     {

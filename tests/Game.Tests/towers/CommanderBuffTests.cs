@@ -19,9 +19,9 @@ public sealed class CommanderBuffTests
     private static TaData Open(HostBattle b, int template)
     {
         var ta = b.Build(2, 12, template);
-        b.Ctrl.UI_SHENGJI_!.Owner.SetActive(false);
+        b.Ctrl.UI_SHENGJI!.Owner.SetActive(false);
         b.TapWorld(ta.Owner.Position);
-        Assert.Same(ta, b.Ctrl.UI_SHENGJI_!.tadata);
+        Assert.Same(ta, b.Ctrl.UI_SHENGJI!.tadata);
         return ta;
     }
 
@@ -41,7 +41,7 @@ public sealed class CommanderBuffTests
     public void A_buff_button_shows_only_when_researched(int level, bool shown)
     {
         using var b = Start(("鼓舞", level));
-        var p = b.Ctrl.UI_SHENGJI_!;
+        var p = b.Ctrl.UI_SHENGJI!;
         Assert.Equal(shown, p.guwu_button!.Owner.ActiveSelf);
         Assert.False(p.jili_button!.Owner.ActiveSelf);
     }
@@ -51,7 +51,7 @@ public sealed class CommanderBuffTests
     {
         using var b = Start(("激励", 5));
         var ta = Open(b, Rifle);
-        var p = b.Ctrl.UI_SHENGJI_!;
+        var p = b.Ctrl.UI_SHENGJI!;
         var button = p.jili_button!;
         // The cooldown started at 60 with the battle's set-up, a little before the panel opened.
         Assert.InRange(b.Gd.jili_cd, 55f, 60f);
@@ -114,7 +114,7 @@ public sealed class CommanderBuffTests
         Assert.Equal(TA_FL.辅助, ta.ta_fl);
         b.Gd.jili_cd = b.Gd.guwu_cd = b.Gd.chengzhang_cd = b.Gd.tounao_cd = b.Gd.fanwei_cd = -5;
         b.Run(0.1f);
-        var p = b.Ctrl.UI_SHENGJI_!;
+        var p = b.Ctrl.UI_SHENGJI!;
         for (int k = 0; k < 5; k++)
         {
             Assert.True(p.zhihui_button[k]!.Owner.ActiveSelf);

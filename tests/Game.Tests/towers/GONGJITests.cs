@@ -9,9 +9,9 @@ namespace TaFang.Game.Tests.towers;
 public sealed class GONGJITests
 {
     // A = 100, C = 150 (crit damage +50), W = 200.
-    private static (TaWorld W, TaData Ta, TestGuai G) Rig(int neighbours = 0)
+    private static (BattleTaWorld W, TaData Ta, TestGuai G) Rig(int neighbours = 0)
     {
-        var w = new TaWorld();
+        var w = new BattleTaWorld();
         var ta = w.Tower(0, new Vector3(0, 0, -200), gongji: 100);
         ta.JICHU_jineng = 200;
         ta.SetJcdate();
@@ -23,9 +23,9 @@ public sealed class GONGJITests
         return (w, ta, g);
     }
 
-    private static ZIDAN Bullet(TaWorld w, TaData ta, TestGuai g, zidan_xiaoguo x)
+    private static ZIDAN Bullet(BattleTaWorld w, TaData ta, TestGuai g, zidan_xiaoguo x)
     {
-        var z = TaZhanChang.Instantiate_ZIDAN(0, w.Gongji.zidan[0], new Vector3(0, 5, -2), Quaternion.Identity);
+        var z = TaZhanChang.Instantiate_ZIDAN(0, w.Gongji.zidan[0], BattleTaWorld.At(new Vector3(0, 5, -2)), Quaternion.Identity);
         z.zd(g, ta, x);
         return z;
     }
@@ -43,6 +43,7 @@ public sealed class GONGJITests
     public void A_single_target_effect_deals_its_damage_and_returns_or_flies_on(zidan_xiaoguo x, int kind, long amount, bool fliesOn)
     {
         var (w, ta, g) = Rig();
+        using var world = w.B;
         var yuansu = new JiNeng();
         yuansu.set_jineng(jineng.风元素1, ta);
         ta.QuCao(JnCao.fengyuansu, yuansu);
@@ -66,6 +67,7 @@ public sealed class GONGJITests
     public void Frost_of_water_slows_and_shrinks_the_monster()
     {
         var (w, ta, g) = Rig();
+        using var world = w.B;
         g.Owner.LocalScale = Vector3.One;
         w.Gongji.xiaoguo(zidan_xiaoguo.水元素, ta, g, Bullet(w, ta, g, zidan_xiaoguo.水元素));
         Assert.Equal(0.5f, g.Bing.bing_sh);
@@ -77,6 +79,7 @@ public sealed class GONGJITests
     public void Wound_stacks_raise_element_damage()
     {
         var (w, ta, g) = Rig();
+        using var world = w.B;
         var r = new JiNeng();
         r.set_jineng(jineng.风元素1, ta);
         ta.QuCao(JnCao.fengyuansu, r);
@@ -90,6 +93,7 @@ public sealed class GONGJITests
     public void A_shock_wave_forms_its_damage_in_64_bits()
     {
         var (w, ta, g) = Rig();
+        using var world = w.B;
         ta.JICHU_gongJi = 10_000_000;
         ta.SetJcdate();
         ta.z_data();
@@ -107,6 +111,7 @@ public sealed class GONGJITests
     public void A_splash_hits_the_group_once_and_the_target_twice(int neighbours, long each)
     {
         var (w, ta, g) = Rig(neighbours);
+        using var world = w.B;
         w.Gongji.xiaoguo(zidan_xiaoguo.溅射, ta, g, Bullet(w, ta, g, zidan_xiaoguo.溅射));
         Assert.Equal(100L, g.Total);
         foreach (var n in w.Scene.FindAll<TestGuai>(false).Where(m => m != g)) Assert.Equal(each, n.Total);
@@ -116,6 +121,7 @@ public sealed class GONGJITests
     public void A_spray_hits_every_monster_within_its_radius_widened_by_star_tech()
     {
         var (w, ta, g) = Rig();
+        using var world = w.B;
         var near = w.Guai(new Vector3(12.5f, 0, 0), "near");
         w.E.RunFrames(1, TaWorld.Step);
         w.Gongji.xiaoguo(zidan_xiaoguo.大喷射, ta, g, Bullet(w, ta, g, zidan_xiaoguo.大喷射));
@@ -137,6 +143,7 @@ public sealed class GONGJITests
     public void A_blast_hits_every_live_monster_around_the_target(zidan_xiaoguo x, long each)
     {
         var (w, ta, g) = Rig(2);
+        using var world = w.B;
         var dead = w.Guai(new Vector3(-2, 0, 0), "dead");
         dead.Dead = x != zidan_xiaoguo.溅射暴击;
         w.E.RunFrames(1, TaWorld.Step);
@@ -152,6 +159,7 @@ public sealed class GONGJITests
     public void A_fire_element_bullet_deals_nothing_but_the_on_hit_ability_runs()
     {
         var (w, ta, g) = Rig();
+        using var world = w.B;
         var z = Bullet(w, ta, g, zidan_xiaoguo.火元素);
         w.Gongji.xiaoguo(zidan_xiaoguo.火元素, ta, g, z);
         Assert.Empty(g.Hits);
@@ -169,6 +177,7 @@ public sealed class GONGJITests
     public void Dodge_two_dodges_most_effects_but_never_bottles_or_splashes(zidan_xiaoguo x, bool dodges)
     {
         var (w, ta, g) = Rig();
+        using var world = w.B;
         g.Ability = 22;
         var dodged = 0;
         for (var i = 0; i < 200; i++)
@@ -190,6 +199,7 @@ public sealed class GONGJITests
     public void A_bounce_bullet_turns_to_another_monster_while_bounces_remain(int tanshe, int neighbours, int hitsToReturn)
     {
         var (w, ta, g) = Rig(neighbours);
+        using var world = w.B;
         ta.texiao_tanshe = tanshe;
         var z = Bullet(w, ta, g, zidan_xiaoguo.弹跳攻击);
         var hits = 0;
@@ -206,7 +216,7 @@ public sealed class GONGJITests
     [Fact]
     public void Sheji_launches_at_the_target_and_at_further_radar_entries()
     {
-        var w = new TaWorld();
+        using var w = new BattleTaWorld();
         var ta = w.Tower(0, Vector3.Zero, fanwei: 100);
         var ms = Enumerable.Range(0, 3).Select(i => w.Guai(new Vector3(i * 3, 0, 20), "G" + i)).ToArray();
         w.E.RunFrames(1, TaWorld.Step);

@@ -9,9 +9,9 @@ namespace TaFang.Game.Tests.towers;
 public sealed class LeiDaTests
 {
     // Range 40: the sphere detects at 20, the range check allows 40 / 2 + 35 = 55.
-    private static (TaWorld W, TaData Ta) Rig(int suoding = 0)
+    private static (BattleTaWorld W, TaData Ta) Rig(int suoding = 0)
     {
-        var w = new TaWorld();
+        var w = new BattleTaWorld();
         var ta = w.Tower(0, Vector3.Zero, fanwei: 40);
         ta.suoding = suoding;
         return (w, ta);
@@ -21,16 +21,17 @@ public sealed class LeiDaTests
     public void Monsters_are_listed_in_order_of_entry_and_other_layers_are_ignored()
     {
         var (w, ta) = Rig();
+        using var world = w.B;
         Assert.Null(ta.leida!.Mubiao_Suoding());
         var a = w.Guai(new Vector3(0, 0, 10), "a");
         w.E.RunFrames(1, TaWorld.Step);
         var b = w.Guai(new Vector3(0, 0, 12), "b");
         var other = w.Scene.Create("bullet");
-        other.Position = new Vector3(0, 0, 5);
+        other.Position = BattleTaWorld.At(new Vector3(0, 0, 5));
         other.Add<Platform.Physics.SphereCollider>();
         w.E.RunFrames(1, TaWorld.Step);
         Assert.Equal([a.this_collider, b.this_collider], ta.leida.leida);
-        b.Owner.Position = new Vector3(0, 0, 100);
+        b.Owner.Position = BattleTaWorld.At(new Vector3(0, 0, 100));
         w.E.RunFrames(1, TaWorld.Step);
         Assert.Equal([a.this_collider], ta.leida.leida);
     }
@@ -40,7 +41,7 @@ public sealed class LeiDaTests
     {
         // Crowds larger than a radar list's first room walk between two radars and away, so the lists they fill and
         // leave trade their room; each list must still hold its monsters in order of entry.
-        var w = new TaWorld();
+        using var w = new BattleTaWorld();
         var spots = new[] { Vector3.Zero, new Vector3(100, 0, 0), new Vector3(300, 0, 0) };
         var radars = new[] { w.Tower(0, spots[0], fanwei: 40).leida!, w.Tower(0, spots[1], fanwei: 40).leida! };
         var r = new Random(5);
@@ -57,7 +58,7 @@ public sealed class LeiDaTests
                 if (how == 0 || how == 1 && i % 3 == third || how > 1 && r.Next(0, 8) == 0)
                 {
                     at[i] = how > 1 ? r.Next(0, 3) : to;
-                    crowd[i].Owner.Position = Near(at[i]);
+                    crowd[i].Owner.Position = BattleTaWorld.At(Near(at[i]));
                 }
             w.E.RunFrames(1, TaWorld.Step);
             for (var k = 0; k < 2; k++)
@@ -74,6 +75,7 @@ public sealed class LeiDaTests
     public void Mode_0_keeps_the_first_target_and_mode_1_takes_a_boss_only_when_the_target_is_lost()
     {
         var (w, ta) = Rig(1);
+        using var world = w.B;
         var a = w.Guai(new Vector3(0, 0, 10), "a");
         w.E.RunFrames(1, TaWorld.Step);
         Assert.Same(a.this_collider, ta.leida!.Mubiao_Suoding());
@@ -90,6 +92,7 @@ public sealed class LeiDaTests
     public void Mode_3_draws_a_new_target_on_every_shot_and_focus_fire_wins_over_it()
     {
         var (w, ta) = Rig(3);
+        using var world = w.B;
         var ms = Enumerable.Range(0, 4).Select(i => w.Guai(new Vector3(i * 2, 0, 10), "g" + i)).ToArray();
         w.E.RunFrames(1, TaWorld.Step);
         var seen = new HashSet<object>();
@@ -103,6 +106,7 @@ public sealed class LeiDaTests
     public void A_listed_monster_beyond_the_range_check_is_dropped_and_no_target_is_given()
     {
         var (w, ta) = Rig();
+        using var world = w.B;
         // A sphere reaching farther than the range check (40 / 2 + 35 = 55).
         ta.leida!.Owner.LocalScale = new Vector3(200, 200, 200);
         w.Guai(new Vector3(0, 0, 60), "a");
@@ -116,6 +120,7 @@ public sealed class LeiDaTests
     public void HP_zueiduo_picks_the_most_hit_points_above_zero()
     {
         var (w, ta) = Rig();
+        using var world = w.B;
         var a = w.Guai(new Vector3(0, 0, 10), "a");
         var b = w.Guai(new Vector3(0, 0, 12), "b");
         a.Hp = 0;
@@ -130,6 +135,7 @@ public sealed class LeiDaTests
     public void Field_skills_are_pushed_on_entry_pulled_on_exit_and_when_the_radar_goes()
     {
         var (w, ta) = Rig();
+        using var world = w.B;
         var rd = new JiNeng();
         rd.set_jineng(jineng.弱点1, ta);
         ta.beidong.Add(rd);
@@ -139,7 +145,7 @@ public sealed class LeiDaTests
         var b = w.Guai(new Vector3(0, 0, 12), "b");
         w.E.RunFrames(1, TaWorld.Step);
         Assert.Equal([rd], a.zs_rd);
-        a.Owner.Position = new Vector3(0, 0, 100);
+        a.Owner.Position = BattleTaWorld.At(new Vector3(0, 0, 100));
         w.E.RunFrames(1, TaWorld.Step);
         Assert.Empty(a.zs_rd);
         Assert.Equal([rd], b.zs_rd);
@@ -151,7 +157,7 @@ public sealed class LeiDaTests
     [Fact]
     public void A_monster_put_away_leaves_every_radar_and_the_target_moves_to_the_next_entry()
     {
-        var w = new TaWorld();
+        using var w = new BattleTaWorld();
         var near = w.Tower(0, Vector3.Zero, fanwei: 40);
         var far = w.Tower(0, new Vector3(0, 0, 20), fanwei: 40);
         var ms = Enumerable.Range(0, 3).Select(i => w.Guai(new Vector3(i * 2, 0, 10), "g" + i)).ToArray();

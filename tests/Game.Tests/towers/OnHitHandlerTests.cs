@@ -332,7 +332,8 @@ public sealed class OnHitHandlerTests
         var ta = w.Tower(MineCart, jineng.获取1);
         if (node) w.Buy("技能强化[获取]");
         ta.texiao_sougua = 100;
-        Assert.Equal(1.1f, ta.texiao_sougua_xs, 4);
+        // 1.1 and a small wisdom term: 50 copper still loot 55.
+        Assert.InRange(ta.texiao_sougua_xs, 1.1f, 1.119f);
         ta.sougua_money = 300;
         w.G.money = 50;
         long copper = w.B.Gd.money;

@@ -28,6 +28,24 @@ public sealed class StatusBarTests
         Assert.NotSame(BarOf(a), BarOf(c));
     }
 
+    [Fact]
+    public void A_bar_floats_15_above_the_turret_30_on_a_player_made_map_and_4_5_above_a_hat_joint()
+    {
+        using (var b = HostBattle.Start(2))
+        {
+            var ta = b.Build(2, 12, Rifle);
+            Assert.Equal(ta.paotai!.Position + new System.Numerics.Vector3(0, 15, 0), BarOf(ta).Owner.Position);
+            // A model with a hat joint somewhere under its turret carries the bar over the joint instead.
+            var hat = new Platform.Runtime.SceneObject("Hat_jnt", new Platform.Runtime.SceneObject("gun", ta.paotai));
+            hat.LocalPosition = new System.Numerics.Vector3(0.5f, 2, 1);
+            var again = Assert.IsType<Ta_CDtiao>(TaZhanChang.NewCDtiao(ta));
+            Assert.Equal(hat.Position + new System.Numerics.Vector3(0, 4.5f, 0), again.Owner.Position);
+        }
+        using var board = HostBattle.StartDiyMap(playermaps.BoardMaps.Map(3, "S=====E", ".TTTT.."));
+        var onBoard = playermaps.BoardTowerTests.Build(board, 1, 1);
+        Assert.Equal(onBoard.paotai!.Position + new System.Numerics.Vector3(0, 30, 0), BarOf(onBoard).Owner.Position);
+    }
+
     [Theory]
     // A cooldown that never ran, and a spray tower mid-cooldown: full.
     [InlineData(Rifle, 0f, 2f, 1f)]

@@ -13,7 +13,7 @@ public sealed class TaFireLoopTests
     public void A_tower_fires_on_its_cooldown_empties_its_magazine_reloads_and_fires_again(float frame)
     {
         // 4 shots a second, 3 rounds, a reload of 1 s; the monster stands in front of the muzzle.
-        var w = new TaWorld();
+        using var w = new BattleTaWorld();
         var ta = w.Tower(0, Vector3.Zero, gongji: 10, sudu: 4f, fanwei: 60, dancang: 3, huandan: 1f);
         var g = w.Guai(new Vector3(0, 3, 15));
         // The first step reloaded the empty magazine: 1 s before the first shot.
@@ -56,7 +56,7 @@ public sealed class TaFireLoopTests
     [Fact]
     public void A_paused_tower_stands_still_but_takes_in_experience()
     {
-        var w = new TaWorld();
+        using var w = new BattleTaWorld();
         var ta = w.Tower(0, Vector3.Zero, sudu: 4f, fanwei: 60, huandan: 1f);
         w.Guai(new Vector3(0, 3, 15));
         w.Run(1.2f);
@@ -76,7 +76,7 @@ public sealed class TaFireLoopTests
     [Fact]
     public void The_cooldown_counts_by_the_speed_factor()
     {
-        var w = new TaWorld();
+        using var w = new BattleTaWorld();
         var ta = w.Tower(0, Vector3.Zero, huandan: 1f);
         UI_BIANSU.SU = 2f;
         try
@@ -103,7 +103,7 @@ public sealed class TaFireLoopTests
     [InlineData(0, true)]
     public void Support_and_tactics_never_fire_nor_branch_3_lines_without_their_star_tech(int id, bool fires)
     {
-        var w = new TaWorld();
+        using var w = new BattleTaWorld();
         var ta = w.Tower(id, Vector3.Zero, fanwei: 60);
         var g = w.Guai(new Vector3(0, 3, 15));
         w.Run(3f);
@@ -114,7 +114,7 @@ public sealed class TaFireLoopTests
     [Fact]
     public void A_bullet_hits_the_first_monster_it_touches_and_a_piercing_one_flies_on()
     {
-        var w = new TaWorld();
+        using var w = new BattleTaWorld();
         // A tactics tower never fires on its own, so only the test's bullets fly.
         var ta = w.Tower(32, Vector3.Zero, fanwei: 200);
         var near = w.Guai(new Vector3(0, 3, 20), "near");

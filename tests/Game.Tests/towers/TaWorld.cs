@@ -31,8 +31,14 @@ internal sealed class TaWorld
     /// <summary>A tower of a template number with its base stats, started and its radar sized.</summary>
     public TaData Tower(int id, Vector3 at, int gongji = 10, float sudu = 1f, int fanwei = 40, int dancang = 3, float huandan = 0.5f)
     {
-        var o = E.Instantiate(TaMoBan.Tower(id), at, Quaternion.Identity);
-        var ta = o.Get<TaData>()!;
+        var ta = E.Instantiate(TaMoBan.Tower(id), at, Quaternion.Identity).Get<TaData>()!;
+        Start(E, ta, gongji, sudu, fanwei, dancang, huandan);
+        return ta;
+    }
+
+    /// <summary>Gives a new tower its base stats, lets it start and sizes its radar.</summary>
+    internal static void Start(Engine e, TaData ta, int gongji, float sudu, int fanwei, int dancang, float huandan)
+    {
         ta.JICHU_gongJi = gongji;
         ta.JICHU_sudu = sudu;
         ta.JICHU_fanwei = fanwei;
@@ -40,9 +46,8 @@ internal sealed class TaWorld
         ta.jingyan_beishu = 1f;
         ta.DNACANG_MAX = dancang;
         ta.DNACANG_HUANDAN_sudu = huandan;
-        E.RunFrames(1, Step);
-        ta.leida!._Chu();
-        return ta;
+        e.RunFrames(1, Step);
+        ta.leida?._Chu();
     }
 
     public TestGuai Guai(Vector3 at, string name = "Guai") => TestGuai.Make(Scene, at, name);

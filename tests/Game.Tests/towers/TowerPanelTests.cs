@@ -23,7 +23,7 @@ public sealed class TowerPanelTests
     private static (TaData Ta, UI_SHENGJI P) Open(HostBattle b, int template)
     {
         var ta = b.Build(2, 12, template);
-        var p = b.Ctrl.UI_SHENGJI_!;
+        var p = b.Ctrl.UI_SHENGJI!;
         p.Owner.SetActive(false);
         b.TapWorld(ta.Owner.Position);
         Assert.Same(ta, p.tadata);
@@ -196,7 +196,7 @@ public sealed class TowerPanelTests
         using var b = Start();
         var towers = Ring(b, 2, 13, Tycoon);
         var caster = Only(towers[0], jineng.土豪1);
-        var p = b.Ctrl.UI_SHENGJI_!;
+        var p = b.Ctrl.UI_SHENGJI!;
         p.tadata = caster;
         p.Owner.SetActive(true);
         p.NEW();

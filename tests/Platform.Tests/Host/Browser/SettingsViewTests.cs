@@ -1,3 +1,4 @@
+using Microsoft.Playwright;
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Host;
@@ -34,5 +35,28 @@ public sealed class SettingsViewTests
         await ViewPageTests.WaitForMirrorText(page, await world.Read(e => GameData.Load().name));
         Assert.True(await world.Read(e => UI_BIANSU.SU == 0f), "the battle did not stay paused");
         await ViewPageTests.CloseAsync(b, "view-settings.png");
+    }
+
+    [BrowserFact]
+    public async Task A_drag_along_the_drawn_sensitivity_slider_sets_and_stores_the_sensitivity()
+    {
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, QuietBattle.Level(2));
+        var b = await ViewPageTests.OpenAsync(world, 1280, 720);
+        var page = b.Page;
+        var open = await ViewPageTests.DrawnCentre(page, "shezhi", "button");
+        await page.Mouse.ClickAsync(open[0], open[1]);
+        await ViewPageTests.WaitForMirrorText(page, UI_shezhi.NoSave);
+
+        // From the middle of the track (0.1 + 0.5 × 1.9) past its right end (2).
+        var at = await ViewPageTests.DrawnCentre(page, "mingan", "slider");
+        await page.Mouse.MoveAsync(at[0], at[1]);
+        await page.Mouse.DownAsync();
+        Assert.True(await world.WaitFor(_ => MathF.Abs(GameData.gamedata!.mingandu - 1.05f) < 0.02f, 10), "the press did not take the value under it");
+        await page.Mouse.MoveAsync(at[0] + 100, at[1], new MouseMoveOptions { Steps = 5 });
+        await page.Mouse.MoveAsync(at[0] + 200, at[1], new MouseMoveOptions { Steps = 5 });
+        await page.Mouse.UpAsync();
+        Assert.True(await world.WaitFor(_ => GameData.gamedata!.mingandu == 2f, 10), "the drag did not reach the end");
+        Assert.Equal(2f, await world.Read(e => e.Services.Get<Platform.Storage.IKeyValueStore>().GetFloat("YIDONG_MINGAN")));
+        await ViewPageTests.CloseAsync(b, "view-settings-slider.png");
     }
 }

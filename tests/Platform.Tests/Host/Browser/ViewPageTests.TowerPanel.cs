@@ -40,7 +40,7 @@ public sealed partial class ViewPageTests
         });
         var at = await DrawnCentreOf(page, name, id);
         await page.Mouse.ClickAsync(at[0], at[1]);
-        Assert.True(await world.WaitFor(e => GameData.gamedata!.gamectrl!.UI_SHENGJI_!.Owner.ActiveInHierarchy), "the tower panel did not open");
+        Assert.True(await world.WaitFor(e => GameData.gamedata!.gamectrl!.UI_SHENGJI!.Owner.ActiveInHierarchy), "the tower panel did not open");
 
         await page.WaitForFunctionAsync("n => window.tafangView.drawnCentres(n).some(d => d.kind === 'button')", "button_xinxi");
         var more = await DrawnCentre(page, "button_xinxi", "button");
@@ -49,12 +49,12 @@ public sealed partial class ViewPageTests
         await WaitForMirrorText(page, "(2)");
         await WaitForMirrorText(page, "激励");
         await WaitForMirrorText(page, "0\n攻+");
-        var attack = await world.Read(_ => GameData.gamedata!.gamectrl!.UI_SHENGJI_!.Text_gongji!.PlainText);
+        var attack = await world.Read(_ => GameData.gamedata!.gamectrl!.UI_SHENGJI!.Text_gongji!.PlainText);
         Assert.Contains(attack, await Mirror(page));
 
         var spend = await DrawnCentre(page, "button_j_gong", "button");
         await page.Mouse.ClickAsync(spend[0], spend[1]);
-        Assert.True(await world.WaitFor(e => GameData.gamedata!.gamectrl!.UI_SHENGJI_!.tadata is { SJD_Now: 1, ZUEIHOU_gongji: 1 }),
+        Assert.True(await world.WaitFor(e => GameData.gamedata!.gamectrl!.UI_SHENGJI!.tadata is { SJD_Now: 1, ZUEIHOU_gongji: 1 }),
             "the click did not spend a point on attack");
         await WaitForMirrorText(page, "(1)");
         await CloseAsync(b, "view-tower-panel.png");
