@@ -23,6 +23,8 @@ public sealed class LevelChain : IDisposable
         new(4, "level4_victory.txt", "menu_after_level4.txt"),
         new(2, "level2_victory.txt", "menu_after_level2.txt"),
         new(3, "level3_victory.txt", "menu_after_level3.txt"),
+        new(15, "level15_victory.txt", "menu_after_level15.txt"),
+        new(16, "level16_victory.txt", null),
     ];
 
     private const int Seed = 7;

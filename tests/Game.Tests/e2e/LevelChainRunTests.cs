@@ -52,7 +52,8 @@ public sealed class LevelChainRunTests(LevelChain chain) : IClassFixture<LevelCh
     {
         var last = chain.Profiles[LevelChain.Order[^1].Level].Spent;
         Assert.Equal(2, last.kejishu.Single(k => k.name == "游戏速度").nowji);
-        Assert.Equal(7, last.kejishu.Single(k => k.name == "弓-攻击增强").nowji);
+        Assert.Equal(10, last.kejishu.Single(k => k.name == "弓-攻击增强").nowji);
+        Assert.Equal(4, last.kejishu.Single(k => k.name == "初始金额").nowji);
         Assert.Equal(["弓-快速射击", "弓-快速填充"], last.get_xingkeji().Select(x => x.xkj_name));
     }
 
