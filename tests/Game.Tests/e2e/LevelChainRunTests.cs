@@ -1,5 +1,5 @@
-using TaFang.Game.battlefield;
 using System.Text.RegularExpressions;
+using TaFang.Game.battlefield;
 using TaFang.Game.core;
 
 namespace TaFang.Game.Tests.e2e;
