@@ -3,7 +3,8 @@ using BenchmarkDotNet.Running;
 namespace TaFang.Bench;
 
 /// <summary>Runs the benchmarks picked on the command line (for example --filter *BattleScaleBench*), or with
-/// --quick [text [repeat]] a quick in-process pass over the rows whose name holds the text.</summary>
+/// --quick [text [repeat]] a quick in-process pass over the rows whose name holds the text, or with --probe FIXTURE
+/// HOST-OPTIONS a per-wave balance curve of a scripted run (<see cref="BalanceProbe"/>).</summary>
 public static class Program
 {
     public static void Main(string[] args)
@@ -11,6 +12,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "--quick")
         {
             QuickRun.Run(args.Length > 1 ? args[1] : "", args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "--probe")
+        {
+            Environment.ExitCode = BalanceProbe.Run(args[1..]);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -12,7 +12,10 @@ public static class HostRunner
 
     public static int Run(string[] args, TextWriter output) => Run(args, output, output);
 
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    public static int Run(string[] args, TextWriter output, TextWriter errors) => Run(args, output, errors, null);
+
+    /// <summary>The same run, with an observer called after every frame (a tool reading the battle as it goes).</summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, Action<Engine>? afterFrame)
     {
         var options = HostOptions.Parse(args, out string why);
         if (options == null)
@@ -49,7 +52,7 @@ public static class HostRunner
 
         try
         {
-            return RunWorld(options, script, output, errors);
+            return RunWorld(options, script, output, errors, afterFrame);
         }
         catch (Exception ex)
         {
@@ -58,7 +61,7 @@ public static class HostRunner
         }
     }
 
-    private static int RunWorld(HostOptions options, ScriptPlayer? script, TextWriter output, TextWriter errors)
+    private static int RunWorld(HostOptions options, ScriptPlayer? script, TextWriter output, TextWriter errors, Action<Engine>? afterFrame)
     {
         var engine = new Engine();
         engine.Clock.Calendar = () => DateTime.Now;
@@ -128,7 +131,7 @@ public static class HostRunner
         }
         try
         {
-            return Loop(engine, services, options, script, view, output, errors);
+            return Loop(engine, services, options, script, view, output, errors, afterFrame);
         }
         finally
         {
@@ -137,7 +140,7 @@ public static class HostRunner
     }
 
     private static int Loop(Engine engine, HostServices services, HostOptions options, ScriptPlayer? script, ViewServer? view,
-        TextWriter output, TextWriter errors)
+        TextWriter output, TextWriter errors, Action<Engine>? afterFrame)
     {
         int code = Ok;
         var clock = Stopwatch.StartNew();
@@ -159,12 +162,14 @@ public static class HostRunner
             if (options.Fast)
             {
                 engine.Frame(options.FrameTime);
+                afterFrame?.Invoke(engine);
                 continue;
             }
             var now = clock.Elapsed;
             view?.BeforeFrame(engine);
             engine.Frame((float)(now - last).TotalSeconds);
             view?.AfterFrame(engine, clock.Elapsed);
+            afterFrame?.Invoke(engine);
             last = now;
             Pace(engine, clock, now);
         }

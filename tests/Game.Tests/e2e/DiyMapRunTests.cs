@@ -64,6 +64,24 @@ public sealed class DiyMapRunTests : IDisposable
         Assert.DoesNotContain("HUD/tiqianchuguai", output);
     }
 
+    // Each packaged map with many waves is won by a build a person could play: its four final bosses fall, the board is
+    // clear and the end screen is the won one (the builds are described at the top of each fixture).
+    [Theory]
+    [InlineData(1001, "grassland_victory.txt", 30)]
+    [InlineData(1002, "lava_canyon_victory.txt", 40)]
+    [InlineData(1003, "ice_maze_victory.txt", 50)]
+    public void Every_packaged_map_is_won_by_its_fixture(int map, string fixture, int waves)
+    {
+        var (code, output) = Run(Fixture(fixture), map: map);
+
+        Assert.Equal(HostRunner.Ok, code);
+        Assert.Contains("hud HUD/wanjieK/wanjieK_text_wancheng \"任务完成\"", output);
+        Assert.Contains($"hud HUD/wanjieK/wanjieK_text_wancheng_1 \"坚持{waves}波\"", output);
+        Assert.Contains("hud HUD/wanjieK/wanjieK_text_wancheng_3 \"牛逼!! 击杀所有【终极首领】\"", output);
+        Assert.DoesNotContain("wanjieK_text_shibai", output);
+        Assert.Matches($@"^battle map 23 copper \d+ kills \d+ wave {waves + 1} field 0 limit \d+$", Line(output, "battle "));
+    }
+
     [Fact]
     public void Claiming_a_won_short_map_writes_its_record_and_the_leaderboard_entry()
     {

@@ -56,6 +56,24 @@ public sealed class HostRunnerTests : IDisposable
     }
 
     [Fact]
+    public void An_observer_sees_every_frame_after_it_ran_and_a_script_run_ends_with_the_script()
+    {
+        var frames = new List<long>();
+        int code = HostRunner.Run(["--fast", "--frames", "12", "--data", _dir], new StringWriter(), new StringWriter(),
+            e => frames.Add(e.Clock.FrameCount));
+        Assert.Equal(0, code);
+        // One call per frame, each after the frame it follows.
+        Assert.Equal(12, frames.Count);
+        Assert.Equal(frames, frames.Distinct().Order());
+
+        frames.Clear();
+        string script = Script("0.5 wait 0.5\n");
+        Assert.Equal(0, HostRunner.Run(["--menu", "--offline", "--fast", "--script", script, "--data", _dir], new StringWriter(),
+            new StringWriter(), e => frames.Add(e.Clock.FrameCount)));
+        Assert.InRange(frames.Count, 59, 62);
+    }
+
+    [Fact]
     public void Without_a_seed_the_host_prints_the_one_it_picked()
     {
         var (code, output) = Run("--fast", "--frames", "1");
