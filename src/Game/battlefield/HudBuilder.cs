@@ -121,6 +121,9 @@ public static class HudBuilder
         var close = Button(root, "CLOSE_WIN", new(1, 0), new(-270, 70), new(100, 60));
         Label(close.Owner, "text", new(0.5f, 0.5f), Vector2.Zero, "关闭");
         close.Clicked += close.Owner.Add<CLOSE_WIN>().colse_windows;
+        // Shown only while it has something to close, so it never stands alone saying nothing of what it closes.
+        root.Add<ShownWhileSelected>().target = close.Owner;
+        close.Owner.SetActive(false);
         return new BattleHud(root, top, speed, tip, box);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
+using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Ui;
 using TaFang.Platform.Web;
@@ -43,7 +44,10 @@ public static class LoginSceneBuilder
 
         l.gamestart = PanelWidgets.Button(canvas, "gamestart", new(0, -240), new(760, 96), "", l.button_go_game);
         l.start_game_text = l.gamestart.Owner.FindPath("text")!.Get<TextWidget>()!;
+        // The bar fills in colour over an outlined track, so a full bar reads as full and an empty one as empty.
+        PanelWidgets.Image(canvas, "load_track", Centre, new(0, -320), new(800, 18)).RaycastTarget = false;
         l.load_image = PanelWidgets.Image(canvas, "load_image", Centre, new(0, -320), new(800, 18));
+        l.load_image.Color = new Rgba(0.3f, 0.8f, 0.4f, 1);
         l.load_image.FillAmount = 0;
         l.loading_text = PanelWidgets.Text(canvas, "loading_text", new(0, -390), new(1600, 60));
         PanelWidgets.Button(canvas, "www_siyin", new(0, -460), new(520, 56), "《用户协议》和《隐私政策》", l.www_siyin);
@@ -60,9 +64,10 @@ public static class LoginSceneBuilder
         l.save_time.Owner.Add<PcDuan>();
         PhoneButton(canvas, "button_jcdcl", new(560, 0), "旧存档升级", l.button_jcdcl);
 
+        // The notice board first, so the consent window and the exit question, which wait for an answer, are drawn over it.
+        BuildNoticeBoard(canvas, l);
         BuildConsentWindow(canvas, l, settings);
         BuildExitWindow(canvas, l);
-        BuildNoticeBoard(canvas, l);
     }
 
     private static void BuildConsentWindow(SceneObject canvas, landing l, GameSettings settings)
@@ -103,9 +108,10 @@ public static class LoginSceneBuilder
     {
         var holder = new SceneObject("gg", canvas);
         var gg = holder.Add<Gonggaoban>();
-        gg.board = PanelWidgets.Panel(holder, "gonggao", Centre, new(0, 120), new(800, 560));
-        gg.biaoti = PanelWidgets.Text(gg.board, "biaoti", new(0, 230), new(740, 60));
-        gg.neirong = PanelWidgets.Text(gg.board, "neirong", new(0, -30), new(740, 420));
+        // Between the title and the enter button, clear of both and of the account buttons at the sides.
+        gg.board = PanelWidgets.Panel(holder, "gonggao", Centre, new(0, 60), new(800, 460));
+        gg.biaoti = PanelWidgets.Text(gg.board, "biaoti", new(0, 185), new(740, 60));
+        gg.neirong = PanelWidgets.Text(gg.board, "neirong", new(0, -30), new(740, 340));
         l.gg = gg;
     }
 

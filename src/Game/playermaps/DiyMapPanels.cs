@@ -35,6 +35,10 @@ public static class DiyMapPanels
         open.Place(TopCentre, Centre, new(-90, -70), new(160, 60));
         var caps = PanelWidgets.Button(hud, "PingGai_Button", Vector2.Zero, new(160, 60), "瓶盖", () => Toggle(pinggai.Owner));
         caps.Place(TopCentre, Centre, new(90, -70), new(160, 60));
+        // The second count of bottle caps rides on their button, as the offers' count on 奖励, not twice in the stock panel.
+        board.Ui_PingGaiShu = PanelWidgets.Text(caps.Owner, "Ui_PingGaiShu", new(55, 0), new(40, 30));
+        board.Ui_PingGaiShu.Color = Rgba.Yellow;
+        board.PingGaiSd_anim = board.Ui_PingGaiShu.Owner.Add<AnimationPlayer>().AddClip("PingGai", 0.5f);
         var zf = PanelWidgets.Text(hud, "UI_ZhenFaShu_label", Vector2.Zero, new(80, 40), "阵法");
         zf.Place(TopCentre, Centre, new(220, -70), new(80, 40));
         board.UI_ZhenFaShu = PanelWidgets.Text(hud, "UI_ZhenFaShu", Vector2.Zero, new(60, 40), "0");
