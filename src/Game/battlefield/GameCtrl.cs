@@ -136,8 +136,7 @@ public sealed partial class GameCtrl : Component
         fanwei = Take(tpl, at.Position, MarkerTurn);
         Follow(fanwei, at, followRange ? t : null);
         if (fanwei != null) fanwei.LocalScale = new Vector3(0.5f * t.zong_fanwei);
-        PanelSide.AwayFrom(SHENGJI.Owner.Get<Platform.Ui.Widget>(), at.Position, SHENGJI.zhuxi?.Owner.Get<Platform.Ui.Widget>(),
-            SHENGJI.Owner.FindChild("xinxi")?.Get<Platform.Ui.Widget>());
+        PanelSide.AwayFrom(SHENGJI.Owner.Get<Platform.Ui.Widget>(), at.Position, SHENGJI.zhuxi?.Owner.Get<Platform.Ui.Widget>());
         SHENGJI.tadata = t;
         SHENGJI.NEW();
     }

@@ -147,8 +147,8 @@ public static class HudBuilder
 
     private static zhuxi BuildTooltip(SceneObject root)
     {
-        // Above the build and tower panels, whose choices it explains.
-        var panel = Image(root, "zhuxi", new(0, 0), new(330, 685), new(640, 190));
+        // Beside the build and tower panels, whose choices it explains; moved with them when they open elsewhere.
+        var panel = Image(root, "zhuxi", new(0, 0), PanelSide.TipPlaces[0], new(640, 190));
         var z = panel.Owner.Add<zhuxi>();
         z.text = Text(panel.Owner, "text", new(0.5f, 0.5f), Vector2.Zero, new(620, 170));
         z.text.FontSize = 20;

@@ -38,7 +38,8 @@ public static class LoginSceneBuilder
         l.banben = settings.game_banben;
         l.banben_shu = settings.game_bb;
 
-        PanelWidgets.Text(canvas, "title", new(0, 380), new(900, 140), "塔防").FontSize = 96;
+        // Above the consent window's top edge, so the window never hides it.
+        PanelWidgets.Text(canvas, "title", new(0, 480), new(900, 100), "塔防").FontSize = 72;
         l.banben_text = Corner(canvas, "banben_text", new(1, 0), new(-220, 40));
         l.SBM = Corner(canvas, "SBM", new(0, 0), new(380, 40));
 
@@ -72,7 +73,7 @@ public static class LoginSceneBuilder
 
     private static void BuildConsentWindow(SceneObject canvas, landing l, GameSettings settings)
     {
-        var win = PanelWidgets.Panel(canvas, "siyin_win", Centre, new(0, 20), new(1240, 860), shown: true);
+        var win = PanelWidgets.Panel(canvas, "siyin_win", Centre, Vector2.Zero, new(1240, 860), shown: true);
         l.siyin_win = win;
         PanelWidgets.Text(win, "biaoti", new(0, 380), new(1000, 60), "用户协议和隐私政策").FontSize = 40;
         var page = new SceneObject("siyin_page", win);
@@ -90,7 +91,7 @@ public static class LoginSceneBuilder
         box.Place(Centre, Centre, new(-480, -320), new(56, 56));
         PanelWidgets.Text(win, "siyinbaohu_text", new(-60, -320), new(760, 56), "我已阅读并同意《用户协议》和《隐私政策》");
         l.siyinbaohu = box;
-        l.siyinbaohu_sansuo = PanelWidgets.Text(win, "siyinbaohu_sansuo", new(-480, -380), new(300, 40), "请勾选").Owner;
+        l.siyinbaohu_sansuo = PanelWidgets.Text(win, "siyinbaohu_sansuo", new(-565, -320), new(100, 40), "请勾选").Owner;
         box.Changed += l.siyin_changed;
         PanelWidgets.Button(win, "guanbi", new(480, -320), new(160, 60), "关闭", () => win.SetActive(false));
     }

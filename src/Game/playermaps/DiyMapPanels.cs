@@ -75,7 +75,8 @@ public static class DiyMapPanels
         });
         PanelWidgets.Text(o, "biaoti", new(0, 370), new(600, 50), "选择战利品").FontSize = 30;
         for (int i = 0; i < Ui_ZlpXz.OfferSlots; i++) Slot(o, i);
-        PanelWidgets.Button(o, "SuoHui", new(720, 370), new(100, 60), "收起", sj.Button_SuoHui);
+        // Inside the panel's top edge, clear of the HUD's right column beside it.
+        PanelWidgets.Button(o, "SuoHui", new(600, 370), new(100, 60), "收起", sj.Button_SuoHui);
 
         var refresh = PanelWidgets.Image(o, "ZlpUpdate", Centre, new(0, -370), new(360, 60)).Owner;
         PanelWidgets.Text(refresh, "ZlpUpdate_label", new(-130, 0), new(80, 40), "铜币");
