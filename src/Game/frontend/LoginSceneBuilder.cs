@@ -42,6 +42,8 @@ public static class LoginSceneBuilder
         PanelWidgets.Text(canvas, "title", new(0, 480), new(900, 100), "塔防").FontSize = 72;
         l.banben_text = Corner(canvas, "banben_text", new(1, 0), new(-220, 40));
         l.SBM = Corner(canvas, "SBM", new(0, 0), new(380, 40));
+        // "设备:" and a 32-character device id on one line.
+        l.SBM.Size = new(540, 40);
 
         l.gamestart = PanelWidgets.Button(canvas, "gamestart", new(0, -240), new(760, 96), "", l.button_go_game);
         l.start_game_text = l.gamestart.Owner.FindPath("text")!.Get<TextWidget>()!;
