@@ -26,6 +26,9 @@ public static partial class BattlePanels
     /// <summary>Margin around the grid at the start height.</summary>
     private const float Margin = 1.05f;
 
+    /// <summary>Screen width between the HUD's two columns, which the whole grid's width fits in at the start.</summary>
+    private const float GapWidth = 1350f;
+
     /// <summary>Completes the scene around its battle state object; nothing without one.</summary>
     public static void Build(Scene scene)
     {
@@ -81,7 +84,8 @@ public static partial class BattlePanels
         if (ctrl.game_camera is not { } rig) return;
         float halfX = width / 2f, halfZ = depth / 2f;
         // tan of half the vertical angle the area needs at height h is need / h.
-        float need = Margin * MathF.Max(halfZ, halfX * ScreenH / ScreenW);
+        // A grid wider than the gap between the HUD columns starts higher, so no route tile lies under a column.
+        float need = MathF.Max(Margin * MathF.Max(halfZ, halfX * ScreenH / ScreenW), halfX * ScreenH / GapWidth);
         float fov = CameraFov;
         // A small area still starts at the rig's lowest height, which the camera bounds would force anyway.
         float h = MathF.Max(CameraMinY, MathF.Ceiling(need / MathF.Tan(fov * MathF.PI / 360f)));

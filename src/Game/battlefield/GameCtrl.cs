@@ -111,6 +111,7 @@ public sealed partial class GameCtrl : Component
                 JIANZAO = UI_JIANZAO;
                 JIANZAO.diji = o;
                 JIANZAO.Owner.SetActive(true);
+                PanelSide.AwayFrom(JIANZAO.Owner.Get<Platform.Ui.Widget>(), o.Position, JIANZAO.zhuxi?.Owner.Get<Platform.Ui.Widget>());
                 OnBoard(hit);
                 break;
             case "YiDongJianZhu":
@@ -135,6 +136,7 @@ public sealed partial class GameCtrl : Component
         fanwei = Take(tpl, at.Position, MarkerTurn);
         Follow(fanwei, at, followRange ? t : null);
         if (fanwei != null) fanwei.LocalScale = new Vector3(0.5f * t.zong_fanwei);
+        PanelSide.AwayFrom(SHENGJI.Owner.Get<Platform.Ui.Widget>(), at.Position, SHENGJI.zhuxi?.Owner.Get<Platform.Ui.Widget>());
         SHENGJI.tadata = t;
         SHENGJI.NEW();
     }
@@ -181,6 +183,9 @@ public sealed partial class GameCtrl : Component
         shield == null || !Exists(shield) || s.LuBiao_zy != 3
             ? null
             : s.biaoti + ":<color=red>" + Invariant.I(shield.gedang_now) + "</color> $" + Invariant.I(shield.poduen_jiangli);
+
+    /// <summary>True while a marker or the tower, build or enemy panel is open: what <see cref="Close_Allwin"/> closes.</summary>
+    public bool HoldsSelection => xuanding != null || fanwei != null || SHENGJI != null || JIANZAO != null || DIREN != null;
 
     /// <summary>Releases the markers and closes the tower, build and enemy panels.</summary>
     public void Close_Allwin()

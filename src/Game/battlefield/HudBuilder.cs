@@ -121,6 +121,9 @@ public static class HudBuilder
         var close = Button(root, "CLOSE_WIN", new(1, 0), new(-270, 70), new(100, 60));
         Label(close.Owner, "text", new(0.5f, 0.5f), Vector2.Zero, "关闭");
         close.Clicked += close.Owner.Add<CLOSE_WIN>().colse_windows;
+        // Shown only while it has something to close, so it never stands alone saying nothing of what it closes.
+        root.Add<ShownWhileSelected>().target = close.Owner;
+        close.Owner.SetActive(false);
         return new BattleHud(root, top, speed, tip, box);
     }
 
@@ -144,8 +147,8 @@ public static class HudBuilder
 
     private static zhuxi BuildTooltip(SceneObject root)
     {
-        // Above the build and tower panels, whose choices it explains.
-        var panel = Image(root, "zhuxi", new(0, 0), new(330, 685), new(640, 190));
+        // Beside the build and tower panels, whose choices it explains; moved with them when they open elsewhere.
+        var panel = Image(root, "zhuxi", new(0, 0), PanelSide.TipPlaces[0], new(640, 190));
         var z = panel.Owner.Add<zhuxi>();
         z.text = Text(panel.Owner, "text", new(0.5f, 0.5f), Vector2.Zero, new(620, 170));
         z.text.FontSize = 20;

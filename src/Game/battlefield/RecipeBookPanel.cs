@@ -41,7 +41,7 @@ public static class RecipeBookPanel
         book.dange_zh = Row();
 
         var button = PanelWidgets.Button(hud, "ZuhePf_ui", Vector2.Zero, new(140, 50), "配方", () => panel.SetActive(!panel.ActiveSelf));
-        button.Place(new(1, 1), Centre, new(-400, -130), new(140, 50));
+        button.Place(new(0, 1), Centre, new(80, -450), new(140, 50));
         top.ZuhePf_ui = button.Owner;
         // The open book covers its button; its own X closes it.
         panel.SetAsLastSibling();

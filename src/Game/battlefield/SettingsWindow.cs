@@ -10,12 +10,12 @@ public static class SettingsWindow
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>The window "UI_shezhi" under the HUD and the button "shezhi" at the upper right, set as <see cref="UI_Top.shezhi"/>.</summary>
+    /// <summary>The window "UI_shezhi" under the HUD and the button "shezhi" in the left column, off the grid, set as <see cref="UI_Top.shezhi"/>.</summary>
     public static UI_shezhi Build(SceneObject hud, UI_Top top)
     {
         UI_shezhi? ui = null;
         var button = PanelWidgets.Button(hud, "shezhi", Vector2.Zero, new(140, 50), "设置", () => ui?.button_shezhi());
-        button.Place(new(1, 1), Centre, new(-400, -250), new(140, 50));
+        button.Place(new(0, 1), Centre, new(80, -330), new(140, 50));
         top.shezhi = button.Owner;
 
         var win = PanelWidgets.Panel(hud, "UI_shezhi", Centre, Vector2.Zero, new(900, 720));

@@ -109,6 +109,8 @@ public static class VictoryPanels
         v.jiesuanK_text_renwu = PanelWidgets.Text(o, "jiesuanK_text_renwu", new(0, 220), new(600, 40));
         v.jiesuanK_text_dieguai = PanelWidgets.Text(o, "jiesuanK_text_dieguai", new(0, 170), new(600, 40));
         v.jiesuanK_text_jiangli = PanelWidgets.Text(o, "jiesuanK_text_jiangli", new(0, 100), new(600, 60));
+        // The reward is paid in silver: its currency stands left of the centred amount.
+        PanelWidgets.Text(o, "jiesuanK_jiangli_label", new(-120, 100), new(80, 40), "银币").Color = HudBuilder.LabelColour;
         // The scene shows the plain claim button from the start; a successful query may swap it for the double one.
         v.jiesuank_button_1 = PanelWidgets.Button(o, "jiesuank_button_1", new(0, -250), new(300, 80), "领取", () => v.button_huojiang(false));
         v.jiesuank_button_2 = PanelWidgets.Button(o, "jiesuank_button_2", new(0, -250), new(300, 80), "双倍领取", () => v.button_huojiang(true));

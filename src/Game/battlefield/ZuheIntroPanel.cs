@@ -39,13 +39,13 @@ public static class ZuheIntroPanel
         return ui;
     }
 
-    /// <summary>The panel in the battle HUD with its button "zuhejieshao" beside the recipe book's.</summary>
+    /// <summary>The panel in the battle HUD with its button "zuhejieshao" in the left column between the settings and recipe-book buttons.</summary>
     public static UI_zuhejieshao BuildInHud(SceneObject hud, Game_zuhe? fallback)
     {
         var ui = Build(hud, fallback);
         var panel = ui.Owner;
         var button = PanelWidgets.Button(hud, "zuhejieshao", Vector2.Zero, new(140, 50), "组合介绍", () => panel.SetActive(!panel.ActiveSelf));
-        button.Place(new(1, 1), Centre, new(-400, -190), new(140, 50));
+        button.Place(new(0, 1), Centre, new(80, -390), new(140, 50));
         // The open panel covers its button; its own X closes it.
         panel.SetAsLastSibling();
         return ui;

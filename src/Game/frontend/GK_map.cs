@@ -89,6 +89,7 @@ public sealed class GK_map : Component
         }
         mapid.Text = "关卡：" + gk.ms;
         maptu.Sprite = gk.map_tu;
+        maptu.Owner.Get<LevelPreview>()?.Show(gk.map);
         int stars = r != null ? At(r.xx, nandu) : 0;
         for (int i = 0; i < xing.Length; i++) xing[i].SetActive(r != null && i < stars);
         var tasks = gk.get_renwu(nandu);

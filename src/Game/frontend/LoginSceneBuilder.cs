@@ -1,6 +1,7 @@
 using System.Numerics;
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
+using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Ui;
 using TaFang.Platform.Web;
@@ -37,13 +38,19 @@ public static class LoginSceneBuilder
         l.banben = settings.game_banben;
         l.banben_shu = settings.game_bb;
 
-        PanelWidgets.Text(canvas, "title", new(0, 380), new(900, 140), "塔防").FontSize = 96;
+        // Above the consent window's top edge, so the window never hides it.
+        PanelWidgets.Text(canvas, "title", new(0, 480), new(900, 100), "塔防").FontSize = 72;
         l.banben_text = Corner(canvas, "banben_text", new(1, 0), new(-220, 40));
         l.SBM = Corner(canvas, "SBM", new(0, 0), new(380, 40));
+        // "设备:" and a 32-character device id on one line.
+        l.SBM.Size = new(540, 40);
 
         l.gamestart = PanelWidgets.Button(canvas, "gamestart", new(0, -240), new(760, 96), "", l.button_go_game);
         l.start_game_text = l.gamestart.Owner.FindPath("text")!.Get<TextWidget>()!;
+        // The bar fills in colour over an outlined track, so a full bar reads as full and an empty one as empty.
+        PanelWidgets.Image(canvas, "load_track", Centre, new(0, -320), new(800, 18)).RaycastTarget = false;
         l.load_image = PanelWidgets.Image(canvas, "load_image", Centre, new(0, -320), new(800, 18));
+        l.load_image.Color = new Rgba(0.3f, 0.8f, 0.4f, 1);
         l.load_image.FillAmount = 0;
         l.loading_text = PanelWidgets.Text(canvas, "loading_text", new(0, -390), new(1600, 60));
         PanelWidgets.Button(canvas, "www_siyin", new(0, -460), new(520, 56), "《用户协议》和《隐私政策》", l.www_siyin);
@@ -60,14 +67,15 @@ public static class LoginSceneBuilder
         l.save_time.Owner.Add<PcDuan>();
         PhoneButton(canvas, "button_jcdcl", new(560, 0), "旧存档升级", l.button_jcdcl);
 
+        // The notice board first, so the consent window and the exit question, which wait for an answer, are drawn over it.
+        BuildNoticeBoard(canvas, l);
         BuildConsentWindow(canvas, l, settings);
         BuildExitWindow(canvas, l);
-        BuildNoticeBoard(canvas, l);
     }
 
     private static void BuildConsentWindow(SceneObject canvas, landing l, GameSettings settings)
     {
-        var win = PanelWidgets.Panel(canvas, "siyin_win", Centre, new(0, 20), new(1240, 860), shown: true);
+        var win = PanelWidgets.Panel(canvas, "siyin_win", Centre, Vector2.Zero, new(1240, 860), shown: true);
         l.siyin_win = win;
         PanelWidgets.Text(win, "biaoti", new(0, 380), new(1000, 60), "用户协议和隐私政策").FontSize = 40;
         var page = new SceneObject("siyin_page", win);
@@ -85,7 +93,7 @@ public static class LoginSceneBuilder
         box.Place(Centre, Centre, new(-480, -320), new(56, 56));
         PanelWidgets.Text(win, "siyinbaohu_text", new(-60, -320), new(760, 56), "我已阅读并同意《用户协议》和《隐私政策》");
         l.siyinbaohu = box;
-        l.siyinbaohu_sansuo = PanelWidgets.Text(win, "siyinbaohu_sansuo", new(-480, -380), new(300, 40), "请勾选").Owner;
+        l.siyinbaohu_sansuo = PanelWidgets.Text(win, "siyinbaohu_sansuo", new(-565, -320), new(100, 40), "请勾选").Owner;
         box.Changed += l.siyin_changed;
         PanelWidgets.Button(win, "guanbi", new(480, -320), new(160, 60), "关闭", () => win.SetActive(false));
     }
@@ -103,9 +111,10 @@ public static class LoginSceneBuilder
     {
         var holder = new SceneObject("gg", canvas);
         var gg = holder.Add<Gonggaoban>();
-        gg.board = PanelWidgets.Panel(holder, "gonggao", Centre, new(0, 120), new(800, 560));
-        gg.biaoti = PanelWidgets.Text(gg.board, "biaoti", new(0, 230), new(740, 60));
-        gg.neirong = PanelWidgets.Text(gg.board, "neirong", new(0, -30), new(740, 420));
+        // Between the title and the enter button, clear of both and of the account buttons at the sides.
+        gg.board = PanelWidgets.Panel(holder, "gonggao", Centre, new(0, 60), new(800, 460));
+        gg.biaoti = PanelWidgets.Text(gg.board, "biaoti", new(0, 185), new(740, 60));
+        gg.neirong = PanelWidgets.Text(gg.board, "neirong", new(0, -30), new(740, 340));
         l.gg = gg;
     }
 

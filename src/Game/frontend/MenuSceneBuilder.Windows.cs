@@ -95,6 +95,7 @@ public static partial class MenuSceneBuilder
         m.mapid = PanelWidgets.Text(card, "mapid", new(0, 300), new(900, 60));
         m.mapid.FontSize = 36;
         m.maptu = PanelWidgets.Image(card, "maptu", Centre, new(-330, 90), new(460, 300));
+        m.maptu.Owner.Add<LevelPreview>().picture = m.maptu;
         m.renwu = [.. Enumerable.Range(0, 3).Select(i => PanelWidgets.Text(card, "renwu_" + i, new(260, 200 - 60 * i), new(560, 50)))];
         m.shibai = PanelWidgets.Text(card, "shibai", new(260, 20), new(560, 50));
         m.max_bo = PanelWidgets.Text(card, "max_bo", new(260, -40), new(560, 50));

@@ -113,8 +113,19 @@ public static partial class MenuSceneBuilder
         b.button.Clicked += b.xkjbutton;
         b.logo = PanelWidgets.Image(outline.Owner, "logo", Centre, new(0, 6), new(70, 70));
         b.logo.RaycastTarget = false;
+        // No node has art yet: its name stands on the picture, so a node is found by what it is called.
+        var name = PanelWidgets.Text(b.logo.Owner, "mingzi", new(0, 2), new(84, 50), NodeLines(s.XKJ[index].xkj_name));
+        name.FontSize = 13;
+        // The cost is in stars, named as the top bar names them.
+        var star = PanelWidgets.Text(outline.Owner, "xing_label", new(2, -32), new(24, 24), "星");
+        star.FontSize = 16;
+        star.Color = HudBuilder.LabelColour;
         b.xing = PanelWidgets.Text(outline.Owner, "xing", new(26, -32), new(36, 24));
     }
+
+    /// <summary>A node's name in lines of at most six characters, to fit on the node.</summary>
+    internal static string NodeLines(string name) =>
+        string.Join("\n", Enumerable.Range(0, (name.Length + 5) / 6).Select(i => name.Substring(6 * i, Math.Min(6, name.Length - 6 * i))));
 
     private static void StarTechDetails(SceneObject win, xingkeji s)
     {

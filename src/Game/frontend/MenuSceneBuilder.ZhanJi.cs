@@ -30,6 +30,7 @@ public static partial class MenuSceneBuilder
         z.text_you_neirong = PanelWidgets.Text(win, "text_you_neirong", new(500, 40), new(260, 160));
         z.img_you_money = PanelWidgets.Image(win, "img_you_money", Centre, new(440, -90), new(50, 50));
         z.img_you_money.Sprite = z.yinbi;
+        CurrencyLabel.Beside(z.img_you_money, new(455, -90));
         z.text_you_money = PanelWidgets.Text(win, "text_you_money", new(540, -90), new(140, 50));
         z.button_you = PanelWidgets.Button(win, "button_you", new(500, -190), new(240, 64), "", z.click_huoqujl);
         z.button_you.Interactable = false;
@@ -47,6 +48,9 @@ public static partial class MenuSceneBuilder
         c.button.Clicked += c.click;
         c.tu_img = PanelWidgets.Image(o, "tu_img", Centre, Vector2.Zero, new(76, 76));
         c.tu_img.RaycastTarget = false;
+        // In place of icon art the game does not have: the task's name on the icon, hidden with it while locked.
+        c.mingzi = PanelWidgets.Text(c.tu_img.Owner, "mingzi", Vector2.Zero, new(96, 30));
+        c.mingzi.FontSize = 18;
         c.biaoji = PanelWidgets.Panel(o, "biaoji", Centre, new(38, 38), new(24, 24));
         c.biaoji.Get<ImageWidget>()!.Color = Rgba.Red;
         c.biaoji_1 = PanelWidgets.Panel(o, "biaoji_1", Centre, Vector2.Zero, new(100, 100));

@@ -91,7 +91,8 @@ public static partial class MenuSceneBuilder
         gs.jinbi_text = PanelWidgets.Text(canvas, "jinbi_text", new(-320, 500), new(180, 50));
         PanelWidgets.Text(canvas, "xing_label", new(-160, 500), new(120, 50), "星星");
         gs.xing_text = PanelWidgets.Text(canvas, "xing_text", new(-40, 500), new(120, 50));
-        gs.uid_text = PanelWidgets.Text(canvas, "uid_text", new(240, 500), new(420, 50));
+        // Wide enough for a bracketed 32-character account id on one line.
+        gs.uid_text = PanelWidgets.Text(canvas, "uid_text", new(240, 500), new(480, 50));
         var name = new SceneObject("user_name", canvas);
         name.Add<user_name_text>().t = PanelWidgets.Text(name, "t", new(560, 500), new(220, 50));
         gs.banben_text = PanelWidgets.Text(canvas, "banben_text", new(820, -500), new(240, 40));

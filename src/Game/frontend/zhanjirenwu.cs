@@ -11,6 +11,9 @@ public sealed class zhanjirenwu : Component
     public ZhanJi zj = null!;
     public ImageWidget tu_img = null!, yanse_img = null!;
     public ButtonWidget button = null!;
+
+    /// <summary>The task's name over the icon, where the icon has no art; none leaves the cell as it is.</summary>
+    public TextWidget? mingzi;
     public SceneObject biaoji = null!, biaoji_1 = null!, biaoji_x = null!;
 
     public ZhanJi_renwu get_zjrw => zjrw;
@@ -27,6 +30,7 @@ public sealed class zhanjirenwu : Component
     public void new_zjrw()
     {
         tu_img.Sprite = zjrw.tu;
+        if (mingzi != null) mingzi.Text = zjrw.name;
         yanse_img.Color = zjrw.yanse;
         bool claimed = ZhanJi.pdwc(zjrw.name);
         biaoji_x.SetActive(claimed);

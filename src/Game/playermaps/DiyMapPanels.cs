@@ -35,6 +35,10 @@ public static class DiyMapPanels
         open.Place(TopCentre, Centre, new(-90, -70), new(160, 60));
         var caps = PanelWidgets.Button(hud, "PingGai_Button", Vector2.Zero, new(160, 60), "瓶盖", () => Toggle(pinggai.Owner));
         caps.Place(TopCentre, Centre, new(90, -70), new(160, 60));
+        // The second count of bottle caps rides on their button, as the offers' count on 奖励, not twice in the stock panel.
+        board.Ui_PingGaiShu = PanelWidgets.Text(caps.Owner, "Ui_PingGaiShu", new(55, 0), new(40, 30));
+        board.Ui_PingGaiShu.Color = Rgba.Yellow;
+        board.PingGaiSd_anim = board.Ui_PingGaiShu.Owner.Add<AnimationPlayer>().AddClip("PingGai", 0.5f);
         var zf = PanelWidgets.Text(hud, "UI_ZhenFaShu_label", Vector2.Zero, new(80, 40), "阵法");
         zf.Place(TopCentre, Centre, new(220, -70), new(80, 40));
         board.UI_ZhenFaShu = PanelWidgets.Text(hud, "UI_ZhenFaShu", Vector2.Zero, new(60, 40), "0");
@@ -71,7 +75,8 @@ public static class DiyMapPanels
         });
         PanelWidgets.Text(o, "biaoti", new(0, 370), new(600, 50), "选择战利品").FontSize = 30;
         for (int i = 0; i < Ui_ZlpXz.OfferSlots; i++) Slot(o, i);
-        PanelWidgets.Button(o, "SuoHui", new(720, 370), new(100, 60), "收起", sj.Button_SuoHui);
+        // Inside the panel's top edge, clear of the HUD's right column beside it.
+        PanelWidgets.Button(o, "SuoHui", new(600, 370), new(100, 60), "收起", sj.Button_SuoHui);
 
         var refresh = PanelWidgets.Image(o, "ZlpUpdate", Centre, new(0, -370), new(360, 60)).Owner;
         PanelWidgets.Text(refresh, "ZlpUpdate_label", new(-130, 0), new(80, 40), "铜币");

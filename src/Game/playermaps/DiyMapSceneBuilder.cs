@@ -42,6 +42,8 @@ public static class DiyMapSceneBuilder
         gd.tupian = [.. gd.tupian, .. DiyMapTemplates.TileLooks()];
 
         var hud = HudBuilder.Build(scene);
+        // The difficulty box shows the luck word here, whose colours run from black (逆势) to white: a mid grey reads under all.
+        if (hud.Root.FindDescendant("nanduMs")?.Get<ImageWidget>() is { } luck) luck.Color = new Rgba(0.5f, 0.52f, 0.56f, 1);
         ChuGuaiBuilder.AddSpawner(game, DiyMapContent.Waves(layout));
 
         var o = scene.Create("DiyMap");
@@ -87,7 +89,5 @@ public static class DiyMapSceneBuilder
         b.UI_ZAW_text = PanelWidgets.Text(stocks, "UI_ZAW_text", new(80, 25), new(60, 30));
         PanelWidgets.Text(stocks, "Zhen_label", new(-100, -25), new(80, 30), "瓶盖");
         b.UI_Zhen_text = PanelWidgets.Text(stocks, "UI_Zhen_text", new(-40, -25), new(60, 30));
-        b.Ui_PingGaiShu = PanelWidgets.Text(stocks, "Ui_PingGaiShu", new(80, -25), new(60, 30));
-        b.PingGaiSd_anim = b.Ui_PingGaiShu.Owner.Add<AnimationPlayer>().AddClip("PingGai", 0.5f);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TaFang.Platform.Runtime;
+using TaFang.Game.battlefield;
 using TaFang.Platform.Ui;
 
 namespace TaFang.Game.Tests.battlefield;
@@ -31,6 +32,41 @@ public sealed class HudLayoutTests
 
     private static bool Overlap(Rect a, Rect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    public static TheoryData<int> Levels() => new(2, 3, 4, 15, 16);
+
+    /// <summary>Screen rectangle of a grid tile on the ground.</summary>
+    private static Rect TileBox(Vector3 centre)
+    {
+        const float h = Game.battlefield.Map_guanli.CellSize / 2;
+        var cam = Platform.Rendering.Camera.Main!;
+        var a = cam.WorldToScreen(centre + new Vector3(-h, 0, -h));
+        var c = cam.WorldToScreen(centre + new Vector3(h, 0, h));
+        return new Rect(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Abs(c.X - a.X), MathF.Abs(c.Y - a.Y));
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Nothing_the_HUD_shows_through_a_battle_stands_on_a_spawn_sign_or_end_tile(int level)
+    {
+        var b = HostBattle.Start(level);
+        // The waves started and a message in the feed: what stays on screen while the battle runs.
+        b.Press("tiqianchuguai");
+        Game.battlefield.UI_Top.top_tishi("喂！你铜币不够！ 100", Platform.Rendering.Rgba.Red);
+        b.Run(0.1f);
+        var marked = new[] { MapMod.出怪点, MapMod.检查点, MapMod.终点_传送, MapMod.银行, MapMod.基地 };
+        var tiles = b.Grid.Map_chi.Cast<Game.battlefield.Map>().Where(m => m != null && marked.Contains(m.mod))
+            .Select(m => (Name: m.mod + " " + m.zb_dipi.x + "," + m.zb_dipi.y, Box: TileBox(m.Owner.Position))).ToList();
+        Assert.NotEmpty(tiles);
+        var shown = b.Hud.GetAllInChildren<Widget>()
+            .Where(w => w.IsShown && !w.IsWorldPlaced && w is ImageWidget or TextWidget { PlainText.Length: > 0 } && w.ScreenRect.Width > 0)
+            .Where(w => w is not ImageWidget i || i.Color.A > 0);
+        var problems = new List<string>();
+        foreach (var w in shown)
+            foreach (var (name, box) in tiles)
+                if (Overlap(w.ScreenRect, box)) problems.Add($"{w.Owner.Name} {w.ScreenRect} stands on {name} {box}");
+        Assert.Empty(problems);
+    }
 
     [Theory]
     [MemberData(nameof(States))]

@@ -21,6 +21,8 @@ public sealed class EnemyPanelTests
     private static UI_Diren TapOpen(HostBattle b, GuaiData g)
     {
         b.Gd.Game_stop = true;
+        // The panel of a tower just built may stand in the middle of the view; the player taps with nothing open.
+        b.Ctrl.Close_Allwin();
         // In the middle of the view, clear of the HUD columns.
         var at = g.Owner.Position;
         g.Owner.Position = new Vector3(b.Rig.Position.X, at.Y, b.Rig.Position.Z);

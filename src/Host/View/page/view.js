@@ -248,8 +248,37 @@
 
   const fontOf = (r) => `${r.i ? "italic " : ""}${r.b ? "bold " : ""}${r.size}px sans-serif`;
 
-  function drawText(text, colour, size, x, y, w, h) {
-    const lines = richRuns(text, colour, size);
+  // A line of runs wider than the box breaks before the character that would cross its edge (Chinese text has no
+  // spaces to break at), so a long line stays within its widget instead of running off it.
+  function wrapRuns(lines, w) {
+    const out = [];
+    for (const line of lines) {
+      const width = line.reduce((sum, r) => { ctx.font = fontOf(r); return sum + ctx.measureText(r.text).width; }, 0);
+      if (width <= w + 1) { out.push(line); continue; }
+      let cur = [], used = 0;
+      for (const r of line) {
+        ctx.font = fontOf(r);
+        let piece = "";
+        for (const ch of Array.from(r.text)) {
+          const cw = ctx.measureText(ch).width;
+          if (used + cw > w + 1 && (used > 0 || piece)) {
+            if (piece) cur.push({ ...r, text: piece });
+            out.push(cur);
+            cur = []; used = 0; piece = "";
+          }
+          piece += ch;
+          used += cw;
+        }
+        if (piece) cur.push({ ...r, text: piece });
+      }
+      if (cur.length) out.push(cur);
+    }
+    return out;
+  }
+
+  function drawText(text, colour, size, x, y, w, h, wrap) {
+    const runs = richRuns(text, colour, size);
+    const lines = wrap && w > 0 ? wrapRuns(runs, w) : runs;
     ctx.textBaseline = "middle";
     ctx.textAlign = "left";
     const heights = lines.map((l) => 1.2 * Math.max(size, ...l.map((r) => r.size)));
@@ -339,7 +368,7 @@
         break;
       }
       case "text": {
-        const box = drawText(it.t || "", (it.col || "#FFFFFFFF"), it.v || 24, x, y, w, h);
+        const box = drawText(it.t || "", (it.col || "#FFFFFFFF"), it.v || 24, x, y, w, h, true);
         if (box) textBoxes.push({ id: it.id, name: it.n, box });
         break;
       }
@@ -733,6 +762,8 @@
     drawnIcons() {
       return icons.map((i) => ({ id: i.id, name: i.name, colour: i.colour, at: toPage(i.frame[0], screen[1] - i.frame[1]) }));
     },
+    /** The captions of the drawn world things, as the resting pointer or the C key shows them. */
+    captions() { return hits.map((h) => captionOf(h.it)); },
     /** Boxes of the texts drawn at the last frame, in canvas pixels: {id, name, box: [x, y, w, h]}. */
     textBoxes() { return textBoxes.map((t) => ({ id: t.id, name: t.name, box: t.box.slice() })); },
     /** The canvas colour [r, g, b, a] at a page point, as the last frame drew it. */

@@ -26,16 +26,19 @@ public sealed class GameWalkTests
         string account = ((LocalLoginService)world.Services.Device.Login).AccountId;
         var b = await OpenAsync(world, Width, Height);
         var page = b.Page;
+        var found = new ScreenReading.Findings();
 
         // Consent, the login by itself, the enter button.
         await WaitForMirrorText(page, "用户协议和隐私政策");
-        await Shot(page, "walk-1-consent.png");
+        await Shot(page, "walk-1-consent.png", found);
         await Click(page, "siyinbaohu", "toggle");
+        // The notice board comes with the login: behind the consent window, below the title.
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("Canvas/gg/gonggao")?.ActiveSelf == true, 30), "no notice board");
         await WaitForMirrorText(page, "... 进入游戏(" + account + ") ...");
         await Click(page, "guanbi", "button");
         await page.Locator("#webview").WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Detached });
         Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("landing")!.Get<landing>()!.gamestart.Interactable, 60));
-        await Shot(page, "walk-2-login.png");
+        await Shot(page, "walk-2-login.png", found);
         await Click(page, "gamestart", "button");
         Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 1 && GameStart.gamestart != null, 60), "the menu did not open");
 
@@ -45,14 +48,14 @@ public sealed class GameWalkTests
         await WaitForMirrorText(page, "每日奖励");
         int signIn = await world.Read(_ => TD_static.static_GAMEDATASAVE.gamebi);
         Assert.True(signIn > 0, "the sign-in paid no gold");
-        await Shot(page, "walk-3-menu.png");
+        await Shot(page, "walk-3-menu.png", found);
         await page.Mouse.ClickAsync(4, 4);
         Assert.True(await world.WaitFor(_ => !GameStart.gamestart!.tishi.Owner.ActiveSelf));
 
         // The carousel opens on level 4 on easy, and its battle starts.
         await OpenWindow(world, page, "Newgame_Button", "map_windows");
         Assert.Equal(4, await world.Read(e => Carousel(e).gk[Carousel(e).nowmapid].map));
-        await Shot(page, "walk-4-carousel.png");
+        await Shot(page, "walk-4-carousel.png", found);
         await Click(page, "start_game", "button");
         Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 4 && UI_Top.ui_top != null, 60), "the battle did not open");
 
@@ -64,12 +67,33 @@ public sealed class GameWalkTests
             Assert.True(await world.WaitFor(e => e.Clock.UnscaledTime - start >= at, 120), "the battle clock stopped");
             if (verb == "tap") await page.Mouse.ClickAsync(ToPage(args[0]), Height - ToPage(args[1]));
             else if (verb == "press") await Click(page, args[0][(args[0].LastIndexOf('/') + 1)..], "button");
+            // Mid-wave with no panel open (the evolved rifle's panel closed at 41 s): what stays on screen all battle.
+            if (at == 44)
+            {
+                Assert.False(await world.Read(e => GameData.gamedata!.gamectrl!.HoldsSelection), "a panel is open mid-wave");
+                Assert.False(await world.Read(e => e.ActiveScene.FindPath("HUD/CLOSE_WIN")!.ActiveSelf), "the close button shows with nothing to close");
+                await Shot(page, "walk-5-battle.png", found);
+                await AssertRouteClear(world, page, found);
+            }
+            // The rifle's panel, opened for a tile in the lower half, stands in the upper half.
+            if (at == 40.0)
+            {
+                Assert.True(await world.WaitFor(e => GameData.gamedata!.gamectrl!.SHENGJI != null), "the rifle's panel did not open");
+                // Its lower edge above the rifle's row (y 220) and its middle in the upper half.
+                var panel = await world.Read(e => e.ActiveScene.FindPath("HUD/UI_SHENGJI")!.Get<Widget>()!.ScreenRect);
+                Assert.True(panel.Y > 300 && panel.Y + panel.Height / 2 > 540, $"the panel {panel} covers the rifle's half");
+                Assert.True(await world.Read(e => e.ActiveScene.FindPath("HUD/CLOSE_WIN")!.ActiveSelf), "no close button with a panel open");
+                await Shot(page, "walk-5-tower-panel.png", found);
+            }
         }
         Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("HUD/wanjieK")?.ActiveSelf == true, 60), "no end screen");
-        await Shot(page, "walk-5-won.png");
+        await Shot(page, "walk-6-won.png", found);
         Assert.True(await world.Read(e => e.ActiveScene.FindPath("HUD/wanjieK/wanjieK_text_wancheng")?.ActiveInHierarchy == true),
             "the battle was not won: " + await world.Read(e => GameData.gamedata!.dieGuai + " kills"));
         await Click(page, "button_zhanli", "button");
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("HUD/jiesuanK")?.ActiveSelf == true, 30), "no result panel");
+        await WaitForMirrorText(page, "银币");
+        await Shot(page, "walk-7-claim.png", found);
         await Click(page, "jiesuank_button_1", "button");
         Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 1 && GameStart.gamestart != null, 60), "the claim did not go back to the menu");
 
@@ -90,7 +114,7 @@ public sealed class GameWalkTests
         Assert.True(typed, "the title was not typed");
         await Click(page, "queding", "button");
         Assert.True(await world.WaitFor(_ => TD_static.static_GAMEDATASAVE.user_name == Title), "the title was not taken");
-        await Shot(page, "walk-6-titled.png");
+        await Shot(page, "walk-8-titled.png", found);
         await page.Mouse.ClickAsync(4, 4);
         Assert.True(await world.WaitFor(_ => TD_static.pxb is not { IS_JILU: true }, 30), "the record was not uploaded");
         var (silver, stars) = await world.Read(_ => (TD_static.static_GAMEDATASAVE.keyanbi, GameStart.gamestart!.xing));
@@ -102,7 +126,7 @@ public sealed class GameWalkTests
         Assert.True(await world.WaitFor(_ => GameStart.gamestart!.pxb!.neirong.Text.Contains(Title, StringComparison.Ordinal), 30),
             "the record is not on the board");
         await WaitForMirrorText(page, await world.Read(_ => GameStart.gamestart!.pxb!.neirong.Text));
-        await Shot(page, "walk-7-leaderboard.png");
+        await Shot(page, "walk-9-leaderboard.png", found);
         await page.Mouse.ClickAsync(Width - 4, Height / 2f);
         Assert.True(await world.WaitFor(_ => !GameStart.gamestart!.pxb!.board.ActiveSelf));
 
@@ -111,7 +135,7 @@ public sealed class GameWalkTests
         await Click(page, "button_fl_1", "button");
         await ClickId(page, "UI_button", await world.Read(e => e.ActiveScene.FindAll<KeYan>(includeInactive: true).Single(r => r.keji.name == "枪-攻击增强").UI_button.Id));
         Assert.True(await world.WaitFor(_ => TD_static.Keji_1("枪-攻击增强") == 1), "the research level was not bought");
-        await Shot(page, "walk-8-research.png");
+        await Shot(page, "walk-10-research.png", found);
 
         await OpenWindow(world, page, "xingkeji_Button", "xingkeji_windows");
         string node = await world.Read(_ => "xkj_" + GameStart.gamestart!.xkj!.XKJ.FindIndex(x => x.xkj_name == "初始奖励"));
@@ -120,7 +144,7 @@ public sealed class GameWalkTests
         await Click(page, "anniu", "button");
         Assert.True(await world.WaitFor(_ => TD_static.static_GAMEDATASAVE.chaxun_xkj("初始奖励")), "the node was not bought");
         await WaitForMirrorText(page, "已升级");
-        await Shot(page, "walk-9-star-tech.png");
+        await Shot(page, "walk-11-star-tech.png", found);
 
         await OpenWindow(world, page, "zhanji_Button", "zhanji_windows");
         await ClickId(page, "zhanji_renwu_ui", await world.Read(_ => GameStart.gamestart!.zhanji!.zjrw_list[0].button.Id));
@@ -128,7 +152,7 @@ public sealed class GameWalkTests
         await Click(page, "button_you", "button");
         Assert.True(await world.WaitFor(_ => TD_static.static_GAMEDATASAVE.zj_rw.Contains("首战告捷")), "the task was not claimed");
         await WaitForMirrorText(page, "已获取");
-        await Shot(page, "walk-10-records.png");
+        await Shot(page, "walk-12-records.png", found);
 
         await OpenWindow(world, page, "shouce_Button", "shouce_windows");
         await ClickId(page, "dange_jineng", await world.Read(e => e.ActiveScene.FindAll<dangejineng>().First().Owner.Get<ButtonWidget>()!.Id));
@@ -137,10 +161,55 @@ public sealed class GameWalkTests
         await WaitForMirrorText(page, name);
         Assert.Equal(1, await world.Read(e => e.ActiveSceneIndex));
 
+        await Shot(page, "walk-13-skill-book.png", found);
+
+        // The loot catalogue.
+        await OpenWindow(world, page, "DiymapZlp_Button", "DiymapZlp_windows");
+        await Shot(page, "walk-14-loot.png", found);
+
         var p = await world.Read(_ => TD_static.static_GAMEDATASAVE);
         Assert.Equal(silver - 100 - 1000 + 500, p.keyanbi);
         Assert.Equal(signIn, p.gamebi);
-        await CloseAsync(b, "walk-11-skill-book.png");
+        await CloseAsync(b, "walk-15-end.png");
+        Assert.True(found.Layout.Count == 0, string.Join("\n", found.Layout));
+        // Names meant for code (template, type, object and sprite names) on any screen.
+        Assert.True(found.CodeNames.Count == 0, string.Join("\n", found.CodeNames));
+    }
+
+    [BrowserFact]
+    public async Task The_board_of_map_1004_reads_with_its_stocks_once_each_and_nothing_over_its_route()
+    {
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
+        {
+            if (!BattleLaunch.StartDiyMap(e, 1004, 1f / 60f, out string error)) throw new InvalidOperationException(error);
+        });
+        Assert.True(await world.WaitFor(_ => Game.playermaps.DiyMap.diymap is { Built: true }), "the board was not built");
+        Assert.True(await world.WaitFor(_ => Game.playermaps.DiyMap.diymap!.GetUi_ZlpXz!.Owner.ActiveSelf), "no opening offer");
+        var b = await OpenAsync(world, Width, Height);
+        var page = b.Page;
+        var found = new ScreenReading.Findings();
+        await Shot(page, "board-1-opening-offer.png", found);
+        await world.Read(_ =>
+        {
+            Game.playermaps.DiyMap_SjJl.Current!.Button_SuoHui();
+            return 0;
+        });
+        await WaitForMirrorText(page, "塔基");
+        // The bottle caps are counted once in the stock panel and once on their button, not twice in the panel.
+        var caps = await world.Read(_ => Game.playermaps.DiyMap.diymap!.Zhenfa_dian.ToString(CultureInfo.InvariantCulture));
+        Assert.Null(await world.Read(e => e.ActiveScene.FindPath("HUD/DiyMap_KuCun/Ui_PingGaiShu")));
+        Assert.Equal(caps, await world.Read(e => e.ActiveScene.FindPath("HUD/PingGai_Button/Ui_PingGaiShu")!.Get<TextWidget>()!.PlainText));
+        await Shot(page, "board-2.png", found);
+        found.Layout.AddRange(await ScreenReading.RouteCovers(world, page, _ =>
+        {
+            var d = Game.playermaps.DiyMap.diymap!;
+            return ScreenReading.TileRects(d.chuguaikou.Concat(d.lubiao).Concat(d.zhongdian)
+                .Select(k => (k.ZuoBiao.x + "," + k.ZuoBiao.y, k.Owner.Position)), d.ZhuanKuai_size);
+        }));
+        await CloseAsync(b, "board-3-end.png");
+        Assert.True(found.Layout.Count == 0, string.Join("\n", found.Layout));
+        // Names meant for code (tile kinds, sprite names) on the board.
+        Assert.True(found.CodeNames.Count == 0, string.Join("\n", found.CodeNames));
     }
 
     private static float ToPage(string screen) => float.Parse(screen, CultureInfo.InvariantCulture) * Height / 1080f;
@@ -160,8 +229,12 @@ public sealed class GameWalkTests
 
     private static GuanKa Carousel(Engine e) => e.ActiveScene.FindAll<GuanKa>().Single();
 
-    private static Task Shot(IPage page, string file) =>
-        page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Browsers.ResultsFolder(), file) });
+    /// <summary>Keeps the screen (in the first-session folder) and reads it.</summary>
+    private static Task Shot(IPage page, string file, ScreenReading.Findings found) => ScreenReading.Read(page, file[..^4], found);
+
+    /// <summary>No image or text that stays on screen through the battle stands on a spawn, sign or end tile.</summary>
+    private static async Task AssertRouteClear(LiveWorld world, IPage page, ScreenReading.Findings found) =>
+        found.Layout.AddRange(await ScreenReading.RouteCovers(world, page, ScreenReading.LevelRouteTiles));
 
     /// <summary>Opens a menu window by its button and waits until it has slid in.</summary>
     private static async Task OpenWindow(LiveWorld world, IPage page, string button, string window)

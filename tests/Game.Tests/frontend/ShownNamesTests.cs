@@ -1,0 +1,87 @@
+using TaFang.Game.core;
+using TaFang.Game.frontend;
+using TaFang.Platform.Device;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Ui;
+
+namespace TaFang.Game.Tests.frontend;
+
+/// <summary>The menu screens name what has no art: star-tech nodes and record cells by their names, amounts by their
+/// currency, level cards by a preview of the level's grid.</summary>
+[Collection("Game")]
+public sealed class ShownNamesTests
+{
+    private static Task<LoginWorld> Menu() => MenuWorld.Enter(PlatformKind.Desktop, "offline", _ =>
+    {
+        TD_static.gameid = landing.DesktopKey;
+        IOHelper.SetData(landing.DesktopKey, new GAMEDATASAVE());
+    });
+
+    private static string Plain(TextWidget t) => t.PlainText.Replace("\n", "", StringComparison.Ordinal);
+
+    [Fact]
+    public async Task Every_star_tech_node_shows_its_name_and_its_cost_in_stars()
+    {
+        await using var w = await Menu();
+        w.At<ButtonWidget>("xingkeji_Button").Press();
+        w.E.RunFrames(3, LoginWorld.Frame);
+        var nodes = MenuWorld.Menu.xkj!.xkj_ui;
+        Assert.Equal(MenuWorld.Menu.xkj.XKJ.Count, nodes.Count);
+        foreach (var n in nodes)
+        {
+            Assert.Equal(n.Xkj.xkj_name, Plain(n.logo.Owner.FindChild("mingzi")!.Get<TextWidget>()!));
+            Assert.Equal("星", n.outline.Owner.FindChild("xing_label")!.Get<TextWidget>()!.Text);
+        }
+        // Six characters a line at most, so a name fits on its node.
+        Assert.All(nodes, n => Assert.All(n.logo.Owner.FindChild("mingzi")!.Get<TextWidget>()!.PlainText.Split('\n'), l => Assert.InRange(l.Length, 1, 6)));
+    }
+
+    [Fact]
+    public async Task Record_cells_show_their_task_names_hidden_with_the_icon_while_locked_and_rewards_name_their_currency()
+    {
+        await using var w = await Menu();
+        w.At<ButtonWidget>("zhanji_Button").Press();
+        w.E.RunFrames(3, LoginWorld.Frame);
+        var z = MenuWorld.Menu.zhanji!;
+        foreach (var c in z.zjrw_list)
+        {
+            Assert.Equal(c.zjrw.name, c.mingzi!.Text);
+            Assert.Equal(c.tu_img.Owner.ActiveSelf, c.mingzi.IsShown);
+        }
+        Assert.Contains(z.zjrw_list, c => !c.mingzi!.IsShown);
+        var label = w.At<TextWidget>("zhanji_windows/img_you_money_label");
+        foreach (var (kind, word) in new[] { (1, "银币"), (2, "金币") })
+        {
+            z.Xuanze(z.zjrw_list.First(c => c.zjrw.jiangli_leixing == kind));
+            w.E.RunFrames(1, LoginWorld.Frame);
+            Assert.Equal(word, label.Text);
+        }
+    }
+
+    [Fact]
+    public async Task A_research_price_names_its_currency()
+    {
+        await using var w = await Menu();
+        w.At<ButtonWidget>("Up_Button").Press();
+        w.E.RunFrames(3, LoginWorld.Frame);
+        var rows = w.E.ActiveScene.FindAll<KeYan>().Where(r => r.Owner.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(rows);
+        foreach (var r in rows)
+            Assert.Equal(r.keji.huobi ? "银币" : "金币", r.Owner.FindChild("UI_huobi_label")!.Get<TextWidget>()!.Text);
+    }
+
+    [Fact]
+    public async Task The_level_4_card_previews_its_grid_with_the_spawn_and_end_marks()
+    {
+        await using var w = await Menu();
+        var card = w.Carousel().gk_map.Single(m => m.gk.map == 4);
+        var cells = card.maptu.Owner.Children.Select(o => o.Get<ImageWidget>()!).ToList();
+        // 13 rows of 17 columns, row 0 at the bottom.
+        Assert.Equal(13 * 17, cells.Count);
+        string At(int r, int c) => card.maptu.Owner.FindChild(r + "," + c)!.Get<ImageWidget>()!.Sprite!.Name;
+        Assert.Equal("Npc_chuguaidian", At(1, 0));
+        Assert.Equal("Npc_zhongdian", At(11, 16));
+        Assert.Equal("dipi_bianyuan", At(0, 5));
+        Assert.True(card.maptu.Owner.FindChild("0,0")!.Get<ImageWidget>()!.ScreenRect.Y < card.maptu.Owner.FindChild("12,0")!.Get<ImageWidget>()!.ScreenRect.Y);
+    }
+}
