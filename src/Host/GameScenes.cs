@@ -28,12 +28,12 @@ public static class GameScenes
         ViewDescriber.Describe = Describe;
     }
 
-    /// <summary>The view's captions, what each thing is for the player: a tile's kind (a level grid's kind name, a board
+    /// <summary>The view's captions, what each thing is for the player: a tile's kind (a level grid kind's shown name, a board
     /// tile's shown name, also on the models standing on it), a sign's title (else the kind of the tile it stands on), a
     /// free slot, a building by its tile, a monster's and a tower's name. Anything else (ground, markers, bars) has none.</summary>
     public static string? Describe(Component c) => c switch
     {
-        MeshRenderer when c.Owner.Get<Map>() is { } tile => tile.mod.ToString(),
+        MeshRenderer when c.Owner.Get<Map>() is { } tile => MapModNames.Of(tile.mod),
         MeshRenderer when c.Owner.Parent?.Get<GuaiData>() is { } monster => monster.guai_name,
         MeshRenderer when c.Owner.Get<TaData>() is { } tower => tower.ta_name,
         SphereCollider when c.Owner.Get<LeiDa>() is { tadata: { } tower } => tower.ta_name,
@@ -42,7 +42,7 @@ public static class GameScenes
         SpriteRenderer when c.Owner.Get<DIJI>() != null => FreeSlot,
         SpriteRenderer when c.Owner.Get<ILuBiao>() is { biaoti.Length: > 0 } sign => sign.biaoti,
         SpriteRenderer when c.Owner.Get<ILuBiao>() != null && c.Owner.Parent?.Get<Map>() == null => Sign,
-        SpriteRenderer when c.Owner.Parent?.Get<Map>() is { } tile => tile.mod.ToString(),
+        SpriteRenderer when c.Owner.Parent?.Get<Map>() is { } tile => MapModNames.Of(tile.mod),
         _ => null,
     };
 

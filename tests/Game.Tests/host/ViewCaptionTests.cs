@@ -41,8 +41,9 @@ public sealed partial class ViewCaptionTests
         NoCodeNames(captions);
         string Of(string look) => captions.First(c => c.Look == look).Caption;
         Assert.Equal(GameScenes.FreeSlot, Of("diji"));
-        Assert.Equal(MapMod.出怪点.ToString(), Of("Npc_chuguaidian"));
-        Assert.Equal(MapMod.塔基1.ToString(), Of("jianzhu_1"));
+        Assert.DoesNotContain(captions, c => c.Caption.Contains('_'));
+        Assert.Equal("出怪点", Of("Npc_chuguaidian"));
+        Assert.Equal("塔基", Of("jianzhu_1"));
         Assert.Equal(tower.ta_name, Of("Ta_0"));
         Assert.Equal(b.Monsters()[0].guai_name, Of("Guai_0"));
         // A sign with a title is captioned by it; one without by what it is.
@@ -54,6 +55,10 @@ public sealed partial class ViewCaptionTests
         var slot = b.Grid.Tile(new(4, 5))!.jianzhu!.diji[0];
         Assert.Null(ViewDescriber.Caption(slot.Owner.Get<SphereCollider>()!));
     }
+
+    [Fact]
+    public void Every_battle_tile_kind_has_a_shown_name_without_code_marks() =>
+        Assert.All(Enum.GetValues<MapMod>(), m => Assert.False(CodeName().IsMatch(MapModNames.Of(m)) || MapModNames.Of(m).Contains('_'), $"{m} is shown as '{MapModNames.Of(m)}'"));
 
     [Fact]
     public void A_board_captions_its_tiles_and_their_models_by_their_shown_names_and_its_markers_not_at_all()
