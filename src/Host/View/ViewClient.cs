@@ -87,7 +87,7 @@ internal sealed class ViewClient
 
         var snap = _spare ?? new ViewSnapshot();
         _spare = null;
-        snap.Capture(engine, caption);
+        snap.Capture(engine, caption, _acked);
         long seq = _nextSequence++;
         var message = _delta.Write(_acked, _ackedSequence, snap, seq);
         var bytes = ArrayPool<byte>.Shared.Rent(message.Length);
