@@ -61,6 +61,10 @@ public static class QuickRun
                 extras[row.Name] = () => AfterPlay(make);
             }
 
+        // A row of its own: fresh host processes, timed in wall time.
+        if (filter.Length > 0 && "cold host level 2".Contains(filter.TrimEnd('$'), StringComparison.OrdinalIgnoreCase))
+            Console.WriteLine(ColdHostRun.Describe());
+
         foreach (var row in rows)
         {
             // A filter ending in '$' names one row exactly.

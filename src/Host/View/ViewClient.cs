@@ -88,8 +88,16 @@ internal sealed class ViewClient
         var snap = _spare ?? new ViewSnapshot();
         _spare = null;
         snap.Capture(engine, caption, _acked);
-        long seq = _nextSequence++;
+        long seq = _nextSequence;
         var message = _delta.Write(_acked, _ackedSequence, snap, seq);
+        // Nothing to tell: no message, so the socket's side wakes no worker; the next look comes at the usual rate.
+        if (_delta.LastChangesNothing)
+        {
+            _spare = snap;
+            _lastSent = now;
+            return;
+        }
+        _nextSequence++;
         var bytes = ArrayPool<byte>.Shared.Rent(message.Length);
         message.Span.CopyTo(bytes);
         if (!_outgoing.Writer.TryWrite((bytes, message.Length)))

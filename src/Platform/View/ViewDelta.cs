@@ -48,6 +48,9 @@ public sealed class ViewDelta
     /// <summary>Items listed as gone in the last message.</summary>
     public int LastRemoved { get; private set; }
 
+    /// <summary>True when the last message, written against a baseline, changes nothing the receiver holds.</summary>
+    public bool LastChangesNothing { get; private set; }
+
     /// <summary>Writes the message for <paramref name="current"/> against the baseline the receiver acknowledged.</summary>
     /// <param name="baseline">The snapshot the receiver holds, or null to send everything.</param>
     /// <param name="baselineSequence">The sequence number the receiver knows the baseline by (ignored without one).</param>
@@ -71,6 +74,7 @@ public sealed class ViewDelta
             Num(j, current.Screen.Y);
             j.WriteEndArray();
         }
+        bool framing = baseline == null || baseline.Screen != current.Screen || baseline.Camera != current.Camera;
         if (baseline == null || baseline.Camera != current.Camera) WriteCamera(j, current.Camera);
 
         int changed = 0, removed = 0;
@@ -120,7 +124,8 @@ public sealed class ViewDelta
             j.WriteEndArray();
         }
 
-        if (baseline == null || !SameOrder(baseline, current))
+        bool reordered = baseline == null || !SameOrder(baseline, current);
+        if (reordered)
         {
             j.WriteStartArray(Order);
             for (int i = current.WidgetStart; i < items.Count; i++) j.WriteNumberValue(items[i].Id);
@@ -130,6 +135,7 @@ public sealed class ViewDelta
         j.Flush();
         LastChanged = changed;
         LastRemoved = removed;
+        LastChangesNothing = !framing && !reordered && changed == 0 && removed == 0;
         return _buffer.WrittenMemory;
     }
 
