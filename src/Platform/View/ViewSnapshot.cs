@@ -94,7 +94,8 @@ public sealed class ViewSnapshot
         _caption = caption;
         _previous = previous;
         _previousStamp = previous?._stamp ?? 0;
-        _generation = (previous?._generation ?? 0) + 1;
+        // Counts on through captures that were not sent (this snapshot refilled against the same previous one).
+        _generation = Math.Max(previous?._generation ?? 0, _generation) + 1;
         _stamp = Interlocked.Increment(ref _lastStamp);
         _cursor = 0;
         _matchedCount = 0;

@@ -114,10 +114,11 @@ public sealed class ViewDeltaTests
         Captures(ViewSnapshot.CaptionRefresh);
         Assert.Equal(1, asked);
 
-        // A name the game changes with nothing drawn changing shows within a period.
+        // A name the game changes with nothing drawn changing shows within a period, also when the looks were not
+        // sent: each refills one snapshot against the same acknowledged one.
         name = "将";
-        Captures(ViewSnapshot.CaptionRefresh);
-        Assert.Equal("将", Shown());
+        for (int i = 0; i < ViewSnapshot.CaptionRefresh; i++) next.Capture(e, caption, acked);
+        Assert.Equal("将", next.Items.Single(i => i.Kind == ViewKind.Sprite).Caption);
 
         // A new look is named again at once.
         name = "骑兵";
