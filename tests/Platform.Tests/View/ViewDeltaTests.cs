@@ -114,11 +114,18 @@ public sealed class ViewDeltaTests
         Captures(ViewSnapshot.CaptionRefresh);
         Assert.Equal(1, asked);
 
-        // A name the game changes with nothing drawn changing shows within a period, also when the looks were not
-        // sent: each refills one snapshot against the same acknowledged one.
+        // A name the game changes with nothing drawn changing shows within a period, also when the looks before
+        // were not sent, as the host skips those that change nothing: each refills one snapshot against the same
+        // acknowledged one.
         name = "将";
-        for (int i = 0; i < ViewSnapshot.CaptionRefresh; i++) next.Capture(e, caption, acked);
-        Assert.Equal("将", next.Items.Single(i => i.Kind == ViewKind.Sprite).Caption);
+        var writer = new ViewDelta();
+        for (int i = 0; i < ViewSnapshot.CaptionRefresh && Shown() != "将"; i++)
+        {
+            next.Capture(e, caption, acked);
+            writer.Write(acked, 1, next, 2);
+            if (!writer.LastChangesNothing) (acked, next) = (next, acked);
+        }
+        Assert.Equal("将", Shown());
 
         // A new look is named again at once.
         name = "骑兵";
