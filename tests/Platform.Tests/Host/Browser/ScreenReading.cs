@@ -59,7 +59,7 @@ internal static partial class ScreenReading
 
     /// <summary>Drawn texts that overlap another or stand partly off the screen; a text wholly off the screen (a card
     /// of the carousel waiting beside it) is not seen and not counted.</summary>
-    private static List<string> Clashes(TextBox[] drawn)
+    public static List<string> Clashes(TextBox[] drawn)
     {
         static bool Off(float[] b) => b[0] + b[2] <= 0 || b[1] + b[3] <= 0 || b[0] >= 1920 || b[1] >= 1080;
         var boxes = drawn.Where(t => !Off(t.Box)).ToArray();

@@ -84,21 +84,8 @@ public sealed partial class ViewPageTests
         await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Browsers.ResultsFolder(), name) });
 
     /// <summary>Pairs of drawn texts whose boxes overlap, and texts that leave the screen.</summary>
-    private static async Task<List<string>> TextClashes(IPage page)
-    {
-        var boxes = await page.EvaluateAsync<TextBox[]>("() => window.tafangView.textBoxes()");
-        var clashes = new List<string>();
-        foreach (var t in boxes)
-            if (t.Box[0] < 0 || t.Box[1] < 0 || t.Box[0] + t.Box[2] > 1920 || t.Box[1] + t.Box[3] > 1080) clashes.Add($"{t.Name} leaves the screen");
-        for (int i = 0; i < boxes.Length; i++)
-            for (int j = i + 1; j < boxes.Length; j++)
-            {
-                float[] a = boxes[i].Box, b = boxes[j].Box;
-                if (a[0] < b[0] + b[2] - 1 && b[0] < a[0] + a[2] - 1 && a[1] < b[1] + b[3] - 1 && b[1] < a[1] + a[3] - 1)
-                    clashes.Add($"{boxes[i].Name} and {boxes[j].Name}");
-            }
-        return clashes;
-    }
+    private static async Task<List<string>> TextClashes(IPage page) =>
+        ScreenReading.Clashes(await page.EvaluateAsync<TextBox[]>("() => window.tafangView.textBoxes()"));
 
     [BrowserFact]
     public async Task A_live_battle_is_drawn_by_kind_and_its_HUD_texts_keep_apart_from_start_to_end_screen()
