@@ -113,12 +113,14 @@ public sealed class Level2Run : IDisposable
     }
 
     /// <summary>A fixture of the end-to-end tests, read from the repository.</summary>
-    public static string Fixture(string name)
+    public static string Fixture(string name) => File.ReadAllText(FixturePath(name));
+
+    public static string FixturePath(string name)
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
         {
             string path = Path.Combine(d.FullName, "tests", "Game.Tests", "e2e", "fixtures", name);
-            if (File.Exists(path)) return File.ReadAllText(path);
+            if (File.Exists(path)) return path;
         }
         throw new FileNotFoundException("fixture not found above " + AppContext.BaseDirectory, name);
     }

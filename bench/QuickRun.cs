@@ -32,6 +32,8 @@ public static class QuickRun
             ("towers 60/300 monsters respawn", () => { var b = new TowerGuaiDataBench { Respawn = true }; b.Setup(); return b.GuaiDataBattleFixedStep; }, 1, 150),
             ("skill towers 60/300", () => { var b = new SkillTowerBench(); b.Setup(); Console.WriteLine("// " + b.Describe()); return b.SkillBattleFixedStep; }, 1, 150),
             ("skill families 60/300", () => { var b = new SkillFamiliesBench(); b.Setup(); Console.WriteLine(b.Describe()); return b.SkillsFixedStep; }, 1, 150),
+            ("view level 2 snapshot+delta", () => { var b = new Level2ViewBench(); b.Setup(); Console.WriteLine("// " + b.Describe()); return () => { b.Step(); Sliced(() => b.View()); }; }, 1, 150),
+            ("view snapshot+delta 300", () => { var b = new ViewSnapshotBench { Walkers = 300 }; b.Setup(); return () => b.SnapshotAndDelta(); }, 1, 150),
             ("skill families one-second tick", () => { var b = new SkillFamiliesBench(); b.Setup(); return b.SkillsOneSecondTick; }, 0, 50),
         };
         foreach (int towers in new[] { 15, 30, 60, 120 })
@@ -59,6 +61,10 @@ public static class QuickRun
                 extras[row.Name] = () => AfterPlay(make);
             }
 
+        // A row of its own: fresh host processes, timed in wall time.
+        if (filter.Length > 0 && "cold host level 2".Contains(filter.TrimEnd('$'), StringComparison.OrdinalIgnoreCase))
+            Console.WriteLine(ColdHostRun.Describe());
+
         foreach (var row in rows)
         {
             // A filter ending in '$' names one row exactly.
@@ -71,6 +77,8 @@ public static class QuickRun
             for (int s = 0; s < Slices; s++)
             {
                 _sliceStart = -1;
+                _sliceTime = 0;
+                _sliceBytes = 0;
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 double t0 = ThreadCpu();
                 for (int i = 0; i < row.Calls * repeat; i++) call();
@@ -110,14 +118,14 @@ public static class QuickRun
     private static double _sliceStart = -1, _sliceTime;
     private static long _sliceBytes;
 
-    /// <summary>Times and counts only the given part of a call whose set-up comes first.</summary>
+    /// <summary>Times and counts only the given part of a call whose set-up comes first; the parts of a slice add up.</summary>
     private static void Sliced(Action measured)
     {
         long b0 = GC.GetAllocatedBytesForCurrentThread();
         _sliceStart = ThreadCpu();
         measured();
-        _sliceTime = ThreadCpu() - _sliceStart;
-        _sliceBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+        _sliceTime += ThreadCpu() - _sliceStart;
+        _sliceBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
     }
 
     [StructLayout(LayoutKind.Sequential)]

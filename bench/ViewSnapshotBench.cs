@@ -67,7 +67,7 @@ public class ViewSnapshotBench
         for (int i = 0; i < _walkers.Length; i++)
             _walkers[i].Position = new Vector3(i % 20 + step, 0, i / 20);
         _counter.Text = (_tick % 1000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _next.Capture(_engine);
+        _next.Capture(_engine, null, _acked);
         int length = _delta.Write(_acked, _seq, _next, _seq + 1).Length;
         (_acked, _next) = (_next, _acked);
         _seq++;

@@ -28,9 +28,14 @@ internal sealed class ViewClient
     // Version 0: never opened, nothing to frame.
     private int _frameSent;
 
+    // Looks in a row that found nothing to send; each doubles the wait before the next, up to QuietWaits.
+    private int _quietLooks;
+    private const int QuietWaits = 3;
+
     // Written by the receive task, read by the engine thread.
     private long _pageAck;
     private int _refused;
+    private int _inputArrived;
 
     public ViewClient(int page, WebSocket socket, PageInput input)
     {
@@ -83,13 +88,27 @@ internal sealed class ViewClient
             _pending = null;
         }
         SendFrameIfChanged(engine);
-        if (_pending != null || !Open || (_lastSent != TimeSpan.MinValue && now - _lastSent < interval)) return;
+        // PERF: a still scene is looked at less often, down to an eighth of the rate; the page's input or a change
+        // brings the full rate back.
+        if (Interlocked.Exchange(ref _inputArrived, 0) != 0) _quietLooks = 0;
+        var wait = interval * (1 << _quietLooks);
+        if (_pending != null || !Open || (_lastSent != TimeSpan.MinValue && now - _lastSent < wait)) return;
 
         var snap = _spare ?? new ViewSnapshot();
         _spare = null;
-        snap.Capture(engine, caption);
-        long seq = _nextSequence++;
+        snap.Capture(engine, caption, _acked);
+        long seq = _nextSequence;
         var message = _delta.Write(_acked, _ackedSequence, snap, seq);
+        // Nothing to tell: no message, so the socket's side wakes no worker.
+        if (_delta.LastChangesNothing)
+        {
+            _spare = snap;
+            _lastSent = now;
+            _quietLooks = Math.Min(_quietLooks + 1, QuietWaits);
+            return;
+        }
+        _quietLooks = 0;
+        _nextSequence++;
         var bytes = ArrayPool<byte>.Shared.Rent(message.Length);
         message.Span.CopyTo(bytes);
         if (!_outgoing.Writer.TryWrite((bytes, message.Length)))
@@ -173,7 +192,11 @@ internal sealed class ViewClient
                 continue;
             }
             if (m.Kind == PageMessageKind.Ack) Volatile.Write(ref _pageAck, m.Sequence);
-            else _input.Post(Page, m);
+            else
+            {
+                _input.Post(Page, m);
+                Volatile.Write(ref _inputArrived, 1);
+            }
         }
     }
 }

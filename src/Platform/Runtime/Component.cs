@@ -14,6 +14,8 @@ public abstract class Component
     // two places that set those (the start pass and the live-state notice, destruction included).
     internal bool Runs;
     internal CallbackMask Mask;
+    // What a view snapshot reads of this component, worked out at its first snapshot (0 until then): its type decides it.
+    internal byte ViewRole;
     // PERF: the routines and delayed-call handlers, which few components have, share one record made at the first
     // need, so every component is a reference smaller and the fields its subclass reads every step lie nearer its start.
     private Extras? _extras;

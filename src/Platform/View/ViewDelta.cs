@@ -33,13 +33,6 @@ public sealed class ViewDelta
     private static readonly JsonEncodedText[] KindNames =
         Enum.GetValues<ViewKind>().Select(k => JsonEncodedText.Encode(k.WireName())).ToArray();
 
-    [Flags]
-    private enum Field
-    {
-        None = 0, Kind = 1, Name = 2, Caption = 4, Position = 8, Rotation = 16, Scale = 32, Rect = 64, Color = 128,
-        Text = 256, Amount = 512, Value = 1024, On = 2048, Interactable = 4096, Points = 8192, Options = 16384, Clip = 32768, All = 65535,
-    }
-
     private readonly ArrayBufferWriter<byte> _buffer = new(16 * 1024);
     private readonly Utf8JsonWriter _json;
 
@@ -54,6 +47,9 @@ public sealed class ViewDelta
 
     /// <summary>Items listed as gone in the last message.</summary>
     public int LastRemoved { get; private set; }
+
+    /// <summary>True when the last message, written against a baseline, changes nothing the receiver holds.</summary>
+    public bool LastChangesNothing { get; private set; }
 
     /// <summary>Writes the message for <paramref name="current"/> against the baseline the receiver acknowledged.</summary>
     /// <param name="baseline">The snapshot the receiver holds, or null to send everything.</param>
@@ -78,36 +74,58 @@ public sealed class ViewDelta
             Num(j, current.Screen.Y);
             j.WriteEndArray();
         }
+        bool framing = baseline == null || baseline.Screen != current.Screen || baseline.Camera != current.Camera;
         if (baseline == null || baseline.Camera != current.Camera) WriteCamera(j, current.Camera);
 
         int changed = 0, removed = 0;
         j.WriteStartArray(Set);
         var items = current.Items;
-        for (int i = 0; i < items.Count; i++)
+        if (baseline != null && current.IsCapturedAfter(baseline))
         {
-            var now = items[i];
-            var mask = Field.All;
-            if (baseline != null && baseline.TryGet(now.Id, out var was))
+            // PERF: the capture already found what changed since this baseline; only that is walked.
+            foreach (var (index, mask) in current.Changes)
             {
-                mask = was.Kind != now.Kind ? Field.All : Diff(was, now);
-                if (mask == Field.None) continue;
+                WriteItem(j, items[index], mask);
+                changed++;
             }
-            WriteItem(j, now, mask);
-            changed++;
+            j.WriteEndArray();
+            j.WriteStartArray(Del);
+            foreach (long id in current.Gone)
+            {
+                j.WriteNumberValue(id);
+                removed++;
+            }
+            j.WriteEndArray();
         }
-        j.WriteEndArray();
-
-        j.WriteStartArray(Del);
-        if (baseline != null)
-            foreach (var was in baseline.Items)
-                if (!current.TryGet(was.Id, out _))
+        else
+        {
+            for (int i = 0; i < items.Count; i++)
+            {
+                var now = items[i];
+                var mask = ViewField.All;
+                if (baseline != null && baseline.TryGet(now.Id, out var was))
                 {
-                    j.WriteNumberValue(was.Id);
-                    removed++;
+                    mask = ViewItem.Changes(was, now);
+                    if (mask == ViewField.None) continue;
                 }
-        j.WriteEndArray();
+                WriteItem(j, now, mask);
+                changed++;
+            }
+            j.WriteEndArray();
 
-        if (baseline == null || !SameOrder(baseline, current))
+            j.WriteStartArray(Del);
+            if (baseline != null)
+                foreach (var was in baseline.Items)
+                    if (!current.TryGet(was.Id, out _))
+                    {
+                        j.WriteNumberValue(was.Id);
+                        removed++;
+                    }
+            j.WriteEndArray();
+        }
+
+        bool reordered = baseline == null || !SameOrder(baseline, current);
+        if (reordered)
         {
             j.WriteStartArray(Order);
             for (int i = current.WidgetStart; i < items.Count; i++) j.WriteNumberValue(items[i].Id);
@@ -117,6 +135,7 @@ public sealed class ViewDelta
         j.Flush();
         LastChanged = changed;
         LastRemoved = removed;
+        LastChangesNothing = !framing && !reordered && changed == 0 && removed == 0;
         return _buffer.WrittenMemory;
     }
 
@@ -130,52 +149,25 @@ public sealed class ViewDelta
         return true;
     }
 
-    private static Field Diff(in ViewItem a, in ViewItem b)
-    {
-        var m = Field.None;
-        if (!string.Equals(a.Name, b.Name, StringComparison.Ordinal)) m |= Field.Name;
-        if (!string.Equals(a.Caption, b.Caption, StringComparison.Ordinal)) m |= Field.Caption;
-        if (a.Position != b.Position) m |= Field.Position;
-        if (a.Rotation != b.Rotation) m |= Field.Rotation;
-        if (a.Scale != b.Scale) m |= Field.Scale;
-        if (a.Rect != b.Rect) m |= Field.Rect;
-        if (a.Clip != b.Clip) m |= Field.Clip;
-        if (a.Color != b.Color) m |= Field.Color;
-        if (!string.Equals(a.Text, b.Text, StringComparison.Ordinal)) m |= Field.Text;
-        if (!a.Amount.Equals(b.Amount)) m |= Field.Amount;
-        if (a.Value != b.Value) m |= Field.Value;
-        if (a.On != b.On) m |= Field.On;
-        if (a.Interactable != b.Interactable) m |= Field.Interactable;
-        if (!SamePoints(a.Points, b.Points)) m |= Field.Points;
-        if (!SameOptions(a.Options, b.Options)) m |= Field.Options;
-        return m;
-    }
-
-    private static bool SamePoints(Vector3[]? a, Vector3[]? b) =>
-        ReferenceEquals(a, b) || (a != null && b != null && a.AsSpan().SequenceEqual(b));
-
-    private static bool SameOptions(string[]? a, string[]? b) =>
-        ReferenceEquals(a, b) || (a != null && b != null && a.AsSpan().SequenceEqual(b));
-
-    private static void WriteItem(Utf8JsonWriter j, in ViewItem it, Field m)
+    private static void WriteItem(Utf8JsonWriter j, in ViewItem it, ViewField m)
     {
         j.WriteStartObject();
         j.WriteNumber(Id, it.Id);
         bool world = !it.Kind.IsWidget();
-        if ((m & Field.Kind) != 0) j.WriteString(K, KindNames[(int)it.Kind]);
-        if ((m & Field.Name) != 0) j.WriteString(N, it.Name);
-        if ((m & Field.Caption) != 0) j.WriteString(C, it.Caption);
+        if ((m & ViewField.Kind) != 0) j.WriteString(K, KindNames[(int)it.Kind]);
+        if ((m & ViewField.Name) != 0) j.WriteString(N, it.Name);
+        if ((m & ViewField.Caption) != 0) j.WriteString(C, it.Caption);
         if (world)
         {
-            if ((m & Field.Position) != 0) Vec(j, P, it.Position);
-            if ((m & Field.Rotation) != 0) Four(j, Q, it.Rotation.X, it.Rotation.Y, it.Rotation.Z, it.Rotation.W);
-            if ((m & Field.Scale) != 0) Vec(j, S, it.Scale);
+            if ((m & ViewField.Position) != 0) Vec(j, P, it.Position);
+            if ((m & ViewField.Rotation) != 0) Four(j, Q, it.Rotation.X, it.Rotation.Y, it.Rotation.Z, it.Rotation.W);
+            if ((m & ViewField.Scale) != 0) Vec(j, S, it.Scale);
         }
         else
         {
-            if ((m & Field.Rect) != 0) Four(j, R, it.Rect.X, it.Rect.Y, it.Rect.Width, it.Rect.Height);
+            if ((m & ViewField.Rect) != 0) Four(j, R, it.Rect.X, it.Rect.Y, it.Rect.Width, it.Rect.Height);
             // A clip that went away is sent as an empty one; a new item without one sends none.
-            if ((m & Field.Clip) != 0 && (it.Clip.Width > 0 || m != Field.All))
+            if ((m & ViewField.Clip) != 0 && (it.Clip.Width > 0 || m != ViewField.All))
             {
                 if (it.Clip.Width > 0) Four(j, Cl, it.Clip.X, it.Clip.Y, it.Clip.Width, it.Clip.Height);
                 else
@@ -185,13 +177,13 @@ public sealed class ViewDelta
                 }
             }
         }
-        if ((m & Field.Color) != 0) WriteColor(j, it.Color);
-        if ((m & Field.Text) != 0) j.WriteString(T, it.Text);
-        if ((m & Field.Amount) != 0) Num(j, A, it.Amount);
-        if ((m & Field.Value) != 0) j.WriteNumber(V, it.Value);
-        if ((m & Field.On) != 0) j.WriteBoolean(On, it.On);
-        if ((m & Field.Interactable) != 0) j.WriteBoolean(I, it.Interactable);
-        if ((m & Field.Points) != 0 && it.Points != null)
+        if ((m & ViewField.Color) != 0) WriteColor(j, it.Color);
+        if ((m & ViewField.Text) != 0) j.WriteString(T, it.Text);
+        if ((m & ViewField.Amount) != 0) Num(j, A, it.Amount);
+        if ((m & ViewField.Value) != 0) j.WriteNumber(V, it.Value);
+        if ((m & ViewField.On) != 0) j.WriteBoolean(On, it.On);
+        if ((m & ViewField.Interactable) != 0) j.WriteBoolean(I, it.Interactable);
+        if ((m & ViewField.Points) != 0 && it.Points != null)
         {
             j.WriteStartArray(Pts);
             foreach (var p in it.Points)
@@ -203,7 +195,7 @@ public sealed class ViewDelta
             j.WriteEndArray();
         }
         // A list that closed is sent as an empty one, so the page forgets its rows; a new item without one sends none.
-        if ((m & Field.Options) != 0 && (it.Options != null || m != Field.All))
+        if ((m & ViewField.Options) != 0 && (it.Options != null || m != ViewField.All))
         {
             j.WriteStartArray(Opts);
             foreach (var o in it.Options ?? []) j.WriteStringValue(o);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using TaFang.Platform.Physics;
 using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
@@ -10,17 +11,41 @@ namespace TaFang.Platform.View;
 /// <remarks>
 /// A snapshot is filled in place by <see cref="Capture"/> so a host can keep a few and reuse them frame after frame.
 /// It holds plain values only, never references to live objects, so it stays valid after the scene changes.
+/// Captured after another snapshot, it also knows what changed since that one (new or changed items with their
+/// fields, and ids gone), so a delta against it walks only that; a caption is kept from there and chosen again only
+/// when its item is new or its look (kind, name, text, value) changed, and at least every
+/// <see cref="CaptionRefresh"/> captures.
 /// </remarks>
 public sealed class ViewSnapshot
 {
+    /// <summary>A kept caption is chosen again at least this often (in captures), for a game name that changes with
+    /// nothing drawn.</summary>
+    public const int CaptionRefresh = 32;
+
+    // Roles of a component, kept on it once worked out.
+    private const byte NoRole = 1, WorldRole = 2, WidgetRole = 4, ScrollRole = 8, OverlayRole = 16;
+
+    private static long _lastStamp;
+
     private readonly List<ViewItem> _items = new();
+    // PERF: built only when asked, mostly never: a capture finds its predecessor's items by walking them in step.
     private readonly Dictionary<long, int> _index = new();
+    private bool _indexed;
     // PERF: reused between captures; widgets are sorted by overlay order before they join the item list.
-    private readonly List<(int Overlay, int Seq, ViewItem Item)> _widgets = new();
-    private static readonly Comparison<(int Overlay, int Seq, ViewItem Item)> ByDrawOrder =
+    private readonly List<(int Overlay, int Seq, Widget Source, ViewItem Item)> _widgets = new();
+    private static readonly Comparison<(int Overlay, int Seq, Widget Source, ViewItem Item)> ByDrawOrder =
         static (a, b) => a.Overlay != b.Overlay ? a.Overlay.CompareTo(b.Overlay) : a.Seq.CompareTo(b.Seq);
 
+    // This capture's identity, the one it was captured after (0 for none) and how many captures led to it.
+    private long _stamp, _previousStamp, _generation;
+    private readonly List<(int Index, ViewField Mask)> _changes = new();
+    private readonly List<long> _gone = new();
+
+    // Only during a capture.
     private Func<Component, string?>? _caption;
+    private ViewSnapshot? _previous;
+    private int _cursor, _matchedCount;
+    private bool[] _matched = [];
 
     /// <summary>The engine frame the snapshot was taken after.</summary>
     public long Frame { get; private set; }
@@ -39,24 +64,45 @@ public sealed class ViewSnapshot
 
     public bool TryGet(long id, out ViewItem item)
     {
-        if (_index.TryGetValue(id, out int i))
-        {
-            item = _items[i];
-            return true;
-        }
-        item = default;
-        return false;
+        int i = IndexOf(id);
+        item = i >= 0 ? _items[i] : default;
+        return i >= 0;
     }
+
+    /// <summary>True when this snapshot was captured after <paramref name="baseline"/> as it now stands.</summary>
+    internal bool IsCapturedAfter(ViewSnapshot baseline) => _previousStamp != 0 && baseline._stamp == _previousStamp;
+
+    /// <summary>Items new or changed since the snapshot this one was captured after, by index, with their changed fields.</summary>
+    internal List<(int Index, ViewField Mask)> Changes => _changes;
+
+    /// <summary>Ids of that snapshot's items that are not in this one.</summary>
+    internal List<long> Gone => _gone;
 
     /// <summary>Fills the snapshot from the engine's active scene.</summary>
     /// <param name="engine">The world to read; only read, never changed.</param>
     /// <param name="caption">Names a component's placeholder for the front end; null or empty for none.</param>
-    public void Capture(Engine engine, Func<Component, string?>? caption = null)
+    /// <param name="previous">The snapshot taken before this one, whose captions are kept and against which the
+    /// changes are found; null to start afresh.</param>
+    public void Capture(Engine engine, Func<Component, string?>? caption = null, ViewSnapshot? previous = null)
     {
+        if (ReferenceEquals(previous, this)) previous = null;
         _items.Clear();
-        _index.Clear();
+        _indexed = false;
         _widgets.Clear();
+        _changes.Clear();
+        _gone.Clear();
         _caption = caption;
+        _previous = previous;
+        _previousStamp = previous?._stamp ?? 0;
+        // Counts on through captures that were not sent (this snapshot refilled against the same previous one).
+        _generation = Math.Max(previous?._generation ?? 0, _generation) + 1;
+        _stamp = Interlocked.Increment(ref _lastStamp);
+        _cursor = 0;
+        _matchedCount = 0;
+        int before = previous?._items.Count ?? 0;
+        if (_matched.Length < before) _matched = new bool[Math.Max(before, _matched.Length * 2)];
+        Array.Clear(_matched, 0, before);
+
         Frame = engine.Clock.FrameCount;
         Screen = engine.Ui.ScreenSize;
         var cam = Rendering.Camera.Main;
@@ -67,9 +113,46 @@ public sealed class ViewSnapshot
         for (int i = 0; i < roots.Count; i++) Walk(roots[i], 0, null);
         WidgetStart = _items.Count;
         _widgets.Sort(ByDrawOrder);
-        foreach (var w in _widgets) Append(w.Item);
+        _cursor = previous?.WidgetStart ?? 0;
+        foreach (var w in _widgets) Append(w.Source, w.Item);
         _widgets.Clear();
+
+        if (previous != null && _matchedCount < before)
+        {
+            var was = CollectionsMarshal.AsSpan(previous._items);
+            for (int j = 0; j < before; j++)
+                if (!_matched[j]) _gone.Add(was[j].Id);
+        }
         _caption = null;
+        _previous = null;
+    }
+
+    private int IndexOf(long id)
+    {
+        if (!_indexed)
+        {
+            _index.Clear();
+            var items = CollectionsMarshal.AsSpan(_items);
+            for (int i = 0; i < items.Length; i++) _index[items[i].Id] = i;
+            _indexed = true;
+        }
+        return _index.TryGetValue(id, out int at) ? at : -1;
+    }
+
+    private static byte RoleOf(Component c)
+    {
+        byte role = c.ViewRole;
+        if (role != 0) return role;
+        role = c switch
+        {
+            ScrollContent => ScrollRole | WidgetRole,
+            Widget => WidgetRole,
+            Overlay => OverlayRole,
+            Renderer or Animator or AnimationPlayer or Collider => WorldRole,
+            _ => NoRole,
+        };
+        c.ViewRole = role;
+        return role;
     }
 
     // A widget inside scroll content is clipped to the viewports above it; one wholly outside is left out.
@@ -77,25 +160,39 @@ public sealed class ViewSnapshot
     {
         if (!o.ActiveInTree || o.IsDestroyed) return;
         var comps = o.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is ScrollContent sc && sc.EnabledFlag && !sc.IsDestroyed)
-                clip = clip is { } outer ? outer.Intersect(sc.ViewportRect) : sc.ViewportRect;
-        // The overlay is read first: a widget on the overlay's own object already draws at its order.
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Overlay ov && ov.EnabledFlag) overlay = ov.Order;
+        int roles = 0;
+        for (int i = 0; i < comps.Count; i++) roles |= RoleOf(comps[i]);
+        if ((roles & (ScrollRole | OverlayRole)) != 0)
+        {
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is ScrollContent sc && sc.EnabledFlag && !sc.IsDestroyed)
+                    clip = clip is { } outer ? outer.Intersect(sc.ViewportRect) : sc.ViewportRect;
+            // The overlay is read first: a widget on the overlay's own object already draws at its order.
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Overlay ov && ov.EnabledFlag) overlay = ov.Order;
+        }
+        if ((roles & (WorldRole | WidgetRole)) != 0) Describe(o, comps, overlay, clip);
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], overlay, clip);
+    }
+
+    private void Describe(SceneObject o, List<Component> comps, int overlay, Rect? clip)
+    {
         bool world = false;
         Vector3 position = default, scale = default;
         Quaternion rotation = default;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.EnabledFlag || c.IsDestroyed) continue;
-            if (c is Widget w)
+            int role = c.ViewRole;
+            if ((role & (WorldRole | WidgetRole)) == 0 || !c.EnabledFlag || c.IsDestroyed) continue;
+            if ((role & WidgetRole) != 0)
             {
-                if (Describe(w, clip) is { } item) _widgets.Add((overlay, _widgets.Count, item));
+                var w = (Widget)c;
+                _widgets.Add((overlay, _widgets.Count, w, default));
+                if (!Fill(ref CollectionsMarshal.AsSpan(_widgets)[^1].Item, w, clip)) _widgets.RemoveAt(_widgets.Count - 1);
                 continue;
             }
-            if (c is not (Renderer or Animator or AnimationPlayer or Collider)) continue;
             if (!world)
             {
                 world = true;
@@ -103,94 +200,176 @@ public sealed class ViewSnapshot
                 rotation = o.Rotation;
                 scale = o.LossyScale;
             }
-            if (Describe(c, position, rotation, scale) is { } placed) Append(placed);
+            int n = _items.Count;
+            CollectionsMarshal.SetCount(_items, n + 1);
+            ref var item = ref CollectionsMarshal.AsSpan(_items)[n];
+            if (Fill(ref item, c, position, rotation, scale)) Finish(c, ref item, n);
+            else CollectionsMarshal.SetCount(_items, n);
         }
-        var children = o.ChildList;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], overlay, clip);
     }
 
-    private void Append(ViewItem item)
+    private void Append(Component source, in ViewItem described)
     {
-        _index[item.Id] = _items.Count;
-        _items.Add(item);
+        int n = _items.Count;
+        _items.Add(described);
+        Finish(source, ref CollectionsMarshal.AsSpan(_items)[n], n);
     }
 
-    private ViewItem Base(Component c, ViewKind kind) => new()
+    /// <summary>Gives an item filled in place its caption and notes the fields that changed since the previous snapshot.</summary>
+    private void Finish(Component source, ref ViewItem item, int index)
     {
-        Id = c.Id,
-        Kind = kind,
-        Name = c.OwnerObject!.Name,
-        Caption = _caption?.Invoke(c) ?? "",
-        Text = "",
-        Rotation = Quaternion.Identity,
-    };
+        int was = Match(item.Id);
+        if (was < 0)
+        {
+            item.Caption = Caption(source);
+            if (source is LineRenderer fresh) item.Points = fresh.Points.ToArray();
+            _changes.Add((index, ViewField.All));
+            return;
+        }
+        ref readonly var old = ref CollectionsMarshal.AsSpan(_previous!._items)[was];
+        bool lookChanged = old.Kind != item.Kind || old.Name != item.Name || old.Text != item.Text || old.Value != item.Value;
+        item.Caption = lookChanged || (item.Id + _generation) % CaptionRefresh == 0 ? Caption(source) : old.Caption;
+        if (source is LineRenderer line)
+        {
+            // PERF: a line whose points stayed keeps the previous copy of them.
+            var live = CollectionsMarshal.AsSpan(line.Points);
+            item.Points = old.Points is { } kept && live.SequenceEqual(kept) ? kept : live.ToArray();
+        }
+        var mask = ViewItem.Changes(old, item);
+        if (mask != ViewField.None) _changes.Add((index, mask));
+    }
 
-    private ViewItem? Describe(Component c, Vector3 position, Quaternion rotation, Vector3 scale)
+    private string Caption(Component c) => _caption?.Invoke(c) ?? "";
+
+    /// <summary>The previous snapshot's index of an item, -1 for a new one; items mostly come in the same order.</summary>
+    private int Match(long id)
     {
-        ViewItem item;
+        var previous = _previous;
+        if (previous == null) return -1;
+        var items = CollectionsMarshal.AsSpan(previous._items);
+        int j = _cursor < items.Length && items[_cursor].Id == id ? _cursor : previous.IndexOf(id);
+        if (j < 0) return -1;
+        _matched[j] = true;
+        _matchedCount++;
+        _cursor = j + 1;
+        return j;
+    }
+
+    /// <summary>Sets every field to what an item of the kind starts with.</summary>
+    private static void Start(ref ViewItem it, Component c, ViewKind kind)
+    {
+        it.Id = c.Id;
+        it.Kind = kind;
+        it.Name = c.OwnerObject!.Name;
+        it.Caption = "";
+        it.Text = "";
+        it.Position = default;
+        it.Rotation = Quaternion.Identity;
+        it.Scale = default;
+        it.Rect = default;
+        it.Clip = default;
+        it.Color = default;
+        it.Amount = 0;
+        it.Value = 0;
+        it.On = false;
+        it.Interactable = false;
+        it.Points = null;
+        it.Options = null;
+    }
+
+    /// <summary>Fills a world item in place; false for a hidden renderer or a kind that is not drawn.</summary>
+    private static bool Fill(ref ViewItem it, Component c, Vector3 position, Quaternion rotation, Vector3 scale)
+    {
         switch (c)
         {
             case Renderer r when !r.Shown:
-                return null;
+                return false;
             case SpriteRenderer s:
-                item = Base(c, ViewKind.Sprite) with { Text = s.Sprite?.Name ?? "", Color = s.Color, On = s.FlipY };
+                Start(ref it, c, ViewKind.Sprite);
+                (it.Text, it.Color, it.On) = (s.Sprite?.Name ?? "", s.Color, s.FlipY);
                 break;
             case MeshRenderer m:
+                Start(ref it, c, ViewKind.Mesh);
                 var mat = m.Materials.Count > 0 ? m.Materials[0] : null;
-                item = Base(c, ViewKind.Mesh) with { Text = mat?.Name ?? "", Color = mat?.Color ?? Rgba.White, Value = m.MeshIndex };
+                (it.Text, it.Color, it.Value) = (mat?.Name ?? "", mat?.Color ?? Rgba.White, m.MeshIndex);
                 break;
             case TextLabel l:
-                item = Base(c, ViewKind.Label) with { Text = l.Text, Color = l.Color };
+                Start(ref it, c, ViewKind.Label);
+                (it.Text, it.Color) = (l.Text, l.Color);
                 break;
             case LineRenderer line:
-                item = Base(c, ViewKind.Line) with { Color = line.Color, Points = line.Points.ToArray() };
+                Start(ref it, c, ViewKind.Line);
+                it.Color = line.Color;
                 break;
             case ParticleMarker p:
-                item = Base(c, ViewKind.Particles) with { Color = p.StartColor, On = p.IsPlaying, Value = p.PlayCount };
+                Start(ref it, c, ViewKind.Particles);
+                (it.Color, it.On, it.Value) = (p.StartColor, p.IsPlaying, p.PlayCount);
                 break;
             case Animator a:
-                item = Base(c, ViewKind.Animator) with { Text = a.CurrentState, Amount = a.Speed };
+                Start(ref it, c, ViewKind.Animator);
+                (it.Text, it.Amount) = (a.CurrentState, a.Speed);
                 break;
             case AnimationPlayer a:
-                item = Base(c, ViewKind.Animation) with { Text = a.CurrentClip, On = a.IsPlaying };
+                Start(ref it, c, ViewKind.Animation);
+                (it.Text, it.On) = (a.CurrentClip, a.IsPlaying);
                 break;
             case BoxCollider b:
-                return Base(c, ViewKind.Box) with
-                {
-                    Position = c.OwnerObject!.PointToWorld(b.Center), Rotation = rotation, Scale = b.WorldSize, On = b.IsTrigger,
-                };
+                Start(ref it, c, ViewKind.Box);
+                (it.Position, it.Rotation, it.Scale, it.On) = (c.OwnerObject!.PointToWorld(b.Center), rotation, b.WorldSize, b.IsTrigger);
+                return true;
             case SphereCollider s:
+                Start(ref it, c, ViewKind.Sphere);
                 float d = s.WorldRadius * 2f;
-                return Base(c, ViewKind.Sphere) with
-                {
-                    Position = s.WorldCenter, Rotation = rotation, Scale = new Vector3(d, d, d), On = s.IsTrigger,
-                };
+                (it.Position, it.Rotation, it.Scale, it.On) = (s.WorldCenter, rotation, new Vector3(d, d, d), s.IsTrigger);
+                return true;
             default:
-                return null;
+                return false;
         }
-        return item with { Position = position, Rotation = rotation, Scale = scale };
+        (it.Position, it.Rotation, it.Scale) = (position, rotation, scale);
+        return true;
     }
 
-    private ViewItem? Describe(Widget w, Rect? clip)
+    /// <summary>Fills a widget item in place; false for one clipped away, a plain rectangle or scroll content.</summary>
+    private static bool Fill(ref ViewItem it, Widget w, Rect? clip)
     {
         var rect = w.ScreenRect;
-        if (clip is { } c && !c.Overlaps(rect)) return null;
-        ViewItem item = w switch
+        if (clip is { } c && !c.Overlaps(rect)) return false;
+        switch (w)
         {
-            TextWidget t => Base(w, ViewKind.Text) with { Text = t.Text, Color = t.Color, Value = t.FontSize },
-            ImageWidget i => Base(w, ViewKind.Image) with { Text = i.Sprite?.Name ?? "", Color = i.Color, Amount = i.FillAmount },
-            ButtonWidget b => Base(w, ViewKind.Button) with { Color = b.Colors.Normal, Interactable = b.Interactable },
-            ToggleWidget t => Base(w, ViewKind.Toggle) with { Color = t.Colors.Normal, On = t.IsOn, Interactable = t.Interactable },
-            SliderWidget s => Base(w, ViewKind.Slider) with { Amount = s.Normalized, Interactable = s.Interactable },
-            DropdownWidget d => Base(w, ViewKind.Dropdown) with
-            {
-                Text = d.SelectedText, Value = d.Value, Interactable = d.Interactable, On = d.IsOpen, Options = d.IsOpen ? [.. d.Options] : null,
-            },
-            InputFieldWidget f => Base(w, ViewKind.InputField) with { Text = f.Text, Interactable = f.Interactable, On = f.IsFocused },
-            // Plain rectangles and scroll content only lay out their children.
-            _ => default,
-        };
-        if (item.Name == null) return null;
-        return item with { Rect = rect, Clip = clip ?? Rect.Empty };
+            case TextWidget t:
+                Start(ref it, w, ViewKind.Text);
+                (it.Text, it.Color, it.Value) = (t.Text, t.Color, t.FontSize);
+                break;
+            case ImageWidget i:
+                Start(ref it, w, ViewKind.Image);
+                (it.Text, it.Color, it.Amount) = (i.Sprite?.Name ?? "", i.Color, i.FillAmount);
+                break;
+            case ButtonWidget b:
+                Start(ref it, w, ViewKind.Button);
+                (it.Color, it.Interactable) = (b.Colors.Normal, b.Interactable);
+                break;
+            case ToggleWidget t:
+                Start(ref it, w, ViewKind.Toggle);
+                (it.Color, it.On, it.Interactable) = (t.Colors.Normal, t.IsOn, t.Interactable);
+                break;
+            case SliderWidget s:
+                Start(ref it, w, ViewKind.Slider);
+                (it.Amount, it.Interactable) = (s.Normalized, s.Interactable);
+                break;
+            case DropdownWidget d:
+                Start(ref it, w, ViewKind.Dropdown);
+                (it.Text, it.Value, it.Interactable, it.On) = (d.SelectedText, d.Value, d.Interactable, d.IsOpen);
+                it.Options = d.IsOpen ? [.. d.Options] : null;
+                break;
+            case InputFieldWidget f:
+                Start(ref it, w, ViewKind.InputField);
+                (it.Text, it.Interactable, it.On) = (f.Text, f.Interactable, f.IsFocused);
+                break;
+            default:
+                // Plain rectangles and scroll content only lay out their children.
+                return false;
+        }
+        (it.Rect, it.Clip) = (rect, clip ?? Rect.Empty);
+        return true;
     }
 }

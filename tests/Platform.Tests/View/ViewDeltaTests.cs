@@ -63,6 +63,77 @@ public sealed class ViewDeltaTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_snapshot_captured_after_the_acknowledged_one_gives_the_message_a_full_comparison_gives(string change)
+    {
+        var e = Scene(out var tile, out var label, out var walker);
+        Func<Component, string?> caption = c => c.Owner.Name + "·" + c.GetType().Name;
+        var before = new ViewSnapshot();
+        before.Capture(e, caption);
+
+        Change(e, change, tile, label, walker);
+        var after = new ViewSnapshot();
+        after.Capture(e, caption, before);
+        var afresh = new ViewSnapshot();
+        afresh.Capture(e, caption);
+
+        string Message(ViewSnapshot current) => System.Text.Encoding.UTF8.GetString(new ViewDelta().Write(before, 1, current, 2).Span);
+        Assert.Equal(Message(afresh), Message(after));
+        Assert.Equal(afresh.Items.Select(i => i.Id), after.Items.Select(i => i.Id));
+        Assert.All(afresh.Items.Zip(after.Items), p => Assert.Equal(ViewField.None, ViewItem.Changes(p.First, p.Second)));
+    }
+
+    [Fact]
+    public void A_kept_caption_is_chosen_again_when_its_look_changes_and_at_least_once_a_refresh_period()
+    {
+        var e = Scene(out _, out _, out var walker);
+        int asked = 0;
+        string name = "兵";
+        Func<Component, string?> caption = c =>
+        {
+            if (c != walker) return null;
+            asked++;
+            return name;
+        };
+        var acked = new ViewSnapshot();
+        var next = new ViewSnapshot();
+        acked.Capture(e, caption);
+        string Shown() => acked.Items.Single(i => i.Kind == ViewKind.Sprite).Caption;
+        void Captures(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                next.Capture(e, caption, acked);
+                (acked, next) = (next, acked);
+            }
+        }
+
+        // Nothing changes: the caption is asked for once a refresh period, not at every capture.
+        asked = 0;
+        Captures(ViewSnapshot.CaptionRefresh);
+        Assert.Equal(1, asked);
+
+        // A name the game changes with nothing drawn changing shows within a period, also when the looks before
+        // were not sent, as the host skips those that change nothing: each refills one snapshot against the same
+        // acknowledged one.
+        name = "将";
+        var writer = new ViewDelta();
+        for (int i = 0; i < ViewSnapshot.CaptionRefresh && Shown() != "将"; i++)
+        {
+            next.Capture(e, caption, acked);
+            writer.Write(acked, 1, next, 2);
+            if (!writer.LastChangesNothing) (acked, next) = (next, acked);
+        }
+        Assert.Equal("将", Shown());
+
+        // A new look is named again at once.
+        name = "骑兵";
+        walker.Sprite = new Sprite("walker_2");
+        Captures(1);
+        Assert.Equal("骑兵", Shown());
+    }
+
     [Fact]
     public void A_moved_object_sends_only_its_new_position_and_a_new_text_only_its_text()
     {

@@ -1,5 +1,6 @@
 using System.Net.WebSockets;
 using System.Text;
+using TaFang.Platform.Ui;
 
 namespace TaFang.Platform.Tests.Host.Browser;
 
@@ -58,8 +59,11 @@ public sealed class ViewSocketTests
         // An escaped lone surrogate is refused like any malformed message; the socket stays usable.
         await socket.SendAsync("""{"t":"\ud800"}"""u8.ToArray(), WebSocketMessageType.Text, true, CancellationToken.None);
         await socket.SendAsync("""{"t":"ack","seq":1}"""u8.ToArray(), WebSocketMessageType.Text, true, CancellationToken.None);
-        // After the acknowledgement the next message is a delta on the first one.
-        Assert.Contains("\"base\":1", await Receive(socket));
+        // After the acknowledgement the next message, once something changed, is a delta on the first one.
+        await world.Read(e => e.ActiveScene.FindPath("Hud/Title")!.Get<TextWidget>()!.Text = "新");
+        string next = await Receive(socket);
+        Assert.Contains("\"base\":1", next);
+        Assert.Contains("\"新\"", next);
         Assert.Equal(3, server.RefusedMessages);
     }
 }
