@@ -67,12 +67,20 @@ public sealed partial class SceneObject
     private void Moved()
     {
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Moved(this);
+        Relayout();
     }
 
     // The same for a change of position or rotation alone, which leaves the scale and parent the colliders know.
     private void Shifted()
     {
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Shifted(this);
+        Relayout();
+    }
+
+    // Widgets at or below moved: what the pointer is over may have changed.
+    private void Relayout()
+    {
+        if (WidgetsBelow > 0) Scene?.Engine.Ui.LayoutChanged();
     }
 
     public Quaternion Rotation
