@@ -25,7 +25,13 @@ public sealed partial class SceneObject
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get { Check(); return _parent == null ? _localPosition : _parent.PointToWorld(_localPosition); }
+        get
+        {
+            Check();
+            if (_parent == null) return _localPosition;
+            if (_worldStale) Settle();
+            return _worldPosition;
+        }
         set
         {
             Check();
@@ -66,6 +72,7 @@ public sealed partial class SceneObject
     // again at the next pass or query.
     private void Moved()
     {
+        Unsettle(reparented: true);
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Moved(this);
         Relayout();
     }
@@ -73,6 +80,7 @@ public sealed partial class SceneObject
     // The same for a change of position or rotation alone, which leaves the scale and parent the colliders know.
     private void Shifted()
     {
+        Unsettle();
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Shifted(this);
         Relayout();
     }
@@ -85,7 +93,13 @@ public sealed partial class SceneObject
 
     public Quaternion Rotation
     {
-        get { Check(); return _parent == null ? _localRotation : _parent.Rotation * _localRotation; }
+        get
+        {
+            Check();
+            if (_parent == null) return _localRotation;
+            if (_worldStale) Settle();
+            return _worldRotation;
+        }
         set
         {
             Check();
@@ -112,7 +126,45 @@ public sealed partial class SceneObject
     /// <summary>World scale as the product of the local scales up the tree.</summary>
     public Vector3 LossyScale
     {
-        get { Check(); return _parent == null ? _localScale : _parent.LossyScale * _localScale; }
+        get
+        {
+            Check();
+            if (_parent == null) return _localScale;
+            if (_worldStale) Settle();
+            return _worldScale;
+        }
+    }
+
+    // PERF: the world placement of an object under a parent is worked out as it always was (the position through
+    // each ancestor's own transform, the rotation and scale from the parent's) and kept until the object or an
+    // ancestor is placed again, so reading a settled object is a load. A stale object has only stale objects below
+    // it: settling one settles the ancestors it needs first, and a move stops marking at the first stale one.
+    private Vector3 _worldPosition, _worldScale;
+    private Quaternion _worldRotation;
+    private bool _worldStale = true;
+
+    private void Settle()
+    {
+        var p = _parent!;
+        bool root = p._parent == null;
+        if (!root && p._worldStale) p.Settle();
+        _worldRotation = (root ? p._localRotation : p._worldRotation) * _localRotation;
+        _worldScale = (root ? p._localScale : p._worldScale) * _localScale;
+        _worldPosition = p.PointToWorld(_localPosition);
+        _worldStale = false;
+    }
+
+    // The object's own placement (or parent) changed: it and everything below hold stale world placements. A root
+    // keeps none of its own; one given a parent has its flag from before, so re-parenting marks it whatever it says.
+    private void Unsettle(bool reparented = false)
+    {
+        if (_parent != null)
+        {
+            if (_worldStale && !reparented) return;
+            _worldStale = true;
+        }
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].Unsettle();
     }
 
     public Vector3 EulerAngles
@@ -171,5 +223,39 @@ public sealed partial class SceneObject
         if (d.LengthSquared() > 1e-12f) Rotation = up is null ? Rotations.LookAlongFlat(d) : Rotations.LookAlong(d, up);
     }
 
-    public void LookAt(SceneObject target, Vector3? up = null) => LookAt(target.Position, up);
+    /// <summary>Turns the object so its forward points at another object.</summary>
+    /// <remarks>PERF: with the world up, a look whose target, own position and parent's rotation are the bits of the
+    /// last one, while the rotation is still the one it wrote, would write the same rotation again and is skipped (a
+    /// label turned to a camera that did not move). Only on an object no agent moves and without colliders below,
+    /// which a write of the same placement would still stir.</remarks>
+    public void LookAt(SceneObject target, Vector3? up = null)
+    {
+        var to = target.Position;
+        if (up is not null || Walker != null || CollidersBelow > 0)
+        {
+            LookAt(to, up);
+            return;
+        }
+        var from = Position;
+        var turn = _parent?.Rotation ?? Quaternion.Identity;
+        var last = _lastLook ??= new LastLook();
+        if (last.Valid && Rotations.SameBits(last.To, to) && Rotations.SameBits(last.From, from) && Rotations.SameBits(last.ParentTurn, turn)
+            && Rotations.SameBits(last.Result, _localRotation)) return;
+        LookAt(to);
+        last.Valid = true;
+        last.To = to;
+        last.From = from;
+        last.ParentTurn = turn;
+        last.Result = _localRotation;
+    }
+
+    private LastLook? _lastLook;
+
+    /// <summary>What the last look at an object started from and wrote.</summary>
+    private sealed class LastLook
+    {
+        public bool Valid;
+        public Vector3 To, From;
+        public Quaternion ParentTurn, Result;
+    }
 }
