@@ -80,7 +80,7 @@ public sealed partial class SceneObject
     // The same for a change of position or rotation alone, which leaves the scale and parent the colliders know.
     private void Shifted()
     {
-        Unsettle();
+        if (_parent != null ? !_worldStale : ChildList.Count > 0) Unsettle();
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Shifted(this);
         Relayout();
     }
@@ -156,6 +156,8 @@ public sealed partial class SceneObject
 
     // The object's own placement (or parent) changed: it and everything below hold stale world placements. A root
     // keeps none of its own; one given a parent has its flag from before, so re-parenting marks it whatever it says.
+    // PERF: the usual move (a walker without children, or one whose children were not read since) marks nothing
+    // and makes no call.
     private void Unsettle(bool reparented = false)
     {
         if (_parent != null)
@@ -164,7 +166,8 @@ public sealed partial class SceneObject
             _worldStale = true;
         }
         var children = ChildList;
-        for (int i = 0; i < children.Count; i++) children[i].Unsettle();
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i]._worldStale) children[i].Unsettle();
     }
 
     public Vector3 EulerAngles
