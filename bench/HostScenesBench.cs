@@ -38,7 +38,7 @@ public class HostScenesBench
         }
     }
 
-    public static readonly Battle[] Battles =
+    public static Battle[] Battles { get; } =
     [
         new("level 2 battle", Level2Args, "level2_defeat.txt", 42),
         new("level 4 battle", ["--level", "4", "--difficulty", "0", "--seed", "7", "--fast"], "level4_victory.txt", 41),
