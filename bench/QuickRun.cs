@@ -12,10 +12,13 @@ namespace TaFang.Bench;
 public static class QuickRun
 {
     /// <summary>Runs the rows whose name holds the filter; repeat lengthens every slice (for a sampling profiler); fewer
-    /// slices than the usual 25 (and no warm-up with 0 or 1) serve an instruction count, the difference of two runs.</summary>
+    /// slices than the usual 25 (and no warm-up with 0 or 1) serve an instruction count, the difference of two runs.
+    /// With 0 slices a row that starts a fresh run in each call makes its one run without the measured part, so
+    /// the difference to one slice is the measured part alone.</summary>
     public static void Run(string filter, int repeat = 1, int slices = 25)
     {
         int sliceCount = Math.Max(1, slices);
+        _setUpOnly = slices == 0;
         var rows = new List<(string Name, Func<Action> Make, int StepsPerCall, int Calls)>();
         // The scenes the host builds come first; each call starts its run afresh and times only the steps after.
         foreach (var battle in HostScenesBench.Battles)
@@ -130,6 +133,7 @@ public static class QuickRun
         {
             run?.Dispose();
             var r = run = start();
+            if (_setUpOnly) return;
             double t0 = r.Engine.Clock.GameTime;
             Sliced(() => measured(r));
             _sliceSteps = (r.Engine.Clock.GameTime - t0) / GameRateColumns.StepSeconds;
@@ -137,6 +141,7 @@ public static class QuickRun
     };
 
     private static double _sliceStart = -1, _sliceTime, _sliceSteps;
+    private static bool _setUpOnly;
     private static long _sliceBytes;
 
     /// <summary>Times and counts only the given part of a call whose set-up comes first.</summary>
