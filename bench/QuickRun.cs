@@ -12,7 +12,8 @@ namespace TaFang.Bench;
 public static class QuickRun
 {
     /// <summary>Runs the rows whose name holds the filter; repeat lengthens every slice (for a sampling profiler); fewer
-    /// slices than the usual 25 (and no warm-up with 0 or 1) serve an instruction count, the difference of two runs.
+    /// slices than the usual 25 shorten the pass, and fewer than 5 (without a warm-up) serve an instruction count, the
+    /// difference of two runs.
     /// With 0 slices a row that starts a fresh run in each call makes its one run without the measured part, so
     /// the difference to one slice is the measured part alone.</summary>
     public static void Run(string filter, int repeat = 1, int slices = 25)
@@ -78,7 +79,8 @@ public static class QuickRun
             if (filter.EndsWith('$') ? row.Name != filter[..^1] : !row.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
             var call = row.Make();
             // Warm up for a second of CPU time: the code reaches its final tier and the buffers their steady size.
-            for (double w0 = ThreadCpu(); slices > 1 && ThreadCpu() - w0 < 1.0;) call();
+            // Fewer than 5 slices serve an instruction count, which a warm-up by time would make vary.
+            for (double w0 = ThreadCpu(); slices >= 5 && ThreadCpu() - w0 < 1.0;) call();
             double best = double.MaxValue;
             long bytes = 0;
             for (int s = 0; s < sliceCount; s++)
