@@ -7,13 +7,13 @@ public sealed partial class SceneObject
     public Vector3 LocalPosition
     {
         get { Check(); return _localPosition; }
-        set { Check(); _localPosition = value; PlacementVersion++; Disturb(); Shifted(); }
+        set { Check(); _localPosition = value; PlacementVersion++; Disturb(); Shifted(PositionStale); }
     }
 
     public Quaternion LocalRotation
     {
         get { Check(); return _localRotation; }
-        set { Check(); _localRotation = Rotations.Normalized(value); Disturb(); Shifted(); }
+        set { Check(); _localRotation = Rotations.Normalized(value); Disturb(); Shifted(RotationStale); }
     }
 
     public Vector3 LocalScale
@@ -29,7 +29,7 @@ public sealed partial class SceneObject
         {
             Check();
             if (_parent == null) return _localPosition;
-            if (_worldStale) Settle();
+            if ((_stale & PositionStale) != 0) SettlePosition();
             return _worldPosition;
         }
         set
@@ -38,7 +38,7 @@ public sealed partial class SceneObject
             _localPosition = _parent == null ? value : _parent.PointToLocal(value);
             PlacementVersion++;
             Disturb();
-            Shifted();
+            Shifted(PositionStale);
         }
     }
 
@@ -46,14 +46,14 @@ public sealed partial class SceneObject
     internal void SetPositionQuietly(Vector3 world)
     {
         _localPosition = _parent == null ? world : _parent.PointToLocal(world);
-        Shifted();
+        Shifted(PositionStale);
     }
 
     /// <summary>Sets a root object's position as its agent moving it (no move by code counted).</summary>
     internal void MoveRootQuietly(Vector3 position)
     {
         _localPosition = position;
-        Shifted();
+        Shifted(PositionStale);
     }
 
     /// <summary>Sets a root object's position and its (unit) rotation as its agent moving and turning it; the colliders
@@ -72,15 +72,16 @@ public sealed partial class SceneObject
     // again at the next pass or query.
     private void Moved()
     {
-        Unsettle(reparented: true);
+        Unsettle(AllStale);
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Moved(this);
         Relayout();
     }
 
     // The same for a change of position or rotation alone, which leaves the scale and parent the colliders know.
-    private void Shifted()
+    private void Shifted(byte own = PositionStale | RotationStale)
     {
-        if (_parent != null ? !_worldStale : ChildList.Count > 0) Unsettle();
+        if (_parent != null) _stale |= own;
+        if (ChildList.Count > 0) Unsettle(own);
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Shifted(this);
         Relayout();
     }
@@ -97,7 +98,7 @@ public sealed partial class SceneObject
         {
             Check();
             if (_parent == null) return _localRotation;
-            if (_worldStale) Settle();
+            if ((_stale & RotationStale) != 0) SettleRotation();
             return _worldRotation;
         }
         set
@@ -106,7 +107,7 @@ public sealed partial class SceneObject
             var q = Rotations.Normalized(value);
             _localRotation = _parent == null ? q : Rotations.Normalized(Quaternion.Conjugate(_parent.Rotation) * q);
             Disturb();
-            Shifted();
+            Shifted(RotationStale);
         }
     }
 
@@ -120,7 +121,7 @@ public sealed partial class SceneObject
         if (Rotations.SameBits(local, _localRotation)) return;
         _localRotation = local;
         Disturb();
-        Shifted();
+        Shifted(RotationStale);
     }
 
     /// <summary>World scale as the product of the local scales up the tree.</summary>
@@ -130,44 +131,51 @@ public sealed partial class SceneObject
         {
             Check();
             if (_parent == null) return _localScale;
-            if (_worldStale) Settle();
+            if ((_stale & ScaleStale) != 0) SettleScale();
             return _worldScale;
         }
     }
 
-    // PERF: the world placement of an object under a parent is worked out as it always was (the position through
-    // each ancestor's own transform, the rotation and scale from the parent's) and kept until the object or an
-    // ancestor is placed again, so reading a settled object is a load. A stale object has only stale objects below
-    // it: settling one settles the ancestors it needs first, and a move stops marking at the first stale one.
+    // PERF: the world position, rotation and scale of an object under a parent are each worked out as they always
+    // were (the position through each ancestor's own transform, the rotation and scale from the parent's) when read,
+    // and kept until the object or an ancestor is placed again, so reading a settled object is a load. An object
+    // whose three are all stale has only such objects below it, so a move stops marking there; settling any of an
+    // object's three first settles what it needs of its parent, and at least the parent's rotation.
+    private const byte PositionStale = 1, RotationStale = 2, ScaleStale = 4, AllStale = 7;
     private Vector3 _worldPosition, _worldScale;
     private Quaternion _worldRotation;
-    private bool _worldStale = true;
+    private byte _stale = AllStale;
 
-    private void Settle()
+    private void SettlePosition()
     {
         var p = _parent!;
-        bool root = p._parent == null;
-        if (!root && p._worldStale) p.Settle();
-        _worldRotation = (root ? p._localRotation : p._worldRotation) * _localRotation;
-        _worldScale = (root ? p._localScale : p._worldScale) * _localScale;
+        if (p._stale == AllStale && p._parent != null) p.SettleRotation();
         _worldPosition = p.PointToWorld(_localPosition);
-        _worldStale = false;
+        _stale &= unchecked((byte)~PositionStale);
     }
 
-    // The object's own placement (or parent) changed: it and everything below hold stale world placements. A root
-    // keeps none of its own; one given a parent has its flag from before, so re-parenting marks it whatever it says.
-    // PERF: the usual move (a walker without children, or one whose children were not read since) marks nothing
-    // and makes no call.
-    private void Unsettle(bool reparented = false)
+    private void SettleRotation()
     {
-        if (_parent != null)
-        {
-            if (_worldStale && !reparented) return;
-            _worldStale = true;
-        }
+        var p = _parent!;
+        _worldRotation = (p._parent == null ? p._localRotation : p.Rotation) * _localRotation;
+        _stale &= unchecked((byte)~RotationStale);
+    }
+
+    private void SettleScale()
+    {
+        var p = _parent!;
+        _worldScale = (p._parent == null ? p._localScale : p.LossyScale) * _localScale;
+        _stale &= unchecked((byte)~ScaleStale);
+    }
+
+    // The object's own placement changed (the given parts of it; all with its scale or parent): everything below
+    // holds stale world placements. A root keeps none of its own.
+    private void Unsettle(byte own)
+    {
+        if (_parent != null) _stale |= own;
         var children = ChildList;
         for (int i = 0; i < children.Count; i++)
-            if (!children[i]._worldStale) children[i].Unsettle();
+            if (children[i]._stale != AllStale) children[i].Unsettle(AllStale);
     }
 
     public Vector3 EulerAngles

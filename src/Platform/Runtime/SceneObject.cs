@@ -187,7 +187,7 @@ public sealed partial class SceneObject
             Rotation = wr;
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
-            Unsettle(reparented: true);
+            Unsettle(AllStale);
         }
 
         if (parent == null)
