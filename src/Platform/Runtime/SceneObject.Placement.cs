@@ -80,6 +80,7 @@ public sealed partial class SceneObject
     // The same for a change of position or rotation alone, which leaves the scale and parent the colliders know.
     private void Shifted(byte own = PositionStale | RotationStale)
     {
+        WorldVersion++;
         if (_parent != null) _stale |= own;
         if (ChildList.Count > 0) Unsettle(own);
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Shifted(this);
@@ -172,6 +173,7 @@ public sealed partial class SceneObject
     // holds stale world placements. A root keeps none of its own.
     private void Unsettle(byte own)
     {
+        WorldVersion++;
         if (_parent != null) _stale |= own;
         var children = ChildList;
         for (int i = 0; i < children.Count; i++)

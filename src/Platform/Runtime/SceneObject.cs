@@ -32,6 +32,15 @@ public sealed partial class SceneObject
     /// chain through the physics world's slots, so taking part allocates nothing.</summary>
     internal int FirstColliderSlot = -1;
 
+    /// <summary>The view's roles of the components on this object, put together; 0 until worked out again after a
+    /// component came or went.</summary>
+    internal byte ViewRoles;
+
+    /// <summary>Bumped whenever the world placement may have changed: the object's own or an ancestor's placement
+    /// or parent. A view that saw the same number sees the same world position, rotation and scale. It reaches every
+    /// object whose placement was read since the last bump (a move stops only at objects read since theirs).</summary>
+    internal int WorldVersion;
+
     /// <summary>Bumped whenever code sets the placement, so agents know they were moved.</summary>
     internal long PlacementVersion;
 

@@ -16,18 +16,20 @@ namespace TaFang.Platform.View;
 /// when its item is new or its look (kind, name, text, value) changed, and at least every
 /// <see cref="CaptionRefresh"/> captures.
 /// </remarks>
-public sealed class ViewSnapshot
+public sealed partial class ViewSnapshot
 {
     /// <summary>A kept caption is chosen again at least this often (in captures), for a game name that changes with
     /// nothing drawn.</summary>
     public const int CaptionRefresh = 32;
 
     // Roles of a component, kept on it once worked out.
-    private const byte NoRole = 1, WorldRole = 2, WidgetRole = 4, ScrollRole = 8, OverlayRole = 16;
+    private const byte NoRole = 1, WorldRole = 2, WidgetRole = 4, ScrollRole = 8, OverlayRole = 16, RendererRole = 32;
 
     private static long _lastStamp;
 
     private readonly List<ViewItem> _items = new();
+    // What each item was filled from, beside it (see Kept).
+    private readonly List<Seen> _seen = new();
     // PERF: built only when asked, mostly never: a capture finds its predecessor's items by walking them in step.
     private readonly Dictionary<long, int> _index = new();
     private bool _indexed;
@@ -87,6 +89,7 @@ public sealed class ViewSnapshot
     {
         if (ReferenceEquals(previous, this)) previous = null;
         _items.Clear();
+        _seen.Clear();
         _indexed = false;
         _widgets.Clear();
         _changes.Clear();
@@ -148,7 +151,8 @@ public sealed class ViewSnapshot
             ScrollContent => ScrollRole | WidgetRole,
             Widget => WidgetRole,
             Overlay => OverlayRole,
-            Renderer or Animator or AnimationPlayer or Collider => WorldRole,
+            Renderer => WorldRole | RendererRole,
+            Animator or AnimationPlayer or Collider => WorldRole,
             _ => NoRole,
         };
         c.ViewRole = role;
@@ -160,8 +164,13 @@ public sealed class ViewSnapshot
     {
         if (!o.ActiveInTree || o.IsDestroyed) return;
         var comps = o.ComponentList;
-        int roles = 0;
-        for (int i = 0; i < comps.Count; i++) roles |= RoleOf(comps[i]);
+        int roles = o.ViewRoles;
+        if (roles == 0)
+        {
+            roles = NoRole;
+            for (int i = 0; i < comps.Count; i++) roles |= RoleOf(comps[i]);
+            o.ViewRoles = (byte)roles;
+        }
         if ((roles & (ScrollRole | OverlayRole)) != 0)
         {
             for (int i = 0; i < comps.Count; i++)
@@ -193,6 +202,9 @@ public sealed class ViewSnapshot
                 if (!Fill(ref CollectionsMarshal.AsSpan(_widgets)[^1].Item, w, clip)) _widgets.RemoveAt(_widgets.Count - 1);
                 continue;
             }
+            if ((role & RendererRole) != 0 && !((Renderer)c).Shown) continue;
+            int was = Match(c.Id);
+            if (was >= 0 && Kept(c, o, was)) continue;
             if (!world)
             {
                 world = true;
@@ -203,7 +215,11 @@ public sealed class ViewSnapshot
             int n = _items.Count;
             CollectionsMarshal.SetCount(_items, n + 1);
             ref var item = ref CollectionsMarshal.AsSpan(_items)[n];
-            if (Fill(ref item, c, position, rotation, scale)) Finish(c, ref item, n);
+            if (Fill(ref item, c, position, rotation, scale))
+            {
+                Finish(c, ref item, n, was);
+                _seen.Add(Seen.Of(c, o));
+            }
             else CollectionsMarshal.SetCount(_items, n);
         }
     }
@@ -212,13 +228,13 @@ public sealed class ViewSnapshot
     {
         int n = _items.Count;
         _items.Add(described);
-        Finish(source, ref CollectionsMarshal.AsSpan(_items)[n], n);
+        _seen.Add(default);
+        Finish(source, ref CollectionsMarshal.AsSpan(_items)[n], n, Match(described.Id));
     }
 
     /// <summary>Gives an item filled in place its caption and notes the fields that changed since the previous snapshot.</summary>
-    private void Finish(Component source, ref ViewItem item, int index)
+    private void Finish(Component source, ref ViewItem item, int index, int was)
     {
-        int was = Match(item.Id);
         if (was < 0)
         {
             item.Caption = Caption(source);
