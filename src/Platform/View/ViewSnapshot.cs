@@ -115,7 +115,7 @@ public sealed partial class ViewSnapshot
         var roots = engine.ActiveScene.RootList;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i], 0, null);
         WidgetStart = _items.Count;
-        _widgets.Sort(ByDrawOrder);
+        if (!InDrawOrder()) _widgets.Sort(ByDrawOrder);
         _cursor = previous?.WidgetStart ?? 0;
         foreach (var w in _widgets) Append(w.Source, w.Item);
         _widgets.Clear();
@@ -128,6 +128,15 @@ public sealed partial class ViewSnapshot
         }
         _caption = null;
         _previous = null;
+    }
+
+    // PERF: overlays mostly come in their order in the hierarchy, so the widgets are already in draw order.
+    private bool InDrawOrder()
+    {
+        var w = CollectionsMarshal.AsSpan(_widgets);
+        for (int i = 1; i < w.Length; i++)
+            if (w[i].Overlay < w[i - 1].Overlay) return false;
+        return true;
     }
 
     private int IndexOf(long id)
