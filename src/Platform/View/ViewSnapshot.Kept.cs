@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using TaFang.Platform.Physics;
 using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
+using TaFang.Platform.Ui;
 
 namespace TaFang.Platform.View;
 
@@ -47,6 +48,32 @@ public sealed partial class ViewSnapshot
         if (!same) return false;
         _items.Add(old);
         _seen.Add(seen);
+        return true;
+    }
+
+    /// <summary>The same for a widget: the layout version stands (so its rectangle does), it is not placed in the
+    /// world (where it follows the camera), and its clip, name and drawn fields are the same. Dropdowns are always
+    /// filled.</summary>
+    private bool Kept(Widget w, Rect? clip, int was)
+    {
+        var previous = _previous!;
+        if (previous._layoutVersion != _layoutVersion || w.IsWorldPlaced) return false;
+        ref readonly var old = ref CollectionsMarshal.AsSpan(previous._items)[was];
+        if ((old.Id + _generation) % CaptionRefresh == 0 || old.Clip != (clip ?? Rect.Empty)
+            || !string.Equals(old.Name, w.OwnerObject!.Name, StringComparison.Ordinal)) return false;
+        bool same = w switch
+        {
+            TextWidget t => old.Kind == ViewKind.Text && old.Text == t.Text && old.Color == t.Color && old.Value == t.FontSize,
+            ImageWidget i => old.Kind == ViewKind.Image && old.Text == (i.Sprite?.Name ?? "") && old.Color == i.Color && old.Amount.Equals(i.FillAmount),
+            ButtonWidget b => old.Kind == ViewKind.Button && old.Color == b.Colors.Normal && old.Interactable == b.Interactable,
+            ToggleWidget t => old.Kind == ViewKind.Toggle && old.Color == t.Colors.Normal && old.On == t.IsOn && old.Interactable == t.Interactable,
+            SliderWidget s => old.Kind == ViewKind.Slider && old.Amount.Equals(s.Normalized) && old.Interactable == s.Interactable,
+            InputFieldWidget f => old.Kind == ViewKind.InputField && old.Text == f.Text && old.Interactable == f.Interactable && old.On == f.IsFocused,
+            _ => false,
+        };
+        if (!same) return false;
+        _items.Add(old);
+        _seen.Add(default);
         return true;
     }
 

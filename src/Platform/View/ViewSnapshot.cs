@@ -23,7 +23,8 @@ public sealed partial class ViewSnapshot
     public const int CaptionRefresh = 32;
 
     // Roles of a component, kept on it once worked out.
-    private const byte NoRole = 1, WorldRole = 2, WidgetRole = 4, ScrollRole = 8, OverlayRole = 16, RendererRole = 32;
+    private const byte NoRole = 1, WorldRole = 2, WidgetRole = 4, ScrollRole = 8, OverlayRole = 16, RendererRole = 32,
+        DrawnWidgetRole = 64;
 
     private static long _lastStamp;
 
@@ -33,13 +34,16 @@ public sealed partial class ViewSnapshot
     // PERF: built only when asked, mostly never: a capture finds its predecessor's items by walking them in step.
     private readonly Dictionary<long, int> _index = new();
     private bool _indexed;
-    // PERF: reused between captures; widgets are sorted by overlay order before they join the item list.
-    private readonly List<(int Overlay, int Seq, Widget Source, ViewItem Item)> _widgets = new();
-    private static readonly Comparison<(int Overlay, int Seq, Widget Source, ViewItem Item)> ByDrawOrder =
+    // PERF: reused between captures; widgets (with the clip above them) are sorted by overlay order, then filled
+    // as they join the item list.
+    private readonly List<(int Overlay, int Seq, Widget Source, Rect? Clip)> _widgets = new();
+    private static readonly Comparison<(int Overlay, int Seq, Widget Source, Rect? Clip)> ByDrawOrder =
         static (a, b) => a.Overlay != b.Overlay ? a.Overlay.CompareTo(b.Overlay) : a.Seq.CompareTo(b.Seq);
 
     // This capture's identity, the one it was captured after (0 for none) and how many captures led to it.
     private long _stamp, _previousStamp, _generation;
+    // The engine's layout version at the capture: while it stands, widgets keep their rectangles.
+    private long _layoutVersion;
     private readonly List<(int Index, ViewField Mask)> _changes = new();
     private readonly List<long> _gone = new();
 
@@ -107,6 +111,7 @@ public sealed partial class ViewSnapshot
         Array.Clear(_matched, 0, before);
 
         Frame = engine.Clock.FrameCount;
+        _layoutVersion = engine.Ui.LayoutVersion;
         Screen = engine.Ui.ScreenSize;
         var cam = Rendering.Camera.Main;
         Camera = cam == null
@@ -117,7 +122,7 @@ public sealed partial class ViewSnapshot
         WidgetStart = _items.Count;
         if (!InDrawOrder()) _widgets.Sort(ByDrawOrder);
         _cursor = previous?.WidgetStart ?? 0;
-        foreach (var w in _widgets) Append(w.Source, w.Item);
+        foreach (var w in _widgets) Append(w.Source, w.Clip);
         _widgets.Clear();
 
         if (previous != null && _matchedCount < before)
@@ -158,6 +163,9 @@ public sealed partial class ViewSnapshot
         role = c switch
         {
             ScrollContent => ScrollRole | WidgetRole,
+            TextWidget or ImageWidget or ButtonWidget or ToggleWidget or SliderWidget or DropdownWidget or InputFieldWidget
+                => WidgetRole | DrawnWidgetRole,
+            // Plain rectangles only lay out their children.
             Widget => WidgetRole,
             Overlay => OverlayRole,
             Renderer => WorldRole | RendererRole,
@@ -206,9 +214,7 @@ public sealed partial class ViewSnapshot
             if ((role & (WorldRole | WidgetRole)) == 0 || !c.EnabledFlag || c.IsDestroyed) continue;
             if ((role & WidgetRole) != 0)
             {
-                var w = (Widget)c;
-                _widgets.Add((overlay, _widgets.Count, w, default));
-                if (!Fill(ref CollectionsMarshal.AsSpan(_widgets)[^1].Item, w, clip)) _widgets.RemoveAt(_widgets.Count - 1);
+                if ((role & DrawnWidgetRole) != 0) _widgets.Add((overlay, _widgets.Count, (Widget)c, clip));
                 continue;
             }
             if ((role & RendererRole) != 0 && !((Renderer)c).Shown) continue;
@@ -233,12 +239,26 @@ public sealed partial class ViewSnapshot
         }
     }
 
-    private void Append(Component source, in ViewItem described)
+    private void Append(Widget w, Rect? clip)
     {
+        int was = Match(w.Id);
+        if (was >= 0 && Kept(w, clip, was)) return;
         int n = _items.Count;
-        _items.Add(described);
-        _seen.Add(default);
-        Finish(source, ref CollectionsMarshal.AsSpan(_items)[n], n, Match(described.Id));
+        CollectionsMarshal.SetCount(_items, n + 1);
+        ref var item = ref CollectionsMarshal.AsSpan(_items)[n];
+        if (Fill(ref item, w, clip))
+        {
+            Finish(w, ref item, n, was);
+            _seen.Add(default);
+            return;
+        }
+        CollectionsMarshal.SetCount(_items, n);
+        // Clipped away now: the item it had is gone.
+        if (was >= 0)
+        {
+            _matched[was] = false;
+            _matchedCount--;
+        }
     }
 
     /// <summary>Gives an item filled in place its caption and notes the fields that changed since the previous snapshot.</summary>

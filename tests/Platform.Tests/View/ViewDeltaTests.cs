@@ -17,7 +17,7 @@ public sealed class ViewDeltaTests
         "nothing", "move the walker", "turn the camera", "retext the label", "destroy the tile", "add a widget in front",
         "hide the walker", "swap sibling order", "recolour the mesh", "switch the animator", "a line appears", "move the button",
         "move the board", "scale the board", "resize the tile's box", "pick another mesh", "rename the walker", "flip the walker",
-        "re-parent the tile", "move the field",
+        "re-parent the tile", "move the field", "fill the popup", "enable the button", "grow the screen",
     };
 
     private static void Change(Engine e, string what, SceneObject tile, TextWidget label, SpriteRenderer walker)
@@ -42,6 +42,9 @@ public sealed class ViewDeltaTests
             case "pick another mesh": tile.Get<MeshRenderer>()!.MeshIndex = 3; break;
             case "rename the walker": walker.Owner.Name = "Runner"; break;
             case "flip the walker": walker.FlipY = true; break;
+            case "fill the popup": s.FindPath("Front/Popup")!.Get<ImageWidget>()!.FillAmount = 0.75f; break;
+            case "enable the button": s.FindPath("Hud/Speed")!.Get<ButtonWidget>()!.Interactable = true; break;
+            case "grow the screen": e.Ui.ScreenSize = new Vector2(2560, 1440); break;
             case "move the field": tile.Parent!.Parent!.Position = new Vector3(0, 1, 0); break;
             case "re-parent the tile": tile.SetParent(walker.Owner, false); break;
         }
