@@ -33,8 +33,9 @@ public sealed partial class UiSystem
         {
             var w = _live[i];
             if (!Component.Exists(w) || !w.IsLive || !w.RaycastTarget) continue;
-            if (w.IsWorldPlaced) kept = false;
-            if (w.ScreenRect.Contains(p) && !Clipped(w, p)) _hits.Add(w);
+            var rect = w.PlacedRect(out bool world);
+            if (world) kept = false;
+            if (rect.Contains(p) && !Clipped(w, p)) _hits.Add(w);
         }
         if (_hits.Count > 1) _hits.Sort(static (a, b) => DrawOrder.Compare(b.Owner, a.Owner));
         _hitsVersion = kept ? _layoutVersion : -1;

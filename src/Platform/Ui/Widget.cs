@@ -116,27 +116,28 @@ public class Widget : Component
     protected virtual bool HitTestableByDefault => false;
 
     /// <summary>The rectangle on screen, pixels with origin at the lower left.</summary>
-    public Rect ScreenRect
+    public Rect ScreenRect => PlacedRect(out _);
+
+    /// <summary>The rectangle on screen, and whether it is placed in the world (a hit test keeps no such rectangle).</summary>
+    internal Rect PlacedRect(out bool worldPlaced)
     {
-        get
+        var b = Box;
+        var o = b.Owner;
+        var scale = Flat(o.LossyScale);
+        var size = new Vector2(b._size.X * Math.Abs(scale.X), b._size.Y * Math.Abs(scale.Y));
+        Vector2 pivotPoint;
+        worldPlaced = b.IsWorldPlaced;
+        if (worldPlaced)
         {
-            var b = Box;
-            var o = b.Owner;
-            var scale = Flat(o.LossyScale);
-            var size = new Vector2(b._size.X * Math.Abs(scale.X), b._size.Y * Math.Abs(scale.Y));
-            Vector2 pivotPoint;
-            if (b.IsWorldPlaced)
-            {
-                var cam = Camera.Main;
-                if (cam == null) return Rect.Empty;
-                var s = cam.WorldToScreen(o.Position);
-                if (s.Z < 0) return Rect.Empty;
-                pivotPoint = Flat(s);
-            }
-            else pivotPoint = Flat(o.Position);
-            var min = pivotPoint - b._pivot * size;
-            return new Rect(min.X, min.Y, size.X, size.Y);
+            var cam = Camera.Main;
+            if (cam == null) return Rect.Empty;
+            var s = cam.WorldToScreen(o.Position);
+            if (s.Z < 0) return Rect.Empty;
+            pivotPoint = Flat(s);
         }
+        else pivotPoint = Flat(o.Position);
+        var min = pivotPoint - b._pivot * size;
+        return new Rect(min.X, min.Y, size.X, size.Y);
     }
 
     /// <summary>Live and on a live object: shown on screen.</summary>
