@@ -48,17 +48,8 @@ public static class BalanceProbe
         }
     }
 
-    /// <summary>A path as given, or the name of a fixture of the end-to-end tests found above the bench's folder.</summary>
-    private static string FixturePath(string name)
-    {
-        if (File.Exists(name)) return Path.GetFullPath(name);
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string path = Path.Combine(d.FullName, "tests", "Game.Tests", "e2e", "fixtures", name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException("no such script or fixture", name);
-    }
+    /// <summary>A path as given, or the name of a fixture of the end-to-end tests.</summary>
+    private static string FixturePath(string name) => File.Exists(name) ? Path.GetFullPath(name) : HostSceneRun.FixturePath(name);
 
     private sealed class Rows(TextWriter output)
     {

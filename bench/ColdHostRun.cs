@@ -21,7 +21,7 @@ public static class ColdHostRun
 
     public static string Describe(int turns = 5)
     {
-        string script = Level2Run.FixturePath("level2_defeat.txt");
+        string script = HostSceneRun.FixturePath("level2_defeat.txt");
         var (file, prefix) = HostCommand();
         // Warm: the whole run once in this process, then the turns.
         WarmRun(Frames, script);

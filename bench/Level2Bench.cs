@@ -44,7 +44,7 @@ public class Level2Bench
     public void SetupScripted()
     {
         _scripted?.Dispose();
-        _scripted = new Level2Run(Level2Run.Fixture("level2_defeat.txt"));
+        _scripted = new Level2Run(HostSceneRun.Fixture("level2_defeat.txt"));
         _scripted.RunToScriptTime(MeasureFrom);
     }
 
@@ -60,7 +60,7 @@ public class Level2Bench
     /// </summary>
     public static Stretch SteadyStretch()
     {
-        using var run = new Level2Run(Level2Run.Fixture("level2_defeat.txt"));
+        using var run = new Level2Run(HostSceneRun.Fixture("level2_defeat.txt"));
         run.RunToScriptTime(MeasureFrom);
         var bytes = new long[ScriptedSteps];
         int objects = run.ObjectCount(), lastMade = -1;
@@ -89,78 +89,5 @@ public class Level2Bench
 }
 
 /// <summary>One level-2 battle started as the host starts it, in a data folder of its own.</summary>
-public sealed class Level2Run : IDisposable
-{
-    private readonly string _dir = Directory.CreateTempSubdirectory("tafang-bench").FullName;
-    private readonly HostServices _services;
-    private readonly ScriptPlayer? _script;
-
-    public Engine Engine { get; }
-
-    public Level2Run(string? script)
-    {
-        Engine = new Engine();
-        Engine.Random.Reseed(7);
-        _services = HostServices.Plug(Engine, _dir);
-        GameScenes.Register(Engine);
-        Engine.BootScene(0);
-        if (!BattleLaunch.Start(Engine, 2, 0, 1 / 60f, out string cannot)) throw new InvalidOperationException(cannot);
-        if (script != null)
-        {
-            _script = new ScriptPlayer(InputScript.Parse(script, out string bad) ?? throw new InvalidDataException(bad));
-            _script.StartAt(Engine.Clock.UnscaledTime);
-        }
-    }
-
-    /// <summary>A fixture of the end-to-end tests, read from the repository.</summary>
-    public static string Fixture(string name) => File.ReadAllText(FixturePath(name));
-
-    public static string FixturePath(string name)
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string path = Path.Combine(d.FullName, "tests", "Game.Tests", "e2e", "fixtures", name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException("fixture not found above " + AppContext.BaseDirectory, name);
-    }
-
-    /// <summary>Runs frames of one fixed step each (frame time by the time scale), feeding the script first.</summary>
-    public void Steps(int steps)
-    {
-        for (int i = 0; i < steps; i++)
-        {
-            if (_script != null && !_script.BeforeFrame(Engine)) throw new InvalidOperationException(_script.Error);
-            float scale = Engine.Clock.TimeScale;
-            Engine.Frame(scale > 0 ? GameRateColumns.StepSecondsF / scale : GameRateColumns.StepSecondsF);
-        }
-    }
-
-    public void RunToScriptTime(double seconds)
-    {
-        double end = Engine.Clock.UnscaledTime + seconds;
-        while (Engine.Clock.UnscaledTime < end - 1e-9) Steps(1);
-    }
-
-    /// <summary>Objects in the active scene, inactive (pooled) ones included.</summary>
-    public int ObjectCount()
-    {
-        int n = 0;
-        foreach (var _ in Engine.ActiveScene.AllObjects()) n++;
-        return n;
-    }
-
-    public string Describe() => $"scene {Engine.ActiveScene.Index}, game time {Engine.Clock.GameTime:F1} s, time scale {Engine.Clock.TimeScale}";
-
-    public void Dispose()
-    {
-        _services.Dispose();
-        try
-        {
-            Directory.Delete(_dir, true);
-        }
-        catch (IOException)
-        {
-        }
-    }
-}
+public sealed class Level2Run(string? script)
+    : HostSceneRun(["--level", "2", "--difficulty", "0", "--seed", "7", "--fast"], script);

@@ -31,7 +31,7 @@ public class Level2ViewBench
     public void Setup()
     {
         _run?.Dispose();
-        _run = new Level2Run(Level2Run.Fixture("level2_defeat.txt"));
+        _run = new Level2Run(HostSceneRun.Fixture("level2_defeat.txt"));
         _run.RunToScriptTime(From);
         _restartAt = _run.Engine.Clock.UnscaledTime + RestartAt - From;
         _acked.Capture(_run.Engine, ViewDescriber.Caption);

@@ -3,15 +3,16 @@ using BenchmarkDotNet.Running;
 namespace TaFang.Bench;
 
 /// <summary>Runs the benchmarks picked on the command line (for example --filter *BattleScaleBench*), or with
-/// --quick [text [repeat]] a quick in-process pass over the rows whose name holds the text, or with --probe FIXTURE
-/// HOST-OPTIONS a per-wave balance curve of a scripted run (<see cref="BalanceProbe"/>).</summary>
+/// --quick [text [repeat [slices]]] a quick in-process pass over the rows whose name holds the text, or with --probe
+/// FIXTURE HOST-OPTIONS a per-wave balance curve of a scripted run (<see cref="BalanceProbe"/>).</summary>
 public static class Program
 {
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--quick")
         {
-            QuickRun.Run(args.Length > 1 ? args[1] : "", args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1);
+            int Number(int i, int otherwise) => args.Length > i ? int.Parse(args[i], System.Globalization.CultureInfo.InvariantCulture) : otherwise;
+            QuickRun.Run(args.Length > 1 ? args[1] : "", Number(2, 1), Number(3, 25));
             return;
         }
         if (args.Length > 0 && args[0] == "--probe")

@@ -11,12 +11,26 @@ namespace TaFang.Bench;
 /// </summary>
 public static class QuickRun
 {
-    private const int Slices = 25;
-
-    /// <summary>Runs the rows whose name holds the filter; repeat lengthens every slice (for a sampling profiler).</summary>
-    public static void Run(string filter, int repeat = 1)
+    /// <summary>Runs the rows whose name holds the filter; repeat lengthens every slice (for a sampling profiler); fewer
+    /// slices than the usual 25 shorten the pass, and fewer than 5 (without a warm-up) serve an instruction count, the
+    /// difference of two runs.
+    /// With 0 slices a row that starts a fresh run in each call makes its one run without the measured part, so
+    /// the difference to one slice is the measured part alone.</summary>
+    public static void Run(string filter, int repeat = 1, int slices = 25)
     {
-        var rows = new List<(string Name, Func<Action> Make, int StepsPerCall, int Calls)>
+        int sliceCount = Math.Max(1, slices);
+        _setUpOnly = slices == 0;
+        var rows = new List<(string Name, Func<Action> Make, int StepsPerCall, int Calls)>();
+        // The scenes the host builds come first; each call starts its run afresh and times only the steps after.
+        foreach (var battle in HostScenesBench.Battles)
+        {
+            var b = battle;
+            rows.Add((b.Name + ", pointer resting", Fresh(b.Start, r => r.Steps(HostScenesBench.BattleSteps)), HostScenesBench.BattleSteps, 1));
+        }
+        rows.Add(("menu idle", static () => HostScenesBench.StartMenu() is var r ? () => r.Steps(1) : null!, 1, 400));
+        rows.Add(("level 2 host frames", Fresh(() => new HostSceneRun(HostScenesBench.Level2Args, HostSceneRun.Fixture("level2_defeat.txt")),
+            r => r.HostFrames(HostScenesBench.HostRunFrames)), StepsOfSlice, 1));
+        rows.AddRange(new List<(string Name, Func<Action> Make, int StepsPerCall, int Calls)>
         {
             ("radar trigger pairs 60/300", () => { var b = new RadarSearchBench(); b.Setup(); return b.TriggerPairs; }, 1, 150),
             ("radar naive scan 60/300", () => { var b = new RadarSearchBench(); b.Setup(); return () => b.NaiveScan(); }, 1, 150),
@@ -35,7 +49,7 @@ public static class QuickRun
             ("view level 2 snapshot+delta", () => { var b = new Level2ViewBench(); b.Setup(); Console.WriteLine("// " + b.Describe()); return () => { b.Step(); Sliced(() => b.View()); }; }, 1, 150),
             ("view snapshot+delta 300", () => { var b = new ViewSnapshotBench { Walkers = 300 }; b.Setup(); return () => b.SnapshotAndDelta(); }, 1, 150),
             ("skill families one-second tick", () => { var b = new SkillFamiliesBench(); b.Setup(); return b.SkillsOneSecondTick; }, 0, 50),
-        };
+        });
         foreach (int towers in new[] { 15, 30, 60, 120 })
             foreach (bool armed in new[] { true, false })
             {
@@ -71,10 +85,11 @@ public static class QuickRun
             if (filter.EndsWith('$') ? row.Name != filter[..^1] : !row.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
             var call = row.Make();
             // Warm up for a second of CPU time: the code reaches its final tier and the buffers their steady size.
-            for (double w0 = ThreadCpu(); ThreadCpu() - w0 < 1.0;) call();
+            // Fewer than 5 slices serve an instruction count, which a warm-up by time would make vary.
+            for (double w0 = ThreadCpu(); slices >= 5 && ThreadCpu() - w0 < 1.0;) call();
             double best = double.MaxValue;
             long bytes = 0;
-            for (int s = 0; s < Slices; s++)
+            for (int s = 0; s < sliceCount; s++)
             {
                 _sliceStart = -1;
                 _sliceTime = 0;
@@ -91,12 +106,14 @@ public static class QuickRun
             if (row.StepsPerCall == 0)
             {
                 Console.WriteLine($"{row.Name,-28} {best / (row.Calls * repeat) * 1e3,10:F3} ms per call"
-                    + $" {(double)bytes / ((double)row.Calls * repeat * Slices),8:F1} B/call");
+                    + $" {(double)bytes / ((double)row.Calls * repeat * sliceCount),8:F1} B/call");
                 continue;
             }
-            double steps = (double)row.StepsPerCall * row.Calls * repeat;
+            // A row whose steps show only once run (the host's frames by the time scale) takes those of its slices.
+            double steps = row.StepsPerCall == StepsOfSlice ? _sliceSteps : (double)row.StepsPerCall * row.Calls * repeat;
             Console.WriteLine($"{row.Name,-28} {best / steps * 1e6,9:F2} us/step {GameRateColumns.StepSeconds * steps / best,9:F0} game s / s"
-                + $" {(double)bytes / (steps * Slices),8:F1} B/step" + (extras.TryGetValue(row.Name, out var extra) ? "; " + extra() : ""));
+                + $" {(double)bytes / (steps * sliceCount),8:F1} B/step" + (extras.TryGetValue(row.Name, out var extra) ? "; " + extra() : "")
+                + (row.StepsPerCall == StepsOfSlice ? $"; {best / HostScenesBench.HostRunFrames * 1e6:F2} us/frame over {steps:F0} steps" : ""));
         }
     }
 
@@ -115,7 +132,26 @@ public static class QuickRun
             + $"{(PlaySteps + StretchSteps) * GameRateColumns.StepSeconds / 60:F2}";
     }
 
-    private static double _sliceStart = -1, _sliceTime;
+    // Marks a row whose steps per call are the game time its slice ran.
+    private const int StepsOfSlice = -1;
+
+    /// <summary>A call that starts a fresh run (not timed) and times the given part of it, counting its steps by game time.</summary>
+    private static Func<Action> Fresh(Func<HostSceneRun> start, Action<HostSceneRun> measured) => () =>
+    {
+        HostSceneRun? run = null;
+        return () =>
+        {
+            run?.Dispose();
+            var r = run = start();
+            if (_setUpOnly) return;
+            double t0 = r.Engine.Clock.GameTime;
+            Sliced(() => measured(r));
+            _sliceSteps = (r.Engine.Clock.GameTime - t0) / GameRateColumns.StepSeconds;
+        };
+    };
+
+    private static double _sliceStart = -1, _sliceTime, _sliceSteps;
+    private static bool _setUpOnly;
     private static long _sliceBytes;
 
     /// <summary>Times and counts only the given part of a call whose set-up comes first; the parts of a slice add up.</summary>

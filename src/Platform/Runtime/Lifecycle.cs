@@ -184,7 +184,11 @@ internal static class Lifecycle
         {
             if (c.IsDestroyed) return;
             FinishComponent(e, c);
-            c.OwnerObject?.ComponentList.Remove(c);
+            if (c.OwnerObject is { } owner)
+            {
+                owner.ComponentList.Remove(c);
+                owner.ViewRoles = 0;
+            }
             return;
         }
         var o = (SceneObject)item;

@@ -84,6 +84,7 @@ public sealed partial class SceneObject
         c.OwnerObject = this;
         c.Id = Lifecycle.NextId();
         ComponentList.Add(c);
+        ViewRoles = 0;
         Lifecycle.ComponentAdded(this, c);
     }
 

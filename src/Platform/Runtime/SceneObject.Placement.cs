@@ -7,13 +7,13 @@ public sealed partial class SceneObject
     public Vector3 LocalPosition
     {
         get { Check(); return _localPosition; }
-        set { Check(); _localPosition = value; PlacementVersion++; Disturb(); Shifted(); }
+        set { Check(); _localPosition = value; PlacementVersion++; Disturb(); Shifted(PositionStale); }
     }
 
     public Quaternion LocalRotation
     {
         get { Check(); return _localRotation; }
-        set { Check(); _localRotation = Rotations.Normalized(value); Disturb(); Shifted(); }
+        set { Check(); _localRotation = Rotations.Normalized(value); Disturb(); Shifted(RotationStale); }
     }
 
     public Vector3 LocalScale
@@ -25,14 +25,20 @@ public sealed partial class SceneObject
     /// <summary>World position.</summary>
     public Vector3 Position
     {
-        get { Check(); return _parent == null ? _localPosition : _parent.PointToWorld(_localPosition); }
+        get
+        {
+            Check();
+            if (_parent == null) return _localPosition;
+            if ((_stale & PositionStale) != 0) SettlePosition();
+            return _worldPosition;
+        }
         set
         {
             Check();
             _localPosition = _parent == null ? value : _parent.PointToLocal(value);
             PlacementVersion++;
             Disturb();
-            Shifted();
+            Shifted(PositionStale);
         }
     }
 
@@ -40,14 +46,14 @@ public sealed partial class SceneObject
     internal void SetPositionQuietly(Vector3 world)
     {
         _localPosition = _parent == null ? world : _parent.PointToLocal(world);
-        Shifted();
+        Shifted(PositionStale);
     }
 
     /// <summary>Sets a root object's position as its agent moving it (no move by code counted).</summary>
     internal void MoveRootQuietly(Vector3 position)
     {
         _localPosition = position;
-        Shifted();
+        Shifted(PositionStale);
     }
 
     /// <summary>Sets a root object's position and its (unit) rotation as its agent moving and turning it; the colliders
@@ -66,25 +72,43 @@ public sealed partial class SceneObject
     // again at the next pass or query.
     private void Moved()
     {
+        Unsettle(AllStale);
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Moved(this);
+        Relayout();
     }
 
     // The same for a change of position or rotation alone, which leaves the scale and parent the colliders know.
-    private void Shifted()
+    private void Shifted(byte own = PositionStale | RotationStale)
     {
+        WorldVersion++;
+        if (_parent != null) _stale |= own;
+        if (ChildList.Count > 0) Unsettle(own);
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Shifted(this);
+        Relayout();
+    }
+
+    // Widgets at or below moved: what the pointer is over may have changed.
+    private void Relayout()
+    {
+        if (WidgetsBelow > 0) Scene?.Engine.Ui.LayoutChanged();
     }
 
     public Quaternion Rotation
     {
-        get { Check(); return _parent == null ? _localRotation : _parent.Rotation * _localRotation; }
+        get
+        {
+            Check();
+            if (_parent == null) return _localRotation;
+            if ((_stale & RotationStale) != 0) SettleRotation();
+            return _worldRotation;
+        }
         set
         {
             Check();
             var q = Rotations.Normalized(value);
             _localRotation = _parent == null ? q : Rotations.Normalized(Quaternion.Conjugate(_parent.Rotation) * q);
             Disturb();
-            Shifted();
+            Shifted(RotationStale);
         }
     }
 
@@ -98,13 +122,62 @@ public sealed partial class SceneObject
         if (Rotations.SameBits(local, _localRotation)) return;
         _localRotation = local;
         Disturb();
-        Shifted();
+        Shifted(RotationStale);
     }
 
     /// <summary>World scale as the product of the local scales up the tree.</summary>
     public Vector3 LossyScale
     {
-        get { Check(); return _parent == null ? _localScale : _parent.LossyScale * _localScale; }
+        get
+        {
+            Check();
+            if (_parent == null) return _localScale;
+            if ((_stale & ScaleStale) != 0) SettleScale();
+            return _worldScale;
+        }
+    }
+
+    // PERF: the world position, rotation and scale of an object under a parent are each worked out as they always
+    // were (the position through each ancestor's own transform, the rotation and scale from the parent's) when read,
+    // and kept until the object or an ancestor is placed again, so reading a settled object is a load. An object
+    // whose three are all stale has only such objects below it, so a move stops marking there; settling any of an
+    // object's three first settles what it needs of its parent, and at least the parent's rotation.
+    private const byte PositionStale = 1, RotationStale = 2, ScaleStale = 4, AllStale = 7;
+    private Vector3 _worldPosition, _worldScale;
+    private Quaternion _worldRotation;
+    private byte _stale = AllStale;
+
+    private void SettlePosition()
+    {
+        var p = _parent!;
+        if (p._stale == AllStale && p._parent != null) p.SettleRotation();
+        _worldPosition = p.PointToWorld(_localPosition);
+        _stale &= unchecked((byte)~PositionStale);
+    }
+
+    private void SettleRotation()
+    {
+        var p = _parent!;
+        _worldRotation = (p._parent == null ? p._localRotation : p.Rotation) * _localRotation;
+        _stale &= unchecked((byte)~RotationStale);
+    }
+
+    private void SettleScale()
+    {
+        var p = _parent!;
+        _worldScale = (p._parent == null ? p._localScale : p.LossyScale) * _localScale;
+        _stale &= unchecked((byte)~ScaleStale);
+    }
+
+    // The object's own placement changed (the given parts of it; all with its scale or parent): everything below
+    // holds stale world placements. A root keeps none of its own.
+    private void Unsettle(byte own)
+    {
+        WorldVersion++;
+        if (_parent != null) _stale |= own;
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i]._stale != AllStale) children[i].Unsettle(AllStale);
     }
 
     public Vector3 EulerAngles
@@ -163,5 +236,39 @@ public sealed partial class SceneObject
         if (d.LengthSquared() > 1e-12f) Rotation = up is null ? Rotations.LookAlongFlat(d) : Rotations.LookAlong(d, up);
     }
 
-    public void LookAt(SceneObject target, Vector3? up = null) => LookAt(target.Position, up);
+    /// <summary>Turns the object so its forward points at another object.</summary>
+    /// <remarks>PERF: with the world up, a look whose target, own position and parent's rotation are the bits of the
+    /// last one, while the rotation is still the one it wrote, would write the same rotation again and is skipped (a
+    /// label turned to a camera that did not move). Only on an object no agent moves and without colliders below,
+    /// which a write of the same placement would still stir.</remarks>
+    public void LookAt(SceneObject target, Vector3? up = null)
+    {
+        var to = target.Position;
+        if (up is not null || Walker != null || CollidersBelow > 0)
+        {
+            LookAt(to, up);
+            return;
+        }
+        var from = Position;
+        var turn = _parent?.Rotation ?? Quaternion.Identity;
+        var last = _lastLook ??= new LastLook();
+        if (last.Valid && Rotations.SameBits(last.To, to) && Rotations.SameBits(last.From, from) && Rotations.SameBits(last.ParentTurn, turn)
+            && Rotations.SameBits(last.Result, _localRotation)) return;
+        LookAt(to);
+        last.Valid = true;
+        last.To = to;
+        last.From = from;
+        last.ParentTurn = turn;
+        last.Result = _localRotation;
+    }
+
+    private LastLook? _lastLook;
+
+    /// <summary>What the last look at an object started from and wrote.</summary>
+    private sealed class LastLook
+    {
+        public bool Valid;
+        public Vector3 To, From;
+        public Quaternion ParentTurn, Result;
+    }
 }

@@ -25,9 +25,21 @@ public sealed partial class SceneObject
     /// <summary>Live colliders on this object and its descendants.</summary>
     internal int CollidersBelow;
 
+    /// <summary>Live widgets on this object and its descendants: a placement or order change here moves the layout.</summary>
+    internal int WidgetsBelow;
+
     /// <summary>The physics slot heading the chain of live colliders on this object itself; -1 with none. PERF: a
     /// chain through the physics world's slots, so taking part allocates nothing.</summary>
     internal int FirstColliderSlot = -1;
+
+    /// <summary>The view's roles of the components on this object, put together; 0 until worked out again after a
+    /// component came or went.</summary>
+    internal byte ViewRoles;
+
+    /// <summary>Bumped whenever the world placement may have changed: the object's own or an ancestor's placement
+    /// or parent. A view that saw the same number sees the same world position, rotation and scale. It reaches every
+    /// object whose placement was read since the last bump (a move stops only at objects read since theirs).</summary>
+    internal int WorldVersion;
 
     /// <summary>Bumped whenever code sets the placement, so agents know they were moved.</summary>
     internal long PlacementVersion;
@@ -114,6 +126,7 @@ public sealed partial class SceneObject
             if (list == null) return;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            Relayout();
         }
     }
 
@@ -167,11 +180,13 @@ public sealed partial class SceneObject
         if (_parent != null) _parent.ChildList.Remove(this);
         else Scene?.RemoveRoot(this);
 
-        // The live colliders below move with the object to the new ancestors.
+        // The live colliders and widgets below move with the object to the new ancestors.
         for (var p = _parent; p != null && CollidersBelow > 0; p = p._parent) p.CollidersBelow -= CollidersBelow;
+        for (var p = _parent; p != null && WidgetsBelow > 0; p = p._parent) p.WidgetsBelow -= WidgetsBelow;
         _parent = parent;
         Disturb();
         for (var p = _parent; p != null && CollidersBelow > 0; p = p._parent) p.CollidersBelow += CollidersBelow;
+        for (var p = _parent; p != null && WidgetsBelow > 0; p = p._parent) p.WidgetsBelow += WidgetsBelow;
         if (parent != null) parent.ChildList.Add(this);
         Moved();
 
@@ -181,6 +196,7 @@ public sealed partial class SceneObject
             Rotation = wr;
             var ps = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            Unsettle(AllStale);
         }
 
         if (parent == null)

@@ -6,8 +6,33 @@ namespace TaFang.Platform.Ui;
 /// <remarks>Overlays with a higher order draw (and hit-test) in front; equal orders follow the hierarchy.</remarks>
 public sealed class Overlay : Component
 {
-    public int Order { get; set; }
+    private int _order;
+    private bool _worldPlaced;
+
+    public int Order
+    {
+        get => _order;
+        set
+        {
+            _order = value;
+            Relayout();
+        }
+    }
 
     /// <summary>Every widget below is placed in the world and hit-tested at its projection.</summary>
-    public bool WorldPlaced { get; set; }
+    public bool WorldPlaced
+    {
+        get => _worldPlaced;
+        set
+        {
+            _worldPlaced = value;
+            Relayout();
+        }
+    }
+
+    protected internal override void OnEnabled() => Relayout();
+
+    protected internal override void OnDisabled() => Relayout();
+
+    private void Relayout() => OwnerObject?.Engine?.Ui.LayoutChanged();
 }

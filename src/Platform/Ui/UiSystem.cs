@@ -25,7 +25,17 @@ public sealed partial class UiSystem
     internal UiSystem(Engine engine) => _engine = engine;
 
     /// <summary>The screen's size in pixels; the root rectangle of every overlay.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1920, 1080);
+    public Vector2 ScreenSize
+    {
+        get => _screenSize;
+        set
+        {
+            if (value != _screenSize) LayoutChanged();
+            _screenSize = value;
+        }
+    }
+
+    private Vector2 _screenSize = new(1920, 1080);
 
     /// <summary>The handler object the pointer is over, if any.</summary>
     public SceneObject? Hovered => _hovered != null && SceneObject.Exists(_hovered) ? _hovered : null;
@@ -55,10 +65,18 @@ public sealed partial class UiSystem
 
     internal void Add(Widget w)
     {
-        if (!_live.Contains(w)) _live.Add(w);
+        if (_live.Contains(w)) return;
+        _live.Add(w);
+        CountWidgets(w, 1);
+        LayoutChanged();
     }
 
-    internal void Remove(Widget w) => _live.Remove(w);
+    internal void Remove(Widget w)
+    {
+        if (!_live.Remove(w)) return;
+        CountWidgets(w, -1);
+        LayoutChanged();
+    }
 
     /// <summary>Hit-testable widgets under a screen point, front-most first, each with its object's layer.</summary>
     public List<WidgetHit> WidgetsUnder(Vector2 screenPoint)
@@ -93,20 +111,15 @@ public sealed partial class UiSystem
 
     private void Collect(Vector2 p)
     {
-        _hits.Clear();
         // An open option list is in front of everything.
         if (OpenDropdown is { } open && open.OptionAt(p) >= 0)
         {
+            Retest();
+            _hits.Clear();
             _hits.Add(open);
             return;
         }
-        for (int i = 0; i < _live.Count; i++)
-        {
-            var w = _live[i];
-            if (!Component.Exists(w) || !w.IsLive || !w.RaycastTarget) continue;
-            if (w.ScreenRect.Contains(p) && !Clipped(w, p)) _hits.Add(w);
-        }
-        if (_hits.Count > 1) _hits.Sort(static (a, b) => DrawOrder.Compare(b.Owner, a.Owner));
+        Scan(p);
     }
 
     internal void DispatchPointer()
@@ -132,6 +145,7 @@ public sealed partial class UiSystem
         bool pressed = touching ? touch.Phase == Input.TouchPhase.Began : input.MouseDown(0);
         bool released = touching ? touch.IsOver : input.MouseUp(0);
         bool cancelled = touching && touch.Phase == Input.TouchPhase.Cancelled;
+        if (pressed || released || input.Wheel != 0 || _drag != null) Retest();
 
         var hit = TopWidgetAt(pos);
         var target = hit == null ? null : HandlerObject(hit.Owner);
@@ -242,7 +256,9 @@ public sealed partial class UiSystem
 
     internal void Clear()
     {
+        foreach (var w in _live) CountWidgets(w, -1);
         _live.Clear();
+        LayoutChanged();
         _hits.Clear();
         _hovered = null;
         _pressed = null;

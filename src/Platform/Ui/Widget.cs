@@ -33,6 +33,7 @@ public class Widget : Component
             var ap = b.AnchoredPosition;
             b._anchor = value;
             b.AnchoredPosition = ap;
+            Relayout();
         }
     }
 
@@ -40,14 +41,22 @@ public class Widget : Component
     public Vector2 Pivot
     {
         get => Box._pivot;
-        set => Box._pivot = value;
+        set
+        {
+            Box._pivot = value;
+            Relayout();
+        }
     }
 
     /// <summary>Size in pixels (before the object's scale).</summary>
     public Vector2 Size
     {
         get => Box._size;
-        set => Box._size = new Vector2(Math.Max(0, value.X), Math.Max(0, value.Y));
+        set
+        {
+            Box._size = new Vector2(Math.Max(0, value.X), Math.Max(0, value.Y));
+            Relayout();
+        }
     }
 
     /// <summary>The pivot point relative to the anchor point in the parent's rectangle.</summary>
@@ -72,7 +81,11 @@ public class Widget : Component
     public bool WorldPlaced
     {
         get => Box._worldPlaced;
-        set => Box._worldPlaced = value;
+        set
+        {
+            Box._worldPlaced = value;
+            Relayout();
+        }
     }
 
     /// <summary>World-placed itself, through a widget above it, or through a world-placed overlay.</summary>
@@ -93,33 +106,38 @@ public class Widget : Component
     public bool RaycastTarget
     {
         get => _raycastTarget ?? HitTestableByDefault;
-        set => _raycastTarget = value;
+        set
+        {
+            _raycastTarget = value;
+            Relayout();
+        }
     }
 
     protected virtual bool HitTestableByDefault => false;
 
     /// <summary>The rectangle on screen, pixels with origin at the lower left.</summary>
-    public Rect ScreenRect
+    public Rect ScreenRect => PlacedRect(out _);
+
+    /// <summary>The rectangle on screen, and whether it is placed in the world (a hit test keeps no such rectangle).</summary>
+    internal Rect PlacedRect(out bool worldPlaced)
     {
-        get
+        var b = Box;
+        var o = b.Owner;
+        var scale = Flat(o.LossyScale);
+        var size = new Vector2(b._size.X * Math.Abs(scale.X), b._size.Y * Math.Abs(scale.Y));
+        Vector2 pivotPoint;
+        worldPlaced = b.IsWorldPlaced;
+        if (worldPlaced)
         {
-            var b = Box;
-            var o = b.Owner;
-            var scale = Flat(o.LossyScale);
-            var size = new Vector2(b._size.X * Math.Abs(scale.X), b._size.Y * Math.Abs(scale.Y));
-            Vector2 pivotPoint;
-            if (b.IsWorldPlaced)
-            {
-                var cam = Camera.Main;
-                if (cam == null) return Rect.Empty;
-                var s = cam.WorldToScreen(o.Position);
-                if (s.Z < 0) return Rect.Empty;
-                pivotPoint = Flat(s);
-            }
-            else pivotPoint = Flat(o.Position);
-            var min = pivotPoint - b._pivot * size;
-            return new Rect(min.X, min.Y, size.X, size.Y);
+            var cam = Camera.Main;
+            if (cam == null) return Rect.Empty;
+            var s = cam.WorldToScreen(o.Position);
+            if (s.Z < 0) return Rect.Empty;
+            pivotPoint = Flat(s);
         }
+        else pivotPoint = Flat(o.Position);
+        var min = pivotPoint - b._pivot * size;
+        return new Rect(min.X, min.Y, size.X, size.Y);
     }
 
     /// <summary>Live and on a live object: shown on screen.</summary>
@@ -150,7 +168,11 @@ public class Widget : Component
         Pivot = pivot;
         Box._anchor = anchor;
         AnchoredPosition = anchoredPosition;
+        Relayout();
     }
+
+    // A change a hit test reads: the layout version moves on.
+    private protected void Relayout() => OwnerObject?.Engine?.Ui.LayoutChanged();
 
     protected internal override void OnEnabled() => Engine.Ui.Add(this);
 

@@ -16,28 +16,34 @@ namespace TaFang.Platform.View;
 /// when its item is new or its look (kind, name, text, value) changed, and at least every
 /// <see cref="CaptionRefresh"/> captures.
 /// </remarks>
-public sealed class ViewSnapshot
+public sealed partial class ViewSnapshot
 {
     /// <summary>A kept caption is chosen again at least this often (in captures), for a game name that changes with
     /// nothing drawn.</summary>
     public const int CaptionRefresh = 32;
 
     // Roles of a component, kept on it once worked out.
-    private const byte NoRole = 1, WorldRole = 2, WidgetRole = 4, ScrollRole = 8, OverlayRole = 16;
+    private const byte NoRole = 1, WorldRole = 2, WidgetRole = 4, ScrollRole = 8, OverlayRole = 16, RendererRole = 32,
+        DrawnWidgetRole = 64;
 
     private static long _lastStamp;
 
     private readonly List<ViewItem> _items = new();
+    // What each item was filled from, beside it (see Kept).
+    private readonly List<Seen> _seen = new();
     // PERF: built only when asked, mostly never: a capture finds its predecessor's items by walking them in step.
     private readonly Dictionary<long, int> _index = new();
     private bool _indexed;
-    // PERF: reused between captures; widgets are sorted by overlay order before they join the item list.
-    private readonly List<(int Overlay, int Seq, Widget Source, ViewItem Item)> _widgets = new();
-    private static readonly Comparison<(int Overlay, int Seq, Widget Source, ViewItem Item)> ByDrawOrder =
+    // PERF: reused between captures; widgets (with the clip above them) are sorted by overlay order, then filled
+    // as they join the item list.
+    private readonly List<(int Overlay, int Seq, Widget Source, Rect? Clip)> _widgets = new();
+    private static readonly Comparison<(int Overlay, int Seq, Widget Source, Rect? Clip)> ByDrawOrder =
         static (a, b) => a.Overlay != b.Overlay ? a.Overlay.CompareTo(b.Overlay) : a.Seq.CompareTo(b.Seq);
 
     // This capture's identity, the one it was captured after (0 for none) and how many captures led to it.
     private long _stamp, _previousStamp, _generation;
+    // The engine's layout version at the capture: while it stands, widgets keep their rectangles.
+    private long _layoutVersion;
     private readonly List<(int Index, ViewField Mask)> _changes = new();
     private readonly List<long> _gone = new();
 
@@ -87,6 +93,7 @@ public sealed class ViewSnapshot
     {
         if (ReferenceEquals(previous, this)) previous = null;
         _items.Clear();
+        _seen.Clear();
         _indexed = false;
         _widgets.Clear();
         _changes.Clear();
@@ -104,6 +111,7 @@ public sealed class ViewSnapshot
         Array.Clear(_matched, 0, before);
 
         Frame = engine.Clock.FrameCount;
+        _layoutVersion = engine.Ui.LayoutVersion;
         Screen = engine.Ui.ScreenSize;
         var cam = Rendering.Camera.Main;
         Camera = cam == null
@@ -112,9 +120,9 @@ public sealed class ViewSnapshot
         var roots = engine.ActiveScene.RootList;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i], 0, null);
         WidgetStart = _items.Count;
-        _widgets.Sort(ByDrawOrder);
+        if (!InDrawOrder()) _widgets.Sort(ByDrawOrder);
         _cursor = previous?.WidgetStart ?? 0;
-        foreach (var w in _widgets) Append(w.Source, w.Item);
+        foreach (var w in _widgets) Append(w.Source, w.Clip);
         _widgets.Clear();
 
         if (previous != null && _matchedCount < before)
@@ -125,6 +133,15 @@ public sealed class ViewSnapshot
         }
         _caption = null;
         _previous = null;
+    }
+
+    // PERF: overlays mostly come in their order in the hierarchy, so the widgets are already in draw order.
+    private bool InDrawOrder()
+    {
+        var w = CollectionsMarshal.AsSpan(_widgets);
+        for (int i = 1; i < w.Length; i++)
+            if (w[i].Overlay < w[i - 1].Overlay) return false;
+        return true;
     }
 
     private int IndexOf(long id)
@@ -146,9 +163,13 @@ public sealed class ViewSnapshot
         role = c switch
         {
             ScrollContent => ScrollRole | WidgetRole,
+            TextWidget or ImageWidget or ButtonWidget or ToggleWidget or SliderWidget or DropdownWidget or InputFieldWidget
+                => WidgetRole | DrawnWidgetRole,
+            // Plain rectangles only lay out their children.
             Widget => WidgetRole,
             Overlay => OverlayRole,
-            Renderer or Animator or AnimationPlayer or Collider => WorldRole,
+            Renderer => WorldRole | RendererRole,
+            Animator or AnimationPlayer or Collider => WorldRole,
             _ => NoRole,
         };
         c.ViewRole = role;
@@ -160,8 +181,13 @@ public sealed class ViewSnapshot
     {
         if (!o.ActiveInTree || o.IsDestroyed) return;
         var comps = o.ComponentList;
-        int roles = 0;
-        for (int i = 0; i < comps.Count; i++) roles |= RoleOf(comps[i]);
+        int roles = o.ViewRoles;
+        if (roles == 0)
+        {
+            roles = NoRole;
+            for (int i = 0; i < comps.Count; i++) roles |= RoleOf(comps[i]);
+            o.ViewRoles = (byte)roles;
+        }
         if ((roles & (ScrollRole | OverlayRole)) != 0)
         {
             for (int i = 0; i < comps.Count; i++)
@@ -188,11 +214,12 @@ public sealed class ViewSnapshot
             if ((role & (WorldRole | WidgetRole)) == 0 || !c.EnabledFlag || c.IsDestroyed) continue;
             if ((role & WidgetRole) != 0)
             {
-                var w = (Widget)c;
-                _widgets.Add((overlay, _widgets.Count, w, default));
-                if (!Fill(ref CollectionsMarshal.AsSpan(_widgets)[^1].Item, w, clip)) _widgets.RemoveAt(_widgets.Count - 1);
+                if ((role & DrawnWidgetRole) != 0) _widgets.Add((overlay, _widgets.Count, (Widget)c, clip));
                 continue;
             }
+            if ((role & RendererRole) != 0 && !((Renderer)c).Shown) continue;
+            int was = Match(c.Id);
+            if (was >= 0 && Kept(c, o, was)) continue;
             if (!world)
             {
                 world = true;
@@ -203,22 +230,40 @@ public sealed class ViewSnapshot
             int n = _items.Count;
             CollectionsMarshal.SetCount(_items, n + 1);
             ref var item = ref CollectionsMarshal.AsSpan(_items)[n];
-            if (Fill(ref item, c, position, rotation, scale)) Finish(c, ref item, n);
+            if (Fill(ref item, c, position, rotation, scale))
+            {
+                Finish(c, ref item, n, was);
+                _seen.Add(Seen.Of(c, o));
+            }
             else CollectionsMarshal.SetCount(_items, n);
         }
     }
 
-    private void Append(Component source, in ViewItem described)
+    private void Append(Widget w, Rect? clip)
     {
+        int was = Match(w.Id);
+        if (was >= 0 && Kept(w, clip, was)) return;
         int n = _items.Count;
-        _items.Add(described);
-        Finish(source, ref CollectionsMarshal.AsSpan(_items)[n], n);
+        CollectionsMarshal.SetCount(_items, n + 1);
+        ref var item = ref CollectionsMarshal.AsSpan(_items)[n];
+        if (Fill(ref item, w, clip))
+        {
+            Finish(w, ref item, n, was);
+            _seen.Add(default);
+            return;
+        }
+        CollectionsMarshal.SetCount(_items, n);
+        // Clipped away now: the item it had is gone.
+        if (was >= 0)
+        {
+            _matched[was] = false;
+            _matchedCount--;
+        }
     }
 
     /// <summary>Gives an item filled in place its caption and notes the fields that changed since the previous snapshot.</summary>
-    private void Finish(Component source, ref ViewItem item, int index)
+    private void Finish(Component source, ref ViewItem item, int index, int was)
     {
-        int was = Match(item.Id);
         if (was < 0)
         {
             item.Caption = Caption(source);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using TaFang.Platform.Physics;
 using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Ui;
@@ -15,6 +16,8 @@ public sealed class ViewDeltaTests
     {
         "nothing", "move the walker", "turn the camera", "retext the label", "destroy the tile", "add a widget in front",
         "hide the walker", "swap sibling order", "recolour the mesh", "switch the animator", "a line appears", "move the button",
+        "move the board", "scale the board", "resize the tile's box", "pick another mesh", "rename the walker", "flip the walker",
+        "re-parent the tile", "move the field", "fill the popup", "enable the button", "grow the screen",
     };
 
     private static void Change(Engine e, string what, SceneObject tile, TextWidget label, SpriteRenderer walker)
@@ -33,6 +36,17 @@ public sealed class ViewDeltaTests
             case "switch the animator": walker.Owner.Get<Animator>()!.Play("die"); break;
             case "move the button": s.FindPath("Hud/Speed")!.Get<Widget>()!.AnchoredPosition = new Vector2(300, 40); break;
             case "a line appears": s.Create("Path").Add<LineRenderer>().SetPoints(new[] { Vector3.Zero, Vector3.One }); break;
+            case "move the board": tile.Parent!.Position = new Vector3(4, 0, 1); break;
+            case "scale the board": tile.Parent!.LocalScale = new Vector3(2, 1, 2); break;
+            case "resize the tile's box": tile.Get<BoxCollider>()!.Size = new Vector3(1, 0.2f, 1); break;
+            case "pick another mesh": tile.Get<MeshRenderer>()!.MeshIndex = 3; break;
+            case "rename the walker": walker.Owner.Name = "Runner"; break;
+            case "flip the walker": walker.FlipY = true; break;
+            case "fill the popup": s.FindPath("Front/Popup")!.Get<ImageWidget>()!.FillAmount = 0.75f; break;
+            case "enable the button": s.FindPath("Hud/Speed")!.Get<ButtonWidget>()!.Interactable = true; break;
+            case "grow the screen": e.Ui.ScreenSize = new Vector2(2560, 1440); break;
+            case "move the field": tile.Parent!.Parent!.Position = new Vector3(0, 1, 0); break;
+            case "re-parent the tile": tile.SetParent(walker.Owner, false); break;
         }
         e.Frame(0.02f);
     }
@@ -69,8 +83,12 @@ public sealed class ViewDeltaTests
     {
         var e = Scene(out var tile, out var label, out var walker);
         Func<Component, string?> caption = c => c.Owner.Name + "·" + c.GetType().Name;
+        var first = new ViewSnapshot();
+        first.Capture(e, caption);
+        e.Frame(0.02f);
+        // Captured after another with nothing changed, so its items are the ones kept from there.
         var before = new ViewSnapshot();
-        before.Capture(e, caption);
+        before.Capture(e, caption, first);
 
         Change(e, change, tile, label, walker);
         var after = new ViewSnapshot();

@@ -20,7 +20,8 @@ internal static class ViewFixture
         eye.LookAt(Vector3.Zero);
         eye.Add(new Camera { IsMain = true });
 
-        var board = s.Create("Board");
+        // The board hangs under a bare object, so a move two levels up reaches the tile through one that draws nothing.
+        var board = s.Create("Board", s.Create("Field"));
         board.Position = new Vector3(5, 0, 0);
         tile = s.Create("Tile", board);
         tile.LocalPosition = new Vector3(1, 0, 2);
