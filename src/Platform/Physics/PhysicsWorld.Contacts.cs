@@ -60,7 +60,7 @@ public sealed partial class PhysicsWorld
         m.Anchor = s.Centre;
         m.AnchorRadius = s.Radius;
         DropBand(ref m);
-        _bandGap = float.PositiveInfinity;
+        _bandGapA = _bandGapB = float.PositiveInfinity;
         ref var pace = ref _pace[slot];
         if (s.Valid)
         {
@@ -156,7 +156,8 @@ public sealed partial class PhysicsWorld
         ref var ma = ref _motion[a];
         ref var mb = ref _motion[b];
         // The pair its band stands for is settled afresh now, whatever this finds.
-        if (mb.BandPartner == a) DropBand(ref mb);
+        if (mb.BandA.Partner == a) mb.BandA = Band.None;
+        if (mb.BandB.Partner == a) mb.BandB = Band.None;
         int fa = ma.Flags, fb = mb.Flags;
         if (((fa | fb) & TriggerFlag) == 0 || (fa & fb & StaticFlag) != 0) return Apart;
         if ((_contactRows[ma.Layer] & (1 << mb.Layer)) == 0) return Apart;
@@ -179,8 +180,9 @@ public sealed partial class PhysicsWorld
             touching = Shape.BoundsTouch(sa, sb) && d2 <= sum * sum;
             gap = Shape.SphereGap(sa, sb, MathF.Sqrt(d2), far);
             // PERF: a collider at rest (a radar, a road sign) gives the one being tested all of their gap, and the
-            // nearest such pair becomes its band, kept by distance alone, so a walker crossing a radar's edge is not
-            // tested again at every halving of its gap.
+            // two nearest such pairs become its bands, kept by distance alone, so a walker crossing a radar's edge is
+            // not tested again at every halving of its gap, nor at the edge of the radar next nearest (a walker among
+            // a row of towers stands in many radars).
             if (gap > 0 && Resting(mb))
             {
                 float margin = 1e-3f + 1e-5f * (far + sum);
@@ -192,16 +194,16 @@ public sealed partial class PhysicsWorld
                     Constrain(ref mb, sb, 0, a);
                     float whole = gap;
                     int from = b;
-                    if (gap < _bandGap)
+                    bool firstWider = _bandGapA >= _bandGapB;
+                    ref float widest = ref firstWider ? ref _bandGapA : ref _bandGapB;
+                    if (gap < widest)
                     {
-                        // The band it had is kept by the budget from now: its partner has nothing either.
-                        whole = _bandGap;
-                        from = ma.BandPartner;
-                        _bandGap = gap;
-                        ma.BandPartner = b;
-                        ma.BandCentre = sb.Centre;
-                        ma.BandLo = lo;
-                        ma.BandHi = hi;
+                        // The wider band it had is kept by the budget from now: its partner has nothing either.
+                        ref var band = ref firstWider ? ref ma.BandA : ref ma.BandB;
+                        whole = widest;
+                        from = band.Partner;
+                        widest = gap;
+                        band = new Band { Centre = sb.Centre, Lo = lo, Hi = hi, Partner = b };
                     }
                     if (from >= 0) Constrain(ref ma, sa, whole, from);
                     if (_nearCount[b] >= 0) KeepNear(b, a);
@@ -240,8 +242,8 @@ public sealed partial class PhysicsWorld
         return touching ? Touching : Near;
     }
 
-    // The gap of the band the collider being tested has found so far (infinite: none yet).
-    private float _bandGap;
+    // The gaps of the bands the collider being tested has found so far (infinite: none yet).
+    private float _bandGapA, _bandGapB;
 
     // A collider keeps at most this many near ones; past that it forgets them and meets its next ones afresh.
     private const int MostNear = 32;

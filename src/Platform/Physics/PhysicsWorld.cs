@@ -165,7 +165,7 @@ public sealed partial class PhysicsWorld
         _nearCount[slot] = -1;
         _done[slot] = 0;
         _pace[slot] = new Pace { Root = c.PaceRoot > 0 ? c.PaceRoot : RestingRoot };
-        _motion[slot] = new Motion { Budget = -1, QuickReach = -1, Limiter = -1, MovedPass = _passGen, BandPartner = -1, BandLo = float.NegativeInfinity, BandHi = float.PositiveInfinity };
+        _motion[slot] = new Motion { Budget = -1, QuickReach = -1, Limiter = -1, MovedPass = _passGen, BandA = Band.None, BandB = Band.None };
         _count++;
         c.World = this;
         c.Slot = slot;
@@ -349,27 +349,25 @@ public sealed partial class PhysicsWorld
         float d2 = Vector3.DistanceSquared(centre, m.Anchor), b = m.Budget;
         if (!(radius == m.AnchorRadius ? d2 <= b * b : MathF.Sqrt(d2) + MathF.Abs(radius - m.AnchorRadius) <= b)) return false;
         // Its band holds for the radius it was found at, the one its shape still has.
-        if (!InBand(m, centre) || (m.BandPartner >= 0 && radius != shape.Radius)) return false;
+        if (!InBand(m, centre) || ((m.BandA.Partner >= 0 || m.BandB.Partner >= 0) && radius != shape.Radius)) return false;
         // Within budget the shape was valid where its pairs were settled and is finite now: only its place changes.
         Shift(ref m, ref shape, centre, radius);
         return true;
     }
 
-    /// <summary>Whether the centre keeps the one pair its band stands for as it was found (always, without a band).</summary>
+    /// <summary>Whether the centre keeps the pairs its bands stand for as they were found (always, without a band).</summary>
     /// <remarks>The distance is the one the pair test takes; the band's ends lie a rounding margin inside the pair's
     /// change, so within them that test gives what it gave. NaN fails.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool InBand(in Motion m, Vector3 centre)
     {
-        float q = Vector3.DistanceSquared(centre, m.BandCentre);
-        return q >= m.BandLo && q <= m.BandHi;
+        return m.BandA.Holds(centre) && m.BandB.Holds(centre);
     }
 
     private static void DropBand(ref Motion m)
     {
-        m.BandPartner = -1;
-        m.BandLo = float.NegativeInfinity;
-        m.BandHi = float.PositiveInfinity;
+        m.BandA = Band.None;
+        m.BandB = Band.None;
     }
 
     // A valid sphere's shape moved to a finite place; a change counts as a move this pass.
@@ -612,15 +610,29 @@ public sealed partial class PhysicsWorld
         // again.
         public Vector3 PlacedAt;
 
-        // One pair with a collider at rest is kept by its exact distance instead of the budget: while the squared
-        // distance of the centre from the partner's centre (where it was found) stays within [BandLo, BandHi], that
-        // pair stays as it is; the partner, given no budget, is tested again should it move. No band: -1 and an
-        // unbounded range.
-        public Vector3 BandCentre;
-        public float BandLo, BandHi;
-        public int BandPartner;
+        // Up to two pairs with colliders at rest, kept by their exact distances instead of the budget (see Band).
+        public Band BandA, BandB;
 
         public byte Flags, Stale, Layer;
+    }
+
+    /// <summary>One pair with a collider at rest kept by its exact distance: while the squared distance of the centre
+    /// from the partner's centre (where it was found) stays within [Lo, Hi], that pair stays as it is; the partner,
+    /// given no budget, is tested again should it move. None: partner -1 and an unbounded range.</summary>
+    private struct Band
+    {
+        public Vector3 Centre;
+        public float Lo, Hi;
+        public int Partner;
+
+        public static readonly Band None = new() { Partner = -1, Lo = float.NegativeInfinity, Hi = float.PositiveInfinity };
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public readonly bool Holds(Vector3 centre)
+        {
+            float q = Vector3.DistanceSquared(centre, Centre);
+            return q >= Lo && q <= Hi;
+        }
     }
 
     /// <summary>How fast a collider went between its last two pair tests, and where the last one was.</summary>

@@ -80,15 +80,20 @@ internal struct Shape
     }
 
     // How far a sphere touching this box (a monster standing on a tile) can get from it, together with the box,
-    // before they part: its radius less its centre's distance from the box. Rounding in the exact test grows with
-    // the coordinates and the box's size; keep well clear of it.
+    // before they part: its radius less its centre's distance from the box, and with its centre inside, its radius
+    // plus the way to the nearest face (the ball of that size about the centre lies in the box). Rounding in the
+    // exact test grows with the coordinates and the box's size; keep well clear of it.
     private readonly float Depth(in Shape sphere)
     {
         var d = sphere.Centre - Centre;
         float x = Vector3.Dot(d, AxisX), y = Vector3.Dot(d, AxisY), z = Vector3.Dot(d, AxisZ);
         var off = new Vector3(x - Math.Clamp(x, -Half.X, Half.X), y - Math.Clamp(y, -Half.Y, Half.Y), z - Math.Clamp(z, -Half.Z, Half.Z));
         var far = Vector3.MaxNative(Vector3.Abs(Centre), Vector3.Abs(sphere.Centre)) + Vector3.Abs(Half);
-        float depth = sphere.Radius - off.Length()
+        // PERF: a walker crossing a tile is tested again near its edges only, not every radius it walks.
+        float inside = off == Vector3.Zero
+            ? MathF.Min(Half.X - MathF.Abs(x), MathF.Min(Half.Y - MathF.Abs(y), Half.Z - MathF.Abs(z)))
+            : 0;
+        float depth = sphere.Radius + inside - off.Length()
             - (1e-3f + 1e-5f * (far.X + far.Y + far.Z + sphere.Radius));
         return depth > 0 ? depth : 0;
     }

@@ -127,11 +127,12 @@ public sealed class ContactModelTests
 
     [Theory]
     // Walkers crossing wide zones at rest keep their cells and meet only the zones found near them, and keep their
-    // nearest zone by distance alone, until a zone moves, grows or is switched off and on, a scout appears or a fast
+    // two nearest zones by distance alone, until a zone moves, grows or is switched off and on, a scout appears or a fast
     // dart passes near them, a walker is thrown elsewhere or scaled, or switched off and on.
     [InlineData(21, 0.15f)]
     [InlineData(22, 0.4f)]
     [InlineData(23, 0.05f)]
+    [InlineData(24, 0.25f)]
     public void Walkers_past_zones_at_rest_hear_what_testing_all_pairs_afresh_gives(int seed, float speed)
     {
         var w = new World(seed);
@@ -194,10 +195,11 @@ public sealed class ContactModelTests
     }
 
     [Theory]
-    // Walkers standing on or crossing tile triggers stay inside for many passes on their depth alone; some tiles are
-    // turned, a few slide, and walkers grow and shrink.
+    // Walkers standing on or crossing tile triggers stay inside for many passes on their depth alone (their radius and
+    // the way to the nearest face); some tiles are turned, a few slide, and walkers grow and shrink.
     [InlineData(11, 0.15f)]
     [InlineData(12, 0.6f)]
+    [InlineData(13, 0.3f)]
     public void Walkers_on_tiles_hear_what_testing_every_tile_afresh_gives(int seed, float speed)
     {
         var f = new PhysicsFixture();
