@@ -10,16 +10,22 @@ namespace TaFang.Platform.Tests.Host.Browser;
 [Collection("Engine")]
 public sealed class SettingsViewTests
 {
+    /// <summary>Opens the view of a quiet level-2 battle and its settings window from the HUD button.</summary>
+    private static async Task<(IPlaywright Playwright, IBrowser Browser, IPage Page)> OpenSettingsAsync(LiveWorld world)
+    {
+        var b = await ViewPageTests.OpenAsync(world, 1280, 720);
+        var open = await ViewPageTests.DrawnCentre(b.Page, "shezhi", "button");
+        await b.Page.Mouse.ClickAsync(open[0], open[1]);
+        await ViewPageTests.WaitForMirrorText(b.Page, UI_shezhi.NoSave);
+        return b;
+    }
+
     [BrowserFact]
     public async Task The_settings_window_opens_from_its_HUD_button_and_its_switches_and_save_label_read_in_the_mirror()
     {
         await using var world = await LiveWorld.StartAsync(GameScenes.Register, QuietBattle.Level(2));
-        var b = await ViewPageTests.OpenAsync(world, 1280, 720);
+        var b = await OpenSettingsAsync(world);
         var page = b.Page;
-
-        var open = await ViewPageTests.DrawnCentre(page, "shezhi", "button");
-        await page.Mouse.ClickAsync(open[0], open[1]);
-        await ViewPageTests.WaitForMirrorText(page, UI_shezhi.NoSave);
         var effects = await world.Read(e => GameData.gamedata!.IS_Texiao);
         await ViewPageTests.WaitForMirrorText(page, "特效：" + (effects ? "开" : "关"));
         await ViewPageTests.WaitForMirrorText(page, "声音：开");
@@ -41,11 +47,8 @@ public sealed class SettingsViewTests
     public async Task A_drag_along_the_drawn_sensitivity_slider_sets_and_stores_the_sensitivity()
     {
         await using var world = await LiveWorld.StartAsync(GameScenes.Register, QuietBattle.Level(2));
-        var b = await ViewPageTests.OpenAsync(world, 1280, 720);
+        var b = await OpenSettingsAsync(world);
         var page = b.Page;
-        var open = await ViewPageTests.DrawnCentre(page, "shezhi", "button");
-        await page.Mouse.ClickAsync(open[0], open[1]);
-        await ViewPageTests.WaitForMirrorText(page, UI_shezhi.NoSave);
 
         // From the middle of the track (0.1 + 0.5 × 1.9) past its right end (2).
         var at = await ViewPageTests.DrawnCentre(page, "mingan", "slider");
