@@ -225,24 +225,22 @@ public sealed class CHI : Component
             o.Position = p1;
             o.Rotation = r1;
             o.SetActive(true);
-            store.Stamp(key, Chi_Time);
+            queue.Stamp = Chi_Time;
             made = false;
             return o;
         }
         // Engine.Instantiate names the new object after its template, which is its key in the template store.
         o = Engine.Instantiate(chu, p1, r1, Container);
         queue.Made();
-        store.Stamp(key, Chi_Time);
+        queue.Stamp = Chi_Time;
         made = true;
         return o;
     }
 
     private static void Return<K>(KeyedIdle<K> store, K key, SceneObject o) where K : notnull
     {
-        var queue = store.QueueOf(key);
         // A second return of an idle object would hand it to two takers later.
-        if (queue.Holds(o)) return;
-        queue.Add(o);
+        if (!store.QueueOf(key).TryAdd(o)) return;
         o.SetActive(false);
     }
 
@@ -265,6 +263,10 @@ public sealed class CHI : Component
         private readonly HashSet<SceneObject> _members = new(ReferenceEqualityComparer.Instance);
         private int _made, _room;
 
+        /// <summary>Pool time of the latest take: 0 before any, -1 once purged.</summary>
+        /// <remarks>PERF: kept beside the queue, so a take finds both with one look-up of its key.</remarks>
+        public float Stamp;
+
         public int Count => _queue.Count;
 
         /// <summary>One more object of this kind exists. PERF: room for all of them idle is made with the new one, so
@@ -283,6 +285,14 @@ public sealed class CHI : Component
         {
             _queue.Enqueue(o);
             _members.Add(o);
+        }
+
+        /// <summary>Queues the object unless it is idle already (false then). PERF: one look-up of the object.</summary>
+        public bool TryAdd(SceneObject o)
+        {
+            if (!_members.Add(o)) return false;
+            _queue.Enqueue(o);
+            return true;
         }
 
         /// <summary>The oldest idle object; with <paramref name="dropGone"/> one that no longer exists is dropped and nothing is taken.</summary>
@@ -310,7 +320,6 @@ public sealed class CHI : Component
     private sealed class KeyedIdle<K> where K : notnull
     {
         private readonly Dictionary<K, IdleQueue> _queues = new();
-        private readonly Dictionary<K, float> _stamps = new();
         private readonly List<K> _order = new();
 
         public int Count(K key) => _queues.TryGetValue(key, out var q) ? q.Count : 0;
@@ -326,16 +335,16 @@ public sealed class CHI : Component
             return q;
         }
 
-        public void Stamp(K key, float time) => _stamps[key] = time;
-
         /// <summary>Moves the idle objects of every key last taken more than <paramref name="limit"/> ago, and marks the key purged.</summary>
         public void Expire(float now, float limit, Queue<SceneObject> target)
         {
             foreach (K key in _order)
             {
-                if (!_stamps.TryGetValue(key, out float stamp) || !(stamp > 0) || !(now > stamp + limit)) continue;
-                _queues[key].MoveAllTo(target);
-                _stamps[key] = -1;
+                var q = _queues[key];
+                float stamp = q.Stamp;
+                if (!(stamp > 0) || !(now > stamp + limit)) continue;
+                q.MoveAllTo(target);
+                q.Stamp = -1;
             }
         }
     }
