@@ -152,9 +152,11 @@ public sealed partial class GuaiData
         UpSh2 = 0;
     }
 
+    // PERF: most monsters stand in no aura of a kind; an empty list is answered without an enumerator.
     private static int MaxInt(List<JiNeng> list)
     {
         int best = 0;
+        if (list.Count == 0) return best;
         foreach (var j in list)
             if (j?.jineng_int is { Length: > 0 } a && a[0] > best) best = a[0];
         return best;
@@ -163,6 +165,7 @@ public sealed partial class GuaiData
     private static float MaxFloat(List<JiNeng> list)
     {
         float best = 0;
+        if (list.Count == 0) return best;
         foreach (var j in list)
             if (j?.jineng_float is { Length: > 0 } a && a[0] > best) best = a[0];
         return best;
