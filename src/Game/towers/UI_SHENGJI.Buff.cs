@@ -62,7 +62,11 @@ public sealed partial class UI_SHENGJI
     private void ActiveSkills(TaData t)
     {
         zd_jineng.Clear();
-        foreach (var b in jineng_button) b.Owner.SetActive(false);
+        // PERF: only the buttons that will not be shown are switched off, so a shown one is not switched off and on again.
+        bool qian = t.texiao_huihuo is { now_JINENG: >= jineng.乾坤1 and <= jineng.乾坤3 };
+        bool tu = t.texiao_tuhao is { now_JINENG: >= jineng.土豪1 and <= jineng.土豪3 };
+        int shown = (qian ? 1 : 0) + (tu ? 1 : 0);
+        for (int i = shown; i < jineng_button.Count; i++) jineng_button[i].Owner.SetActive(false);
         int next = 0;
         if (t.texiao_huihuo is { now_JINENG: >= jineng.乾坤1 and <= jineng.乾坤3 } q && next < jineng_button.Count)
         {

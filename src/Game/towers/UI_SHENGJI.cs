@@ -64,22 +64,27 @@ public sealed partial class UI_SHENGJI : Component
         Strip();
     }
 
+    // PERF: each button is switched only when its state changes, so a redraw of the same branches wakes and lays out
+    // nothing (the buttons used to be switched off and on again at every redraw).
     private void Branches(TaData t)
     {
-        foreach (var b in button_fencha_shengji) b.Owner.SetActive(false);
         var gd = GameData.gamedata;
         int n = t.Upgrade_weapons.Count;
-        if (t.diji == null || gd == null || n is < 1 or > 5) return;
-        for (int i = 0; i < n && i < button_fencha_shengji.Count; i++)
+        bool any = t.diji != null && gd != null && n is >= 1 and <= 5;
+        for (int i = 0; i < button_fencha_shengji.Count; i++)
         {
             var b = button_fencha_shengji[i];
-            var target = gd.Ta_moban(t.Upgrade_weapons[i]);
-            if (target == null) continue;
+            if (!any || i >= n || gd!.Ta_moban(t.Upgrade_weapons[i]) is not { } target)
+            {
+                b.Owner.SetActive(false);
+                continue;
+            }
             b.new_tadata = target;
-            b.Owner.SetActive(true);
-            b.NEW();
             bool hidden = target.fenzhi == 3
                 && (target.ta_fl == TA_FL.喷射 && !gd.game_xkj.xj_youta || target.ta_fl == TA_FL.枪 && !gd.game_xkj.xj_shuangqiang);
+            // A shown button is filled once it is active, as before.
+            if (!hidden) b.Owner.SetActive(true);
+            b.NEW();
             if (hidden) b.Owner.SetActive(false);
         }
     }

@@ -3,6 +3,7 @@ using TaFang.Game.core;
 using TaFang.Game.skills;
 using TaFang.Game.towers;
 using TaFang.Platform.Rendering;
+using TaFang.Platform.Runtime;
 using TaFang.Platform.Ui;
 using static TaFang.Game.Tests.towers.TowerProgress;
 
@@ -263,6 +264,33 @@ public sealed class TowerPanelTests
         ta.Upgrade_weapons = [1];
         p.NEW();
         Assert.Equal(node, p.button_fencha_shengji[0].Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Branch_buttons_follow_the_branches_and_a_redraw_of_the_same_ones_switches_none()
+    {
+        using var b = Start();
+        var (ta, p) = Open(b, Rifle);
+        bool[] Shown() => p.button_fencha_shengji.Select(x => x.Owner.ActiveSelf).ToArray();
+        int Place(BUTTON_fencha_shengji x) => b.E.Ui.LiveWidgets.ToList().IndexOf(x.Owner.Get<ImageWidget>()!);
+
+        ta.Upgrade_weapons = [2, 11];
+        p.NEW();
+        Assert.Equal([true, true, false], Shown()[..3]);
+        Assert.Same(b.Gd.Ta_moban(11), p.button_fencha_shengji[1].new_tadata);
+        // A switched button leaves the live widgets and comes back at their end, behind a widget shown since; one left
+        // alone stays before it.
+        var since = new SceneObject("since", b.HudPath("UI_SHENGJI")).Add<ImageWidget>();
+        b.E.RunFrames(10, HostBattle.Frame);
+        p.NEW();
+        Assert.True(Place(p.button_fencha_shengji[0]) < b.E.Ui.LiveWidgets.ToList().IndexOf(since));
+
+        ta.Upgrade_weapons = [2];
+        p.NEW();
+        Assert.Equal([true, false, false], Shown()[..3]);
+        ta.Upgrade_weapons = [];
+        p.NEW();
+        Assert.DoesNotContain(true, Shown());
     }
 
     [Theory]
