@@ -43,7 +43,7 @@ public class SkillTowerBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = BenchBattle.World(out _chi, out _gd, sceneCore: true);
+        _engine = BenchBattle.World(out _chi, out _gd, battleContacts: true, sceneCore: true);
         var scene = _engine.ActiveScene;
 
         BenchBattle.OpenGrid(_engine, 120, 80);
