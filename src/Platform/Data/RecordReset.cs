@@ -70,15 +70,16 @@ public static class RecordReset
     /// <summary>The same reset through reflection, boxing the values, while <see cref="Make{T}"/>'s is compiled.</summary>
     private static Action<T, T> ByFields<T>()
     {
-        var steps = Fields(typeof(T))
-            .Select(s => (s.Field, Refill: s.Refill is { } m ? Boxed(m) : null))
-            .Where(s => s.Refill != null || !s.Field.IsInitOnly)
-            .ToArray();
+        // PERF: a plain loop over a list of records, not LINQ over tuples, whose generic code a fresh process would compile first.
+        var steps = new List<ResetStep>();
+        foreach (var (f, refill) in Fields(typeof(T)))
+            if (refill != null || !f.IsInitOnly) steps.Add(new ResetStep(f, refill is null ? null : Boxed(refill)));
         return (from, to) =>
         {
-            foreach (var (f, refill) in steps)
+            foreach (var step in steps)
             {
-                object? value = refill != null ? refill(f.GetValue(to), f.GetValue(from)) : f.GetValue(from);
+                FieldInfo f = step.Field;
+                object? value = step.Refill is { } refill ? refill(f.GetValue(to), f.GetValue(from)) : f.GetValue(from);
                 if (!f.IsInitOnly) f.SetValue(to, value);
             }
         };
