@@ -104,6 +104,9 @@ internal sealed class RecordCodec : JsonCodec
         _plan.Value.Write(writer, value);
     }
 
+    /// <summary>Done when this record's typed writer is in use.</summary>
+    public Task Compiled => _plan.Value.Compiled;
+
     public override object? Read(ref Utf8JsonReader reader, string path)
     {
         if (reader.TokenType == JsonTokenType.Null && !_type.IsValueType) return null;
@@ -160,14 +163,31 @@ internal sealed class RecordCodec : JsonCodec
                 }
             }
             _constructor = t.IsValueType ? null : t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            _write = new Lazy<Action<Utf8JsonWriter, object>>(() => TypedWriters.Record(t, Fields.Select(f => f.Info)),
+            // Made at the first write: records only ever read (content tables) compile nothing.
+            _write = new Lazy<CompiledInBackground<Action<Utf8JsonWriter, object>>>(
+                () => new(() => TypedWriters.Record(t, Fields.Select(f => f.Info)), WriteByCodecs),
                 LazyThreadSafetyMode.ExecutionAndPublication);
         }
 
-        private readonly Lazy<Action<Utf8JsonWriter, object>> _write;
+        private readonly Lazy<CompiledInBackground<Action<Utf8JsonWriter, object>>> _write;
 
         /// <summary>Writes the record as an object of its saved fields, each by its own type.</summary>
-        public void Write(Utf8JsonWriter writer, object record) => _write.Value(writer, record);
+        public void Write(Utf8JsonWriter writer, object record) => _write.Value.Value(writer, record);
+
+        /// <summary>Done when the typed writer is in use.</summary>
+        public Task Compiled => _write.Value.Ready;
+
+        /// <summary>The same text through each field's codec, boxing the values, while the typed writer is compiled.</summary>
+        private void WriteByCodecs(Utf8JsonWriter writer, object record)
+        {
+            writer.WriteStartObject();
+            foreach (var field in Fields)
+            {
+                writer.WritePropertyName(field.Info.Name);
+                field.Codec.Write(writer, field.Info.GetValue(record));
+            }
+            writer.WriteEndObject();
+        }
 
         public List<SavedField> Fields { get; } = new();
 

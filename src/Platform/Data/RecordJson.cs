@@ -102,4 +102,7 @@ public static class RecordJson
     public static T Copy<T>(T record) => record is null ? record : (T)Read(record.GetType(), Write(record.GetType(), record));
 
     internal static JsonCodec CodecFor(Type t) => Codecs.GetOrAdd(t, JsonCodec.Create);
+
+    /// <summary>Done when the typed writer of record type <paramref name="t"/> is in use.</summary>
+    internal static Task WriterCompiled(Type t) => ((RecordCodec)CodecFor(t)).Compiled;
 }

@@ -6,8 +6,36 @@ namespace TaFang.Platform.Tests.Data;
 /// <summary>Record JSON: field choice and order, value forms, exact numbers and strict reads.</summary>
 public sealed class RecordJsonTests
 {
-    [Fact]
-    public void Writes_saved_fields_by_name_in_declaration_order_base_first()
+    /// <summary>
+    /// Runs <paramref name="test"/> through the writers compiled for <paramref name="records"/>, or through the codecs'
+    /// boxing writes that stand in while those are compiled: both give the same text.
+    /// </summary>
+    internal static async Task Through(bool codecs, Action test, params Type[] records)
+    {
+        if (!codecs)
+        {
+            foreach (Type t in records) await RecordJson.WriterCompiled(t);
+            test();
+            return;
+        }
+        SlowerDelegates.Only = true;
+        try
+        {
+            test();
+        }
+        finally
+        {
+            SlowerDelegates.Only = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public Task Writes_saved_fields_by_name_in_declaration_order_base_first(bool codecs) =>
+        Through(codecs, SavedFieldsInOrder, typeof(JsonSample), typeof(JsonNested));
+
+    private static void SavedFieldsInOrder()
     {
         var r = new JsonSample
         {
@@ -90,8 +118,13 @@ public sealed class RecordJsonTests
         Assert.Equal(d, RecordJson.Read<JsonNumbers>(json).d);
     }
 
-    [Fact]
-    public void Every_integer_width_enum_base_and_non_finite_number_is_written_exactly()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public Task Every_integer_width_enum_base_and_non_finite_number_is_written_exactly(bool codecs) =>
+        Through(codecs, EveryNumberExactly, typeof(JsonNumbers));
+
+    private static void EveryNumberExactly()
     {
         var r = new JsonNumbers
         {

@@ -24,8 +24,25 @@ public sealed class RecordResetTests
         public JsonNested? nested;
     }
 
-    [Fact]
-    public void A_filled_record_reset_twice_reads_as_fresh_in_every_field_and_keeps_its_containers()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_filled_record_reset_twice_reads_as_fresh_in_every_field_and_keeps_its_containers(bool byReflection)
+    {
+        // The compiled reset, or the reflection one that stands in while it is compiled: both do the same.
+        if (!byReflection) await RecordReset.Compiled<ResetSample>();
+        SlowerDelegates.Only = byReflection;
+        try
+        {
+            FilledRecordResetTwice();
+        }
+        finally
+        {
+            SlowerDelegates.Only = false;
+        }
+    }
+
+    private static void FilledRecordResetTwice()
     {
         var r = new ResetSample();
         var (ints, table) = (r.ints, r.table);
