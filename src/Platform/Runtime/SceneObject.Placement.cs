@@ -72,6 +72,7 @@ public sealed partial class SceneObject
     // again at the next pass or query.
     private void Moved()
     {
+        MarkView();
         Unsettle(AllStale);
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Moved(this);
         Relayout();
@@ -80,6 +81,7 @@ public sealed partial class SceneObject
     // The same for a change of position or rotation alone, which leaves the scale and parent the colliders know.
     private void Shifted(byte own = PositionStale | RotationStale)
     {
+        MarkView();
         WorldVersion++;
         if (_parent != null) _stale |= own;
         if (ChildList.Count > 0) Unsettle(own);

@@ -1,0 +1,143 @@
+using System.Runtime.InteropServices;
+using TaFang.Platform.Rendering;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Ui;
+
+namespace TaFang.Platform.View;
+
+public sealed partial class ViewSnapshot
+{
+    /// <summary>Captures after the engine's last capture, walking only what the engine marked since: an unmarked
+    /// object's items (its whole subtree's) are taken over from the previous snapshot as one run, a marked one is
+    /// walked in full, and one with a mark below it is walked down to the marks. False when the previous snapshot
+    /// does not match what the marks say (the caller then walks everything).</summary>
+    /// <remarks>PERF: a battle moves a few dozen of its hundreds of drawn things a frame. What the engine does not
+    /// mark is looked at again in the runs taken over: meshes (their materials are shared, open objects), lines
+    /// (their point lists), shapes (whose fields the physics world owns) and items whose caption is due. Widgets are
+    /// taken over as they were while the layout stands and nothing at or above a live widget changed, each compared
+    /// with its widget (placed in the world, or dropdowns: filled again); otherwise they are collected again.</remarks>
+    private bool CaptureChanged(Scene scene, bool widgetsTouched)
+    {
+        var previous = _previous!;
+        _collectWidgets = widgetsTouched || previous._layoutVersion != _layoutVersion;
+        var roots = scene.RootList;
+        for (int i = 0; i < roots.Count; i++)
+            if (!WalkChanged(roots[i], 0, null, 0, 0)) return false;
+        if (_collectWidgets)
+        {
+            AppendWidgets();
+            return true;
+        }
+        WidgetStart = _items.Count;
+        return TakeWidgets();
+    }
+
+    private bool WalkChanged(SceneObject o, int overlay, Rect? clip, int parentStart, int previousParentStart)
+    {
+        if (!o.ActiveInTree || o.IsDestroyed) return true;
+        int start = _items.Count;
+        byte mark = o.ViewMark;
+        if ((mark & SceneObject.ViewSelf) != 0)
+        {
+            Walk(o, overlay, clip, parentStart);
+            return true;
+        }
+        int previousStart = previousParentStart + o.ViewStart;
+        if ((mark & SceneObject.ViewBelow) == 0 && !(_collectWidgets && o.WidgetsBelow > 0))
+        {
+            if (!TakeRun(previousStart, o.ViewCount)) return false;
+            o.ViewStart = start - parentStart;
+            return true;
+        }
+        int roles = Enter(o, ref overlay, ref clip);
+        if ((roles & (WorldRole | WidgetRole)) != 0) Describe(o, o.ComponentList, overlay, clip);
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++)
+            if (!WalkChanged(children[i], overlay, clip, start, previousStart)) return false;
+        o.ViewStart = start - parentStart;
+        o.ViewCount = _items.Count - start;
+        return true;
+    }
+
+    /// <summary>Takes over the previous snapshot's world items from <paramref name="from"/>, looking again at those
+    /// the engine does not mark.</summary>
+    private bool TakeRun(int from, int count)
+    {
+        if (count == 0) return true;
+        var previous = _previous!;
+        if (from < 0 || from + count > previous.WidgetStart) return false;
+        int n = _items.Count;
+        Append(_items, CollectionsMarshal.AsSpan(previous._items).Slice(from, count));
+        Append(_seen, CollectionsMarshal.AsSpan(previous._seen).Slice(from, count));
+        Append(_sources, CollectionsMarshal.AsSpan(previous._sources).Slice(from, count));
+        _matched.AsSpan(from, count).Fill(true);
+        _matchedCount += count;
+        var items = CollectionsMarshal.AsSpan(_items);
+        var sources = CollectionsMarshal.AsSpan(_sources);
+        int stamp = (int)_stamp;
+        for (int k = n; k < n + count; k++)
+        {
+            var c = sources[k];
+            c.ViewIndex = k;
+            c.ViewStamp = stamp;
+            ref var item = ref items[k];
+            if ((Unmarked(item.Kind) || Due(item.Id)) && !LookAgain(c, ref item, k, from + k - n)) return false;
+        }
+        _cursor = from + count;
+        return true;
+    }
+
+    private static void Append<T>(List<T> to, ReadOnlySpan<T> run)
+    {
+        int n = to.Count;
+        CollectionsMarshal.SetCount(to, n + run.Length);
+        run.CopyTo(CollectionsMarshal.AsSpan(to)[n..]);
+    }
+
+    // Kinds whose drawn fields change without the engine marking them.
+    private static bool Unmarked(ViewKind kind) => kind is ViewKind.Mesh or ViewKind.Line or ViewKind.Box or ViewKind.Sphere;
+
+    /// <summary>Fills a taken-over world item again when its component no longer draws it so, or its caption is
+    /// due. False when the component no longer draws at all, which a mark should have said.</summary>
+    private bool LookAgain(Component c, ref ViewItem item, int index, int was)
+    {
+        var o = c.OwnerObject;
+        if (o == null || c.IsDestroyed || !c.EnabledFlag || c is Renderer { Shown: false }) return false;
+        var seen = _seen[index];
+        if (!Due(item.Id) && Same(c, o, item, seen)) return true;
+        if (!Fill(ref item, c, o.Position, o.Rotation, o.LossyScale)) return false;
+        Finish(c, ref item, index, was);
+        CollectionsMarshal.AsSpan(_seen)[index] = Seen.Of(c, o);
+        return true;
+    }
+
+    /// <summary>Takes over the previous snapshot's widgets in their order, filling again each whose widget draws
+    /// otherwise now.</summary>
+    private bool TakeWidgets()
+    {
+        var previous = _previous!;
+        int from = previous.WidgetStart, count = previous._items.Count - from, n = _items.Count;
+        Append(_items, CollectionsMarshal.AsSpan(previous._items).Slice(from, count));
+        Append(_seen, CollectionsMarshal.AsSpan(previous._seen).Slice(from, count));
+        Append(_sources, CollectionsMarshal.AsSpan(previous._sources).Slice(from, count));
+        _matched.AsSpan(from, count).Fill(true);
+        _matchedCount += count;
+        var items = CollectionsMarshal.AsSpan(_items);
+        var sources = CollectionsMarshal.AsSpan(_sources);
+        var seen = CollectionsMarshal.AsSpan(_seen);
+        int stamp = (int)_stamp;
+        for (int k = n; k < n + count; k++)
+        {
+            var w = (Widget)sources[k];
+            w.ViewIndex = k;
+            w.ViewStamp = stamp;
+            if (w.IsDestroyed || !w.IsLive) return false;
+            ref var item = ref items[k];
+            if (!seen[k].WorldPlaced && w is not DropdownWidget && !Due(item.Id) && Same(w, item)) continue;
+            Rect? clip = item.Clip == Rect.Empty ? null : item.Clip;
+            if (!Fill(ref item, w, clip)) return false;
+            Finish(w, ref item, k, from + k - n);
+        }
+        return true;
+    }
+}
