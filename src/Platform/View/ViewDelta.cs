@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -149,7 +150,7 @@ public sealed class ViewDelta
         return true;
     }
 
-    private static void WriteItem(Utf8JsonWriter j, in ViewItem it, ViewField m)
+    private void WriteItem(Utf8JsonWriter j, in ViewItem it, ViewField m)
     {
         j.WriteStartObject();
         j.WriteNumber(Id, it.Id);
@@ -204,7 +205,7 @@ public sealed class ViewDelta
         j.WriteEndObject();
     }
 
-    private static void WriteCamera(Utf8JsonWriter j, ViewCamera? camera)
+    private void WriteCamera(Utf8JsonWriter j, ViewCamera? camera)
     {
         if (camera is not { } c)
         {
@@ -245,7 +246,7 @@ public sealed class ViewDelta
         to[1] = digits[b & 15];
     }
 
-    private static void Four(Utf8JsonWriter j, JsonEncodedText name, float a, float b, float c, float d)
+    private void Four(Utf8JsonWriter j, JsonEncodedText name, float a, float b, float c, float d)
     {
         j.WritePropertyName(name);
         j.WriteStartArray();
@@ -256,7 +257,7 @@ public sealed class ViewDelta
         j.WriteEndArray();
     }
 
-    private static void Vec(Utf8JsonWriter j, JsonEncodedText name, Vector3 v)
+    private void Vec(Utf8JsonWriter j, JsonEncodedText name, Vector3 v)
     {
         j.WritePropertyName(name);
         j.WriteStartArray();
@@ -266,12 +267,36 @@ public sealed class ViewDelta
         j.WriteEndArray();
     }
 
-    private static void Num(Utf8JsonWriter j, JsonEncodedText name, float v)
+    private void Num(Utf8JsonWriter j, JsonEncodedText name, float v)
     {
         j.WritePropertyName(name);
         Num(j, v);
     }
 
+    // PERF: a number is written as its text from a small table by its bits, so a coordinate that stays (a height,
+    // a road's line) is formatted once; the text is the writer's own (the shortest that reads back the same).
+    private const int NumberBits = 12, NumberWidth = 16;
+    private readonly uint[] _numberKeys = new uint[1 << NumberBits];
+    private readonly byte[] _numberLengths = new byte[1 << NumberBits];
+    private readonly byte[] _numberTexts = new byte[(1 << NumberBits) * NumberWidth];
+
     // JSON has no NaN or infinity; a broken number draws at 0 rather than breaking the message.
-    private static void Num(Utf8JsonWriter j, float v) => j.WriteNumberValue(float.IsFinite(v) ? v : 0f);
+    private void Num(Utf8JsonWriter j, float v)
+    {
+        if (!float.IsFinite(v)) v = 0f;
+        uint bits = BitConverter.SingleToUInt32Bits(v);
+        int slot = (int)((bits * 0x9E3779B1u) >> (32 - NumberBits));
+        var text = _numberTexts.AsSpan(slot * NumberWidth, NumberWidth);
+        if (_numberKeys[slot] != bits || _numberLengths[slot] == 0)
+        {
+            if (!v.TryFormat(text, out int written, default, CultureInfo.InvariantCulture))
+            {
+                j.WriteNumberValue(v);
+                return;
+            }
+            _numberKeys[slot] = bits;
+            _numberLengths[slot] = (byte)written;
+        }
+        j.WriteRawValue(text[.._numberLengths[slot]], skipInputValidation: true);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using TaFang.Platform.Physics;
 using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Ui;
@@ -102,13 +103,35 @@ public sealed partial class ViewSnapshot
     private bool LookAgain(Component c, ref ViewItem item, int index, int was)
     {
         var o = c.OwnerObject;
-        if (o == null || c.IsDestroyed || !c.EnabledFlag || c is Renderer { Shown: false }) return false;
-        var seen = _seen[index];
-        if (!Due(item.Id) && Same(c, o, item, seen)) return true;
+        if (o == null) return false;
+        if (!Due(item.Id) && Unchanged(c, item, _seen[index])) return true;
         if (!Fill(ref item, c, o.Position, o.Rotation, o.LossyScale)) return false;
         Finish(c, ref item, index, was);
         CollectionsMarshal.AsSpan(_seen)[index] = Seen.Of(c, o);
         return true;
+    }
+
+    /// <summary>The fields of a taken-over item the engine does not mark are as the component has them: a mesh's
+    /// index and first material, a shape's trigger flag, local centre and size. Lines are always filled again.</summary>
+    /// <remarks>PERF: by the item's kind, the one type it was filled from; its placement, name and the rest are
+    /// marked when they change.</remarks>
+    private static bool Unchanged(Component c, in ViewItem old, in Seen seen)
+    {
+        switch (old.Kind)
+        {
+            case ViewKind.Mesh:
+                var m = (MeshRenderer)c;
+                return old.Value == m.MeshIndex && SameMaterial(old, m);
+            case ViewKind.Box:
+                var b = (BoxCollider)c;
+                return old.On == b.IsTrigger && seen.Center == b.Center && seen.Size == b.Size;
+            case ViewKind.Sphere:
+                var s = (SphereCollider)c;
+                return old.On == s.IsTrigger && seen.Center == s.Center && seen.Size.X.Equals(s.Radius);
+            default:
+                // A caption due again alone: the rest was marked.
+                return old.Kind != ViewKind.Line;
+        }
     }
 
     /// <summary>Takes over the previous snapshot's widgets in their order, filling again each whose widget draws
