@@ -40,7 +40,8 @@ public sealed class ViewDelta
     public ViewDelta()
     {
         // Chinese texts go out as they are; the page parses JSON, so nothing here is read as HTML.
-        _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) });
+        // PERF: the message is built by this class alone, in a fixed shape, so the writer checks none of it.
+        _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All), SkipValidation = true });
     }
 
     /// <summary>Items sent in the last message (new or changed).</summary>

@@ -75,6 +75,7 @@ public sealed partial class ViewSnapshot
         _matchedCount += count;
         var items = CollectionsMarshal.AsSpan(_items);
         var sources = CollectionsMarshal.AsSpan(_sources);
+        var seen = CollectionsMarshal.AsSpan(_seen);
         int stamp = (int)_stamp;
         for (int k = n; k < n + count; k++)
         {
@@ -82,7 +83,8 @@ public sealed partial class ViewSnapshot
             c.ViewIndex = k;
             c.ViewStamp = stamp;
             ref var item = ref items[k];
-            if ((Unmarked(item.Kind) || Due(item.Id)) && !LookAgain(c, ref item, k, from + k - n)) return false;
+            bool due = Due(item.Id);
+            if ((due || !Unchanged(c, item, seen[k])) && !LookAgain(c, ref item, k, from + k - n)) return false;
         }
         _cursor = from + count;
         return true;
@@ -95,17 +97,12 @@ public sealed partial class ViewSnapshot
         run.CopyTo(CollectionsMarshal.AsSpan(to)[n..]);
     }
 
-    // Kinds whose drawn fields change without the engine marking them.
-    private static bool Unmarked(ViewKind kind) => kind is ViewKind.Mesh or ViewKind.Line or ViewKind.Box or ViewKind.Sphere;
-
-    /// <summary>Fills a taken-over world item again when its component no longer draws it so, or its caption is
-    /// due. False when the component no longer draws at all, which a mark should have said.</summary>
+    /// <summary>Fills a taken-over world item again: its component no longer draws it so, or its caption is due.
+    /// False when the component no longer draws at all, which a mark should have said.</summary>
     private bool LookAgain(Component c, ref ViewItem item, int index, int was)
     {
         var o = c.OwnerObject;
-        if (o == null) return false;
-        if (!Due(item.Id) && Unchanged(c, item, _seen[index])) return true;
-        if (!Fill(ref item, c, o.Position, o.Rotation, o.LossyScale)) return false;
+        if (o == null || !Fill(ref item, c, o.Position, o.Rotation, o.LossyScale)) return false;
         Finish(c, ref item, index, was);
         CollectionsMarshal.AsSpan(_seen)[index] = Seen.Of(c, o);
         return true;
@@ -128,9 +125,11 @@ public sealed partial class ViewSnapshot
             case ViewKind.Sphere:
                 var s = (SphereCollider)c;
                 return old.On == s.IsTrigger && seen.Center == s.Center && seen.Size.X.Equals(s.Radius);
+            case ViewKind.Line:
+                return false;
             default:
-                // A caption due again alone: the rest was marked.
-                return old.Kind != ViewKind.Line;
+                // The rest is marked.
+                return true;
         }
     }
 
