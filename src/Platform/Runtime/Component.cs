@@ -78,8 +78,8 @@ public abstract class Component
     /// <summary>Tells a looking view that what this component draws changed.</summary>
     internal void MarkView() => OwnerObject?.MarkView();
 
-    // The index of this component's item in the capture stamped ViewStamp, so the next capture finds it at once.
-    internal int ViewIndex, ViewStamp;
+    // The index of this component's item in the last view capture that drew it, so the next capture finds it at once.
+    internal int ViewIndex;
 
     internal void Check()
     {

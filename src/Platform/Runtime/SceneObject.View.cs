@@ -17,7 +17,8 @@ public sealed partial class SceneObject
     /// <remarks>PERF: one load and a branch while no view looks, or while the object is already marked.</remarks>
     internal void MarkView()
     {
-        if ((ViewMark & ViewSelf) != 0 && (WidgetsBelow == 0 || (ViewMark & ViewWidgets) != 0)) return;
+        byte mark = ViewMark;
+        if (mark == ViewUntracked || ((mark & ViewSelf) != 0 && (WidgetsBelow == 0 || (mark & ViewWidgets) != 0))) return;
         MarkViewSlowly();
     }
 

@@ -13,8 +13,9 @@ public sealed partial class ViewSnapshot
     /// walked in full, and one with a mark below it is walked down to the marks. False when the previous snapshot
     /// does not match what the marks say (the caller then walks everything).</summary>
     /// <remarks>PERF: a battle moves a few dozen of its hundreds of drawn things a frame. What the engine does not
-    /// mark is looked at again in the runs taken over: meshes (their materials are shared, open objects), lines
-    /// (their point lists), shapes (whose fields the physics world owns) and items whose caption is due. Widgets are
+    /// mark is looked at again in the runs taken over: meshes after any material edit (materials are shared and
+    /// know no renderer), lines (their point lists), shapes (whose fields the physics world owns) and items whose
+    /// caption is due. Widgets are
     /// taken over as they were while the layout stands and nothing at or above a live widget changed, each compared
     /// with its widget (placed in the world, or dropdowns: filled again); otherwise they are collected again.</remarks>
     private bool CaptureChanged(Scene scene, bool widgetsTouched)
@@ -76,15 +77,15 @@ public sealed partial class ViewSnapshot
         var items = CollectionsMarshal.AsSpan(_items);
         var sources = CollectionsMarshal.AsSpan(_sources);
         var seen = CollectionsMarshal.AsSpan(_seen);
-        int stamp = (int)_stamp;
+        // PERF: a run at the place it had touches only the components it must look at again.
+        bool moved = n != from, meshesAgain = _materialEdits != previous._materialEdits;
         for (int k = n; k < n + count; k++)
         {
-            var c = sources[k];
-            c.ViewIndex = k;
-            c.ViewStamp = stamp;
             ref var item = ref items[k];
-            bool due = Due(item.Id);
-            if ((due || !Unchanged(c, item, seen[k])) && !LookAgain(c, ref item, k, from + k - n)) return false;
+            if (moved) sources[k].ViewIndex = k;
+            if (!Due(item.Id) && !Unmarked(item.Kind, meshesAgain)) continue;
+            var c = sources[k];
+            if ((Due(item.Id) || !Unchanged(c, item, seen[k])) && !LookAgain(c, ref item, k, from + k - n)) return false;
         }
         _cursor = from + count;
         return true;
@@ -96,6 +97,10 @@ public sealed partial class ViewSnapshot
         CollectionsMarshal.SetCount(to, n + run.Length);
         run.CopyTo(CollectionsMarshal.AsSpan(to)[n..]);
     }
+
+    // Kinds whose drawn fields may change without a mark: meshes only after a material edit.
+    private static bool Unmarked(ViewKind kind, bool meshes) =>
+        kind is ViewKind.Box or ViewKind.Sphere or ViewKind.Line || (meshes && kind == ViewKind.Mesh);
 
     /// <summary>Fills a taken-over world item again: its component no longer draws it so, or its caption is due.
     /// False when the component no longer draws at all, which a mark should have said.</summary>
@@ -147,12 +152,10 @@ public sealed partial class ViewSnapshot
         var items = CollectionsMarshal.AsSpan(_items);
         var sources = CollectionsMarshal.AsSpan(_sources);
         var seen = CollectionsMarshal.AsSpan(_seen);
-        int stamp = (int)_stamp;
         for (int k = n; k < n + count; k++)
         {
             var w = (Widget)sources[k];
             w.ViewIndex = k;
-            w.ViewStamp = stamp;
             if (w.IsDestroyed || !w.IsLive) return false;
             ref var item = ref items[k];
             if (!seen[k].WorldPlaced && w is not DropdownWidget && !Due(item.Id) && Same(w, item)) continue;

@@ -92,7 +92,8 @@ public sealed partial class ViewSnapshot
 
     private static bool SameMaterial(in ViewItem old, MeshRenderer m)
     {
-        var mat = m.Materials.Count > 0 ? m.Materials[0] : null;
+        var slots = m.MaterialSlots;
+        var mat = slots.Count > 0 ? slots[0] : null;
         return old.Text == (mat?.Name ?? "") && old.Color == (mat?.Color ?? Rgba.White);
     }
 }

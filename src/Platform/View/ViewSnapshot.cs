@@ -47,6 +47,8 @@ public sealed partial class ViewSnapshot
     private long _stamp, _previousStamp, _generation;
     // The engine's layout version at the capture: while it stands, widgets keep their rectangles.
     private long _layoutVersion;
+    // Material edits counted at the capture: while they stand, meshes taken over keep their materials' look.
+    private int _materialEdits;
     private readonly List<(int Index, ViewField Mask)> _changes = new();
     private readonly List<long> _gone = new();
 
@@ -110,6 +112,7 @@ public sealed partial class ViewSnapshot
         _stamp = Interlocked.Increment(ref _lastStamp);
         Frame = engine.Clock.FrameCount;
         _layoutVersion = engine.Ui.LayoutVersion;
+        _materialEdits = Volatile.Read(ref Material.Edits);
         Screen = engine.Ui.ScreenSize;
         var cam = Rendering.Camera.Main;
         Camera = cam == null
@@ -338,19 +341,19 @@ public sealed partial class ViewSnapshot
         _seen.Add(seen);
         _sources.Add(c);
         c.ViewIndex = index;
-        c.ViewStamp = (int)_stamp;
     }
 
     /// <summary>The previous snapshot's index of a component's item, -1 for a new one.</summary>
-    /// <remarks>PERF: each component knows its item's index in the engine's last capture; against an older one,
-    /// items mostly come in the same order.</remarks>
+    /// <remarks>PERF: each component knows its item's index in the engine's last capture (an index whose item has
+    /// another id is from an older one), so against that capture a component found elsewhere is new; against an
+    /// older one, items mostly come in the same order.</remarks>
     private int Match(Component c)
     {
         var previous = _previous;
         if (previous == null) return -1;
         var items = CollectionsMarshal.AsSpan(previous._items);
         int j;
-        if (c.ViewStamp == (int)_previousStamp && c.ViewIndex < items.Length && items[c.ViewIndex].Id == c.Id) j = c.ViewIndex;
+        if ((uint)c.ViewIndex < (uint)items.Length && items[c.ViewIndex].Id == c.Id) j = c.ViewIndex;
         else if (_previousIsLast) return -1;
         else j = _cursor < items.Length && items[_cursor].Id == c.Id ? _cursor : previous.IndexOf(c.Id);
         if (j < 0) return -1;
@@ -395,7 +398,8 @@ public sealed partial class ViewSnapshot
                 break;
             case MeshRenderer m:
                 Start(ref it, c, ViewKind.Mesh);
-                var mat = m.Materials.Count > 0 ? m.Materials[0] : null;
+                var slots = m.MaterialSlots;
+                var mat = slots.Count > 0 ? slots[0] : null;
                 (it.Text, it.Color, it.Value) = (mat?.Name ?? "", mat?.Color ?? Rgba.White, m.MeshIndex);
                 break;
             case TextLabel l:
