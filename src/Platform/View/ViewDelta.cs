@@ -250,22 +250,45 @@ public sealed class ViewDelta
     private void Four(Utf8JsonWriter j, JsonEncodedText name, float a, float b, float c, float d)
     {
         j.WritePropertyName(name);
-        j.WriteStartArray();
-        Num(j, a);
-        Num(j, b);
-        Num(j, c);
-        Num(j, d);
-        j.WriteEndArray();
+        Span<byte> text = stackalloc byte[4 * NumberWidth + 5];
+        int at = Open(text);
+        at = Next(text, at, a);
+        at = Next(text, at, b);
+        at = Next(text, at, c);
+        at = Next(text, at, d);
+        j.WriteRawValue(Close(text, at), skipInputValidation: true);
     }
 
     private void Vec(Utf8JsonWriter j, JsonEncodedText name, Vector3 v)
     {
         j.WritePropertyName(name);
-        j.WriteStartArray();
-        Num(j, v.X);
-        Num(j, v.Y);
-        Num(j, v.Z);
-        j.WriteEndArray();
+        Span<byte> text = stackalloc byte[3 * NumberWidth + 4];
+        int at = Open(text);
+        at = Next(text, at, v.X);
+        at = Next(text, at, v.Y);
+        at = Next(text, at, v.Z);
+        j.WriteRawValue(Close(text, at), skipInputValidation: true);
+    }
+
+    // PERF: a short array of numbers goes to the writer as one piece of text, as the writer itself would put it.
+    private static int Open(Span<byte> text)
+    {
+        text[0] = (byte)'[';
+        return 1;
+    }
+
+    private int Next(Span<byte> text, int at, float v)
+    {
+        if (at > 1) text[at++] = (byte)',';
+        var number = Text(v);
+        number.CopyTo(text[at..]);
+        return at + number.Length;
+    }
+
+    private static ReadOnlySpan<byte> Close(Span<byte> text, int at)
+    {
+        text[at] = (byte)']';
+        return text[..(at + 1)];
     }
 
     private void Num(Utf8JsonWriter j, JsonEncodedText name, float v)
@@ -282,7 +305,10 @@ public sealed class ViewDelta
     private readonly byte[] _numberTexts = new byte[(1 << NumberBits) * NumberWidth];
 
     // JSON has no NaN or infinity; a broken number draws at 0 rather than breaking the message.
-    private void Num(Utf8JsonWriter j, float v)
+    private void Num(Utf8JsonWriter j, float v) => j.WriteRawValue(Text(v), skipInputValidation: true);
+
+    /// <summary>The number's JSON text (0 for one JSON cannot carry), from the table.</summary>
+    private ReadOnlySpan<byte> Text(float v)
     {
         if (!float.IsFinite(v)) v = 0f;
         uint bits = BitConverter.SingleToUInt32Bits(v);
@@ -290,14 +316,11 @@ public sealed class ViewDelta
         var text = _numberTexts.AsSpan(slot * NumberWidth, NumberWidth);
         if (_numberKeys[slot] != bits || _numberLengths[slot] == 0)
         {
-            if (!v.TryFormat(text, out int written, default, CultureInfo.InvariantCulture))
-            {
-                j.WriteNumberValue(v);
-                return;
-            }
+            // The shortest text of a float is at most 15 bytes ("-1.1754944E-38"), so it always fits.
+            v.TryFormat(text, out int written, default, CultureInfo.InvariantCulture);
             _numberKeys[slot] = bits;
             _numberLengths[slot] = (byte)written;
         }
-        j.WriteRawValue(text[.._numberLengths[slot]], skipInputValidation: true);
+        return text[.._numberLengths[slot]];
     }
 }

@@ -83,9 +83,14 @@ public sealed partial class ViewSnapshot
         {
             ref var item = ref items[k];
             if (moved) sources[k].ViewIndex = k;
-            if (!Due(item.Id) && !Unmarked(item.Kind, meshesAgain)) continue;
+            bool due = Due(item.Id);
+            if (!due && !Unmarked(item.Kind, meshesAgain)) continue;
             var c = sources[k];
-            if ((Due(item.Id) || !Unchanged(c, item, seen[k])) && !LookAgain(c, ref item, k, from + k - n)) return false;
+            if (Unmarked(item.Kind, meshesAgain) && !Unchanged(c, item, seen[k]))
+            {
+                if (!LookAgain(c, ref item, k, from + k - n)) return false;
+            }
+            else if (due) CaptionAgain(c, ref item, k);
         }
         _cursor = from + count;
         return true;
@@ -96,6 +101,15 @@ public sealed partial class ViewSnapshot
         int n = to.Count;
         CollectionsMarshal.SetCount(to, n + run.Length);
         run.CopyTo(CollectionsMarshal.AsSpan(to)[n..]);
+    }
+
+    /// <summary>Chooses the caption of an item that is otherwise as it was.</summary>
+    private void CaptionAgain(Component c, ref ViewItem item, int index)
+    {
+        string caption = Caption(c);
+        if (string.Equals(caption, item.Caption, StringComparison.Ordinal)) return;
+        item.Caption = caption;
+        _changes.Add((index, ViewField.Caption));
     }
 
     // Kinds whose drawn fields may change without a mark: meshes only after a material edit.
