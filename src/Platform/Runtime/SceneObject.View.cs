@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace TaFang.Platform.Runtime;
 
 public sealed partial class SceneObject
@@ -14,7 +16,9 @@ public sealed partial class SceneObject
     internal int ViewStart, ViewCount;
 
     /// <summary>Tells a looking view that this object's drawn state changed.</summary>
-    /// <remarks>PERF: one load and a branch while no view looks, or while the object is already marked.</remarks>
+    /// <remarks>PERF: one load and a branch, inlined where placements are written, while no view looks; a few
+    /// while the object is already marked.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void MarkView()
     {
         byte mark = ViewMark;
@@ -22,6 +26,7 @@ public sealed partial class SceneObject
         MarkViewSlowly();
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void MarkViewSlowly()
     {
         if (Scene?.Engine.ViewMarks is not { Tracking: true } marks) return;
