@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TaFang.Platform.Runtime;
 
@@ -72,7 +73,6 @@ public sealed partial class SceneObject
     // again at the next pass or query.
     private void Moved()
     {
-        MarkView();
         Unsettle(AllStale);
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Moved(this);
         Relayout();
@@ -81,7 +81,6 @@ public sealed partial class SceneObject
     // The same for a change of position or rotation alone, which leaves the scale and parent the colliders know.
     private void Shifted(byte own = PositionStale | RotationStale)
     {
-        MarkView();
         WorldVersion++;
         if (_parent != null) _stale |= own;
         if (ChildList.Count > 0) Unsettle(own);
@@ -89,10 +88,18 @@ public sealed partial class SceneObject
         Relayout();
     }
 
-    // Widgets at or below moved: what the pointer is over may have changed.
+    // Widgets at or below moved, or a view looks: what the pointer is over, or what the view draws, may have changed.
+    // PERF: one test for both, so a placement write without widgets and without a view stays a load and a branch.
     private void Relayout()
     {
+        if ((WidgetsBelow | (ViewMark ^ ViewUntracked)) != 0) RelayoutSlowly();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RelayoutSlowly()
+    {
         if (WidgetsBelow > 0) Scene?.Engine.Ui.LayoutChanged();
+        MarkView();
     }
 
     public Quaternion Rotation
