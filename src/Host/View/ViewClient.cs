@@ -99,10 +99,12 @@ internal sealed class ViewClient
         snap.Capture(engine, caption, _acked);
         long seq = _nextSequence;
         var message = _delta.Write(_acked, _ackedSequence, snap, seq);
-        // Nothing to tell: no message, so the socket's side wakes no worker.
+        // Nothing to tell: no message, so the socket's side wakes no worker. The new snapshot holds what the page
+        // holds, so it stands in for the acknowledged one. PERF: the next capture then follows the engine's last one
+        // and walks only what changed since.
         if (_delta.LastChangesNothing)
         {
-            _spare = snap;
+            (_spare, _acked) = (_acked, snap);
             _lastSent = now;
             _quietLooks = Math.Min(_quietLooks + 1, QuietWaits);
             return;

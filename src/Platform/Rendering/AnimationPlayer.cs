@@ -13,7 +13,13 @@ public sealed class AnimationPlayer : Component
     /// <summary>Name of the clip playing, or last played; empty before any.</summary>
     public string CurrentClip => _current;
 
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying
+    {
+        get => _playing;
+        private set { _playing = value; MarkView(); }
+    }
+
+    private bool _playing;
 
     /// <summary>Seconds into the current clip.</summary>
     public float Time { get; private set; }

@@ -11,7 +11,13 @@ public sealed class Animator : Component
     public string CurrentState => _state;
 
     /// <summary>Playback speed multiplier; 0 holds the pose.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => _speed;
+        set { _speed = value; MarkView(); }
+    }
+
+    private float _speed = 1f;
 
     /// <summary>Scaled seconds spent in the current state, times the speed.</summary>
     public float StateTime { get; internal set; }
@@ -22,6 +28,7 @@ public sealed class Animator : Component
         Check();
         _state = state ?? "";
         StateTime = 0;
+        MarkView();
         Engine.Rendering.Track(this);
     }
 

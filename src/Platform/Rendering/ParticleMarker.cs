@@ -3,7 +3,13 @@ namespace TaFang.Platform.Rendering;
 /// <summary>Stands for a particle effect: start colour and whether it is playing.</summary>
 public sealed class ParticleMarker : Renderer
 {
-    public Rgba StartColor { get; set; } = Rgba.White;
+    private Rgba _startColor = Rgba.White;
+
+    public Rgba StartColor
+    {
+        get => _startColor;
+        set { _startColor = value; MarkView(); }
+    }
 
     public bool IsPlaying { get; private set; }
 
@@ -17,12 +23,14 @@ public sealed class ParticleMarker : Renderer
         Check();
         IsPlaying = true;
         PlayCount++;
+        MarkView();
     }
 
     public void Stop()
     {
         Check();
         IsPlaying = false;
+        MarkView();
     }
 
     protected internal override void OnStart()

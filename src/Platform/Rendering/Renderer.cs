@@ -11,7 +11,7 @@ public abstract class Renderer : Component
     public bool Shown
     {
         get { Check(); return _shown; }
-        set { Check(); _shown = value; }
+        set { Check(); _shown = value; MarkView(); }
     }
 
     /// <summary>Shown, enabled and on an object active in the hierarchy.</summary>

@@ -3,9 +3,25 @@ namespace TaFang.Platform.Rendering;
 /// <summary>A flat picture in the world: sprite, tint colour and vertical flip.</summary>
 public sealed class SpriteRenderer : Renderer
 {
-    public Sprite? Sprite { get; set; }
+    private Sprite? _sprite;
+    private Rgba _color = Rgba.White;
+    private bool _flipY;
 
-    public Rgba Color { get; set; } = Rgba.White;
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set { _sprite = value; MarkView(); }
+    }
 
-    public bool FlipY { get; set; }
+    public Rgba Color
+    {
+        get => _color;
+        set { _color = value; MarkView(); }
+    }
+
+    public bool FlipY
+    {
+        get => _flipY;
+        set { _flipY = value; MarkView(); }
+    }
 }

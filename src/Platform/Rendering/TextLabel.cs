@@ -8,8 +8,14 @@ public sealed class TextLabel : Renderer
     public string Text
     {
         get => _text;
-        set => _text = value ?? "";
+        set { _text = value ?? ""; MarkView(); }
     }
 
-    public Rgba Color { get; set; } = Rgba.White;
+    private Rgba _color = Rgba.White;
+
+    public Rgba Color
+    {
+        get => _color;
+        set { _color = value; MarkView(); }
+    }
 }

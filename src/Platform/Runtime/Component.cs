@@ -63,7 +63,10 @@ public abstract class Component
             Check();
             if (_enabled == value) return;
             _enabled = value;
+            // Marked before and after: a widget is counted only while live.
+            MarkView();
             Lifecycle.RefreshLive(this);
+            MarkView();
         }
     }
 
@@ -71,6 +74,12 @@ public abstract class Component
     public bool IsLive => _enabled && !IsDestroyed && OwnerObject is { ActiveInTree: true, IsDestroyed: false };
 
     internal bool EnabledFlag => _enabled;
+
+    /// <summary>Tells a looking view that what this component draws changed.</summary>
+    internal void MarkView() => OwnerObject?.MarkView();
+
+    // The index of this component's item in the last view capture that drew it, so the next capture finds it at once.
+    internal int ViewIndex;
 
     internal void Check()
     {

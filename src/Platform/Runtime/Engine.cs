@@ -12,6 +12,7 @@ public sealed partial class Engine
     internal long IdCounter;
     internal readonly List<Component> PendingStarts = new();
     internal readonly List<object> DestroyQueue = new();
+    internal readonly ViewMarks ViewMarks = new();
     private readonly List<Component> _fixed = new();
     private readonly List<Component> _frame = new();
     private readonly List<Component> _after = new();

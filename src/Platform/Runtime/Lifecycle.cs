@@ -34,9 +34,11 @@ internal static class Lifecycle
     internal static void ComponentAdded(SceneObject o, Component c)
     {
         c.Mask = MaskOf(c.GetType());
+        o.MarkView();
         if (!o.Attached || o.Scene!.Building || !o.ActiveInTree) return;
         Wake(c);
         RefreshLive(c);
+        o.MarkView();
     }
 
     private static void Wake(Component c)
@@ -77,6 +79,7 @@ internal static class Lifecycle
         MarkAttached(root, scene);
         if (scene.Building) return;
         if (root.ComputeActiveInTree()) ChangeActivity(root, true);
+        root.MarkViewAttached();
     }
 
     // The walks below visit parent before children, as SceneObject.Walk does, without a closure per call.
@@ -158,6 +161,7 @@ internal static class Lifecycle
     {
         if (o.IsDestroyed || o.DestroyRequested) return;
         var e = Engine.Current;
+        o.MarkView();
         MarkDestroyRequested(o, e);
         if (!o.Attached)
         {
@@ -183,6 +187,7 @@ internal static class Lifecycle
         if (item is Component c)
         {
             if (c.IsDestroyed) return;
+            c.OwnerObject?.MarkView();
             FinishComponent(e, c);
             if (c.OwnerObject is { } owner)
             {
@@ -193,6 +198,7 @@ internal static class Lifecycle
         }
         var o = (SceneObject)item;
         if (o.IsDestroyed) return;
+        o.MarkView();
         // Disable the subtree first, then destroy it.
         DisableTree(o);
         FinishTree(o, e);

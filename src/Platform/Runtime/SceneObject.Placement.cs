@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TaFang.Platform.Runtime;
 
@@ -87,10 +88,18 @@ public sealed partial class SceneObject
         Relayout();
     }
 
-    // Widgets at or below moved: what the pointer is over may have changed.
+    // Widgets at or below moved, or a view looks: what the pointer is over, or what the view draws, may have changed.
+    // PERF: one test for both, so a placement write without widgets and without a view stays a load and a branch.
     private void Relayout()
     {
+        if ((WidgetsBelow | (ViewMark ^ ViewUntracked)) != 0) RelayoutSlowly();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void RelayoutSlowly()
+    {
         if (WidgetsBelow > 0) Scene?.Engine.Ui.LayoutChanged();
+        MarkView();
     }
 
     public Quaternion Rotation

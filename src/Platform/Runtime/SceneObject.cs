@@ -65,7 +65,7 @@ public sealed partial class SceneObject
     public string Name
     {
         get => _name;
-        set { Check(); _name = value ?? ""; }
+        set { Check(); _name = value ?? ""; MarkView(); }
     }
 
     public string Tag
@@ -127,6 +127,7 @@ public sealed partial class SceneObject
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
             Relayout();
+            MarkView();
         }
     }
 
@@ -150,7 +151,10 @@ public sealed partial class SceneObject
         if (_activeSelf == active) return;
         _activeSelf = active;
         bool now = ComputeActiveInTree();
+        // Marked before and after: the live widgets below are counted only while active.
+        MarkView();
         if (now != ActiveInTree) Lifecycle.ChangeActivity(this, now);
+        MarkView();
     }
 
     internal bool ComputeActiveInTree() =>
@@ -177,6 +181,8 @@ public sealed partial class SceneObject
         if (Attached && parent != null && !parent.Attached)
             throw new InvalidOperationException("cannot move a scene object under an object that is not in a scene");
 
+        // The old ancestors lose this subtree's items, the new ones gain them.
+        MarkView();
         if (_parent != null) _parent.ChildList.Remove(this);
         else Scene?.RemoveRoot(this);
 
@@ -211,6 +217,8 @@ public sealed partial class SceneObject
 
         bool now = ComputeActiveInTree();
         if (now != ActiveInTree) Lifecycle.ChangeActivity(this, now);
+        MarkView();
+        MarkViewAbove();
     }
 
     private static float Div(float a, float b) => b == 0 ? a : a / b;

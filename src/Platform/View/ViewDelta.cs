@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Numerics;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -39,7 +40,8 @@ public sealed class ViewDelta
     public ViewDelta()
     {
         // Chinese texts go out as they are; the page parses JSON, so nothing here is read as HTML.
-        _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All) });
+        // PERF: the message is built by this class alone, in a fixed shape, so the writer checks none of it.
+        _json = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.Create(UnicodeRanges.All), SkipValidation = true });
     }
 
     /// <summary>Items sent in the last message (new or changed).</summary>
@@ -149,7 +151,7 @@ public sealed class ViewDelta
         return true;
     }
 
-    private static void WriteItem(Utf8JsonWriter j, in ViewItem it, ViewField m)
+    private void WriteItem(Utf8JsonWriter j, in ViewItem it, ViewField m)
     {
         j.WriteStartObject();
         j.WriteNumber(Id, it.Id);
@@ -204,7 +206,7 @@ public sealed class ViewDelta
         j.WriteEndObject();
     }
 
-    private static void WriteCamera(Utf8JsonWriter j, ViewCamera? camera)
+    private void WriteCamera(Utf8JsonWriter j, ViewCamera? camera)
     {
         if (camera is not { } c)
         {
@@ -245,33 +247,80 @@ public sealed class ViewDelta
         to[1] = digits[b & 15];
     }
 
-    private static void Four(Utf8JsonWriter j, JsonEncodedText name, float a, float b, float c, float d)
+    private void Four(Utf8JsonWriter j, JsonEncodedText name, float a, float b, float c, float d)
     {
         j.WritePropertyName(name);
-        j.WriteStartArray();
-        Num(j, a);
-        Num(j, b);
-        Num(j, c);
-        Num(j, d);
-        j.WriteEndArray();
+        Span<byte> text = stackalloc byte[4 * NumberWidth + 5];
+        int at = Open(text);
+        at = Next(text, at, a);
+        at = Next(text, at, b);
+        at = Next(text, at, c);
+        at = Next(text, at, d);
+        j.WriteRawValue(Close(text, at), skipInputValidation: true);
     }
 
-    private static void Vec(Utf8JsonWriter j, JsonEncodedText name, Vector3 v)
+    private void Vec(Utf8JsonWriter j, JsonEncodedText name, Vector3 v)
     {
         j.WritePropertyName(name);
-        j.WriteStartArray();
-        Num(j, v.X);
-        Num(j, v.Y);
-        Num(j, v.Z);
-        j.WriteEndArray();
+        Span<byte> text = stackalloc byte[3 * NumberWidth + 4];
+        int at = Open(text);
+        at = Next(text, at, v.X);
+        at = Next(text, at, v.Y);
+        at = Next(text, at, v.Z);
+        j.WriteRawValue(Close(text, at), skipInputValidation: true);
     }
 
-    private static void Num(Utf8JsonWriter j, JsonEncodedText name, float v)
+    // PERF: a short array of numbers goes to the writer as one piece of text, as the writer itself would put it.
+    private static int Open(Span<byte> text)
+    {
+        text[0] = (byte)'[';
+        return 1;
+    }
+
+    private int Next(Span<byte> text, int at, float v)
+    {
+        if (at > 1) text[at++] = (byte)',';
+        var number = Text(v);
+        number.CopyTo(text[at..]);
+        return at + number.Length;
+    }
+
+    private static ReadOnlySpan<byte> Close(Span<byte> text, int at)
+    {
+        text[at] = (byte)']';
+        return text[..(at + 1)];
+    }
+
+    private void Num(Utf8JsonWriter j, JsonEncodedText name, float v)
     {
         j.WritePropertyName(name);
         Num(j, v);
     }
 
+    // PERF: a number is written as its text from a small table by its bits, so a coordinate that stays (a height,
+    // a road's line) is formatted once; the text is the writer's own (the shortest that reads back the same).
+    private const int NumberBits = 12, NumberWidth = 16;
+    private readonly uint[] _numberKeys = new uint[1 << NumberBits];
+    private readonly byte[] _numberLengths = new byte[1 << NumberBits];
+    private readonly byte[] _numberTexts = new byte[(1 << NumberBits) * NumberWidth];
+
     // JSON has no NaN or infinity; a broken number draws at 0 rather than breaking the message.
-    private static void Num(Utf8JsonWriter j, float v) => j.WriteNumberValue(float.IsFinite(v) ? v : 0f);
+    private void Num(Utf8JsonWriter j, float v) => j.WriteRawValue(Text(v), skipInputValidation: true);
+
+    /// <summary>The number's JSON text (0 for one JSON cannot carry), from the table.</summary>
+    private ReadOnlySpan<byte> Text(float v)
+    {
+        if (!float.IsFinite(v)) v = 0f;
+        uint bits = BitConverter.SingleToUInt32Bits(v);
+        int slot = (int)((bits * 0x9E3779B1u) >> (32 - NumberBits));
+        var text = _numberTexts.AsSpan(slot * NumberWidth, NumberWidth);
+        if (_numberKeys[slot] != bits || _numberLengths[slot] == 0)
+        {
+            // The shortest text of a float is at most 15 bytes ("-1.1754944E-38"), so it always fits.
+            v.TryFormat(text, out int written, default, CultureInfo.InvariantCulture);
+            _numberKeys[slot] = bits;
+            _numberLengths[slot] = (byte)written;
+        }
+        return text[.._numberLengths[slot]];
+    }
 }

@@ -9,9 +9,10 @@ namespace TaFang.Platform.View;
 
 public sealed partial class ViewSnapshot
 {
-    /// <summary>What a world item was filled from beyond its own fields: its object's world version and a shape's
-    /// local centre and size (radius in x), which the item holds only in world terms.</summary>
-    private readonly record struct Seen(int WorldVersion, Vector3 Center, Vector3 Size)
+    /// <summary>What an item was filled from beyond its own fields: a world item's object's world version and a
+    /// shape's local centre and size (radius in x), which the item holds only in world terms; whether a widget is
+    /// placed in the world.</summary>
+    private readonly record struct Seen(int WorldVersion, Vector3 Center, Vector3 Size, bool WorldPlaced = false)
     {
         public static Seen Of(Component c, SceneObject o) => c switch
         {
@@ -19,7 +20,12 @@ public sealed partial class ViewSnapshot
             SphereCollider s => new Seen(o.WorldVersion, s.Center, new Vector3(s.Radius, 0, 0)),
             _ => new Seen(o.WorldVersion, default, default),
         };
+
+        public static Seen OfWidget(bool worldPlaced) => new(0, default, default, worldPlaced);
     }
+
+    /// <summary>True when the item's caption is chosen again in this capture.</summary>
+    private bool Due(long id) => (id + _generation) % CaptionRefresh == 0;
 
     /// <summary>Takes the previous snapshot's item <paramref name="was"/> as it stands when nothing it was filled
     /// from changed: the object did not move (its world version), its name, the component's drawn fields and, for a
@@ -31,9 +37,17 @@ public sealed partial class ViewSnapshot
         var previous = _previous!;
         ref readonly var old = ref CollectionsMarshal.AsSpan(previous._items)[was];
         var seen = previous._seen[was];
-        if (seen.WorldVersion != o.WorldVersion || (old.Id + _generation) % CaptionRefresh == 0
-            || !string.Equals(old.Name, o.Name, StringComparison.Ordinal)) return false;
-        bool same = c switch
+        if (Due(old.Id) || !Same(c, o, old, seen)) return false;
+        _items.Add(old);
+        Note(c, seen, _items.Count - 1);
+        return true;
+    }
+
+    /// <summary>True when a world item filled from the component now would be <paramref name="old"/>.</summary>
+    private static bool Same(Component c, SceneObject o, in ViewItem old, in Seen seen)
+    {
+        if (seen.WorldVersion != o.WorldVersion || !string.Equals(old.Name, o.Name, StringComparison.Ordinal)) return false;
+        return c switch
         {
             SpriteRenderer s => old.Kind == ViewKind.Sprite && old.Text == (s.Sprite?.Name ?? "") && old.Color == s.Color && old.On == s.FlipY,
             MeshRenderer m => old.Kind == ViewKind.Mesh && old.Value == m.MeshIndex && SameMaterial(old, m),
@@ -45,23 +59,26 @@ public sealed partial class ViewSnapshot
             SphereCollider s => old.Kind == ViewKind.Sphere && old.On == s.IsTrigger && seen.Center == s.Center && seen.Size.X.Equals(s.Radius),
             _ => false,
         };
-        if (!same) return false;
-        _items.Add(old);
-        _seen.Add(seen);
-        return true;
     }
 
     /// <summary>The same for a widget: the layout version stands (so its rectangle does), it is not placed in the
     /// world (where it follows the camera), and its clip, name and drawn fields are the same. Dropdowns are always
     /// filled.</summary>
-    private bool Kept(Widget w, Rect? clip, int was)
+    private bool Kept(Widget w, Rect? clip, bool worldPlaced, int was)
     {
         var previous = _previous!;
-        if (previous._layoutVersion != _layoutVersion || w.IsWorldPlaced) return false;
+        if (previous._layoutVersion != _layoutVersion || worldPlaced) return false;
         ref readonly var old = ref CollectionsMarshal.AsSpan(previous._items)[was];
-        if ((old.Id + _generation) % CaptionRefresh == 0 || old.Clip != (clip ?? Rect.Empty)
-            || !string.Equals(old.Name, w.OwnerObject!.Name, StringComparison.Ordinal)) return false;
-        bool same = w switch
+        if (Due(old.Id) || old.Clip != (clip ?? Rect.Empty) || !Same(w, old)) return false;
+        _items.Add(old);
+        Note(w, previous._seen[was], _items.Count - 1);
+        return true;
+    }
+
+    private static bool Same(Widget w, in ViewItem old)
+    {
+        if (!string.Equals(old.Name, w.OwnerObject!.Name, StringComparison.Ordinal)) return false;
+        return w switch
         {
             TextWidget t => old.Kind == ViewKind.Text && old.Text == t.Text && old.Color == t.Color && old.Value == t.FontSize,
             ImageWidget i => old.Kind == ViewKind.Image && old.Text == (i.Sprite?.Name ?? "") && old.Color == i.Color && old.Amount.Equals(i.FillAmount),
@@ -71,15 +88,12 @@ public sealed partial class ViewSnapshot
             InputFieldWidget f => old.Kind == ViewKind.InputField && old.Text == f.Text && old.Interactable == f.Interactable && old.On == f.IsFocused,
             _ => false,
         };
-        if (!same) return false;
-        _items.Add(old);
-        _seen.Add(default);
-        return true;
     }
 
     private static bool SameMaterial(in ViewItem old, MeshRenderer m)
     {
-        var mat = m.Materials.Count > 0 ? m.Materials[0] : null;
+        var slots = m.MaterialSlots;
+        var mat = slots.Count > 0 ? slots[0] : null;
         return old.Text == (mat?.Name ?? "") && old.Color == (mat?.Color ?? Rgba.White);
     }
 }

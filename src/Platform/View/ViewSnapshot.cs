@@ -10,7 +10,8 @@ namespace TaFang.Platform.View;
 /// <summary>What the engine would show at one frame: world items, then shown widgets in draw order, and the camera.</summary>
 /// <remarks>
 /// A snapshot is filled in place by <see cref="Capture"/> so a host can keep a few and reuse them frame after frame.
-/// It holds plain values only, never references to live objects, so it stays valid after the scene changes.
+/// Its items are plain values, so they stay valid after the scene changes; beside them it keeps the components
+/// they came from, for the next capture only.
 /// Captured after another snapshot, it also knows what changed since that one (new or changed items with their
 /// fields, and ids gone), so a delta against it walks only that; a caption is kept from there and chosen again only
 /// when its item is new or its look (kind, name, text, value) changed, and at least every
@@ -31,6 +32,8 @@ public sealed partial class ViewSnapshot
     private readonly List<ViewItem> _items = new();
     // What each item was filled from, beside it (see Kept).
     private readonly List<Seen> _seen = new();
+    // The component each item was filled from, for the next capture (which looks again only at those it must).
+    private readonly List<Component> _sources = new();
     // PERF: built only when asked, mostly never: a capture finds its predecessor's items by walking them in step.
     private readonly Dictionary<long, int> _index = new();
     private bool _indexed;
@@ -44,6 +47,8 @@ public sealed partial class ViewSnapshot
     private long _stamp, _previousStamp, _generation;
     // The engine's layout version at the capture: while it stands, widgets keep their rectangles.
     private long _layoutVersion;
+    // Material edits counted at the capture: while they stand, meshes taken over keep their materials' look.
+    private int _materialEdits;
     private readonly List<(int Index, ViewField Mask)> _changes = new();
     private readonly List<long> _gone = new();
 
@@ -51,6 +56,8 @@ public sealed partial class ViewSnapshot
     private Func<Component, string?>? _caption;
     private ViewSnapshot? _previous;
     private int _cursor, _matchedCount;
+    // The previous snapshot is the engine's last capture; widgets are looked for in the tree (not taken as they were).
+    private bool _previousIsLast, _collectWidgets;
     private bool[] _matched = [];
 
     /// <summary>The engine frame the snapshot was taken after.</summary>
@@ -89,42 +96,38 @@ public sealed partial class ViewSnapshot
     /// <param name="caption">Names a component's placeholder for the front end; null or empty for none.</param>
     /// <param name="previous">The snapshot taken before this one, whose captions are kept and against which the
     /// changes are found; null to start afresh.</param>
+    /// <remarks>PERF: captured after the engine's last capture, only what the engine marked as changed since is
+    /// walked (see <see cref="CaptureChanged"/>); otherwise the whole scene is.</remarks>
     public void Capture(Engine engine, Func<Component, string?>? caption = null, ViewSnapshot? previous = null)
     {
         if (ReferenceEquals(previous, this)) previous = null;
-        _items.Clear();
-        _seen.Clear();
-        _indexed = false;
-        _widgets.Clear();
-        _changes.Clear();
-        _gone.Clear();
+        var marks = engine.ViewMarks;
+        var scene = engine.ActiveScene;
         _caption = caption;
         _previous = previous;
         _previousStamp = previous?._stamp ?? 0;
+        _previousIsLast = previous != null && marks.LastCapture == previous._stamp;
         // Counts on through captures that were not sent (this snapshot refilled against the same previous one).
         _generation = Math.Max(previous?._generation ?? 0, _generation) + 1;
         _stamp = Interlocked.Increment(ref _lastStamp);
-        _cursor = 0;
-        _matchedCount = 0;
-        int before = previous?._items.Count ?? 0;
-        if (_matched.Length < before) _matched = new bool[Math.Max(before, _matched.Length * 2)];
-        Array.Clear(_matched, 0, before);
-
         Frame = engine.Clock.FrameCount;
         _layoutVersion = engine.Ui.LayoutVersion;
+        _materialEdits = Volatile.Read(ref Material.Edits);
         Screen = engine.Ui.ScreenSize;
         var cam = Rendering.Camera.Main;
         Camera = cam == null
             ? null
             : new ViewCamera(cam.Owner.Position, cam.Owner.Rotation, cam.FieldOfView, cam.ScreenWidth, cam.ScreenHeight);
-        var roots = engine.ActiveScene.RootList;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i], 0, null);
-        WidgetStart = _items.Count;
-        if (!InDrawOrder()) _widgets.Sort(ByDrawOrder);
-        _cursor = previous?.WidgetStart ?? 0;
-        foreach (var w in _widgets) Append(w.Source, w.Clip);
-        _widgets.Clear();
 
+        bool changedOnly = previous != null && marks.CountFrom(previous._stamp, scene);
+        Begin();
+        if (!changedOnly || !CaptureChanged(scene, marks.WidgetsTouched))
+        {
+            if (changedOnly) Begin();
+            CaptureAll(scene);
+        }
+
+        int before = previous?._items.Count ?? 0;
         if (previous != null && _matchedCount < before)
         {
             var was = CollectionsMarshal.AsSpan(previous._items);
@@ -133,6 +136,40 @@ public sealed partial class ViewSnapshot
         }
         _caption = null;
         _previous = null;
+        marks.Captured(_stamp, scene);
+    }
+
+    private void Begin()
+    {
+        _items.Clear();
+        _seen.Clear();
+        _sources.Clear();
+        _indexed = false;
+        _widgets.Clear();
+        _changes.Clear();
+        _gone.Clear();
+        _cursor = 0;
+        _matchedCount = 0;
+        int before = _previous?._items.Count ?? 0;
+        if (_matched.Length < before) _matched = new bool[Math.Max(before, _matched.Length * 2)];
+        Array.Clear(_matched, 0, before);
+    }
+
+    private void CaptureAll(Scene scene)
+    {
+        _collectWidgets = true;
+        var roots = scene.RootList;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i], 0, null, 0);
+        AppendWidgets();
+    }
+
+    private void AppendWidgets()
+    {
+        WidgetStart = _items.Count;
+        if (!InDrawOrder()) _widgets.Sort(ByDrawOrder);
+        _cursor = _previous?.WidgetStart ?? 0;
+        foreach (var w in _widgets) Append(w.Source, w.Clip);
+        _widgets.Clear();
     }
 
     // PERF: overlays mostly come in their order in the hierarchy, so the widgets are already in draw order.
@@ -176,10 +213,23 @@ public sealed partial class ViewSnapshot
         return role;
     }
 
-    // A widget inside scroll content is clipped to the viewports above it; one wholly outside is left out.
-    private void Walk(SceneObject o, int overlay, Rect? clip)
+    // A widget inside scroll content is clipped to the viewports above it; one wholly outside is left out. Each
+    // object notes where its items begin (from its parent's) and how many it and its descendants have.
+    private void Walk(SceneObject o, int overlay, Rect? clip, int parentStart)
     {
         if (!o.ActiveInTree || o.IsDestroyed) return;
+        int start = _items.Count;
+        int roles = Enter(o, ref overlay, ref clip);
+        if ((roles & (WorldRole | WidgetRole)) != 0) Describe(o, o.ComponentList, overlay, clip);
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], overlay, clip, start);
+        o.ViewStart = start - parentStart;
+        o.ViewCount = _items.Count - start;
+    }
+
+    /// <summary>The object's roles, with the overlay and clip its widgets and those below take.</summary>
+    private static int Enter(SceneObject o, ref int overlay, ref Rect? clip)
+    {
         var comps = o.ComponentList;
         int roles = o.ViewRoles;
         if (roles == 0)
@@ -197,9 +247,7 @@ public sealed partial class ViewSnapshot
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Overlay ov && ov.EnabledFlag) overlay = ov.Order;
         }
-        if ((roles & (WorldRole | WidgetRole)) != 0) Describe(o, comps, overlay, clip);
-        var children = o.ChildList;
-        for (int i = 0; i < children.Count; i++) Walk(children[i], overlay, clip);
+        return roles;
     }
 
     private void Describe(SceneObject o, List<Component> comps, int overlay, Rect? clip)
@@ -214,11 +262,11 @@ public sealed partial class ViewSnapshot
             if ((role & (WorldRole | WidgetRole)) == 0 || !c.EnabledFlag || c.IsDestroyed) continue;
             if ((role & WidgetRole) != 0)
             {
-                if ((role & DrawnWidgetRole) != 0) _widgets.Add((overlay, _widgets.Count, (Widget)c, clip));
+                if ((role & DrawnWidgetRole) != 0 && _collectWidgets) _widgets.Add((overlay, _widgets.Count, (Widget)c, clip));
                 continue;
             }
             if ((role & RendererRole) != 0 && !((Renderer)c).Shown) continue;
-            int was = Match(c.Id);
+            int was = Match(c);
             if (was >= 0 && Kept(c, o, was)) continue;
             if (!world)
             {
@@ -233,7 +281,7 @@ public sealed partial class ViewSnapshot
             if (Fill(ref item, c, position, rotation, scale))
             {
                 Finish(c, ref item, n, was);
-                _seen.Add(Seen.Of(c, o));
+                Note(c, Seen.Of(c, o), n);
             }
             else CollectionsMarshal.SetCount(_items, n);
         }
@@ -241,15 +289,16 @@ public sealed partial class ViewSnapshot
 
     private void Append(Widget w, Rect? clip)
     {
-        int was = Match(w.Id);
-        if (was >= 0 && Kept(w, clip, was)) return;
+        int was = Match(w);
+        bool placed = w.IsWorldPlaced;
+        if (was >= 0 && Kept(w, clip, placed, was)) return;
         int n = _items.Count;
         CollectionsMarshal.SetCount(_items, n + 1);
         ref var item = ref CollectionsMarshal.AsSpan(_items)[n];
         if (Fill(ref item, w, clip))
         {
             Finish(w, ref item, n, was);
-            _seen.Add(default);
+            Note(w, Seen.OfWidget(placed), n);
             return;
         }
         CollectionsMarshal.SetCount(_items, n);
@@ -286,13 +335,27 @@ public sealed partial class ViewSnapshot
 
     private string Caption(Component c) => _caption?.Invoke(c) ?? "";
 
-    /// <summary>The previous snapshot's index of an item, -1 for a new one; items mostly come in the same order.</summary>
-    private int Match(long id)
+    /// <summary>Keeps beside a new item what it was filled from and where its component finds it next time.</summary>
+    private void Note(Component c, Seen seen, int index)
+    {
+        _seen.Add(seen);
+        _sources.Add(c);
+        c.ViewIndex = index;
+    }
+
+    /// <summary>The previous snapshot's index of a component's item, -1 for a new one.</summary>
+    /// <remarks>PERF: each component knows its item's index in the engine's last capture (an index whose item has
+    /// another id is from an older one), so against that capture a component found elsewhere is new; against an
+    /// older one, items mostly come in the same order.</remarks>
+    private int Match(Component c)
     {
         var previous = _previous;
         if (previous == null) return -1;
         var items = CollectionsMarshal.AsSpan(previous._items);
-        int j = _cursor < items.Length && items[_cursor].Id == id ? _cursor : previous.IndexOf(id);
+        int j;
+        if ((uint)c.ViewIndex < (uint)items.Length && items[c.ViewIndex].Id == c.Id) j = c.ViewIndex;
+        else if (_previousIsLast) return -1;
+        else j = _cursor < items.Length && items[_cursor].Id == c.Id ? _cursor : previous.IndexOf(c.Id);
         if (j < 0) return -1;
         _matched[j] = true;
         _matchedCount++;
@@ -335,7 +398,8 @@ public sealed partial class ViewSnapshot
                 break;
             case MeshRenderer m:
                 Start(ref it, c, ViewKind.Mesh);
-                var mat = m.Materials.Count > 0 ? m.Materials[0] : null;
+                var slots = m.MaterialSlots;
+                var mat = slots.Count > 0 ? slots[0] : null;
                 (it.Text, it.Color, it.Value) = (mat?.Name ?? "", mat?.Color ?? Rgba.White, m.MeshIndex);
                 break;
             case TextLabel l:

@@ -187,4 +187,32 @@ public sealed class ViewDeltaTests
         page.Apply(bytes);
         Assert.Contains(page.Items.Values, i => i["p"]?.ToJsonString() == "[0,0,1]");
     }
+
+    [Fact]
+    public void Numbers_go_out_as_their_shortest_text_also_when_written_again_or_sharing_a_slot_of_the_number_table()
+    {
+        // Many more distinct numbers than the table has slots, each written in two messages.
+        var e = new Engine(new EngineSettings { Strict = true });
+        var values = new List<float> { 0f, -0f, 1f, -1f, 0.1f, 1e-7f, 3.4028235e38f, float.Epsilon, 123456.79f, -2.5e-12f };
+        for (int i = 0; i < 6000; i++) values.Add(((i * 7919) % 10007 - 5003) * 0.013f);
+        for (int i = 0; i < values.Count; i += 3)
+            e.ActiveScene.Create("P" + i).Position = new Vector3(values[i], values[(i + 1) % values.Count], values[(i + 2) % values.Count]);
+        foreach (var o in e.ActiveScene.Roots) o.Add<SpriteRenderer>();
+        var delta = new ViewDelta();
+        for (int turn = 0; turn < 2; turn++)
+        {
+            var message = System.Text.Json.JsonDocument.Parse(delta.Write(null, 0, Take(e), 1));
+            foreach (var item in message.RootElement.GetProperty("set").EnumerateArray())
+                foreach (var n in item.GetProperty("p").EnumerateArray())
+                    Assert.Equal(WriterText(n.GetSingle()), n.GetRawText());
+        }
+    }
+
+    /// <summary>A number as the JSON writer itself writes it.</summary>
+    private static string WriterText(float v)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer)) w.WriteNumberValue(v);
+        return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 }
