@@ -458,7 +458,11 @@ public sealed class ContactModelTests
     [InlineData(65, 0.2f, 0.8f)]
     [InlineData(68, 0.2f, 4f)]
     [InlineData(77, 1f, 2.5f)]
-    public void Darts_fired_again_and_again_at_walkers_hear_what_testing_all_pairs_afresh_gives(int seed, float speed, float dartSpeed)
+    // Darts stop dead in flight now and then, so walkers walk into darts that were swift a pass before.
+    [InlineData(81, 0.3f, 3f, true)]
+    [InlineData(82, 0.6f, 1.5f, true)]
+    public void Darts_fired_again_and_again_at_walkers_hear_what_testing_all_pairs_afresh_gives(int seed, float speed, float dartSpeed,
+        bool halting = false)
     {
         var w = new World(seed);
         var walkers = new List<SphereCollider>();
@@ -509,6 +513,7 @@ public sealed class ContactModelTests
                     o.SetActive(true);
                     w.Velocity[w.Spheres.IndexOf(darts[i])] = Vector3.Normalize(at - from + new Vector3(0.01f, 0, 0)) * dartSpeed;
                 }
+                else if (halting && w.R.Range(0, 8) == 0) w.Velocity[w.Spheres.IndexOf(darts[i])] = Vector3.Zero;
             }
             if (w.R.Range(0, 4) == 0)
             {
