@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
         // cells hold its bounds grown by a pad, less what it moved since, and its budget is at most a pad less that.
         // A swift one is tested again at the next pass whatever it meets, so it looks only for what touches it now.
         var reach = new Vector3(swift ? 0 : m.Pad);
-        var finder = new NewPairs(this, slot, seen, pass, collect: true);
+        var finder = new NewPairs(this, slot, seen, pass, collect: true, swift);
         // A plain collider pairs only with triggers.
         ulong grids = GridsOf(_contactRows[m.Layer]);
         if ((m.Flags & TriggerFlag) == 0) grids &= TriggerGrids;
@@ -133,13 +133,16 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Collects the new pairs of one collider from the broad phase's candidates (and, with collect, the
     /// near ones).</summary>
-    private struct NewPairs(PhysicsWorld w, int slot, int seen, int pass, bool collect) : ISlotVisitor
+    private struct NewPairs(PhysicsWorld w, int slot, int seen, int pass, bool collect, bool swift = false) : ISlotVisitor
     {
         public readonly void Visit(int other)
         {
             if (w._stamp[other] == seen) return;
             w._stamp[other] = seen;
             if (other == slot) return;
+            // PERF: a pair with a swift side counts only if it touches now, which a pair whose bounds miss cannot: of
+            // the crowd in a cell, only those are looked at further.
+            if ((swift || w._motion[other].Swift) && !Shape.BoundsTouch(w._shapes[slot], w._shapes[other])) return;
             int met = w.Meet(slot, other);
             if (collect && (met & Near) != 0) w.AddNear(slot, other);
             if (met != Touching || w._done[other] == pass) return;
