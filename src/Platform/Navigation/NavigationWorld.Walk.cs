@@ -314,9 +314,13 @@ public sealed partial class NavigationWorld
         w.SeenVersion = o.PlacementVersion;
         w.LastPosition = w.PlacedAsRoot ? pos : o.Position;
         // The turn memory stands for the parent it was made under, as that parent stood.
-        if (!ReferenceEquals(p, w.TurnParent) || (p != null && p.WorldVersion != w.TurnParentVersion))
+        // PERF: the parent is written only when it changed, sparing the usual step a reference store.
+        if (!ReferenceEquals(p, w.TurnParent))
+        {
             w.TurnLeft = new Quaternion(float.NaN, 0, 0, 0);
-        w.TurnParent = p;
+            w.TurnParent = p;
+        }
+        else if (p != null && p.WorldVersion != w.TurnParentVersion) w.TurnLeft = new Quaternion(float.NaN, 0, 0, 0);
         w.TurnParentVersion = p?.WorldVersion ?? 0;
         if (heading != Vector3.Zero && w.AngularSpeed > 0) Turn(ref w, o, heading, w.AngularSpeed * dt, childTurns);
     }

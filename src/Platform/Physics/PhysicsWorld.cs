@@ -331,7 +331,8 @@ public sealed partial class PhysicsWorld
         ShallowSphere(o, p, m.SphereRadius, out _, out float radius);
         if (radius != _shapes[slot].Radius || radius != m.AnchorRadius) return;
         m.QuickScale = o.LocalScaleUnchecked;
-        _armedUnder[slot] = p;
+        // PERF: written only when it changed, sparing a re-arming a reference store.
+        if (!ReferenceEquals(_armedUnder[slot], p)) _armedUnder[slot] = p;
         m.ArmedVersion = p?.WorldVersion ?? 0;
         m.QuickReach = m.Budget * m.Budget;
     }
