@@ -11,8 +11,13 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether the centre keeps the pairs its bands stand for as they were found (always, without a band).</summary>
     /// <remarks>The distance is the one the pair test takes; the band's ends lie a rounding margin inside the pair's
     /// change, so within them that test gives what it gave. NaN fails.</remarks>
+    /// <remarks>PERF: the usual bands, spheres', are tested in place; those with a box partner aside.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool InBand(int slot, in Motion m, Vector3 centre) =>
+        !(m.BandA.Box | m.BandB.Box) ? m.BandA.Holds(centre) && m.BandB.Holds(centre) : InBoxBands(slot, m, centre);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool InBoxBands(int slot, in Motion m, Vector3 centre) =>
         (m.BandA.Box ? HoldsBox(m.BandA, slot * 2, centre) : m.BandA.Holds(centre))
         && (m.BandB.Box ? HoldsBox(m.BandB, slot * 2 + 1, centre) : m.BandB.Holds(centre));
 

@@ -84,9 +84,15 @@ public sealed partial class PhysicsWorld
         // Tested against its near ones alone, it may have missed a collider placed near it since, so that one's own
         // test this pass still takes up their pair (as -pass says).
         _done[slot] = nearOnly ? -pass : pass;
-        // Found afresh through the broad phase, the near ones are collected anew, by a collider that could use them.
-        if (!nearOnly) _nearCount[slot] = !swift && (m.Flags & (SphereFlag | CentredFlag)) == (SphereFlag | CentredFlag)
-            && _owners[slot]!.ParentUnchecked is not { ParentUnchecked: not null } ? 0 : -1;
+        // Found afresh through the broad phase, the near ones are collected anew, by a collider that could use them: a
+        // centred sphere on a root, or on a child of a root that went somewhere since its last test (PERF: not a radar
+        // under its tower, which every walker meeting it would look through).
+        if (!nearOnly)
+        {
+            var parent = _owners[slot]!.ParentUnchecked;
+            _nearCount[slot] = !swift && (m.Flags & (SphereFlag | CentredFlag)) == (SphereFlag | CentredFlag)
+                && (parent == null || (parent.ParentUnchecked == null && pace.Root > RestingRoot)) ? 0 : -1;
+        }
         var mine = _partners[slot];
         for (int i = _partnerCount[slot] - 1; i >= 0; i--)
         {

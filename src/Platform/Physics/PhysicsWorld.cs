@@ -298,11 +298,15 @@ public sealed partial class PhysicsWorld
 
     // An armed sphere within its budget moved to the centre; false, untouched, otherwise (what MovedQuickly decides
     // first, in the same arithmetic).
+    /// <remarks>Only Moved changes a parent or a root's placement, and it disarms a sphere whose root moved or that
+    /// hangs elsewhere now (see MovedQuickly), so an armed one still hangs where it was armed.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool MovedArmed(int slot, SceneObject o)
     {
         ref var m = ref _motion[slot];
-        if (!(m.QuickReach >= 0) || !ArmedCentre(slot, o, out var centre)) return false;
+        var p = o.ParentUnchecked;
+        if (p != null && !(m.QuickReach >= 0)) return false;
+        var centre = p == null ? o.LocalPositionUnchecked : ArmedChildCentre(p, o);
         var d = centre - m.Anchor;
         if (!(d.X * d.X + d.Y * d.Y + d.Z * d.Z <= m.QuickReach) || !InBand(slot, m, centre)) return false;
         ref var shape = ref _shapes[slot];
@@ -360,6 +364,10 @@ public sealed partial class PhysicsWorld
         centre = p.PointToWorld(o.LocalPositionUnchecked);
         return true;
     }
+
+    // The world position of a child of a root as the object works it out, in the same operations.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Vector3 ArmedChildCentre(SceneObject p, SceneObject o) => p.PointToWorld(o.LocalPositionUnchecked);
 
     /// <summary>A centred sphere's centre and radius on a root object or on a child of the root p, read off the two
     /// objects in the operations the object's own world placement takes.</summary>
