@@ -11,21 +11,25 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether the centre keeps the pairs its bands stand for as they were found (always, without a band).</summary>
     /// <remarks>The distance is the one the pair test takes; the band's ends lie a rounding margin inside the pair's
     /// change, so within them that test gives what it gave. NaN fails.</remarks>
-    /// <remarks>PERF: the usual bands, spheres', are tested in place; those with a box partner aside.</remarks>
+    /// <remarks>PERF: the usual bands, spheres', are tested in place; a box's band never holds by the sphere test (its
+    /// range there is empty), and is tested aside.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool InBand(int slot, in Motion m, Vector3 centre) =>
-        !(m.BandA.Box | m.BandB.Box) ? m.BandA.Holds(centre) && m.BandB.Holds(centre) : InBoxBands(slot, m, centre);
+    private bool InBand(int slot, in Motion m, Vector3 centre) => InSphereBands(m, centre) || InBoxBands(slot, m, centre);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool InSphereBands(in Motion m, Vector3 centre) => m.BandA.Holds(centre) && m.BandB.Holds(centre);
 
     [MethodImpl(MethodImplOptions.NoInlining)]
     private bool InBoxBands(int slot, in Motion m, Vector3 centre) =>
-        (m.BandA.Box ? HoldsBox(m.BandA, slot * 2, centre) : m.BandA.Holds(centre))
-        && (m.BandB.Box ? HoldsBox(m.BandB, slot * 2 + 1, centre) : m.BandB.Holds(centre));
+        (m.BandA.Box || m.BandB.Box)
+        && (m.BandA.Box ? HoldsBox(slot * 2, centre) : m.BandA.Holds(centre))
+        && (m.BandB.Box ? HoldsBox(slot * 2 + 1, centre) : m.BandB.Holds(centre));
 
-    private bool HoldsBox(in Band band, int at, Vector3 centre)
+    private bool HoldsBox(int at, Vector3 centre)
     {
         ref readonly var box = ref _bandBoxes[at];
-        float q = Shape.BoxDistanceSquared(band.Centre, box.AxisX, box.AxisY, box.AxisZ, box.Half, centre);
-        return q >= band.Lo && q <= band.Hi;
+        float q = Shape.BoxDistanceSquared(box.Centre, box.AxisX, box.AxisY, box.AxisZ, box.Half, centre);
+        return q >= box.Lo && q <= box.Hi;
     }
 
     private static void DropBand(ref Motion m)
@@ -52,8 +56,12 @@ public sealed partial class PhysicsWorld
             whole = widest;
             from = band.Partner;
             widest = gap;
-            band = new Band { Centre = sb.Centre, Lo = lo, Hi = hi, Partner = b, Box = sb.IsBox };
-            if (sb.IsBox) _bandBoxes[a * 2 + (firstWider ? 0 : 1)] = new BandBox { AxisX = sb.AxisX, AxisY = sb.AxisY, AxisZ = sb.AxisZ, Half = sb.Half };
+            band = sb.IsBox
+                ? new Band { Centre = sb.Centre, Lo = float.PositiveInfinity, Hi = float.NegativeInfinity, Partner = b }
+                : new Band { Centre = sb.Centre, Lo = lo, Hi = hi, Partner = b };
+            if (sb.IsBox)
+                _bandBoxes[a * 2 + (firstWider ? 0 : 1)] = new BandBox
+                    { Centre = sb.Centre, AxisX = sb.AxisX, AxisY = sb.AxisY, AxisZ = sb.AxisZ, Half = sb.Half, Lo = lo, Hi = hi };
         }
         if (from >= 0) Constrain(ref ma, sa, whole, from);
         if (_nearCount[b] >= 0) KeepNear(b, a);
@@ -62,15 +70,17 @@ public sealed partial class PhysicsWorld
 
     /// <summary>One pair with a collider at rest kept by its exact distance: while the squared distance of the centre
     /// from the partner (a sphere's centre, or a box, as it was found) stays within [Lo, Hi], that pair stays as it
-    /// is; the partner, given no budget, is tested again should it move. None: partner -1 and an unbounded range.</summary>
+    /// is; the partner, given no budget, is tested again should it move. None: partner -1 and an unbounded range. A
+    /// box's centre, axes, half size and range are kept aside, its range here empty.</summary>
     private struct Band
     {
         public Vector3 Centre;
         public float Lo, Hi;
         public int Partner;
 
-        // The partner is a box, whose axes and half size are kept aside.
-        public bool Box;
+        // The partner is a box, whose band is kept aside. PERF: told by the empty range rather than a field of its
+        // own, so the band stays four fields the compiler keeps in registers.
+        public readonly bool Box => Lo > Hi;
 
         public static readonly Band None = new() { Partner = -1, Lo = float.NegativeInfinity, Hi = float.PositiveInfinity };
 
@@ -84,6 +94,7 @@ public sealed partial class PhysicsWorld
 
     private struct BandBox
     {
-        public Vector3 AxisX, AxisY, AxisZ, Half;
+        public Vector3 Centre, AxisX, AxisY, AxisZ, Half;
+        public float Lo, Hi;
     }
 }

@@ -241,7 +241,8 @@ public sealed partial class PhysicsWorld
     internal void Shifted(SceneObject o)
     {
         int slot = o.FirstColliderSlot;
-        if (slot < 0 || o.CollidersBelow != 1 || !MovedArmed(slot, o)) Moved(o);
+        if (slot < 0 || o.CollidersBelow != 1 || !(o.ParentUnchecked == null ? MovedArmed(slot, o.LocalPositionUnchecked) : MovedArmedChild(slot, o)))
+            Moved(o);
     }
 
     /// <summary>For tests: no sphere is armed, so every move waits for the next pass or query to be described from its
@@ -298,17 +299,16 @@ public sealed partial class PhysicsWorld
 
     // An armed sphere within its budget moved to the centre; false, untouched, otherwise (what MovedQuickly decides
     // first, in the same arithmetic).
-    /// <remarks>Only Moved changes a parent or a root's placement, and it disarms a sphere whose root moved or that
-    /// hangs elsewhere now (see MovedQuickly), so an armed one still hangs where it was armed.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool MovedArmed(int slot, SceneObject o)
+    private bool MovedArmed(int slot, Vector3 centre)
     {
         ref var m = ref _motion[slot];
-        var p = o.ParentUnchecked;
-        if (p != null && !(m.QuickReach >= 0)) return false;
-        var centre = p == null ? o.LocalPositionUnchecked : ArmedChildCentre(p, o);
         var d = centre - m.Anchor;
-        if (!(d.X * d.X + d.Y * d.Y + d.Z * d.Z <= m.QuickReach) || !InBand(slot, m, centre)) return false;
+        if (!(d.X * d.X + d.Y * d.Y + d.Z * d.Z <= m.QuickReach)) return false;
+        // PERF: InBand written out, as the compiler would not inline it here: the two sphere bands' distances (a
+        // box's band never holds by them) and, should one fail, the test that takes a box's band too.
+        float qa = Vector3.DistanceSquared(centre, m.BandA.Centre), qb = Vector3.DistanceSquared(centre, m.BandB.Centre);
+        if (!(qa >= m.BandA.Lo && qa <= m.BandA.Hi && qb >= m.BandB.Lo && qb <= m.BandB.Hi) && !InBoxBands(slot, m, centre)) return false;
         ref var shape = ref _shapes[slot];
         // Armed, its radius is the one its shape holds.
         if (centre != shape.Centre) m.MovedPass = _passGen;
@@ -365,9 +365,13 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    // The world position of a child of a root as the object works it out, in the same operations.
+    /// <summary>MovedArmed for a sphere on a child, at the world position the object works out, in the same
+    /// operations.</summary>
+    /// <remarks>Only Moved changes a parent or a root's placement, and it disarms a sphere whose root moved or that
+    /// hangs elsewhere now (see MovedQuickly), so an armed one still hangs where it was armed.</remarks>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static Vector3 ArmedChildCentre(SceneObject p, SceneObject o) => p.PointToWorld(o.LocalPositionUnchecked);
+    private bool MovedArmedChild(int slot, SceneObject o) =>
+        _motion[slot].QuickReach >= 0 && MovedArmed(slot, o.ParentUnchecked!.PointToWorld(o.LocalPositionUnchecked));
 
     /// <summary>A centred sphere's centre and radius on a root object or on a child of the root p, read off the two
     /// objects in the operations the object's own world placement takes.</summary>
