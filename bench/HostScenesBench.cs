@@ -42,7 +42,7 @@ public class HostScenesBench
     [
         new("level 2 battle", Level2Args, "level2_defeat.txt", 42),
         new("level 4 battle", ["--level", "4", "--difficulty", "0", "--seed", "7", "--fast"], "level4_victory.txt", 41),
-        new("board 1004", ["--diymap", "1004", "--seed", "7", "--fast"], "trial_path_victory.txt", 51),
+        new("board 1004", ["--diymap", "1004", "--seed", "7", "--fast"], "trial_path_victory.txt", 52),
     ];
 
     private HostSceneRun? _run;

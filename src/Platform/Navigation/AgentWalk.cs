@@ -9,7 +9,7 @@ namespace TaFang.Platform.Navigation;
 /// PERF: a world keeps the walks of its agents in one dense array in creation order, so the frame's advance runs
 /// through memory in order instead of chasing every agent object; an agent outside a world keeps its own copy.
 /// </remarks>
-[StructLayout(LayoutKind.Explicit, Size = 184)]
+[StructLayout(LayoutKind.Explicit, Size = 200)]
 internal struct AgentWalk
 {
     // PERF: the fields a cruising step and the place pass read and write come first, within 64 bytes (the runtime's
@@ -63,6 +63,10 @@ internal struct AgentWalk
     [FieldOffset(164)] public Quaternion NewRotation;
     // Look is known to be steady.
     [FieldOffset(180)] public bool LookSteady;
+    // The parent the object had at its last placement by the walk, and that parent's world version then: the turn
+    // memory of a child holds only while both stand.
+    [FieldOffset(184)] public SceneObject? TurnParent;
+    [FieldOffset(192)] public int TurnParentVersion;
 
     public enum Step : byte { None, Place, PlaceTurned, Full }
 

@@ -167,7 +167,10 @@ public sealed class NavAgent : Component
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     internal void Disturb()
     {
-        Walk.OwnMoves = false;
+        ref var walk = ref Walk;
+        walk.OwnMoves = false;
+        // A child's turn memory is kept by its world rotation, which a write of its own rotation need not change.
+        if (walk.TurnParent != null) walk.TurnLeft = new Quaternion(float.NaN, 0, 0, 0);
         Turned();
     }
 

@@ -222,7 +222,7 @@ public sealed partial class NavigationWorld
             || ((o.ParentUnchecked != null || !w.PlacedAsRoot)
                 && Vector3.DistanceSquared(pos, w.LastPosition) > NavAgent.WarpTolerance * NavAgent.WarpTolerance))
             _agents[slot].Replan();
-        if (dt > 0 && Walk(ref w, ref pos, dt, out var heading)) Place(ref w, o, pos, heading, dt);
+        if (dt > 0 && Walk(ref w, ref pos, dt, out var heading)) Place(ref w, o, pos, heading, dt, !AlwaysFullSteps);
         // A root object this agent alone moves, as the walk last placed or found it, needs no look until code
         // writes to it.
         w.OwnMoves = w.Placed && w.PlacedAsRoot && o.PlacementVersion == w.SeenVersion && o.ParentUnchecked == null
@@ -302,26 +302,42 @@ public sealed partial class NavigationWorld
         return len;
     }
 
-    // Puts the object where the walk took it and turns it toward the heading.
-    private static void Place(ref AgentWalk w, SceneObject o, Vector3 pos, Vector3 heading, float dt)
+    // Puts the object where the walk took it and turns it toward the heading; childTurns lets a child under a root
+    // keep its turn memory too.
+    private static void Place(ref AgentWalk w, SceneObject o, Vector3 pos, Vector3 heading, float dt, bool childTurns)
     {
         o.SetPositionQuietly(pos);
         // A root object reads back exactly what was set; a child goes through its parent's placement.
         w.Placed = true;
-        w.PlacedAsRoot = o.ParentUnchecked == null;
+        var p = o.ParentUnchecked;
+        w.PlacedAsRoot = p == null;
         w.SeenVersion = o.PlacementVersion;
         w.LastPosition = w.PlacedAsRoot ? pos : o.Position;
-        if (heading != Vector3.Zero && w.AngularSpeed > 0) Turn(ref w, o, heading, w.AngularSpeed * dt);
+        // The turn memory stands for the parent it was made under, as that parent stood.
+        // PERF: the parent is written only when it changed, sparing the usual step a reference store.
+        if (!ReferenceEquals(p, w.TurnParent))
+        {
+            w.TurnLeft = new Quaternion(float.NaN, 0, 0, 0);
+            w.TurnParent = p;
+        }
+        else if (p != null && p.WorldVersion != w.TurnParentVersion) w.TurnLeft = new Quaternion(float.NaN, 0, 0, 0);
+        w.TurnParentVersion = p?.WorldVersion ?? 0;
+        if (heading != Vector3.Zero && w.AngularSpeed > 0) Turn(ref w, o, heading, w.AngularSpeed * dt, childTurns);
     }
 
     // Turns toward the heading by at most the given degrees.
-    private static void Turn(ref AgentWalk w, SceneObject o, Vector3 heading, float maxDegrees)
+    private static void Turn(ref AgentWalk w, SceneObject o, Vector3 heading, float maxDegrees, bool childTurns)
     {
-        var current = o.ParentUnchecked == null ? o.LocalRotationUnchecked : o.Rotation;
+        var p = o.ParentUnchecked;
+        var current = p == null ? o.LocalRotationUnchecked : o.Rotation;
         if (!TurnFrom(ref w, current, false, heading, maxDegrees, out var next, out _)) return;
+        var before = o.LocalRotationUnchecked;
         o.SetRotationIfChanged(next);
-        // Only a turn that left a root object as it was may be skipped next time with the same inputs.
-        bool still = o.ParentUnchecked == null && Rotations.SameBits(o.LocalRotationUnchecked, current);
+        // A turn that left a root object as it was may be skipped next time with the same inputs. PERF: so may one
+        // that left a child of a root as it was (a walker under a battle's container), while that root stands: the
+        // same world rotation then comes from the same local one, and the turn writes the same again.
+        bool still = p == null ? Rotations.SameBits(o.LocalRotationUnchecked, current)
+            : childTurns && p.ParentUnchecked == null && Rotations.SameBits(o.LocalRotationUnchecked, before);
         w.TurnLeft = still ? current : new Quaternion(float.NaN, 0, 0, 0);
         w.TurnMax = maxDegrees;
     }

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
         ClearReports();
         RefreshShapes();
         int pass = ++_passGen;
+        QueueSwift();
         for (int i = 0; i < _pairQueued; i++)
         {
             int slot = _pairQueue[i];
@@ -62,6 +63,7 @@ public sealed partial class PhysicsWorld
         DropBand(ref m);
         _bandGapA = _bandGapB = float.PositiveInfinity;
         ref var pace = ref _pace[slot];
+        bool swift = false;
         if (s.Valid)
         {
             // Held finite (a jump far away counts as the top pace), so a share is never NaN. PERF: at its first test it
@@ -74,15 +76,23 @@ public sealed partial class PhysicsWorld
             }
             pace.At = s.Centre;
             pace.Pass = pass;
+            swift = (pace.Root * pace.Root - SlowPace) * SwiftSteps >= m.Pad;
         }
+        m.Swift = swift;
         int seen = NextStamp();
-        nearOnly &= _nearCount[slot] >= 0;
+        nearOnly &= _nearCount[slot] >= 0 && !swift;
         // Tested against its near ones alone, it may have missed a collider placed near it since, so that one's own
         // test this pass still takes up their pair (as -pass says).
         _done[slot] = nearOnly ? -pass : pass;
-        // Found afresh through the broad phase, the near ones are collected anew, by a collider that could use them.
-        if (!nearOnly) _nearCount[slot] = (m.Flags & (SphereFlag | CentredFlag)) == (SphereFlag | CentredFlag)
-            && _owners[slot]!.ParentUnchecked == null ? 0 : -1;
+        // Found afresh through the broad phase, the near ones are collected anew, by a collider that could use them: a
+        // centred sphere on a root, or on a child of a root that went somewhere since its last test (PERF: not a radar
+        // under its tower, which every walker meeting it would look through).
+        if (!nearOnly)
+        {
+            var parent = _owners[slot]!.ParentUnchecked;
+            _nearCount[slot] = !swift && (m.Flags & (SphereFlag | CentredFlag)) == (SphereFlag | CentredFlag)
+                && (parent == null || (parent.ParentUnchecked == null && pace.Root > RestingRoot)) ? 0 : -1;
+        }
         var mine = _partners[slot];
         for (int i = _partnerCount[slot] - 1; i >= 0; i--)
         {
@@ -102,6 +112,7 @@ public sealed partial class PhysicsWorld
             _nearCount[slot] = -1;
             return;
         }
+        if (swift) QueueSwift(slot);
         if (nearOnly)
         {
             // PERF: a collider that kept its cells meets only those found near it; anything placed near since met it
@@ -115,8 +126,9 @@ public sealed partial class PhysicsWorld
         }
         // A collider not met within this reach lies farther than this budget and what is left of its own: its
         // cells hold its bounds grown by a pad, less what it moved since, and its budget is at most a pad less that.
-        var reach = new Vector3(m.Pad);
-        var finder = new NewPairs(this, slot, seen, pass, collect: true);
+        // A swift one is tested again at the next pass whatever it meets, so it looks only for what touches it now.
+        var reach = new Vector3(swift ? 0 : m.Pad);
+        var finder = new NewPairs(this, slot, seen, pass, collect: true, swift);
         // A plain collider pairs only with triggers.
         ulong grids = GridsOf(_contactRows[m.Layer]);
         if ((m.Flags & TriggerFlag) == 0) grids &= TriggerGrids;
@@ -127,13 +139,16 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Collects the new pairs of one collider from the broad phase's candidates (and, with collect, the
     /// near ones).</summary>
-    private struct NewPairs(PhysicsWorld w, int slot, int seen, int pass, bool collect) : ISlotVisitor
+    private struct NewPairs(PhysicsWorld w, int slot, int seen, int pass, bool collect, bool swift = false) : ISlotVisitor
     {
         public readonly void Visit(int other)
         {
             if (w._stamp[other] == seen) return;
             w._stamp[other] = seen;
             if (other == slot) return;
+            // PERF: a pair with a swift side counts only if it touches now, which a pair whose bounds miss cannot: of
+            // the crowd in a cell, only those are looked at further.
+            if ((swift || w._motion[other].Swift) && !Shape.BoundsTouch(w._shapes[slot], w._shapes[other])) return;
             int met = w.Meet(slot, other);
             if (collect && (met & Near) != 0) w.AddNear(slot, other);
             if (met != Touching || w._done[other] == pass) return;
@@ -167,6 +182,19 @@ public sealed partial class PhysicsWorld
         if (!sa.Valid || !sb.Valid) return Apart;
         bool touching;
         float gap;
+        if (ma.Swift || mb.Swift)
+        {
+            // PERF: a swift side is tested again at the next pass, so the pair is settled then whatever the two do
+            // meanwhile: neither budget needs a share of their gap (a bullet among a crowd of walkers no longer cuts
+            // theirs down as it closes in), and only whether they touch now counts.
+            if (!sa.IsBox && !sb.IsBox)
+            {
+                float sum = sa.Radius + sb.Radius;
+                touching = Shape.BoundsTouch(sa, sb) && Vector3.DistanceSquared(sa.Centre, sb.Centre) <= sum * sum;
+            }
+            else touching = Shape.BoundsTouch(sa, sb) && Shape.Overlap(sa, sb);
+            return touching ? Touching : Apart;
+        }
         if (!sa.IsBox && !sb.IsBox)
         {
             // PERF: two spheres, the usual pair, measure their distance once for both the test and the gap.
@@ -189,32 +217,23 @@ public sealed partial class PhysicsWorld
                 float lo = float.NegativeInfinity, hi = float.PositiveInfinity;
                 if (touching) hi = (sum - margin) * (sum - margin);
                 else lo = (sum + margin) * (sum + margin);
-                if (d2 >= lo && d2 <= hi)
-                {
-                    Constrain(ref mb, sb, 0, a);
-                    float whole = gap;
-                    int from = b;
-                    bool firstWider = _bandGapA >= _bandGapB;
-                    ref float widest = ref firstWider ? ref _bandGapA : ref _bandGapB;
-                    if (gap < widest)
-                    {
-                        // The wider band it had is kept by the budget from now: its partner has nothing either.
-                        ref var band = ref firstWider ? ref ma.BandA : ref ma.BandB;
-                        whole = widest;
-                        from = band.Partner;
-                        widest = gap;
-                        band = new Band { Centre = sb.Centre, Lo = lo, Hi = hi, Partner = b };
-                    }
-                    if (from >= 0) Constrain(ref ma, sa, whole, from);
-                    if (_nearCount[b] >= 0) KeepNear(b, a);
-                    return touching ? Touching : Near;
-                }
+                if (d2 >= lo && d2 <= hi) return TakeBand(a, b, ref ma, ref mb, sa, sb, gap, lo, hi, touching);
             }
         }
         else
         {
             touching = Shape.BoundsTouch(sa, sb) && Shape.Overlap(sa, sb);
             gap = Shape.Gap(sa, sb, touching);
+            // PERF: a sphere by a box at rest (a walker crossing a tile) keeps the pair by its distance from the box
+            // the same way, so it is tested again at the tile's edges only, not at every doubling of its depth.
+            if (gap > 0 && !sa.IsBox && sb.IsBox && Resting(mb))
+            {
+                float q = sb.BoxDistanceSquared(sa.Centre), margin = sb.Margin(sa);
+                float lo = float.NegativeInfinity, hi = float.PositiveInfinity;
+                if (touching) hi = (sa.Radius - margin) * (sa.Radius - margin);
+                else lo = (sa.Radius + margin) * (sa.Radius + margin);
+                if (q >= lo && q <= hi && sa.Radius > margin) return TakeBand(a, b, ref ma, ref mb, sa, sb, gap, lo, hi, touching);
+            }
         }
         // The gap is shared out so both budgets together stay within it, by the square root of how fast each side
         // went lately (which makes the two sides' tests, together, the fewest): a bullet closing on a monster takes
@@ -240,6 +259,36 @@ public sealed partial class PhysicsWorld
         // PERF: most sides met keep no near ones (not a root sphere), so the look through them is not called.
         if (_nearCount[b] >= 0) KeepNear(b, a);
         return touching ? Touching : Near;
+    }
+
+    // A collider that went at least this share of its pad in a pass lately is swift: tested at every pass.
+    private const float SwiftSteps = 4;
+
+    // The swift colliders tested in the last pass (slot and creation number), to be tested again at the next.
+    private int[] _swift = new int[16], _swiftSerials = new int[16];
+    private int _swiftCount;
+
+    private void QueueSwift(int slot)
+    {
+        if (_swiftCount == _swift.Length)
+        {
+            Array.Resize(ref _swift, _swiftCount * 2);
+            Array.Resize(ref _swiftSerials, _swiftCount * 2);
+        }
+        _swift[_swiftCount] = slot;
+        _swiftSerials[_swiftCount++] = _serials[slot];
+    }
+
+    /// <summary>The swift colliders of the last pass that are still there have their pairs tested in this one.</summary>
+    private void QueueSwift()
+    {
+        int n = _swiftCount;
+        _swiftCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int slot = _swift[i];
+            if (_serials[slot] == _swiftSerials[i]) Stale(slot, PairsStale);
+        }
     }
 
     // The gaps of the bands the collider being tested has found so far (infinite: none yet).

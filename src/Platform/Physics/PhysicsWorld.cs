@@ -196,6 +196,7 @@ public sealed partial class PhysicsWorld
         c.PaceRoot = _pace[slot].Root;
         _colliders[slot] = null;
         _owners[slot] = null;
+        _armedUnder[slot] = null;
         _serials[slot] = 0;
         _motion[slot].Stale = 0;
         _nearCount[slot] = -1;
@@ -233,13 +234,15 @@ public sealed partial class PhysicsWorld
 
     /// <summary>The object's position or rotation changed, not its scale or parent.</summary>
     /// <remarks>PERF: the usual walker, one armed sphere on the object itself, moves here without the walk of
-    /// <see cref="Moved"/>. Being armed it sits on a root object at the scale it was armed with: a change of scale or
-    /// parent comes through Moved, which disarms it then. Its rotation moves nothing.</remarks>
+    /// <see cref="Moved"/>. Being armed it sits on a root object, or under the root it was armed under, at the scale it
+    /// was armed with: a change of scale or parent comes through Moved, which disarms it then, and a move of that root
+    /// shows in its version. Its rotation moves nothing.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Shifted(SceneObject o)
     {
         int slot = o.FirstColliderSlot;
-        if (slot < 0 || o.CollidersBelow != 1 || !MovedArmed(slot, o.LocalPositionUnchecked)) Moved(o);
+        if (slot < 0 || o.CollidersBelow != 1 || !(o.ParentUnchecked == null ? MovedArmed(slot, o.LocalPositionUnchecked) : MovedArmedChild(slot, o)))
+            Moved(o);
     }
 
     /// <summary>For tests: no sphere is armed, so every move waits for the next pass or query to be described from its
@@ -275,12 +278,11 @@ public sealed partial class PhysicsWorld
     {
         ref var m = ref _motion[slot];
         float reach = m.QuickReach;
-        if (reach < 0 || o.ParentUnchecked != null || o.LocalScaleUnchecked != m.QuickScale) return false;
-        var centre = o.LocalPositionUnchecked;
+        if (reach < 0 || o.LocalScaleUnchecked != m.QuickScale || !ArmedCentre(slot, o, out var centre)) return false;
         // A NaN or infinite placement fails too.
         var d = centre - m.Anchor;
         float d2 = d.X * d.X + d.Y * d.Y + d.Z * d.Z;
-        if (!(d2 <= reach) && !(Revive(ref m) && d2 <= m.QuickReach) || !InBand(m, centre))
+        if (!(d2 <= reach) && !(Revive(ref m) && d2 <= m.QuickReach) || !InBand(slot, m, centre))
         {
             m.Budget = -1;
             // PERF: still within its pad of where it was placed, with the colliders near it known, it keeps its cells
@@ -302,7 +304,11 @@ public sealed partial class PhysicsWorld
     {
         ref var m = ref _motion[slot];
         var d = centre - m.Anchor;
-        if (!(d.X * d.X + d.Y * d.Y + d.Z * d.Z <= m.QuickReach) || !InBand(m, centre)) return false;
+        if (!(d.X * d.X + d.Y * d.Y + d.Z * d.Z <= m.QuickReach)) return false;
+        // PERF: InBand written out, as the compiler would not inline it here: the two sphere bands' distances (a
+        // box's band never holds by them) and, should one fail, the test that takes a box's band too.
+        float qa = Vector3.DistanceSquared(centre, m.BandA.Centre), qb = Vector3.DistanceSquared(centre, m.BandB.Centre);
+        if (!(qa >= m.BandA.Lo && qa <= m.BandA.Hi && qb >= m.BandB.Lo && qb <= m.BandB.Hi) && !InBoxBands(slot, m, centre)) return false;
         ref var shape = ref _shapes[slot];
         // Armed, its radius is the one its shape holds.
         if (centre != shape.Centre) m.MovedPass = _passGen;
@@ -313,9 +319,10 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    // A centred sphere on a root object whose pairs are settled (nothing stale, a budget left) and whose radius is
-    // still the one they were settled at is armed: its budget squared and the scale of its radius are kept, so a
-    // move is checked against them alone. Anything that makes it stale disarms it; a narrowed budget re-arms it.
+    // A centred sphere on a root object, or on a child of one, whose pairs are settled (nothing stale, a budget left)
+    // and whose radius is still the one they were settled at is armed: its budget squared, the scale of its radius
+    // and the root it hangs under (with that root's version) are kept, so a move is checked against them alone.
+    // Anything that makes it stale disarms it; a narrowed budget re-arms it.
     private void Arm(int slot)
     {
         ref var m = ref _motion[slot];
@@ -323,18 +330,74 @@ public sealed partial class PhysicsWorld
         if (PlainPaths) return;
         if ((m.Flags & (SphereFlag | CentredFlag)) != (SphereFlag | CentredFlag) || !(m.Budget >= 0) || m.Stale != 0) return;
         var o = _owners[slot]!;
-        if (o.ParentUnchecked != null) return;
-        RootSphere(o, m.SphereRadius, out _, out float radius);
+        var p = o.ParentUnchecked;
+        if (p != null && p.ParentUnchecked != null) return;
+        ShallowSphere(o, p, m.SphereRadius, out _, out float radius);
         if (radius != _shapes[slot].Radius || radius != m.AnchorRadius) return;
         m.QuickScale = o.LocalScaleUnchecked;
+        // PERF: written only when it changed, sparing a re-arming a reference store.
+        if (!ReferenceEquals(_armedUnder[slot], p)) _armedUnder[slot] = p;
+        m.ArmedVersion = p?.WorldVersion ?? 0;
         m.QuickReach = m.Budget * m.Budget;
+    }
+
+    // The root each armed sphere's object hangs under (null: it is a root itself).
+    private SceneObject?[] _armedUnder = new SceneObject?[64];
+
+    /// <summary>The centre of an armed sphere as its object stands now; false when the object no longer hangs where it
+    /// was armed, or that root has moved since.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool ArmedCentre(int slot, SceneObject o, out Vector3 centre)
+    {
+        var p = o.ParentUnchecked;
+        if (p == null)
+        {
+            centre = o.LocalPositionUnchecked;
+            return _armedUnder[slot] == null;
+        }
+        if (!ReferenceEquals(p, _armedUnder[slot]) || p.WorldVersion != _motion[slot].ArmedVersion)
+        {
+            centre = default;
+            return false;
+        }
+        // The world position as the object works it out, in the same operations.
+        centre = p.PointToWorld(o.LocalPositionUnchecked);
+        return true;
+    }
+
+    /// <summary>MovedArmed for a sphere on a child, at the world position the object works out, in the same
+    /// operations.</summary>
+    /// <remarks>Only Moved changes a parent or a root's placement, and it disarms a sphere whose root moved or that
+    /// hangs elsewhere now (see MovedQuickly), so an armed one still hangs where it was armed.</remarks>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool MovedArmedChild(int slot, SceneObject o) =>
+        _motion[slot].QuickReach >= 0 && MovedArmed(slot, o.ParentUnchecked!.PointToWorld(o.LocalPositionUnchecked));
+
+    /// <summary>A centred sphere's centre and radius on a root object or on a child of the root p, read off the two
+    /// objects in the operations the object's own world placement takes.</summary>
+    /// <remarks>PERF: the usual walker or bullet of a battle hangs under one container at the root.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void ShallowSphere(SceneObject o, SceneObject? p, float ownRadius, out Vector3 centre, out float radius)
+    {
+        if (p == null)
+        {
+            RootSphere(o, ownRadius, out centre, out radius);
+            return;
+        }
+        centre = p.PointToWorld(o.LocalPositionUnchecked);
+        Radius(Vector3.Abs(p.LocalScaleUnchecked * o.LocalScaleUnchecked), ownRadius, out radius);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void RootSphere(SceneObject o, float ownRadius, out Vector3 centre, out float radius)
     {
         centre = o.LocalPositionUnchecked;
-        var sc = Vector3.Abs(o.LocalScaleUnchecked);
+        Radius(Vector3.Abs(o.LocalScaleUnchecked), ownRadius, out radius);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Radius(Vector3 sc, float ownRadius, out float radius)
+    {
         // PERF: the plain maximum instruction, with a NaN axis giving NaN as the IEEE maximum would (magnitudes have
         // no negative zero).
         float largest = float.MaxNative(sc.X, float.MaxNative(sc.Y, sc.Z));
@@ -344,30 +407,15 @@ public sealed partial class PhysicsWorld
     // Moves a sphere's shape while it stays within its budget of where its pairs were last settled; false (shape
     // untouched) once it leaves it. A NaN or infinite placement fails both tests.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private bool MoveWithin(ref Motion m, ref Shape shape, Vector3 centre, float radius)
+    private bool MoveWithin(int slot, ref Motion m, ref Shape shape, Vector3 centre, float radius)
     {
         float d2 = Vector3.DistanceSquared(centre, m.Anchor), b = m.Budget;
         if (!(radius == m.AnchorRadius ? d2 <= b * b : MathF.Sqrt(d2) + MathF.Abs(radius - m.AnchorRadius) <= b)) return false;
         // Its band holds for the radius it was found at, the one its shape still has.
-        if (!InBand(m, centre) || ((m.BandA.Partner >= 0 || m.BandB.Partner >= 0) && radius != shape.Radius)) return false;
+        if (!InBand(slot, m, centre) || ((m.BandA.Partner >= 0 || m.BandB.Partner >= 0) && radius != shape.Radius)) return false;
         // Within budget the shape was valid where its pairs were settled and is finite now: only its place changes.
         Shift(ref m, ref shape, centre, radius);
         return true;
-    }
-
-    /// <summary>Whether the centre keeps the pairs its bands stand for as they were found (always, without a band).</summary>
-    /// <remarks>The distance is the one the pair test takes; the band's ends lie a rounding margin inside the pair's
-    /// change, so within them that test gives what it gave. NaN fails.</remarks>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool InBand(in Motion m, Vector3 centre)
-    {
-        return m.BandA.Holds(centre) && m.BandB.Holds(centre);
-    }
-
-    private static void DropBand(ref Motion m)
-    {
-        m.BandA = Band.None;
-        m.BandB = Band.None;
     }
 
     // A valid sphere's shape moved to a finite place; a change counts as a move this pass.
@@ -401,9 +449,10 @@ public sealed partial class PhysicsWorld
                     Vector3 centre;
                     float radius;
                     var o = _owners[slot]!;
-                    if ((m.Flags & CentredFlag) != 0 && o.ParentUnchecked == null) RootSphere(o, m.SphereRadius, out centre, out radius);
+                    var p = o.ParentUnchecked;
+                    if ((m.Flags & CentredFlag) != 0 && (p == null || p.ParentUnchecked == null)) ShallowSphere(o, p, m.SphereRadius, out centre, out radius);
                     else ((SphereCollider)c).Placement(out centre, out radius);
-                    if (MoveWithin(ref m, ref shape, centre, radius) || (Revive(ref m) && MoveWithin(ref m, ref shape, centre, radius)))
+                    if (MoveWithin(slot, ref m, ref shape, centre, radius) || (Revive(ref m) && MoveWithin(slot, ref m, ref shape, centre, radius)))
                     {
                         if (m.Stale == 0) Arm(slot);
                         continue;
@@ -427,10 +476,12 @@ public sealed partial class PhysicsWorld
             else
             {
                 var o = _owners[slot]!;
-                // PERF: a centred sphere on a root object, the usual walker, is read off the object directly.
-                if (c is SphereCollider plain && plain.Center == Vector3.Zero && o.ParentUnchecked == null)
+                var p = o.ParentUnchecked;
+                // PERF: a centred sphere on a root object or a child of one, the usual walker, is read off the objects
+                // directly.
+                if (c is SphereCollider plain && plain.Center == Vector3.Zero && (p == null || p.ParentUnchecked == null))
                 {
-                    RootSphere(o, MathF.Max(0f, plain.Radius), out var centre, out float radius);
+                    ShallowSphere(o, p, MathF.Max(0f, plain.Radius), out var centre, out float radius);
                     // A sphere's shape is always a sphere, so it is moved in place.
                     shape.MoveSphere(centre, radius);
                 }
@@ -478,12 +529,14 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _colliders, size);
         Array.Resize(ref _shapes, size);
         Array.Resize(ref _owners, size);
+        Array.Resize(ref _armedUnder, size);
         Array.Resize(ref _motion, size);
         Array.Resize(ref _stamp, size);
         Array.Resize(ref _done, size);
         Array.Resize(ref _serials, size);
         Array.Resize(ref _pace, size);
         Array.Resize(ref _nextOnOwner, size);
+        Array.Resize(ref _bandBoxes, size * 2);
         int had = _partners.Length;
         Array.Resize(ref _partners, size);
         Array.Resize(ref _near, size);
@@ -566,12 +619,13 @@ public sealed partial class PhysicsWorld
             }
             _colliders[s] = null;
             _owners[s] = null;
+            _armedUnder[s] = null;
             _serials[s] = 0;
             _partnerCount[s] = 0;
             _motion[s].Stale = 0;
         }
         _slotTop = _count = _freeCount = _pairCount = 0;
-        _shapeQueued = _pairQueued = 0;
+        _shapeQueued = _pairQueued = _swiftCount = 0;
         foreach (var b in _grids) b?.Clear();
         Array.Fill(_placedGrid, -1);
         Array.Fill(_contactRows, -1);
@@ -586,9 +640,11 @@ public sealed partial class PhysicsWorld
         // half the pad. Negative: its pairs are tested again at the next pass.
         public Vector3 Anchor;
 
-        // While armed, the budget squared and the object's scale its radius comes from; otherwise -1.
+        // While armed, the budget squared and the object's scale its radius comes from; otherwise -1. The version of
+        // the root it was armed under, if any.
         public float QuickReach;
         public Vector3 QuickScale;
+        public int ArmedVersion;
 
         // The pass in which it last moved or changed; one still for RestPasses counts as resting.
         public int MovedPass;
@@ -614,25 +670,9 @@ public sealed partial class PhysicsWorld
         public Band BandA, BandB;
 
         public byte Flags, Stale, Layer;
-    }
 
-    /// <summary>One pair with a collider at rest kept by its exact distance: while the squared distance of the centre
-    /// from the partner's centre (where it was found) stays within [Lo, Hi], that pair stays as it is; the partner,
-    /// given no budget, is tested again should it move. None: partner -1 and an unbounded range.</summary>
-    private struct Band
-    {
-        public Vector3 Centre;
-        public float Lo, Hi;
-        public int Partner;
-
-        public static readonly Band None = new() { Partner = -1, Lo = float.NegativeInfinity, Hi = float.PositiveInfinity };
-
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public readonly bool Holds(Vector3 centre)
-        {
-            float q = Vector3.DistanceSquared(centre, Centre);
-            return q >= Lo && q <= Hi;
-        }
+        // Went far enough in a pass lately to be tested at every pass (set at each test of its pairs).
+        public bool Swift;
     }
 
     /// <summary>How fast a collider went between its last two pair tests, and where the last one was.</summary>

@@ -88,13 +88,11 @@ internal struct Shape
         var d = sphere.Centre - Centre;
         float x = Vector3.Dot(d, AxisX), y = Vector3.Dot(d, AxisY), z = Vector3.Dot(d, AxisZ);
         var off = new Vector3(x - Math.Clamp(x, -Half.X, Half.X), y - Math.Clamp(y, -Half.Y, Half.Y), z - Math.Clamp(z, -Half.Z, Half.Z));
-        var far = Vector3.MaxNative(Vector3.Abs(Centre), Vector3.Abs(sphere.Centre)) + Vector3.Abs(Half);
         // PERF: a walker crossing a tile is tested again near its edges only, not every radius it walks.
         float inside = off == Vector3.Zero
             ? MathF.Min(Half.X - MathF.Abs(x), MathF.Min(Half.Y - MathF.Abs(y), Half.Z - MathF.Abs(z)))
             : 0;
-        float depth = sphere.Radius + inside - off.Length()
-            - (1e-3f + 1e-5f * (far.X + far.Y + far.Z + sphere.Radius));
+        float depth = sphere.Radius + inside - off.Length() - Margin(sphere);
         return depth > 0 ? depth : 0;
     }
 
@@ -140,12 +138,29 @@ internal struct Shape
             float sum = Radius + r;
             return Vector3.DistanceSquared(Centre, c) <= sum * sum;
         }
-        var d = c - Centre;
-        float x = Vector3.Dot(d, AxisX), y = Vector3.Dot(d, AxisY), z = Vector3.Dot(d, AxisZ);
-        float dx = x - Math.Clamp(x, -Half.X, Half.X);
-        float dy = y - Math.Clamp(y, -Half.Y, Half.Y);
-        float dz = z - Math.Clamp(z, -Half.Z, Half.Z);
-        return dx * dx + dy * dy + dz * dz <= r * r;
+        return BoxDistanceSquared(c) <= r * r;
+    }
+
+    /// <summary>The squared distance of a point from this box (0 inside), as the overlap test takes it.</summary>
+    public readonly float BoxDistanceSquared(Vector3 c) => BoxDistanceSquared(Centre, AxisX, AxisY, AxisZ, Half, c);
+
+    /// <summary>The squared distance of a point from a box given by its centre, axes and half size.</summary>
+    public static float BoxDistanceSquared(Vector3 centre, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 half, Vector3 c)
+    {
+        var d = c - centre;
+        float x = Vector3.Dot(d, axisX), y = Vector3.Dot(d, axisY), z = Vector3.Dot(d, axisZ);
+        float dx = x - Math.Clamp(x, -half.X, half.X);
+        float dy = y - Math.Clamp(y, -half.Y, half.Y);
+        float dz = z - Math.Clamp(z, -half.Z, half.Z);
+        return dx * dx + dy * dy + dz * dz;
+    }
+
+    /// <summary>How far inside a change of a box's pair with a sphere the tests keep, against the rounding of the
+    /// exact test, which grows with the coordinates and the sizes.</summary>
+    public readonly float Margin(in Shape sphere)
+    {
+        var far = Vector3.MaxNative(Vector3.Abs(Centre), Vector3.Abs(sphere.Centre)) + Vector3.Abs(Half);
+        return 1e-3f + 1e-5f * (far.X + far.Y + far.Z + sphere.Radius);
     }
 
     /// <summary>Distance along a unit direction to the first point of the shape; 0 when the origin is inside.</summary>

@@ -172,6 +172,53 @@ public sealed class AgentTests
         Assert.Equal(Run(plain: true), Run(plain: false));
     }
 
+    // Walkers under a root (one at the origin unturned, as a battle's container, one turned) keep their turn memory
+    // while that root stands: frame by frame the same world and local bits as turning afresh at every step, through
+    // writes to their own rotation, moves of the roots and a trip out to the root level and back.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.02f)]
+    public void Agents_under_a_root_turn_to_the_bit_as_they_do_without_turn_memory(float dt)
+    {
+        List<string> Run(bool plain)
+        {
+            var f = new NavigationFixture(".........", "..#......", "..#..#...", ".....#...", ".........");
+            f.Nav.AlwaysFullSteps = plain;
+            var container = f.Engine.ActiveScene.Create("container");
+            var carrier = f.Engine.ActiveScene.Create("carrier");
+            carrier.Position = new Vector3(0.3f, 0, -0.2f);
+            carrier.EulerAngles = new Vector3(0, 12f, 0);
+            var agents = new List<NavAgent>();
+            for (int i = 0; i < 6; i++)
+            {
+                var a = f.Agent(Centre(i % 2, i % 5), speed: 1.2f + 0.3f * i);
+                a.AngularSpeed = new[] { 720f, 90f, 33.3f, 400f, 120f, 60f }[i];
+                a.Owner.SetParent(i % 3 == 1 ? carrier : container);
+                a.SetDestination(new Vector3(8.3f - i % 3, 0, 4.4f - i * 0.7f));
+                agents.Add(a);
+            }
+            var log = new List<string>();
+            for (int frame = 0; frame < 300; frame++)
+            {
+                if (frame == 40) agents[0].Owner.LocalRotation = Rotations.Euler(0, 90f, 0);
+                if (frame == 50) agents[3].Owner.Rotation = agents[3].Owner.Rotation;
+                if (frame == 80) carrier.EulerAngles = new Vector3(0, 40f, 0);
+                if (frame == 100) container.Position += new Vector3(0.1f, 0, 0);
+                if (frame == 120) agents[2].Owner.SetParent(null);
+                if (frame == 150) agents[2].Owner.SetParent(container);
+                f.Engine.Frame(dt);
+                foreach (var a in agents)
+                {
+                    var q = a.Owner.LocalRotation;
+                    log.Add($"{Placement(frame, a)} {Rotations.SameBits(q, Quaternion.Identity)} {q.X:R} {q.Y:R} {q.Z:R} {q.W:R}");
+                }
+            }
+            return log;
+        }
+
+        Assert.Equal(Run(plain: true), Run(plain: false));
+    }
+
     // The code write a case names, made at one frame of a walk; a second agent it adds is handed back.
     private static NavAgent? CodeWrite(string write, NavAgent agent, SceneObject carrier)
     {

@@ -200,7 +200,10 @@ public sealed class ContactModelTests
     [InlineData(11, 0.15f)]
     [InlineData(12, 0.6f)]
     [InlineData(13, 0.3f)]
-    public void Walkers_on_tiles_hear_what_testing_every_tile_afresh_gives(int seed, float speed)
+    // The sliders rest for long stretches, so walkers keep their pairs with them by distance, and then nudge or jump.
+    [InlineData(14, 0.3f, true)]
+    [InlineData(15, 0.6f, true)]
+    public void Walkers_on_tiles_hear_what_testing_every_tile_afresh_gives(int seed, float speed, bool resting = false)
     {
         var f = new PhysicsFixture();
         var r = f.Engine.Random;
@@ -233,7 +236,9 @@ public sealed class ContactModelTests
                 if (r.Range(0, 20) == 0) c.Radius = Math.Clamp(c.Radius + r.Range(-0.3f, 0.3f), 0.1f, 2f);
             }
             var slider = tiles[r.Range(0, 6) * 4 + 1];
-            slider.Owner.Position += new Vector3(r.Range(-0.2f, 0.2f), 0, r.Range(-0.2f, 0.2f));
+            if (!resting) slider.Owner.Position += new Vector3(r.Range(-0.2f, 0.2f), 0, r.Range(-0.2f, 0.2f));
+            else if (pass % 70 == 69) slider.Owner.Position = new Vector3(r.Range(-16f, 16f), 0, r.Range(-11f, 11f));
+            else if (pass % 10 == 4) slider.Owner.Position += new Vector3(r.Range(-0.4f, 0.4f), 0, r.Range(-0.4f, 0.4f));
             f.Pass();
             var now = new HashSet<(string, string)>();
             foreach (var t in tiles)
@@ -458,7 +463,11 @@ public sealed class ContactModelTests
     [InlineData(65, 0.2f, 0.8f)]
     [InlineData(68, 0.2f, 4f)]
     [InlineData(77, 1f, 2.5f)]
-    public void Darts_fired_again_and_again_at_walkers_hear_what_testing_all_pairs_afresh_gives(int seed, float speed, float dartSpeed)
+    // Darts stop dead in flight now and then, so walkers walk into darts that were swift a pass before.
+    [InlineData(81, 0.3f, 3f, true)]
+    [InlineData(82, 0.6f, 1.5f, true)]
+    public void Darts_fired_again_and_again_at_walkers_hear_what_testing_all_pairs_afresh_gives(int seed, float speed, float dartSpeed,
+        bool halting = false)
     {
         var w = new World(seed);
         var walkers = new List<SphereCollider>();
@@ -509,6 +518,7 @@ public sealed class ContactModelTests
                     o.SetActive(true);
                     w.Velocity[w.Spheres.IndexOf(darts[i])] = Vector3.Normalize(at - from + new Vector3(0.01f, 0, 0)) * dartSpeed;
                 }
+                else if (halting && w.R.Range(0, 8) == 0) w.Velocity[w.Spheres.IndexOf(darts[i])] = Vector3.Zero;
             }
             if (w.R.Range(0, 4) == 0)
             {

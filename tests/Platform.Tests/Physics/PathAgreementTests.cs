@@ -38,6 +38,13 @@ public sealed class PathAgreementTests
         {
             var h = scene.Create("h" + i);
             h.Position = new Vector3(r.Range(-20f, 20f), 0, r.Range(-20f, 20f));
+            // One holder stands as a battle's container does, at the origin unturned; the others are turned and scaled.
+            if (i == 0) h.Position = Vector3.Zero;
+            else
+            {
+                h.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, r.Range(0f, 3f));
+                h.LocalScale = new Vector3(r.Range(0.7f, 1.5f));
+            }
             holders.Add(h);
         }
         var zones = new List<SphereCollider>();
@@ -134,6 +141,10 @@ public sealed class PathAgreementTests
             case 7: zones[r.Range(0, zones.Count)].Owner.Position += new Vector3(r.Range(-1f, 1f), 0, r.Range(-1f, 1f)); break;
             case 8: holders[r.Range(0, holders.Count)].Position += new Vector3(r.Range(-1f, 1f), 0, r.Range(-1f, 1f)); break;
             case 9: o.Layer = o.Layer == 0 ? 3 : 0; break;
+            // The walkers under a holder hear of it turning, growing, or coming under another holder and back.
+            case 10: holders[r.Range(1, holders.Count)].Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, r.Range(-0.5f, 0.5f)); break;
+            case 11: holders[r.Range(1, holders.Count)].LocalScale = new Vector3(r.Range(0.7f, 1.5f)); break;
+            case 12: holders[2].SetParent(holders[2].Parent == null ? holders[1] : null, r.Range(0, 2) == 0); break;
         }
     }
 }
