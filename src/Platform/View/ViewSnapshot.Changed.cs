@@ -68,12 +68,7 @@ public sealed partial class ViewSnapshot
         if (count == 0) return true;
         var previous = _previous!;
         if (from < 0 || from + count > previous.WidgetStart) return false;
-        int n = _items.Count;
-        Append(_items, CollectionsMarshal.AsSpan(previous._items).Slice(from, count));
-        Append(_seen, CollectionsMarshal.AsSpan(previous._seen).Slice(from, count));
-        Append(_sources, CollectionsMarshal.AsSpan(previous._sources).Slice(from, count));
-        _matched.AsSpan(from, count).Fill(true);
-        _matchedCount += count;
+        int n = TakeOver(previous, from, count);
         var items = CollectionsMarshal.AsSpan(_items);
         var sources = CollectionsMarshal.AsSpan(_sources);
         var seen = CollectionsMarshal.AsSpan(_seen);
@@ -94,6 +89,19 @@ public sealed partial class ViewSnapshot
         }
         _cursor = from + count;
         return true;
+    }
+
+    /// <summary>Appends the previous snapshot's items from <paramref name="from"/> as they were, matched; returns where
+    /// they start here.</summary>
+    private int TakeOver(ViewSnapshot previous, int from, int count)
+    {
+        int n = _items.Count;
+        Append(_items, CollectionsMarshal.AsSpan(previous._items).Slice(from, count));
+        Append(_seen, CollectionsMarshal.AsSpan(previous._seen).Slice(from, count));
+        Append(_sources, CollectionsMarshal.AsSpan(previous._sources).Slice(from, count));
+        _matched.AsSpan(from, count).Fill(true);
+        _matchedCount += count;
+        return n;
     }
 
     private static void Append<T>(List<T> to, ReadOnlySpan<T> run)
@@ -157,12 +165,7 @@ public sealed partial class ViewSnapshot
     private bool TakeWidgets()
     {
         var previous = _previous!;
-        int from = previous.WidgetStart, count = previous._items.Count - from, n = _items.Count;
-        Append(_items, CollectionsMarshal.AsSpan(previous._items).Slice(from, count));
-        Append(_seen, CollectionsMarshal.AsSpan(previous._seen).Slice(from, count));
-        Append(_sources, CollectionsMarshal.AsSpan(previous._sources).Slice(from, count));
-        _matched.AsSpan(from, count).Fill(true);
-        _matchedCount += count;
+        int from = previous.WidgetStart, count = previous._items.Count - from, n = TakeOver(previous, from, count);
         var items = CollectionsMarshal.AsSpan(_items);
         var sources = CollectionsMarshal.AsSpan(_sources);
         var seen = CollectionsMarshal.AsSpan(_seen);
