@@ -23,8 +23,9 @@ public class HostScenesBench
 
     public static readonly string[] Level2Args = ["--level", "2", "--difficulty", "0", "--seed", "7", "--fast"];
 
-    /// <summary>A scripted battle from the host: its args, its script and the script time after its last pointer line.</summary>
-    public sealed record Battle(string Name, string[] Args, string Script, double RestFrom)
+    /// <summary>A scripted battle from the host: its args, its script, the script time after its last pointer line and,
+    /// where a panel the script leaves open covers <see cref="FieldPoint"/>, another point of the field.</summary>
+    public sealed record Battle(string Name, string[] Args, string Script, double RestFrom, Vector2? RestAt = null)
     {
         public override string ToString() => Name;
 
@@ -33,7 +34,7 @@ public class HostScenesBench
         {
             var run = new HostSceneRun(Args, HostSceneRun.Fixture(Script));
             run.RunToScriptTime(RestFrom);
-            run.RestPointer(FieldPoint);
+            run.RestPointer(RestAt ?? FieldPoint);
             return run;
         }
     }
@@ -41,7 +42,7 @@ public class HostScenesBench
     public static Battle[] Battles { get; } =
     [
         new("level 2 battle", Level2Args, "level2_defeat.txt", 42),
-        new("level 4 battle", ["--level", "4", "--difficulty", "0", "--seed", "7", "--fast"], "level4_victory.txt", 41),
+        new("level 4 battle", ["--level", "4", "--difficulty", "0", "--seed", "7", "--fast"], "level4_victory.txt", 41, new(1400, 560)),
         new("board 1004", ["--diymap", "1004", "--seed", "7", "--fast"], "trial_path_victory.txt", 52),
     ];
 
