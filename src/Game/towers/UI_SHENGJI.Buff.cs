@@ -63,12 +63,12 @@ public sealed partial class UI_SHENGJI
     {
         zd_jineng.Clear();
         // PERF: only the buttons that will not be shown are switched off, so a shown one is not switched off and on again.
-        bool qian = t.texiao_huihuo is { now_JINENG: >= jineng.乾坤1 and <= jineng.乾坤3 };
-        bool tu = t.texiao_tuhao is { now_JINENG: >= jineng.土豪1 and <= jineng.土豪3 };
-        int shown = (qian ? 1 : 0) + (tu ? 1 : 0);
+        var q = t.texiao_huihuo is { now_JINENG: >= jineng.乾坤1 and <= jineng.乾坤3 } qk ? qk : null;
+        var h = t.texiao_tuhao is { now_JINENG: >= jineng.土豪1 and <= jineng.土豪3 } th ? th : null;
+        int shown = (q != null ? 1 : 0) + (h != null ? 1 : 0);
         for (int i = shown; i < jineng_button.Count; i++) jineng_button[i].Owner.SetActive(false);
         int next = 0;
-        if (t.texiao_huihuo is { now_JINENG: >= jineng.乾坤1 and <= jineng.乾坤3 } q && next < jineng_button.Count)
+        if (q != null && next < jineng_button.Count)
         {
             Show(next, q, true);
             if (next < jineng_bian.Count) jineng_bian[next].Color = t.texiao_huihuo_IS ? Rgba.Green : Rgba.Gray;
@@ -76,7 +76,7 @@ public sealed partial class UI_SHENGJI
             zd_jineng.Add(q);
             next++;
         }
-        if (t.texiao_tuhao is { now_JINENG: >= jineng.土豪1 and <= jineng.土豪3 } h && next < jineng_button.Count)
+        if (h != null && next < jineng_button.Count)
         {
             bool ready = t.texiao_tuhao_nowcd <= 0;
             Show(next, h, ready);
