@@ -88,13 +88,29 @@ public sealed partial class GameData
     /// <summary>The save's date text; the last one is given again while the text comes out the same.</summary>
     internal static string SaveStamp(DateTime now)
     {
-        Span<char> buf = stackalloc char[32];
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        if (!now.TryFormat(buf, out int n, "yyyy/MM/dd - HH:mm:ss", inv))
-            return _stamp = now.ToString("yyyy/MM/dd - HH:mm:ss", inv);
+        // PERF: "yyyy/MM/dd - HH:mm:ss" written digit by digit, as the invariant format writes it: the framework's
+        // custom formatting is compiled at first use in a ready-to-run host, in the middle of the battle's first save.
+        Span<char> buf = stackalloc char[21];
+        Digits(buf[..4], now.Year);
+        buf[4] = '/';
+        Digits(buf.Slice(5, 2), now.Month);
+        buf[7] = '/';
+        Digits(buf.Slice(8, 2), now.Day);
+        " - ".CopyTo(buf[10..]);
+        Digits(buf.Slice(13, 2), now.Hour);
+        buf[15] = ':';
+        Digits(buf.Slice(16, 2), now.Minute);
+        buf[18] = ':';
+        Digits(buf.Slice(19, 2), now.Second);
         var last = _stamp;
-        if (last != null && buf[..n].SequenceEqual(last)) return last;
-        return _stamp = new string(buf[..n]);
+        if (last != null && ((ReadOnlySpan<char>)buf).SequenceEqual(last)) return last;
+        return _stamp = new string(buf);
+    }
+
+    // A non-negative number as exactly the span's length of decimal digits (every date part fits its field).
+    private static void Digits(Span<char> into, int value)
+    {
+        for (int i = into.Length - 1; i >= 0; i--, value /= 10) into[i] = (char)('0' + value % 10);
     }
 
     private static string? _stamp;

@@ -221,6 +221,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The object or an ancestor moved: every live collider beneath is described again.</summary>
+    // PERF: AggressiveOptimization on the hot paths that place shapes by their objects' rotations: compiled at first
+    // call rather than ahead of time, for the reason given at SceneObject's world placement.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void Moved(SceneObject o)
     {
         int mine = 0;
@@ -323,6 +326,7 @@ public sealed partial class PhysicsWorld
     // and whose radius is still the one they were settled at is armed: its budget squared, the scale of its radius
     // and the root it hangs under (with that root's version) are kept, so a move is checked against them alone.
     // Anything that makes it stale disarms it; a narrowed budget re-arms it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Arm(int slot)
     {
         ref var m = ref _motion[slot];
@@ -369,7 +373,7 @@ public sealed partial class PhysicsWorld
     /// operations.</summary>
     /// <remarks>Only Moved changes a parent or a root's placement, and it disarms a sphere whose root moved or that
     /// hangs elsewhere now (see MovedQuickly), so an armed one still hangs where it was armed.</remarks>
-    [MethodImpl(MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
     private bool MovedArmedChild(int slot, SceneObject o) =>
         _motion[slot].QuickReach >= 0 && MovedArmed(slot, o.ParentUnchecked!.PointToWorld(o.LocalPositionUnchecked));
 
@@ -432,6 +436,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Describes the shapes of moved or changed colliders. One that left its budget is placed anew and has
     /// its pairs tested at the next pass; one still within it keeps its cells and pairs.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RefreshShapes()
     {
         for (int i = 0; i < _shapeQueued; i++)

@@ -123,6 +123,7 @@ public sealed partial class SceneObject
 
     /// <summary>Sets the world rotation like <see cref="Rotation"/>, but leaves the object untouched (no move counted)
     /// when the stored rotation would stay the same.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetRotationIfChanged(Quaternion value)
     {
         Check();
@@ -151,11 +152,16 @@ public sealed partial class SceneObject
     // and kept until the object or an ancestor is placed again, so reading a settled object is a load. An object
     // whose three are all stale has only such objects below it, so a move stops marking there; settling any of an
     // object's three first settles what it needs of its parent, and at least the parent's rotation.
+    // PERF: the methods below marked AggressiveOptimization rotate by quaternions, which the framework computes with
+    // multiply-add estimates; an ahead-of-time image cannot expand those (their rounding is the processor's), so it
+    // calls a helper per lane. Marked, they are compiled at first call on the running processor instead, as inline
+    // fused multiply-adds: the same bits as before, at the speed of a warm process.
     private const byte PositionStale = 1, RotationStale = 2, ScaleStale = 4, AllStale = 7;
     private Vector3 _worldPosition, _worldScale;
     private Quaternion _worldRotation;
     private byte _stale = AllStale;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SettlePosition()
     {
         var p = _parent!;
@@ -164,6 +170,7 @@ public sealed partial class SceneObject
         _stale &= unchecked((byte)~PositionStale);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SettleRotation()
     {
         var p = _parent!;
@@ -206,6 +213,7 @@ public sealed partial class SceneObject
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
     /// <summary>A point in this object's space to world space.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 PointToWorld(Vector3 local)
     {
         var p = _localPosition + Vector3.Transform(_localScale * local, _localRotation);
@@ -213,6 +221,7 @@ public sealed partial class SceneObject
     }
 
     /// <summary>A world point to this object's space.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 PointToLocal(Vector3 world)
     {
         var p = _parent == null ? world : _parent.PointToLocal(world);

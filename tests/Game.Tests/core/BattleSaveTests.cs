@@ -206,4 +206,17 @@ public sealed class BattleSaveTests
         Assert.StartsWith("cannot continue: battle save unreadable (", e.Message, StringComparison.Ordinal);
         Assert.Equal(damaged, Engine.Current.Services.Get<IKeyValueStore>().GetString(GameData.SaveKey));
     }
+
+    [Theory]
+    [InlineData(2026, 12, 19, 8, 5, 9)]
+    [InlineData(1, 1, 1, 0, 0, 0)]
+    [InlineData(999, 10, 31, 23, 59, 59)]
+    [InlineData(9999, 12, 31, 12, 30, 1)]
+    public void The_save_stamp_reads_as_the_invariant_date_and_time_and_repeats_the_same_text(int y, int mo, int d, int h, int mi, int s)
+    {
+        var at = new DateTime(y, mo, d, h, mi, s, 999);
+        string stamp = GameData.SaveStamp(at);
+        Assert.Equal(at.ToString("yyyy/MM/dd - HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), stamp);
+        Assert.Same(stamp, GameData.SaveStamp(at.AddMilliseconds(-998)));
+    }
 }

@@ -96,6 +96,10 @@ public sealed class DamageTests
     [InlineData(long.MinValue, 3L, 1L, long.MinValue)]
     [InlineData(long.MinValue, -1L, 1L, long.MaxValue)]
     [InlineData(123_456_789L, 987L, 13L, 123_456_789L * 987L / 13L)]
+    [InlineData(long.MinValue, 1L, -1L, long.MaxValue)]
+    [InlineData(long.MaxValue, 2L, 4L, long.MaxValue / 2)]
+    [InlineData(long.MinValue, 2L, -4L, -(long.MinValue / 2))]
+    [InlineData(-3_037_000_499L, 3_037_000_499L, 1L, -3_037_000_499L * 3_037_000_499L)]
     public void MulDiv_multiplies_in_128_bits_truncates_and_clamps(long a, long b, long d, long expected) =>
         Assert.Equal(expected, SafeMath.MulDiv(a, b, d));
 
