@@ -63,6 +63,7 @@ public static class HostRunner
 
     private static int RunWorld(HostOptions options, ScriptPlayer? script, TextWriter output, TextWriter errors, Action<Engine>? afterFrame)
     {
+        FirstCallWarmUp.Start();
         var engine = new Engine();
         engine.Clock.Calendar = () => DateTime.Now;
         engine.Log.Echo = line => output.WriteLine($"log: {line}");
