@@ -332,7 +332,8 @@ public sealed partial class PhysicsWorld
         var o = _owners[slot]!;
         var p = o.ParentUnchecked;
         if (p != null && p.ParentUnchecked != null) return;
-        ShallowSphere(o, p, m.SphereRadius, out _, out float radius);
+        // PERF: the radius alone; the centre, which would take a turn through the parent, is not needed here.
+        Radius(Vector3.Abs(p == null ? o.LocalScaleUnchecked : p.LocalScaleUnchecked * o.LocalScaleUnchecked), m.SphereRadius, out float radius);
         if (radius != _shapes[slot].Radius || radius != m.AnchorRadius) return;
         m.QuickScale = o.LocalScaleUnchecked;
         // PERF: written only when it changed, sparing a re-arming a reference store.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TaFang.Platform.Physics;
 
@@ -53,6 +54,8 @@ internal struct Shape
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
+    // PERF: inlined, as the pair search calls it for every candidate a swift collider meets.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool BoundsTouch(in Shape a, in Shape b) =>
         a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
         a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
