@@ -147,6 +147,9 @@ public sealed partial class PhysicsWorld
         private readonly Motion[] _motion = w._motion;
         private readonly Shape[] _shapes = w._shapes;
 
+        // The searching collider's own bounds, which nothing met changes.
+        private readonly Vector3 _min = w._shapes[slot].Min, _max = w._shapes[slot].Max;
+
         public void Visit(int other)
         {
             var stamp = _stamp;
@@ -154,7 +157,7 @@ public sealed partial class PhysicsWorld
             // PERF: a pair with a swift side counts only if it touches now, which a pair whose bounds miss cannot: of
             // the crowd in a cell, only those are looked at further (and marked seen; one whose bounds miss misses
             // them again wherever else it is met).
-            if ((swift || _motion[other].Swift) && !Shape.BoundsTouch(_shapes[slot], _shapes[other])) return;
+            if ((swift || _motion[other].Swift) && !Shape.BoundsTouch(_min, _max, _shapes[other])) return;
             stamp[other] = seen;
             if (other == slot) return;
             int met = w.Meet(slot, other);
