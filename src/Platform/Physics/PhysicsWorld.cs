@@ -369,10 +369,11 @@ public sealed partial class PhysicsWorld
     /// <summary>MovedArmed for a sphere on a child, at the world position the object works out, in the same
     /// operations.</summary>
     /// <remarks>Only Moved changes a parent or a root's placement, and it disarms a sphere whose root moved or that
-    /// hangs elsewhere now (see MovedQuickly), so an armed one still hangs where it was armed.</remarks>
+    /// hangs elsewhere now (see MovedQuickly), so an armed one still hangs where it was armed. PERF: the position is
+    /// the object's own world position, which it works out in those operations and keeps: the walker's step that
+    /// reads it next finds it worked out already.</remarks>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private bool MovedArmedChild(int slot, SceneObject o) =>
-        _motion[slot].QuickReach >= 0 && MovedArmed(slot, o.ParentUnchecked!.PointToWorld(o.LocalPositionUnchecked));
+    private bool MovedArmedChild(int slot, SceneObject o) => _motion[slot].QuickReach >= 0 && MovedArmed(slot, o.Position);
 
     /// <summary>A centred sphere's centre and radius on a root object or on a child of the root p, read off the two
     /// objects in the operations the object's own world placement takes.</summary>
