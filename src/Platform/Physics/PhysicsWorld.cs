@@ -361,8 +361,8 @@ public sealed partial class PhysicsWorld
             centre = default;
             return false;
         }
-        // The world position as the object works it out, in the same operations.
-        centre = p.PointToWorld(o.LocalPositionUnchecked);
+        // The object's own world position, worked out (in the same operations) only if it is not yet.
+        centre = o.Position;
         return true;
     }
 
@@ -386,7 +386,8 @@ public sealed partial class PhysicsWorld
             RootSphere(o, ownRadius, out centre, out radius);
             return;
         }
-        centre = p.PointToWorld(o.LocalPositionUnchecked);
+        // The object's own world position, kept by it (see MovedArmedChild).
+        centre = o.Position;
         Radius(Vector3.Abs(p.LocalScaleUnchecked * o.LocalScaleUnchecked), ownRadius, out radius);
     }
 
