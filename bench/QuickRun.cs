@@ -112,7 +112,9 @@ public static class QuickRun
             // A row whose steps show only once run (the host's frames by the time scale) takes those of its slices.
             double steps = row.StepsPerCall == StepsOfSlice ? _sliceSteps : (double)row.StepsPerCall * row.Calls * repeat;
             Console.WriteLine($"{row.Name,-28} {best / steps * 1e6,9:F2} us/step {GameRateColumns.StepSeconds * steps / best,9:F0} game s / s"
-                + $" {(double)bytes / (steps * sliceCount),8:F1} B/step" + (extras.TryGetValue(row.Name, out var extra) ? "; " + extra() : "")
+                + $" {(double)bytes / (steps * sliceCount),8:F1} B/step"
+                // An instruction count (fewer than 5 slices) leaves out the extra figures' runs of their own.
+                + (slices >= 5 && extras.TryGetValue(row.Name, out var extra) ? "; " + extra() : "")
                 + (row.StepsPerCall == StepsOfSlice ? $"; {best / HostScenesBench.HostRunFrames * 1e6:F2} us/frame over {steps:F0} steps" : ""));
         }
     }

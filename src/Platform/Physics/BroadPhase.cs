@@ -200,12 +200,20 @@ internal sealed class BroadPhase
         if (x1 - x0 >= Side) x1 = x0 + Wrap;
         if (z1 - z0 >= Side) z1 = z0 + Wrap;
         int baseIndex = level * CellsPerLevel;
+        // PERF: the arrays held in locals, so a walk does not load them again after every visit. A visitor never
+        // places or removes anything.
+        var heads = _heads;
+        var pool = _pool;
         for (int z = z0; z <= z1; z++)
         {
             int row = baseIndex + (z & Wrap) * Side;
             for (int x = x0; x <= x1; x++)
-                for (int e = _heads[row + (x & Wrap)]; e != None; e = _pool[e].Next)
-                    visitor.Visit(_pool[e].Slot);
+                for (int e = heads[row + (x & Wrap)]; e != None;)
+                {
+                    ref readonly var entry = ref pool[e];
+                    e = entry.Next;
+                    visitor.Visit(entry.Slot);
+                }
         }
     }
 

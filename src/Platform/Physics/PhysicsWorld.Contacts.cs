@@ -139,16 +139,27 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Collects the new pairs of one collider from the broad phase's candidates (and, with collect, the
     /// near ones).</summary>
-    private struct NewPairs(PhysicsWorld w, int slot, int seen, int pass, bool collect, bool swift = false) : ISlotVisitor
+    private readonly struct NewPairs(PhysicsWorld w, int slot, int seen, int pass, bool collect, bool swift = false) : ISlotVisitor
     {
-        public readonly void Visit(int other)
+        // PERF: the arrays every candidate reads are held here, so a visit loads each once; nothing met during a
+        // search registers a collider, so they stay the world's own.
+        private readonly int[] _stamp = w._stamp;
+        private readonly Motion[] _motion = w._motion;
+        private readonly Shape[] _shapes = w._shapes;
+
+        // The searching collider's own bounds, which nothing met changes.
+        private readonly Vector3 _min = w._shapes[slot].Min, _max = w._shapes[slot].Max;
+
+        public void Visit(int other)
         {
-            if (w._stamp[other] == seen) return;
-            w._stamp[other] = seen;
-            if (other == slot) return;
+            var stamp = _stamp;
+            if (stamp[other] == seen) return;
             // PERF: a pair with a swift side counts only if it touches now, which a pair whose bounds miss cannot: of
-            // the crowd in a cell, only those are looked at further.
-            if ((swift || w._motion[other].Swift) && !Shape.BoundsTouch(w._shapes[slot], w._shapes[other])) return;
+            // the crowd in a cell, only those are looked at further (and marked seen; one whose bounds miss misses
+            // them again wherever else it is met).
+            if ((swift || _motion[other].Swift) && !Shape.BoundsTouch(_min, _max, _shapes[other])) return;
+            stamp[other] = seen;
+            if (other == slot) return;
             int met = w.Meet(slot, other);
             if (collect && (met & Near) != 0) w.AddNear(slot, other);
             if (met != Touching || w._done[other] == pass) return;

@@ -336,7 +336,8 @@ public sealed partial class PhysicsWorld
         var o = _owners[slot]!;
         var p = o.ParentUnchecked;
         if (p != null && p.ParentUnchecked != null) return;
-        ShallowSphere(o, p, m.SphereRadius, out _, out float radius);
+        // PERF: the radius alone; the centre, which would take a turn through the parent, is not needed here.
+        Radius(Vector3.Abs(p == null ? o.LocalScaleUnchecked : p.LocalScaleUnchecked * o.LocalScaleUnchecked), m.SphereRadius, out float radius);
         if (radius != _shapes[slot].Radius || radius != m.AnchorRadius) return;
         m.QuickScale = o.LocalScaleUnchecked;
         // PERF: written only when it changed, sparing a re-arming a reference store.
@@ -364,18 +365,19 @@ public sealed partial class PhysicsWorld
             centre = default;
             return false;
         }
-        // The world position as the object works it out, in the same operations.
-        centre = p.PointToWorld(o.LocalPositionUnchecked);
+        // The object's own world position, worked out (in the same operations) only if it is not yet.
+        centre = o.Position;
         return true;
     }
 
     /// <summary>MovedArmed for a sphere on a child, at the world position the object works out, in the same
     /// operations.</summary>
     /// <remarks>Only Moved changes a parent or a root's placement, and it disarms a sphere whose root moved or that
-    /// hangs elsewhere now (see MovedQuickly), so an armed one still hangs where it was armed.</remarks>
-    [MethodImpl(MethodImplOptions.NoInlining | MethodImplOptions.AggressiveOptimization)]
-    private bool MovedArmedChild(int slot, SceneObject o) =>
-        _motion[slot].QuickReach >= 0 && MovedArmed(slot, o.ParentUnchecked!.PointToWorld(o.LocalPositionUnchecked));
+    /// hangs elsewhere now (see MovedQuickly), so an armed one still hangs where it was armed. PERF: the position is
+    /// the object's own world position, which it works out in those operations and keeps: the walker's step that
+    /// reads it next finds it worked out already.</remarks>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool MovedArmedChild(int slot, SceneObject o) => _motion[slot].QuickReach >= 0 && MovedArmed(slot, o.Position);
 
     /// <summary>A centred sphere's centre and radius on a root object or on a child of the root p, read off the two
     /// objects in the operations the object's own world placement takes.</summary>
@@ -388,7 +390,8 @@ public sealed partial class PhysicsWorld
             RootSphere(o, ownRadius, out centre, out radius);
             return;
         }
-        centre = p.PointToWorld(o.LocalPositionUnchecked);
+        // The object's own world position, kept by it (see MovedArmedChild).
+        centre = o.Position;
         Radius(Vector3.Abs(p.LocalScaleUnchecked * o.LocalScaleUnchecked), ownRadius, out radius);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace TaFang.Platform.Physics;
 
@@ -53,10 +54,16 @@ internal struct Shape
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    public static bool BoundsTouch(in Shape a, in Shape b) =>
-        a.Min.X <= b.Max.X && b.Min.X <= a.Max.X &&
-        a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y &&
-        a.Min.Z <= b.Max.Z && b.Min.Z <= a.Max.Z;
+    // PERF: inlined, as the pair search calls it for every candidate a swift collider meets.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool BoundsTouch(in Shape a, in Shape b) => BoundsTouch(a.Min, a.Max, b);
+
+    /// <summary>The same, for a box given by its corners.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool BoundsTouch(Vector3 min, Vector3 max, in Shape b) =>
+        min.X <= b.Max.X && b.Min.X <= max.X &&
+        min.Y <= b.Max.Y && b.Min.Y <= max.Y &&
+        min.Z <= b.Max.Z && b.Min.Z <= max.Z;
 
     /// <summary>How far the shape moved or grew at most between two descriptions; infinite when it turned or
     /// changed form.</summary>
