@@ -83,7 +83,7 @@ public sealed partial class SceneObject
     {
         WorldVersion++;
         if (_parent != null) _stale |= own;
-        if (ChildList.Count > 0) Unsettle(own);
+        if (_childSettled) UnsettleChildren();
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Shifted(this);
         Relayout();
     }
@@ -115,7 +115,7 @@ public sealed partial class SceneObject
         {
             Check();
             var q = Rotations.Normalized(value);
-            _localRotation = _parent == null ? q : Rotations.Normalized(Quaternion.Conjugate(_parent.Rotation) * q);
+            _localRotation = _parent == null ? q : _parent.TurnToLocal(q);
             Disturb();
             Shifted(RotationStale);
         }
@@ -127,7 +127,7 @@ public sealed partial class SceneObject
     {
         Check();
         var q = Rotations.Normalized(value);
-        var local = _parent == null ? q : Rotations.Normalized(Quaternion.Conjugate(_parent.Rotation) * q);
+        var local = _parent == null ? q : _parent.TurnToLocal(q);
         if (Rotations.SameBits(local, _localRotation)) return;
         _localRotation = local;
         Disturb();
@@ -156,19 +156,26 @@ public sealed partial class SceneObject
     private Quaternion _worldRotation;
     private byte _stale = AllStale;
 
+    // Set when a child settled a part of its world placement, cleared when a move marked every child stale again:
+    // while it is clear, no child holds a settled part. PERF: a walker's move (its children unread since the last
+    // one) then needs none of its children, nor their list, instead of a cache miss on each.
+    private bool _childSettled;
+
     private void SettlePosition()
     {
         var p = _parent!;
         if (p._stale == AllStale && p._parent != null) p.SettleRotation();
         _worldPosition = p.PointToWorld(_localPosition);
         _stale &= unchecked((byte)~PositionStale);
+        p._childSettled = true;
     }
 
     private void SettleRotation()
     {
         var p = _parent!;
-        _worldRotation = (p._parent == null ? p._localRotation : p.Rotation) * _localRotation;
+        _worldRotation = p._parent == null ? p.RootTurnToWorld(_localRotation) : p.Rotation * _localRotation;
         _stale &= unchecked((byte)~RotationStale);
+        p._childSettled = true;
     }
 
     private void SettleScale()
@@ -176,6 +183,7 @@ public sealed partial class SceneObject
         var p = _parent!;
         _worldScale = (p._parent == null ? p._localScale : p.LossyScale) * _localScale;
         _stale &= unchecked((byte)~ScaleStale);
+        p._childSettled = true;
     }
 
     // The object's own placement changed (the given parts of it; all with its scale or parent): everything below
@@ -184,10 +192,57 @@ public sealed partial class SceneObject
     {
         WorldVersion++;
         if (_parent != null) _stale |= own;
+        if (_childSettled) UnsettleChildren();
+    }
+
+    private void UnsettleChildren()
+    {
+        _childSettled = false;
         var children = ChildList;
         for (int i = 0; i < children.Count; i++)
             if (children[i]._stale != AllStale) children[i].Unsettle(AllStale);
     }
+
+    // A child's local rotation to world space, under this root.
+    private Quaternion RootTurnToWorld(Quaternion local) => IsPlainRoot && Plain(local) ? local : _localRotation * local;
+
+    // A world rotation to the local one of a child of this object.
+    private Quaternion TurnToLocal(Quaternion world) =>
+        Rotations.Normalized(_parent == null && IsPlainRoot && Plain(world) ? world : Quaternion.Conjugate(Rotation) * world);
+
+    // PERF: a root at the origin, unturned and unscaled (a battle's container, which its walkers and bullets hang
+    // under) maps its children's points and rotations to themselves: every product in the transforms is by 1 or by 0
+    // and every sum adds zeros, which leaves a finite value other than -0 as it is. Such values skip the arithmetic
+    // with the same bits; any other takes it. Whether the
+    // object is such a root is worked out again after any change of its placement or parent (a new world version).
+    private bool IsPlainRoot
+    {
+        get
+        {
+            if (_plainSeen != WorldVersion)
+            {
+                _plain = _parent == null && Rotations.SameBits(_localPosition, Vector3.Zero)
+                    && Rotations.SameBits(_localRotation, Quaternion.Identity) && Rotations.SameBits(_localScale, Vector3.One);
+                _plainSeen = WorldVersion;
+            }
+            return _plain;
+        }
+    }
+
+    // The world version IsPlainRoot was worked out at (none of an int's at first).
+    private long _plainSeen = long.MinValue;
+    private bool _plain;
+
+    // Finite and not -0.
+    private static bool Plain(float x)
+    {
+        int bits = BitConverter.SingleToInt32Bits(x);
+        return (bits & 0x7F800000) != 0x7F800000 && bits != int.MinValue;
+    }
+
+    private static bool Plain(Vector3 v) => Plain(v.X) && Plain(v.Y) && Plain(v.Z);
+
+    private static bool Plain(Quaternion q) => Plain(q.X) && Plain(q.Y) && Plain(q.Z) && Plain(q.W);
 
     public Vector3 EulerAngles
     {
@@ -208,6 +263,7 @@ public sealed partial class SceneObject
     /// <summary>A point in this object's space to world space.</summary>
     public Vector3 PointToWorld(Vector3 local)
     {
+        if (_parent == null && IsPlainRoot && Plain(local)) return local;
         var p = _localPosition + Vector3.Transform(_localScale * local, _localRotation);
         return _parent == null ? p : _parent.PointToWorld(p);
     }
@@ -215,6 +271,7 @@ public sealed partial class SceneObject
     /// <summary>A world point to this object's space.</summary>
     public Vector3 PointToLocal(Vector3 world)
     {
+        if (_parent == null && IsPlainRoot && Plain(world)) return world;
         var p = _parent == null ? world : _parent.PointToLocal(world);
         p = Vector3.Transform(p - _localPosition, Quaternion.Conjugate(_localRotation));
         return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
