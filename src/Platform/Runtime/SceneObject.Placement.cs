@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace TaFang.Platform.Runtime;
 
@@ -217,32 +218,36 @@ public sealed partial class SceneObject
     // object is such a root is worked out again after any change of its placement or parent (a new world version).
     private bool IsPlainRoot
     {
-        get
-        {
-            if (_plainSeen != WorldVersion)
-            {
-                _plain = _parent == null && Rotations.SameBits(_localPosition, Vector3.Zero)
-                    && Rotations.SameBits(_localRotation, Quaternion.Identity) && Rotations.SameBits(_localScale, Vector3.One);
-                _plainSeen = WorldVersion;
-            }
-            return _plain;
-        }
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _plainSeen == WorldVersion ? _plain : SeePlainRoot();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool SeePlainRoot()
+    {
+        _plain = _parent == null && Rotations.SameBits(_localPosition, Vector3.Zero)
+            && Rotations.SameBits(_localRotation, Quaternion.Identity) && Rotations.SameBits(_localScale, Vector3.One);
+        _plainSeen = WorldVersion;
+        return _plain;
     }
 
     // The world version IsPlainRoot was worked out at (none of an int's at first).
     private long _plainSeen = long.MinValue;
     private bool _plain;
 
-    // Finite and not -0.
-    private static bool Plain(float x)
+    // Every lane finite and none -0 (a vector's fourth lane is +0).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Plain(Vector128<int> bits)
     {
-        int bits = BitConverter.SingleToInt32Bits(x);
-        return (bits & 0x7F800000) != 0x7F800000 && bits != int.MinValue;
+        var exponent = Vector128.Create(0x7F800000);
+        return (Vector128.Equals(bits & exponent, exponent) | Vector128.Equals(bits, Vector128.Create(int.MinValue))) == Vector128<int>.Zero;
     }
 
-    private static bool Plain(Vector3 v) => Plain(v.X) && Plain(v.Y) && Plain(v.Z);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Plain(Vector3 v) => Plain(Vector128.AsInt32(Vector128.AsVector128(v)));
 
-    private static bool Plain(Quaternion q) => Plain(q.X) && Plain(q.Y) && Plain(q.Z) && Plain(q.W);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Plain(Quaternion q) => Plain(Vector128.AsInt32(Vector128.AsVector128(q)));
 
     public Vector3 EulerAngles
     {
