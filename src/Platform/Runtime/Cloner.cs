@@ -37,7 +37,6 @@ internal static class Cloner
             var copy = c.ShallowCopy();
             copy.OwnerObject = null;
             copy.Woken = copy.Started = copy.LiveNotified = copy.Runs = copy.PendingStart = copy.IsDestroyed = copy.DestroyRequested = false;
-            copy.RunSlot = -1;
             copy.ForgetExtras();
             map[c] = copy;
             o.Add(copy);

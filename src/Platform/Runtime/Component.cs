@@ -11,10 +11,8 @@ public abstract class Component
     internal bool Woken, Started, LiveNotified, PendingStart, IsDestroyed, DestroyRequested;
 
     // Started and live as last notified: what the callback loops ask of every component, kept in one flag by the
-    // two places that set those (the start pass and the live-state notice, destruction included), through the engine,
-    // which keeps a copy by the component's slot (-1 until the component is registered for a callback).
+    // two places that set those (the start pass and the live-state notice, destruction included).
     internal bool Runs;
-    internal int RunSlot = -1;
     internal CallbackMask Mask;
     // What a view snapshot reads of this component, worked out at its first snapshot (0 until then): its type decides it.
     internal byte ViewRole;

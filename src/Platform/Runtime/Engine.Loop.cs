@@ -79,8 +79,8 @@ public sealed partial class Engine
     // PERF: the callbacks are called directly inside one guarded pass; after an exception the pass goes on with the
     // next component, as a guard around each call would. A woken component's live state is the one last notified to
     // it (every change of enabling, activity or destruction notifies at once), so the pass reads one flag of both
-    // that and the start, kept in the engine's run flags, instead of visiting the component.
-    private void RunList(CallbackList list, Phase phase, string name)
+    // that and the start instead of visiting the component's object.
+    private void RunList(List<Component> list, Phase phase, string name)
     {
         int count = list.Count;
         int i = 0;
@@ -111,19 +111,17 @@ public sealed partial class Engine
     // read back from the stack around every call, and each phase's loop calls its own callback with no switch.
     // Components a callback registers land past the pass's count, and the list's slots below it stay as they are
     // (growing copies them), so the slots read at the pass's start are the ones the list holds throughout.
-    // A callback may register components, which can grow the run flags: the flags are read from the engine at each
-    // visit, so a component a callback disabled or enabled is seen as it stands.
-    private int RunFrom<TCall>(CallbackList list, int from, int count) where TCall : struct, ICallback
+    private int RunFrom<TCall>(List<Component> list, int from, int count) where TCall : struct, ICallback
     {
-        var items = list.Items[..count];
-        var slots = list.Slots[..count];
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[..count];
         for (int i = from; i < items.Length; i++)
         {
+            var c = items[i];
             // PERF: no fetch ahead of the component after next: with the loop's state in registers it paid nothing at
             // any battle size, and cost a dozen instructions per component.
-            if (!_runFlags[slots[i]]) continue;
+            if (!c.Runs) continue;
             _runAt = i;
-            default(TCall).Call(items[i]);
+            default(TCall).Call(c);
         }
         return items.Length;
     }
@@ -170,7 +168,7 @@ public sealed partial class Engine
                     continue;
                 }
                 c.Started = true;
-                SetRuns(c, c.LiveNotified);
+                c.Runs = c.LiveNotified;
                 Invoke(c, static x => x.OnStart(), nameof(Component.OnStart));
             }
         }
@@ -200,9 +198,9 @@ public sealed partial class Engine
         }
         if (_listsDirty)
         {
-            _fixed.RemoveDestroyed(this);
-            _frame.RemoveDestroyed(this);
-            _after.RemoveDestroyed(this);
+            _fixed.RemoveAll(static c => c.IsDestroyed);
+            _frame.RemoveAll(static c => c.IsDestroyed);
+            _after.RemoveAll(static c => c.IsDestroyed);
             _listsDirty = false;
         }
     }

@@ -13,9 +13,9 @@ public sealed partial class Engine
     internal readonly List<Component> PendingStarts = new();
     internal readonly List<object> DestroyQueue = new();
     internal readonly ViewMarks ViewMarks = new();
-    private readonly CallbackList _fixed = new();
-    private readonly CallbackList _frame = new();
-    private readonly CallbackList _after = new();
+    private readonly List<Component> _fixed = new();
+    private readonly List<Component> _frame = new();
+    private readonly List<Component> _after = new();
     private readonly Dictionary<int, Action<Scene>> _scenes = new();
     private readonly List<SceneLoad> _loads = new();
     private readonly List<Action> _frameStartHooks = new();
@@ -125,11 +125,6 @@ public sealed partial class Engine
 
     internal void Register(Component c)
     {
-        if ((c.Mask & (CallbackMask.Fixed | CallbackMask.Frame | CallbackMask.After)) != 0)
-        {
-            c.RunSlot = TakeRunSlot();
-            _runFlags[c.RunSlot] = c.Runs;
-        }
         if ((c.Mask & CallbackMask.Fixed) != 0) _fixed.Add(c);
         if ((c.Mask & CallbackMask.Frame) != 0) _frame.Add(c);
         if ((c.Mask & CallbackMask.After) != 0) _after.Add(c);

@@ -56,8 +56,8 @@ internal static class Lifecycle
         bool live = c.IsLive;
         if (live == c.LiveNotified) return;
         c.LiveNotified = live;
+        c.Runs = live && c.Started;
         var e = Engine.Current;
-        e.SetRuns(c, live && c.Started);
         if (live)
         {
             if (!c.Started && !c.PendingStart)
@@ -213,7 +213,7 @@ internal static class Lifecycle
         if (c.LiveNotified)
         {
             c.LiveNotified = false;
-            e.SetRuns(c, false);
+            c.Runs = false;
             e.Invoke(c, static x => x.OnDisabled(), nameof(Component.OnDisabled));
         }
         e.Calls.CancelAll(c);

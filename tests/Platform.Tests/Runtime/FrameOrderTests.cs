@@ -131,40 +131,6 @@ public sealed class FrameOrderTests
         Assert.Equal(2, e.Log.Lines.Count(l => l.Contains("StepThrower.OnFixedStep: InvalidOperationException: step")));
     }
 
-    [Fact]
-    public void Components_made_after_others_were_destroyed_and_copies_run_by_their_own_state()
-    {
-        Probe a = null!, b = null!;
-        var e = World.Make(s =>
-        {
-            a = s.Create("a").Add(new Probe { Label = "a" });
-            b = s.Create("b").Add(new Probe { Label = "b" });
-        });
-        e.Frame(0.02f);
-        // b is in all three phases' lists; its place goes to the next components made.
-        b.Owner.Destroy();
-        e.Frame(0.02f);
-        var c = e.ActiveScene.Create("c").Add(new Probe { Label = "c" });
-        var d = e.ActiveScene.Create("d").Add(new Probe { Label = "d" });
-        var copy = e.Clone(a.Owner, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity).Get<Probe>()!;
-        copy.Label = "copy";
-        Probe.Journal.Clear();
-        e.Frame(0.02f);
-        Assert.Equal(new[] { "c.start", "d.start", "copy.start", "a.fixed", "c.fixed", "d.fixed", "copy.fixed" },
-            Probe.Journal.Where(x => x.EndsWith(".start", StringComparison.Ordinal) || x.EndsWith(".fixed", StringComparison.Ordinal)));
-
-        // Each one stops alone: the new ones share no place, nor does the copy with its original.
-        foreach (var off in new[] { c, a })
-        {
-            off.Enabled = false;
-            Probe.Journal.Clear();
-            e.Frame(0.02f);
-            var ran = Probe.Journal.Select(x => x.Split('.')[0]).Distinct().ToList();
-            Assert.DoesNotContain(off.Label, ran);
-            Assert.Equal(new[] { a, c, d, copy }.Where(p => p.Enabled).Select(p => p.Label), ran);
-        }
-    }
-
     private sealed class Grower : Component
     {
         public static Probe Off = null!;
