@@ -214,8 +214,8 @@ public sealed partial class SceneObject
     // PERF: a root at the origin, unturned and unscaled (a battle's container, which its walkers and bullets hang
     // under) maps its children's points and rotations to themselves: every product in the transforms is by 1 or by 0
     // and every sum adds zeros, which leaves a finite value other than -0 as it is. Such values skip the arithmetic
-    // with the same bits; any other takes it. Whether the
-    // object is such a root is worked out again after any change of its placement or parent (a new world version).
+    // with the same bits; any other takes it. Whether the object is such a root is worked out again after any change
+    // of its placement or parent (a new world version).
     private bool IsPlainRoot
     {
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -231,8 +231,9 @@ public sealed partial class SceneObject
         return _plain;
     }
 
-    // The world version IsPlainRoot was worked out at (none of an int's at first).
-    private long _plainSeen = long.MinValue;
+    // The world version IsPlainRoot was worked out at (none yet: versions count up from 0). A stale "not plain" would
+    // only take the arithmetic, which gives the same bits.
+    private int _plainSeen = -1;
     private bool _plain;
 
     // Every lane finite and none -0 (a vector's fourth lane is +0).
