@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace TaFang.Platform.Runtime;
 
@@ -83,7 +84,7 @@ public sealed partial class SceneObject
     {
         WorldVersion++;
         if (_parent != null) _stale |= own;
-        if (ChildList.Count > 0) Unsettle(own);
+        if (_childSettled) UnsettleChildren();
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Shifted(this);
         Relayout();
     }
@@ -115,7 +116,7 @@ public sealed partial class SceneObject
         {
             Check();
             var q = Rotations.Normalized(value);
-            _localRotation = _parent == null ? q : Rotations.Normalized(Quaternion.Conjugate(_parent.Rotation) * q);
+            _localRotation = _parent == null ? q : _parent.TurnToLocal(q);
             Disturb();
             Shifted(RotationStale);
         }
@@ -128,7 +129,7 @@ public sealed partial class SceneObject
     {
         Check();
         var q = Rotations.Normalized(value);
-        var local = _parent == null ? q : Rotations.Normalized(Quaternion.Conjugate(_parent.Rotation) * q);
+        var local = _parent == null ? q : _parent.TurnToLocal(q);
         if (Rotations.SameBits(local, _localRotation)) return;
         _localRotation = local;
         Disturb();
@@ -161,6 +162,11 @@ public sealed partial class SceneObject
     private Quaternion _worldRotation;
     private byte _stale = AllStale;
 
+    // Set when a child settled a part of its world placement, cleared when a move marked every child stale again:
+    // while it is clear, no child holds a settled part. PERF: a walker's move (its children unread since the last
+    // one) then needs none of its children, nor their list, instead of a cache miss on each.
+    private bool _childSettled;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SettlePosition()
     {
@@ -168,14 +174,16 @@ public sealed partial class SceneObject
         if (p._stale == AllStale && p._parent != null) p.SettleRotation();
         _worldPosition = p.PointToWorld(_localPosition);
         _stale &= unchecked((byte)~PositionStale);
+        p._childSettled = true;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SettleRotation()
     {
         var p = _parent!;
-        _worldRotation = (p._parent == null ? p._localRotation : p.Rotation) * _localRotation;
+        _worldRotation = p._parent == null ? p.RootTurnToWorld(_localRotation) : p.Rotation * _localRotation;
         _stale &= unchecked((byte)~RotationStale);
+        p._childSettled = true;
     }
 
     private void SettleScale()
@@ -183,6 +191,7 @@ public sealed partial class SceneObject
         var p = _parent!;
         _worldScale = (p._parent == null ? p._localScale : p.LossyScale) * _localScale;
         _stale &= unchecked((byte)~ScaleStale);
+        p._childSettled = true;
     }
 
     // The object's own placement changed (the given parts of it; all with its scale or parent): everything below
@@ -191,10 +200,62 @@ public sealed partial class SceneObject
     {
         WorldVersion++;
         if (_parent != null) _stale |= own;
+        if (_childSettled) UnsettleChildren();
+    }
+
+    private void UnsettleChildren()
+    {
+        _childSettled = false;
         var children = ChildList;
         for (int i = 0; i < children.Count; i++)
             if (children[i]._stale != AllStale) children[i].Unsettle(AllStale);
     }
+
+    // A child's local rotation to world space, under this root.
+    private Quaternion RootTurnToWorld(Quaternion local) => IsPlainRoot && Plain(local) ? local : _localRotation * local;
+
+    // A world rotation to the local one of a child of this object.
+    private Quaternion TurnToLocal(Quaternion world) =>
+        Rotations.Normalized(_parent == null && IsPlainRoot && Plain(world) ? world : Quaternion.Conjugate(Rotation) * world);
+
+    // PERF: a root at the origin, unturned and unscaled (a battle's container, which its walkers and bullets hang
+    // under) maps its children's points and rotations to themselves: every product in the transforms is by 1 or by 0
+    // and every sum adds zeros, which leaves a finite value other than -0 as it is. Such values skip the arithmetic
+    // with the same bits; any other takes it. Whether the object is such a root is worked out again after any change
+    // of its placement or parent (a new world version).
+    private bool IsPlainRoot
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => _plainSeen == WorldVersion ? _plain : SeePlainRoot();
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool SeePlainRoot()
+    {
+        _plain = _parent == null && Rotations.SameBits(_localPosition, Vector3.Zero)
+            && Rotations.SameBits(_localRotation, Quaternion.Identity) && Rotations.SameBits(_localScale, Vector3.One);
+        _plainSeen = WorldVersion;
+        return _plain;
+    }
+
+    // The world version IsPlainRoot was worked out at (none yet: versions count up from 0). A stale "not plain" would
+    // only take the arithmetic, which gives the same bits.
+    private int _plainSeen = -1;
+    private bool _plain;
+
+    // Every lane finite and none -0 (a vector's fourth lane is +0).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Plain(Vector128<int> bits)
+    {
+        var exponent = Vector128.Create(0x7F800000);
+        return (Vector128.Equals(bits & exponent, exponent) | Vector128.Equals(bits, Vector128.Create(int.MinValue))) == Vector128<int>.Zero;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Plain(Vector3 v) => Plain(Vector128.AsInt32(Vector128.AsVector128(v)));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Plain(Quaternion q) => Plain(Vector128.AsInt32(Vector128.AsVector128(q)));
 
     public Vector3 EulerAngles
     {
@@ -216,6 +277,7 @@ public sealed partial class SceneObject
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 PointToWorld(Vector3 local)
     {
+        if (_parent == null && IsPlainRoot && Plain(local)) return local;
         var p = _localPosition + Vector3.Transform(_localScale * local, _localRotation);
         return _parent == null ? p : _parent.PointToWorld(p);
     }
@@ -224,6 +286,7 @@ public sealed partial class SceneObject
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 PointToLocal(Vector3 world)
     {
+        if (_parent == null && IsPlainRoot && Plain(world)) return world;
         var p = _parent == null ? world : _parent.PointToLocal(world);
         p = Vector3.Transform(p - _localPosition, Quaternion.Conjugate(_localRotation));
         return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));

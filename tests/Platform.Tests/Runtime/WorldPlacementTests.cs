@@ -124,4 +124,63 @@ public sealed class WorldPlacementTests
             Assert.True(Rotations.SameBits(twinLabel.LocalRotation, label.LocalRotation), $"after {name}");
         }
     }
+    // Coordinates that reach every kind of float: both zeros, subnormals, the largest finite, infinities and NaN.
+    private static readonly float[] Edgy =
+        [0f, -0f, 1f, -1f, 0.5f, -7.25f, 123.456f, 1e-39f, -1e-39f, 3e38f, -3e38f, float.NaN, float.PositiveInfinity, float.NegativeInfinity];
+
+    [Theory]
+    [InlineData("at the origin, unturned and unscaled")]
+    [InlineData("moved away and back")]
+    [InlineData("at -0")]
+    [InlineData("turned")]
+    [InlineData("scaled")]
+    public void A_child_of_a_root_reads_and_writes_its_placement_with_the_bits_of_the_transforms(string root)
+    {
+        SceneObject container = null!, child = null!;
+        World.Make(s =>
+        {
+            container = s.Create("Container");
+            child = s.Create("Child", container);
+        });
+        switch (root)
+        {
+            case "moved away and back":
+                container.Position = new Vector3(3, 0, 0);
+                _ = child.Position;
+                container.Position = Vector3.Zero;
+                break;
+            case "at -0": container.Position = new Vector3(-0f, 0f, 0f); break;
+            case "turned": container.LocalRotation = Rotations.Euler(0, 90, 0); break;
+            case "scaled": container.LocalScale = new Vector3(1, 2, 1); break;
+        }
+        var at = container.LocalPosition;
+        var turn = container.LocalRotation;
+        var scale = container.LocalScale;
+        static float Div(float a, float b) => b == 0 ? a : a / b;
+        foreach (var x in Edgy)
+            foreach (var y in Edgy)
+                foreach (var z in Edgy)
+                {
+                    var v = new Vector3(x, y, z);
+                    child.LocalPosition = v;
+                    Assert.True(Rotations.SameBits(at + Vector3.Transform(scale * v, turn), child.Position), $"position of local {v}");
+                    child.Position = v;
+                    var back = Vector3.Transform(v - at, Quaternion.Conjugate(turn));
+                    var local = new Vector3(Div(back.X, scale.X), Div(back.Y, scale.Y), Div(back.Z, scale.Z));
+                    Assert.True(Rotations.SameBits(local, child.LocalPosition), $"local of position {v}");
+                    foreach (var w in Edgy)
+                    {
+                        var q = new Quaternion(x, y, z, w);
+                        var unit = Rotations.Normalized(q);
+                        child.LocalRotation = q;
+                        Assert.True(Rotations.SameBits(turn * unit, child.Rotation), $"rotation of local {q}");
+                        var expected = Rotations.Normalized(Quaternion.Conjugate(turn) * unit);
+                        child.Rotation = q;
+                        Assert.True(Rotations.SameBits(expected, child.LocalRotation), $"local of rotation {q}");
+                        child.LocalRotation = Quaternion.Identity;
+                        child.SetRotationIfChanged(q);
+                        Assert.True(Rotations.SameBits(expected, child.LocalRotation), $"local of rotation {q} if changed");
+                    }
+                }
+    }
 }
