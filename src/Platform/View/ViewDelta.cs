@@ -17,7 +17,7 @@ namespace TaFang.Platform.View;
 /// k kind, n name, c caption, p position, q rotation (x,y,z,w), s scale, r rect (x,y,w,h), col colour "#RRGGBBAA",
 /// t text, a amount, v value, on, i interactable, pts points, cl a widget's clip rect (x,y,w,h; [] for none).
 /// </remarks>
-public sealed class ViewDelta
+public sealed partial class ViewDelta
 {
     private static readonly JsonEncodedText
         Seq = JsonEncodedText.Encode("seq"), BaseKey = JsonEncodedText.Encode("base"), FrameKey = JsonEncodedText.Encode("frame"),
@@ -153,6 +153,11 @@ public sealed class ViewDelta
 
     private void WriteItem(Utf8JsonWriter j, in ViewItem it, ViewField m)
     {
+        if ((m & ~NumbersOnly) == 0)
+        {
+            WriteNumbersOnly(j, it, m);
+            return;
+        }
         j.WriteStartObject();
         j.WriteNumber(Id, it.Id);
         bool world = !it.Kind.IsWidget();
