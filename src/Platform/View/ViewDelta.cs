@@ -322,7 +322,8 @@ public sealed partial class ViewDelta
         if (_numberKeys[slot] != bits || _numberLengths[slot] == 0)
         {
             // The shortest text of a float is at most 15 bytes ("-1.1754944E-38"), so it always fits.
-            v.TryFormat(text, out int written, default, CultureInfo.InvariantCulture);
+            int written = FloatText.TryWrite(v, text);
+            if (written == 0) v.TryFormat(text, out written, default, CultureInfo.InvariantCulture);
             _numberKeys[slot] = bits;
             _numberLengths[slot] = (byte)written;
         }
