@@ -37,7 +37,8 @@ public abstract class Collider : Component
     /// <summary>Writes the world-space shape as the object is placed now.</summary>
     internal abstract void Describe(out Shape shape);
 
-    private protected void Changed() => World?.MarkChanged(this);
+    // A looking view is told too (it draws the shape's centre, size and trigger flag).
+    private protected void Changed() { World?.MarkChanged(this); MarkView(); }
 
     protected internal sealed override void OnEnabled()
     {

@@ -17,7 +17,7 @@ namespace TaFang.Platform.View;
 /// k kind, n name, c caption, p position, q rotation (x,y,z,w), s scale, r rect (x,y,w,h), col colour "#RRGGBBAA",
 /// t text, a amount, v value, on, i interactable, pts points, cl a widget's clip rect (x,y,w,h; [] for none).
 /// </remarks>
-public sealed class ViewDelta
+public sealed partial class ViewDelta
 {
     private static readonly JsonEncodedText
         Seq = JsonEncodedText.Encode("seq"), BaseKey = JsonEncodedText.Encode("base"), FrameKey = JsonEncodedText.Encode("frame"),
@@ -153,6 +153,11 @@ public sealed class ViewDelta
 
     private void WriteItem(Utf8JsonWriter j, in ViewItem it, ViewField m)
     {
+        if ((m & ~NumbersOnly) == 0)
+        {
+            WriteNumbersOnly(j, it, m);
+            return;
+        }
         j.WriteStartObject();
         j.WriteNumber(Id, it.Id);
         bool world = !it.Kind.IsWidget();
@@ -317,7 +322,8 @@ public sealed class ViewDelta
         if (_numberKeys[slot] != bits || _numberLengths[slot] == 0)
         {
             // The shortest text of a float is at most 15 bytes ("-1.1754944E-38"), so it always fits.
-            v.TryFormat(text, out int written, default, CultureInfo.InvariantCulture);
+            int written = FloatText.TryWrite(v, text);
+            if (written == 0) v.TryFormat(text, out written, default, CultureInfo.InvariantCulture);
             _numberKeys[slot] = bits;
             _numberLengths[slot] = (byte)written;
         }

@@ -14,8 +14,7 @@ public sealed partial class ViewSnapshot
     /// does not match what the marks say (the caller then walks everything).</summary>
     /// <remarks>PERF: a battle moves a few dozen of its hundreds of drawn things a frame. What the engine does not
     /// mark is looked at again in the runs taken over: meshes after any material edit (materials are shared and
-    /// know no renderer), lines (their point lists), shapes (whose fields the physics world owns) and items whose
-    /// caption is due. Widgets are
+    /// know no renderer), lines (their point lists) and items whose caption is due. Widgets are
     /// taken over as they were while the layout stands and nothing at or above a live widget changed, each compared
     /// with its widget (placed in the world, or dropdowns: filled again); otherwise they are collected again.</remarks>
     private bool CaptureChanged(Scene scene, bool widgetsTouched)
@@ -30,14 +29,14 @@ public sealed partial class ViewSnapshot
             AppendWidgets();
             return true;
         }
-        WidgetStart = _items.Count;
+        WidgetStart = _count;
         return TakeWidgets();
     }
 
     private bool WalkChanged(SceneObject o, int overlay, Rect? clip, int parentStart, int previousParentStart)
     {
         if (!o.ActiveInTree || o.IsDestroyed) return true;
-        int start = _items.Count;
+        int start = _count;
         byte mark = o.ViewMark;
         if ((mark & SceneObject.ViewSelf) != 0)
         {
@@ -57,7 +56,7 @@ public sealed partial class ViewSnapshot
         for (int i = 0; i < children.Count; i++)
             if (!WalkChanged(children[i], overlay, clip, start, previousStart)) return false;
         o.ViewStart = start - parentStart;
-        o.ViewCount = _items.Count - start;
+        o.ViewCount = _count - start;
         return true;
     }
 
@@ -71,17 +70,16 @@ public sealed partial class ViewSnapshot
         int n = TakeOver(previous, from, count);
         var items = CollectionsMarshal.AsSpan(_items);
         var sources = CollectionsMarshal.AsSpan(_sources);
-        var seen = CollectionsMarshal.AsSpan(_seen);
         // PERF: a run at the place it had touches only the components it must look at again.
         bool moved = n != from, meshesAgain = _materialEdits != previous._materialEdits;
         for (int k = n; k < n + count; k++)
         {
             ref var item = ref items[k];
             if (moved) sources[k].ViewIndex = k;
-            bool due = Due(item.Id);
-            if (!due && !Unmarked(item.Kind, meshesAgain)) continue;
+            bool due = Due(item.Id), unmarked = Unmarked(item.Kind, meshesAgain);
+            if (!due && !unmarked) continue;
             var c = sources[k];
-            if (Unmarked(item.Kind, meshesAgain) && !Unchanged(c, item, seen[k]))
+            if (unmarked && !Unchanged(c, item))
             {
                 if (!LookAgain(c, ref item, k, from + k - n)) return false;
             }
@@ -91,26 +89,6 @@ public sealed partial class ViewSnapshot
         return true;
     }
 
-    /// <summary>Appends the previous snapshot's items from <paramref name="from"/> as they were, matched; returns where
-    /// they start here.</summary>
-    private int TakeOver(ViewSnapshot previous, int from, int count)
-    {
-        int n = _items.Count;
-        Append(_items, CollectionsMarshal.AsSpan(previous._items).Slice(from, count));
-        Append(_seen, CollectionsMarshal.AsSpan(previous._seen).Slice(from, count));
-        Append(_sources, CollectionsMarshal.AsSpan(previous._sources).Slice(from, count));
-        _matched.AsSpan(from, count).Fill(true);
-        _matchedCount += count;
-        return n;
-    }
-
-    private static void Append<T>(List<T> to, ReadOnlySpan<T> run)
-    {
-        int n = to.Count;
-        CollectionsMarshal.SetCount(to, n + run.Length);
-        run.CopyTo(CollectionsMarshal.AsSpan(to)[n..]);
-    }
-
     /// <summary>Chooses the caption of an item that is otherwise as it was.</summary>
     private void CaptionAgain(Component c, ref ViewItem item, int index)
     {
@@ -118,11 +96,11 @@ public sealed partial class ViewSnapshot
         if (string.Equals(caption, item.Caption, StringComparison.Ordinal)) return;
         item.Caption = caption;
         _changes.Add((index, ViewField.Caption));
+        _filled.Add(index);
     }
 
-    // Kinds whose drawn fields may change without a mark: meshes only after a material edit.
-    private static bool Unmarked(ViewKind kind, bool meshes) =>
-        kind is ViewKind.Box or ViewKind.Sphere or ViewKind.Line || (meshes && kind == ViewKind.Mesh);
+    // Kinds whose drawn fields may change without a mark: lines, and meshes only after a material edit.
+    private static bool Unmarked(ViewKind kind, bool meshes) => kind == ViewKind.Line || (meshes && kind == ViewKind.Mesh);
 
     /// <summary>Fills a taken-over world item again: its component no longer draws it so, or its caption is due.
     /// False when the component no longer draws at all, which a mark should have said.</summary>
@@ -136,29 +114,11 @@ public sealed partial class ViewSnapshot
     }
 
     /// <summary>The fields of a taken-over item the engine does not mark are as the component has them: a mesh's
-    /// index and first material, a shape's trigger flag, local centre and size. Lines are always filled again.</summary>
+    /// first material. Lines are always filled again.</summary>
     /// <remarks>PERF: by the item's kind, the one type it was filled from; its placement, name and the rest are
     /// marked when they change.</remarks>
-    private static bool Unchanged(Component c, in ViewItem old, in Seen seen)
-    {
-        switch (old.Kind)
-        {
-            case ViewKind.Mesh:
-                var m = (MeshRenderer)c;
-                return old.Value == m.MeshIndex && SameMaterial(old, m);
-            case ViewKind.Box:
-                var b = (BoxCollider)c;
-                return old.On == b.IsTrigger && seen.Center == b.Center && seen.Size == b.Size;
-            case ViewKind.Sphere:
-                var s = (SphereCollider)c;
-                return old.On == s.IsTrigger && seen.Center == s.Center && seen.Size.X.Equals(s.Radius);
-            case ViewKind.Line:
-                return false;
-            default:
-                // The rest is marked.
-                return true;
-        }
-    }
+    private static bool Unchanged(Component c, in ViewItem old) =>
+        old.Kind != ViewKind.Line && (old.Kind != ViewKind.Mesh || SameMaterial(old, (MeshRenderer)c));
 
     /// <summary>Takes over the previous snapshot's widgets in their order, filling again each whose widget draws
     /// otherwise now.</summary>

@@ -38,8 +38,7 @@ public sealed partial class ViewSnapshot
         ref readonly var old = ref CollectionsMarshal.AsSpan(previous._items)[was];
         var seen = previous._seen[was];
         if (Due(old.Id) || !Same(c, o, old, seen)) return false;
-        _items.Add(old);
-        Note(c, seen, _items.Count - 1);
+        Put(old, seen, c, was);
         return true;
     }
 
@@ -70,8 +69,7 @@ public sealed partial class ViewSnapshot
         if (previous._layoutVersion != _layoutVersion || worldPlaced) return false;
         ref readonly var old = ref CollectionsMarshal.AsSpan(previous._items)[was];
         if (Due(old.Id) || old.Clip != (clip ?? Rect.Empty) || !Same(w, old)) return false;
-        _items.Add(old);
-        Note(w, previous._seen[was], _items.Count - 1);
+        Put(old, previous._seen[was], w, was);
         return true;
     }
 

@@ -101,6 +101,8 @@ public sealed partial class ViewSnapshot
     public void Capture(Engine engine, Func<Component, string?>? caption = null, ViewSnapshot? previous = null)
     {
         if (ReferenceEquals(previous, this)) previous = null;
+        // Read before this snapshot's stamp moves on: was the previous one captured after this one as it stands?
+        bool followsThis = previous != null && _stamp != 0 && previous._previousStamp == _stamp;
         var marks = engine.ViewMarks;
         var scene = engine.ActiveScene;
         _caption = caption;
@@ -120,12 +122,13 @@ public sealed partial class ViewSnapshot
             : new ViewCamera(cam.Owner.Position, cam.Owner.Rotation, cam.FieldOfView, cam.ScreenWidth, cam.ScreenHeight);
 
         bool changedOnly = previous != null && marks.CountFrom(previous._stamp, scene);
-        Begin();
+        Begin(followsThis && CatchUp(previous!));
         if (!changedOnly || !CaptureChanged(scene, marks.WidgetsTouched))
         {
-            if (changedOnly) Begin();
+            if (changedOnly) Begin(false);
             CaptureAll(scene);
         }
+        End();
 
         int before = previous?._items.Count ?? 0;
         if (previous != null && _matchedCount < before)
@@ -139,11 +142,20 @@ public sealed partial class ViewSnapshot
         marks.Captured(_stamp, scene);
     }
 
-    private void Begin()
+    /// <summary>Starts the lists afresh, or (<paramref name="inPlace"/>) over what they hold, which is the previous
+    /// snapshot's items.</summary>
+    private void Begin(bool inPlace)
     {
-        _items.Clear();
-        _seen.Clear();
-        _sources.Clear();
+        if (!inPlace)
+        {
+            _items.Clear();
+            _seen.Clear();
+            _sources.Clear();
+        }
+        _inPlace = inPlace;
+        _count = 0;
+        _shifted = false;
+        _filled.Clear();
         _indexed = false;
         _widgets.Clear();
         _changes.Clear();
@@ -165,7 +177,7 @@ public sealed partial class ViewSnapshot
 
     private void AppendWidgets()
     {
-        WidgetStart = _items.Count;
+        WidgetStart = _count;
         if (!InDrawOrder()) _widgets.Sort(ByDrawOrder);
         _cursor = _previous?.WidgetStart ?? 0;
         foreach (var w in _widgets) Append(w.Source, w.Clip);
@@ -218,13 +230,13 @@ public sealed partial class ViewSnapshot
     private void Walk(SceneObject o, int overlay, Rect? clip, int parentStart)
     {
         if (!o.ActiveInTree || o.IsDestroyed) return;
-        int start = _items.Count;
+        int start = _count;
         int roles = Enter(o, ref overlay, ref clip);
         if ((roles & (WorldRole | WidgetRole)) != 0) Describe(o, o.ComponentList, overlay, clip);
         var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) Walk(children[i], overlay, clip, start);
         o.ViewStart = start - parentStart;
-        o.ViewCount = _items.Count - start;
+        o.ViewCount = _count - start;
     }
 
     /// <summary>The object's roles, with the overlay and clip its widgets and those below take.</summary>
@@ -275,15 +287,14 @@ public sealed partial class ViewSnapshot
                 rotation = o.Rotation;
                 scale = o.LossyScale;
             }
-            int n = _items.Count;
-            CollectionsMarshal.SetCount(_items, n + 1);
-            ref var item = ref CollectionsMarshal.AsSpan(_items)[n];
+            int n = _count;
+            ref var item = ref Slot();
             if (Fill(ref item, c, position, rotation, scale))
             {
                 Finish(c, ref item, n, was);
-                Note(c, Seen.Of(c, o), n);
+                Note(c, Seen.Of(c, o), n, was);
             }
-            else CollectionsMarshal.SetCount(_items, n);
+            else Unfill(n);
         }
     }
 
@@ -292,19 +303,19 @@ public sealed partial class ViewSnapshot
         int was = Match(w);
         bool placed = w.IsWorldPlaced;
         if (was >= 0 && Kept(w, clip, placed, was)) return;
-        int n = _items.Count;
-        CollectionsMarshal.SetCount(_items, n + 1);
-        ref var item = ref CollectionsMarshal.AsSpan(_items)[n];
+        int n = _count;
+        ref var item = ref Slot();
         if (Fill(ref item, w, clip))
         {
             Finish(w, ref item, n, was);
-            Note(w, Seen.OfWidget(placed), n);
+            Note(w, Seen.OfWidget(placed), n, was);
             return;
         }
-        CollectionsMarshal.SetCount(_items, n);
+        Unfill(n);
         // Clipped away now: the item it had is gone.
         if (was >= 0)
         {
+            _shifted = true;
             _matched[was] = false;
             _matchedCount--;
         }
@@ -313,6 +324,7 @@ public sealed partial class ViewSnapshot
     /// <summary>Gives an item filled in place its caption and notes the fields that changed since the previous snapshot.</summary>
     private void Finish(Component source, ref ViewItem item, int index, int was)
     {
+        _filled.Add(index);
         if (was < 0)
         {
             item.Caption = Caption(source);
@@ -334,14 +346,6 @@ public sealed partial class ViewSnapshot
     }
 
     private string Caption(Component c) => _caption?.Invoke(c) ?? "";
-
-    /// <summary>Keeps beside a new item what it was filled from and where its component finds it next time.</summary>
-    private void Note(Component c, Seen seen, int index)
-    {
-        _seen.Add(seen);
-        _sources.Add(c);
-        c.ViewIndex = index;
-    }
 
     /// <summary>The previous snapshot's index of a component's item, -1 for a new one.</summary>
     /// <remarks>PERF: each component knows its item's index in the engine's last capture (an index whose item has

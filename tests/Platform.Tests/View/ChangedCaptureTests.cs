@@ -106,6 +106,17 @@ public sealed class ChangedCaptureTests
                 case 14: Label.Owner.Get<Widget>()!.Size = new Vector2(80 + f, 30); break;
                 case 15 when SceneObject.Exists(k): k.Get<SphereCollider>()!.Enabled = !k.Get<SphereCollider>()!.Enabled; break;
             }
+            // A shape's own fields, with nothing else about its object changed.
+            var shaped = Walkers[f / 4 % Walkers.Count];
+            if (f % 4 == 1 && SceneObject.Exists(shaped))
+            {
+                var sphere = shaped.Get<SphereCollider>()!;
+                if (f % 12 == 1) sphere.IsTrigger = !sphere.IsTrigger;
+                else if (f % 12 == 5) sphere.Radius = 0.5f + f / 200f;
+                else sphere.Center = new Vector3(0, f / 100f, 0);
+            }
+            if (f % 10 == 7) Tile.Get<BoxCollider>()!.Center = new Vector3(0, f / 50f, 0);
+            if (f % 10 == 3) Tile.Get<BoxCollider>()!.IsTrigger = f % 20 == 3;
             if (f % 5 == 0) Tile.Get<MeshRenderer>()!.MeshIndex = f;
             if (f % 9 == 0) Walkers.Last(SceneObject.Exists).Add<ParticleMarker>().Play();
             E.RunFrames(1);

@@ -208,6 +208,60 @@ public sealed class ViewDeltaTests
         }
     }
 
+    [Fact]
+    public void An_item_whose_changes_are_all_numbers_and_flags_goes_out_as_the_writer_writes_it()
+    {
+        var e = Scene(out _, out _, out var walker);
+        var s = e.ActiveScene;
+        var before = Take(e);
+        walker.Owner.Position = new Vector3(1.1f, -0f, 3e-7f);
+        walker.Owner.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0, 0);
+        walker.Owner.LocalScale = new Vector3(2, 1, 123456.79f);
+        walker.Owner.Get<Animator>()!.Speed = 0.1f;
+        var speed = s.FindPath("Hud/Speed")!;
+        speed.Get<ButtonWidget>()!.Interactable = true;
+        speed.Get<Widget>()!.AnchoredPosition = new Vector2(300.5f, -40);
+        s.FindPath("Front/Popup")!.Get<ImageWidget>()!.FillAmount = 0.3f;
+        var after = Take(e);
+
+        var message = System.Text.Json.JsonDocument.Parse(new ViewDelta().Write(before, 1, after, 2));
+        var set = message.RootElement.GetProperty("set").EnumerateArray().ToList();
+        Assert.True(set.Count >= 5);
+        foreach (var entry in set)
+        {
+            Assert.True(after.TryGet(entry.GetProperty("id").GetInt64(), out var item));
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+            using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
+            {
+                w.WriteStartObject();
+                foreach (var field in entry.EnumerateObject())
+                {
+                    w.WritePropertyName(field.Name);
+                    float[]? numbers = field.Name switch
+                    {
+                        "p" => [item.Position.X, item.Position.Y, item.Position.Z],
+                        "q" => [item.Rotation.X, item.Rotation.Y, item.Rotation.Z, item.Rotation.W],
+                        "s" => [item.Scale.X, item.Scale.Y, item.Scale.Z],
+                        "r" => [item.Rect.X, item.Rect.Y, item.Rect.Width, item.Rect.Height],
+                        _ => null,
+                    };
+                    if (numbers != null)
+                    {
+                        w.WriteStartArray();
+                        foreach (float n in numbers) w.WriteNumberValue(n);
+                        w.WriteEndArray();
+                    }
+                    else if (field.Name == "id") w.WriteNumberValue(item.Id);
+                    else if (field.Name == "a") w.WriteNumberValue(item.Amount);
+                    else if (field.Name == "i") w.WriteBooleanValue(item.Interactable);
+                    else field.Value.WriteTo(w);
+                }
+                w.WriteEndObject();
+            }
+            Assert.Equal(System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan), entry.GetRawText());
+        }
+    }
+
     /// <summary>A number as the JSON writer itself writes it.</summary>
     private static string WriterText(float v)
     {
