@@ -15,13 +15,7 @@ public sealed class LeiDa : Component
     /// <summary>The owning tower (set in the template).</summary>
     public TaData? tadata;
     /// <summary>Monster colliders inside the sphere, in order of entry.</summary>
-    /// <remarks>Read it freely; change it only through <see cref="Take"/> and <see cref="ClearList"/> (and this radar's
-    /// own contacts), which keep the count of each collider's entries.</remarks>
     public List<Collider> leida { get; private set; } = new(FirstRoom);
-    // How many times each collider stands in leida. PERF: a monster leaving the field is looked up in every tower's
-    // list, and a shot checks its target is still listed; both ask this count instead of walking a list of a crowd.
-    // Only membership is asked of it, never an order: the list alone decides targets.
-    private readonly Dictionary<Collider, int> _listed = new(ReferenceEqualityComparer.Instance);
     /// <summary>Element-marked monsters in range (element towers only).</summary>
     public readonly List<IGuai> yuansu_leida = new();
     /// <summary>The current target.</summary>
@@ -56,7 +50,7 @@ public sealed class LeiDa : Component
         var mode = tadata?.suoding ?? 0;
         if (focus != null) Mubiao = focus;
         else if (mode == 3) Mubiao = leida[TaZhanChang.SuiJi(0, leida.Count)];
-        else if (Mubiao == null || !Listed(Mubiao))
+        else if (Mubiao == null || !SameRef.Contains(leida, Mubiao))
         {
             Mubiao = leida[0];
             if (mode == 1)
@@ -88,13 +82,13 @@ public sealed class LeiDa : Component
     }
 
     /// <summary>The first entry equal to g, or null.</summary>
-    public Collider? get_leida_tage(Collider g) => Listed(g) ? g : null;
+    public Collider? get_leida_tage(Collider g) => SameRef.Contains(leida, g) ? g : null;
 
     /// <summary>True when the monster exists, is active and lies in range; otherwise it leaves the list.</summary>
     public bool guai_juli(Collider? g)
     {
         if (g != null && Component.Exists(g) && g.Owner.ActiveInHierarchy && InRange(g.Owner.Position, 35)) return true;
-        if (g != null) Unlist(g);
+        if (g != null) SameRef.Remove(leida, g);
         return false;
     }
 
@@ -133,7 +127,8 @@ public sealed class LeiDa : Component
     protected override void OnContactBegin(Collider other)
     {
         if (other.Owner.Layer != GuaiLayer) return;
-        Take(other);
+        if (leida.Count == leida.Capacity) leida = Traded(leida, Math.Max(FirstRoom, leida.Capacity * 2));
+        leida.Add(other);
         var g = GuaiZhao.Of(other);
         if (g == null || tadata == null) return;
         PushFields(g, tadata);
@@ -143,39 +138,12 @@ public sealed class LeiDa : Component
     protected override void OnContactEnd(Collider other)
     {
         if (other.Owner.Layer != GuaiLayer) return;
-        Unlist(other);
+        SameRef.Remove(leida, other);
         if (leida.Count <= leida.Capacity / 4 && leida.Capacity > FirstRoom) Shrink();
         var g = GuaiZhao.Of(other);
         if (g == null) return;
         if (tadata != null) PullFields(g, tadata);
         SameRef.Remove(yuansu_leida, g);
-    }
-
-    /// <summary>Lists the collider last, as a contact does.</summary>
-    public void Take(Collider c)
-    {
-        if (leida.Count == leida.Capacity) leida = Traded(leida, Math.Max(FirstRoom, leida.Capacity * 2));
-        leida.Add(c);
-        _listed[c] = _listed.GetValueOrDefault(c) + 1;
-    }
-
-    /// <summary>Empties leida and its count.</summary>
-    public void ClearList()
-    {
-        leida.Clear();
-        _listed.Clear();
-    }
-
-    /// <summary>True while the collider stands in leida.</summary>
-    private bool Listed(Collider c) => _listed.ContainsKey(c);
-
-    /// <summary>Takes the collider's first entry out of leida, if it has one.</summary>
-    private void Unlist(Collider c)
-    {
-        if (!_listed.TryGetValue(c, out var n)) return;
-        SameRef.Remove(leida, c);
-        if (n == 1) _listed.Remove(c);
-        else _listed[c] = n - 1;
     }
 
     // Room of a new radar's list; lists have a power of two of room.
@@ -222,7 +190,7 @@ public sealed class LeiDa : Component
         if (tadata != null)
             foreach (var c in leida)
                 if (GuaiZhao.Of(c) is { } g) PullFields(g, tadata);
-        ClearList();
+        leida.Clear();
         yuansu_leida.Clear();
         Mubiao = null;
     }
@@ -251,8 +219,8 @@ public sealed class LeiDa : Component
         foreach (var t in TaZhanChang.CHI_Tadata)
         {
             if (!Component.Exists(t) || t.leida == null) continue;
-            if (g.this_collider is { } c) t.leida.Unlist(c);
-            if (t.leida.yuansu_leida.Count > 0) SameRef.Remove(t.leida.yuansu_leida, g);
+            if (g.this_collider is { } c) SameRef.Remove(t.leida.leida, c);
+            SameRef.Remove(t.leida.yuansu_leida, g);
         }
     }
 }

@@ -448,8 +448,8 @@ public sealed class LootEngineTests
         var g = b.FirstMonster();
         b.Gd.Game_stop = true;
         // The range kinds draw from the tower's radar list: the monster is put in range.
-        gun.leida!.ClearList();
-        gun.leida.Take(g.this_collider!);
+        gun.leida!.leida.Clear();
+        gun.leida.leida.Add(g.this_collider!);
         bool library = kind is >= Jl_Xg.持续减甲 and <= Jl_Xg.持续加铜币;
         var e = Fx(kind, library ? Jl_Taga.怪物 : Jl_Taga.所有塔, Jl_JieDuan.击中, library ? 1 : 3);
         var before = EffectsShown(b);
