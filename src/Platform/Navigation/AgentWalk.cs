@@ -25,9 +25,10 @@ internal struct AgentWalk
     [FieldOffset(36)] public float CruiseBudget;
     [FieldOffset(40)] public float CruiseFrameTime;
     [FieldOffset(44)] public bool IsStopped;
-    // Set while the object is a root that nothing but this agent has placed, turned or re-parented, and no other agent
-    // shares, since the agent last looked at it: it then stands at LastPosition turned to Rotation, so a step needs
-    // nothing of the object before writing to it. Code writing to the object, or a second agent joining it, clears it.
+    // Set while the object is a root (or a child of a plain root, which keeps its world version: see TurnParent) that
+    // nothing but this agent has placed, turned or re-parented, and no other agent shares, since the agent last looked
+    // at it: it then stands at LastPosition turned to Rotation, so a step needs nothing of the object before writing to
+    // it. Code writing to the object, or a second agent joining it, clears it.
     [FieldOffset(45)] public bool OwnMoves;
     [FieldOffset(46)] public byte CruiseAxis;
     [FieldOffset(47)] public bool CruiseAhead;
@@ -68,7 +69,7 @@ internal struct AgentWalk
     [FieldOffset(184)] public SceneObject? TurnParent;
     [FieldOffset(192)] public int TurnParentVersion;
 
-    public enum Step : byte { None, Place, PlaceTurned, Full }
+    public enum Step : byte { None, Place, PlaceTurned, PlaceChild, PlaceChildTurned, Full }
 
     /// <summary>A new agent's walk: default settings, no path, nothing remembered.</summary>
     public static AgentWalk Fresh() => new()

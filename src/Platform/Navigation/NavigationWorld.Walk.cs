@@ -43,17 +43,25 @@ public sealed partial class NavigationWorld
                 w.Pending = AgentWalk.Step.None;
                 continue;
             }
-            if (allFull || !w.OwnMoves)
+            // A child's own moves hold while its plain root keeps the world version they were made under, and no
+            // agent moves that root (its step in the second pass could come before the child's write).
+            var root = w.TurnParent;
+            if (allFull || !w.OwnMoves || (root != null && (root.WorldVersion != w.TurnParentVersion || root.AgentCount != 0)))
             {
                 w.Pending = AgentWalk.Step.Full;
                 continue;
             }
+            var place = root == null ? AgentWalk.Step.Place : AgentWalk.Step.PlaceChild;
             // PERF: the second pass writes to the object; its memory is asked for now, while this pass works out the
             // step without waiting for it.
             CacheHint.Fetch(w.Object!);
             if (w.CruiseAxis != 0)
             {
-                if (Cruise(ref w, frameTime)) continue;
+                if (Cruise(ref w, frameTime))
+                {
+                    w.Pending = place;
+                    continue;
+                }
                 w.CruiseAxis = 0;
             }
             var pos = w.LastPosition;
@@ -99,7 +107,7 @@ public sealed partial class NavigationWorld
                 continue;
             }
             w.LastPosition = pos;
-            w.Pending = AgentWalk.Step.Place;
+            w.Pending = place;
             // The turn is worked out here, so the second pass only writes. Only this agent turns the object, so its
             // rotation is still the one the walk holds. PERF: a turn from the rotation the last one left, toward the
             // same heading by the same limit, is known to do nothing before the call.
@@ -111,6 +119,15 @@ public sealed partial class NavigationWorld
                 {
                     TurnBusy(ref w, current, w.RotationSteady, heading, maxDegrees, out var next, out bool nextSteady);
                     var local = nextSteady ? next : Rotations.Normalized(next);
+                    if (root != null)
+                    {
+                        // The local rotation the child's write stores; it is the world one again only when it maps to
+                        // itself, or the next step reads the object.
+                        var world = local;
+                        local = root.TurnToLocal(world);
+                        nextSteady = nextSteady && Rotations.SameBits(local, world);
+                        if (!SceneObject.MapsToItself(local)) w.OwnMoves = false;
+                    }
                     bool changed = !Rotations.SameBits(local, current);
                     w.TurnLeft = changed ? new Quaternion(float.NaN, 0, 0, 0) : current;
                     w.TurnMax = maxDegrees;
@@ -119,11 +136,11 @@ public sealed partial class NavigationWorld
                         w.NewRotation = local;
                         w.Rotation = local;
                         w.RotationSteady = nextSteady;
-                        w.Pending = AgentWalk.Step.PlaceTurned;
+                        w.Pending = root == null ? AgentWalk.Step.PlaceTurned : AgentWalk.Step.PlaceChildTurned;
                     }
                 }
             }
-            if (w.Pending == AgentWalk.Step.Place)
+            if (w.Pending == place)
             {
                 if (moved) StartCruise(ref w, before, pos, heading, budget, speedStep, frameTime);
                 else if (passed)
@@ -197,14 +214,36 @@ public sealed partial class NavigationWorld
             ref var w = ref walks[i];
             switch (w.Pending)
             {
-                case AgentWalk.Step.Place: w.Object!.MoveRootQuietly(w.LastPosition); break;
+                case AgentWalk.Step.Place: w.Object!.MoveLocalQuietly(w.LastPosition); break;
                 case AgentWalk.Step.PlaceTurned:
-                    w.Object!.MoveRootQuietly(w.LastPosition, w.NewRotation);
+                    w.Object!.MoveLocalQuietly(w.LastPosition, w.NewRotation);
                     _agents[i].Turned();
                     break;
+                case AgentWalk.Step.PlaceChild: PlaceChild(ref w, i, false); break;
+                case AgentWalk.Step.PlaceChildTurned: PlaceChild(ref w, i, true); break;
                 case AgentWalk.Step.Full: FullStep(ref w, i, frameTime); break;
             }
         }
+    }
+
+    // PERF: a child of a plain root (a walker under a battle's container) standing where its walk put it: its world
+    // point is its local one when it maps to itself, as the full step's write and read back would find; any other
+    // point goes through the root's transform as there, and the next step reads the object.
+    private void PlaceChild(ref AgentWalk w, int slot, bool turned)
+    {
+        var o = w.Object!;
+        var pos = w.LastPosition;
+        bool plain = SceneObject.MapsToItself(pos);
+        var local = plain ? pos : w.TurnParent!.PointToLocal(pos);
+        if (turned)
+        {
+            o.MoveLocalQuietly(local, w.NewRotation);
+            _agents[slot].Turned();
+        }
+        else o.MoveLocalQuietly(local);
+        if (plain) return;
+        w.LastPosition = o.Position;
+        w.OwnMoves = false;
     }
 
     /// <summary>Every agent takes the whole step (the plain path the undisturbed walk is checked against).</summary>
@@ -224,12 +263,21 @@ public sealed partial class NavigationWorld
             _agents[slot].Replan();
         if (dt > 0 && Walk(ref w, ref pos, dt, out var heading)) Place(ref w, o, pos, heading, dt, !AlwaysFullSteps);
         // A root object this agent alone moves, as the walk last placed or found it, needs no look until code
-        // writes to it.
-        w.OwnMoves = w.Placed && w.PlacedAsRoot && o.PlacementVersion == w.SeenVersion && o.ParentUnchecked == null
-            && o.AgentCount == 1;
+        // writes to it; nor does a child of a plain root whose point and rotation map to themselves, while that root
+        // keeps the world version the walk last placed it under.
+        var parent = o.ParentUnchecked;
+        w.OwnMoves = w.Placed && o.PlacementVersion == w.SeenVersion && o.AgentCount == 1
+            && (parent == null ? w.PlacedAsRoot : OwnsChildMoves(in w, o, parent));
         w.Rotation = o.LocalRotationUnchecked;
         w.RotationSteady = false;
     }
+
+    // The child stands where the walk last put it, under the root it was put under and as that root stood, and its
+    // local point and rotation are its world ones.
+    private static bool OwnsChildMoves(in AgentWalk w, SceneObject o, SceneObject parent) =>
+        !w.PlacedAsRoot && ReferenceEquals(parent, w.TurnParent) && parent.WorldVersion == w.TurnParentVersion
+        && parent.IsPlainRootNow && Rotations.SameBits(o.LocalPositionUnchecked, w.LastPosition)
+        && SceneObject.MapsToItself(w.LastPosition) && SceneObject.MapsToItself(o.LocalRotationUnchecked);
 
     // Speeds up toward the top speed and walks the path from the point; false (standing) when no path is left.
     private static bool Walk(ref AgentWalk w, ref Vector3 pos, float dt, out Vector3 heading)
