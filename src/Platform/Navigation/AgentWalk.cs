@@ -35,7 +35,8 @@ internal struct AgentWalk
     /// <summary>What the second pass of the frame's advance does with the agent (the rotation the first pass turned
     /// a root object to is <see cref="NewRotation"/>).</summary>
     [FieldOffset(48)] public Step Pending;
-    // Where the agent last put (or found) its object, to tell its own moves from moves by code.
+    // Where the agent last put (or found) its object, to tell its own moves from moves by code; while OwnMoves holds,
+    // PlacedAsRoot tells a root from a child of a plain root.
     [FieldOffset(49)] public bool Placed;
     [FieldOffset(50)] public bool PlacedAsRoot;
     // Rotation is known to be steady: Rotations.Normalized returns it unchanged.
@@ -69,7 +70,7 @@ internal struct AgentWalk
     [FieldOffset(184)] public SceneObject? TurnParent;
     [FieldOffset(192)] public int TurnParentVersion;
 
-    public enum Step : byte { None, Place, PlaceTurned, PlaceChild, PlaceChildTurned, Full }
+    public enum Step : byte { None, Place, PlaceTurned, Full }
 
     /// <summary>A new agent's walk: default settings, no path, nothing remembered.</summary>
     public static AgentWalk Fresh() => new()

@@ -43,25 +43,17 @@ public sealed partial class NavigationWorld
                 w.Pending = AgentWalk.Step.None;
                 continue;
             }
-            // A child's own moves hold while its plain root keeps the world version they were made under, and no
-            // agent moves that root (its step in the second pass could come before the child's write).
-            var root = w.TurnParent;
-            if (allFull || !w.OwnMoves || (root != null && (root.WorldVersion != w.TurnParentVersion || root.AgentCount != 0)))
+            if (allFull || !w.OwnMoves || (!w.PlacedAsRoot && RootChanged(in w)))
             {
                 w.Pending = AgentWalk.Step.Full;
                 continue;
             }
-            var place = root == null ? AgentWalk.Step.Place : AgentWalk.Step.PlaceChild;
             // PERF: the second pass writes to the object; its memory is asked for now, while this pass works out the
             // step without waiting for it.
             CacheHint.Fetch(w.Object!);
             if (w.CruiseAxis != 0)
             {
-                if (Cruise(ref w, frameTime))
-                {
-                    w.Pending = place;
-                    continue;
-                }
+                if (Cruise(ref w, frameTime)) continue;
                 w.CruiseAxis = 0;
             }
             var pos = w.LastPosition;
@@ -107,7 +99,7 @@ public sealed partial class NavigationWorld
                 continue;
             }
             w.LastPosition = pos;
-            w.Pending = place;
+            w.Pending = AgentWalk.Step.Place;
             // The turn is worked out here, so the second pass only writes. Only this agent turns the object, so its
             // rotation is still the one the walk holds. PERF: a turn from the rotation the last one left, toward the
             // same heading by the same limit, is known to do nothing before the call.
@@ -119,12 +111,12 @@ public sealed partial class NavigationWorld
                 {
                     TurnBusy(ref w, current, w.RotationSteady, heading, maxDegrees, out var next, out bool nextSteady);
                     var local = nextSteady ? next : Rotations.Normalized(next);
-                    if (root != null)
+                    if (!w.PlacedAsRoot)
                     {
                         // The local rotation the child's write stores; it is the world one again only when it maps to
                         // itself, or the next step reads the object.
                         var world = local;
-                        local = root.TurnToLocal(world);
+                        local = w.TurnParent!.TurnToLocal(world);
                         nextSteady = nextSteady && Rotations.SameBits(local, world);
                         if (!SceneObject.MapsToItself(local)) w.OwnMoves = false;
                     }
@@ -136,11 +128,11 @@ public sealed partial class NavigationWorld
                         w.NewRotation = local;
                         w.Rotation = local;
                         w.RotationSteady = nextSteady;
-                        w.Pending = root == null ? AgentWalk.Step.PlaceTurned : AgentWalk.Step.PlaceChildTurned;
+                        w.Pending = AgentWalk.Step.PlaceTurned;
                     }
                 }
             }
-            if (w.Pending == place)
+            if (w.Pending == AgentWalk.Step.Place)
             {
                 if (moved) StartCruise(ref w, before, pos, heading, budget, speedStep, frameTime);
                 else if (passed)
@@ -214,13 +206,15 @@ public sealed partial class NavigationWorld
             ref var w = ref walks[i];
             switch (w.Pending)
             {
-                case AgentWalk.Step.Place: w.Object!.MoveLocalQuietly(w.LastPosition); break;
+                case AgentWalk.Step.Place:
+                    if (w.PlacedAsRoot) w.Object!.MoveLocalQuietly(w.LastPosition);
+                    else PlaceChild(ref w, false);
+                    break;
                 case AgentWalk.Step.PlaceTurned:
-                    w.Object!.MoveLocalQuietly(w.LastPosition, w.NewRotation);
+                    if (w.PlacedAsRoot) w.Object!.MoveLocalQuietly(w.LastPosition, w.NewRotation);
+                    else PlaceChild(ref w, true);
                     _agents[i].Turned();
                     break;
-                case AgentWalk.Step.PlaceChild: PlaceChild(ref w, i, false); break;
-                case AgentWalk.Step.PlaceChildTurned: PlaceChild(ref w, i, true); break;
                 case AgentWalk.Step.Full: FullStep(ref w, i, frameTime); break;
             }
         }
@@ -229,17 +223,13 @@ public sealed partial class NavigationWorld
     // PERF: a child of a plain root (a walker under a battle's container) standing where its walk put it: its world
     // point is its local one when it maps to itself, as the full step's write and read back would find; any other
     // point goes through the root's transform as there, and the next step reads the object.
-    private void PlaceChild(ref AgentWalk w, int slot, bool turned)
+    private static void PlaceChild(ref AgentWalk w, bool turned)
     {
         var o = w.Object!;
         var pos = w.LastPosition;
         bool plain = SceneObject.MapsToItself(pos);
         var local = plain ? pos : w.TurnParent!.PointToLocal(pos);
-        if (turned)
-        {
-            o.MoveLocalQuietly(local, w.NewRotation);
-            _agents[slot].Turned();
-        }
+        if (turned) o.MoveLocalQuietly(local, w.NewRotation);
         else o.MoveLocalQuietly(local);
         if (plain) return;
         w.LastPosition = o.Position;
@@ -270,6 +260,14 @@ public sealed partial class NavigationWorld
             && (parent == null ? w.PlacedAsRoot : OwnsChildMoves(in w, o, parent));
         w.Rotation = o.LocalRotationUnchecked;
         w.RotationSteady = false;
+    }
+
+    // A child's own moves hold while its plain root keeps the world version they were made under, and no agent moves
+    // that root (its step in the second pass could come before the child's write).
+    private static bool RootChanged(in AgentWalk w)
+    {
+        var root = w.TurnParent!;
+        return root.WorldVersion != w.TurnParentVersion || root.AgentCount != 0;
     }
 
     // The child stands where the walk last put it, under the root it was put under and as that root stood, and its
