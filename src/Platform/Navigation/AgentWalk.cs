@@ -25,16 +25,18 @@ internal struct AgentWalk
     [FieldOffset(36)] public float CruiseBudget;
     [FieldOffset(40)] public float CruiseFrameTime;
     [FieldOffset(44)] public bool IsStopped;
-    // Set while the object is a root that nothing but this agent has placed, turned or re-parented, and no other agent
-    // shares, since the agent last looked at it: it then stands at LastPosition turned to Rotation, so a step needs
-    // nothing of the object before writing to it. Code writing to the object, or a second agent joining it, clears it.
+    // Set while the object is a root (or a child of a plain root, which keeps its world version: see TurnParent) that
+    // nothing but this agent has placed, turned or re-parented, and no other agent shares, since the agent last looked
+    // at it: it then stands at LastPosition turned to Rotation, so a step needs nothing of the object before writing to
+    // it. Code writing to the object, or a second agent joining it, clears it.
     [FieldOffset(45)] public bool OwnMoves;
     [FieldOffset(46)] public byte CruiseAxis;
     [FieldOffset(47)] public bool CruiseAhead;
     /// <summary>What the second pass of the frame's advance does with the agent (the rotation the first pass turned
     /// a root object to is <see cref="NewRotation"/>).</summary>
     [FieldOffset(48)] public Step Pending;
-    // Where the agent last put (or found) its object, to tell its own moves from moves by code.
+    // Where the agent last put (or found) its object, to tell its own moves from moves by code; while OwnMoves holds,
+    // PlacedAsRoot tells a root from a child of a plain root.
     [FieldOffset(49)] public bool Placed;
     [FieldOffset(50)] public bool PlacedAsRoot;
     // Rotation is known to be steady: Rotations.Normalized returns it unchanged.

@@ -43,7 +43,7 @@ public sealed partial class NavigationWorld
                 w.Pending = AgentWalk.Step.None;
                 continue;
             }
-            if (allFull || !w.OwnMoves)
+            if (allFull || !w.OwnMoves || (!w.PlacedAsRoot && RootChanged(in w)))
             {
                 w.Pending = AgentWalk.Step.Full;
                 continue;
@@ -111,6 +111,15 @@ public sealed partial class NavigationWorld
                 {
                     TurnBusy(ref w, current, w.RotationSteady, heading, maxDegrees, out var next, out bool nextSteady);
                     var local = nextSteady ? next : Rotations.Normalized(next);
+                    if (!w.PlacedAsRoot)
+                    {
+                        // The local rotation the child's write stores; it is the world one again only when it maps to
+                        // itself, or the next step reads the object.
+                        var world = local;
+                        local = w.TurnParent!.TurnToLocal(world);
+                        nextSteady = nextSteady && Rotations.SameBits(local, world);
+                        if (!SceneObject.MapsToItself(local)) w.OwnMoves = false;
+                    }
                     bool changed = !Rotations.SameBits(local, current);
                     w.TurnLeft = changed ? new Quaternion(float.NaN, 0, 0, 0) : current;
                     w.TurnMax = maxDegrees;
@@ -197,14 +206,34 @@ public sealed partial class NavigationWorld
             ref var w = ref walks[i];
             switch (w.Pending)
             {
-                case AgentWalk.Step.Place: w.Object!.MoveRootQuietly(w.LastPosition); break;
+                case AgentWalk.Step.Place:
+                    if (w.PlacedAsRoot) w.Object!.MoveLocalQuietly(w.LastPosition);
+                    else PlaceChild(ref w, false);
+                    break;
                 case AgentWalk.Step.PlaceTurned:
-                    w.Object!.MoveRootQuietly(w.LastPosition, w.NewRotation);
+                    if (w.PlacedAsRoot) w.Object!.MoveLocalQuietly(w.LastPosition, w.NewRotation);
+                    else PlaceChild(ref w, true);
                     _agents[i].Turned();
                     break;
                 case AgentWalk.Step.Full: FullStep(ref w, i, frameTime); break;
             }
         }
+    }
+
+    // PERF: a child of a plain root (a walker under a battle's container) standing where its walk put it: its world
+    // point is its local one when it maps to itself, as the full step's write and read back would find; any other
+    // point goes through the root's transform as there, and the next step reads the object.
+    private static void PlaceChild(ref AgentWalk w, bool turned)
+    {
+        var o = w.Object!;
+        var pos = w.LastPosition;
+        bool plain = SceneObject.MapsToItself(pos);
+        var local = plain ? pos : w.TurnParent!.PointToLocal(pos);
+        if (turned) o.MoveLocalQuietly(local, w.NewRotation);
+        else o.MoveLocalQuietly(local);
+        if (plain) return;
+        w.LastPosition = o.Position;
+        w.OwnMoves = false;
     }
 
     /// <summary>Every agent takes the whole step (the plain path the undisturbed walk is checked against).</summary>
@@ -224,12 +253,29 @@ public sealed partial class NavigationWorld
             _agents[slot].Replan();
         if (dt > 0 && Walk(ref w, ref pos, dt, out var heading)) Place(ref w, o, pos, heading, dt, !AlwaysFullSteps);
         // A root object this agent alone moves, as the walk last placed or found it, needs no look until code
-        // writes to it.
-        w.OwnMoves = w.Placed && w.PlacedAsRoot && o.PlacementVersion == w.SeenVersion && o.ParentUnchecked == null
-            && o.AgentCount == 1;
+        // writes to it; nor does a child of a plain root whose point and rotation map to themselves, while that root
+        // keeps the world version the walk last placed it under.
+        var parent = o.ParentUnchecked;
+        w.OwnMoves = w.Placed && o.PlacementVersion == w.SeenVersion && o.AgentCount == 1
+            && (parent == null ? w.PlacedAsRoot : OwnsChildMoves(in w, o, parent));
         w.Rotation = o.LocalRotationUnchecked;
         w.RotationSteady = false;
     }
+
+    // A child's own moves hold while its plain root keeps the world version they were made under, and no agent moves
+    // that root (its step in the second pass could come before the child's write).
+    private static bool RootChanged(in AgentWalk w)
+    {
+        var root = w.TurnParent!;
+        return root.WorldVersion != w.TurnParentVersion || root.AgentCount != 0;
+    }
+
+    // The child stands where the walk last put it, under the root it was put under and as that root stood, and its
+    // local point and rotation are its world ones.
+    private static bool OwnsChildMoves(in AgentWalk w, SceneObject o, SceneObject parent) =>
+        !w.PlacedAsRoot && ReferenceEquals(parent, w.TurnParent) && parent.WorldVersion == w.TurnParentVersion
+        && parent.IsPlainRootNow && Rotations.SameBits(o.LocalPositionUnchecked, w.LastPosition)
+        && SceneObject.MapsToItself(w.LastPosition) && SceneObject.MapsToItself(o.LocalRotationUnchecked);
 
     // Speeds up toward the top speed and walks the path from the point; false (standing) when no path is left.
     private static bool Walk(ref AgentWalk w, ref Vector3 pos, float dt, out Vector3 heading)

@@ -51,16 +51,17 @@ public sealed partial class SceneObject
         Shifted(PositionStale);
     }
 
-    /// <summary>Sets a root object's position as its agent moving it (no move by code counted).</summary>
-    internal void MoveRootQuietly(Vector3 position)
+    /// <summary>Sets the local position as the object's agent moving it (no move by code counted): a root's world
+    /// position, or a plain root's child's when the point maps to itself.</summary>
+    internal void MoveLocalQuietly(Vector3 position)
     {
         _localPosition = position;
         Shifted(PositionStale);
     }
 
-    /// <summary>Sets a root object's position and its (unit) rotation as its agent moving and turning it; the colliders
+    /// <summary>Sets the local position and (unit) rotation as the object's agent moving and turning it; the colliders
     /// hear of both at once.</summary>
-    internal void MoveRootQuietly(Vector3 position, Quaternion rotation)
+    internal void MoveLocalQuietly(Vector3 position, Quaternion rotation)
     {
         _localPosition = position;
         _localRotation = rotation;
@@ -214,8 +215,8 @@ public sealed partial class SceneObject
     // A child's local rotation to world space, under this root.
     private Quaternion RootTurnToWorld(Quaternion local) => IsPlainRoot && Plain(local) ? local : _localRotation * local;
 
-    // A world rotation to the local one of a child of this object.
-    private Quaternion TurnToLocal(Quaternion world) =>
+    /// <summary>A world rotation to the local one of a child of this object.</summary>
+    internal Quaternion TurnToLocal(Quaternion world) =>
         Rotations.Normalized(_parent == null && IsPlainRoot && Plain(world) ? world : Quaternion.Conjugate(Rotation) * world);
 
     // PERF: a root at the origin, unturned and unscaled (a battle's container, which its walkers and bullets hang
@@ -237,6 +238,18 @@ public sealed partial class SceneObject
         _plainSeen = WorldVersion;
         return _plain;
     }
+
+    /// <summary>A root that maps its children's points and rotations to themselves (see <see cref="MapsToItself(Vector3)"/>);
+    /// it stays one while its <see cref="WorldVersion"/> stands.</summary>
+    internal bool IsPlainRootNow => _parent == null && IsPlainRoot;
+
+    /// <summary>A point a plain root maps to itself, both ways: every coordinate finite and none -0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool MapsToItself(Vector3 v) => Plain(v);
+
+    /// <summary>A rotation a plain root maps to itself, both ways.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool MapsToItself(Quaternion q) => Plain(q);
 
     // The world version IsPlainRoot was worked out at (none yet: versions count up from 0). A stale "not plain" would
     // only take the arithmetic, which gives the same bits.

@@ -219,6 +219,100 @@ public sealed class AgentTests
         Assert.Equal(Run(plain: true), Run(plain: false));
     }
 
+    public static TheoryData<string> ContainerChanges => new()
+    {
+        "moved", "moved and back", "turned", "scaled", "put under a parent", "walked by an agent", "walker out and back",
+        "walker to a turned carrier", "walker at -0", "walker turned by code", "walker at a NaN speed",
+    };
+
+    // Walkers with colliders under a battle's container (a root at the origin, unturned and unscaled) step without
+    // reading their objects while it stays so; whatever makes the container another one, or takes a walker away from
+    // it, must send them back to the whole step. Frame by frame the same world and local bits and the same contacts
+    // with a ring of trigger zones as the whole step at every frame.
+    [Theory]
+    [MemberData(nameof(ContainerChanges))]
+    public void Walkers_under_a_plain_container_step_to_the_bit_as_the_whole_step_does(string change)
+    {
+        List<string> Run(bool plain)
+        {
+            var f = new NavigationFixture(".........", "..#......", "..#..#...", ".....#...", ".........");
+            f.Nav.AlwaysFullSteps = plain;
+            var scene = f.Engine.ActiveScene;
+            var journal = new List<string>();
+            var container = scene.Create("container");
+            var carrier = scene.Create("carrier");
+            carrier.Position = new Vector3(0.3f, 0, -0.2f);
+            carrier.EulerAngles = new Vector3(0, 12f, 0);
+            for (int i = 0; i < 6; i++)
+            {
+                var zone = scene.Create("zone" + i);
+                zone.Position = new Vector3(1.3f + 1.1f * i, 0, 0.7f + 0.6f * (i % 4));
+                zone.Add(new TaFang.Platform.Physics.SphereCollider { Radius = 0.6f, IsTrigger = true });
+                zone.Add(new Physics.ContactLog { Journal = journal });
+            }
+            // An agent on the container itself, older than the walkers, so its step comes before theirs.
+            var mover = container.Add(new NavAgent { Speed = 0.3f, AngularSpeed = 0f, Enabled = false });
+            var agents = new List<NavAgent>();
+            for (int i = 0; i < 5; i++)
+            {
+                var a = f.Agent(Centre(i % 2, i % 5), speed: 1.1f + 0.35f * i);
+                a.AngularSpeed = new[] { 720f, 90f, 33.3f, 400f, 120f }[i];
+                a.Owner.Name = "walker" + i;
+                a.Owner.SetParent(container);
+                a.Owner.Add(new TaFang.Platform.Physics.SphereCollider { Radius = 0.3f });
+                a.Owner.Add(new Physics.ContactLog { Journal = journal });
+                a.SetDestination(new Vector3(8.3f - i % 3, 0, 4.4f - i * 0.7f));
+                agents.Add(a);
+            }
+            var log = new List<string>();
+            for (int frame = 0; frame < 240; frame++)
+            {
+                if (frame == 40)
+                    switch (change)
+                    {
+                        case "moved": container.Position = new Vector3(0.2f, 0, 0.1f); break;
+                        case "moved and back": container.Position = new Vector3(0.2f, 0, 0.1f); break;
+                        case "turned": container.EulerAngles = new Vector3(0, 15f, 0); break;
+                        case "scaled": container.LocalScale = new Vector3(1.25f); break;
+                        case "put under a parent": container.SetParent(carrier, keepWorldPlacement: false); break;
+                        case "walked by an agent":
+                            mover.Enabled = true;
+                            mover.SetDestination(Centre(3, 4));
+                            break;
+                        case "walker at a NaN speed": agents[0].Speed = float.NaN; break;
+                        case "walker out and back": agents[1].Owner.SetParent(null); break;
+                        case "walker to a turned carrier": agents[2].Owner.SetParent(carrier); break;
+                        case "walker at -0": agents[3].Owner.LocalPosition = agents[3].Owner.LocalPosition with { Y = -0f }; break;
+                        default: agents[4].Owner.LocalRotation = Rotations.Euler(0, 200f, 0); break;
+                    }
+                if (frame == 41)
+                    switch (change)
+                    {
+                        case "moved and back": container.Position = Vector3.Zero; break;
+                        case "walker out and back": agents[1].Owner.SetParent(container); break;
+                    }
+                if (frame == 120) mover.Enabled = false;
+                f.Engine.Frame(1f / 50f);
+                foreach (var a in agents)
+                {
+                    var q = a.Owner.LocalRotation;
+                    var p = a.Owner.LocalPosition;
+                    log.Add($"{Placement(frame, a)} {Bits(p.X)} {Bits(p.Y)} {Bits(p.Z)} {Bits(q.X)} {Bits(q.Y)} {Bits(q.Z)} {Bits(q.W)}");
+                }
+                log.Add($"{frame} {string.Join(' ', journal)}");
+                journal.Clear();
+            }
+            return log;
+        }
+
+        var full = Run(plain: true);
+        Assert.Equal(full, Run(plain: false));
+        // The walk met the zones.
+        Assert.Contains(full, line => line.Contains('+'));
+
+        static int Bits(float v) => BitConverter.SingleToInt32Bits(v);
+    }
+
     // The code write a case names, made at one frame of a walk; a second agent it adds is handed back.
     private static NavAgent? CodeWrite(string write, NavAgent agent, SceneObject carrier)
     {

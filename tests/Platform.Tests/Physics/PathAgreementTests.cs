@@ -98,8 +98,8 @@ public sealed class PathAgreementTests
                 {
                     case 0: o.Position = at + v; break;
                     case 1: o.LocalPosition += v; break;
-                    case 2: if (root) o.MoveRootQuietly(at + v); else o.SetPositionQuietly(at + v); break;
-                    case 3: if (root) o.MoveRootQuietly(at + v, turn * o.LocalRotation); else o.Position = at + v; break;
+                    case 2: if (root) o.MoveLocalQuietly(at + v); else o.SetPositionQuietly(at + v); break;
+                    case 3: if (root) o.MoveLocalQuietly(at + v, turn * o.LocalRotation); else o.Position = at + v; break;
                     case 4: o.Position = at + v; o.SetRotationIfChanged(turn); break;
                     default: o.Rotation = turn * o.Rotation; o.Position = at + v; break;
                 }
