@@ -42,9 +42,9 @@ public class SkillFamiliesBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = BenchBattle.World(out _chi, out _gd, battleContacts: true);
+        _engine = BenchBattle.World(out _chi, out _gd, battleContacts: true, sceneCore: true);
         var scene = _engine.ActiveScene;
-        _tick = scene.Create("GameThread").Add<GameThread>();
+        _tick = _gd.Owner.Get<GameThread>()!;
         BenchBattle.OpenGrid(_engine, 120, 80);
         BenchBattle.SignLoop(scene, Loop, "LuBiao_");
         for (var i = 0; i < Towers; i++)

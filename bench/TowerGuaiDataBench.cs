@@ -44,7 +44,7 @@ public class TowerGuaiDataBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = BenchBattle.World(out _chi, out _gd, battleContacts: true);
+        _engine = BenchBattle.World(out _chi, out _gd, battleContacts: true, sceneCore: true);
         var scene = _engine.ActiveScene;
 
         // An open grid of 4-unit cells under the whole field; every loop corner is a cell centre.
