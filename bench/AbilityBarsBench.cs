@@ -7,8 +7,8 @@ using TaFang.Game.towers;
 namespace TaFang.Bench;
 
 /// <summary>
-/// 300 hurt monsters with abilities, shields and shown health bars against 60 gun towers with status bars, in a battle
-/// object made as the battle scene builder makes it: one fixed step (allocations per step, goal 0 in steady state: bars
+/// 300 hurt monsters with abilities, shields and shown health bars against 60 gun towers with status bars, in the battle
+/// scene the host builds (<see cref="BenchBattle.World"/>): one fixed step (allocations per step, goal 0 in steady state: bars
 /// redraw only when flagged) and 60 s of game time (game seconds per wall second).
 /// </summary>
 [MemoryDiagnoser]

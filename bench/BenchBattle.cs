@@ -5,6 +5,7 @@ using TaFang.Game.monsters;
 using TaFang.Game.skills;
 using TaFang.Game.towers;
 using TaFang.Platform.Physics;
+using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Storage;
 
@@ -15,7 +16,9 @@ public static class BenchBattle
 {
     /// <summary>A world with the battle state, the pool and the attack dispatcher on a level whose monster limit is out
     /// of reach; with <paramref name="battleContacts"/> it tests only the layer pairs a battle scene tests, and with
-    /// <paramref name="sceneCore"/> the battle object is the one the battle scene builder makes (ticks, effect tables).</summary>
+    /// <paramref name="sceneCore"/> it is the battle scene the host builds, less the level's grid, waves and signs: the
+    /// scene builder's battle object (ticks, effect tables), its HUD, panels and camera, and its links, among them the
+    /// pool container every monster, bullet and effect hangs under.</summary>
     public static Engine World(out CHI chi, out GameData gd, bool battleContacts = false, bool sceneCore = false)
     {
         var engine = new Engine();
@@ -41,6 +44,9 @@ public static class BenchBattle
         {
             gd = BattleSceneBuilder.BattleCore(scene, 0);
             chi = gd.Owner.Get<CHI>()!;
+            var hud = HudBuilder.Build(scene);
+            BattlePanels.Build(scene);
+            BattleSceneBuilder.LinkScene(scene, gd, hud);
         }
         else
         {
@@ -61,12 +67,15 @@ public static class BenchBattle
     }
 
     /// <summary>A closed loop of road-sign triggers at the corners, each pointing at the next.</summary>
+    /// <remarks>In a host scene (one with the pool container) the signs are a level's free-standing signs as the scene
+    /// builder makes them: under one root, each with its picture, its animation and its label turning to the camera.</remarks>
     public static void SignLoop(Scene scene, Vector3[] corners, string name)
     {
         var signs = new SceneObject[corners.Length];
+        var root = scene.FindAll<GameData>(includeInactive: true).FirstOrDefault()?.dxc_lujing != null ? scene.Create("LuBiao") : null;
         for (int i = 0; i < corners.Length; i++)
         {
-            var o = scene.Create(name + i);
+            var o = root == null ? scene.Create(name + i) : new SceneObject(name + i, root);
             o.Tag = "LuBiao";
             o.Layer = Guai_GO.LuBiaoLayer;
             o.Position = corners[i];
@@ -75,7 +84,17 @@ public static class BenchBattle
             c.IsTrigger = true;
             signs[i] = o;
         }
-        for (int i = 0; i < corners.Length; i++) signs[i].Add<LuBiao>().next_lubiao = [signs[(i + 1) % corners.Length]];
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var sign = signs[i].Add<LuBiao>();
+            sign.next_lubiao = [signs[(i + 1) % corners.Length]];
+            if (root == null) continue;
+            signs[i].Add<SpriteRenderer>().Sprite = new Sprite("lubiao");
+            sign.dh = signs[i].Add<AnimationPlayer>().AddClip(BattleTemplates.SignClip, 0.5f);
+            var label = new SceneObject("Textmesh", signs[i]) { LocalPosition = new Vector3(0, 6, 0) };
+            sign.Textmesh = label.Add<TextLabel>();
+            label.Add<Look_camera>();
+        }
     }
 
     /// <summary>A tower of a template number (a gun tower by default) with the benchmarks' fixed attack, rate and range.</summary>
@@ -91,8 +110,15 @@ public static class BenchBattle
     }
 
     /// <summary>An open navigation grid of 4-unit cells from (-60, 0, -60), so every loop corner is a cell centre.</summary>
-    public static void OpenGrid(Engine engine, int cols, int rows) =>
-        engine.Navigation.SetGrid(new Vector3(-60, 0, -60), 4f, cols, rows, Enumerable.Repeat(true, cols * rows).ToArray());
+    /// <remarks>A host scene's camera is fitted over the grid, as a level's is over its own.</remarks>
+    public static void OpenGrid(Engine engine, int cols, int rows)
+    {
+        var origin = new Vector3(-60, 0, -60);
+        const float cell = 4f;
+        engine.Navigation.SetGrid(origin, cell, cols, rows, Enumerable.Repeat(true, cols * rows).ToArray());
+        if (engine.ActiveScene.FindAll<GameCtrl>(includeInactive: true).FirstOrDefault() is { } ctrl)
+            BattlePanels.FitCamera(ctrl, origin.X + cols * cell / 2, origin.Z + rows * cell / 2, cols * cell, rows * cell);
+    }
 
     /// <summary>Gives a tower skill records into one of its lists (passive or on-hit), before its start registers them.</summary>
     public static void GiveSkills(TaData ta, List<JiNeng> into, IEnumerable<jineng> skills)

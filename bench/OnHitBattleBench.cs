@@ -5,7 +5,7 @@ namespace TaFang.Bench;
 
 /// <summary>
 /// 60 gun towers with on-hit skills (poison, frost, oil, wounds, element marks, electric hits, executions) against 300
-/// monsters walking road-sign loops, in a battle object made as the battle scene builder makes it: one fixed step
+/// monsters walking road-sign loops, in the battle scene the host builds (<see cref="BenchBattle.World"/>): one fixed step
 /// (allocations per step, goal 0 in steady state) and 60 s of game time (game seconds per wall second).
 /// </summary>
 [MemoryDiagnoser]

@@ -29,8 +29,8 @@ public sealed class RoadLoopField
     public List<GuaiData> Monsters { get; } = new();
 
     /// <summary>Builds the field: blocks × (towers when armed, monsters), settled for 500 steps.</summary>
-    /// <param name="skills">Skills of the n-th tower, given through its records; with them the battle object is the
-    /// scene builder's, whose one-second tick runs the statuses the skills leave.</param>
+    /// <param name="skills">Skills of the n-th tower, given through its records; with them the world is the battle scene
+    /// the host builds, whose one-second tick runs the statuses the skills leave.</param>
     public RoadLoopField(int blocks, bool armed, Func<int, jineng[]>? skills = null)
     {
         Engine = BenchBattle.World(out _chi, out _gd, battleContacts: true, sceneCore: skills != null);

@@ -11,7 +11,8 @@ namespace TaFang.Bench;
 /// <summary>
 /// 60 towers of five kinds (support towers with three auras, tactics towers with three fields, battery and generator
 /// towers, gun towers with the kill skills, energy towers with souls and a wisdom aura) against 300 monsters that die
-/// and come back: one fixed step, one one-second tick over all towers and monsters, and 60 s of game time.
+/// and come back, in the battle scene the host builds (<see cref="BenchBattle.World"/>): one fixed step, one one-second
+/// tick over all towers and monsters, and 60 s of game time.
 /// Allocations per fixed step and per tick: goal 0 in steady state.
 /// </summary>
 [MemoryDiagnoser]
@@ -42,9 +43,9 @@ public class SkillFamiliesBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = BenchBattle.World(out _chi, out _gd, battleContacts: true);
+        _engine = BenchBattle.World(out _chi, out _gd, battleContacts: true, sceneCore: true);
         var scene = _engine.ActiveScene;
-        _tick = scene.Create("GameThread").Add<GameThread>();
+        _tick = _gd.Owner.Get<GameThread>()!;
         BenchBattle.OpenGrid(_engine, 120, 80);
         BenchBattle.SignLoop(scene, Loop, "LuBiao_");
         for (var i = 0; i < Towers; i++)

@@ -11,8 +11,9 @@ namespace TaFang.Bench;
 /// <summary>
 /// 60 towers carrying their shot and release skills (spins, tornadoes, bottles, rapid fire and refills, element casts,
 /// deliveries, code fields, demand, power strikes, shock waves and blasts) against 300 immortal monsters walking the
-/// loop of <see cref="TowerGuaiDataBench"/>. The battle core (pool, ticks, dispatcher with its bullet templates, effect
-/// table) is the battle scene builder's; allocations per step should be 0 once areas and blasts come from the pool.
+/// loop of <see cref="TowerGuaiDataBench"/>, in the battle scene the host builds (<see cref="BenchBattle.World"/>: pool
+/// and its container, ticks, dispatcher with its bullet templates, effect table, HUD, panels, camera); allocations per
+/// step should be 0 once areas and blasts come from the pool.
 /// </summary>
 [MemoryDiagnoser]
 [Config(typeof(GameRateColumns))]

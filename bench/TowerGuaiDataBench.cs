@@ -8,7 +8,8 @@ namespace TaFang.Bench;
 
 /// <summary>
 /// The tower battle of <see cref="TowerBattleBench"/> against real pooled <see cref="GuaiData"/> monsters: 60 gun towers,
-/// 300 monsters walking a closed road-sign loop that snakes between the tower rows on a navigation grid. Reports
+/// 300 monsters walking a closed road-sign loop that snakes between the tower rows on a navigation grid, in the battle
+/// scene the host builds (<see cref="BenchBattle.World"/>). Reports
 /// allocations per fixed step (goal 0 in steady state) and game seconds per wall second (60 / mean of the 60 s run).
 /// </summary>
 /// <remarks>
@@ -44,7 +45,7 @@ public class TowerGuaiDataBench
     [GlobalSetup]
     public void Setup()
     {
-        _engine = BenchBattle.World(out _chi, out _gd, battleContacts: true);
+        _engine = BenchBattle.World(out _chi, out _gd, battleContacts: true, sceneCore: true);
         var scene = _engine.ActiveScene;
 
         // An open grid of 4-unit cells under the whole field; every loop corner is a cell centre.

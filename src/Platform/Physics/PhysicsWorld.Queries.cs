@@ -44,7 +44,10 @@ public sealed partial class PhysicsWorld
             if (w._stamp[j] == gen) return;
             w._stamp[j] = gen;
             ref readonly var s = ref w._shapes[j];
-            if (!s.Valid || !Accepts(w._colliders[j]!, layerMask, tag) || !s.ReachesSphere(centre, radius)) return;
+            // PERF: a grid holds the colliders of one layer (a layer change places its colliders anew, which the
+            // shapes' refresh before the search has done), and the search walks only the grids of the mask's
+            // layers, so only a tag sends the search to the collider and its object.
+            if (!s.Valid || (tag != null && !Accepts(w._colliders[j]!, layerMask, tag)) || !s.ReachesSphere(centre, radius)) return;
             if (w._hitCount == w._hits.Length) Array.Resize(ref w._hits, w._hits.Length * 2);
             w._hits[w._hitCount++] = j;
         }

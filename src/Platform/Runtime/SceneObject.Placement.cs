@@ -172,8 +172,14 @@ public sealed partial class SceneObject
     private void SettlePosition()
     {
         var p = _parent!;
-        if (p._stale == AllStale && p._parent != null) p.SettleRotation();
-        _worldPosition = p.PointToWorld(_localPosition);
+        // PERF: a walker, bullet or effect under the battle's container (a plain root) is where its point says: the
+        // test PointToWorld starts with, without the call.
+        if (p._parent == null && p.IsPlainRoot && Plain(_localPosition)) _worldPosition = _localPosition;
+        else
+        {
+            if (p._stale == AllStale && p._parent != null) p.SettleRotation();
+            _worldPosition = p.PointToWorld(_localPosition);
+        }
         _stale &= unchecked((byte)~PositionStale);
         p._childSettled = true;
     }

@@ -64,6 +64,23 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void Overlap_finds_a_collider_by_the_layer_its_object_took_moments_ago()
+    {
+        var f = Crowd();
+        f.Engine.RunFrames(1);
+        var m2 = f.Engine.ActiveScene.Roots.First(o => o.Name == "m2");
+        // With no frame between, the mask of the new layer finds it and that of the old one no longer does.
+        m2.Layer = 8;
+        Assert.Equal("m1", Names(f.Physics.OverlapSphere(Vector3.Zero, 3f, 1 << 9)));
+        Assert.Equal("m2,tower", Names(f.Physics.OverlapSphere(Vector3.Zero, 3f, 1 << 8)));
+        // A parent's layer is its own: the child keeps its layer.
+        var holder = f.Engine.ActiveScene.Create("holder");
+        m2.SetParent(holder);
+        holder.Layer = 9;
+        Assert.Equal("m2,tower", Names(f.Physics.OverlapSphere(Vector3.Zero, 3f, 1 << 8)));
+    }
+
+    [Fact]
     public void A_ray_hits_the_nearest_collider_with_point_and_distance_and_ties_go_to_the_older()
     {
         var f = new PhysicsFixture();
