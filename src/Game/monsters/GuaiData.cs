@@ -302,7 +302,17 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
     }
 
     /// <summary>Takes the monster out of every tower radar and element list.</summary>
-    public void Leida_Remove() => LeiDa.Leida_Remove(this);
+    public void Leida_Remove()
+    {
+        if (PlainRadarRemoval) LeiDa.Leida_Remove(this);
+        else LeiDa.Leida_Remove(this, Radars);
+    }
+
+    /// <summary>Leaving the field searches every tower's lists (the plain form the noted radars are checked against).</summary>
+    internal static bool PlainRadarRemoval;
+
+    /// <summary>The radars that may list this monster.</summary>
+    internal readonly ListingRadars Radars = new();
 
     /// <summary>Empties the five aura lists.</summary>
     public void zhanshu_Remove()

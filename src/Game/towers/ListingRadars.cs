@@ -1,0 +1,44 @@
+using TaFang.Platform.Runtime;
+
+namespace TaFang.Game.towers;
+
+/// <summary>The radars that may list one monster: every radar that put it on one of its lists since it last left them
+/// all, each once.</summary>
+/// <remarks>PERF: a monster leaving the field visits these instead of searching every tower's lists; a radar that
+/// took it off again stays here until then, which costs only a search that finds nothing. A copied monster takes a
+/// copy, radars the original's list may hold included, at the same small cost.</remarks>
+[Serializable]
+public sealed class ListingRadars
+{
+    static ListingRadars() => Engine.RegisterReset(() => _next = 0);
+
+    // Numbers for the radars' bits, never given twice in one engine's life.
+    private static int _next;
+
+    /// <summary>A new radar's number.</summary>
+    internal static int NextNumber() => _next++;
+
+    private ulong[] _bits = [];
+    private readonly List<LeiDa> _radars = new();
+
+    /// <summary>The radars, in the order they first listed the monster.</summary>
+    internal List<LeiDa> Radars => _radars;
+
+    /// <summary>Notes a radar that put the monster on a list; a radar already noted is not noted again.</summary>
+    internal void Add(LeiDa r)
+    {
+        int n = r.Number, w = n >> 6;
+        if (w >= _bits.Length) Array.Resize(ref _bits, Math.Max(w + 1, _bits.Length * 2));
+        ulong bit = 1UL << (n & 63);
+        if ((_bits[w] & bit) != 0) return;
+        _bits[w] |= bit;
+        _radars.Add(r);
+    }
+
+    /// <summary>Forgets every radar.</summary>
+    internal void Clear()
+    {
+        foreach (var r in _radars) _bits[r.Number >> 6] &= ~(1UL << (r.Number & 63));
+        _radars.Clear();
+    }
+}
