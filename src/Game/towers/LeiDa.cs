@@ -133,9 +133,11 @@ public sealed class LeiDa : Component
     {
         if (other.Owner.Layer != GuaiLayer) return;
         if (leida.Count == leida.Capacity) leida = Traded(leida, Math.Max(FirstRoom, leida.Capacity * 2));
-        leida.Add(other);
         var g = GuaiZhao.Of(other);
-        if (g is monsters.GuaiData m) m.Radars.Add(this);
+        // A monster noted before may still be listed here: then the list may come to hold it twice.
+        if (g is monsters.GuaiData m && !m.Radars.Add(this) && !_mayHoldTwice)
+            _mayHoldTwice = SameRef.Contains(leida, other) || SameRef.Contains(yuansu_leida, g);
+        leida.Add(other);
         if (g == null || tadata == null) return;
         PushFields(g, tadata);
         if (tadata.yuansu != null && g.yuansu) yuansu_leida.Add(g);
@@ -198,6 +200,7 @@ public sealed class LeiDa : Component
                 if (GuaiZhao.Of(c) is { } g) PullFields(g, tadata);
         leida.Clear();
         yuansu_leida.Clear();
+        _mayHoldTwice = false;
         Mubiao = null;
     }
 
@@ -232,6 +235,9 @@ public sealed class LeiDa : Component
 
     // Marks of one call of the noted form below: noted for it, and visited by it.
     private int _noted, _visited;
+
+    // Whether a list may hold a monster twice (one that was listed when it entered again); until emptied.
+    private bool _mayHoldTwice;
     private static int _call;
     private static readonly List<LeiDa> Noted = new();
 
@@ -251,21 +257,24 @@ public sealed class LeiDa : Component
             if (!Component.Exists(t) || t.leida is not { } r || r._noted != call) continue;
             r._visited = call;
             // A list holding the monster twice keeps it once, as the plain form leaves it.
-            bool still = c != null && RemovedLeavingMore(r.leida, c);
-            still |= RemovedLeavingMore(r.yuansu_leida, g);
+            bool twice = r._mayHoldTwice;
+            bool still = c != null && RemovedLeavingMore(r.leida, c, twice);
+            still |= RemovedLeavingMore(r.yuansu_leida, g, twice);
             if (still) held.Add(r);
+            if (r.leida.Count == 0 && r.yuansu_leida.Count == 0) r._mayHoldTwice = false;
         }
         foreach (var r in Noted)
             if (r._visited != call) held.Add(r);
         Noted.Clear();
     }
 
-    // Removes the first entry that is the item; true when another entry still is.
-    private static bool RemovedLeavingMore<T>(List<T> list, T item) where T : class
+    // Removes the first entry that is the item; true when another entry still is (looked for only when there may be).
+    private static bool RemovedLeavingMore<T>(List<T> list, T item, bool twice) where T : class
     {
         int i = SameRef.IndexOf(list, item);
         if (i < 0) return false;
         list.RemoveAt(i);
+        if (!twice) return false;
         var rest = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[i..];
         foreach (var e in rest)
             if (ReferenceEquals(e, item)) return true;

@@ -24,15 +24,16 @@ public sealed class ListingRadars
     /// <summary>The radars, in the order they first listed the monster.</summary>
     internal List<LeiDa> Radars => _radars;
 
-    /// <summary>Notes a radar that put the monster on a list; a radar already noted is not noted again.</summary>
-    internal void Add(LeiDa r)
+    /// <summary>Notes a radar that put the monster on a list; false for a radar already noted, which is not noted again.</summary>
+    internal bool Add(LeiDa r)
     {
         int n = r.Number, w = n >> 6;
         if (w >= _bits.Length) Array.Resize(ref _bits, Math.Max(w + 1, _bits.Length * 2));
         ulong bit = 1UL << (n & 63);
-        if ((_bits[w] & bit) != 0) return;
+        if ((_bits[w] & bit) != 0) return false;
         _bits[w] |= bit;
         _radars.Add(r);
+        return true;
     }
 
     /// <summary>Forgets every radar.</summary>
