@@ -152,6 +152,9 @@ public sealed class LeiDa : Component
         if (g == null) return;
         if (tadata != null) PullFields(g, tadata);
         SameRef.Remove(yuansu_leida, g);
+        // With no second entry possible, neither list holds the monster any more: this radar need not be visited
+        // when it leaves the field.
+        if (g is monsters.GuaiData m && !_mayHoldTwice && ReferenceEquals(other, m.this_collider)) m.Radars.Remove(this);
     }
 
     // Room of a new radar's list; lists have a power of two of room.

@@ -2,11 +2,11 @@ using TaFang.Platform.Runtime;
 
 namespace TaFang.Game.towers;
 
-/// <summary>The radars that may list one monster: every radar that put it on one of its lists since it last left them
-/// all, each once.</summary>
+/// <summary>The radars that may list one monster: every radar that put it on one of its lists and has not surely taken
+/// it off again since, each once.</summary>
 /// <remarks>PERF: a monster leaving the field visits these instead of searching every tower's lists; a radar that
-/// took it off again stays here until then, which costs only a search that finds nothing. A copied monster takes a
-/// copy, radars the original's list may hold included, at the same small cost.</remarks>
+/// took it off another way (out of range when a shot looked) stays here until then, which costs only a search that
+/// finds nothing. A copied monster takes a copy, radars the original's list may hold included, at the same cost.</remarks>
 [Serializable]
 public sealed class ListingRadars
 {
@@ -34,6 +34,19 @@ public sealed class ListingRadars
         _bits[w] |= bit;
         _radars.Add(r);
         return true;
+    }
+
+    /// <summary>Forgets a radar that lists the monster no more.</summary>
+    internal void Remove(LeiDa r)
+    {
+        int n = r.Number, w = n >> 6;
+        ulong bit = 1UL << (n & 63);
+        if (w >= _bits.Length || (_bits[w] & bit) == 0) return;
+        _bits[w] &= ~bit;
+        // The order of the radars decides nothing, so the last takes the place of the one forgotten.
+        int i = SameRef.IndexOf(_radars, r);
+        _radars[i] = _radars[^1];
+        _radars.RemoveAt(_radars.Count - 1);
     }
 
     /// <summary>Forgets every radar.</summary>
