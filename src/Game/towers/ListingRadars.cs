@@ -21,7 +21,7 @@ public sealed class ListingRadars
     private ulong[] _bits = [];
     private readonly List<LeiDa> _radars = new();
 
-    /// <summary>The radars, in the order they first listed the monster.</summary>
+    /// <summary>The radars, in an order that decides nothing.</summary>
     internal List<LeiDa> Radars => _radars;
 
     /// <summary>Notes a radar that put the monster on a list; false for a radar already noted, which is not noted again.</summary>
