@@ -190,16 +190,18 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
         // The marker point keeps the world rotation whatever way the monster faces. PERF: while the monster's rotation
         // and the wanted rotation stay as the last write to this marker left them, there is nothing to write; nothing
         // but this step turns the marker, so the marker itself is not read to know that. While the agent's turn mark
-        // stands where it stood at the last look, a root monster faces the way it did then, so the object is not read
-        // either; the agent tells the monster when the mark moves, so neither is the agent. The checks of every step sit here and the writes in their own methods, so a monster with nothing to
-        // do costs one call and its own fields.
+        // stands where it stood at the last look (and a child's parent keeps its world rotation), the monster faces the
+        // way it did then, so the object is not read either; the agent tells the monster when the mark moves, so
+        // neither is the agent. The checks of every step sit here and the writes in their own methods, so a monster
+        // with nothing to do costs one call and its own fields.
         if (taga is { } t)
         {
             // The field itself: its accessor is a call in this hot path.
             var want = TD_static.New_Qe_;
             if (!Rotations.SameBits(want, _wantSeen)) NewWant(want);
             if (!ReferenceEquals(t, s.TagaLeft) || s.WantMark != _wantMark || !s.TagaStill
-                || !ReferenceEquals(nav, s.TagaNav) || FullMarkerChecks)
+                || !ReferenceEquals(nav, s.TagaNav) || FullMarkerChecks
+                || (s.TagaParent is { } p && !Rotations.SameBits(p.Rotation, s.TagaParentUp)))
                 LookTaga(t, want);
         }
         // The settlement and the tint are entered only with something queued or flagged; with nothing they change nothing.
@@ -228,7 +230,10 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
     }
 
     // The monster's rotation read: the marker written when it or the wanted rotation changed, and the agent's turn
-    // mark kept for this rotation when it can vouch for it (a root object whose one agent is told of every write).
+    // mark kept for this rotation when it can vouch for it (its one agent is told of every write to the object, its
+    // rotation and parent included). PERF: a monster under a parent (the battle's container) faces the way it did
+    // while the mark stands and the parent's world rotation keeps its bits, as the world rotation is worked out from
+    // those two alone; the step compares the parent's rotation, which for a root is a load.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private void LookTaga(SceneObject t, Quaternion want)
     {
@@ -238,11 +243,15 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
             LevelTaga(t, up, want);
         // The agent tells this monster of the mark's next change, so the step reads its own flag, not the agent.
         bool still = false;
-        if (nav is { } a && Owner.Parent == null && a.TurnMark >= 0)
+        SceneObject? parent = null;
+        if (nav is { } a && a.TurnMark >= 0)
         {
             if (!ReferenceEquals(a.TurnWatch, this)) a.TurnWatch = this;
             still = true;
+            parent = Owner.Parent;
+            if (parent != null) s.TagaParentUp = parent.Rotation;
         }
+        s.TagaParent = parent;
         s.TagaNav = nav;
         s.TagaStill = still;
         s.WantMark = _wantMark;
@@ -293,7 +302,17 @@ public sealed partial class GuaiData : Guai_GO, IGuai, IChiGuai, IGuaiXueTiao, b
     }
 
     /// <summary>Takes the monster out of every tower radar and element list.</summary>
-    public void Leida_Remove() => LeiDa.Leida_Remove(this);
+    public void Leida_Remove()
+    {
+        if (PlainRadarRemoval) LeiDa.Leida_Remove(this);
+        else LeiDa.Leida_Remove(this, Radars);
+    }
+
+    /// <summary>Leaving the field searches every tower's lists (the plain form the noted radars are checked against).</summary>
+    internal static bool PlainRadarRemoval;
+
+    /// <summary>The radars that may list this monster.</summary>
+    internal readonly ListingRadars Radars = new();
 
     /// <summary>Empties the five aura lists.</summary>
     public void zhanshu_Remove()

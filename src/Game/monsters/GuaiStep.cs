@@ -27,6 +27,10 @@ internal struct GuaiStep
     public NavAgent? TagaNav;
     public bool TagaStill;
 
+    // The monster's parent at that look while the mark vouched for it (null: a root, or no look trusted), and the
+    // parent's world rotation then. A new parent moves the mark, so only the parent's own turn is checked.
+    public SceneObject? TagaParent;
+
     // The mark of the wanted rotation at the last look (see GuaiData.WantMark): the same mark, the same rotation.
     public int WantMark;
 
@@ -41,6 +45,9 @@ internal struct GuaiStep
 
     // The wanted rotation and the monster's rotation at the last write to the marker (NaN: none yet).
     public Quaternion TagaWant, TagaUp;
+
+    // See TagaParent.
+    public Quaternion TagaParentUp;
 
     // Queued physical, magic and true damage.
     public DamageQueues Sh;

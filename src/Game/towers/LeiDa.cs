@@ -23,6 +23,11 @@ public sealed class LeiDa : Component
     /// <summary>A resize to the tower's range is pending.</summary>
     public bool IsChu;
 
+    /// <summary>This radar's number among the battle's radars (see <see cref="ListingRadars"/>); a copy takes its own.</summary>
+    internal int Number { get; private set; } = ListingRadars.NextNumber();
+
+    protected override void AfterCopy() => Number = ListingRadars.NextNumber();
+
     protected override void OnWake() => tran = Owner;
 
     /// <summary>Flags a resize for the next one-second tick.</summary>
@@ -128,8 +133,11 @@ public sealed class LeiDa : Component
     {
         if (other.Owner.Layer != GuaiLayer) return;
         if (leida.Count == leida.Capacity) leida = Traded(leida, Math.Max(FirstRoom, leida.Capacity * 2));
-        leida.Add(other);
         var g = GuaiZhao.Of(other);
+        // A monster noted before may still be listed here: then the list may come to hold it twice.
+        if (g is monsters.GuaiData m && !m.Radars.Add(this) && !_mayHoldTwice)
+            _mayHoldTwice = SameRef.Contains(leida, other) || SameRef.Contains(yuansu_leida, g);
+        leida.Add(other);
         if (g == null || tadata == null) return;
         PushFields(g, tadata);
         if (tadata.yuansu != null && g.yuansu) yuansu_leida.Add(g);
@@ -144,6 +152,9 @@ public sealed class LeiDa : Component
         if (g == null) return;
         if (tadata != null) PullFields(g, tadata);
         SameRef.Remove(yuansu_leida, g);
+        // With no second entry possible, neither list holds the monster any more: this radar need not be visited
+        // when it leaves the field.
+        if (g is monsters.GuaiData m && !_mayHoldTwice && ReferenceEquals(other, m.this_collider)) m.Radars.Remove(this);
     }
 
     // Room of a new radar's list; lists have a power of two of room.
@@ -192,6 +203,7 @@ public sealed class LeiDa : Component
                 if (GuaiZhao.Of(c) is { } g) PullFields(g, tadata);
         leida.Clear();
         yuansu_leida.Clear();
+        _mayHoldTwice = false;
         Mubiao = null;
     }
 
@@ -222,5 +234,53 @@ public sealed class LeiDa : Component
             if (g.this_collider is { } c) SameRef.Remove(t.leida.leida, c);
             SameRef.Remove(t.leida.yuansu_leida, g);
         }
+    }
+
+    // Marks of one call of the noted form below: noted for it, and visited by it.
+    private int _noted, _visited;
+
+    // Whether a list may hold a monster twice (one that was listed when it entered again); until emptied.
+    private bool _mayHoldTwice;
+    private static int _call;
+    private static readonly List<LeiDa> Noted = new();
+
+    /// <summary>The same for a monster that notes the radars listing it: only the towers of noted radars are
+    /// visited, in the towers' order, and a radar still listing it afterwards (or not visited) stays noted.</summary>
+    public static void Leida_Remove(IGuai g, ListingRadars held)
+    {
+        if (held.Radars.Count == 0) return;
+        int call = ++_call;
+        Noted.Clear();
+        Noted.AddRange(held.Radars);
+        held.Clear();
+        foreach (var r in Noted) r._noted = call;
+        var c = g.this_collider;
+        foreach (var t in TaZhanChang.CHI_Tadata)
+        {
+            if (!Component.Exists(t) || t.leida is not { } r || r._noted != call) continue;
+            r._visited = call;
+            // A list holding the monster twice keeps it once, as the plain form leaves it.
+            bool twice = r._mayHoldTwice;
+            bool still = c != null && RemovedLeavingMore(r.leida, c, twice);
+            still |= RemovedLeavingMore(r.yuansu_leida, g, twice);
+            if (still) held.Add(r);
+            if (r.leida.Count == 0 && r.yuansu_leida.Count == 0) r._mayHoldTwice = false;
+        }
+        foreach (var r in Noted)
+            if (r._visited != call) held.Add(r);
+        Noted.Clear();
+    }
+
+    // Removes the first entry that is the item; true when another entry still is (looked for only when there may be).
+    private static bool RemovedLeavingMore<T>(List<T> list, T item, bool twice) where T : class
+    {
+        int i = SameRef.IndexOf(list, item);
+        if (i < 0) return false;
+        list.RemoveAt(i);
+        if (!twice) return false;
+        var rest = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list)[i..];
+        foreach (var e in rest)
+            if (ReferenceEquals(e, item)) return true;
+        return false;
     }
 }

@@ -114,6 +114,10 @@ public sealed partial class TaData
         TaZhanChang.TexiaoAt(JzElementMark, g.Owner.Position, g.Owner.Rotation)?.Get<texiao>()?.NEW(g.Owner);
         m.YuanSuBiaoJi();
         foreach (var e in TaZhanChang.yuansu_tadata)
-            if (e.leida is { } r && r.yuansu_cz_juli(g)) r.yuansu_leida.Add(g);
+            if (e.leida is { } r && r.yuansu_cz_juli(g))
+            {
+                r.yuansu_leida.Add(g);
+                if (g is monsters.GuaiData d) d.Radars.Add(r);
+            }
     }
 }

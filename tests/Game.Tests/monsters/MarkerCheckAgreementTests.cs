@@ -11,8 +11,9 @@ namespace TaFang.Game.Tests.monsters;
 public sealed class MarkerCheckAgreementTests
 {
     // A seeded battle with the monsters walking and turning, turned by code, stunned, paused, their agents switched
-    // off and on while code turns them, and a new wanted rotation, the old one again and the new one again: every
-    // marker and monster rotation, every frame.
+    // off and on while code turns them, a new wanted rotation, the old one again and the new one again, one moved
+    // under another parent that turns, and the container the rest walk under turned and moved: every marker and
+    // monster rotation, every frame.
     private static List<string> Trace(bool plain)
     {
         GuaiData.FullMarkerChecks = plain;
@@ -45,6 +46,12 @@ public sealed class MarkerCheckAgreementTests
                     case 700: g.Owner.SetParent(b.Gd.Owner, keepWorldPlacement: true); break;
                     case 720: b.Gd.Owner.Rotation = Rotations.Euler(0, 30, 0); break;
                     case 740: g.Owner.SetParent(null, keepWorldPlacement: true); break;
+                    // The container the other monsters walk under turns, turns on the spot and turns back.
+                    case 800: b.Gd.dxc_lujing!.Rotation = Rotations.Euler(0, 15, 0); break;
+                    case 801: b.Gd.dxc_lujing!.Rotation = Rotations.Euler(0, 15, 0); break;
+                    case 830: b.Gd.dxc_lujing!.Rotation = Quaternion.Identity; break;
+                    case 860: b.Gd.dxc_lujing!.Position = new Vector3(0, 0, 3); break;
+                    case 880: b.Gd.dxc_lujing!.Position = Vector3.Zero; break;
                 }
                 b.E.Frame(HostBattle.Frame);
                 var sb = new StringBuilder().Append(i);
