@@ -203,7 +203,7 @@ internal static class Lifecycle
         DisableTree(o);
         FinishTree(o, e);
         var parent = o.ParentUnchecked;
-        if (parent != null) parent.ChildList.Remove(o);
+        if (parent != null) SceneObject.RemoveChild(parent.ChildList, o);
         else o.Scene?.RemoveRoot(o);
     }
 

@@ -124,14 +124,35 @@ public sealed partial class SceneObject
             Check();
             var list = _parent?.ChildList ?? Scene?.RootList;
             if (list == null) return;
-            list.Remove(this);
-            list.Insert(Math.Clamp(value, 0, list.Count), this);
+            if (_parent != null) RemoveChild(list, this);
+            else list.Remove(this);
+            _childHint = Math.Clamp(value, 0, list.Count);
+            list.Insert(_childHint, this);
             Relayout();
             MarkView();
         }
     }
 
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    // PERF: where the object went into its parent's list of children; siblings before it that leave move it only
+    // towards the front, so its removal searches back from here.
+    private int _childHint;
+
+    /// <summary>Takes an object out of its parent's list of children, where it stands once.</summary>
+    /// <remarks>PERF: a crowded parent (the battle's container, its walkers first) mostly loses what stands far down
+    /// its list (a pooled effect stuck onto a walker), which a search from the front would pass all of.</remarks>
+    internal static void RemoveChild(List<SceneObject> children, SceneObject o)
+    {
+        for (int i = Math.Min(o._childHint, children.Count - 1); i >= 0; i--)
+            if (ReferenceEquals(children[i], o))
+            {
+                children.RemoveAt(i);
+                return;
+            }
+        // Moved towards the end by a sibling put before it.
+        children.Remove(o);
+    }
 
     internal Engine? Engine => Scene?.Engine;
 
@@ -183,7 +204,7 @@ public sealed partial class SceneObject
 
         // The old ancestors lose this subtree's items, the new ones gain them.
         MarkView();
-        if (_parent != null) _parent.ChildList.Remove(this);
+        if (_parent != null) RemoveChild(_parent.ChildList, this);
         else Scene?.RemoveRoot(this);
 
         // The live colliders and widgets below move with the object to the new ancestors.
@@ -193,7 +214,11 @@ public sealed partial class SceneObject
         Disturb();
         for (var p = _parent; p != null && CollidersBelow > 0; p = p._parent) p.CollidersBelow += CollidersBelow;
         for (var p = _parent; p != null && WidgetsBelow > 0; p = p._parent) p.WidgetsBelow += WidgetsBelow;
-        if (parent != null) parent.ChildList.Add(this);
+        if (parent != null)
+        {
+            _childHint = parent.ChildList.Count;
+            parent.ChildList.Add(this);
+        }
         Moved();
 
         if (keepWorldPlacement)

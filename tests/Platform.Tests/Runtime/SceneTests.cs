@@ -105,4 +105,37 @@ public sealed class SceneTests
         e.Frame(0.02f);
         Assert.Throws<ObjectDestroyedException>(() => parent.MakeRoomForChildren(4));
     }
+
+    // Children leave from anywhere in the list, after siblings before them left or were put before them.
+    [Theory]
+    [InlineData("leave c", "a b d e f")]
+    [InlineData("leave a, leave e", "b c d f")]
+    [InlineData("front f, leave f", "a b c d e")]
+    [InlineData("front e, leave d, leave e", "a b c f")]
+    [InlineData("front f, leave a, front b, leave c, leave b", "f d e")]
+    [InlineData("destroy b, leave d", "a c e f")]
+    [InlineData("back a, leave b, leave a", "c d e f")]
+    public void A_child_leaves_its_parent_list_and_the_others_keep_their_order(string steps, string left)
+    {
+        var e = World.Make();
+        var scene = e.ActiveScene;
+        var parent = scene.Create("p");
+        var holder = scene.Create("elsewhere");
+        foreach (char c in "abcdef") scene.Create(c.ToString()).SetParent(parent);
+        foreach (var step in steps.Split(", "))
+        {
+            var (what, name) = (step[..^2], step[^1..]);
+            var o = parent.Children.First(c => c.Name == name);
+            if (what == "leave") o.SetParent(holder);
+            else if (what == "front") o.SiblingIndex = 0;
+            else if (what == "back") o.SetAsLastSibling();
+            else
+            {
+                o.Destroy();
+                e.Frame(0.02f);
+            }
+        }
+        Assert.Equal(left, string.Join(" ", parent.Children.Select(c => c.Name)));
+        Assert.Equal(6 - parent.ChildCount, holder.ChildCount + steps.Split(", ").Count(s => s.StartsWith("destroy")));
+    }
 }
