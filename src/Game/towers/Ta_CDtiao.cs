@@ -85,6 +85,7 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
         tadata = ta;
         cd = 0;
         _dian = int.MinValue;
+        _auras = -1;
         foreach (var o in new[] { Xing, Xing_2, quedian }) o?.Owner.SetActive(false);
         Sxd_dh?.Owner.SetActive(false);
         if (ta.dengji >= ta.zong_maxdengji)
@@ -132,7 +133,10 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
         Show(ZuHe, ta.sueiji.Count > 0);
         Show(Zhongji, ta.IS_zongJi);
         if (dc != null)
-            dc.Color = ta.shuxing switch { ShuXing.地 => Di, ShuXing.水 => Shui, ShuXing.火 => Huo, _ => Feng };
+        {
+            var colour = ta.shuxing switch { ShuXing.地 => Di, ShuXing.水 => Shui, ShuXing.火 => Huo, _ => Feng };
+            if (dc.Color != colour) dc.Color = colour;
+        }
     }
 
     private static void Show(SceneObject? o, bool on)
@@ -174,6 +178,12 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
     public void GuangHuan()
     {
         var ta = tadata!;
+        // PERF: the icons are this bar's alone, so under the same auras as at the last pass they stand as that pass
+        // left them; a refresh of all bars then reads no icon (each a cache miss or two).
+        int auras = (ta.Guanghuan_gongji > 0 ? 1 : 0) | (ta.Guanghuan_sudu > 0 ? 2 : 0) | (ta.Guanghuan_jineng > 0 ? 4 : 0)
+            | (ta.Guanghuan_fanwei > 0 ? 8 : 0) | (ta.Guanghuan_chongneng > 0 ? 16 : 0);
+        if (auras == _auras) return;
+        _auras = auras;
         int n = 0;
         Icon(ref n, ta.Guanghuan_gongji > 0, Gh_g);
         Icon(ref n, ta.Guanghuan_sudu > 0, Gh_s);
@@ -183,6 +193,9 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
         for (int i = n; i < GH.Length; i++)
             if (GH[i].Owner.ActiveSelf) GH[i].Owner.SetActive(false);
     }
+
+    // The auras the icons last showed; -1 before the first pass of a tower.
+    private int _auras = -1;
 
     private void Icon(ref int n, bool on, Rgba c)
     {

@@ -124,6 +124,17 @@ public sealed class StatusBarTests
         bar.GuangHuan();
         Assert.Equal([true, false, false, false, false], bar.GH.Select(g => g.Owner.ActiveSelf));
         Assert.Equal(Ta_CDtiao.Gh_f, bar.GH[0].Color);
+
+        // The same bar passed on to a tower under a speed aura shows that tower's, and keeps them through later passes.
+        var other = b.Build(2, 14, Rifle);
+        other.Guanghuan_sudu = 3;
+        bar.NEW(other);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bar.GuangHuan();
+            Assert.Equal([true, false, false, false, false], bar.GH.Select(g => g.Owner.ActiveSelf));
+            Assert.Equal(Ta_CDtiao.Gh_s, bar.GH[0].Color);
+        }
     }
 
     [Theory]
