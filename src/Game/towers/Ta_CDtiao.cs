@@ -86,6 +86,7 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
         cd = 0;
         _dian = int.MinValue;
         _auras = -1;
+        _marks = -1;
         foreach (var o in new[] { Xing, Xing_2, quedian }) o?.Owner.SetActive(false);
         Sxd_dh?.Owner.SetActive(false);
         if (ta.dengji >= ta.zong_maxdengji)
@@ -130,13 +131,15 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
             };
             if (Dian.Text != t) Dian.Text = t;
         }
+        // PERF: the markers and the magazine colour are this bar's alone too; they are set again only when what they
+        // show changed since the last pass.
+        int marks = (ta.sueiji.Count > 0 ? 1 : 0) | (ta.IS_zongJi ? 2 : 0) | ((int)ta.shuxing << 2);
+        if (marks == _marks) return;
+        _marks = marks;
         Show(ZuHe, ta.sueiji.Count > 0);
         Show(Zhongji, ta.IS_zongJi);
         if (dc != null)
-        {
-            var colour = ta.shuxing switch { ShuXing.地 => Di, ShuXing.水 => Shui, ShuXing.火 => Huo, _ => Feng };
-            if (dc.Color != colour) dc.Color = colour;
-        }
+            dc.Color = ta.shuxing switch { ShuXing.地 => Di, ShuXing.水 => Shui, ShuXing.火 => Huo, _ => Feng };
     }
 
     private static void Show(SceneObject? o, bool on)
@@ -194,8 +197,8 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
             if (GH[i].Owner.ActiveSelf) GH[i].Owner.SetActive(false);
     }
 
-    // The auras the icons last showed; -1 before the first pass of a tower.
-    private int _auras = -1;
+    // The auras the icons last showed, and the markers and element the last pass set; -1 before a tower's first pass.
+    private int _auras = -1, _marks = -1;
 
     private void Icon(ref int n, bool on, Rgba c)
     {

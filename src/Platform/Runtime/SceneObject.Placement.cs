@@ -81,16 +81,10 @@ public sealed partial class SceneObject
     }
 
     // The same for a change of position or rotation alone, which leaves the scale and parent the colliders know.
-    // PERF: every walker's, bullet's and effect's move passes here; compiled fully at once, as the settling methods are.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Shifted(byte own = PositionStale | RotationStale)
     {
         WorldVersion++;
-        if (_parent != null)
-        {
-            _stale |= own;
-            if ((own & PositionStale) != 0) SettleUnderPlainRoot();
-        }
+        if (_parent != null) _stale |= own;
         if (_childSettled) UnsettleChildren();
         if (CollidersBelow > 0 && Scene != null) Scene.Physics.Shifted(this);
         Relayout();
@@ -186,18 +180,6 @@ public sealed partial class SceneObject
             if (p._stale == AllStale && p._parent != null) p.SettleRotation();
             _worldPosition = p.PointToWorld(_localPosition);
         }
-        _stale &= unchecked((byte)~PositionStale);
-        p._childSettled = true;
-    }
-
-    // PERF: a child of a plain root whose new point maps to itself settles as it moves, storing what SettlePosition
-    // would: the physics' notice of the move, and every read after it, take a load instead of the parent's path.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void SettleUnderPlainRoot()
-    {
-        var p = _parent!;
-        if (p._parent != null || !p.IsPlainRoot || !Plain(_localPosition)) return;
-        _worldPosition = _localPosition;
         _stale &= unchecked((byte)~PositionStale);
         p._childSettled = true;
     }

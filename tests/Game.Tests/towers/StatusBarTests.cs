@@ -157,6 +157,30 @@ public sealed class StatusBarTests
     }
 
     [Fact]
+    public void The_final_skill_marker_and_the_magazine_colour_follow_the_tower_on_the_thirtieth_frame()
+    {
+        using var b = HostBattle.Start(2);
+        var ta = b.Build(2, 12, Rifle);
+        var bar = BarOf(ta);
+        void Refresh()
+        {
+            b.RunUntil(() => b.E.Clock.FrameCount % 30 == 29, 1);
+            b.E.RunFrames(1, HostBattle.Frame);
+        }
+        foreach (var (element, final, colour) in new[]
+                 {
+                     (ShuXing.火, true, Ta_CDtiao.Huo), (ShuXing.火, true, Ta_CDtiao.Huo), (ShuXing.水, true, Ta_CDtiao.Shui),
+                     (ShuXing.水, false, Ta_CDtiao.Shui), (ShuXing.地, false, Ta_CDtiao.Di),
+                 })
+        {
+            ta.shuxing = element;
+            ta.IS_zongJi = final;
+            Refresh();
+            Assert.Equal((final, colour), (bar.Zhongji!.ActiveSelf, bar.dc!.Color));
+        }
+    }
+
+    [Fact]
     public void A_support_tower_shows_no_bar()
     {
         using var b = HostBattle.Start(2);
