@@ -85,6 +85,8 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
         tadata = ta;
         cd = 0;
         _dian = int.MinValue;
+        _auras = -1;
+        _marks = -1;
         foreach (var o in new[] { Xing, Xing_2, quedian }) o?.Owner.SetActive(false);
         Sxd_dh?.Owner.SetActive(false);
         if (ta.dengji >= ta.zong_maxdengji)
@@ -129,6 +131,11 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
             };
             if (Dian.Text != t) Dian.Text = t;
         }
+        // PERF: the markers and the magazine colour are this bar's alone too; they are set again only when what they
+        // show changed since the last pass.
+        int marks = (ta.sueiji.Count > 0 ? 1 : 0) | (ta.IS_zongJi ? 2 : 0) | ((int)ta.shuxing << 2);
+        if (marks == _marks) return;
+        _marks = marks;
         Show(ZuHe, ta.sueiji.Count > 0);
         Show(Zhongji, ta.IS_zongJi);
         if (dc != null)
@@ -174,6 +181,12 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
     public void GuangHuan()
     {
         var ta = tadata!;
+        // PERF: the icons are this bar's alone, so under the same auras as at the last pass they stand as that pass
+        // left them; a refresh of all bars then reads no icon (each a cache miss or two).
+        int auras = (ta.Guanghuan_gongji > 0 ? 1 : 0) | (ta.Guanghuan_sudu > 0 ? 2 : 0) | (ta.Guanghuan_jineng > 0 ? 4 : 0)
+            | (ta.Guanghuan_fanwei > 0 ? 8 : 0) | (ta.Guanghuan_chongneng > 0 ? 16 : 0);
+        if (auras == _auras) return;
+        _auras = auras;
         int n = 0;
         Icon(ref n, ta.Guanghuan_gongji > 0, Gh_g);
         Icon(ref n, ta.Guanghuan_sudu > 0, Gh_s);
@@ -183,6 +196,9 @@ public sealed class Ta_CDtiao : Component, ITa_CDtiao
         for (int i = n; i < GH.Length; i++)
             if (GH[i].Owner.ActiveSelf) GH[i].Owner.SetActive(false);
     }
+
+    // The auras the icons last showed, and the markers and element the last pass set; -1 before a tower's first pass.
+    private int _auras = -1, _marks = -1;
 
     private void Icon(ref int n, bool on, Rgba c)
     {

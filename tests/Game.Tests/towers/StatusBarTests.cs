@@ -124,6 +124,17 @@ public sealed class StatusBarTests
         bar.GuangHuan();
         Assert.Equal([true, false, false, false, false], bar.GH.Select(g => g.Owner.ActiveSelf));
         Assert.Equal(Ta_CDtiao.Gh_f, bar.GH[0].Color);
+
+        // The same bar passed on to a tower under a speed aura shows that tower's, and keeps them through later passes.
+        var other = b.Build(2, 14, Rifle);
+        other.Guanghuan_sudu = 3;
+        bar.NEW(other);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bar.GuangHuan();
+            Assert.Equal([true, false, false, false, false], bar.GH.Select(g => g.Owner.ActiveSelf));
+            Assert.Equal(Ta_CDtiao.Gh_s, bar.GH[0].Color);
+        }
     }
 
     [Theory]
@@ -143,6 +154,30 @@ public sealed class StatusBarTests
         var bar = BarOf(ta);
         Assert.Equal(text, bar.Dian!.Text);
         Assert.False(bar.ZuHe!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_final_skill_marker_and_the_magazine_colour_follow_the_tower_on_the_thirtieth_frame()
+    {
+        using var b = HostBattle.Start(2);
+        var ta = b.Build(2, 12, Rifle);
+        var bar = BarOf(ta);
+        void Refresh()
+        {
+            b.RunUntil(() => b.E.Clock.FrameCount % 30 == 29, 1);
+            b.E.RunFrames(1, HostBattle.Frame);
+        }
+        foreach (var (element, final, colour) in new[]
+                 {
+                     (ShuXing.火, true, Ta_CDtiao.Huo), (ShuXing.火, true, Ta_CDtiao.Huo), (ShuXing.水, true, Ta_CDtiao.Shui),
+                     (ShuXing.水, false, Ta_CDtiao.Shui), (ShuXing.地, false, Ta_CDtiao.Di),
+                 })
+        {
+            ta.shuxing = element;
+            ta.IS_zongJi = final;
+            Refresh();
+            Assert.Equal((final, colour), (bar.Zhongji!.ActiveSelf, bar.dc!.Color));
+        }
     }
 
     [Fact]

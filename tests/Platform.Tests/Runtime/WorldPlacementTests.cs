@@ -183,4 +183,38 @@ public sealed class WorldPlacementTests
                     }
                 }
     }
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("turned")]
+    [InlineData("scaled")]
+    [InlineData("child put under another parent")]
+    [InlineData("grandchild under the child")]
+    public void A_child_written_under_a_plain_root_follows_what_changes_after_without_a_read_between(string change)
+    {
+        SceneObject container = null!, child = null!, grandchild = null!, other = null!;
+        World.Make(s =>
+        {
+            container = s.Create("Container");
+            child = s.Create("Child", container);
+            grandchild = s.Create("Grandchild", child);
+            other = s.Create("Other");
+        });
+        other.LocalPosition = new Vector3(-4, 1, 2);
+        other.LocalRotation = Rotations.Euler(0, 30, 0);
+        // Nothing read yet, so the container knows of no settled child. The write settles the child at once (its point maps to itself under the plain root); what changes next must
+        // still reach it and what hangs below it.
+        child.LocalPosition = new Vector3(7.5f, 0, -3.25f);
+        grandchild.LocalPosition = new Vector3(1, 2, 3);
+        switch (change)
+        {
+            case "moved": container.LocalPosition = new Vector3(2, 0, 5); break;
+            case "turned": container.LocalRotation = Rotations.Euler(0, 90, 0); break;
+            case "scaled": container.LocalScale = new Vector3(2, 1, 0.5f); break;
+            case "child put under another parent": child.SetParent(other, keepWorldPlacement: false); break;
+            case "grandchild under the child": break;
+        }
+        SameAsChain([child, grandchild], change);
+        child.LocalPosition = new Vector3(-1, 0, 4);
+        SameAsChain([child, grandchild], change + " and a second write");
+    }
 }
