@@ -1,3 +1,4 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 
 namespace TaFang.Bench;
@@ -84,9 +85,8 @@ public static class QuickRun
             // A filter ending in '$' names one row exactly.
             if (filter.EndsWith('$') ? row.Name != filter[..^1] : !row.Name.Contains(filter, StringComparison.OrdinalIgnoreCase)) continue;
             var call = row.Make();
-            // Warm up for a second of CPU time: the code reaches its final tier and the buffers their steady size.
             // Fewer than 5 slices serve an instruction count, which a warm-up by time would make vary.
-            for (double w0 = ThreadCpu(); slices >= 5 && ThreadCpu() - w0 < 1.0;) call();
+            if (slices >= 5) WarmUp(call);
             double best = double.MaxValue;
             long bytes = 0;
             for (int s = 0; s < sliceCount; s++)
@@ -116,6 +116,27 @@ public static class QuickRun
                 // An instruction count (fewer than 5 slices) leaves out the extra figures' runs of their own.
                 + (slices >= 5 && extras.TryGetValue(row.Name, out var extra) ? "; " + extra() : "")
                 + (row.StepsPerCall == StepsOfSlice ? $"; {best / HostScenesBench.HostRunFrames * 1e6:F2} us/frame over {steps:F0} steps" : ""));
+        }
+    }
+
+    // A warm-up stops only once the JIT is nearly done: at most this many methods compiled in a half-second stretch,
+    // and at most this much CPU time in all.
+    private const int QuietCompiles = 10;
+    private const double MostWarmUp = 12.0;
+
+    /// <summary>Warms a row up for a second of CPU time, so the buffers reach their steady size, and then on until half a
+    /// second passes in which the JIT compiles next to nothing. A row reaching much of the game's code (the skill
+    /// towers) is still bringing methods to their final tier seconds after its first second, and slices timed then
+    /// would measure the interim code.</summary>
+    private static void WarmUp(Action call)
+    {
+        double start = ThreadCpu();
+        while (ThreadCpu() - start < 1.0) call();
+        while (ThreadCpu() - start < MostWarmUp)
+        {
+            long compiled = JitInfo.GetCompiledMethodCount();
+            for (double s0 = ThreadCpu(); ThreadCpu() - s0 < 0.5;) call();
+            if (JitInfo.GetCompiledMethodCount() - compiled <= QuietCompiles) break;
         }
     }
 
