@@ -18,14 +18,4 @@ internal static class CacheHint
         Sse.Prefetch0(p + 64);
         Sse.Prefetch0(p + 128);
     }
-
-    /// <summary>Brings in the cache lines holding the object's header and its first fields (about 60 bytes).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static unsafe void FetchHead(object o)
-    {
-        if (!Sse.IsSupported) return;
-        byte* p = *(byte**)Unsafe.AsPointer(ref o);
-        Sse.Prefetch0(p);
-        Sse.Prefetch0(p + 63);
-    }
 }

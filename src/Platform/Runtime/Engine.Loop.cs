@@ -117,10 +117,10 @@ public sealed partial class Engine
         for (int i = from; i < items.Length; i++)
         {
             var c = items[i];
-            // PERF: the component after next is asked for from memory (its header and run flag) before this one's
-            // callback runs: in the host's battle scene the components lie far apart, and the loop otherwise waited
-            // on each one's flag and type in turn, a twentieth of a crowded battle's step.
-            if (i + 2 < items.Length) CacheHint.FetchHead(items[i + 2]);
+            // PERF: the component after next is asked for from memory (its header, run flag and leading fields)
+            // before this one's callback runs: in the host's battle scene the components lie far apart, and the loop
+            // otherwise waited on each one's flag and type in turn, about a twentieth of the skill towers' step.
+            if (i + 2 < items.Length) CacheHint.Fetch(items[i + 2]);
             if (!c.Runs) continue;
             _runAt = i;
             default(TCall).Call(c);
