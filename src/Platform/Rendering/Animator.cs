@@ -29,10 +29,30 @@ public sealed class Animator : Component
         _state = state ?? "";
         StateTime = 0;
         MarkView();
-        Engine.Rendering.Track(this);
+        _played = true;
+        if (IsLive) Engine.Rendering.Track(this);
+    }
+
+    // PERF: a played animator is in the animation pass only while it is live (not while its object is pooled or
+    // hidden): it joins when it is enabled and leaves when it is disabled, so the pass visits only what advances; its
+    // time in state holds meanwhile, as it did.
+    private bool _played;
+
+    protected internal override void OnEnabled()
+    {
+        if (_played) Engine.Rendering.Track(this);
+    }
+
+    protected internal override void OnDisabled()
+    {
+        if (_played) Engine.Rendering.Untrack(this);
     }
 
     public bool IsIn(string state) => _state == state;
 
-    protected internal override void AfterCopy() => StateTime = 0;
+    protected internal override void AfterCopy()
+    {
+        StateTime = 0;
+        _played = false;
+    }
 }

@@ -31,6 +31,8 @@ public sealed class RenderSystem
         if (!_animated.Contains(c)) _animated.Add(c);
     }
 
+    internal void Untrack(Component c) => _animated.Remove(c);
+
     /// <summary>Advances animations on scaled time; animations on inactive objects hold.</summary>
     internal void Advance(float frameTime)
     {

@@ -16,14 +16,16 @@ public abstract class Component
     internal CallbackMask Mask;
     // What a view snapshot reads of this component, worked out at its first snapshot (0 until then): its type decides it.
     internal byte ViewRole;
-    // PERF: the routines and delayed-call handlers, which few components have, share one record made at the first
-    // need, so every component is a reference smaller and the fields its subclass reads every step lie nearer its start.
+    // PERF: the routines, delayed-call handlers and pending delayed calls, which few components have, share one record
+    // made at the first need, so every component is a reference smaller and the fields its subclass reads every step
+    // lie nearer its start.
     private Extras? _extras;
 
     private sealed class Extras
     {
         public List<Routine>? Routines;
         public Dictionary<string, Action>? Handlers;
+        public List<DelayedCalls.Call>? PendingCalls;
     }
 
     internal List<Routine>? Routines
@@ -38,7 +40,17 @@ public abstract class Component
         set => (_extras ??= new()).Handlers = value;
     }
 
-    /// <summary>A copy starts with routines and handlers of its own (none).</summary>
+    /// <summary>The delayed calls of this component still to run, in scheduling order; null with none.</summary>
+    internal List<DelayedCalls.Call>? PendingCalls
+    {
+        get => _extras?.PendingCalls;
+        set
+        {
+            if (value != null || _extras != null) (_extras ??= new()).PendingCalls = value;
+        }
+    }
+
+    /// <summary>A copy starts with routines, handlers and calls of its own (none).</summary>
     internal void ForgetExtras() => _extras = null;
     private bool _enabled = true;
 

@@ -5,7 +5,7 @@ namespace TaFang.Platform.Runtime;
 /// <summary>Delayed and repeating calls by name, due on game time, in due order then scheduling order.</summary>
 public sealed class DelayedCalls
 {
-    private sealed class Call
+    internal sealed class Call
     {
         public Component Owner = null!;
         public string Name = "";
@@ -17,7 +17,8 @@ public sealed class DelayedCalls
     }
 
     private readonly PriorityQueue<Call, (double, long)> _queue = new();
-    private readonly Dictionary<Component, List<Call>> _byOwner = new(ReferenceEqualityComparer.Instance);
+    // PERF: each owner keeps the list of its pending calls itself (beside its handlers), so scheduling, running and
+    // cancelling find it at once instead of through a map by identity, which hashed the owner at every one of them.
     private readonly Engine _engine;
     private long _seq;
     // PERF: spent calls and emptied owner lists are reused, so effects, sounds and popups that schedule their own
@@ -42,8 +43,8 @@ public sealed class DelayedCalls
         call.Seq = ++_seq;
         call.Cancelled = false;
         _queue.Enqueue(call, (call.Due, call.Seq));
-        if (!_byOwner.TryGetValue(owner, out var list))
-            _byOwner[owner] = list = _freeLists.Count > 0 ? _freeLists.Pop() : new List<Call>();
+        var list = owner.PendingCalls;
+        if (list == null) owner.PendingCalls = list = _freeLists.Count > 0 ? _freeLists.Pop() : new List<Call>();
         list.Add(call);
     }
 
@@ -71,7 +72,8 @@ public sealed class DelayedCalls
 
     internal void Cancel(Component owner, string name)
     {
-        if (!_byOwner.TryGetValue(owner, out var list)) return;
+        var list = owner.PendingCalls;
+        if (list == null) return;
         for (int i = list.Count - 1; i >= 0; i--)
             if (list[i].Name == name)
             {
@@ -83,7 +85,9 @@ public sealed class DelayedCalls
 
     internal void CancelAll(Component owner)
     {
-        if (!_byOwner.Remove(owner, out var list)) return;
+        var list = owner.PendingCalls;
+        if (list == null) return;
+        owner.PendingCalls = null;
         foreach (var c in list) c.Cancelled = true;
         list.Clear();
         _freeLists.Push(list);
@@ -91,15 +95,18 @@ public sealed class DelayedCalls
 
     internal bool IsPending(Component owner, string name)
     {
-        if (!_byOwner.TryGetValue(owner, out var list)) return false;
+        var list = owner.PendingCalls;
+        if (list == null) return false;
         foreach (var c in list) if (c.Name == name) return true;
         return false;
     }
 
     internal void Clear()
     {
+        // Every call an owner lists is in the queue, so the queue names every owner with a list.
+        foreach (var (call, _) in _queue.UnorderedItems)
+            if (call.Owner != null) call.Owner.PendingCalls = null;
         _queue.Clear();
-        _byOwner.Clear();
     }
 
     /// <summary>Runs every call due by now that was scheduled before this pass began.</summary>
@@ -143,13 +150,14 @@ public sealed class DelayedCalls
 
     private void DropList(Component owner, List<Call> list)
     {
-        _byOwner.Remove(owner);
+        owner.PendingCalls = null;
         _freeLists.Push(list);
     }
 
     private void Forget(Call call)
     {
-        if (_byOwner.TryGetValue(call.Owner, out var list))
+        var list = call.Owner.PendingCalls;
+        if (list != null)
         {
             list.Remove(call);
             if (list.Count == 0) DropList(call.Owner, list);

@@ -117,8 +117,10 @@ public sealed partial class Engine
         for (int i = from; i < items.Length; i++)
         {
             var c = items[i];
-            // PERF: no fetch ahead of the component after next: with the loop's state in registers it paid nothing at
-            // any battle size, and cost a dozen instructions per component.
+            // PERF: the component after next is asked for from memory (its header, run flag and leading fields)
+            // before this one's callback runs: in the host's battle scene the components lie far apart, and the loop
+            // otherwise waited on each one's flag and type in turn, about a twentieth of the skill towers' step.
+            if (i + 2 < items.Length) CacheHint.Fetch(items[i + 2]);
             if (!c.Runs) continue;
             _runAt = i;
             default(TCall).Call(c);

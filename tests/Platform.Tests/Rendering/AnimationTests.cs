@@ -46,4 +46,42 @@ public sealed class AnimationTests
         Assert.True(anim.IsIn("die"));
         Assert.Equal(0f, anim.StateTime);
     }
+
+    [Fact]
+    public void An_animator_holds_its_time_while_not_live_and_goes_on_from_there_and_a_copy_waits_for_its_own_play()
+    {
+        Animator anim = null!;
+        var e = World.Make(s => anim = s.Create("Monster").Add<Animator>());
+        anim.Play("walk");
+        e.RunFrames(25, 0.01f);
+        float walked = anim.StateTime;
+        anim.Owner.SetActive(false);
+        e.RunFrames(30, 0.01f);
+        Assert.Equal(walked, anim.StateTime);
+        anim.Owner.SetActive(true);
+        anim.Enabled = false;
+        e.RunFrames(30, 0.01f);
+        Assert.Equal(walked, anim.StateTime);
+        anim.Enabled = true;
+        e.RunFrames(25, 0.01f);
+        Assert.InRange(anim.StateTime, 0.49f, 0.51f);
+        // Played while put away, it starts counting once live.
+        anim.Owner.SetActive(false);
+        anim.Play("run");
+        e.RunFrames(10, 0.01f);
+        Assert.Equal(0f, anim.StateTime);
+        anim.Owner.SetActive(true);
+        e.RunFrames(10, 0.01f);
+        Assert.InRange(anim.StateTime, 0.09f, 0.11f);
+
+        var copy = e.Clone(anim.Owner, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity).Get<Animator>()!;
+        e.RunFrames(10, 0.01f);
+        Assert.Equal(0f, copy.StateTime);
+        copy.Play("walk");
+        copy.Owner.SetActive(false);
+        copy.Owner.SetActive(true);
+        e.RunFrames(10, 0.01f);
+        Assert.InRange(copy.StateTime, 0.09f, 0.11f);
+        Assert.InRange(anim.StateTime, 0.29f, 0.31f);
+    }
 }

@@ -63,6 +63,42 @@ public sealed class CallsAndRoutinesTests
     }
 
     [Fact]
+    public void Each_owner_keeps_its_own_pending_calls_through_copies_cancels_and_a_scene_switch()
+    {
+        var (e, p) = WithProbe();
+        p.Label = "original";
+        p.Schedule("Ping", 0.05f);
+        p.Repeat("Ping", 0.5f, 0.5f);
+        var copy = e.Clone(p.Owner, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity).Get<Probe>()!;
+        copy.Label = "copy";
+        Assert.False(copy.IsScheduled("Ping"));
+        copy.Schedule("Ping", 0.05f);
+        copy.CancelAll();
+        Assert.True(p.IsScheduled("Ping"));
+        // One cancel by name takes both of the original's calls.
+        p.Cancel("Ping");
+        Assert.False(p.IsScheduled("Ping"));
+        copy.Schedule("Ping", 0.02f);
+        e.RunFrames(100, 0.01f);
+        Assert.Equal(["copy"], Pings().Select(j => j.Split('.')[0]));
+        Assert.False(copy.IsScheduled("Ping"));
+
+        // A loose object outlives a switch, its calls do not; it schedules again afresh.
+        var loose = new SceneObject("loose").Add(new Probe { Label = "loose" });
+        loose.Repeat("Ping", 0.5f, 0.5f);
+        e.RegisterScene(2, _ => { });
+        e.LoadScene(2);
+        e.Frame(0.01f);
+        Assert.False(loose.IsScheduled("Ping"));
+        Probe.Journal.Clear();
+        loose.Schedule("Ping", 0.02f);
+        Assert.True(loose.IsScheduled("Ping"));
+        e.RunFrames(100, 0.01f);
+        Assert.Single(Pings(), j => j.StartsWith("loose.", StringComparison.Ordinal));
+        Assert.False(loose.IsScheduled("Ping"));
+    }
+
+    [Fact]
     public void Unknown_names_and_bad_periods_raise()
     {
         var (_, p) = WithProbe();
