@@ -103,10 +103,7 @@ public sealed partial class PhysicsWorld
             int met = Meet(slot, other);
             if (!nearOnly && (met & Near) != 0) AddNear(slot, other);
             if (met == Touching || _done[other] == pass || _done[other] == -pass) continue;
-            Unlink(other, slot);
-            mine[i] = mine[--_partnerCount[slot]];
-            _pairCount--;
-            Add(ref _exits, ref _exitCount, MakePair(slot, other));
+            Part(slot, i, other);
         }
         if (!s.Valid)
         {
@@ -172,13 +169,25 @@ public sealed partial class PhysicsWorld
         if (i < n)
         {
             if (met == Touching || _done[other] == pass || _done[other] == -pass) return;
-            Unlink(other, slot);
-            mine[i] = mine[--_partnerCount[slot]];
-            _pairCount--;
-            Add(ref _exits, ref _exitCount, MakePair(slot, other));
+            Part(slot, i, other);
             return;
         }
-        if (met != Touching || _done[other] == pass) return;
+        if (met == Touching && _done[other] != pass) Join(slot, other);
+    }
+
+    /// <summary>Ends the pair of a slot with its partner at index i of its list, to be reported as an exit.</summary>
+    private void Part(int slot, int i, int other)
+    {
+        Unlink(other, slot);
+        var mine = _partners[slot];
+        mine[i] = mine[--_partnerCount[slot]];
+        _pairCount--;
+        Add(ref _exits, ref _exitCount, MakePair(slot, other));
+    }
+
+    /// <summary>Starts a pair, to be reported as an enter.</summary>
+    private void Join(int slot, int other)
+    {
         Link(slot, other);
         Link(other, slot);
         _pairCount++;
@@ -210,11 +219,7 @@ public sealed partial class PhysicsWorld
             if (other == slot) return;
             int met = w.Meet(slot, other);
             if (collect && (met & Near) != 0) w.AddNear(slot, other);
-            if (met != Touching || w._done[other] == pass) return;
-            w.Link(slot, other);
-            w.Link(other, slot);
-            w._pairCount++;
-            Add(ref w._enters, ref w._enterCount, w.MakePair(slot, other));
+            if (met == Touching && w._done[other] != pass) w.Join(slot, other);
         }
     }
 
