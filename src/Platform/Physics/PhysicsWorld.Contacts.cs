@@ -25,9 +25,11 @@ public sealed partial class PhysicsWorld
             int slot = _pairQueue[i];
             ref byte stale = ref _motion[slot].Stale;
             if ((stale & PairsStale) == 0) continue;
-            bool nearOnly = (stale & NearOnly) != 0;
-            stale &= unchecked((byte)~(PairsStale | NearOnly));
-            RetestPairs(slot, pass, nearOnly);
+            bool nearOnly = (stale & NearOnly) != 0, edgesOnly = (stale & EdgesOnly) != 0;
+            stale &= unchecked((byte)~(PairsStale | NearOnly | EdgesOnly));
+            // A swift one is tested in full at every pass.
+            if (edgesOnly && !_motion[slot].Swift) RetestEdges(slot, pass);
+            else RetestPairs(slot, pass, nearOnly);
         }
         _pairQueued = 0;
         // The pair set is already the new one before anything is reported, so callbacks that disable
@@ -101,10 +103,7 @@ public sealed partial class PhysicsWorld
             int met = Meet(slot, other);
             if (!nearOnly && (met & Near) != 0) AddNear(slot, other);
             if (met == Touching || _done[other] == pass || _done[other] == -pass) continue;
-            Unlink(other, slot);
-            mine[i] = mine[--_partnerCount[slot]];
-            _pairCount--;
-            Add(ref _exits, ref _exitCount, MakePair(slot, other));
+            Part(slot, i, other);
         }
         if (!s.Valid)
         {
@@ -137,6 +136,64 @@ public sealed partial class PhysicsWorld
         Arm(slot);
     }
 
+    /// <summary>Tests the pairs of a sphere queued by QueueEdges: the partner it named, then those of the bands that no
+    /// longer hold; every other pair, its budget and the bands that hold stand.</summary>
+    private void RetestEdges(int slot, int pass)
+    {
+        ref var m = ref _motion[slot];
+        var centre = _shapes[slot].Centre;
+        bool holdsA = m.BandA.Box ? HoldsBox(slot * 2, centre) : m.BandA.Holds(centre);
+        bool holdsB = m.BandB.Box ? HoldsBox(slot * 2 + 1, centre) : m.BandB.Holds(centre);
+        int first = _edgePartner[slot], a = holdsA ? -1 : m.BandA.Partner, b = holdsB ? -1 : m.BandB.Partner;
+        // A band that holds stays (its gap counts as the narrowest); one that does not is free for a pair found now.
+        _bandGapA = holdsA && m.BandA.Partner >= 0 ? float.NegativeInfinity : float.PositiveInfinity;
+        _bandGapB = holdsB && m.BandB.Partner >= 0 ? float.NegativeInfinity : float.PositiveInfinity;
+        if (!holdsA) m.BandA = Band.None;
+        if (!holdsB) m.BandB = Band.None;
+        // The named partner first: its test counts the budget from where the sphere is now.
+        if (first >= 0) RetestPair(slot, first, pass);
+        if (a >= 0 && a != first) RetestPair(slot, a, pass);
+        if (b >= 0 && b != first && b != a) RetestPair(slot, b, pass);
+        Arm(slot);
+    }
+
+    /// <summary>Tests one pair of a collider whose other pairs stand, as its full test would: a pair another collider
+    /// settled in this pass stays as that one left it.</summary>
+    private void RetestPair(int slot, int other, int pass)
+    {
+        if (_colliders[other] == null) return;
+        int met = Meet(slot, other);
+        var mine = _partners[slot];
+        int n = _partnerCount[slot], i = 0;
+        while (i < n && mine[i] != other) i++;
+        if (i < n)
+        {
+            if (met == Touching || _done[other] == pass || _done[other] == -pass) return;
+            Part(slot, i, other);
+            return;
+        }
+        if (met == Touching && _done[other] != pass) Join(slot, other);
+    }
+
+    /// <summary>Ends the pair of a slot with its partner at index i of its list, to be reported as an exit.</summary>
+    private void Part(int slot, int i, int other)
+    {
+        Unlink(other, slot);
+        var mine = _partners[slot];
+        mine[i] = mine[--_partnerCount[slot]];
+        _pairCount--;
+        Add(ref _exits, ref _exitCount, MakePair(slot, other));
+    }
+
+    /// <summary>Starts a pair, to be reported as an enter.</summary>
+    private void Join(int slot, int other)
+    {
+        Link(slot, other);
+        Link(other, slot);
+        _pairCount++;
+        Add(ref _enters, ref _enterCount, MakePair(slot, other));
+    }
+
     /// <summary>Collects the new pairs of one collider from the broad phase's candidates (and, with collect, the
     /// near ones).</summary>
     private readonly struct NewPairs(PhysicsWorld w, int slot, int seen, int pass, bool collect, bool swift = false) : ISlotVisitor
@@ -162,11 +219,7 @@ public sealed partial class PhysicsWorld
             if (other == slot) return;
             int met = w.Meet(slot, other);
             if (collect && (met & Near) != 0) w.AddNear(slot, other);
-            if (met != Touching || w._done[other] == pass) return;
-            w.Link(slot, other);
-            w.Link(other, slot);
-            w._pairCount++;
-            Add(ref w._enters, ref w._enterCount, w.MakePair(slot, other));
+            if (met == Touching && w._done[other] != pass) w.Join(slot, other);
         }
     }
 

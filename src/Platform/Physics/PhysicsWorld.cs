@@ -16,8 +16,9 @@ namespace TaFang.Platform.Physics;
 /// </remarks>
 public sealed partial class PhysicsWorld
 {
-    // NearOnly: the pairs are tested against the colliders known to lie near, without the broad phase.
-    private const byte ShapeStale = 1, PairsStale = 2, NearOnly = 4;
+    // NearOnly: the pairs are tested against the colliders known to lie near, without the broad phase. EdgesOnly: only
+    // the pairs whose edges it may have crossed are (see QueueEdges).
+    private const byte ShapeStale = 1, PairsStale = 2, NearOnly = 4, EdgesOnly = 8;
     private const byte TriggerFlag = 1, StaticFlag = 2, SphereFlag = 4, CentredFlag = 8;
 
     private static readonly Action<(Component Target, Collider Other)> BeginCall =
@@ -285,7 +286,7 @@ public sealed partial class PhysicsWorld
         // A NaN or infinite placement fails too.
         var d = centre - m.Anchor;
         float d2 = d.X * d.X + d.Y * d.Y + d.Z * d.Z;
-        if (!(d2 <= reach) && !(Revive(ref m) && d2 <= m.QuickReach) || !InBand(slot, m, centre))
+        if ((!(d2 <= reach) && !(Revive(ref m) && d2 <= m.QuickReach) || !InBand(slot, m, centre)) && !QueueEdges(slot, ref m, centre, d2))
         {
             m.Budget = -1;
             // PERF: still within its pad of where it was placed, with the colliders near it known, it keeps its cells
@@ -299,6 +300,34 @@ public sealed partial class PhysicsWorld
         Shift(ref m, ref shape, centre, shape.Radius);
         return true;
     }
+
+    /// <summary>An armed sphere that left a band or its budget, where only the pairs at those edges can have changed,
+    /// has them alone tested at the next pass; false, untouched, when any other pair could have changed too.</summary>
+    /// <remarks>Within its budget, every pair but those of its bands stands. Past its budget but within its spare (what
+    /// the budget is without the partner that narrowed it last), every pair but that partner's stands: the budget is
+    /// counted afresh from here as the spare less the way come, and that pair is tested. PERF: a walker crossing one
+    /// radar's edge meets that radar again, not every radar it stands in and every collider near it.</remarks>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool QueueEdges(int slot, ref Motion m, Vector3 centre, float d2)
+    {
+        int limiter = -1;
+        if (!(d2 <= m.QuickReach))
+        {
+            if (m.Limiter < 0 || !(d2 <= m.Spare * m.Spare) || !(m.Spare >= 0)) return false;
+            limiter = m.Limiter;
+            m.Budget = m.Spare - MathF.Sqrt(d2);
+            if (!(m.Budget >= 0)) return false;
+            m.Spare = m.Budget;
+            m.Limiter = -1;
+            m.Anchor = centre;
+        }
+        _edgePartner[slot] = limiter;
+        Stale(slot, PairsStale | EdgesOnly);
+        return true;
+    }
+
+    // The partner whose pair an EdgesOnly test takes up besides the bands that no longer hold (-1: none).
+    private int[] _edgePartner = new int[64];
 
     // An armed sphere within its budget moved to the centre; false, untouched, otherwise (what MovedQuickly decides
     // first, in the same arithmetic).
@@ -498,7 +527,7 @@ public sealed partial class PhysicsWorld
             }
             // Out of budget: placed anew, and every further move takes this path until the pairs are tested again.
             m.Budget = -1;
-            m.Stale &= unchecked((byte)~NearOnly);
+            m.Stale &= unchecked((byte)~(NearOnly | EdgesOnly));
             _nearCount[slot] = -1;
             int kind = 0;
             if (c is SphereCollider sphere)
@@ -538,6 +567,7 @@ public sealed partial class PhysicsWorld
         Array.Resize(ref _shapes, size);
         Array.Resize(ref _owners, size);
         Array.Resize(ref _armedUnder, size);
+        Array.Resize(ref _edgePartner, size);
         Array.Resize(ref _motion, size);
         Array.Resize(ref _stamp, size);
         Array.Resize(ref _done, size);

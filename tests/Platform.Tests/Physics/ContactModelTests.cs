@@ -195,6 +195,68 @@ public sealed class ContactModelTests
     }
 
     [Theory]
+    // Walkers deep inside wide zones at rest, each in several at once, cross one zone's edge at a time, past a band or
+    // the zone that narrowed their budget last, and walk out of their pads with every pair they have standing;
+    // meanwhile zones move, grow or are switched off and on, scouts appear by walkers and go, and walkers are thrown
+    // elsewhere or scaled.
+    [InlineData(41, 0.2f)]
+    [InlineData(42, 0.5f)]
+    [InlineData(43, 1.2f)]
+    public void Walkers_deep_inside_wide_zones_hear_what_testing_all_pairs_afresh_gives(int seed, float speed)
+    {
+        var w = new World(seed);
+        var zones = new List<SphereCollider>();
+        for (int i = 0; i < 9; i++)
+        {
+            var z = w.F.Sphere("z" + i, new Vector3(i % 3 * 14 - 14, 0, i / 3 * 14 - 14), w.R.Range(12f, 20f), trigger: true);
+            zones.Add(z);
+            w.Spheres.Add(z);
+            w.Velocity.Add(Vector3.Zero);
+        }
+        var scouts = new List<SphereCollider>();
+        for (int i = 0; i < 3; i++)
+        {
+            var c = w.F.Sphere("c" + i, Vector3.Zero, w.R.Range(0.5f, 2f), trigger: true);
+            c.Enabled = false;
+            scouts.Add(c);
+            w.Spheres.Add(c);
+            w.Velocity.Add(Vector3.Zero);
+        }
+        for (int i = 0; i < 40; i++)
+        {
+            w.Spheres.Add(w.F.Sphere("s" + i, new Vector3(w.Coord(19), w.Coord(0.5f), w.Coord(19)), w.R.Range(0.3f, 1f), trigger: i % 8 == 0));
+            w.Velocity.Add(new Vector3(w.Coord(1), 0, w.Coord(1)) * speed);
+        }
+        w.Track();
+        int heard = 0;
+        for (int pass = 0; pass < 400; pass++)
+        {
+            Walk(w);
+            var walker = w.Spheres[w.R.Range(12, w.Spheres.Count)];
+            var zone = zones[w.R.Range(0, zones.Count)];
+            switch (w.R.Range(0, 30))
+            {
+                case 0: zone.Owner.Position += new Vector3(w.Coord(1), 0, w.Coord(1)); break;
+                case 1: zone.Radius *= w.R.Range(0.9f, 1.1f); break;
+                case 2: zone.Enabled = !zone.Enabled; break;
+                case 3:
+                    var scout = scouts[w.R.Range(0, scouts.Count)];
+                    if (!scout.Enabled) scout.Owner.Position = walker.Owner.Position + new Vector3(w.Coord(4), 0, w.Coord(4));
+                    scout.Enabled = !scout.Enabled;
+                    break;
+                case 4: walker.Owner.Position = new Vector3(w.Coord(19), 0, w.Coord(19)); break;
+                case 5: walker.Owner.LocalScale = new Vector3(w.R.Range(0.6f, 1.6f)); break;
+            }
+            w.Track();
+            w.F.Pass();
+            var journal = w.F.Take();
+            Assert.Equal(w.Expected(), journal);
+            heard += journal.Length;
+        }
+        Assert.True(heard > 200 * speed, $"only {heard} reports");
+    }
+
+    [Theory]
     // Walkers standing on or crossing tile triggers stay inside for many passes on their depth alone (their radius and
     // the way to the nearest face); some tiles are turned, a few slide, and walkers grow and shrink.
     [InlineData(11, 0.15f)]
