@@ -90,6 +90,7 @@ public sealed class RecordsTests
         c.button.Press();
         Assert.Equal(("获取奖励", true), (Window.button_you.Owner.FindPath("text")!.Get<TextWidget>()!.Text, Window.button_you.Interactable));
         Assert.Equal("+" + amount, Window.text_you_money.Text);
+        Assert.True(Window.img_you_money_label!.Owner.ActiveSelf);
 
         Window.click_huoqujl();
         Window.click_huoqujl();
@@ -99,7 +100,9 @@ public sealed class RecordsTests
         Assert.Equal(["首战"], p.zj_rw);
         Assert.Equal(["menu_click", "menu_gain", "menu_click", "menu_click"], w.SoundsPlayed());
         Assert.Equal(("已获取", false), (Window.button_you.Owner.FindPath("text")!.Get<TextWidget>()!.Text, Window.button_you.Interactable));
+        // A claimed task shows no reward: neither its icon nor the icon's currency word.
         Assert.False(Window.img_you_money.Owner.ActiveSelf);
+        Assert.False(Window.img_you_money_label.Owner.ActiveSelf);
         // The claimed mark survives a fresh read of the profile.
         TD_static.Load_GAMESAVEDATA();
         c.new_zjrw();
