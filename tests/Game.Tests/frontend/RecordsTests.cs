@@ -55,15 +55,15 @@ public sealed class RecordsTests
     }
 
     [Theory]
-    [InlineData(1, 1000)]
-    [InlineData(2, 300)]
-    [InlineData(3, 300)]
-    [InlineData(4, 300)] // gold earned: sign-in and task rewards
-    [InlineData(5, 2)]
-    [InlineData(6, 7)]
-    [InlineData(7, 4)]
-    [InlineData(8, 9)]
-    public async Task Each_kind_becomes_claimable_exactly_at_its_target_and_shows_on_its_line(int kind, int target)
+    [InlineData(1, 1000, "击败怪物：")]
+    [InlineData(2, 300, "获得铜币：")]
+    [InlineData(3, 300, "获得银币：")]
+    [InlineData(4, 300, "获得金币：")] // gold earned: sign-in and task rewards
+    [InlineData(5, 2, "击败首领：")]
+    [InlineData(6, 7, "获得星星：")]
+    [InlineData(7, 4, "升级科技：")]
+    [InlineData(8, 9, "累计获得星星：")]
+    public async Task Each_kind_becomes_claimable_exactly_at_its_target_and_shows_on_its_line(int kind, int target, string label)
     {
         foreach (int value in new[] { target - 1, target })
         {
@@ -75,7 +75,7 @@ public sealed class RecordsTests
             Window.zhanji_shuju();
             var line = new[] { Window.text_dieguai, Window.text_tongbi, Window.text_yinbi, Window.text_jinbi, Window.text_boss, Window.text_xx,
                 Window.text_shengji, Window.text_renwu }[kind - 1];
-            Assert.Equal(ZhanJi.Labels[kind - 1] + value, line.Text);
+            Assert.Equal(label + value, line.Text);
         }
     }
 
