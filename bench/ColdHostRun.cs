@@ -6,7 +6,7 @@ using TaFang.Platform.Runtime;
 namespace TaFang.Bench;
 
 /// <summary>
-/// The level-2 end-to-end run (<c>--level 2 --difficulty 0 --seed 7 --fast --frames 6000</c> with its script) in a
+/// The level-2 end-to-end run (<c>--level 2 --difficulty 0 --seed 7 --fast --offline --frames 6000</c> with its script) in a
 /// fresh host process, against the same run warm in this process: wall time per game second, start-up apart. The
 /// start-up is the process up to the first frame (the runtime, the boot and the battle's set-up), measured by the same
 /// command with a script whose first line, due before the first frame, cannot be carried out, so the host stops
@@ -52,7 +52,7 @@ public static class ColdHostRun
             $"cold host level 2: {cold * 1e3:F0} ms for {game:F1} game s, {cold / game * 1e3:F1} ms per game s ({game / cold:F0} game s / s), start-up {coldStart * 1e3:F0} ms apart; warm in-process {warm * 1e3:F0} ms ({game / warm:F0} game s / s); cold / warm {cold / warm:F2}; host {host}");
 
     private static string[] Args(string script, string dir) =>
-        ["--level", "2", "--difficulty", "0", "--seed", "7", "--fast", "--frames", Frames.ToString(CultureInfo.InvariantCulture),
+        [.. HostScenesBench.Level2Args, "--frames", Frames.ToString(CultureInfo.InvariantCulture),
          "--data", dir, "--script", script];
 
     /// <summary>A script the host stops on before its first frame: its one line, due at once, presses nothing shown.</summary>

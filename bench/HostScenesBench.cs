@@ -21,7 +21,8 @@ public class HostScenesBench
     /// <summary>A point of the battle field no widget covers, where the pointer rests.</summary>
     public static readonly Vector2 FieldPoint = new(760, 560);
 
-    public static readonly string[] Level2Args = ["--level", "2", "--difficulty", "0", "--seed", "7", "--fast"];
+    // Offline: the timed runs start no server and send nothing, so no request or name lookup is in the figures.
+    public static readonly string[] Level2Args = ["--level", "2", "--difficulty", "0", "--seed", "7", "--fast", "--offline"];
 
     /// <summary>A scripted battle from the host: its args, its script, the script time after its last pointer line and,
     /// where a panel the script leaves open covers <see cref="FieldPoint"/>, another point of the field.</summary>
@@ -42,8 +43,8 @@ public class HostScenesBench
     public static Battle[] Battles { get; } =
     [
         new("level 2 battle", Level2Args, "level2_defeat.txt", 42),
-        new("level 4 battle", ["--level", "4", "--difficulty", "0", "--seed", "7", "--fast"], "level4_victory.txt", 41, new(1400, 560)),
-        new("board 1004", ["--diymap", "1004", "--seed", "7", "--fast"], "trial_path_victory.txt", 52),
+        new("level 4 battle", ["--level", "4", "--difficulty", "0", "--seed", "7", "--fast", "--offline"], "level4_victory.txt", 41, new(1400, 560)),
+        new("board 1004", ["--diymap", "1004", "--seed", "7", "--fast", "--offline"], "trial_path_victory.txt", 52),
     ];
 
     private HostSceneRun? _run;

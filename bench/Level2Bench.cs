@@ -90,4 +90,4 @@ public class Level2Bench
 
 /// <summary>One level-2 battle started as the host starts it, in a data folder of its own.</summary>
 public sealed class Level2Run(string? script)
-    : HostSceneRun(["--level", "2", "--difficulty", "0", "--seed", "7", "--fast"], script);
+    : HostSceneRun(HostScenesBench.Level2Args, script);

@@ -78,12 +78,17 @@ public static class BattleLaunch
         Load(engine, map, frameTime);
     }
 
-    /// <summary>The same start-up, then the stored battle save continued as the menu's continue button does; false with a
-    /// one-line reason when there is no save, the restore cannot use it, or its restore in the loaded scene fails.</summary>
+    /// <summary>The same start-up, then the stored battle save continued as the menu's continue button does: on a phone
+    /// platform after logging in, the account's save, as the menu would find it. False with a one-line reason when the
+    /// phone's login fails, there is no save, the restore cannot use it, or its restore in the loaded scene fails.</summary>
     public static bool Continue(Engine engine, float frameTime, out string error)
     {
-        error = "";
-        MenuStartUp(engine, frameTime);
+        if (RunProfileKey(engine, frameTime, out error) is not { } key)
+        {
+            error = "cannot continue: " + error;
+            return false;
+        }
+        MenuStartUp(engine, frameTime, key);
         if (GameData.ReadSave(out string why) is not { } save)
         {
             error = "cannot continue: " + why;
@@ -110,21 +115,22 @@ public static class BattleLaunch
     /// under the account's id as the login scene would. False with a reason when the phone's login fails.</summary>
     public static bool OpenMenu(Engine engine, float frameTime, out string error)
     {
-        error = "";
-        string key = ProfileKey;
-        if (engine.Services.Find<DeviceServices>() is { IsPhone: true })
-        {
-            if (LogIn(engine, frameTime) is not { } id)
-            {
-                error = "the phone's account service did not log in";
-                return false;
-            }
-            key = id;
-        }
+        if (RunProfileKey(engine, frameTime, out error) is not { } key) return false;
         MenuStartUp(engine, frameTime, key);
         engine.LoadScene(MenuSceneBuilder.SceneIndex);
         engine.Frame(frameTime);
         return true;
+    }
+
+    // The profile key of the run's platform: a phone's is its account's id, once logged in as the login scene would;
+    // elsewhere the literal desktop key. None, and why, when the phone's login fails.
+    private static string? RunProfileKey(Engine engine, float frameTime, out string error)
+    {
+        error = "";
+        if (engine.Services.Find<DeviceServices>() is not { IsPhone: true }) return ProfileKey;
+        if (LogIn(engine, frameTime) is { } id) return id;
+        error = "the phone's account service did not log in";
+        return null;
     }
 
     // The login scene's listener on the bare scene: initialise, then log in; the menu brings its own listener.

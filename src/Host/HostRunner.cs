@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using TaFang.Game.core;
 using TaFang.Host.View;
 using TaFang.Platform.Runtime;
 
@@ -59,6 +60,10 @@ public static class HostRunner
             errors.WriteLine($"error: {ex.GetType().Name}: {ex.Message}");
             return Failed;
         }
+        finally
+        {
+            GameData.RestoreSkipped = null;
+        }
     }
 
     private static int RunWorld(HostOptions options, ScriptPlayer? script, TextWriter output, TextWriter errors, Action<Engine>? afterFrame)
@@ -67,6 +72,9 @@ public static class HostRunner
         var engine = new Engine();
         engine.Clock.Calendar = () => DateTime.Now;
         engine.Log.Echo = line => output.WriteLine($"log: {line}");
+        // A continued battle restores item by item: what it left out is told on the error stream, one line each, and
+        // the run goes on (exit code 0) with the rest.
+        GameData.RestoreSkipped = (what, why) => errors.WriteLine($"continued without {what}: {why}");
         int seed = options.Seed ?? unchecked(Environment.TickCount ^ (Environment.ProcessId << 16));
         engine.Random.Reseed(seed);
         if (options.Seed == null) output.WriteLine($"seed {seed}");

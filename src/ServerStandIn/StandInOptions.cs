@@ -13,11 +13,18 @@ public sealed class StandInOptions
     public int Port { get; init; }
 
     /// <summary>Largest form field in UTF-8 bytes: the game's store keeps a profile of up to 16 MiB, and its upload
-    /// sends that text as one field. A larger field, or a body that is no well-formed form, is answered with a 4xx.</summary>
+    /// sends that text as one field (<c>save</c>). Every other field and the rest of a form take at most 64 KiB. A form over
+    /// these is answered with 413 as soon as it is, a body that is no well-formed form with 400.</summary>
     public long MaxFieldBytes { get; init; } = DefaultMaxFieldBytes;
 
     /// <summary>The default of <see cref="MaxFieldBytes"/>: 16 MiB.</summary>
     public const long DefaultMaxFieldBytes = 16L * 1024 * 1024;
+
+    /// <summary>Forms read at once; each holds at most its largest field and a little more while it is read.</summary>
+    public int MaxFormsAtOnce { get; init; } = 2;
+
+    /// <summary>Forms that wait for their turn beyond those; any past these is answered with 503 at once.</summary>
+    public int MaxFormsWaiting { get; init; } = 8;
 
     /// <summary>The server's local time: save times and the time page. Tests set their own.</summary>
     public Func<DateTime> Clock { get; init; } = () => DateTime.Now;

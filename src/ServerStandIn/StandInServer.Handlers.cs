@@ -21,30 +21,27 @@ public sealed partial class StandInServer
         string under = path[Root.Length..];
         if (post)
         {
-            if (!request.HasFormContentType) return (400, "form expected", Plain);
-            IFormCollection form;
+            if (!request.HasFormContentType) return Refused(context, 400, "form expected");
+            if (!await _forms.EnterAsync(context.RequestAborted).ConfigureAwait(false)) return Refused(context, 503, "busy");
             try
             {
-                form = await request.ReadFormAsync(context.RequestAborted).ConfigureAwait(false);
+                // Only the upload's profile text may be large; every other field is a name or a number.
+                string? large = under == "gamesave.php" ? "save" : null;
+                var (form, status, why) = await StreamedForm.ReadAsync(request, large, _maxFieldBytes, FormSlack, context.RequestAborted)
+                    .ConfigureAwait(false);
+                if (form == null) return Refused(context, status, why);
+                string F(string name) => form.TryGetValue(name, out var v) ? v.ToString() : "";
+                return under switch
+                {
+                    "gamesave.php" => CloudSave(F),
+                    "onebiaojicz.php" => Bind(F),
+                    _ => NotFound(),
+                };
             }
-            catch (BadHttpRequestException e)
+            finally
             {
-                // The body is over the server's limit (413), or cut short.
-                return (e.StatusCode, "bad form", Plain);
+                _forms.Leave();
             }
-            catch (Exception e) when (e is InvalidDataException or IOException)
-            {
-                return (400, "malformed form", Plain);
-            }
-            foreach (var field in form)
-                if (Encoding.UTF8.GetByteCount(field.Value.ToString()) > _maxFieldBytes) return (413, "field too large: " + field.Key, Plain);
-            string F(string name) => form[name].ToString();
-            return under switch
-            {
-                "gamesave.php" => CloudSave(F),
-                "onebiaojicz.php" => Bind(F),
-                _ => NotFound(),
-            };
         }
         string Q(string name) => request.Query[name].ToString();
         return under switch
@@ -126,6 +123,14 @@ public sealed partial class StandInServer
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 
     private static (int, string, string) Ok(string body, string type = Plain) => (200, body, type);
+
+    // A form refused before its body was read through: the connection closes after the answer, so the client stops
+    // sending and nothing drains the rest.
+    private static (int, string, string) Refused(HttpContext context, int status, string why)
+    {
+        context.Response.Headers.Connection = "close";
+        return (status, why, Plain);
+    }
 
     private static (int, string, string) NotFound() => (404, "no such page", Plain);
 

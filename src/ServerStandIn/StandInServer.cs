@@ -5,7 +5,6 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -29,15 +28,17 @@ public sealed partial class StandInServer : IAsyncDisposable
     private readonly PackagedFiles _files;
     private readonly WordMask _mask;
 
-    /// <summary>Room in a form's body beside its largest field.</summary>
+    /// <summary>Room in a form beside its one large field: the most any other field may hold, and all of them together.</summary>
     private const long FormSlack = 64 * 1024;
 
     private readonly long _maxFieldBytes;
+    private readonly FormGate _forms;
 
     private StandInServer(WebApplication app, StandInStore store, StandInOptions options)
     {
         _app = app;
         _maxFieldBytes = options.MaxFieldBytes;
+        _forms = new FormGate(options.MaxFormsAtOnce, options.MaxFormsWaiting);
         Store = store;
         Clock = options.Clock;
         _files = new PackagedFiles(options.ContentDir);
@@ -51,6 +52,9 @@ public sealed partial class StandInServer : IAsyncDisposable
 
     public StandInStore Store { get; }
 
+    /// <summary>Forms being read now, and forms waiting for their turn.</summary>
+    internal (int Reading, int Waiting) Forms => (_forms.Reading, _forms.Waiting);
+
     /// <summary>The server's local time; tests may change it while the server runs.</summary>
     public Func<DateTime> Clock { get; set; }
 
@@ -63,18 +67,16 @@ public sealed partial class StandInServer : IAsyncDisposable
             var builder = WebApplication.CreateSlimBuilder();
             builder.Logging.ClearProviders();
             builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
-            // URL-encoding takes up to three bytes for each byte of a field; the other fields of a form are small.
+            // URL-encoding takes up to three bytes for each byte of a field; the other fields of a form are small. The
+            // body is read as it streams in, so this bounds the time a request may take, not what it holds.
             long encoded = 3 * options.MaxFieldBytes + FormSlack;
             builder.WebHost.UseKestrel(o =>
             {
                 o.AddServerHeader = false;
                 o.Limits.MaxRequestBodySize = encoded;
+                // What a connection buffers ahead of the reader: a waiting form holds no more than this.
+                o.Limits.MaxRequestBufferSize = 64 * 1024;
                 o.Listen(IPAddress.Loopback, options.Port);
-            });
-            builder.Services.Configure<FormOptions>(f =>
-            {
-                f.ValueLengthLimit = (int)Math.Min(int.MaxValue, encoded);
-                f.MultipartBodyLengthLimit = encoded;
             });
             var app = builder.Build();
             var server = new StandInServer(app, store, options);
@@ -135,6 +137,8 @@ public sealed partial class StandInServer : IAsyncDisposable
         context.Response.StatusCode = status;
         context.Response.ContentType = type;
         context.Response.Headers.CacheControl = "no-store";
-        return context.Response.Body.WriteAsync(Encoding.UTF8.GetBytes(body)).AsTask();
+        byte[] bytes = Encoding.UTF8.GetBytes(body);
+        context.Response.ContentLength = bytes.Length;
+        return context.Response.Body.WriteAsync(bytes).AsTask();
     }
 }

@@ -21,9 +21,33 @@ public sealed class StandInRig : IAsyncDisposable
 
     public static async Task<StandInRig> StartAsync(string? dataDir = null)
     {
-        dataDir ??= Path.Combine(Path.GetTempPath(), "tafang-standin-" + Path.GetRandomFileName());
+        dataDir ??= NewDataDir();
         var server = await StandInServer.StartAsync(new StandInOptions { DataDir = dataDir, Clock = () => Noon });
         return new StandInRig(dataDir, server);
+    }
+
+    /// <summary>A stand-in with its form limits set: the largest field, forms read at once and forms that may wait.</summary>
+    public static async Task<StandInRig> StartAsync(long maxFieldBytes, int formsAtOnce = 2, int formsWaiting = 8)
+    {
+        string dataDir = NewDataDir();
+        var server = await StandInServer.StartAsync(new StandInOptions
+        {
+            DataDir = dataDir, Clock = () => Noon, MaxFieldBytes = maxFieldBytes, MaxFormsAtOnce = formsAtOnce, MaxFormsWaiting = formsWaiting,
+        });
+        return new StandInRig(dataDir, server);
+    }
+
+    private static string NewDataDir() => Path.Combine(Path.GetTempPath(), "tafang-standin-" + Path.GetRandomFileName());
+
+    /// <summary>Opens a form POST by hand on its own connection: the headers announce a body of that length, which the
+    /// test then sends piece by piece, or only in part.</summary>
+    public Task<RawPost> OpenPost(string path, long contentLength) => RawPost.OpenAsync(Server.BaseAddress, path, contentLength);
+
+    /// <summary>Waits, up to a generous ceiling, until the server reaches a state.</summary>
+    public static async Task Until(Func<bool> state, string what)
+    {
+        for (int i = 0; i < 6000 && !state(); i++) await Task.Delay(10);
+        Assert.True(state(), what);
     }
 
     /// <summary>Stops the server and starts a new one on the same data folder.</summary>
@@ -68,5 +92,68 @@ public sealed class StandInRig : IAsyncDisposable
         catch (IOException)
         {
         }
+    }
+}
+
+/// <summary>A url-encoded form POST written by hand over one connection, and its reply read back.</summary>
+public sealed class RawPost : IAsyncDisposable
+{
+    /// <summary>Longest a reply may take before the test gives up on it.</summary>
+    private static readonly TimeSpan Ceiling = TimeSpan.FromSeconds(60);
+
+    private readonly System.Net.Sockets.TcpClient _tcp;
+    private readonly System.Net.Sockets.NetworkStream _stream;
+
+    private RawPost(System.Net.Sockets.TcpClient tcp)
+    {
+        _tcp = tcp;
+        _stream = tcp.GetStream();
+    }
+
+    public static async Task<RawPost> OpenAsync(string baseAddress, string path, long contentLength)
+    {
+        var uri = new Uri(baseAddress);
+        var tcp = new System.Net.Sockets.TcpClient();
+        await tcp.ConnectAsync(uri.Host, uri.Port);
+        var post = new RawPost(tcp);
+        await post.Send($"POST {path} HTTP/1.1\r\nHost: {uri.Authority}\r\nContent-Type: application/x-www-form-urlencoded\r\n"
+            + $"Content-Length: {contentLength}\r\n\r\n");
+        return post;
+    }
+
+    public async Task Send(string text) => await _stream.WriteAsync(System.Text.Encoding.UTF8.GetBytes(text));
+
+    /// <summary>The reply's status and body; fails when none comes within the ceiling.</summary>
+    public async Task<(int Status, string Body)> Reply()
+    {
+        using var ceiling = new CancellationTokenSource(Ceiling);
+        var read = new MemoryStream();
+        var buffer = new byte[4096];
+        int headEnd = -1;
+        long bodyLength = -1;
+        while (headEnd < 0 || read.Length < headEnd + bodyLength)
+        {
+            int n = await _stream.ReadAsync(buffer, ceiling.Token);
+            if (n == 0) break;
+            read.Write(buffer, 0, n);
+            if (headEnd >= 0) continue;
+            string sofar = System.Text.Encoding.ASCII.GetString(read.ToArray());
+            int end = sofar.IndexOf("\r\n\r\n", StringComparison.Ordinal);
+            if (end < 0) continue;
+            headEnd = end + 4;
+            var length = sofar[..end].Split("\r\n").FirstOrDefault(l => l.StartsWith("Content-Length:", StringComparison.OrdinalIgnoreCase));
+            bodyLength = length is null ? 0 : long.Parse(length["Content-Length:".Length..].Trim(), System.Globalization.CultureInfo.InvariantCulture);
+        }
+        Assert.True(headEnd >= 0, "the connection closed without a reply");
+        byte[] all = read.ToArray();
+        string statusLine = System.Text.Encoding.ASCII.GetString(all, 0, Array.IndexOf(all, (byte)'\r'));
+        return (int.Parse(statusLine.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture),
+            System.Text.Encoding.UTF8.GetString(all, headEnd, all.Length - headEnd));
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        _tcp.Dispose();
+        return ValueTask.CompletedTask;
     }
 }

@@ -149,6 +149,10 @@ public sealed partial class GameData
         if (sp.tu16 is TU_16 t16 && Exists(t16)) Tu15.RestoreShield(t16.fanghuzhao, s.fhz, s.fhz_money, s.fhz_boshu);
     }
 
+    /// <summary>Told of each item a continued battle's restore leaves out: the item ("tower 0") and why, in one line.</summary>
+    /// <remarks>The host reports these, so a continue that restored only part of the save does not read as whole.</remarks>
+    public static Action<string, string>? RestoreSkipped;
+
     /// <summary>One restored item: a failure is logged and skipped, so the rest and the speed button still come back.</summary>
     internal static void RestoreItem(string what, Action restore)
     {
@@ -159,6 +163,7 @@ public sealed partial class GameData
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             Engine.Current.Log.Write("GameData: battle save: " + what + " not restored: " + e.Message);
+            RestoreSkipped?.Invoke(what, OneLine(e.Message));
         }
     }
 
@@ -215,12 +220,7 @@ public sealed partial class GameData
 
     private void RestoreTa(TA_save ts)
     {
-        var slotObj = FindBase(ts);
-        if (slotObj == null)
-        {
-            Engine.Log.Write("GameData: battle save: no base for tower " + Invariant.I(ts.moxing) + "; skipped");
-            return;
-        }
+        var slotObj = FindBase(ts) ?? throw new InvalidDataException("no base at its saved place for template " + Invariant.I(ts.moxing));
         if (Ta_moban(ts.moxing) == null) throw new InvalidDataException("template " + Invariant.I(ts.moxing) + " is no tower");
         var rot = new Quaternion(ts.rotation_x, ts.rotation_y, ts.rotation_z, ts.rotation_w);
         slotObj.SetActive(false);

@@ -24,6 +24,7 @@ public sealed partial class GameData : Component
             gamedata = null;
             PendingSave = null;
             LastRefusal = "";
+            RestoreSkipped = null;
         });
     }
 

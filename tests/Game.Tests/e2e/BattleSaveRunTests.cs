@@ -38,6 +38,14 @@ public sealed class BattleSaveRunTests : IDisposable
         return (code, output.ToString());
     }
 
+    // The output and the error stream apart.
+    private static (int Code, string Output, string Errors) HostApart(params string[] args)
+    {
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        int code = HostRunner.Run(args, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
     private string Script(string text)
     {
         string file = Path.Combine(_dir, "script-" + Guid.NewGuid().ToString("N") + ".txt");
@@ -119,5 +127,63 @@ public sealed class BattleSaveRunTests : IDisposable
         Assert.StartsWith("error: " + error, line, StringComparison.Ordinal);
         using var after = new SqliteStore(SqliteStore.DefaultPath(Data("run")));
         Assert.Equal(text, after.GetString(key));
+    }
+
+    [Fact]
+    public void A_save_stored_in_a_plain_run_continues_on_a_phone_platform_under_the_kept_or_given_account_only()
+    {
+        string data = Data("phone");
+        string login = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "e2e", "fixtures", "login_level4_save.txt"));
+        var (code, output) = Host("--offline", "--fast", "--seed", "7", "--data", data, "--script", Script(login));
+        Assert.True(code == HostRunner.Ok, output);
+        string account = File.ReadAllText(Path.Combine(data, "account-id")).Trim();
+        using (var store = new SqliteStore(SqliteStore.DefaultPath(data)))
+            Assert.True(store.Has(account + GameData.SaveKeySuffix), "the plain run stored no battle save under its account");
+
+        var phone = HostApart("--continue", "--platform", "android", "--fast", "--frames", "60", "--data", data, "--dump");
+        Assert.True(phone.Code == HostRunner.Ok, phone.Output + phone.Errors);
+        Assert.StartsWith("battle map 4 copper 350 ", BattleLine(phone.Output), StringComparison.Ordinal);
+        Assert.Contains("游戏暂停", phone.Output);
+        Assert.Equal("", phone.Errors);
+        Assert.Equal(HostRunner.Ok, HostApart("--continue", "--platform", "ios", "--account", account, "--fast", "--frames", "30", "--data", data).Code);
+
+        // The desktop profile and another account have no save of their own.
+        foreach (string[] other in new[] { Array.Empty<string>(), ["--platform", "android", "--account", "someone-else"] })
+        {
+            var run = HostApart(["--continue", .. other, "--fast", "--frames", "30", "--data", data]);
+            Assert.Equal(HostRunner.BadOptions, run.Code);
+            Assert.Equal("error: cannot continue: " + GameData.NoSave, run.Errors.TrimEnd());
+        }
+    }
+
+    [Fact]
+    public void A_continue_that_leaves_items_out_tells_each_on_the_error_stream_in_one_line_and_exits_0()
+    {
+        string data = Data("partial");
+        using (var store = new SqliteStore(SqliteStore.DefaultPath(data)))
+        using (var b = HostBattle.Start(2, store: store))
+        {
+            b.Build(2, 12, 0);
+            b.Build(2, 14, 0);
+            b.FirstMonster();
+            var s = b.Gd.Save_Game();
+            s.ta[0].moxing = 9999;
+            s.guai.Insert(0, new GUAI_save { moxing = 9999 });
+            s.ta.Add(new TA_save { moxing = 0, positon_x = -5000 });
+            IOHelper.SetData(GameData.SaveKey, s);
+        }
+
+        var (code, output, errors) = HostApart("--continue", "--fast", "--frames", "90", "--data", data);
+
+        Assert.True(code == HostRunner.Ok, output + errors);
+        Assert.Equal(
+            [
+                "continued without monster 0: model 9999 is no monster template",
+                "continued without tower 0: template 9999 is no tower",
+                "continued without tower 2: no base at its saved place for template 0",
+            ],
+            errors.TrimEnd().Split('\n').Select(l => l.TrimEnd('\r')));
+        // The rest came back: the second tower stands.
+        Assert.Single(CHI.Get_CHI!.CHI_Tadata, t => t.diji != null);
     }
 }
