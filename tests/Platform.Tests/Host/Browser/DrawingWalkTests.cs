@@ -1,0 +1,264 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Microsoft.Playwright;
+using TaFang.Game.battlefield;
+using TaFang.Game.core;
+using TaFang.Game.frontend;
+using TaFang.Game.monsters;
+using TaFang.Game.playermaps;
+using TaFang.Game.towers;
+using TaFang.Host;
+using TaFang.Platform.Data;
+using TaFang.Platform.Physics;
+using TaFang.Platform.Rendering;
+using TaFang.Platform.Runtime;
+using TaFang.Platform.Ui;
+using static TaFang.Platform.Tests.Host.Browser.ViewPageTests;
+
+namespace TaFang.Platform.Tests.Host.Browser;
+
+/// <summary>What the page draws without art, read from its drawing lists: bodies and bars to the scale of their cells,
+/// icons by the word their sprite names give, and no text over a mark or another text.</summary>
+[Collection("Engine")]
+public sealed partial class DrawingWalkTests
+{
+    private const int Width = 1280, Height = 720;
+
+    public sealed class DrawnThing
+    {
+        public long Id { get; set; }
+
+        public string Name { get; set; } = "";
+
+        public string Sprite { get; set; } = "";
+
+        public string Draw { get; set; } = "";
+
+        public float[] Box { get; set; } = Array.Empty<float>();
+    }
+
+    public sealed class NamedIcon
+    {
+        public long Id { get; set; }
+
+        public string Name { get; set; } = "";
+
+        public string? Word { get; set; }
+
+        public string[] Lines { get; set; } = Array.Empty<string>();
+    }
+
+    public sealed class Mark
+    {
+        public long Id { get; set; }
+
+        public string Name { get; set; } = "";
+
+        public bool World { get; set; }
+
+        public float[] Box { get; set; } = Array.Empty<float>();
+    }
+
+    public sealed class Label
+    {
+        public long Id { get; set; }
+
+        public string Name { get; set; } = "";
+
+        public string Text { get; set; } = "";
+
+        public float[] Box { get; set; } = Array.Empty<float>();
+    }
+
+    [GeneratedRegex(@"^(tupian|zlp|tatu)_(\d+)(?:_([^_]*))?")]
+    private static partial Regex IconName();
+
+    /// <summary>Icons that do not show the word their sprite name ends in (a skill's family, a loot item's short name),
+    /// or show anything for a name without one.</summary>
+    private static async Task<List<string>> IconsAgainstNames(LiveWorld world, IPage page, string screen)
+    {
+        var icons = await page.EvaluateAsync<NamedIcon[]>("() => { window.tafangView.pixelAtPage(0, 0); return window.tafangView.drawnIcons(); }");
+        var loot = await world.Read(_ => TD_static.GetZlp().GroupBy(z => z.Spr).ToDictionary(g => g.Key, g => g.First().name));
+        var problems = new List<string>();
+        foreach (var icon in icons)
+        {
+            var m = IconName().Match(icon.Name);
+            Assert.True(m.Success, icon.Name);
+            string tail = m.Groups[3].Value;
+            string expected = string.Concat(tail.EnumerateRunes().Take(6).Select(r => r.ToString()));
+            if (icon.Word != expected) problems.Add($"{screen}: {icon.Name} shows \"{icon.Word}\", not \"{expected}\"");
+            // The first line is the family word: the name's first two characters (three for a long name).
+            int first = expected.Length > 4 ? 3 : 2;
+            if (expected.Length > 0 && (icon.Lines.Length == 0 || !expected.StartsWith(icon.Lines[0], StringComparison.Ordinal) || icon.Lines[0].Length != Math.Min(first, expected.Length)))
+                problems.Add($"{screen}: {icon.Name} leads with \"{string.Join("|", icon.Lines)}\"");
+            if (m.Groups[1].Value == "zlp" && loot.TryGetValue(int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), out var item)
+                && tail != LootIcons.ShortName(item))
+                problems.Add($"{screen}: loot icon {icon.Name} is not named after its item {item}");
+        }
+        return problems;
+    }
+
+    private static bool Overlap(float[] a, float[] b) =>
+        a[0] < b[0] + b[2] - 1 && b[0] < a[0] + a[2] - 1 && a[1] < b[1] + b[3] - 1 && b[1] < a[1] + a[3] - 1;
+
+    /// <summary>Texts drawn over a mark (an icon's word or character, a tower's family character) or over another world label.</summary>
+    private static async Task<List<string>> TextsOverMarks(IPage page, string screen)
+    {
+        await page.EvaluateAsync("() => window.tafangView.pixelAtPage(0, 0)");
+        var marks = await page.EvaluateAsync<Mark[]>("() => window.tafangView.glyphs()");
+        var texts = await page.EvaluateAsync<TextBox[]>("() => window.tafangView.textBoxes()");
+        var labels = await page.EvaluateAsync<Label[]>("() => window.tafangView.worldTexts()");
+        var problems = new List<string>();
+        foreach (var t in texts)
+            foreach (var g in marks.Where(g => !g.World && Overlap(t.Box, g.Box)))
+                problems.Add($"{screen}: the text {t.Name} is drawn over the mark of {g.Name}");
+        for (int i = 0; i < labels.Length; i++)
+        {
+            foreach (var g in marks.Where(g => g.World && Overlap(labels[i].Box, g.Box)))
+                problems.Add($"{screen}: the label \"{labels[i].Text}\" is drawn over the mark of {g.Name}");
+            for (int j = i + 1; j < labels.Length; j++)
+                if (Overlap(labels[i].Box, labels[j].Box)) problems.Add($"{screen}: the labels \"{labels[i].Text}\" and \"{labels[j].Text}\" overlap");
+        }
+        return problems;
+    }
+
+    /// <summary>Width on screen (game pixels) of one cell of the pitch at a world point.</summary>
+    private static float CellWidth(Vector3 at, float pitch)
+    {
+        var cam = Camera.Main!;
+        return MathF.Abs(cam.WorldToScreen(at + new Vector3(pitch / 2, 0, 0)).X - cam.WorldToScreen(at - new Vector3(pitch / 2, 0, 0)).X);
+    }
+
+    private static Task Shot(IPage page, string file) => page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(ScreenReading.Folder(), file) });
+
+    [BrowserFact]
+    public async Task The_final_boss_phase_of_map_1004_draws_bosses_and_bars_to_their_cells_and_no_label_over_a_mark()
+    {
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
+        {
+            if (!BattleLaunch.StartDiyMap(e, 1004, 1f / 60f, out string error)) throw new InvalidOperationException(error);
+        });
+        Assert.True(await world.WaitFor(_ => DiyMap.diymap is { Built: true }), "the board was not built");
+        Assert.True(await world.WaitFor(_ => DiyMap.diymap!.GetUi_ZlpXz!.Owner.ActiveSelf), "no opening offer");
+        var b = await OpenAsync(world, Width, Height);
+        var page = b.Page;
+        var problems = new List<string>();
+
+        // The opening offer's cards show their skills by name.
+        await page.WaitForFunctionAsync("() => window.tafangView.drawnIcons().length > 0");
+        await Shot(page, "draw-1-offer.png");
+        problems.AddRange(await IconsAgainstNames(world, page, "offer"));
+        problems.AddRange(await TextsOverMarks(page, "offer"));
+        await world.Read(_ =>
+        {
+            DiyMap_SjJl.Current!.Button_SuoHui();
+            return 0;
+        });
+
+        // A rifle and a bow on the map's two bases, each with points to spend, then the waves and the four final bosses.
+        await world.Read(e =>
+        {
+            var d = DiyMap.diymap!;
+            var gd = GameData.gamedata!;
+            gd.money += 100_000;
+            gd.ta_renkou_max += 10;
+            gd.IS_Xuetiao = true;
+            foreach (var (cell, template) in new[] { (new Int2(3, 1), 0), (new Int2(5, 3), 6) })
+            {
+                var slot = d.DiyMap_Start[cell].ta_diji!;
+                gd.gamectrl!.UI_JIANZAO!.diji = slot.Owner;
+                gd.gamectrl.UI_JIANZAO.jianzao(template);
+                e.RunFrames(1, 1f / 60f);
+                slot.tadata!.SJD_Now = 2;
+            }
+            gd.gamectrl!.Close_Allwin();
+            var spawner = GameChuguai.Current!;
+            spawner.game_start = true;
+            return 0;
+        });
+        Assert.True(await world.WaitFor(_ => CHI.Get_CHI!.CHI_MapGuaidata.OfType<GuaiData>().Any(g => g.Owner.ActiveInHierarchy), 60), "no monster came");
+        await world.Read(_ =>
+        {
+            // The first wave's monsters last through the phase, so a small monster stands beside the bosses.
+            foreach (var g in CHI.Get_CHI!.CHI_MapGuaidata.OfType<GuaiData>().Where(g => g.Owner.ActiveInHierarchy))
+                g.Hp_max = g.Hp_now = 1_000_000;
+            var spawner = GameChuguai.Current!;
+            spawner.IS_DiyMap_ZjBoss = true;
+            spawner.IS_DiyMap_WaitZjBoss = true;
+            spawner.next_time_CHUGUAI = 0;
+            spawner.StartRoutine(spawner.DiyMap_ZjBoss(), nameof(GameChuguai.DiyMap_ZjBoss));
+            return 0;
+        });
+        Assert.True(await world.WaitFor(_ => GameChuguai.Current!.DiyMap_ZJBoss.Count >= 2, 60), "no final bosses came");
+        // The towers fire at them: the page draws their shots.
+        await page.WaitForFunctionAsync("() => { window.tafangView.pixelAtPage(0, 0); return window.tafangView.drawnWorld().some(d => d.draw === 'bullet'); }",
+            null, new PageWaitForFunctionOptions { Timeout = 60_000 });
+        await Shot(page, "draw-2-final-bosses.png");
+
+        // Held still with every boss hurt and its bar shown, so what the page drew can be measured.
+        var (bosses, small, towers, cell) = await world.Read(e =>
+        {
+            var gd = GameData.gamedata!;
+            gd.Game_stop = true;
+            var list = GameChuguai.Current!.DiyMap_ZJBoss.Where(g => g.Owner.ActiveInHierarchy).ToList();
+            foreach (var g in list)
+            {
+                g.Hp_now = g.Hp_max / 2;
+                g.xuetiao!.Owner.SetActive(true);
+            }
+            var monsters = CHI.Get_CHI!.CHI_MapGuaidata.OfType<GuaiData>().Where(g => g.Owner.ActiveInHierarchy && !list.Contains(g)).ToList();
+            var ts = e.ActiveScene.FindAll<TaData>().Where(t => t.Owner.ActiveInHierarchy && t.cdtiao is Ta_CDtiao).ToList();
+            e.RunFrames(2, 1f / 60f);
+            var pitch = DiyMap.diymap!.ZhuanKuai_size;
+            return (
+                list.Select(g => (Body: g.renderers[0].Id, Bar: g.xuetiao!.Owner.Get<SpriteRenderer>()!.Id)).ToList(),
+                monsters.Select(g => g.renderers[0].Id).ToList(),
+                ts.Select(t => (Bar: ((Ta_CDtiao)t.cdtiao!).tiao!.FindPath("Ta_CDtiao")!.Get<SpriteRenderer>()!.Id,
+                    At: Camera.Main!.WorldToScreen(t.Owner.Position))).ToList(),
+                CellWidth(list.Count > 0 ? list[0].Owner.Position : Vector3.Zero, pitch));
+        });
+        Assert.NotEmpty(bosses);
+        Assert.NotEmpty(small);
+        Assert.Equal(2, towers.Count);
+        await page.WaitForTimeoutAsync(300);
+        await Shot(page, "draw-3-final-bosses-held.png");
+        var drawn = (await page.EvaluateAsync<DrawnThing[]>("() => { window.tafangView.pixelAtPage(0, 0); return window.tafangView.drawnWorld(); }"))
+            .ToDictionary(d => d.Id);
+        float smallWidth = small.Where(drawn.ContainsKey).Select(id => drawn[id].Box[2]).DefaultIfEmpty(0).Max();
+        Assert.True(smallWidth > 0, "no small monster drawn");
+        foreach (var (body, bar) in bosses)
+        {
+            Assert.True(drawn.ContainsKey(body), "a final boss is not drawn");
+            float w = drawn[body].Box[2];
+            if (w <= smallWidth) problems.Add($"a final boss is drawn {w:0} wide, no wider than a small monster ({smallWidth:0})");
+            if (w > 1.5f * cell + 1) problems.Add($"a final boss is drawn {w:0} wide, more than one and a half cells ({cell:0} each)");
+            if (drawn.TryGetValue(bar, out var hb) && hb.Box[2] > w + 0.5f) problems.Add($"a final boss's bar is {hb.Box[2]:0} wide over a body {w:0} wide");
+            if (!drawn.ContainsKey(bar)) problems.Add("a final boss's bar is not drawn");
+        }
+        foreach (var (bar, at) in towers)
+        {
+            Assert.True(drawn.ContainsKey(bar), "a tower's status bar is not drawn");
+            var box = drawn[bar].Box;
+            float dx = box[0] + box[2] / 2 - at.X, dy = box[1] + box[3] / 2 - (1080 - at.Y);
+            if (MathF.Sqrt(dx * dx + dy * dy) > cell) problems.Add($"a status bar is drawn {MathF.Sqrt(dx * dx + dy * dy):0} from its tower, more than a cell ({cell:0})");
+        }
+        problems.AddRange(await TextsOverMarks(page, "final bosses"));
+
+        // The build panel's innate skill and the tower panel's skills, by name.
+        await world.Read(e =>
+        {
+            var gd = GameData.gamedata!;
+            var ta = e.ActiveScene.FindAll<TaData>().First(t => t.Owner.ActiveInHierarchy);
+            gd.gamectrl!.shengjikuang(ta);
+            return 0;
+        });
+        Assert.True(await world.WaitFor(_ => GameData.gamedata!.gamectrl!.UI_SHENGJI!.Owner.ActiveInHierarchy), "the tower panel did not open");
+        await page.WaitForTimeoutAsync(500);
+        await Shot(page, "draw-4-tower-panel.png");
+        problems.AddRange(await IconsAgainstNames(world, page, "tower panel"));
+        problems.AddRange(await TextsOverMarks(page, "tower panel"));
+
+        await CloseAsync(b, "draw-board-end.png");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}
