@@ -262,3 +262,61 @@ public sealed partial class DrawingWalkTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }
+
+// The menu's screens that show icons and badges: the skill book, the loot storage and the records.
+public sealed partial class DrawingWalkTests
+{
+    private static async Task OpenWindow(LiveWorld world, IPage page, string button, string window)
+    {
+        await MenuPageTests.Click(page, button, "button");
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("Canvas/" + window) is { ActiveSelf: true } w
+            && w.Get<Widget>()!.AnchoredPosition.X == 0), window + " did not slide in");
+        await page.WaitForTimeoutAsync(400);
+    }
+
+    [BrowserFact]
+    public async Task The_skill_book_loot_storage_and_records_draw_icons_by_name_and_no_text_over_a_mark()
+    {
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
+        {
+            TD_static.gameid = BattleLaunch.ProfileKey;
+            IOHelper.SetData(BattleLaunch.ProfileKey, new GAMEDATASAVE { kejishu = [new keji { name = Ui_ZlpKu.CapacityResearch, nowji = 1 }] });
+            if (!BattleLaunch.OpenMenu(e, 1f / 60f, out string error)) throw new InvalidOperationException(error);
+        }, ["--menu"]);
+        var b = await OpenAsync(world, Width, Height);
+        var page = b.Page;
+        await WaitForMirrorText(page, "[GAMEDATASAVE]");
+        var problems = new List<string>();
+
+        await OpenWindow(world, page, "shouce_Button", "shouce_windows");
+        await page.WaitForFunctionAsync("() => window.tafangView.drawnIcons().length > 8");
+        await Shot(page, "draw-5-skill-book.png");
+        problems.AddRange(await IconsAgainstNames(world, page, "skill book"));
+        problems.AddRange(await TextsOverMarks(page, "skill book"));
+
+        await OpenWindow(world, page, "DiymapZlp_Button", "DiymapZlp_windows");
+        await page.WaitForFunctionAsync("() => window.tafangView.drawnIcons().some(i => i.name.startsWith('zlp_'))");
+        await Shot(page, "draw-6-loot-storage.png");
+        problems.AddRange(await IconsAgainstNames(world, page, "loot storage"));
+        problems.AddRange(await TextsOverMarks(page, "loot storage"));
+
+        await OpenWindow(world, page, "zhanji_Button", "zhanji_windows");
+        await ClickFirst(world, page);
+        await WaitForMirrorText(page, "银币");
+        await Shot(page, "draw-7-records.png");
+        problems.AddRange(await TextsOverMarks(page, "records"));
+
+        await CloseAsync(b, "draw-menu-end.png");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // The first task of the records, so its reward and badge show.
+    private static async Task ClickFirst(LiveWorld world, IPage page)
+    {
+        long id = await world.Read(_ => GameStart.gamestart!.zhanji!.zjrw_list[0].button.Id);
+        await page.WaitForFunctionAsync("([n, id]) => window.tafangView.drawnCentres(n).some(d => d.id === id)", new object[] { "zhanji_renwu_ui", id });
+        var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", "zhanji_renwu_ui");
+        var at = Assert.Single(drawn, d => d.Id == id).At;
+        await page.Mouse.ClickAsync(at[0], at[1]);
+    }
+}
