@@ -204,7 +204,8 @@
 
   // A widget's frame art (a loot level's border, a combination's frame): a rounded border in the entry's colour.
   function border(ctx, e, x, y, w, h) {
-    const lw = Math.max(2, Math.min(w, h) / 12);
+    // At most 8 wide, so a large card's frame does not eat into what it holds.
+    const lw = Math.min(Math.max(2, Math.min(w, h) / 12), 8);
     ctx.lineWidth = lw;
     ctx.strokeStyle = e.fill;
     ctx.beginPath();

@@ -149,6 +149,12 @@ public sealed partial class DrawingWalkTests
         await Shot(page, "draw-1-offer.png");
         problems.AddRange(await IconsAgainstNames(world, page, "offer"));
         problems.AddRange(await TextsOverMarks(page, "offer"));
+        // Each card's skill chips stand on the card, inside the 8 pixels its frame line takes.
+        problems.AddRange(await world.Read(_ => DiyMap.diymap!.GetUi_ZlpXz!.Zlpks.Where(k => k.Father.Owner.ActiveInHierarchy)
+            .SelectMany(k => k.ZF_Jns.Where(c => c.Owner.ActiveInHierarchy).Select(c => (Card: k.Father.ScreenRect, Chip: c.Owner.Get<Widget>()!.ScreenRect)))
+            .Where(p => p.Chip.X < p.Card.X + 8 || p.Chip.X + p.Chip.Width > p.Card.X + p.Card.Width - 8
+                || p.Chip.Y < p.Card.Y + 8 || p.Chip.Y + p.Chip.Height > p.Card.Y + p.Card.Height - 8)
+            .Select(p => $"offer: a skill chip {p.Chip} sticks out of its card {p.Card}").ToList()));
         await world.Read(_ =>
         {
             DiyMap_SjJl.Current!.Button_SuoHui();
