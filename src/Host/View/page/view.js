@@ -190,7 +190,7 @@
         const dist = Math.hypot(d[0], d[1], d[2]);
         if (dist < near) { near = dist; best = g; }
       }
-      if (best) w.sh = moved(w.sh, best);
+      if (best) w.sh = { ...moved(w.sh, best), onBar: true };
     }
     for (const b of backs) b.sh = moved(b.sh, b.group);
   }
@@ -202,8 +202,10 @@
     for (const w of world) {
       if (!w.sh || !w.e || w.e.draw !== "body") continue;
       // The bar stands higher over its body than it stands off it, whichever way the monster faces.
+      // and it is scaled with its monster, as the body is.
       const q = w.it.p, dy = p[1] - q[1], off = Math.hypot(p[0] - q[0], p[2] - q[2]);
-      if (dy <= 0 || off > dy) continue;
+      const bs = w.it.s ? Math.abs(w.it.s[0]) : 1;
+      if (dy <= 0 || off > dy || Math.abs(bs - S) > 0.05 * S) continue;
       if (off < near) { near = off; best = w; }
     }
     return best;
@@ -259,8 +261,9 @@
         break;
       }
       case "label": {
-        // Above its object, so a sign's title or a coin number does not cover the object's own mark.
-        const ly = y - Math.max(16, 9 * sh.u);
+        // Above its object, so a sign's title or a coin number does not cover the object's own mark; a number on a
+        // bar (a tower's unspent points) just above the bar, by the tower it qualifies.
+        const ly = y - (sh.onBar ? 10 : Math.max(16, 9 * sh.u));
         caption(it.t, x, ly, 16, it.col);
         if (it.t) {
           const w = ctx.measureText(it.t).width;

@@ -129,6 +129,11 @@ public sealed partial class DrawingWalkTests
         return MathF.Abs(cam.WorldToScreen(at + new Vector3(pitch / 2, 0, 0)).X - cam.WorldToScreen(at - new Vector3(pitch / 2, 0, 0)).X);
     }
 
+    /// <summary>Waits until the towers fire: the page draws their shots.</summary>
+    private static Task WaitForShots(IPage page) => page.WaitForFunctionAsync(
+        "() => { window.tafangView.pixelAtPage(0, 0); return window.tafangView.drawnWorld().some(d => d.draw === 'bullet'); }",
+        null, new PageWaitForFunctionOptions { Timeout = 60_000 });
+
     private static Task Shot(IPage page, string file) => page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(ScreenReading.Folder(), file) });
 
     [BrowserFact]
@@ -183,6 +188,8 @@ public sealed partial class DrawingWalkTests
             return 0;
         });
         Assert.True(await world.WaitFor(_ => CHI.Get_CHI!.CHI_MapGuaidata.OfType<GuaiData>().Any(g => g.Owner.ActiveInHierarchy), 60), "no monster came");
+        await WaitForShots(page);
+        await Shot(page, "draw-2-board-mid-battle.png");
         await world.Read(_ =>
         {
             // The first wave's monsters last through the phase, so a small monster stands beside the bosses.
@@ -196,10 +203,8 @@ public sealed partial class DrawingWalkTests
             return 0;
         });
         Assert.True(await world.WaitFor(_ => GameChuguai.Current!.DiyMap_ZJBoss.Count >= 2, 60), "no final bosses came");
-        // The towers fire at them: the page draws their shots.
-        await page.WaitForFunctionAsync("() => { window.tafangView.pixelAtPage(0, 0); return window.tafangView.drawnWorld().some(d => d.draw === 'bullet'); }",
-            null, new PageWaitForFunctionOptions { Timeout = 60_000 });
-        await Shot(page, "draw-2-final-bosses.png");
+        await WaitForShots(page);
+        await Shot(page, "draw-3-final-bosses.png");
 
         // Held still with every boss hurt and its bar shown, so what the page drew can be measured.
         var (bosses, small, towers, cell) = await world.Read(e =>
@@ -227,7 +232,7 @@ public sealed partial class DrawingWalkTests
         Assert.NotEmpty(small);
         Assert.Equal(2, towers.Count);
         await page.WaitForTimeoutAsync(300);
-        await Shot(page, "draw-3-final-bosses-held.png");
+        await Shot(page, "draw-4-final-bosses-held.png");
         var drawn = (await page.EvaluateAsync<DrawnThing[]>("() => { window.tafangView.pixelAtPage(0, 0); return window.tafangView.drawnWorld(); }"))
             .ToDictionary(d => d.Id);
         float smallWidth = small.Where(drawn.ContainsKey).Select(id => drawn[id].Box[2]).DefaultIfEmpty(0).Max();
@@ -240,6 +245,7 @@ public sealed partial class DrawingWalkTests
             if (w > 1.5f * cell + 1) problems.Add($"a final boss is drawn {w:0} wide, more than one and a half cells ({cell:0} each)");
             if (drawn.TryGetValue(bar, out var hb) && hb.Box[2] > w + 0.5f) problems.Add($"a final boss's bar is {hb.Box[2]:0} wide over a body {w:0} wide");
             if (!drawn.ContainsKey(bar)) problems.Add("a final boss's bar is not drawn");
+            else if (MathF.Abs(hb!.Box[0] + hb.Box[2] / 2 - (drawn[body].Box[0] + w / 2)) > w / 2) problems.Add("a final boss's bar is drawn off its body");
         }
         foreach (var (bar, at) in towers)
         {
@@ -260,7 +266,7 @@ public sealed partial class DrawingWalkTests
         });
         Assert.True(await world.WaitFor(_ => GameData.gamedata!.gamectrl!.UI_SHENGJI!.Owner.ActiveInHierarchy), "the tower panel did not open");
         await page.WaitForTimeoutAsync(500);
-        await Shot(page, "draw-4-tower-panel.png");
+        await Shot(page, "draw-5-tower-panel.png");
         problems.AddRange(await IconsAgainstNames(world, page, "tower panel"));
         problems.AddRange(await TextsOverMarks(page, "tower panel"));
 
@@ -296,20 +302,20 @@ public sealed partial class DrawingWalkTests
 
         await OpenWindow(world, page, "shouce_Button", "shouce_windows");
         await page.WaitForFunctionAsync("() => window.tafangView.drawnIcons().length > 8");
-        await Shot(page, "draw-5-skill-book.png");
+        await Shot(page, "draw-6-skill-book.png");
         problems.AddRange(await IconsAgainstNames(world, page, "skill book"));
         problems.AddRange(await TextsOverMarks(page, "skill book"));
 
         await OpenWindow(world, page, "DiymapZlp_Button", "DiymapZlp_windows");
         await page.WaitForFunctionAsync("() => window.tafangView.drawnIcons().some(i => i.name.startsWith('zlp_'))");
-        await Shot(page, "draw-6-loot-storage.png");
+        await Shot(page, "draw-7-loot-storage.png");
         problems.AddRange(await IconsAgainstNames(world, page, "loot storage"));
         problems.AddRange(await TextsOverMarks(page, "loot storage"));
 
         await OpenWindow(world, page, "zhanji_Button", "zhanji_windows");
         await ClickFirst(world, page);
         await WaitForMirrorText(page, "银币");
-        await Shot(page, "draw-7-records.png");
+        await Shot(page, "draw-8-records.png");
         problems.AddRange(await TextsOverMarks(page, "records"));
 
         await CloseAsync(b, "draw-menu-end.png");
