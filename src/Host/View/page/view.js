@@ -190,9 +190,13 @@
         const dist = Math.hypot(d[0], d[1], d[2]);
         if (dist < near) { near = dist; best = g; }
       }
-      if (best) w.sh = { ...moved(w.sh, best), onBar: true };
+      if (best) w.sh = { ...moved(w.sh, best), onBar: best };
     }
-    for (const b of backs) b.sh = moved(b.sh, b.group);
+    for (const b of backs) {
+      b.sh = moved(b.sh, b.group);
+      const half = b.e.w / 2 * b.sh.u * Math.abs(b.it.s ? b.it.s[0] : 1);
+      b.group.ends = [b.sh.x - half, b.sh.x + half];
+    }
   }
 
   // How many radii wide a body is drawn (as shapes.js draws it), and the body a bar at the point floats over.
@@ -263,12 +267,24 @@
       case "label": {
         // Above its object, so a sign's title or a coin number does not cover the object's own mark; a number on a
         // bar (a tower's unspent points) just above the bar, by the tower it qualifies.
-        const ly = y - (sh.onBar ? 10 : Math.max(16, 9 * sh.u));
-        caption(it.t, x, ly, 16, it.col);
-        if (it.t) {
-          const w = ctx.measureText(it.t).width;
-          worldTexts.push({ id: it.id, name: it.n, text: it.t, box: [x - w / 2, ly - 8, w, 16] });
+        if (!it.t) break;
+        ctx.font = "16px sans-serif";
+        const w = ctx.measureText(it.t).width;
+        // A label that would stand on another label or on a drawn mark (a marker's character, a badge's) takes the
+        // next free place: a label on a bar beside either end of the bar (or a line lower, beside the tower under it),
+        // else a line higher at a time, so each stays readable beside what it names.
+        const lift = sh.onBar ? 10 : Math.max(18, 9 * sh.u);
+        const places = [[x, y - lift]];
+        if (sh.onBar && sh.onBar.ends) {
+          const [l, r] = sh.onBar.ends;
+          places.push([r + w / 2 + 4, y], [l - w / 2 - 4, y], [r + w / 2 + 4, y + 16], [l - w / 2 - 4, y + 16]);
         }
+        for (let k = 1; k <= 6; k++) places.push([x, y - lift - 16 * k]);
+        const boxAt = (p) => [p[0] - w / 2, p[1] - 8, w, 16];
+        const free = (p) => !worldTexts.some((t) => overlaps(boxAt(p), t.box)) && !glyphs.some((g) => g.world && overlaps(boxAt(p), g.box));
+        const at = places.find(free) || places[0];
+        caption(it.t, at[0], at[1], 16, it.col);
+        worldTexts.push({ id: it.id, name: it.n, text: it.t, box: boxAt(at) });
         break;
       }
       case "particles": {

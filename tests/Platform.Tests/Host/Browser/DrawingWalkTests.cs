@@ -332,3 +332,37 @@ public sealed partial class DrawingWalkTests
         await page.Mouse.ClickAsync(at[0], at[1]);
     }
 }
+
+// A battle's tower with points to spend: its status bar by it and the number beside its family character.
+public sealed partial class DrawingWalkTests
+{
+    [BrowserFact]
+    public async Task A_battle_tower_with_unspent_points_has_its_bar_by_it_and_the_number_off_its_character()
+    {
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
+        {
+            StartLevel2Built(e, 0);
+            GameData.gamedata!.gamectrl!.Close_Allwin();
+            e.ActiveScene.FindPath("HUD/TISHIKUANG")?.SetActive(false);
+        });
+        var (bar, at, cell) = await world.Read(e =>
+        {
+            var ta = e.ActiveScene.FindAll<TaData>().Single(t => t.Owner.ActiveInHierarchy);
+            ta.SJD_Now = 2;
+            e.RunFrames(2, 1f / 60f);
+            return (((Ta_CDtiao)ta.cdtiao!).tiao!.FindPath("Ta_CDtiao")!.Get<SpriteRenderer>()!.Id,
+                Camera.Main!.WorldToScreen(ta.Owner.Position), CellWidth(ta.Owner.Position, Map_guanli.CellSize));
+        });
+        var b = await OpenAsync(world, Width, Height);
+        var page = b.Page;
+        await page.WaitForFunctionAsync("() => window.tafangView.worldTexts().some(t => t.text === '2')");
+        await Shot(page, "draw-9-battle-tower-points.png");
+        var problems = await TextsOverMarks(page, "battle");
+        var drawn = await page.EvaluateAsync<DrawnThing[]>("() => { window.tafangView.pixelAtPage(0, 0); return window.tafangView.drawnWorld(); }");
+        var box = Assert.Single(drawn, d => d.Id == bar).Box;
+        float dx = box[0] + box[2] / 2 - at.X, dy = box[1] + box[3] / 2 - (1080 - at.Y);
+        if (MathF.Sqrt(dx * dx + dy * dy) > cell) problems.Add($"the status bar is drawn {MathF.Sqrt(dx * dx + dy * dy):0} from its tower, more than a cell ({cell:0})");
+        await CloseAsync(b, "draw-battle-end.png");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}

@@ -21,7 +21,7 @@ public sealed partial class ViewPageTests
     }
 
     /// <summary>Level 2 past its tips with a tower of a template built on a one-slot base at row 2, column 12.</summary>
-    private static void StartLevel2Built(Engine e, int template)
+    internal static void StartLevel2Built(Engine e, int template)
     {
         StartLevel2(e);
         e.RunFrames(40, 1f / 60f);
