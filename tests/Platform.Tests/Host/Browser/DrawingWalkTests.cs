@@ -341,27 +341,37 @@ public sealed partial class DrawingWalkTests
     {
         await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
         {
-            StartLevel2Built(e, 0);
-            GameData.gamedata!.gamectrl!.Close_Allwin();
+            // A rifle and a bow side by side on a two-slot base, as the first session builds them.
+            StartLevel2Built(e, 0, button: 3);
+            var gd = GameData.gamedata!;
+            var panel = gd.gamectrl!.UI_JIANZAO!;
+            panel.diji = Map_guanli.Get_Map_guanli!.Map_chi[2, 12].jianzhu!.diji[1].Owner;
+            panel.jianzao(6);
+            e.RunFrames(2, 1f / 60f);
+            gd.gamectrl.Close_Allwin();
             e.ActiveScene.FindPath("HUD/TISHIKUANG")?.SetActive(false);
         });
-        var (bar, at, cell) = await world.Read(e =>
+        var towers = await world.Read(e =>
         {
-            var ta = e.ActiveScene.FindAll<TaData>().Single(t => t.Owner.ActiveInHierarchy);
-            ta.SJD_Now = 2;
+            var list = e.ActiveScene.FindAll<TaData>().Where(t => t.Owner.ActiveInHierarchy).ToList();
+            foreach (var ta in list) ta.SJD_Now = 2;
             e.RunFrames(2, 1f / 60f);
-            return (((Ta_CDtiao)ta.cdtiao!).tiao!.FindPath("Ta_CDtiao")!.Get<SpriteRenderer>()!.Id,
-                Camera.Main!.WorldToScreen(ta.Owner.Position), CellWidth(ta.Owner.Position, Map_guanli.CellSize));
+            return list.Select(ta => (Bar: ((Ta_CDtiao)ta.cdtiao!).tiao!.FindPath("Ta_CDtiao")!.Get<SpriteRenderer>()!.Id,
+                At: Camera.Main!.WorldToScreen(ta.Owner.Position), Cell: CellWidth(ta.Owner.Position, Map_guanli.CellSize))).ToList();
         });
+        Assert.Equal(2, towers.Count);
         var b = await OpenAsync(world, Width, Height);
         var page = b.Page;
-        await page.WaitForFunctionAsync("() => window.tafangView.worldTexts().some(t => t.text === '2')");
+        await page.WaitForFunctionAsync("() => window.tafangView.worldTexts().filter(t => t.text === '2').length === 2");
         await Shot(page, "draw-9-battle-tower-points.png");
         var problems = await TextsOverMarks(page, "battle");
         var drawn = await page.EvaluateAsync<DrawnThing[]>("() => { window.tafangView.pixelAtPage(0, 0); return window.tafangView.drawnWorld(); }");
-        var box = Assert.Single(drawn, d => d.Id == bar).Box;
-        float dx = box[0] + box[2] / 2 - at.X, dy = box[1] + box[3] / 2 - (1080 - at.Y);
-        if (MathF.Sqrt(dx * dx + dy * dy) > cell) problems.Add($"the status bar is drawn {MathF.Sqrt(dx * dx + dy * dy):0} from its tower, more than a cell ({cell:0})");
+        foreach (var (bar, at, cell) in towers)
+        {
+            var box = Assert.Single(drawn, d => d.Id == bar).Box;
+            float dx = box[0] + box[2] / 2 - at.X, dy = box[1] + box[3] / 2 - (1080 - at.Y);
+            if (MathF.Sqrt(dx * dx + dy * dy) > cell) problems.Add($"a status bar is drawn {MathF.Sqrt(dx * dx + dy * dy):0} from its tower, more than a cell ({cell:0})");
+        }
         await CloseAsync(b, "draw-battle-end.png");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
