@@ -287,6 +287,11 @@
   // How many radii wide a body shape is drawn, legs and spikes included.
   const BODY_WIDTH = { boss: 2.3, beast: 2.3, spider: 3 };
   const bodyWidth = (e) => BODY_WIDTH[e.shape] || 2;
+  // The radius a body is drawn at: its entry's, scaled with the monster, no wider than "widest" canvas pixels (when set).
+  function bodyRadius(e, u, sx, widest) {
+    const r = Math.max(3, (e.r || 2) * u * sx);
+    return widest > 0 ? Math.min(r, widest / bodyWidth(e)) : r;
+  }
 
   function body(ctx, e, x, y, r, tint) {
     const fill = tint || e.fill;
@@ -405,9 +410,7 @@
       }
       case "body": {
         const tinted = it.col && !it.col.startsWith("#FFFFFF") ? it.col.slice(0, 7) : null;
-        const k = bodyWidth(e);
-        let r = Math.max(3, (e.r || 2) * u * sx);
-        if (widest > 0) r = Math.min(r, widest / k);
+        const k = bodyWidth(e), r = bodyRadius(e, u, sx, widest);
         body(ctx, e, x, y, r, tinted);
         return { box: [x - r * k / 2, y - r, r * k, 2 * r] };
       }
@@ -458,6 +461,8 @@
     layer,
     drawWorld,
     drawIcon,
+    bodyWidth,
+    bodyRadius,
     /** The colour a family's towers are filled with, for tests and tools. */
     familyFill: (name) => family(name).fill,
   };

@@ -170,11 +170,11 @@
       const under = b.e.stand ? null : bodyUnder(world, it.p, S);
       if (under) {
         const e = under.e, us = under.sh.u, sx = under.it.s ? Math.abs(under.it.s[0]) : 1;
-        const bw = BODY_WIDTH[e.shape] || 2, r = Math.min(Math.max(3, (e.r || 2) * us * sx), 1.5 * cell * us / bw);
+        const bw = shapes.bodyWidth(e), r = shapes.bodyRadius(e, us, sx, 1.5 * cell * us);
         k = us / b.sh.u;
         ax = under.sh.x;
         ay = under.sh.y + r + 2 + b.e.h * us * S;
-        widest = Math.min(widest * k, bw * r);
+        widest = bw * r;
       }
       const wide = b.e.w * b.sh.u * k * Math.abs(it.s ? it.s[0] : 1);
       if (wide > widest) k *= widest / wide;
@@ -199,14 +199,13 @@
     }
   }
 
-  // How many radii wide a body is drawn (as shapes.js draws it), and the body a bar at the point floats over.
-  const BODY_WIDTH = { boss: 2.3, beast: 2.3, spider: 3 };
+  // The body a monster's bar at the point floats over.
   function bodyUnder(world, p, S) {
     let best = null, near = Infinity;
     for (const w of world) {
       if (!w.sh || !w.e || w.e.draw !== "body") continue;
-      // The bar stands higher over its body than it stands off it, whichever way the monster faces.
-      // and it is scaled with its monster, as the body is.
+      // The bar stands higher over its body than it stands off it, whichever way the monster faces, and it is
+      // scaled with its monster, as the body is.
       const q = w.it.p, dy = p[1] - q[1], off = Math.hypot(p[0] - q[0], p[2] - q[2]);
       const bs = w.it.s ? Math.abs(w.it.s[0]) : 1;
       if (dy <= 0 || off > dy || Math.abs(bs - S) > 0.05 * S) continue;
