@@ -116,8 +116,8 @@ public static partial class MenuSceneBuilder
         // No node has art yet: its name stands on the picture, so a node is found by what it is called.
         var name = PanelWidgets.Text(b.logo.Owner, "mingzi", new(0, 2), new(84, 50), NodeLines(s.XKJ[index].xkj_name));
         name.FontSize = 13;
-        // The cost is in stars, named as the top bar names them.
-        var star = PanelWidgets.Text(outline.Owner, "xing_label", new(2, -32), new(24, 24), "星");
+        // The cost is in stars, named as the screen's own star labels name them.
+        var star = PanelWidgets.Text(outline.Owner, "xing_label", new(2, -32), new(24, 24), "星星");
         star.FontSize = 16;
         star.Color = HudBuilder.LabelColour;
         b.xing = PanelWidgets.Text(outline.Owner, "xing", new(26, -32), new(36, 24));

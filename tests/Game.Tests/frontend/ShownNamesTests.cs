@@ -30,7 +30,7 @@ public sealed class ShownNamesTests
         foreach (var n in nodes)
         {
             Assert.Equal(n.Xkj.xkj_name, Plain(n.logo.Owner.FindChild("mingzi")!.Get<TextWidget>()!));
-            Assert.Equal("星", n.outline.Owner.FindChild("xing_label")!.Get<TextWidget>()!.Text);
+            Assert.Equal("星星", n.outline.Owner.FindChild("xing_label")!.Get<TextWidget>()!.Text);
         }
         // Six characters a line at most, so a name fits on its node.
         Assert.All(nodes, n => Assert.All(n.logo.Owner.FindChild("mingzi")!.Get<TextWidget>()!.PlainText.Split('\n'), l => Assert.InRange(l.Length, 1, 6)));
