@@ -184,8 +184,11 @@ public static partial class TD_static
         bool own = i is >= 1 and <= 9 or 11 or 12;
         int at = own ? i : 0;
         // Filled by the menu; a battle built without it (a test scene) names the icon itself.
-        return at < _tatu.Count ? _tatu[at] : new Sprite("tatu_" + Platform.Data.Invariant.I(at));
+        return at < _tatu.Count ? _tatu[at] : new Sprite(TatuName(at));
     }
+
+    /// <summary>The family icon's name: its index and the family it stands for ("tatu_1_枪"), so a view without art can say it.</summary>
+    public static string TatuName(int i) => "tatu_" + Platform.Data.Invariant.I(i) + "_" + (TA_FL)i;
 
     /// <summary>True when the pointer is over a widget whose front-most hit is on neither layer 13 nor the monster layer 9.</summary>
     public static bool IsUi()

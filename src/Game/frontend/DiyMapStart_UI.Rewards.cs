@@ -65,7 +65,7 @@ public sealed partial class DiyMapStart_UI
                 var g = GameStart.gamestart;
                 ZlpShow_1[s].Owner.SetActive(true);
                 ZlpShow_1[s].Sprite = g?.ZlpLeve_GetKK(z.level);
-                ZlpShow_2[s].Sprite = g?.GetZlpSprite(z.Spr);
+                ZlpShow_2[s].Sprite = g?.GetZlpSprite(z);
                 ZlpShow_Zz[s].SetActive(!open);
                 ShowZlps.Add((z, t));
             }
@@ -82,7 +82,7 @@ public sealed partial class DiyMapStart_UI
         JL_onclick = i;
         var (z, tier) = ShowZlps[i];
         ZlpMsXk?.SetActive(true);
-        if (ZlpIcon != null) ZlpIcon.Sprite = GameStart.gamestart?.GetZlpSprite(z.Spr);
+        if (ZlpIcon != null) ZlpIcon.Sprite = GameStart.gamestart?.GetZlpSprite(z);
         if (ZlpName_Text != null) ZlpName_Text.Text = z.name.Replace("\\n", "\n");
         if (ZlpMs_Text != null) ZlpMs_Text.Text = Description(z);
         if (ZlpTaga_Text != null) ZlpTaga_Text.Text = z.Xiaoguo.Count > 0 && z.Xiaoguo[0] is { } first ? z.ZlpLei + " [" + first.Taga + "]" : "";

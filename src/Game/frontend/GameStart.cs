@@ -215,6 +215,9 @@ public sealed partial class GameStart : Component
     /// <summary>Loot icon i; an index outside the list gives entry 48 when there is one, else entry 0.</summary>
     public Sprite? GetZlpSprite(int i) => SpriteFallback.At(ZlpSprites, i, 48);
 
+    /// <summary>The item's icon, named after the item (<see cref="LootIcons"/>).</summary>
+    public Sprite? GetZlpSprite(playermaps.Zlp z) => LootIcons.Named(GetZlpSprite(z.Spr), z);
+
     /// <summary>The loot rarity frame of a level: frame min(max(L, 1), 7) − 1.</summary>
     public Sprite? ZlpLeve_GetKK(int L) => KKSprites.At(Math.Clamp(L, 1, 7) - 1);
 

@@ -134,6 +134,7 @@ public static partial class MenuSceneBuilder
         var yb = holder.Add<youbian>();
         gs.youbian = yb;
         var logo = PanelWidgets.Image(holder, "youbian_logo", Centre, new(820, 380), new(160, 90));
+        logo.Sprite = new Sprite("youbian_logo");
         logo.Owner.Add<youbian_logo>();
         yb.qiandao = PanelWidgets.Button(holder, "qiandao", new(820, 260), new(200, 70), "每日签到", yb.click_qiandao).Owner;
         yb.qiandao.SetActive(false);

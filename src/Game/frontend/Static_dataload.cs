@@ -11,7 +11,7 @@ public sealed class Static_dataload : Component
 
     /// <summary>The packaged tower-class icons, one per class number.</summary>
     public static List<Sprite> TowerClassIcons() =>
-        Enumerable.Range(0, MenuSceneBuilder.TowerClassIcons).Select(i => new Sprite("tatu_" + i)).ToList();
+        Enumerable.Range(0, MenuSceneBuilder.TowerClassIcons).Select(i => new Sprite(TD_static.TatuName(i))).ToList();
 
     protected override void OnWake() => Install(Tatu);
 

@@ -69,7 +69,8 @@ public static class DiyMapPanels
         p.ZF_Jn = new Template("ZF_Jn", () =>
         {
             var c = new SceneObject("ZF_Jn");
-            c.Add<ImageWidget>().Place(TopLeft, Centre, Vector2.Zero, new(50, 50));
+            // 40 wide on a 55 pitch: five chips a row fill the description from its left edge, inside their card.
+            c.Add<ImageWidget>().Place(TopLeft, Centre, Vector2.Zero, new(40, 40));
             c.Add<Ui_ZLPJnMsK>();
             return c;
         });
@@ -107,7 +108,8 @@ public static class DiyMapPanels
         PanelWidgets.Image(frame.Owner, "ICON", Centre, Vector2.Zero, new(200, 200)).RaycastTarget = false;
         PanelWidgets.Text(slot.Owner, "Name", new(0, 45), new(270, 50)).FontSize = 26;
         PanelWidgets.Text(slot.Owner, "Taga", new(0, 5), new(270, 34)).FontSize = 20;
-        PanelWidgets.Text(slot.Owner, "MiaoSu", new(0, -140), new(280, 220)).FontSize = 18;
+        // Clear of the card's frame on both sides, so the skill chips laid from its left edge stay on the card.
+        PanelWidgets.Text(slot.Owner, "MiaoSu", new(0, -140), new(270, 220)).FontSize = 18;
         PanelWidgets.Button(slot.Owner, "Get-Button", new(0, -280), new(200, 60), "选择", () => { });
     }
 

@@ -62,6 +62,9 @@ public sealed partial class UI_DaoJu : Component
     /// <summary>Loot icon i; entry 48 for an index out of range, entry 0 when the list is shorter.</summary>
     public Sprite? GetZlpSprite(int i) => SpriteFallback.At(Dj_Tps, i, 48);
 
+    /// <summary>The item's icon, named after the item (<see cref="LootIcons"/>).</summary>
+    public Sprite? GetZlpSprite(Zlp z) => LootIcons.Named(GetZlpSprite(z.Spr), z);
+
     /// <summary>The board's level frame: entry 0 for levels 0 and 1, entries 1 to 5 for 2 to 6, entry 6 for any other.</summary>
     public Sprite? GetSpriteLevel(int level)
     {
@@ -179,7 +182,7 @@ public sealed partial class UI_DaoJu : Component
                 if (Sc_DjZs() == null) yield break;
             }
             var group = ZlpIdKu[_idOrder[k]];
-            UI_DjZs[k].Show(group[0], group.Count, GetZlpSprite(group[0].Spr), GetSpriteLevel(group[0].level));
+            UI_DjZs[k].Show(group[0], group.Count, GetZlpSprite(group[0]), GetSpriteLevel(group[0].level));
         }
         for (int i = k; i < UI_DjZs.Count; i++) UI_DjZs[i].Owner.SetActive(false);
         if (DJK_Content != null)

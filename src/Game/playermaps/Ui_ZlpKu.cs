@@ -138,7 +138,7 @@ public sealed partial class Ui_ZlpKu : Component, IUi_ZlpKu
         NowZLP = z;
         var menu = GameStart.gamestart;
         Msk.Sprite = menu?.ZlpLeve_GetKK(z.level);
-        Mskicon_image.Sprite = menu?.GetZlpSprite(z.Spr);
+        Mskicon_image.Sprite = menu?.GetZlpSprite(z);
         MskName_text.Text = z.name;
         MskMs_text.Text = Description(z);
         MskTaga_text.Text = z.Xiaoguo.Count > 0 ? z.ZlpLei + " [" + z.Xiaoguo[0].Taga + "]" : z.ZlpLei;

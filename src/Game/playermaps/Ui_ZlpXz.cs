@@ -152,7 +152,7 @@ public sealed partial class Ui_ZlpXz : Component
         if (z.Xiaoguo.Count > 0) taga += " 适用[" + z.Xiaoguo[0].Taga + "]";
         Set(s.Taga, taga, colour);
         if (s.Ms != null) s.Ms.Text = LineBreaks(ChoiceDescription(z));
-        if (s.Tbk_Icon != null) s.Tbk_Icon.Sprite = DaoJu?.GetZlpSprite(z.Spr);
+        if (s.Tbk_Icon != null) s.Tbk_Icon.Sprite = DaoJu?.GetZlpSprite(z);
         var frame = DaoJu?.GetSpriteLevel(z.level);
         Frame(s, frame, 200);
     }

@@ -21,7 +21,7 @@ public sealed class ZlpKu_Xk : Component
         zlpku = screen;
         var menu = GameStart.gamestart;
         K1.Sprite = menu?.ZlpLeve_GetKK(z.level);
-        K2.Sprite = menu?.GetZlpSprite(z.Spr);
+        K2.Sprite = menu?.GetZlpSprite(z);
         Zz.Owner.SetActive(isOut);
     }
 

@@ -127,7 +127,8 @@ public sealed class RewardPanelTests
         OpenDaoJu(b);
         var d = b.Board.GetUI_DaoJu!;
         var shown = d.UI_DjZs.Where(c => c.Owner.ActiveSelf).ToList();
-        Assert.Equal([("甲", "3", "zlp_5"), ("乙", "1", "zlp_0")],
+        // Each cell shows its item's icon, named after the item.
+        Assert.Equal([("甲", "3", "zlp_5_甲"), ("乙", "1", "zlp_0_乙")],
             shown.Select(c => (c.Dj_Name, c.Zlpshu_text!.Text, c.image_1!.Sprite!.Name)));
 
         for (int id = 22; id < 26; id++) Sj.GetJLK.Add(Loot(id, "丙" + id, 2));

@@ -90,12 +90,16 @@
     }
   }
 
+  // Draws a centred mark and returns the box its letters cover, so texts can keep off it.
   function glyph(ctx, text, x, y, size, colour) {
-    ctx.font = `bold ${Math.max(8, size)}px sans-serif`;
+    const s = Math.max(8, size);
+    ctx.font = `bold ${s}px sans-serif`;
     ctx.textAlign = "center";
     ctx.textBaseline = "middle";
     ctx.fillStyle = colour;
     ctx.fillText(text, x, y + size * 0.05);
+    const w = ctx.measureText(text).width;
+    return [x - w / 2, y - s / 2, w, s];
   }
 
   // ---- one drawer per kind; (x, y) is the canvas point, u the canvas pixels of one world unit ----
@@ -200,7 +204,8 @@
 
   // A widget's frame art (a loot level's border, a combination's frame): a rounded border in the entry's colour.
   function border(ctx, e, x, y, w, h) {
-    const lw = Math.max(2, Math.min(w, h) / 12);
+    // At most 8 wide, so a large card's frame does not eat into what it holds.
+    const lw = Math.min(Math.max(2, Math.min(w, h) / 12), 8);
     ctx.lineWidth = lw;
     ctx.strokeStyle = e.fill;
     ctx.beginPath();
@@ -208,7 +213,8 @@
     ctx.stroke();
   }
 
-  function icon(ctx, e, x, y, u) {
+  // "plain" leaves the mark out: a name drawn over the icon stands on its bare shape.
+  function icon(ctx, e, x, y, u, plain) {
     const r = (e.r || 9) * u;
     ctx.lineWidth = Math.max(2, u);
     if (e.shape === "portal") {
@@ -235,7 +241,7 @@
       ctx.strokeStyle = darker(e.fill, 0.5);
       ctx.stroke();
     }
-    if (e.symbol) glyph(ctx, e.symbol, x, y, r * 0.95, "#fff");
+    return e.symbol && !plain ? glyph(ctx, e.symbol, x, y, r * 0.95, "#fff") : null;
   }
 
   function family(name) {
@@ -251,12 +257,12 @@
     ctx.lineWidth = Math.max(1.5, r * 0.12);
     ctx.strokeStyle = "#101418";
     ctx.stroke();
-    glyph(ctx, f.glyph, x, y, r * 0.9, "#101418");
+    return glyph(ctx, f.glyph, x, y, r * 0.9, "#101418");
   }
 
   // A tower: its family's shape and colour, the family's first character, one pip per tier and the branch number.
   function tower(ctx, e, x, y, r) {
-    familyIcon(ctx, e, x, y, r);
+    const mark = familyIcon(ctx, e, x, y, r);
     const tier = e.tier || 1, pip = Math.max(1.5, r * 0.16);
     for (let i = 0; i < tier; i++) {
       ctx.beginPath();
@@ -275,6 +281,16 @@
       ctx.fill();
       glyph(ctx, String(e.branch), bx, by, br * 1.4, "#ffe066");
     }
+    return mark;
+  }
+
+  // How many radii wide a body shape is drawn, legs and spikes included.
+  const BODY_WIDTH = { boss: 2.3, beast: 2.3, spider: 3 };
+  const bodyWidth = (e) => BODY_WIDTH[e.shape] || 2;
+  // The radius a body is drawn at: its entry's, scaled with the monster, no wider than "widest" canvas pixels (when set).
+  function bodyRadius(e, u, sx, widest) {
+    const r = Math.max(3, (e.r || 2) * u * sx);
+    return widest > 0 ? Math.min(r, widest / bodyWidth(e)) : r;
   }
 
   function body(ctx, e, x, y, r, tint) {
@@ -326,6 +342,7 @@
     const w = e.w * u * sx, h = Math.max(3, e.h * u);
     ctx.fillStyle = e.fill;
     ctx.fillRect(x - w / 2, y - h / 2, w, h);
+    return [x - w / 2, y - h / 2, w, h];
   }
 
   function bullet(ctx, e, x, y, u, dir) {
@@ -371,42 +388,67 @@
     glyph(ctx, e.icon.replace("x", "×"), x + s * 0.12, y + s * 0.2, s * 0.34, colour || "#fff");
   }
 
-  /** Draws a world thing by its entry; false when the entry has no world drawer. */
-  function drawWorld(ctx, e, x, y, u, it) {
+  const square = (x, y, r) => [x - r, y - r, 2 * r, 2 * r];
+
+  /**
+   * Draws a world thing by its entry: {box, glyph} in canvas pixels, or null when the entry has no world drawer.
+   * "widest" caps a body's drawn width in canvas pixels, so a scaled-up boss stays within its cells.
+   */
+  function drawWorld(ctx, e, x, y, u, it, widest) {
     const sx = it.s ? Math.abs(it.s[0]) : 1;
     switch (e.draw) {
-      case "ground": ground(ctx, e, x, y, u, it.s || [1, 1, 1]); return true;
-      case "tile": tile(ctx, e, x, y, u); return true;
-      case "building": building(ctx, e, x, y, u); return true;
-      case "frame": frame(ctx, e, x, y, u, cssColour(it.col)); return true;
-      case "ring": ring(ctx, e, x, y, (e.r || 1) * u * sx); return true;
-      case "slot": slot(ctx, e, x, y, u); return true;
-      case "icon": icon(ctx, e, x, y, u); return true;
-      case "tower": tower(ctx, e, x, y, (e.r || 6) * u * Math.max(sx, 0.2)); return true;
+      case "ground": ground(ctx, e, x, y, u, it.s || [1, 1, 1]); return { box: null };
+      case "tile": tile(ctx, e, x, y, u); return { box: square(x, y, (e.half || 15) * u) };
+      case "building": building(ctx, e, x, y, u); return { box: square(x, y, (e.half || 12) * u) };
+      case "frame": frame(ctx, e, x, y, u, cssColour(it.col)); return { box: square(x, y, (e.half || 14) * u) };
+      case "ring": ring(ctx, e, x, y, (e.r || 1) * u * sx); return { box: square(x, y, (e.r || 1) * u * sx) };
+      case "slot": slot(ctx, e, x, y, u); return { box: square(x, y, 3 * u) };
+      case "icon": return { box: square(x, y, (e.r || 9) * u), glyph: icon(ctx, e, x, y, u) };
+      case "tower": {
+        const r = (e.r || 6) * u * Math.max(sx, 0.2);
+        return { box: square(x, y, r), glyph: tower(ctx, e, x, y, r) };
+      }
       case "body": {
         const tinted = it.col && !it.col.startsWith("#FFFFFF") ? it.col.slice(0, 7) : null;
-        body(ctx, e, x, y, Math.max(3, (e.r || 2) * u * sx), tinted);
-        return true;
+        const k = bodyWidth(e), r = bodyRadius(e, u, sx, widest);
+        body(ctx, e, x, y, r, tinted);
+        return { box: [x - r * k / 2, y - r, r * k, 2 * r] };
       }
-      case "bar": bar(ctx, e, x, y, u, sx); return true;
-      case "bullet": bullet(ctx, e, x, y, u, it.dir); return true;
-      default: return false;
+      case "bar": return { box: bar(ctx, e, x, y, u, sx) };
+      case "bullet": bullet(ctx, e, x, y, u, it.dir); return { box: square(x, y, Math.max(2.5, e.r * u)) };
+      default: return null;
     }
   }
 
-  /** Draws an entry into a widget's rectangle (canvas pixels); false when it has no icon form. */
-  function drawIcon(ctx, e, x, y, w, h, colour) {
+  // The menu's logo: a gold plate with the game's name, in place of the art.
+  function logo(ctx, e, x, y, w, h) {
+    ctx.fillStyle = e.fill;
+    ctx.beginPath();
+    ctx.roundRect(x + 2, y + 2, w - 4, h - 4, Math.min(w, h) * 0.2);
+    ctx.fill();
+    ctx.lineWidth = 3;
+    ctx.strokeStyle = darker(e.fill, 0.5);
+    ctx.stroke();
+    return glyph(ctx, e.text, x + w / 2, y + h / 2, Math.min(h * 0.55, w * 0.8 / Math.max(1, Array.from(e.text).length)), e.ink || "#3a2a00");
+  }
+
+  /**
+   * Draws an entry into a widget's rectangle (canvas pixels): {glyph} with the box of its mark, or null when it has no
+   * icon form. "plain" leaves an icon's mark out, for a name drawn over it.
+   */
+  function drawIcon(ctx, e, x, y, w, h, colour, plain) {
     const cx = x + w / 2, cy = y + h / 2, r = Math.min(w, h) / 2;
     switch (e.draw) {
-      case "speed": speed(ctx, e, cx, cy, w, h, colour); return true;
-      case "tower": tower(ctx, e, cx, cy - r * 0.1, r * 0.7); return true;
-      case "family": familyIcon(ctx, e, cx, cy, r * 0.8); return true;
-      case "tile": tile(ctx, e, cx, cy, r / (e.half || 15)); return true;
-      case "building": building(ctx, e, cx, cy, r / (e.half || 12)); return true;
-      case "border": border(ctx, e, x, y, w, h); return true;
-      case "icon": icon(ctx, e, cx, cy, r / ((e.r || 9) * 1.1)); return true;
-      case "body": body(ctx, e, cx, cy, r * 0.7); return true;
-      default: return false;
+      case "speed": speed(ctx, e, cx, cy, w, h, colour); return { glyph: null };
+      case "tower": return { glyph: tower(ctx, e, cx, cy - r * 0.1, r * 0.7) };
+      case "family": return { glyph: familyIcon(ctx, e, cx, cy, r * 0.8) };
+      case "tile": tile(ctx, e, cx, cy, r / (e.half || 15)); return { glyph: null };
+      case "building": building(ctx, e, cx, cy, r / (e.half || 12)); return { glyph: null };
+      case "border": border(ctx, e, x, y, w, h); return { glyph: null };
+      case "icon": return { glyph: icon(ctx, e, cx, cy, r / ((e.r || 9) * 1.1), plain) };
+      case "body": body(ctx, e, cx, cy, r * 0.7); return { glyph: null };
+      case "logo": return { glyph: logo(ctx, e, x, y, w, h) };
+      default: return null;
     }
   }
 
@@ -419,6 +461,8 @@
     layer,
     drawWorld,
     drawIcon,
+    bodyWidth,
+    bodyRadius,
     /** The colour a family's towers are filled with, for tests and tools. */
     familyFill: (name) => family(name).fill,
   };

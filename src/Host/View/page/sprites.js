@@ -1,5 +1,7 @@
 // The drawing of every sprite and model name the game uses: the JSON object from the first line that opens with a brace to the last brace.
 // Entries name a drawer ("draw") and its colours; a string entry is the name of another entry.
+// A bar that "holds" gathers the sprites and labels laid out on it (fill, markers, numbers) and draws them as one;
+// "stand" draws it that many world units above the ground point under it, so a bar set high over a tower stays by it.
 window.tafangSprites =
 {
 "indexed":["tupian_", "zlp_", "tatu_"],
@@ -86,6 +88,7 @@ window.tafangSprites =
  "xkj_kuang_10":{"draw": "border", "fill": "#38c9a0"},
  "xkj_kuang_11":{"draw": "border", "fill": "#e8e84a"},
  "xkj_kuang_12":{"draw": "border", "fill": "#a0a0a0"},
+ "youbian_logo":{"draw": "logo", "fill": "#e6b800", "text": "塔防"},
  "zhenfa_pan":{"draw": "icon", "symbol": "阵", "fill": "#8e6bd6", "shape": "octagon", "r": 9},
  "dipi_lumian":{"draw": "tile", "fill": "#cdbb8e"},
  "dipi_1":{"draw": "tile", "fill": "#cdbb8e"},
@@ -138,9 +141,9 @@ window.tafangSprites =
  "Guai_13":{"draw": "body", "fill": "#d7b377", "shape": "blob", "r": 5.0},
  "Guai_14":{"draw": "body", "fill": "#9575cd", "shape": "ghost", "r": 5.5},
  "Guai_15":{"draw": "body", "fill": "#b71c1c", "shape": "boss", "r": 11.0, "boss": true},
- "xuetiao":{"draw": "bar", "fill": "#300", "w": 8, "h": 1.4},
+ "xuetiao":{"draw": "bar", "fill": "#300", "w": 8, "h": 1.4, "holds": true},
  "xuetiao_xt":{"draw": "bar", "fill": "#e23b3b", "w": 8, "h": 1.4},
- "Ta_CDtiao":{"draw": "bar", "fill": "#1b1b1b", "w": 8, "h": 1.6},
+ "Ta_CDtiao":{"draw": "bar", "fill": "#1b1b1b", "w": 8, "h": 1.6, "holds": true, "stand": 8},
  "Ta_CDtiao_xt":{"draw": "bar", "fill": "#f2f2f2", "w": 8, "h": 0.6},
  "Ta_CDtiao_dc":{"draw": "bar", "fill": "#f5c542", "w": 8, "h": 0.6},
  "Ta_CDtiao_xing":{"draw": "icon", "symbol": "★", "fill": "#e6b800", "shape": "circle", "r": 0.9},

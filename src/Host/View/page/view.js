@@ -114,9 +114,9 @@
     return { depth: at[2], x: at[0], y: at[1], rx: Math.max(rx, 2), ry: Math.max(ry, 2), u };
   }
 
-  function caption(text, x, y, size, colour) {
+  function caption(text, x, y, size, colour, bold) {
     if (!text) return;
-    ctx.font = `${size}px sans-serif`;
+    ctx.font = `${bold ? "bold " : ""}${size}px sans-serif`;
     ctx.textAlign = "center";
     ctx.textBaseline = "middle";
     ctx.lineWidth = 3;
@@ -126,7 +126,102 @@
     ctx.fillText(text, x, y);
   }
 
-  function drawWorld(it, sh) {
+  // The width of one cell of the scene in world units: a board's ground names its cell, a grid's tiles give their size.
+  function sceneCell(world) {
+    let cell = Infinity;
+    for (const w of world) {
+      if (!w.e) continue;
+      if (w.e.draw === "ground" && w.e.cell) cell = Math.min(cell, w.e.cell);
+      else if (w.e.draw === "tile") cell = Math.min(cell, 2 * (w.e.half || 15));
+    }
+    return Number.isFinite(cell) ? cell : 30;
+  }
+
+  // The height of the ground things stand on: the top of the tiles and the ground.
+  function groundLevel(world) {
+    let y = -Infinity;
+    for (const w of world) if (w.e && (w.e.draw === "tile" || w.e.draw === "ground")) y = Math.max(y, w.it.p[1]);
+    return Number.isFinite(y) ? y : 0;
+  }
+
+  // A bar that holds others draws them with it: each part (a fill, a marker, a number on it) keeps its place on the
+  // bar as the bar moves and shrinks. A standing bar (a tower's status bar, set high over its turret) is drawn at the
+  // ground point under it plus a fixed lift, so the camera's perspective cannot throw it off its tower's cell; no bar
+  // is drawn wider than one and a half cells.
+  function gatherBars(world, cell, ground) {
+    const backs = world.filter((w) => w.sh && w.e && w.e.holds && w.e.draw === "bar");
+    if (!backs.length) return;
+    for (const b of backs) {
+      const it = b.it, S = it.s ? Math.abs(it.s[2]) || 1 : 1;
+      let ax = b.sh.x, ay = b.sh.y, k = 1;
+      if (b.e.stand) {
+        const g = [it.p[0], ground, it.p[2]];
+        const at = project(g), one = project(along(g, [1, 0, 0], 1));
+        if (at && at[2] > 0 && one) {
+          const ug = Math.hypot(one[0] - at[0], one[1] - at[1]);
+          k = ug / b.sh.u;
+          ax = at[0];
+          ay = at[1] + b.e.stand * ug;
+        }
+      }
+      let widest = 1.5 * cell * b.sh.u * k;
+      // A monster's bar, set over its body and beyond it: drawn just above the body as the page draws it, at the
+      // body's scale and never wider than it, so the camera's perspective neither lifts nor widens it.
+      const under = b.e.stand ? null : bodyUnder(world, it.p, S);
+      if (under) {
+        const e = under.e, us = under.sh.u, sx = under.it.s ? Math.abs(under.it.s[0]) : 1;
+        const bw = shapes.bodyWidth(e), r = shapes.bodyRadius(e, us, sx, 1.5 * cell * us);
+        k = us / b.sh.u;
+        ax = under.sh.x;
+        ay = under.sh.y + r + 2 + b.e.h * us * S;
+        widest = bw * r;
+      }
+      const wide = b.e.w * b.sh.u * k * Math.abs(it.s ? it.s[0] : 1);
+      if (wide > widest) k *= widest / wide;
+      b.group = { bx: b.sh.x, by: b.sh.y, ax, ay, k, S, p: it.p, half: b.e.w / 2 };
+    }
+    for (const w of world) {
+      if (!w.sh || (w.e && w.e.holds) || (w.it.k !== "sprite" && w.it.k !== "label")) continue;
+      let best = null, near = Infinity;
+      for (const b of backs) {
+        const g = b.group, d = [w.it.p[0] - g.p[0], w.it.p[1] - g.p[1], w.it.p[2] - g.p[2]];
+        // Parts lie in the bar's plane within its length and a little more (markers at its ends), however it is turned.
+        if (Math.hypot(d[0], d[2]) > (g.half + 3) * g.S || Math.abs(d[1]) > 0.5 * g.S + 0.01) continue;
+        const dist = Math.hypot(d[0], d[1], d[2]);
+        if (dist < near) { near = dist; best = g; }
+      }
+      if (best) w.sh = { ...moved(w.sh, best), onBar: best };
+    }
+    for (const b of backs) {
+      b.sh = moved(b.sh, b.group);
+      const half = b.e.w / 2 * b.sh.u * Math.abs(b.it.s ? b.it.s[0] : 1);
+      b.group.ends = [b.sh.x - half, b.sh.x + half];
+    }
+  }
+
+  // The body a monster's bar at the point floats over.
+  function bodyUnder(world, p, S) {
+    let best = null, near = Infinity;
+    for (const w of world) {
+      if (!w.sh || !w.e || w.e.draw !== "body") continue;
+      // The bar stands higher over its body than it stands off it, whichever way the monster faces, and it is
+      // scaled with its monster, as the body is.
+      const q = w.it.p, dy = p[1] - q[1], off = Math.hypot(p[0] - q[0], p[2] - q[2]);
+      const bs = w.it.s ? Math.abs(w.it.s[0]) : 1;
+      if (dy <= 0 || off > dy || Math.abs(bs - S) > 0.05 * S) continue;
+      if (off < near) { near = off; best = w; }
+    }
+    return best;
+  }
+
+  function moved(sh, g) {
+    return { ...sh, x: g.ax + (sh.x - g.bx) * g.k, y: g.ay + (sh.y - g.by) * g.k, u: sh.u * g.k, rx: sh.rx * g.k, ry: sh.ry * g.k };
+  }
+
+  // Drawn world things and world labels of the last frame, for tests: canvas boxes by item.
+  let drawnWorld = [], worldTexts = [];
+
+  function drawWorld(it, sh, widest) {
     const x = sh.x, y = cy(sh.y);
     switch (it.k) {
       case "box":
@@ -152,7 +247,12 @@
         const e = shapes.entry(it.t);
         if (e) {
           it.dir = it.k === "sprite" && e.draw === "bullet" ? heading(it) : null;
-          if (shapes.drawWorld(ctx, e, x, y, sh.u, it)) break;
+          const drawn = shapes.drawWorld(ctx, e, x, y, sh.u, it, widest);
+          if (drawn) {
+            if (drawn.box) drawnWorld.push({ id: it.id, name: it.n, sprite: it.t, draw: e.draw, box: drawn.box });
+            if (drawn.glyph) glyphs.push({ id: it.id, name: it.n, world: true, box: drawn.glyph });
+            break;
+          }
         }
         // A name without a drawing: a box named after it.
         ctx.fillStyle = fillOf(it);
@@ -163,10 +263,29 @@
         caption(captionOf(it), x, y, Math.min(18, Math.max(10, sh.ry)));
         break;
       }
-      case "label":
-        // Above its object, so a sign's title or a coin number does not cover the object's own mark.
-        caption(it.t, x, y - Math.max(16, 9 * sh.u), 16, it.col);
+      case "label": {
+        // Above its object, so a sign's title or a coin number does not cover the object's own mark; a number on a
+        // bar (a tower's unspent points) just above the bar, by the tower it qualifies.
+        if (!it.t) break;
+        ctx.font = "16px sans-serif";
+        const w = ctx.measureText(it.t).width;
+        // A label that would stand on another label or on a drawn mark (a marker's character, a badge's) takes the
+        // next free place: a label on a bar beside either end of the bar (or a line lower, beside the tower under it),
+        // else a line higher at a time, so each stays readable beside what it names.
+        const lift = sh.onBar ? 10 : Math.max(18, 9 * sh.u);
+        const places = [[x, y - lift]];
+        if (sh.onBar && sh.onBar.ends) {
+          const [l, r] = sh.onBar.ends;
+          places.push([r + w / 2 + 4, y], [l - w / 2 - 4, y], [r + w / 2 + 4, y + 16], [l - w / 2 - 4, y + 16]);
+        }
+        for (let k = 1; k <= 6; k++) places.push([x, y - lift - 16 * k]);
+        const boxAt = (p) => [p[0] - w / 2, p[1] - 8, w, 16];
+        const free = (p) => !worldTexts.some((t) => overlaps(boxAt(p), t.box)) && !glyphs.some((g) => g.world && overlaps(boxAt(p), g.box));
+        const at = places.find(free) || places[0];
+        caption(it.t, at[0], at[1], 16, it.col);
+        worldTexts.push({ id: it.id, name: it.n, text: it.t, box: boxAt(at) });
         break;
+      }
       case "particles": {
         // A hit or an effect: a short burst of rays in the effect's colour.
         if (!it.on) break;
@@ -276,7 +395,8 @@
     return out;
   }
 
-  function drawText(text, colour, size, x, y, w, h, wrap) {
+  // "outline" rings the letters in black, for a text on a bright fill.
+  function drawText(text, colour, size, x, y, w, h, wrap, outline) {
     const runs = richRuns(text, colour, size);
     const lines = wrap && w > 0 ? wrapRuns(runs, w) : runs;
     ctx.textBaseline = "middle";
@@ -294,6 +414,12 @@
       const mid = top + heights[n] / 2;
       line.forEach((r, k) => {
         ctx.font = fontOf(r);
+        if (outline) {
+          ctx.lineWidth = Math.max(2, r.size / 6);
+          ctx.lineJoin = "round";
+          ctx.strokeStyle = "rgba(0,0,0,0.85)";
+          ctx.strokeText(r.text, left, mid);
+        }
         ctx.fillStyle = r.color;
         ctx.fillText(r.text, left, mid);
         left += widths[k];
@@ -306,12 +432,23 @@
     return [minX, inkTop + pad, maxX - minX, total - 2 * pad];
   }
 
-  // The battle's indexed sprite table ("tupian_12_强化探测"): a dark tile framed in the tint, its index in the tint.
-  // Numbered icon sets without art: skill and battle icons, loot icons, tower-class icons.
-  const ICON = /^(?:tupian|zlp|tatu)_(\d+)/;
+  // Numbered icon sets without art (skill and battle icons "tupian_12_强化探测", loot icons "zlp_10_瞄准镜",
+  // tower-class icons "tatu_1_枪"): a dark tile in the rarity frame with the word the name ends in, never the index,
+  // which means nothing to a player. A name without a word draws the empty frame.
+  const ICON = /^(?:tupian|zlp|tatu)_\d+(?:_([^_]+))?/;
   let icons = [];
+  // Glyphs drawn at the last frame (an icon's word or mark, a tower's family character): texts keep off them.
+  let glyphs = [];
 
-  function drawIcon(it, index, x, y, w, h) {
+  // The icon's word in at most two lines: two characters a line up to four, three up to six; longer words are cut.
+  function iconLines(word) {
+    const chars = Array.from(word || "").slice(0, 6);
+    if (chars.length <= 2) return chars.length ? [chars.join("")] : [];
+    const per = chars.length <= 4 ? 2 : 3;
+    return [chars.slice(0, per).join(""), chars.slice(per).join("")];
+  }
+
+  function drawIcon(it, word, x, y, w, h) {
     const col = it.col || "#FFFFFFFF";
     const lw = Math.max(2, Math.min(w, h) / 10);
     ctx.fillStyle = "rgba(20,20,20,0.9)";
@@ -319,8 +456,42 @@
     ctx.lineWidth = lw;
     ctx.strokeStyle = col;
     ctx.strokeRect(x + lw / 2, y + lw / 2, w - lw, h - lw);
-    caption(index, x + w / 2, y + h / 2, Math.max(10, Math.min(h * 0.45, 24)), col);
-    icons.push({ id: it.id, name: it.t, colour: col, frame: [x + lw / 4, y + h / 2] });
+    const lines = iconLines(word);
+    let glyph = null;
+    if (lines.length) {
+      const longest = Math.max(...lines.map((l) => Array.from(l).length));
+      const inner = Math.min(w, h) - 2 * lw;
+      const size = Math.max(8, Math.min(inner / (lines.length * 1.15), (w - 2 * lw) * 0.9 / longest, 28));
+      const top = y + h / 2 - size * 1.15 * lines.length / 2;
+      lines.forEach((l, n) => caption(l, x + w / 2, top + size * 1.15 * (n + 0.5), size, col, true));
+      const gw = Math.min(w - 2 * lw, size * longest);
+      glyph = [x + (w - gw) / 2, top, gw, size * 1.15 * lines.length];
+      glyphs.push({ id: it.id, name: it.n, box: glyph });
+    }
+    icons.push({ id: it.id, name: it.t, colour: col, word: lines.join(""), lines, box: [x, y, w, h], glyph, frame: [x + lw / 4, y + h / 2] });
+  }
+
+  // Bright fills drawn so far in this frame (a full health bar): a text over one is outlined to stay readable.
+  let bright = [];
+  // Shown texts of the frame's widgets, by their rectangles: an icon under one is drawn without its mark.
+  let namedRects = [];
+
+  function luma(c) {
+    const [r, g, b] = [1, 3, 5].map((i) => parseInt(c.slice(i, i + 2), 16) / 255);
+    return 0.299 * r + 0.587 * g + 0.114 * b;
+  }
+
+  const overlaps = (a, b) => a[0] < b[0] + b[2] && b[0] < a[0] + a[2] && a[1] < b[1] + b[3] && b[1] < a[1] + a[3];
+
+  function onBright(it) {
+    const r = shownRect(it);
+    return bright.some((b) => overlaps(r, b));
+  }
+
+  // A name drawn over an icon's middle (a task's name on its badge) takes the place of the icon's mark.
+  function namedOver(it) {
+    const r = shownRect(it), mid = [r[0] + r[2] * 0.3, r[1] + r[3] * 0.3, r[2] * 0.4, r[3] * 0.4];
+    return namedRects.some((t) => overlaps(mid, t));
   }
 
   // A widget inside scroll content draws only within its viewport ("cl").
@@ -353,13 +524,18 @@
     switch (it.k) {
       case "image": {
         const icon = ICON.exec(it.t || "");
-        if (icon) { drawIcon(it, icon[1], x, y, w, h); break; }
+        if (icon) { drawIcon(it, icon[1] || "", x, y, w, h); break; }
         const e = shapes.entry(it.t);
         const tint = it.col && !it.col.startsWith("#FFFFFF") ? it.col : null;
-        if (e && shapes.drawIcon(ctx, e, x, y, w, h, tint)) break;
+        const drawn = e && shapes.drawIcon(ctx, e, x, y, w, h, tint, namedOver(it));
+        if (drawn) {
+          if (drawn.glyph) glyphs.push({ id: it.id, name: it.n, box: drawn.glyph });
+          break;
+        }
         const fill = Math.min(Math.max(it.a ?? 1, 0), 1);
         ctx.fillStyle = widgetFill(it);
         ctx.fillRect(x, y, w * fill, h);
+        if (tint && luma(tint) > 0.55) bright.push(shownRect(it));
         if (!tint && !it.t) {
           ctx.strokeStyle = "rgba(255,255,255,0.18)";
           ctx.lineWidth = 1;
@@ -368,7 +544,7 @@
         break;
       }
       case "text": {
-        const box = drawText(it.t || "", (it.col || "#FFFFFFFF"), it.v || 24, x, y, w, h, true);
+        const box = drawText(it.t || "", (it.col || "#FFFFFFFF"), it.v || 24, x, y, w, h, true, onBright(it));
         if (box) textBoxes.push({ id: it.id, name: it.n, box });
         break;
       }
@@ -475,20 +651,32 @@
       if (!it.k || it.r) continue;
       if (it.k === "line") { world.push({ depth: -Infinity, layer: 9, it, line: true }); continue; }
       const sh = worldShape(it);
-      if (sh) world.push({ depth: sh.depth, layer: worldLayer(it), it, sh });
+      const e = it.k === "sprite" || it.k === "mesh" ? shapes.entry(it.t) : null;
+      if (sh) world.push({ depth: sh.depth, layer: worldLayer(it), it, sh, e });
     }
     // Ground first, then what stands on it; within a layer, far things first.
     world.sort((a, b) => a.layer - b.layer || b.depth - a.depth);
+    const cell = sceneCell(world);
+    gatherBars(world, cell, groundLevel(world));
     hits = [];
+    glyphs = [];
+    drawnWorld = [];
+    worldTexts = [];
     for (const w of world) {
       if (w.line) { drawLine(w.it); continue; }
-      drawWorld(w.it, w.sh);
+      drawWorld(w.it, w.sh, 1.5 * cell * w.sh.u);
       const r = hitRadius(w.it, w.sh);
       if (r > 0 && (w.it.k === "sprite" || w.it.k === "mesh")) hits.push({ it: w.it, x: w.sh.x, y: cy(w.sh.y), r });
     }
     drawCaptions();
     textBoxes = [];
     icons = [];
+    bright = [];
+    namedRects = [];
+    for (const id of order) {
+      const it = items.get(id);
+      if (it && it.k === "text" && it.r && stripTags(it.t).trim()) namedRects.push(shownRect(it));
+    }
     for (const id of order) {
       const it = items.get(id);
       if (it) drawWidget(it);
@@ -758,10 +946,20 @@
   window.tafangView = {
     get seq() { return seq; },
     get frame() { return frame; },
-    /** The indexed icons of the last drawing: sprite name, tint, and a point on the frame in page pixels. */
+    /** The indexed icons of the last drawing: sprite name, tint, a point on the frame in page pixels, the word drawn
+     * in it and, in canvas pixels, its box and the box of the word (null for none). */
     drawnIcons() {
-      return icons.map((i) => ({ id: i.id, name: i.name, colour: i.colour, at: toPage(i.frame[0], screen[1] - i.frame[1]) }));
+      return icons.map((i) => ({
+        id: i.id, name: i.name, colour: i.colour, at: toPage(i.frame[0], screen[1] - i.frame[1]),
+        word: i.word, lines: i.lines.slice(), box: i.box.slice(), glyph: i.glyph && i.glyph.slice(),
+      }));
     },
+    /** The marks drawn at the last frame (an icon's word or character, a tower's family character): {id, name, world, box}. */
+    glyphs() { return glyphs.map((g) => ({ id: g.id, name: g.name || "", world: !!g.world, box: g.box.slice() })); },
+    /** The world things drawn at the last frame, by component: {id, name, sprite, draw, box} in canvas pixels. */
+    drawnWorld() { return drawnWorld.map((d) => ({ id: d.id, name: d.name || "", sprite: d.sprite || "", draw: d.draw, box: d.box.slice() })); },
+    /** The world labels drawn at the last frame (a tower's points, a coin number): {id, name, text, box} in canvas pixels. */
+    worldTexts() { return worldTexts.map((t) => ({ id: t.id, name: t.name || "", text: t.text, box: t.box.slice() })); },
     /** The captions of the drawn world things, as the resting pointer or the C key shows them. */
     captions() { return hits.map((h) => captionOf(h.it)); },
     /** Boxes of the texts drawn at the last frame, in canvas pixels: {id, name, box: [x, y, w, h]}. */

@@ -20,8 +20,9 @@ public sealed partial class ViewPageTests
         GameChuguai.Current!.game_start = true;
     }
 
-    /// <summary>Level 2 past its tips with a tower of a template built on a one-slot base at row 2, column 12.</summary>
-    private static void StartLevel2Built(Engine e, int template)
+    /// <summary>Level 2 past its tips with a tower of a template built on a one-slot base at row 2, column 12
+    /// (or on the first slot of the base that edit button <paramref name="button"/> places).</summary>
+    internal static void StartLevel2Built(Engine e, int template, int button = 2)
     {
         StartLevel2(e);
         e.RunFrames(40, 1f / 60f);
@@ -32,7 +33,7 @@ public sealed partial class ViewPageTests
         var grid = Map_guanli.Get_Map_guanli!;
         var tile = grid.Map_chi[2, 12];
         grid.JiaoDian = tile;
-        grid.Map_button(2);
+        grid.Map_button(button);
         var panel = gd.gamectrl!.UI_JIANZAO!;
         panel.diji = tile.jianzhu!.diji[0].Owner;
         panel.jianzao(template);

@@ -1,0 +1,30 @@
+using TaFang.Game.playermaps;
+using TaFang.Platform.Rendering;
+
+namespace TaFang.Game.frontend;
+
+/// <summary>Loot icons named after the item shown with them ("zlp_10" becomes "zlp_10_瞄准镜"), so a view without the
+/// art still says what each icon is. Only the name grows: the index, which loot files and saves use, stays.</summary>
+public static class LootIcons
+{
+    /// <summary>The most characters of an item's name an icon carries.</summary>
+    public const int ShortNameLength = 4;
+
+    /// <summary>The item's name as an icon carries it: its first four characters, without the underscore that ends a name part.</summary>
+    public static string ShortName(string? name)
+    {
+        var plain = (name ?? "").Replace("_", "", StringComparison.Ordinal);
+        var chars = plain.EnumerateRunes().Take(ShortNameLength).Select(r => r.ToString());
+        return string.Concat(chars);
+    }
+
+    /// <summary>The icon named after the item when it is the item's own icon and has no name yet; else the icon unchanged.</summary>
+    public static Sprite? Named(Sprite? icon, Zlp? item)
+    {
+        if (icon == null || item == null) return icon;
+        string own = "zlp_" + Platform.Data.Invariant.I(item.Spr);
+        if (icon.Name != own) return icon;
+        string word = ShortName(item.name);
+        return word.Length == 0 ? icon : new Sprite(own + "_" + word);
+    }
+}

@@ -1,0 +1,32 @@
+using TaFang.Game.frontend;
+using TaFang.Game.playermaps;
+using TaFang.Platform.Rendering;
+
+namespace TaFang.Game.Tests.frontend;
+
+/// <summary>Loot icons take their item's short name, and only on the item's own unnamed icon.</summary>
+public sealed class LootIconsTests
+{
+    [Theory]
+    // The item's own icon gets its name; a name of five or more characters is cut to four, underscores dropped.
+    [InlineData("zlp_10", 10, "瞄准镜", "zlp_10_瞄准镜")]
+    [InlineData("zlp_28", 28, "枪械大师之力", "zlp_28_枪械大师")]
+    [InlineData("zlp_12", 12, "智_慧", "zlp_12_智慧")]
+    // The fallback icon of an item whose index was out of range, an already named icon and an unnamed item stay as they are.
+    [InlineData("zlp_48", 70, "瞄准镜", "zlp_48")]
+    [InlineData("zlp_10_瞄准镜", 10, "急速扳机", "zlp_10_瞄准镜")]
+    [InlineData("zlp_10", 10, "", "zlp_10")]
+    public void An_item_names_its_own_unnamed_icon(string icon, int spr, string item, string shown)
+    {
+        var named = LootIcons.Named(new Sprite(icon), new Zlp { Spr = spr, name = item });
+
+        Assert.Equal(shown, named!.Name);
+    }
+
+    [Fact]
+    public void No_icon_or_no_item_leaves_the_icon_alone()
+    {
+        Assert.Null(LootIcons.Named(null, new Zlp { Spr = 10, name = "瞄准镜" }));
+        Assert.Equal("zlp_10", LootIcons.Named(new Sprite("zlp_10"), null)!.Name);
+    }
+}
