@@ -125,9 +125,9 @@ public sealed class LevelContentTests
     }
 
     [Theory]
-    // 1200 · 1.5^2.5 · 20 · 1.3 and 900 · 1.8^2.5 · 30 · 1.45, with 1.5^2.5 = 2.7557 and 1.8^2.5 = 4.3469.
-    [InlineData(15, 0, 20, 85_977)]
-    [InlineData(16, 0, 30, 170_181)]
+    // 800 · 1.5^2.5 · 20 · 1.3 and 560 · 1.8^2.5 · 30 · 1.45, with 1.5^2.5 = 2.7557 and 1.8^2.5 = 4.3469.
+    [InlineData(15, 0, 20, 57_318)]
+    [InlineData(16, 0, 30, 105_890)]
     public void The_spawner_gives_a_boss_the_hit_points_of_the_curve(int map, int nd, int wave, long hp)
     {
         new Engine().Services.Set<IKeyValueStore>(new MemoryStore());
