@@ -125,9 +125,9 @@ public sealed class LevelContentTests
     }
 
     [Theory]
-    // 800 · 1.5^2.5 · 20 · 1.3 and 560 · 1.8^2.5 · 30 · 1.45, with 1.5^2.5 = 2.7557 and 1.8^2.5 = 4.3469.
-    [InlineData(15, 0, 20, 57_318)]
-    [InlineData(16, 0, 30, 105_890)]
+    // 600 · 1.5^2.5 · 20 · 1.3 and 420 · 1.8^2.5 · 30 · 1.45, with 1.5^2.5 = 2.7557 and 1.8^2.5 = 4.3469.
+    [InlineData(15, 0, 20, 42_988)]
+    [InlineData(16, 0, 30, 79_418)]
     public void The_spawner_gives_a_boss_the_hit_points_of_the_curve(int map, int nd, int wave, long hp)
     {
         new Engine().Services.Set<IKeyValueStore>(new MemoryStore());
