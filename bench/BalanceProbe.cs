@@ -1,31 +1,34 @@
 using System.Globalization;
+using TaFang.Game.battlefield;
 using TaFang.Game.core;
+using TaFang.Game.monsters;
 using TaFang.Host;
 using TaFang.Platform.Runtime;
+using TaFang.Platform.Storage;
 
 namespace TaFang.Bench;
 
 /// <summary>
-/// Plays an input script through the host exactly as a --fast run does (bench --probe FIXTURE HOST-OPTIONS...) and
-/// prints one row per wave start: the wave just begun, game time, copper, units used and allowed, the field against
-/// the limit and the kills; then the end of the run. A change to a level's or map's numbers is judged by this curve.
+/// Prints the packaged levels' hit-point curve (per level and difficulty, the wave-10/20/30 small monster and boss,
+/// and the kill task); then, given a fixture (bench --probe [FIXTURE HOST-OPTIONS...]), plays it through the host
+/// exactly as a --fast run does, on the caller's --data folder when one is given (a chain's profile) or a fresh one,
+/// and prints one row per wave start: the wave just begun, game time, copper, units used and allowed, the field
+/// against the limit and the kills; then the end of the run. A change to a level's or map's numbers is judged by these.
 /// </summary>
 public static class BalanceProbe
 {
     public static int Run(string[] args)
     {
-        if (args.Length < 1)
-        {
-            Console.Error.WriteLine("usage: --probe FIXTURE [--level N --difficulty D | --diymap ID] [--seed S] [host options]");
-            return 2;
-        }
+        Curve(Console.Out);
+        if (args.Length < 1) return 0;
         string script = FixturePath(args[0]);
-        string dir = Directory.CreateTempSubdirectory("tafang-probe").FullName;
+        bool own = Array.IndexOf(args, "--data") < 0;
+        string dir = own ? Directory.CreateTempSubdirectory("tafang-probe").FullName : "";
         try
         {
             var probe = new Rows(Console.Out);
             var output = new StringWriter();
-            string[] host = [.. args[1..], "--fast", "--data", dir, "--script", script, "--dump"];
+            string[] host = [.. args[1..], "--fast", .. own ? (string[])["--data", dir] : [], "--script", script, "--dump"];
             int code = HostRunner.Run(host, output, Console.Error, probe.AfterFrame);
             probe.Last();
             // The dump's own figures and the end screen's header, as the host prints them.
@@ -38,12 +41,57 @@ public static class BalanceProbe
         }
         finally
         {
-            try
+            if (own)
             {
-                Directory.Delete(dir, true);
+                try
+                {
+                    Directory.Delete(dir, true);
+                }
+                catch (IOException)
+                {
+                }
             }
-            catch (IOException)
+        }
+    }
+
+    /// <summary>
+    /// One row per packaged level (in the list's order) and difficulty: the factor, the kill task, and at waves 10, 20
+    /// and 30 the strongest small monster the waves before it draw and the boss, in hit points offline.
+    /// </summary>
+    private static void Curve(TextWriter output)
+    {
+        // Offline: no server tuning in a store of its own.
+        new Engine().Services.Set<IKeyValueStore>(new MemoryStore());
+        var assets = new AssetFolder(Path.Combine(Path.GetDirectoryName(typeof(GameData).Assembly.Location)!, "content"));
+        var list = LevelList.Load(out string error, assets);
+        if (list == null)
+        {
+            output.WriteLine(error);
+            return;
+        }
+        output.WriteLine("level  diff  x     kills   w10 small     boss   w20 small     boss   w30 small     boss");
+        foreach (var gk in list)
+        {
+            if (gk == null || !assets.FileExists(LevelFileReader.FileName(gk.map))) continue;
+            var level = LevelFileReader.Load(gk.map, out _, assets);
+            if (level == null || level.xiaobo.Count < 10) continue;
+            for (int nd = 0; nd < gk.nandu.Count && nd < 3; nd++)
             {
+                var spawner = new GameChuguai { nandu_xishu = gk.nandu[nd], nandu = nd };
+                for (int i = 0; i < 10; i++) spawner.xiaobo[i] = level.xiaobo[i];
+                int kills = gk.get_renwu(nd).Find(t => t != null && t.RenWu == 3)?.Bo ?? 0;
+                var row = string.Create(CultureInfo.InvariantCulture, $"{gk.map,5}  {nd,4}  {gk.nandu[nd],-4:0.0#}  {kills,5}");
+                foreach (int w in (int[])[10, 20, 30])
+                {
+                    long small = 0;
+                    for (int b = 1; b < w; b++)
+                    {
+                        var (lo, hi) = GameChuguai.TemplateRange(b);
+                        for (int t = lo; t < hi; t++) small = Math.Max(small, spawner.Get_GD(t, w).hp);
+                    }
+                    row += string.Create(CultureInfo.InvariantCulture, $"  {small,10}  {spawner.Get_GD(9, w).hp,7}");
+                }
+                output.WriteLine(row);
             }
         }
     }

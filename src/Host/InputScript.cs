@@ -11,6 +11,7 @@ public enum ScriptAction
     Touch,
     Drag,
     Press,
+    TryPress,
     Key,
     Wait,
 }
@@ -25,6 +26,7 @@ public sealed record ScriptStep(int Line, double Time, ScriptAction Action, Vect
 /// [time] touch X Y                 finger tap at a screen point
 /// [time] drag X1 Y1 X2 Y2 [S]      mouse drag over S seconds (default 0.3)
 /// [time] press PATH                tap the one shown widget at the object path from the scene root
+/// [time] try PATH                  the same when the page shows that widget; nothing when it shows none
 /// [time] key NAME                  key press and release ("back" is the phone's back key)
 /// [time] wait [S]                  nothing; the script lasts until time + S
 /// </code>
@@ -94,13 +96,13 @@ public sealed class InputScript
                 float secs = d.Length == 5 ? d[4] : DefaultDragSeconds;
                 if (secs < 0 || secs > MaxSeconds) return Bad(out why, $"drag seconds must be from 0 to {MaxSeconds}");
                 return new ScriptStep(n, time, ScriptAction.Drag, new Vector2(d[0], d[1]), new Vector2(d[2], d[3]), secs, "");
-            case "press":
+            case "press" or "try":
             {
                 // The path is the rest of the line, so object names may hold spaces.
                 int at = line.IndexOf(words[w], StringComparison.Ordinal) + words[w].Length;
                 string path = line[at..].Trim().Trim('/');
-                if (path.Length == 0) return Bad(out why, "press needs an object path");
-                return new ScriptStep(n, time, ScriptAction.Press, default, default, 0, path);
+                if (path.Length == 0) return Bad(out why, $"{verb} needs an object path");
+                return new ScriptStep(n, time, verb == "press" ? ScriptAction.Press : ScriptAction.TryPress, default, default, 0, path);
             }
             case "key":
                 if (rest.Length != 1) return Bad(out why, "key needs one key name");

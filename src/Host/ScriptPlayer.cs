@@ -70,10 +70,12 @@ public sealed class ScriptPlayer
                     input.FeedMouseButton(0, true);
                     _drags.Add(new Drag(step, now));
                     break;
-                case ScriptAction.Press:
+                case ScriptAction.Press or ScriptAction.TryPress:
                     if (!_paths.TryGetValue(step.Text, out var parts)) _paths.Add(step.Text, parts = PathParts(step.Text));
                     var found = _found;
                     Find(engine.ActiveScene, parts, found, _level, _below);
+                    // A try reacts to the page: a widget it does not show is left alone.
+                    if (found.Count == 0 && step.Action == ScriptAction.TryPress) break;
                     if (found.Count != 1)
                     {
                         string what = found.Count == 0 ? "no shown widget" : $"{found.Count} shown widgets";

@@ -111,20 +111,28 @@ public sealed partial class GameChuguai
     {
         int w = now_bo;
         if (w >= 10 && w % 10 == 0) return 9;
-        return w switch
-        {
-            >= 1 and <= 9 => 0,
-            >= 11 and <= 19 => TD_static.SuiJi(0, 1),
-            >= 21 and <= 29 => TD_static.SuiJi(0, 2),
-            >= 31 and <= 39 => TD_static.SuiJi(1, 3),
-            >= 41 and <= 49 => TD_static.SuiJi(1, 4),
-            >= 51 and <= 59 => TD_static.SuiJi(2, 5),
-            >= 61 and <= 69 => TD_static.SuiJi(2, 6),
-            >= 71 and <= 89 => TD_static.SuiJi(3, 7),
-            >= 91 => TD_static.SuiJi(4, 7),
-            _ => 0,
-        };
+        if (w is >= 1 and <= 9) return 0;
+        var (lo, hi) = TemplateRange(w);
+        return hi > lo ? TD_static.SuiJi(lo, hi) : 0;
     }
+
+    /// <summary>
+    /// The ordinary templates a wave that is no tenth one draws from, upper bound left out (an empty range for wave 0
+    /// and below); the tenth waves bring the boss.
+    /// </summary>
+    public static (int Lo, int Hi) TemplateRange(int w) => w switch
+    {
+        >= 1 and <= 9 => (0, 1),
+        >= 11 and <= 19 => (0, 1),
+        >= 21 and <= 29 => (0, 2),
+        >= 31 and <= 39 => (1, 3),
+        >= 41 and <= 49 => (1, 4),
+        >= 51 and <= 59 => (2, 5),
+        >= 61 and <= 69 => (2, 6),
+        >= 71 and <= 89 => (3, 7),
+        >= 91 => (4, 7),
+        _ => (0, 0),
+    };
 
     /// <summary>A random ability from the pool of the current wave.</summary>
     public Guai_JiNeng_enum sueiji_guaijineng()

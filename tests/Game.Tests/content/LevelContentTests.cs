@@ -1,5 +1,6 @@
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
+using TaFang.Game.monsters;
 using TaFang.Platform.Navigation;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Storage;
@@ -55,6 +56,86 @@ public sealed class LevelContentTests
         Assert.True(kinds.Contains(MapMod.终点_传送) || kinds.Contains(MapMod.基地), $"{LevelFileReader.FileName(map)} has no end");
         Assert.Equal(10, level.xiaobo.Count);
         Assert.Equal("首领", level.xiaobo[9].bo_name);
+    }
+
+    /// <summary>The levels in the order the menu unlocks them (0, 0, 3, 6 and 9 stars).</summary>
+    private static readonly int[] UnlockOrder = [4, 2, 3, 15, 16];
+
+    /// <summary>
+    /// Offline hit points of a template below wave 50: x^2.5 · h · w · ((w div 10) · 0.15 + 1), the later factors being
+    /// the same on every level.
+    /// </summary>
+    private static double Hp(double x, long h, int w) => Math.Pow(x, 2.5) * h * w * ((w / 10) * 0.15 + 1);
+
+    /// <summary>
+    /// The highest ordinary template the waves up to a wave draw: waves 1-19 draw the first, 21-29 up to the second,
+    /// 31-39 the third, 41-49 the fourth, 51-59 the fifth, 61-69 the sixth, 71 on the seventh.
+    /// </summary>
+    private static int HighestTemplate(int wave) => wave switch
+    {
+        <= 20 => 0,
+        <= 30 => 1,
+        <= 40 => 2,
+        <= 50 => 3,
+        <= 60 => 4,
+        <= 70 => 5,
+        _ => 6,
+    };
+
+    /// <summary>Per level of the unlock order on a difficulty: its factor, strongest drawn template, boss and kill task.</summary>
+    private static List<(int Map, double X, long Strongest, long Boss, int Kills)> Curve(int nd)
+    {
+        var list = LevelList.Load(out string error, Assets);
+        Assert.True(list != null, error);
+        return UnlockOrder.Select(map =>
+        {
+            var gk = list.Single(g => g.map == map);
+            var level = LevelFileReader.Load(map, out string e, Assets);
+            Assert.True(level != null, e);
+            var tasks = gk.get_renwu(nd);
+            int last = tasks.Where(t => t.RenWu is 1 or 2).Max(t => t.Bo);
+            long strongest = level.xiaobo.Take(HighestTemplate(last) + 1).Max(t => t.hp);
+            return (map, (double)gk.nandu[nd], strongest, level.xiaobo[9].hp, tasks.Single(t => t.RenWu == 3).Bo);
+        }).ToList();
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Along_the_unlock_order_monsters_and_bosses_grow_and_kill_tasks_do_not_fall(int nd)
+    {
+        var curve = Curve(nd);
+        foreach (int w in (int[])[10, 20, 30, 40])
+        {
+            for (int i = 1; i < curve.Count; i++)
+            {
+                var (a, b) = (curve[i - 1], curve[i]);
+                Assert.True(Hp(b.X, b.Strongest, w) > Hp(a.X, a.Strongest, w),
+                    $"difficulty {nd} wave {w}: level {b.Map}'s strongest monster is no stronger than level {a.Map}'s");
+                Assert.True(Hp(b.X, b.Boss, w) > Hp(a.X, a.Boss, w),
+                    $"difficulty {nd} wave {w}: level {b.Map}'s boss is no stronger than level {a.Map}'s");
+            }
+        }
+        // The training ground's boss may be small; every later one is a boss.
+        foreach (var l in curve.Skip(1))
+            Assert.True(l.Boss >= 10 * l.Strongest, $"level {l.Map}: boss {l.Boss} under ten times {l.Strongest}");
+        for (int i = 2; i < curve.Count; i++)
+            Assert.True(curve[i].Kills >= curve[i - 1].Kills, $"difficulty {nd}: level {curve[i].Map}'s kill task falls");
+    }
+
+    [Theory]
+    // 600 · 1.5^2.5 · 20 · 1.3 and 420 · 1.8^2.5 · 30 · 1.45, with 1.5^2.5 = 2.7557 and 1.8^2.5 = 4.3469.
+    [InlineData(15, 0, 20, 42_988)]
+    [InlineData(16, 0, 30, 79_418)]
+    public void The_spawner_gives_a_boss_the_hit_points_of_the_curve(int map, int nd, int wave, long hp)
+    {
+        new Engine().Services.Set<IKeyValueStore>(new MemoryStore());
+        var list = LevelList.Load(out _, Assets)!;
+        var level = LevelFileReader.Load(map, out _, Assets)!;
+        var spawner = new GameChuguai { nandu_xishu = list.Single(g => g.map == map).nandu[nd] };
+        for (int i = 0; i < 10; i++) spawner.xiaobo[i] = level.xiaobo[i];
+        Assert.InRange(spawner.Get_GD(9, wave).hp, hp - 2, hp + 2);
     }
 
     [Fact]

@@ -34,6 +34,9 @@ public sealed class LevelChain : IDisposable
     /// <summary>The host's output of each level's battle played to its end screen (no claim), by level.</summary>
     public Dictionary<int, string> Won { get; } = new();
 
+    /// <summary>Copies of the chain's data folder just before each level's battle and just after its claim, by level.</summary>
+    public Dictionary<int, (string Before, string Claimed)> Folders { get; } = new();
+
     /// <summary>The profile as stored after each level's claim, and after the menu purchases that follow it.</summary>
     public Dictionary<int, (GAMEDATASAVE Claimed, GAMEDATASAVE Spent)> Profiles { get; } = new();
 
@@ -44,12 +47,17 @@ public sealed class LevelChain : IDisposable
         foreach (var step in Order)
         {
             string battle = Fixture(step.Battle);
-            string copy = Path.Combine(_root, "won-" + step.Level.ToString(CultureInfo.InvariantCulture));
+            string level = step.Level.ToString(CultureInfo.InvariantCulture);
+            string copy = Path.Combine(_root, "won-" + level), before = Path.Combine(_root, "before-" + level);
             CopyFolder(chain, copy);
-            Won[step.Level] = Run(copy, battle, "--level", step.Level.ToString(CultureInfo.InvariantCulture), "--difficulty", "0");
+            CopyFolder(chain, before);
+            Won[step.Level] = Run(copy, battle, "--level", level, "--difficulty", "0");
 
-            Run(chain, battle + Claim(battle), "--level", step.Level.ToString(CultureInfo.InvariantCulture), "--difficulty", "0");
+            Run(chain, battle + Claim(battle), "--level", level, "--difficulty", "0");
             var claimed = ReadProfile(chain);
+            string after = Path.Combine(_root, "claimed-" + level);
+            CopyFolder(chain, after);
+            Folders[step.Level] = (before, after);
             var spent = claimed;
             if (step.Menu != null)
             {
@@ -81,7 +89,7 @@ public sealed class LevelChain : IDisposable
         return output.ToString();
     }
 
-    private static void CopyFolder(string from, string to)
+    public static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (string f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)), true);

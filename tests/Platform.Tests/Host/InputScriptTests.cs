@@ -96,4 +96,30 @@ public sealed class InputScriptTests
         }
         Assert.Equal(new[] { "A", "B", "A" }, order);
     }
+
+    [Fact]
+    public void A_try_taps_a_shown_widget_passes_over_a_hidden_one_and_still_stops_on_two()
+    {
+        ButtonWidget shown = null!, hidden = null!;
+        var e = World.Make(s =>
+        {
+            var root = UiFixture.Overlay(s, "Menu");
+            shown = UiFixture.Box<ButtonWidget>(s, root, "Shown", 100, 100, 200, 50);
+            hidden = UiFixture.Box<ButtonWidget>(s, root, "Hidden", 400, 100, 200, 50);
+            hidden.Owner.SetActive(false);
+            UiFixture.Box<ButtonWidget>(s, root, "Twice", 0, 0, 10, 10);
+            UiFixture.Box<ButtonWidget>(s, root, "Twice", 20, 0, 10, 10);
+        });
+        int clicks = 0;
+        shown.Clicked += () => clicks++;
+        var player = new ScriptPlayer(InputScript.Parse("0 try Menu/Hidden\n0.1 try Menu/Shown\n0.2 try Menu/Twice", out _)!);
+        for (int i = 0; i < 8; i++)
+        {
+            Assert.True(player.BeforeFrame(e));
+            e.Frame(0.02f);
+        }
+        Assert.Equal(1, clicks);
+        for (int i = 0; i < 10 && player.BeforeFrame(e); i++) e.Frame(0.02f);
+        Assert.Equal("script line 3: 'Menu/Twice' names 2 shown widgets", player.Error);
+    }
 }
