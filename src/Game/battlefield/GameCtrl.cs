@@ -184,10 +184,12 @@ public sealed partial class GameCtrl : Component
             ? null
             : s.biaoti + ":<color=red>" + Invariant.I(shield.gedang_now) + "</color> $" + Invariant.I(shield.poduen_jiangli);
 
-    /// <summary>True while a marker or the tower, build or enemy panel is open: what <see cref="Close_Allwin"/> closes.</summary>
-    public bool HoldsSelection => xuanding != null || fanwei != null || SHENGJI != null || JIANZAO != null || DIREN != null;
+    /// <summary>True while a marker, the tower, build or enemy panel or the board's formation panel is open: what
+    /// <see cref="Close_Allwin"/> closes.</summary>
+    public bool HoldsSelection => xuanding != null || fanwei != null || SHENGJI != null || JIANZAO != null || DIREN != null
+        || playermaps.DiyMap.diymap?.GetCtrl_ZhenFa.UiZhenFaShown == true;
 
-    /// <summary>Releases the markers and closes the tower, build and enemy panels.</summary>
+    /// <summary>Releases the markers and closes the tower, build, enemy and formation panels.</summary>
     public void Close_Allwin()
     {
         Give(xuanding);

@@ -4,7 +4,7 @@ using TaFang.Platform.Runtime;
 namespace TaFang.Game.battlefield;
 
 /// <summary>Shows its target (the HUD's close-all button) only while the tap controller holds something the button
-/// closes: a selection marker or the tower, build or enemy panel.</summary>
+/// closes: a selection marker, the tower, build or enemy panel, or the board's formation panel.</summary>
 public sealed class ShownWhileSelected : Component
 {
     public SceneObject? target;

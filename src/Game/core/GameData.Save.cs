@@ -4,6 +4,7 @@ using TaFang.Game.battlefield;
 using TaFang.Game.monsters;
 using TaFang.Game.towers;
 using TaFang.Platform.Data;
+using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Storage;
 
@@ -30,7 +31,11 @@ public sealed partial class GameData
 
     private static (string Id, string Key)? _saveKey;
 
-    /// <summary>The save routine: one write at a time, paused around it; a failed gather or write is logged and play goes on at its step.</summary>
+    /// <summary>The feed line of a battle save the store refused.</summary>
+    public const string SaveRefused = "保存失败,请清理存储空间";
+
+    /// <summary>The save routine: one write at a time, paused around it; a failed gather or write is logged (a refused write
+    /// also told in the feed) and play goes on at its step.</summary>
     public IEnumerator Save_IEnumerator()
     {
         if (IS_saveing)
@@ -55,6 +60,12 @@ public sealed partial class GameData
                 _savePool = pool;
             }
             stored = true;
+        }
+        catch (StoreWriteException e)
+        {
+            // The store refused it (a full disk): the player must not take the save notice for a kept save.
+            Engine.Log.Write("GameData: battle save not written: " + e.Message);
+            UI_Top.top_tishi(SaveRefused, Rgba.Red);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text.Json;
 using TaFang.Game.playermaps;
 using TaFang.Platform.Data;
 using TaFang.Platform.Runtime;
@@ -124,14 +125,54 @@ public sealed partial class LoadData : Component
     private void Maps()
     {
         if (TD_static.WWWDiyMaps.Count == 0)
-            Request(Web + "DiyMapData_2/Map/GetMaps.php",
-                text => TD_static.WWWDiyMaps.AddRange(Playable(NullFree.Maps(RecordJson.Read<Mapdata>(text).mapdata))));
+            Request(Web + "DiyMapData_2/Map/GetMaps.php", text => TD_static.WWWDiyMaps.AddRange(Playable(NullFree.Maps(DownloadedMaps(text)))));
         if (TD_static.BDDiyMaps.Count == 0)
             foreach (string path in GetWj("Maps", ".tdmap"))
                 Request(path, text =>
                 {
                     if (NullFree.Map(RecordJson.Read<DiyMap_MapData>(text)) is { } m && Sized(m, "packaged")) TD_static.BDDiyMaps.Add(m);
                 });
+    }
+
+    private static readonly JsonDocumentOptions ListOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Disallow,
+        AllowTrailingCommas = false,
+        MaxDepth = 256,
+    };
+
+    /// <summary>The downloaded list read map by map, as the packaged maps are read file by file: a map that does not read
+    /// is logged by its id (or its place in the list) and left out, and the others still arrive.</summary>
+    /// <remarks>A reply that is no list of maps at all raises, and the whole reply is left out.</remarks>
+    private List<DiyMap_MapData> DownloadedMaps(string text)
+    {
+        var maps = new List<DiyMap_MapData>();
+        using var doc = JsonDocument.Parse(text.AsMemory(text.StartsWith('\uFEFF') ? 1 : 0), ListOptions);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonFormatException("expected a Mapdata object");
+        JsonElement? list = null;
+        foreach (var p in doc.RootElement.EnumerateObject())
+            if (p.NameEquals(nameof(Mapdata.mapdata))) list = p.Value;
+        if (list is not { ValueKind: not JsonValueKind.Null } l) return maps;
+        if (l.ValueKind != JsonValueKind.Array) throw new JsonFormatException("$.mapdata: expected a list of maps");
+        int place = 0;
+        foreach (var e in l.EnumerateArray())
+        {
+            place++;
+            if (e.ValueKind == JsonValueKind.Null) continue;
+            try
+            {
+                maps.Add(RecordJson.Read<DiyMap_MapData>(e.GetRawText()));
+            }
+            catch (JsonFormatException x)
+            {
+                string which = e.ValueKind == JsonValueKind.Object && e.TryGetProperty("id", out var id)
+                    && id.ValueKind == JsonValueKind.Number && id.TryGetInt32(out int n)
+                    ? Invariant.I(n)
+                    : "at place " + Invariant.I(place);
+                Engine.Log.Write("LoadData: downloaded map " + which + " does not read (" + x.Message + "); skipped");
+            }
+        }
+        return maps;
     }
 
     /// <summary>The downloaded maps a run can end on: one without a wave to hold would never bring a wave nor end.</summary>

@@ -65,7 +65,8 @@ public static class LoginSceneBuilder
         l.huifu_save.Interactable = false;
         l.save_time = PanelWidgets.Text(canvas, "save_time", new(560, 110), new(420, 50));
         l.save_time.Owner.Add<PcDuan>();
-        PhoneButton(canvas, "button_jcdcl", new(560, 0), "旧存档升级", l.button_jcdcl);
+        l.jcdcl_button = PhoneButton(canvas, "button_jcdcl", new(560, 0), "旧存档升级", l.button_jcdcl);
+        l.jcdcl_button.Interactable = false;
 
         // The notice board first, so the consent window and the exit question, which wait for an answer, are drawn over it.
         BuildNoticeBoard(canvas, l);

@@ -30,7 +30,7 @@ public static partial class MenuSceneBuilder
         z.text_you_neirong = PanelWidgets.Text(win, "text_you_neirong", new(500, 40), new(260, 160));
         z.img_you_money = PanelWidgets.Image(win, "img_you_money", Centre, new(440, -90), new(50, 50));
         z.img_you_money.Sprite = z.yinbi;
-        CurrencyLabel.Beside(z.img_you_money, new(455, -90));
+        z.img_you_money_label = CurrencyLabel.Beside(z.img_you_money, new(455, -90));
         z.text_you_money = PanelWidgets.Text(win, "text_you_money", new(540, -90), new(140, 50));
         z.button_you = PanelWidgets.Button(win, "button_you", new(500, -190), new(240, 64), "", z.click_huoqujl);
         z.button_you.Interactable = false;

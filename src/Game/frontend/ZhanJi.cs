@@ -24,6 +24,9 @@ public sealed class ZhanJi : Component
         text_shengji = null!, text_renwu = null!;
     public TextWidget text_you_name = null!, text_you_neirong = null!, text_you_money = null!;
     public ImageWidget img_you_money = null!;
+
+    /// <summary>The reward icon's currency word: shown and hidden with the icon.</summary>
+    public TextWidget? img_you_money_label;
     public ButtonWidget button_you = null!;
     public Sprite yinbi = new("ziyuan_huobi_keyanbi"), jinbi = new("ziyuan_huobi_gamebi");
     public List<zhanjirenwu> zjrw_list = new();
@@ -107,6 +110,12 @@ public sealed class ZhanJi : Component
         zhanji_shuju();
     }
 
+    private void ShowReward(bool on)
+    {
+        img_you_money.Owner.SetActive(on);
+        img_you_money_label?.Owner.SetActive(on);
+    }
+
     /// <summary>Selects a cell: its title and description in the task colour, its reward, and the claim button's state.</summary>
     public void Xuanze(zhanjirenwu cell)
     {
@@ -123,14 +132,14 @@ public sealed class ZhanJi : Component
         var caption = button_you_text;
         if (pdwc(t.name))
         {
-            img_you_money.Owner.SetActive(false);
+            ShowReward(false);
             button_you.Interactable = false;
             caption.Text = "已获取";
             caption.Color = Rgba.Yellow;
         }
         else
         {
-            img_you_money.Owner.SetActive(true);
+            ShowReward(true);
             bool ok = cell.pdtj();
             button_you.Interactable = ok;
             caption.Text = ok ? "获取奖励" : "条件未满足";

@@ -3,6 +3,7 @@ using System.Xml;
 using TaFang.Game.core;
 using TaFang.Platform.Data;
 using TaFang.Platform.Runtime;
+using TaFang.Platform.Storage;
 using TaFang.Platform.Web;
 
 namespace TaFang.Game.frontend;
@@ -80,7 +81,7 @@ public sealed partial class landing
             case "hp" or "jia":
                 // Non-finite values fail like any other non-number, so a bad file cannot make monster stats NaN.
                 if (!Invariant.TryFloat(text, out float f)) return false;
-                Store.SetFloat(name == "hp" ? "WEB_HP" : "WEB_JIA", f);
+                Put(name, () => Store.SetFloat(name == "hp" ? "WEB_HP" : "WEB_JIA", f));
                 return true;
             case "day_jiangli" or "guanggao_yin" or "guanggao_jin":
                 if (!Invariant.TryInt(text, out int n)) return false;
@@ -88,19 +89,22 @@ public sealed partial class landing
                 if (name == "day_jiangli") TD_static.Day_J = n;
                 else if (name == "guanggao_yin") TD_static.GG_Y = n;
                 else TD_static.GG_J = n;
-                if (n >= 1) Store.SetInt(key, n);
+                if (n >= 1) Put(name, () => Store.SetInt(key, n));
                 return true;
             case "FCM" or "JQLJ":
                 if (!Invariant.TryInt(text, out int v)) return false;
-                Store.SetInt(name, v);
+                Put(name, () => Store.SetInt(name, v));
                 return true;
             case "JQLJ_url":
-                Store.SetString("JQLJ_url", text);
+                Put(name, () => Store.SetString("JQLJ_url", text));
                 return true;
             default:
                 return true;
         }
     }
+
+    // A refused value keeps the stored one; the rest of the configuration still applies.
+    private void Put(string name, Action write) => TryStore(write, "gamedata.xml: " + name + " not stored");
 
     /// <summary>Shows the time of the account's cloud copy and enables the restore button when there is one.</summary>
     public void get_save_time()
@@ -137,6 +141,9 @@ public sealed partial class landing
         StartRoutine(Restore(), "button_huifu");
     }
 
+    /// <summary>Shown when the store refuses the restored copy; the local profile and battle save stay as they were.</summary>
+    public const string RestoreRefusedText = "恢复失败,请清理存储空间后重试";
+
     private IEnumerator Restore()
     {
         loading_text.Text = "正在加载网络存档...请稍等...";
@@ -148,9 +155,9 @@ public sealed partial class landing
         else if (request.Text == "null") loading_text.Text = "暂无网络存档!!";
         else if (TryRead(request.Text, out var copy) && copy.user_id == uid)
         {
-            Store.SetString(uid, request.Text);
-            Store.Delete(uid + "zhandou_save");
-            loading_text.Text = "网络存档已覆盖!!";
+            // One commit: a kill or a refusal never leaves the copy beside the battle save of the profile it replaced.
+            var batch = new StoreBatch().SetString(uid, request.Text).Delete(uid + "zhandou_save");
+            if (TryStore(() => Store.Commit(batch), "cloud copy not restored", RestoreRefusedText)) loading_text.Text = "网络存档已覆盖!!";
         }
         // A copy of another account, or one that does not read at all, is refused alike.
         else loading_text.Text = "网络存档异常!!";

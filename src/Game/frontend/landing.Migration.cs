@@ -24,26 +24,52 @@ public sealed partial class landing
     public void button_jcdcl()
     {
         if (!Store.Has(OldKey) || !TD_static.IS_denglu) return;
+        string uid = eventh.get_uid();
+        if (uid == OldKey)
+        {
+            // The old key already is this account's profile key: there is nothing to move.
+            Device.Log.Write("account id is the old profile's key; nothing migrated");
+            return;
+        }
         string old = Store.GetString(OldKey);
         if (!TryRead(old, out _))
         {
             Device.Log.Write("old profile unreadable; nothing migrated");
             return;
         }
-        string uid = eventh.get_uid();
         var batch = new StoreBatch();
         if (Store.Has(uid)) Keep(batch, uid + KeptSuffix, Store.GetString(uid));
         Keep(batch, CopyKey, old);
         batch.SetString(uid, old).Delete(OldKey);
-        if (!Commit(() => Store.Commit(batch), "old profile not migrated")) return;
+        if (!TryStore(() => Store.Commit(batch), "old profile not migrated", StoreRefusedText)) return;
         StartRoutine(BindOld(uid), "button_jcdcl");
     }
+
+    /// <summary>True when 旧存档升级 has something to do: logged in as another key than the old one, over a readable old profile.</summary>
+    private bool MigrationOffered(string uid)
+    {
+        bool hasOld = Store.Has(OldKey);
+        // Decrypted again only when the account or the old key's presence changes, not on every refresh.
+        if (_migrationSeen != (uid, hasOld))
+        {
+            _migrationSeen = (uid, hasOld);
+            _migrationOffered = hasOld && uid != OldKey && TryRead(Store.GetString(OldKey), out _);
+        }
+        return _migrationOffered;
+    }
+
+    private (string Uid, bool HasOld)? _migrationSeen;
+    private bool _migrationOffered;
 
     /// <summary>The key that keeps a copy of every migrated old profile.</summary>
     public const string CopyKey = "JIU_CUNDANG";
 
-    /// <summary>Shown when the store refuses a migration's write; nothing of that write was made.</summary>
+    /// <summary>Shown when the store refuses the migration's move; nothing was moved.</summary>
     public const string StoreRefusedText = "存档升级失败,请清理存储空间后重试";
+
+    /// <summary>Shown when the store refuses the bound profile after the move: it stays moved and unbound, and the menu
+    /// binds it when it starts with room in the store, so a second press has nothing to do.</summary>
+    public const string NotBoundText = "存档已升级,但尚未绑定账号:存储空间足够时,进入游戏会自动绑定";
 
     /// <summary>Key of the n-th further copy kept under a keep key (n from 2).</summary>
     public static string FurtherKey(string key, int n) => key + "_" + Invariant.I(n);
@@ -66,22 +92,6 @@ public sealed partial class landing
         batch.SetString(key, text);
     }
 
-    // A refused store write is logged and shown, and leaves the migration where it stood.
-    private bool Commit(Action write, string what)
-    {
-        try
-        {
-            write();
-            return true;
-        }
-        catch (StoreWriteException e)
-        {
-            Device.Log.Write(what + ": " + e.Message);
-            loading_text.Text = StoreRefusedText;
-            return false;
-        }
-    }
-
     private IEnumerator BindOld(string uid)
     {
         var request = Send(web => web.PostForm(BindPath, ("uid", uid), ("sbm", Device.DeviceId)));
@@ -99,8 +109,9 @@ public sealed partial class landing
         }
         var profile = IOHelper.GetData<GAMEDATASAVE>(uid);
         profile.user_id = uid;
-        // Refused, the moved profile stays unbound under the account id; the menu's binding binds it later.
-        if (!Commit(() => IOHelper.SetData(uid, profile), "migrated profile not bound")) yield break;
+        // Refused (a full disk, or a profile the added id makes too large), the moved profile stays unbound under the
+        // account id; the menu's binding binds it later.
+        if (!TryStore(() => IOHelper.SetData(uid, profile), "migrated profile not bound", NotBoundText)) yield break;
         wangluo_save(profile);
         loading_text.Text = "存档升级成功！并且保存至网络!";
     }

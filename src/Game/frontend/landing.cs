@@ -45,6 +45,9 @@ public sealed partial class landing : Component
     public TextWidget save_time = null!;
     public ButtonWidget huifu_save = null!;
 
+    /// <summary>旧存档升级: enabled only while there is an old profile to move.</summary>
+    public ButtonWidget jcdcl_button = null!;
+
     /// <summary>The consent check box.</summary>
     public ToggleWidget siyinbaohu = null!;
     public SceneObject siyin_win = null!;
@@ -66,6 +69,23 @@ public sealed partial class landing : Component
     private DeviceServices Device => Engine.Services.Get<DeviceServices>();
 
     private IKeyValueStore Store => Engine.Services.Get<IKeyValueStore>();
+
+    // A refused store write is logged, and shown when there is a text for it; the scene goes on without it,
+    // so entering the game never waits on a write the disk refused.
+    private bool TryStore(Action write, string what, string? shown = null)
+    {
+        try
+        {
+            write();
+            return true;
+        }
+        catch (StoreWriteException e)
+        {
+            Device.Log.Write(what + ": " + e.Message);
+            if (shown != null) loading_text.Text = shown;
+            return false;
+        }
+    }
 
     protected override void OnStart()
     {
@@ -133,12 +153,14 @@ public sealed partial class landing : Component
             denglu_text.Text = id.Length > 13 ? id[..13] + "..." : id;
             denglu_button.Colors.Normal = LoggedInColour;
             start_game_text.Text = "... 进入游戏(" + id + ") ...";
+            jcdcl_button.Interactable = MigrationOffered(id);
         }
         else
         {
             denglu_text.Text = "未登陆";
             denglu_button.Colors.Normal = Red;
             start_game_text.Text = "请登陆账号新建存档后，进入游戏";
+            jcdcl_button.Interactable = false;
         }
     }
 
@@ -152,8 +174,9 @@ public sealed partial class landing : Component
     /// <summary>Stores or withdraws consent as the check box says.</summary>
     public void setsiyin()
     {
-        if (siyinbaohu.IsOn) Store.SetInt(ConsentKey, 1);
-        else Store.Delete(ConsentKey);
+        // Refused, the box still holds for this run; the next start asks again.
+        if (siyinbaohu.IsOn) TryStore(() => Store.SetInt(ConsentKey, 1), "consent not stored");
+        else TryStore(() => Store.Delete(ConsentKey), "consent not withdrawn");
     }
 
     public void www_siyin() => siyin_win.SetActive(true);
@@ -202,7 +225,7 @@ public sealed partial class landing : Component
         else
         {
             id = eventh.get_uid();
-            Store.SetString("shangci", id);
+            TryStore(() => Store.SetString("shangci", id), "last account not stored");
         }
         TD_static.gameid = id;
         if (async != null) async.AllowActivation = true;

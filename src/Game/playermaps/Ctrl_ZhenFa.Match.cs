@@ -219,8 +219,10 @@ public sealed partial class Ctrl_ZhenFa
     /// <summary>Closes the settings panel when it is open.</summary>
     public void Close_UiZhenFa()
     {
-        if (Ui_ZhenFaShezhi is { } p && Exists(p) && p.Owner.ActiveSelf) p.Hide();
+        if (UiZhenFaShown) Ui_ZhenFaShezhi!.Hide();
     }
+
+    public bool UiZhenFaShown => Ui_ZhenFaShezhi is { } p && Exists(p) && p.Owner.ActiveSelf;
 
     /// <summary>The grant effect over a tile, in the given colour.</summary>
     public void Texiao_GetJN(DiyMap_DiKuai tile, Rgba colour)

@@ -31,6 +31,9 @@ public interface IDiyMapZhenFa
     {
     }
 
+    /// <summary>True while the formation settings panel is shown.</summary>
+    bool UiZhenFaShown => false;
+
     private sealed class Nothing : IDiyMapZhenFa
     {
         // A fresh list each read: without a controller nothing is owned and nothing taken is kept.

@@ -68,8 +68,8 @@ public sealed partial class TaData
         if (!list.Contains(this)) list.Add(this);
     }
 
-    /// <summary>Empties every slot whose identifier no listed record carries, undoing its battle-wide power and quick-cast
-    /// entries; a final skill's list keeps the tower for its life (it leaves when destroyed).</summary>
+    /// <summary>Empties every slot whose identifier no listed record carries, undoing its battle-wide entries: a tower that
+    /// no longer holds a final skill stops counting towards that skill's bonus.</summary>
     public void Clear_jn()
     {
         Span<bool> listed = stackalloc bool[290];
@@ -100,6 +100,9 @@ public sealed partial class TaData
             case JnCao.dianchi: TaZhanChang.MAX_DIAN.Remove(this); break;
             case JnCao.beiyong_dianchi: TaZhanChang.BeiYong_Max_Dian.Remove(this); break;
             case JnCao.fadian: TaZhanChang.MAX_CDIAN.Remove(this); break;
+            case JnCao.xstc: TaZhanChang.xstc.Remove(this); break;
+            case JnCao.dyck: TaZhanChang.dyck.Remove(this); break;
+            case JnCao.cyjx: TaZhanChang.cyjx.Remove(this); break;
             case JnCao.texiao_tuhao:
                 TaZhanChang.hao_kjj.Remove(held);
                 TaZhanChang.hao_kuaijie_();

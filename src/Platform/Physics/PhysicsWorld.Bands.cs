@@ -10,9 +10,8 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Whether the centre keeps the pairs its bands stand for as they were found (always, without a band).</summary>
     /// <remarks>The distance is the one the pair test takes; the band's ends lie a rounding margin inside the pair's
-    /// change, so within them that test gives what it gave. NaN fails.</remarks>
-    /// <remarks>PERF: the usual bands, spheres', are tested in place; a box's band never holds by the sphere test (its
-    /// range there is empty), and is tested aside.</remarks>
+    /// change, so within them that test gives what it gave. NaN fails. PERF: the usual bands, spheres', are tested in
+    /// place; a box's band never holds by the sphere test (its range there is empty), and is tested aside.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool InBand(int slot, in Motion m, Vector3 centre) => InSphereBands(m, centre) || InBoxBands(slot, m, centre);
 

@@ -33,7 +33,8 @@ public interface IKeyValueStore
     void Delete(string key);
 
     /// <summary>Applies every change of the batch in one commit, in order: all of them, or, when the write fails (a
-    /// <see cref="StoreWriteException"/>, or the process ending before the commit), none.</summary>
+    /// <see cref="StoreWriteException"/>, or the process ending before the commit), none. A batch that names a key twice
+    /// raises <see cref="ArgumentException"/> and changes nothing.</summary>
     void Commit(StoreBatch batch);
 
     void DeleteAll();

@@ -59,6 +59,7 @@ public sealed class MemoryStore : IKeyValueStore
     public void Commit(StoreBatch batch)
     {
         ArgumentNullException.ThrowIfNull(batch);
+        batch.CheckEachKeyOnce();
         // Every change is checked before the first is applied, so a refused one leaves the store as it was.
         foreach (var c in batch.Changes)
             if (c.Text != null) StoreRules.CheckString(c.Key, c.Text, MaxValueBytes);

@@ -132,6 +132,7 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
     public void Commit(StoreBatch batch)
     {
         ArgumentNullException.ThrowIfNull(batch);
+        batch.CheckEachKeyOnce();
         if (batch.Changes.Count == 0) return;
         InTransaction("batch write", batch.Changes.Count, (cmd, i) =>
         {

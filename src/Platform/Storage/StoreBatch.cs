@@ -21,6 +21,17 @@ public sealed class StoreBatch
 
     public StoreBatch Delete(string key) => Add(key, null, 0, null);
 
+    /// <summary>Raises <see cref="ArgumentException"/> when two changes name one key; every store's commit calls it
+    /// before it changes anything.</summary>
+    /// <remarks>With two changes to a key the outcome hangs on their order: a caller that sets a key and deletes
+    /// another that turns out to be the same name loses the value it meant to keep.</remarks>
+    public void CheckEachKeyOnce()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var c in _changes)
+            if (!seen.Add(c.Key)) throw new ArgumentException($"a store batch names the key '{c.Key}' twice");
+    }
+
     private StoreBatch Add(string key, StoreKind? kind, int bits, string? text)
     {
         StoreRules.CheckKey(key);

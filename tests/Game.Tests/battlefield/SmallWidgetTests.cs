@@ -1,6 +1,7 @@
 using System.Numerics;
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
+using TaFang.Game.Tests.playermaps;
 using TaFang.Platform.Rendering;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Ui;
@@ -36,6 +37,28 @@ public sealed class SmallWidgetTests
         b.Press("CLOSE_WIN");
         Assert.False(b.Ctrl.UI_SHENGJI.Owner.ActiveSelf);
         Assert.Null(b.Ctrl.UI_SHENGJI.tadata);
+    }
+
+    [Fact]
+    public void The_close_all_button_shows_while_the_boards_formation_panel_is_open_and_closes_it()
+    {
+        // A tower on the board's enhanced base: the first 阵法 makes the base an eye, the second opens the panel.
+        using var b = HostBattle.StartDiyMap(BoardMaps.Map(3, ZhenFaMatchTests.Rows));
+        var eye = ZhenFaMatchTests.Tile(b, 2, 1);
+        ZhenFaMatchTests.Tower(b, 2, 1);
+        var close = b.HudPath("CLOSE_WIN");
+        var panel = b.Board.ui_zhenfapz!.Owner;
+        b.Board.click_zb(b.Board.Zuobiao_Zh_Point(eye.ZuoBiao), false, true);
+        b.Tap(b.Board.UI_Zhen!.ScreenRect.Center);
+        b.Tap(b.Board.UI_Zhen.ScreenRect.Center);
+        Assert.NotNull(eye.ZhenYan);
+        Assert.True(panel.ActiveSelf);
+        Assert.True(close.ActiveSelf);
+
+        b.Press("CLOSE_WIN");
+        Assert.False(panel.ActiveSelf);
+        b.E.RunFrames(1, HostBattle.Frame);
+        Assert.False(close.ActiveSelf);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Platform.Data;
+using TaFang.Platform.Rendering;
 using TaFang.Platform.Storage;
 
 namespace TaFang.Game.Tests.core;
@@ -28,25 +29,45 @@ public sealed class BattleSaveMendTests
         return c;
     }
 
-    [Fact]
-    public void A_failing_write_keeps_play_running_at_its_step_and_the_next_save_still_writes()
+    public enum SaveTrigger { SaveButton, TenthWave }
+
+    [Theory]
+    [InlineData(SaveTrigger.SaveButton)]
+    [InlineData(SaveTrigger.TenthWave)]
+    public void A_refused_write_is_told_in_red_play_goes_on_at_its_step_and_the_next_save_still_writes(SaveTrigger trigger)
     {
         using var b = HostBattle.Start(2);
         var store = new RefusingStore { Refuses = k => k.EndsWith(GameData.SaveKeySuffix, StringComparison.Ordinal) };
         b.E.Services.Set<IKeyValueStore>(store);
-        b.Gd.now_save = true;
-        b.Run(0.3f);
+        void Save()
+        {
+            if (trigger == SaveTrigger.SaveButton) b.Press("UI_shezhi/Baocun");
+            else
+            {
+                b.Spawner.now_bo = 10;
+                b.Spawner.Meibo_Wan();
+            }
+            b.Run(0.3f);
+        }
+        // The settings window pauses the battle; the wave's save comes while it runs.
+        if (trigger == SaveTrigger.SaveButton) b.Press("shezhi");
+        bool paused = b.Gd.Game_stop;
+        var refused = HudTexts.FeedLine("保存失败,请清理存储空间", Rgba.Red);
+
+        Save();
         Assert.Equal(1, store.Refused);
-        Assert.False(b.Gd.IS_saveing);
-        Assert.False(b.Gd.Game_stop);
-        Assert.True(UI_BIANSU.ui_biansu!.Button!.Interactable);
         Assert.False(store.Has(GameData.SaveKey));
+        Assert.Single(UI_Top.ui_top!.TSs, l => l == refused);
+        Assert.False(b.Gd.save_tishi!.IsPlaying);
         Assert.True(b.E.Log.Contains("battle save not written"));
+        Assert.False(b.Gd.IS_saveing);
+        Assert.Equal(paused, b.Gd.Game_stop);
+        Assert.True(UI_BIANSU.ui_biansu!.Button!.Interactable);
 
         store.Refuses = null;
-        b.Gd.now_save = true;
-        b.Run(0.3f);
+        Save();
         Assert.True(store.Has(GameData.SaveKey));
+        Assert.Single(UI_Top.ui_top.TSs, l => l == refused);
     }
 
     [Fact]

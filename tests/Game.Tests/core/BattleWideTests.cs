@@ -81,29 +81,61 @@ public sealed class BattleWideTests
         Assert.Equal(expected, value, 4);
     }
 
+    // Final-skill level 2 with one registered tower: 迅速填充 2 × 1 / 100, 弹药仓库 1 × 2 × 0.035, 超越极限 min(2 × 1 × 0.4, 2 × 3 + 20).
     [Theory]
-    [InlineData(jineng.迅速填充)]
-    [InlineData(jineng.弹药仓库)]
-    [InlineData(jineng.超越极限)]
-    public void A_tower_that_took_a_final_skill_stays_in_its_battle_list_after_losing_it_and_leaves_only_when_sold(jineng id)
+    [InlineData(jineng.迅速填充, 0.02f)]
+    [InlineData(jineng.弹药仓库, 0.07f)]
+    [InlineData(jineng.超越极限, 0.8f)]
+    public void A_tower_that_loses_a_final_skill_leaves_its_battle_list_and_its_bonus_drops(jineng id, float bonus)
     {
         using var b = HostBattle.Start(2);
+        TaZhanChang.ZhongJi = _ => 2;
         var ta = b.Build(2, 12, 0);
         var list = id switch { jineng.迅速填充 => b.Gd.xstc, jineng.弹药仓库 => b.Gd.dyck, _ => b.Gd.cyjx };
-        var grant = new JiNeng();
-        grant.set_jineng(id, ta);
+        Func<float> jc = id switch { jineng.迅速填充 => () => b.Gd.xstc_jc, jineng.弹药仓库 => () => b.Gd.dyck_jc, _ => () => b.Gd.cyjx_jc };
+        var grant = Grant(ta, id);
+        ta.NEW();
+        ta.NEW();
+        Assert.Equal([ta], list);
+        Assert.Equal(bonus, jc(), 4);
+
+        ta.sueiji.Remove(grant);
+        ta.NEW();
+        Assert.Empty(list);
+        Assert.Equal(0f, jc());
+
+        // Gained back: listed once again.
         ta.sueiji.Add(grant);
         ta.NEW();
         Assert.Equal([ta], list);
-        ta.sueiji.Remove(grant);
-        ta.NEW();
-        ta.NEW();
-        Assert.Equal([ta], list);
+    }
+
+    [Fact]
+    public void A_destroyed_tower_leaves_every_final_skill_list()
+    {
+        using var b = HostBattle.Start(2);
+        var ta = b.Build(2, 12, 0);
+        var other = b.Build(2, 13, 0);
+        foreach (var t in new[] { ta, other })
+        {
+            foreach (var id in new[] { jineng.迅速填充, jineng.弹药仓库, jineng.超越极限 }) Grant(t, id);
+            t.NEW();
+        }
+        Assert.All(new[] { b.Gd.xstc, b.Gd.dyck, b.Gd.cyjx }, l => Assert.Equal([ta, other], l));
         var panel = b.Ctrl.UI_SHENGJI!;
         panel.tadata = ta;
         panel.button_chushou!.chushou_shijian();
         b.E.RunFrames(1, HostBattle.Frame);
-        Assert.Empty(list);
+        Assert.All(new[] { b.Gd.xstc, b.Gd.dyck, b.Gd.cyjx }, l => Assert.Equal([other], l));
+    }
+
+    // A record granted the way combinations and formations grant theirs.
+    private static JiNeng Grant(TaData ta, jineng id)
+    {
+        var r = new JiNeng();
+        r.set_jineng(id, ta);
+        ta.sueiji.Add(r);
+        return r;
     }
 
     [Fact]

@@ -147,6 +147,18 @@ public sealed class LoadDataTests : IDisposable
     }
 
     [Fact]
+    public void A_downloaded_map_that_does_not_read_is_left_out_alone_with_a_line_naming_it()
+    {
+        Run(server: "asset:malformed/KHD/");
+
+        // A side, an id or a wave count given as text spoils only its own map.
+        Assert.Equal(new[] { 41, 45 }, TD_static.WWWDiyMaps.Select(m => m.id));
+        Assert.Equal(new[] { 5, 41, 45 }, TD_static.DiyMaps.Select(m => m.id).Order());
+        foreach (var which in new[] { "42", "at place 4", "44" })
+            Assert.Single(_engine.Log.Lines, l => l.Contains("downloaded map " + which + " does not read", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Maps_with_a_board_side_outside_1_to_256_are_left_out_of_the_lists_with_the_field_named()
     {
         Run(server: "asset:sizes/KHD/", packaged: "sizes");

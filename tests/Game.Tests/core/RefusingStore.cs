@@ -43,6 +43,7 @@ internal sealed class RefusingStore(MemoryStore inner) : IKeyValueStore
 
     public void Commit(StoreBatch batch)
     {
+        batch.CheckEachKeyOnce();
         string? refused = batch.Changes.Select(c => c.Key).FirstOrDefault(k => Refuses?.Invoke(k) == true);
         Write(refused ?? "", () => Inner.Commit(batch), refused != null);
     }

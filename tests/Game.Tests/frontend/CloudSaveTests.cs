@@ -1,5 +1,6 @@
 using TaFang.Game.core;
 using TaFang.Game.frontend;
+using TaFang.Game.Tests.core;
 using TaFang.Platform.Tests.Web;
 using TaFang.Platform.Ui;
 using TaFang.ServerStandIn;
@@ -67,6 +68,67 @@ public sealed class CloudSaveTests
         Assert.Equal(0, TD_static.static_GAMEDATASAVE.keyanbi);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public async Task A_restore_cut_off_at_any_write_leaves_either_the_old_profile_with_its_battle_save_or_the_copy_alone(int killedAt)
+    {
+        var store = new RefusingStore();
+        await using var w = await LoginWorld.Start(store: store);
+        string local = StoreLocal(w);
+        string copy = PutCopy(w, Uid, silver: 321);
+        w.ConsentAndLogIn();
+        // The game killed at that write of the restore: it and every later one are never made.
+        store.FailFrom = store.Writes + killedAt;
+
+        w.L.button_huifu();
+        Assert.True(w.RunUntil(() => w.L.is_www_save));
+
+        // The one commit is the first write; nothing comes after it.
+        Assert.Equal(killedAt == 1 ? (landing.RestoreRefusedText, local, true) : ("网络存档已覆盖!!", copy, false),
+            (w.Text("loading_text"), store.Inner.GetString(Uid), store.Inner.Has(Uid + "zhandou_save")));
+    }
+
+    [Fact]
+    public async Task A_restore_the_full_disk_refuses_says_so_changes_nothing_and_the_player_still_enters()
+    {
+        var store = new RefusingStore();
+        await using var w = await LoginWorld.Start(store: store);
+        StoreLocal(w);
+        PutCopy(w, Uid, silver: 321);
+        w.ConsentAndLogIn();
+        var before = Keys(w);
+        store.Refuses = _ => true;
+
+        w.Widget<ButtonWidget>("huifu_save").Press();
+        Assert.True(w.RunUntil(() => w.L.is_www_save));
+
+        Assert.Equal("恢复失败,请清理存储空间后重试", w.Text("loading_text"));
+        Assert.Equal(before, Keys(w));
+        w.E.RunFrames(1, LoginWorld.Frame);
+        Assert.True(w.Widget<ButtonWidget>("gamestart").Interactable);
+        Assert.True(w.Widget<ButtonWidget>("gamestart").Press());
+        Assert.Equal(Uid, TD_static.gameid);
+        Assert.True(w.L.async!.AllowActivation);
+    }
+
+    [Fact]
+    public async Task With_every_write_refused_from_the_start_the_player_consents_logs_in_and_enters()
+    {
+        // Consent, the configuration and the last account are all refused; each only goes unstored.
+        var store = new RefusingStore { Refuses = _ => true };
+        await using var w = await LoginWorld.Start(store: store);
+
+        w.ConsentAndLogIn();
+        Assert.True(w.RunUntil(() => w.E.Log.Contains("gamedata.xml: hp not stored")));
+        w.E.RunFrames(1, LoginWorld.Frame);
+        Assert.True(w.Widget<ButtonWidget>("gamestart").Press());
+
+        Assert.Equal(Uid, TD_static.gameid);
+        Assert.True(w.L.async!.AllowActivation);
+        Assert.True(w.E.Log.Contains("consent not stored") && w.E.Log.Contains("last account not stored"));
+    }
+
     [Fact]
     public async Task Offline_the_save_time_reads_a_network_error_and_entering_still_works()
     {
@@ -88,8 +150,10 @@ public sealed class CloudSaveTests
         string account = StoreLocal(w);
         string old = Stored(w, new GAMEDATASAVE { keyanbi = 100 });
         w.Store.SetString(landing.OldKey, old);
+        // The button follows the store at the login display's next refresh.
+        w.E.RunFrames(20, LoginWorld.Frame);
 
-        w.Widget<ButtonWidget>("button_jcdcl").Press();
+        Assert.True(w.Widget<ButtonWidget>("button_jcdcl").Press());
 
         Assert.Equal(account, w.Store.GetString(Uid + "_JIU"));
         Assert.Equal(old, w.Store.GetString("JIU_CUNDANG"));
@@ -99,6 +163,8 @@ public sealed class CloudSaveTests
         Assert.Equal((Uid, 100), (moved.user_id, moved.keyanbi));
         Assert.Equal(w.Device.DeviceId, w.Server!.Store.BoundDevice(Uid));
         Assert.Equal(w.Store.GetString(Uid), w.Server.Store.Copy(Uid)!.Save);
+        w.E.RunFrames(20, LoginWorld.Frame);
+        Assert.False(w.L.jcdcl_button.Interactable);
     }
 
     [Fact]
@@ -123,13 +189,15 @@ public sealed class CloudSaveTests
     [InlineData("corrupt old profile")]
     [InlineData("no old profile")]
     [InlineData("logged out")]
-    public async Task Migration_without_a_readable_old_profile_or_a_login_does_nothing(string why)
+    public async Task Migration_without_a_readable_old_profile_or_a_login_is_not_offered_and_does_nothing(string why)
     {
         await using var w = await LoginWorld.Start();
         if (why != "logged out") w.ConsentAndLogIn();
         if (why == "corrupt old profile") w.Store.SetString(landing.OldKey, "bm90IGEgcHJvZmlsZQ==");
         if (why == "logged out") w.Store.SetString(landing.OldKey, Stored(w, new GAMEDATASAVE()));
         var before = Keys(w);
+        w.E.RunFrames(20, LoginWorld.Frame);
+        Assert.False(w.L.jcdcl_button.Interactable);
 
         w.L.button_jcdcl();
         w.Settle();

@@ -2,6 +2,7 @@ using TaFang.Game.core;
 using TaFang.Game.frontend;
 using TaFang.Game.Tests.core;
 using TaFang.Host;
+using TaFang.Platform.Device;
 using TaFang.Platform.Storage;
 using TaFang.Platform.Ui;
 
@@ -48,8 +49,8 @@ public sealed class MigrationTests
         w.ConsentAndLogIn();
         if (refusing != null && failFromWrite is { } n) refusing.FailFrom = refusing.Writes + n;
         bool migrating = w.Store.Has(landing.OldKey);
-        w.Widget<ButtonWidget>("button_jcdcl").Press();
-        if (migrating) w.RunUntil(() => w.Text("loading_text") is Done or landing.StoreRefusedText, maxFrames: 3000);
+        Assert.Equal(migrating, w.Widget<ButtonWidget>("button_jcdcl").Press());
+        if (migrating) w.RunUntil(() => w.Text("loading_text") is Done or landing.StoreRefusedText or landing.NotBoundText, maxFrames: 3000);
         w.Settle();
         if (refusing != null) refusing.FailFrom = null;
         return w.Text("loading_text");
@@ -111,7 +112,7 @@ public sealed class MigrationTests
 
     [Theory]
     [InlineData(1, landing.StoreRefusedText)]
-    [InlineData(2, landing.StoreRefusedText)]
+    [InlineData(2, landing.NotBoundText)]
     [InlineData(3, Done)]
     public async Task A_kill_at_any_commit_of_a_press_loses_no_profile_and_the_next_run_finishes_the_move(int killedAt, string shown)
     {
@@ -137,6 +138,40 @@ public sealed class MigrationTests
         Assert.False(store.Inner.Has(landing.OldKey));
         Assert.Equal(200, Silver(store.Inner, Uid));
         Assert.Equal((7, 5), (Silver(store.Inner, Jiu), Silver(store.Inner, landing.FurtherKey(Jiu, 2))));
+    }
+
+    [Fact]
+    public async Task A_profile_the_store_takes_but_not_once_bound_stays_moved_and_unbound_and_says_so()
+    {
+        // The bound profile is longer by the account id; find an old one whose encrypted text that pushes over a block.
+        var old = Enumerable.Range(0, 16).Select(n => new GAMEDATASAVE { keyanbi = 200, user_name = new string('a', n) })
+            .First(p => Text(new GAMEDATASAVE { keyanbi = 200, user_name = p.user_name, user_id = Uid }).Length > Text(p).Length);
+        string text = Text(old);
+        var store = new MemoryStore { MaxValueBytes = text.Length };
+        store.SetString(landing.OldKey, text);
+
+        Assert.Equal(landing.NotBoundText, await Press(store));
+
+        Assert.Equal((text, text, false), (store.GetString(Uid), store.GetString(landing.CopyKey), store.Has(landing.OldKey)));
+        // Nothing is left to press for: the next run offers no migration.
+        Assert.Equal("", await Press(store));
+    }
+
+    [Fact]
+    public async Task An_account_named_as_the_old_key_is_never_offered_the_migration_and_a_press_changes_nothing()
+    {
+        var store = new MemoryStore();
+        string text = Profile(200);
+        store.SetString(landing.OldKey, text);
+        await using var w = await LoginWorld.Start(store: store, login: new ScriptedLoginService { LoginUserId = landing.OldKey });
+        w.ConsentAndLogIn();
+
+        Assert.False(w.L.jcdcl_button.Interactable);
+        w.L.button_jcdcl();
+        w.Settle();
+
+        Assert.Equal((text, false), (store.GetString(landing.OldKey), store.Has(landing.CopyKey)));
+        Assert.True(w.E.Log.Contains("account id is the old profile's key"));
     }
 
     [Theory]

@@ -55,15 +55,15 @@ public sealed class RecordsTests
     }
 
     [Theory]
-    [InlineData(1, 1000)]
-    [InlineData(2, 300)]
-    [InlineData(3, 300)]
-    [InlineData(4, 300)] // gold earned: sign-in and task rewards
-    [InlineData(5, 2)]
-    [InlineData(6, 7)]
-    [InlineData(7, 4)]
-    [InlineData(8, 9)]
-    public async Task Each_kind_becomes_claimable_exactly_at_its_target_and_shows_on_its_line(int kind, int target)
+    [InlineData(1, 1000, "击败怪物：")]
+    [InlineData(2, 300, "获得铜币：")]
+    [InlineData(3, 300, "获得银币：")]
+    [InlineData(4, 300, "获得金币：")] // gold earned: sign-in and task rewards
+    [InlineData(5, 2, "击败首领：")]
+    [InlineData(6, 7, "获得星星：")]
+    [InlineData(7, 4, "升级科技：")]
+    [InlineData(8, 9, "累计获得星星：")]
+    public async Task Each_kind_becomes_claimable_exactly_at_its_target_and_shows_on_its_line(int kind, int target, string label)
     {
         foreach (int value in new[] { target - 1, target })
         {
@@ -75,7 +75,7 @@ public sealed class RecordsTests
             Window.zhanji_shuju();
             var line = new[] { Window.text_dieguai, Window.text_tongbi, Window.text_yinbi, Window.text_jinbi, Window.text_boss, Window.text_xx,
                 Window.text_shengji, Window.text_renwu }[kind - 1];
-            Assert.Equal(ZhanJi.Labels[kind - 1] + value, line.Text);
+            Assert.Equal(label + value, line.Text);
         }
     }
 
@@ -90,6 +90,7 @@ public sealed class RecordsTests
         c.button.Press();
         Assert.Equal(("获取奖励", true), (Window.button_you.Owner.FindPath("text")!.Get<TextWidget>()!.Text, Window.button_you.Interactable));
         Assert.Equal("+" + amount, Window.text_you_money.Text);
+        Assert.True(Window.img_you_money_label!.Owner.ActiveSelf);
 
         Window.click_huoqujl();
         Window.click_huoqujl();
@@ -99,7 +100,9 @@ public sealed class RecordsTests
         Assert.Equal(["首战"], p.zj_rw);
         Assert.Equal(["menu_click", "menu_gain", "menu_click", "menu_click"], w.SoundsPlayed());
         Assert.Equal(("已获取", false), (Window.button_you.Owner.FindPath("text")!.Get<TextWidget>()!.Text, Window.button_you.Interactable));
+        // A claimed task shows no reward: neither its icon nor the icon's currency word.
         Assert.False(Window.img_you_money.Owner.ActiveSelf);
+        Assert.False(Window.img_you_money_label.Owner.ActiveSelf);
         // The claimed mark survives a fresh read of the profile.
         TD_static.Load_GAMESAVEDATA();
         c.new_zjrw();

@@ -30,7 +30,7 @@ public sealed class ShownNamesTests
         foreach (var n in nodes)
         {
             Assert.Equal(n.Xkj.xkj_name, Plain(n.logo.Owner.FindChild("mingzi")!.Get<TextWidget>()!));
-            Assert.Equal("星", n.outline.Owner.FindChild("xing_label")!.Get<TextWidget>()!.Text);
+            Assert.Equal("星星", n.outline.Owner.FindChild("xing_label")!.Get<TextWidget>()!.Text);
         }
         // Readable sizes, and a bracketed part broken only after one of its enumeration commas.
         foreach (var n in nodes)

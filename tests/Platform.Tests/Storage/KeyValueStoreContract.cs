@@ -128,12 +128,30 @@ public abstract class KeyValueStoreContract : IDisposable
         Store.SetString("moved", "old");
         Store.SetInt("n", 1);
         Store.Commit(new StoreBatch().SetString("kept", Store.GetString("moved")).Delete("moved").SetInt("n", 2)
-            .SetFloat("f", 0.5f).SetString("twice", "first").SetString("twice", "second").Delete("never there"));
+            .SetFloat("f", 0.5f).Delete("never there"));
 
-        Assert.Equal(("old", false, 2, 0.5f, "second"),
-            (Store.GetString("kept"), Store.Has("moved"), Store.GetInt("n"), Store.GetFloat("f"), Store.GetString("twice")));
+        Assert.Equal(("old", false, 2, 0.5f), (Store.GetString("kept"), Store.Has("moved"), Store.GetInt("n"), Store.GetFloat("f")));
         Store.Commit(new StoreBatch());
         Assert.Equal("old", Store.GetString("kept"));
+    }
+
+    [Theory]
+    [InlineData("set set")]
+    [InlineData("set delete")]
+    [InlineData("delete set")]
+    [InlineData("delete delete")]
+    public void A_batch_naming_a_key_twice_raises_and_changes_nothing(string twice)
+    {
+        Store.SetString("k", "old k");
+        Store.SetString("other", "old other");
+        var batch = new StoreBatch().SetString("other", "new other").SetInt("added", 1);
+        foreach (string change in twice.Split(' '))
+            if (change == "set") batch.SetString("k", "new k");
+            else batch.Delete("k");
+
+        Assert.Throws<ArgumentException>(() => Store.Commit(batch));
+
+        Assert.Equal(("old k", "old other", false), (Store.GetString("k"), Store.GetString("other"), Store.Has("added")));
     }
 
     [Fact]

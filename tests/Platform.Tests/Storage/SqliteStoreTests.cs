@@ -80,15 +80,16 @@ public sealed class SqliteStoreTests : IDisposable
         using (var store = new SqliteStore(file))
         {
             store.SetString("first", "old");
+            store.SetString("gone", "old");
             store.SetString("last", "old");
             using (var raw = RawConnection(file))
                 Exec(raw, "CREATE TRIGGER fail BEFORE UPDATE ON kv WHEN NEW.key = 'last' BEGIN SELECT RAISE(ABORT, 'disk full'); END;");
 
             var e = Assert.Throws<StoreWriteException>(() =>
-                store.Commit(new StoreBatch().SetString("first", "new").SetString("added", "x").Delete("first").SetString("last", "new")));
+                store.Commit(new StoreBatch().SetString("first", "new").SetString("added", "x").Delete("gone").SetString("last", "new")));
 
             Assert.Contains("disk full", e.Message, StringComparison.Ordinal);
-            Assert.Equal(("old", false, "old"), (store.GetString("first"), store.Has("added"), store.GetString("last")));
+            Assert.Equal(("old", false, "old", "old"), (store.GetString("first"), store.Has("added"), store.GetString("gone"), store.GetString("last")));
             // No transaction was left open: the next batch commits.
             store.Commit(new StoreBatch().SetString("first", "next"));
         }
