@@ -53,7 +53,7 @@ public static class PanelSide
     }
 
     /// <summary>The set panel places in the order they are preferred.</summary>
-    public static IEnumerable<Rect> Places(Vector2 size, Rect screen, bool thingLow)
+    private static IEnumerable<Rect> Places(Vector2 size, Rect screen, bool thingLow)
     {
         float left = screen.X + Pad, middle = screen.Center.X - size.X / 2;
         float low = screen.Y + Bottom, upper = MathF.Min(UpperTop, screen.Y + screen.Height - Pad) - size.Y;
@@ -81,7 +81,7 @@ public static class PanelSide
 
     /// <summary>Tooltip places beside the panel on each of its sides, at its ends and middle; the sides also flush
     /// with the panel, for a panel in the middle that leaves less than a box and a gap beside it.</summary>
-    public static IEnumerable<Rect> Beside(Rect panel, Vector2 size)
+    private static IEnumerable<Rect> Beside(Rect panel, Vector2 size)
     {
         float[] xs = [panel.X, panel.Center.X - size.X / 2, panel.X + panel.Width - size.X];
         float[] ys = [panel.Y, panel.Center.Y - size.Y / 2, panel.Y + panel.Height - size.Y];
