@@ -9,7 +9,7 @@ namespace TaFang.Game.battlefield;
 /// (spawn gates, signs, the end), so what the panel is about and where the monsters walk stay in view.</summary>
 /// <remarks>The lower left, beside the HUD's left column and mostly over the margin, is tried first, then the middle
 /// column on the half away from the thing; the first of these that covers no marked tile is taken. Else every position
-/// on the screen is tried, nearest the lower left first, which finds the margins a small board leaves free: the first
+/// on the screen is tried, nearest that middle place first, which finds the margins a small board leaves free: the first
 /// that covers no marked tile and the fewest HUD pieces is taken, and when each covers a marked tile, the one covering
 /// the fewest. A place over the thing itself is taken only when every place covers it. The tooltip box goes beside the
 /// panel, or elsewhere on the screen, by the same rule, on the side away from the thing where that side has room.</remarks>
@@ -44,7 +44,8 @@ public static class PanelSide
         // The three set places stand clear of the HUD's columns by design (the lower left over the stock panel of a
         // board, as it always has), so only the positions across the screen count the HUD pieces they cover.
         var set = Places(panel.Size, screen, low).Take(SetPlaces).ToList();
-        var place = Best(set.Concat(Across(screen, panel.Size, set[0].Min)), screen, own, marked, r => set.Contains(r) ? 0 : Covered(r, hud), _ => 0);
+        // Positions across the screen are tried nearest the middle place on the half away from the thing first.
+        var place = Best(set.Concat(Across(screen, panel.Size, set[1].Min)), screen, own, marked, r => set.Contains(r) ? 0 : Covered(r, hud), _ => 0);
         MoveTo(panel, place);
         if (tip == null) return;
         var away = place.Center - own.Center;
