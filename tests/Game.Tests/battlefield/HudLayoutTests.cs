@@ -176,8 +176,8 @@ public sealed class HudLayoutTests
                 break;
             case "build choice":
             case "tower panel":
-                // A base placed on the right of the grid. Over the preset base on the left every place that clears the
-                // marked tiles covers the left column's top, which the panels then take as the lesser harm.
+                // A base placed on the right of the grid. For the preset base on the left every place that clears the
+                // marked tiles covers part of the left column, which the panels then take as the lesser harm.
                 b.Grid.JiaoDian = b.Grid.Map_chi[3, 14];
                 b.Grid.Map_button(2);
                 b.TapWorld(RoadTile + new Vector3(0, 3, 0));
