@@ -134,12 +134,17 @@ public static partial class BattlePanels
         o.SetActive(true);
     }
 
-    /// <summary>The frame-rate meter on the battle state's object, its rate in small print at the bottom edge.</summary>
+    /// <summary>The frame-rate meter on the battle state's object, its rate in small print at the bottom edge behind a
+    /// caption saying what the number is; both stay under the lowest row the panels open at.</summary>
     private static void FrameRate(SceneObject hud, SceneObject game)
     {
         var f = game.Add<FPS>();
-        f.text = PanelWidgets.Text(hud, "fps", Vector2.Zero, new(80, 24));
-        f.text.Place(new(0.5f, 0), new(0.5f, 0), new(0, 2), new(80, 20));
+        var caption = PanelWidgets.Text(hud, "fps_label", Vector2.Zero, new(32, 16), "帧率");
+        caption.Place(new(0.5f, 0), new(0.5f, 0), new(-22, 2), new(32, 16));
+        caption.FontSize = 14;
+        caption.Color = HudBuilder.LabelColour;
+        f.text = PanelWidgets.Text(hud, "fps", Vector2.Zero, new(40, 16));
+        f.text.Place(new(0.5f, 0), new(0.5f, 0), new(14, 2), new(40, 16));
         f.text.FontSize = 14;
     }
 

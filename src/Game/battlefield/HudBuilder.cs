@@ -35,7 +35,8 @@ public static class HudBuilder
         // Two columns beside the grid: the player's purse on the left, the battle's state on the right, every figure
         // behind its label. Panels open at the lower left; the feed sits in the right column under the tasks.
         top.TiShiQi = Text(root, "TiShiQi", Right, new(-160, -660), new(300, 220));
-        top.TiShiQi.FontSize = 18;
+        // Small enough that a boss's reward line ("奖励: 1人口, 3怪物上限, [怪物上限+10]") keeps to one line.
+        top.TiShiQi.FontSize = 16;
 
         Label(root, "money_label", Left, new(45, Row(0)), "铜币");
         top.money = Text(root, "money", Left, new(140, Row(0)), new(120, RowH));
@@ -148,7 +149,7 @@ public static class HudBuilder
     private static zhuxi BuildTooltip(SceneObject root)
     {
         // Beside the build and tower panels, whose choices it explains; moved with them when they open elsewhere.
-        var panel = Image(root, "zhuxi", new(0, 0), PanelSide.TipPlaces[0], new(640, 190));
+        var panel = Image(root, "zhuxi", new(0, 0), PanelSide.DefaultTip, new(640, 190));
         var z = panel.Owner.Add<zhuxi>();
         z.text = Text(panel.Owner, "text", new(0.5f, 0.5f), Vector2.Zero, new(620, 170));
         z.text.FontSize = 20;

@@ -23,6 +23,7 @@ public sealed partial class Map
             g.WinOpenAndClose(true);
             if (g.UI != null)
             {
+                PanelSide.AwayFrom(g.UI.Owner.Get<Platform.Ui.Widget>(), Owner.Position, null);
                 string title = mod.ToString();
                 if (mod is MapMod.塔基1 or MapMod.路障 or MapMod.塔基2 or MapMod.塔基4 or MapMod.塔基6)
                     title += "(" + g.Placed(PieceIndex(mod)).ToString(System.Globalization.CultureInfo.InvariantCulture) + ")";

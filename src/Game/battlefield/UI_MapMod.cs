@@ -34,7 +34,7 @@ public sealed class UI_MapMod : Component
     }
 
     /// <summary>Builds the panel under a widget parent, hidden, with its six wired buttons.</summary>
-    /// <remarks>It opens at the lower left, where the build and tower panels open, so no two of them ever overlap.</remarks>
+    /// <remarks>It starts at the lower left; a tap on a tile moves it clear of that tile and the road's marked tiles.</remarks>
     public static UI_MapMod Build(SceneObject parent)
     {
         var o = new SceneObject("UI_MapMod", parent);

@@ -194,6 +194,8 @@ public static partial class TD_static
     public static bool IsUi()
     {
         var e = Engine.Current;
+        // A click on a widget is the widget's, also when it closed the panel it stood on.
+        if (e.Ui.ReleasedOn is { Layer: not (13 or 9) }) return true;
         if (!e.Input.HasPointer || e.Ui.TopWidgetAt(e.Input.PointerPosition) is not { } top) return false;
         int layer = top.Owner.Layer;
         return layer != 13 && layer != 9;

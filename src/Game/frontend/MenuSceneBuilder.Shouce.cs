@@ -32,6 +32,8 @@ public static partial class MenuSceneBuilder
         s.JN_name = PanelWidgets.Text(win, "JN_name", new(400, 150), new(420, 50));
         s.JN_name.FontSize = 30;
         s.JN_neirong = PanelWidgets.Text(win, "JN_neirong", new(400, -120), new(420, 460));
+        // At 22 px a one-line description ("强化暴击：暴击率+25%，暴击伤害+250%") keeps to its line.
+        s.JN_neirong.FontSize = 22;
     }
 
     // The combination intro panel over the windows, opened by its button in the skill catalogue's title bar; it finds the menu's battle state itself.

@@ -13,6 +13,10 @@ public static partial class MenuSceneBuilder
     /// <summary>Board numbers of a card's leaderboard buttons: this data version's board, and 0, the board before versions.</summary>
     public static readonly int[] BoardNumbers = [1, 0];
 
+    /// <summary>A leaderboard button's caption: the board of this data version's records, or the records from before
+    /// versions.</summary>
+    public static string BoardCaption(int board) => board == 0 ? "旧版排行榜" : "本版排行榜";
+
     private static readonly Vector2 CardSize = new(1240, 700);
 
     private static void Windows(SceneObject canvas, GameStart gs, StartUi_Dow dow)
@@ -120,7 +124,7 @@ public static partial class MenuSceneBuilder
         for (int i = 0; i < BoardNumbers.Length; i++)
         {
             int b = BoardNumbers[i];
-            PanelWidgets.Button(card, "pxb_" + b, new(-160 + 320 * i, -300), new(280, 56), "排行榜[" + b + "]", () => m.click_pxb(b));
+            PanelWidgets.Button(card, "pxb_" + b, new(-160 + 320 * i, -300), new(280, 56), BoardCaption(b), () => m.click_pxb(b));
         }
         return card;
     }

@@ -114,8 +114,9 @@ public static partial class MenuSceneBuilder
         b.logo = PanelWidgets.Image(outline.Owner, "logo", Centre, new(0, 6), new(70, 70));
         b.logo.RaycastTarget = false;
         // No node has art yet: its name stands on the picture, so a node is found by what it is called.
-        var name = PanelWidgets.Text(b.logo.Owner, "mingzi", new(0, 2), new(84, 50), NodeLines(s.XKJ[index].xkj_name));
-        name.FontSize = 13;
+        var (text, size) = NodeName(s.XKJ[index].xkj_name);
+        var name = PanelWidgets.Text(b.logo.Owner, "mingzi", new(0, 2), new(NameBox.X, NameBox.Y), text);
+        name.FontSize = size;
         // The cost is in stars, named as the screen's own star labels name them.
         var star = PanelWidgets.Text(outline.Owner, "xing_label", new(2, -32), new(24, 24), "星星");
         star.FontSize = 16;
@@ -123,9 +124,48 @@ public static partial class MenuSceneBuilder
         b.xing = PanelWidgets.Text(outline.Owner, "xing", new(26, -32), new(36, 24));
     }
 
-    /// <summary>A node's name in lines of at most six characters, to fit on the node.</summary>
-    internal static string NodeLines(string name) =>
-        string.Join("\n", Enumerable.Range(0, (name.Length + 5) / 6).Select(i => name.Substring(6 * i, Math.Min(6, name.Length - 6 * i))));
+    /// <summary>The box a node's name stands in on its picture: a little wider than the node, within the gap the
+    /// pitch leaves to the next one.</summary>
+    internal static readonly Vector2 NameBox = new(100, 56);
+
+    /// <summary>A node's name in lines that keep each bracketed part ("[利息]") whole, and the largest font size, up to
+    /// 16, at which every line fits the name box.</summary>
+    /// <remarks>Widths are reckoned in ems: a Chinese character is one, a bracket or dash 0.35, any other character
+    /// 0.6. The parts are the bracketed ones and the runs between them, a dash ending a run; they join a line while it
+    /// stays within six ems. A part wider than seven ems, of which only the long bracketed lists are, breaks after
+    /// its enumeration commas.</remarks>
+    internal static (string Lines, int Size) NodeName(string name)
+    {
+        const float Join = 6, Long = 7;
+        var lines = new List<string>();
+        string line = "";
+        void Put(string part, float limit)
+        {
+            if (line.Length > 0 && Ems(line + part) > limit)
+            {
+                lines.Add(line);
+                line = "";
+            }
+            line += part;
+        }
+        foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(name, @"\[[^\]]*\]?|[^\[\-]+-?|-"))
+        {
+            if (Ems(m.Value) <= Long)
+            {
+                Put(m.Value, Join);
+                continue;
+            }
+            if (line.Length > 0) lines.Add(line);
+            line = "";
+            foreach (var piece in System.Text.RegularExpressions.Regex.Split(m.Value, "(?<=、)")) Put(piece, Long);
+        }
+        if (line.Length > 0) lines.Add(line);
+        float widest = lines.Count == 0 ? 1 : lines.Max(Ems);
+        int size = (int)MathF.Min(16, MathF.Min(NameBox.X / widest, NameBox.Y / (1.2f * Math.Max(1, lines.Count))));
+        return (string.Join("\n", lines), size);
+    }
+
+    private static float Ems(string text) => text.Sum(c => c >= '\u2E80' ? 1f : c is '[' or ']' or '-' ? 0.35f : 0.6f);
 
     private static void StarTechDetails(SceneObject win, xingkeji s)
     {

@@ -173,7 +173,9 @@ public static partial class MenuSceneBuilder
         gs.pxb = p;
         p.board = PanelWidgets.Panel(holder, "paixingbang", Centre, new(0, 0), new(1000, 820));
         p.biaoti = PanelWidgets.Text(p.board, "biaoti", new(0, 360), new(940, 60));
-        p.neirong = PanelWidgets.Text(p.board, "neirong", new(0, -30), new(940, 700));
+        p.neirong = PanelWidgets.Text(p.board, "neirong", new(0, -30), new(940, map_paixingbang.ListHeight));
+        // Hung from the list's top, so the rows start under the title however few there are.
+        p.neirong.Place(Centre, new(0.5f, 1), new(0, -30 + map_paixingbang.ListHeight / 2), new(940, map_paixingbang.ListHeight));
         var lj = PanelWidgets.Image(p.board, "lj", Centre, new(420, 360), new(60, 60));
         lj.Owner.Add<lianjie_ing_logo>();
         lj.Owner.SetActive(false);

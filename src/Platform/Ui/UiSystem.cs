@@ -40,6 +40,10 @@ public sealed partial class UiSystem
     /// <summary>The handler object the pointer is over, if any.</summary>
     public SceneObject? Hovered => _hovered != null && SceneObject.Exists(_hovered) ? _hovered : null;
 
+    /// <summary>The widget this frame's click was made on, if any; it stays so even when the click hid it, so the world
+    /// behind a button that closed its panel does not take the same release.</summary>
+    public SceneObject? ReleasedOn { get; private set; }
+
     /// <summary>The dropdown whose option list is open, if any.</summary>
     public DropdownWidget? OpenDropdown => _open != null && Component.Exists(_open) && _open.IsLive ? _open : null;
 
@@ -124,6 +128,7 @@ public sealed partial class UiSystem
 
     internal void DispatchPointer()
     {
+        ReleasedOn = null;
         var input = _engine.Input;
         if (OpenDropdown is { } open && input.HasPointer)
         {
@@ -173,7 +178,10 @@ public sealed partial class UiSystem
             {
                 Send(was, info, static (h, p) => h.OnPointerUp(p), "OnPointerUp");
                 if (!cancelled && !dragged && ReferenceEquals(was, target))
+                {
+                    ReleasedOn = hit?.Owner;
                     Send(was, info, static (h, p) => h.OnPointerClick(p), "OnPointerClick");
+                }
             }
             // A lifted finger no longer points at anything.
             if (touching) MoveHover(null, null, pos, id, info);

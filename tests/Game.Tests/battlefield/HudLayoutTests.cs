@@ -9,8 +9,7 @@ namespace TaFang.Game.Tests.battlefield;
 [Collection("Game")]
 public sealed class HudLayoutTests
 {
-    /// <summary>Level 2's preset one-slot base (row 4, column 5) and a road tile.</summary>
-    private static readonly Vector3 BaseTile = Game.battlefield.Map_guanli.CellPosition(4, 5);
+    /// <summary>A road tile of level 2.</summary>
     private static readonly Vector3 RoadTile = Game.battlefield.Map_guanli.CellPosition(3, 14);
 
     public static TheoryData<string> States() => new("start", "tile edit", "build choice", "tower panel");
@@ -35,14 +34,39 @@ public sealed class HudLayoutTests
 
     public static TheoryData<int> Levels() => new(2, 3, 4, 15, 16);
 
-    /// <summary>Screen rectangle of a grid tile on the ground.</summary>
-    private static Rect TileBox(Vector3 centre)
+    /// <summary>Screen rectangle of a tile of a given pitch on the ground, projected by the scene's camera as the page
+    /// projects it.</summary>
+    private static Rect TileBox(Vector3 centre, float pitch = Game.battlefield.Map_guanli.CellSize)
     {
-        const float h = Game.battlefield.Map_guanli.CellSize / 2;
+        float h = pitch / 2;
         var cam = Platform.Rendering.Camera.Main!;
         var a = cam.WorldToScreen(centre + new Vector3(-h, 0, -h));
         var c = cam.WorldToScreen(centre + new Vector3(h, 0, h));
         return new Rect(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Abs(c.X - a.X), MathF.Abs(c.Y - a.Y));
+    }
+
+    /// <summary>The spawn, sign and end tiles of the battle grid, or of the board on a player-made map.</summary>
+    private static List<(string Name, Rect Box)> MarkedTiles(HostBattle b)
+    {
+        if (Game.playermaps.DiyMap.diymap is { Built: true } d)
+            return d.chuguaikou.Select(t => ("出", t)).Concat(d.lubiao.Select(t => ("路标", t))).Concat(d.zhongdian.Select(t => ("终点", t)))
+                .Select(p => (p.Item1 + " " + p.t.ZuoBiao, TileBox(p.t.Owner.Position, d.ZhuanKuai_size))).ToList();
+        var marked = new[] { MapMod.出怪点, MapMod.检查点, MapMod.终点_传送, MapMod.银行, MapMod.基地 };
+        return b.Grid.Map_chi.Cast<Game.battlefield.Map>().Where(m => m != null && marked.Contains(m.mod))
+            .Select(m => (m.mod + " " + m.zb_dipi.x + "," + m.zb_dipi.y, TileBox(m.Owner.Position))).ToList();
+    }
+
+    /// <summary>Every shown, drawn HUD widget that stands on one of the given tiles.</summary>
+    private static List<string> Covering(HostBattle b, List<(string Name, Rect Box)> tiles)
+    {
+        var shown = b.Hud.GetAllInChildren<Widget>()
+            .Where(w => w.IsShown && !w.IsWorldPlaced && w is ImageWidget or TextWidget { PlainText.Length: > 0 } && w.ScreenRect.Width > 0)
+            .Where(w => w is not ImageWidget i || i.Color.A > 0);
+        var problems = new List<string>();
+        foreach (var w in shown)
+            foreach (var (name, box) in tiles)
+                if (Overlap(w.ScreenRect, box)) problems.Add($"{w.Owner.Name} {w.ScreenRect} stands on {name} {box}");
+        return problems;
     }
 
     [Theory]
@@ -54,18 +78,89 @@ public sealed class HudLayoutTests
         b.Press("tiqianchuguai");
         Game.battlefield.UI_Top.top_tishi("喂！你铜币不够！ 100", Platform.Rendering.Rgba.Red);
         b.Run(0.1f);
-        var marked = new[] { MapMod.出怪点, MapMod.检查点, MapMod.终点_传送, MapMod.银行, MapMod.基地 };
-        var tiles = b.Grid.Map_chi.Cast<Game.battlefield.Map>().Where(m => m != null && marked.Contains(m.mod))
-            .Select(m => (Name: m.mod + " " + m.zb_dipi.x + "," + m.zb_dipi.y, Box: TileBox(m.Owner.Position))).ToList();
+        var tiles = MarkedTiles(b);
         Assert.NotEmpty(tiles);
-        var shown = b.Hud.GetAllInChildren<Widget>()
-            .Where(w => w.IsShown && !w.IsWorldPlaced && w is ImageWidget or TextWidget { PlainText.Length: > 0 } && w.ScreenRect.Width > 0)
-            .Where(w => w is not ImageWidget i || i.Color.A > 0);
-        var problems = new List<string>();
-        foreach (var w in shown)
-            foreach (var (name, box) in tiles)
-                if (Overlap(w.ScreenRect, box)) problems.Add($"{w.Owner.Name} {w.ScreenRect} stands on {name} {box}");
-        Assert.Empty(problems);
+        Assert.Empty(Covering(b, tiles));
+    }
+
+    /// <summary>Map 1004's five rows leave no lower-left or middle place clear of the spawn gate, the end and the tapped
+    /// base; its two bases stand below and above the road.</summary>
+    [Theory]
+    [InlineData(3, 1, "build")]
+    [InlineData(3, 1, "tower")]
+    [InlineData(5, 3, "build")]
+    [InlineData(5, 3, "tower")]
+    public void On_a_small_board_the_build_and_tower_panels_and_their_hint_leave_the_marked_tiles_and_their_base_in_view(int x, int y, string panel)
+    {
+        using var b = HostBattle.StartDiyMap(1004);
+        var cell = new Platform.Data.Int2(x, y);
+        var slot = b.Board.DiyMap_Start[cell].ta_diji!;
+        var tiles = MarkedTiles(b);
+        Assert.Contains(tiles, t => t.Name.StartsWith("出", StringComparison.Ordinal));
+        var own = TileBox(b.Board.Zuobiao_Zh_Point(cell), b.Board.ZhuanKuai_size);
+        string hintButton;
+        if (panel == "build")
+        {
+            b.TapWorld(slot.Owner.Position);
+            Assert.True(b.HudPath("UI_JIANZAO").ActiveInHierarchy);
+            hintButton = "UI_JIANZAO/BUTTON_JIANZAO_0";
+        }
+        else
+        {
+            var t = playermaps.BoardTowerTests.Build(b, x, y);
+            b.TapWorld(t.Owner.Position);
+            Assert.True(b.HudPath("UI_SHENGJI").ActiveInHierarchy);
+            hintButton = "UI_SHENGJI/BUTTON_fencha_shengji_0";
+        }
+        b.Run(0.1f);
+        Assert.Empty(Covering(b, tiles));
+
+        // The hint a first press (build) or the pointer over a branch (tower) shows.
+        var at = b.HudPath(hintButton).Get<Widget>()!.ScreenRect.Center;
+        if (panel == "build") b.Tap(at);
+        else
+        {
+            b.E.Input.FeedMouse(at);
+            b.Run(0.1f);
+        }
+        var hint = b.HudPath("zhuxi");
+        Assert.True(hint.ActiveInHierarchy);
+        Assert.Empty(Covering(b, tiles));
+        var box = b.HudPath(panel == "build" ? "UI_JIANZAO" : "UI_SHENGJI").Get<Widget>()!.ScreenRect;
+        Assert.False(Overlap(box, own), $"the panel {box} covers its base {own}");
+        Assert.False(Overlap(hint.Get<Widget>()!.ScreenRect, own), $"the hint {hint.Get<Widget>()!.ScreenRect} covers its base {own}");
+    }
+
+    [Theory]
+    [InlineData(3, 1)]
+    [InlineData(3, 2)]
+    public void Level_4s_edit_panel_opened_beside_the_spawn_gate_leaves_the_marked_tiles_and_its_tile_in_view(int row, int col)
+    {
+        using var b = HostBattle.Start(4);
+        var at = Game.battlefield.Map_guanli.CellPosition(row, col);
+        b.TapWorld(at);
+        Assert.True(b.HudPath("UI_MapMod").ActiveInHierarchy);
+        b.Run(0.1f);
+        var tiles = MarkedTiles(b);
+        Assert.Contains(tiles, t => t.Name.StartsWith("出怪点", StringComparison.Ordinal));
+        Assert.Empty(Covering(b, [.. tiles, ("the tapped tile", TileBox(at))]));
+    }
+
+    [Fact]
+    public void A_press_on_the_edit_panel_over_the_road_places_its_piece_and_taps_no_tile_under_the_button()
+    {
+        using var b = HostBattle.Start(4);
+        b.TapWorld(Game.battlefield.Map_guanli.CellPosition(3, 1));
+        var button = b.HudPath("UI_MapMod/Button_1").Get<Widget>()!.ScreenRect.Center;
+        var under = b.Grid.Map_chi.Cast<Game.battlefield.Map>().Single(m => m != null && TileBox(m.Owner.Position).Contains(button));
+        Assert.True(under.Is_Ctrl, "the panel stands over an editable tile");
+        b.Press("UI_MapMod/Button_1");
+
+        Assert.NotNull(b.Grid.Map_chi[3, 1].jianzhu);
+        // The click closed the panel; the same release must not reach the tile the button stood over, which would
+        // take the focus off the new base.
+        Assert.Same(b.Grid.Map_chi[3, 1], b.Grid.JiaoDian);
+        Assert.False(b.HudPath("UI_MapMod").ActiveInHierarchy);
     }
 
     [Theory]
@@ -81,7 +176,11 @@ public sealed class HudLayoutTests
                 break;
             case "build choice":
             case "tower panel":
-                b.TapWorld(BaseTile + new Vector3(0, 3, 0));
+                // A base placed on the right of the grid. For the preset base on the left every place that clears the
+                // marked tiles covers part of the left column, which the panels then take as the lesser harm.
+                b.Grid.JiaoDian = b.Grid.Map_chi[3, 14];
+                b.Grid.Map_button(2);
+                b.TapWorld(RoadTile + new Vector3(0, 3, 0));
                 Assert.True(b.HudPath("UI_JIANZAO").ActiveInHierarchy);
                 b.Press("UI_JIANZAO/BUTTON_JIANZAO_0");
                 Assert.True(b.HudPath("zhuxi").ActiveInHierarchy, "the first press shows the tower's hint");

@@ -153,6 +153,26 @@ public sealed class CarouselTests
     }
 
     [Fact]
+    public async Task Each_leaderboard_button_names_its_board_and_the_rows_hang_from_the_top_of_the_list()
+    {
+        await using var w = await MenuWorld.Enter(PlatformKind.Android);
+        var card = w.Carousel().gk_map[0].Owner;
+        string Caption(string name) => card.FindDescendant(name)!.FindPath("text")!.Get<Platform.Ui.TextWidget>()!.Text;
+        Assert.Equal(("本版排行榜", "旧版排行榜"), (Caption("pxb_1"), Caption("pxb_0")));
+
+        // The panel's middle is the screen's (960, 540); the list's top is 320 above it, under the title (870 to 930).
+        var panel = MenuWorld.Menu.pxb!;
+        panel.NEW_pxb("t", "1. 老玩家  第30波  杀怪99");
+        var one = panel.neirong.ScreenRect;
+        Assert.Equal(860, one.Y + one.Height, 2);
+        Assert.Equal(32.8, one.Height, 2);
+        panel.NEW_pxb("t", string.Join("\\n", Enumerable.Range(1, 30).Select(i => i + ". 玩家")));
+        var full = panel.neirong.ScreenRect;
+        Assert.Equal(860, full.Y + full.Height, 2);
+        Assert.Equal(700, full.Height, 2);
+    }
+
+    [Fact]
     public async Task A_failed_leaderboard_query_shows_the_connection_failure()
     {
         await using var w = await MenuWorld.Enter(PlatformKind.Android,

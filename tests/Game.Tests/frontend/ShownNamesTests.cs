@@ -32,9 +32,26 @@ public sealed class ShownNamesTests
             Assert.Equal(n.Xkj.xkj_name, Plain(n.logo.Owner.FindChild("mingzi")!.Get<TextWidget>()!));
             Assert.Equal("星星", n.outline.Owner.FindChild("xing_label")!.Get<TextWidget>()!.Text);
         }
-        // Six characters a line at most, so a name fits on its node.
-        Assert.All(nodes, n => Assert.All(n.logo.Owner.FindChild("mingzi")!.Get<TextWidget>()!.PlainText.Split('\n'), l => Assert.InRange(l.Length, 1, 6)));
+        // Readable sizes, and a bracketed part broken only after one of its enumeration commas.
+        foreach (var n in nodes)
+        {
+            var t = n.logo.Owner.FindChild("mingzi")!.Get<TextWidget>()!;
+            Assert.InRange(t.FontSize, 14, 16);
+            foreach (string line in t.PlainText.Split('\n'))
+                Assert.True(line.LastIndexOf('[') <= line.LastIndexOf(']') || line.EndsWith('、'), $"\"{t.PlainText}\" breaks inside a bracket");
+        }
     }
+
+    [Theory]
+    [InlineData("刷新", "刷新", 16)]
+    [InlineData("技能强化[利息]", "技能强化\n[利息]", 16)]
+    [InlineData("技能强化[强化探测]2", "技能强化\n[强化探测]2", 16)]
+    [InlineData("近战-基础攻击", "近战-\n基础攻击", 16)]
+    [InlineData("强化技能[暴击]暴击伤害1", "强化技能\n[暴击]\n暴击伤害1", 15)]
+    [InlineData("强化技能[所有辅助光环]", "强化技能\n[所有辅助光环]", 14)]
+    [InlineData("强化技能[电击、电疗、遭雷劈]", "强化技能\n[电击、电疗、\n遭雷劈]", 15)]
+    public void A_star_tech_name_keeps_its_brackets_whole_at_the_largest_size_its_box_holds(string name, string lines, int size) =>
+        Assert.Equal((lines, size), MenuSceneBuilder.NodeName(name));
 
     [Fact]
     public async Task Record_cells_show_their_task_names_hidden_with_the_icon_while_locked_and_rewards_name_their_currency()

@@ -47,6 +47,8 @@ public sealed class OfferRunTests
         b.E.RunFrames(GameData.FamilyPanelFrames, HostBattle.Frame);
         Assert.Equal("1", b.Gd.UI_zhongji_Jlp_Text!.Text);
 
+        // The last tower's panel is open, over the top buttons of this small board: closed first, as a player would.
+        b.Press("CLOSE_WIN");
         b.Press("DaoJu_Button");
         b.E.RunFrames(5 + Sj.QuanJu.Count, HostBattle.Frame);
         var daoju = b.Board.GetUI_DaoJu!;

@@ -78,7 +78,7 @@ public sealed partial class ViewPageTests
         return Assert.Single(drawn, d => d.Kind == kind).At;
     }
 
-    private static async Task<float[]> DrawnCentreOf(IPage page, string name, long id)
+    internal static async Task<float[]> DrawnCentreOf(IPage page, string name, long id)
     {
         await page.WaitForFunctionAsync("([n, id]) => window.tafangView.drawnCentres(n).some(d => d.id === id)", new object[] { name, id });
         var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", name);
