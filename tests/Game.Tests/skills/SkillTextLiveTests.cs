@@ -66,8 +66,13 @@ public sealed class SkillTextLiveTests
         ta.zong_dengji = 45;
         Assert.Equal("达姆弹1(特效):如果怪物护甲低于<color=yellow>7</color>(总等级越高该值越高)，造成额外伤害(<color=#FF4C4C>攻击力2%</color>*((护甲-<color=yellow>7</color>)*-1))(护甲越少伤害越高).",
             TextWorld.Text(245, ta));
-        Assert.Equal("物理伤害增伤<color=yellow>" + Invariant.I(20 + ta.zong_fanwei / 100) + "%</color>  (增伤与范围有关)", TextWorld.Text(283, ta));
-        Assert.Equal("★首级:击败首领额外获得100攻击力.\n<color=yellow>(" + Invariant.I(ta.shouji_gongji) + ")</color>", TextWorld.Text(252, ta));
+        // A range of 250 adds 250 / 100 = 2 to the 20; three bosses at 100 attack each show 300.
+        ta.jichu_fanwei2 = 250 - (ta.jichu_fanwei2 - ta.jichu_fanwei2_);
+        ta.z_data();
+        Assert.Equal(250, ta.zong_fanwei);
+        ta.shaboss = 3;
+        Assert.Equal("物理伤害增伤<color=yellow>22%</color>  (增伤与范围有关)", TextWorld.Text(283, ta));
+        Assert.Equal("★首级:击败首领额外获得100攻击力.\n<color=yellow>(300)</color>", TextWorld.Text(252, ta));
     }
 
     [Fact]
