@@ -27,6 +27,8 @@ public sealed class ShotHookTests
         using var b = HostBattle.Start(2);
         var t = Ta(b, Melee, id);
         InRadar(b, t);
+        t.jichu_gongji2 = 250 - (t.jichu_gongji2 - t.jichu_gongji2_);
+        t.z_data();
         t.DANCANG = left;
         t.GongJiCs = 6;
 
@@ -39,7 +41,8 @@ public sealed class ShotHookTests
             Assert.Equal(fires ? 1 : 0, spins.Count);
             if (fires)
             {
-                Assert.Equal((7, 7, t.zong_Gongji * 80 / 100), (spins[0].cf_cishu, t.zhuanquan_bs, t.zhuanquan_Dcsh));
+                // 80 % of an attack of 250 per spin.
+                Assert.Equal((7, 7, 200), (spins[0].cf_cishu, t.zhuanquan_bs, t.zhuanquan_Dcsh));
                 Assert.Equal(0.5f * 7, t.cd2_time, 4);
                 Assert.Same(t.Owner, spins[0].Owner.Parent);
             }
