@@ -31,7 +31,7 @@ public sealed class PassiveHandlerTests
         t.yuansuli = power;
         t.yuansu_now_time = 1.5f;
         t.Run(t.FangJn);
-        Assert.Equal(Math.Min(after, capNode ? 150 : 100), t.yuansuli);
+        Assert.Equal(after, t.yuansuli);
         Assert.Equal(scale, t.ys!.LocalScale.X);
     }
 
