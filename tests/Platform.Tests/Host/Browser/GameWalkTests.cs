@@ -116,7 +116,7 @@ public sealed class GameWalkTests
         Assert.True(await world.WaitFor(_ => TD_static.static_GAMEDATASAVE.user_name == Title), "the title was not taken");
         await Shot(page, "walk-8-titled.png", found);
         // The title sends the battle's record, whose reply shows in the message box again: close the box only once it
-        // has, or the reply reopens it over the menu and the next press only closes it.
+        // has, or the reply reopens it over the menu and the box takes the next press (the map window's button) for itself.
         Assert.True(await world.WaitFor(_ => TD_static.pxb is not { IS_JILU: true }), "the record was not uploaded");
         await WaitForMirrorText(page, "排行榜上传成功");
         await page.Mouse.ClickAsync(4, 4);

@@ -107,6 +107,8 @@ public sealed partial class MenuPageTests
         await WaitForMirrorText(page, "录入成功");
         Assert.Equal("我不*", await world.Read(_ => TD_static.static_GAMEDATASAVE.user_name));
         await page.Mouse.ClickAsync(4, 4);
+        // The open message box takes the next press for itself: the level's button is pressed once it has closed.
+        Assert.True(await world.WaitFor(e => !GameStart.gamestart!.tishi.Owner.ActiveSelf), "the message box did not close");
         await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Browsers.ResultsFolder(), "menu-titled.png") });
 
         // The level starts behind its percent, which climbs to the battle's HUD.
