@@ -60,7 +60,8 @@ public sealed class GuanKa : Component
     {
         var to = new Vector2(-CardWidth * nowmapid, 0);
         if (lujing.AnchoredPosition.X == to.X) return;
-        var next = Vector2.Lerp(lujing.AnchoredPosition, to, Engine.Clock.FrameTime * speed);
+        // At most the whole way, so a long frame lands the strip on its card instead of past it.
+        var next = Vector2.Lerp(lujing.AnchoredPosition, to, MathF.Min(1f, Engine.Clock.FrameTime * speed));
         lujing.AnchoredPosition = MathF.Abs(next.X - to.X) < 0.5f ? to : next;
     }
 

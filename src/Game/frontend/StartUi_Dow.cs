@@ -90,7 +90,8 @@ public sealed class StartUi_Dow : Component
     {
         if (JD_windows is not { } w || ReferenceEquals(w, gonggao_windows) || !w.Owner.ActiveSelf) return;
         if (w.AnchoredPosition.X == 0) return;
-        var next = Vector2.Lerp(w.AnchoredPosition, Vector2.Zero, Engine.Clock.FrameTime * speed);
+        // At most the whole way: past a factor of 1 a long frame throws the window beyond its place, and past 2 each one throws it further.
+        var next = Vector2.Lerp(w.AnchoredPosition, Vector2.Zero, MathF.Min(1f, Engine.Clock.FrameTime * speed));
         // Lerp alone only nears 0; the last pixel snaps so the window comes to rest.
         w.AnchoredPosition = MathF.Abs(next.X) < 0.5f ? Vector2.Zero : next;
     }

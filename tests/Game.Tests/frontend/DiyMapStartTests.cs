@@ -129,12 +129,14 @@ public sealed class DiyMapStartTests
         if (x is > 1 and <= 16 && y <= 16)
             Assert.Equal(("diy_yulan_chuguai", "diy_yulan_di", "diy_yulan_zhangai"), (At(0, 0), At(1, 0), At(x - 1, y - 1)));
 
-        // Another map reuses the images and hides what it does not cover.
+        // Another map reuses the images and hides what it does not cover: a 1 × 1 map shows only the preview's centre
+        // cell (8, 8), which every board above covers, with the image made for the first map and none added.
         int made = ui.MapShow_zb.Count;
+        var centre = ui.MapShow_zb[new Int2(8, 8)];
         TD_static.DiyMaps.Add(Map(2, 1, 1));
         ui.Select(1);
-        Assert.Single(ui.MapShow_zb.Values, img => img.Owner.ActiveSelf);
-        Assert.Equal(Math.Max(made, ui.MapShow_zb.Count), ui.MapShow_zb.Count);
+        Assert.Same(centre, Assert.Single(ui.MapShow_zb.Values, img => img.Owner.ActiveSelf));
+        Assert.Equal(made, ui.MapShow_zb.Count);
     }
 
     [Fact]

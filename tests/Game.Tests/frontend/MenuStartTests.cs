@@ -189,6 +189,24 @@ public sealed class MenuStartTests
             b => Assert.False(b!.Interactable));
     }
 
+    [Fact]
+    public async Task Frames_longer_than_a_quarter_second_land_a_sliding_window_and_the_card_strip_on_their_place_and_never_past_it()
+    {
+        await using var w = await MenuWorld.Enter(PlatformKind.Desktop, "offline");
+        var dow = MenuWorld.Dow;
+        var c = w.Carousel();
+        w.E.RunFrames(120, LoginWorld.Frame);
+        w.At<ButtonWidget>("shezhi_Button").Press();
+        c.Dropdown(0);
+        // 0.3 s at speed 8 is a factor of 2.4: unclamped, the window would go from 2000 to -2800, then 3920, further each frame.
+        for (int i = 0; i < 4; i++)
+        {
+            w.E.Frame(0.3f);
+            Assert.Equal(0, dow.shezhi_windows!.AnchoredPosition.X);
+            Assert.Equal(-1920, c.lujing.AnchoredPosition.X);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

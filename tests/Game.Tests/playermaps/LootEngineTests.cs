@@ -397,15 +397,20 @@ public sealed class LootEngineTests
         Assert.True(luck.IsPlaying);
     }
 
+    // A gun of 300 attack doubled by its points (600) and 200 wisdom: half of 600, half of 200, two and a half times 800.
     [Theory]
-    [InlineData(Jl_Xg.物理伤害, 50)]
-    [InlineData(Jl_Xg.魔法伤害, 50)]
-    [InlineData(Jl_Xg.真实伤害, 250)]
-    public void Single_target_damage_takes_its_share_of_the_towers_totals_and_needs_a_monster(Jl_Xg kind, int v)
+    [InlineData(Jl_Xg.物理伤害, 50, 300)]
+    [InlineData(Jl_Xg.魔法伤害, 50, 100)]
+    [InlineData(Jl_Xg.真实伤害, 250, 2000)]
+    public void Single_target_damage_takes_its_share_of_the_towers_totals_and_needs_a_monster(Jl_Xg kind, int v, long dealt)
     {
         using var b = Start();
         var gun = Tower(b, 0, 1, TA_FL.枪);
         gun.ZUEIHOU_gongji = 100;
+        gun.jichu_gongji2 = 300 - (gun.jichu_gongji2 - gun.jichu_gongji2_);
+        gun.jichu_jineng2 = 200 - (gun.jichu_jineng2 - gun.jichu_jineng2_);
+        gun.z_data();
+        Assert.Equal((600, 200), (gun.zong_Gongji, gun.zong_jineng));
         var g = b.FirstMonster();
         // The raw amount of a damage entry is the tower's experience; it shows the amount dealt before armour.
         long jy = gun.JY_data;
@@ -413,13 +418,7 @@ public sealed class LootEngineTests
         Assert.Equal(jy, gun.JY_data);
 
         Fx(kind, 0, Jl_JieDuan.击中, v).Zx(gun, g);
-        long total = kind switch
-        {
-            Jl_Xg.物理伤害 => gun.zong_Gongji,
-            Jl_Xg.魔法伤害 => gun.zong_jineng,
-            _ => (long)gun.zong_Gongji + gun.zong_jineng,
-        };
-        Assert.Equal(jy + total * v / 100, gun.JY_data);
+        Assert.Equal(jy + dealt, gun.JY_data);
     }
 
     // Effects of the battle's table shown now, by effect number.

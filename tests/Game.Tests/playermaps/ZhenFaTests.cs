@@ -126,12 +126,13 @@ public sealed class ZhenFaTests
         Assert.Equal(20, z.zhenfen);
     }
 
+    // The shown budget stops at 0: a budget of 6 − 7 shows 0.
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(-4, -2)]
-    [InlineData(-5, -3)]
-    [InlineData(-10, -7)]
-    public void Budget_is_three_plus_the_cells_plus_the_luck_part_and_an_empty_luck_range_gives_its_lower_end(int luck, int part)
+    [InlineData(0, 0, 6)]
+    [InlineData(-4, -2, 4)]
+    [InlineData(-5, -3, 3)]
+    [InlineData(-10, -7, 0)]
+    public void Budget_is_three_plus_the_cells_plus_the_luck_part_and_an_empty_luck_range_gives_its_lower_end(int luck, int part, int shown)
     {
         var w = With([J("一", 1, [1])], [(1, 0), (0, 1)]);
         w.YunQi = luck;
@@ -139,7 +140,7 @@ public sealed class ZhenFaTests
         {
             var z = new ZhenFa(s);
             Assert.Equal(3 + 3 + part, z.Fen);
-            Assert.Equal(Math.Max(0, z.Fen), z.zhenfen);
+            Assert.Equal(shown, z.zhenfen);
             // The empty range still takes its one draw, so the rebuild follows the same sequence.
             Assert.Equal(All(z, w.Data), All(ZhenFa.FromSave(z.ToSave()), w.Data));
         }

@@ -76,6 +76,10 @@ public sealed class ActiveAndEconomyTests
         var caster = Only(towers[0], jineng.土豪1);
         var r = caster.texiao_tuhao!;
         Assert.Contains(r, b.Gd.hao_kjj);
+        // A wisdom of 800 adds 800 / 4000 to the skill's 0.3.
+        caster.jichu_jineng2 = 800 - (caster.jichu_jineng2 - caster.jichu_jineng2_);
+        caster.z_data();
+        Assert.Equal(800, caster.zong_jineng);
         b.Gd.money = copper;
         r.zhudong();
         if (!used)
@@ -88,7 +92,7 @@ public sealed class ActiveAndEconomyTests
         foreach (var t in towers)
         {
             Assert.Equal(60f, t.tuhao_jc_time);
-            Assert.Equal(MathF.Min(0.3f + caster.zong_jineng / 4000f, 2f), t.tuhao_jc_xs, 5);
+            Assert.Equal(0.5f, t.tuhao_jc_xs, 5);
         }
         // During the cooldown nothing at all happens.
         b.Gd.money = 10_000;
@@ -184,6 +188,7 @@ public sealed class ActiveAndEconomyTests
         b.Gd.dieGuai = 10;
         ta.shaboss = 2;
         ta.z_data();
-        Assert.Equal(before + (int)(1.3f * 10) + 200, ta.zong_Gongji);
+        // 1.3 per battle kill for ten kills, 100 per boss for two.
+        Assert.Equal(before + 13 + 200, ta.zong_Gongji);
     }
 }

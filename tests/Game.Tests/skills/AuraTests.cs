@@ -135,16 +135,19 @@ public sealed class AuraTests
         Assert.Equal(0, TaData.xkj_GH_zhi(new Dictionary<string, int>()));
     }
 
+    // A receiver firing 1.5 shots a second and reloading at 4: two tenths of 1.5, fifteen hundredths of 4.
     [Theory]
-    [InlineData(jineng.攻速光环2, 0.2f)]
-    [InlineData(jineng.充能光环3, 0.15f)]
-    public void Speed_and_charge_auras_scale_the_receivers_speed_and_reload_speed(jineng aura, float factor)
+    [InlineData(jineng.攻速光环2, 0.3f)]
+    [InlineData(jineng.充能光环3, 0.6f)]
+    public void Speed_and_charge_auras_scale_the_receivers_speed_and_reload_speed(jineng aura, float expected)
     {
         using var b = HostBattle.Start(2);
         var (r, _) = Around(b, 100, aura);
+        r.jichu_sudui2 = 1.5f - (r.jichu_sudui2 - r.jichu_sudu2_);
+        r.DNACANG_HUANDAN_sudu = 4f;
+        Assert.Equal(1.5f, r.Jc_sudu, 5);
         NextTick(b);
-        if (aura == jineng.攻速光环2) Assert.Equal(factor * r.Jc_sudu, r.Guanghuan_sudu, 5);
-        else Assert.Equal(factor * r.DNACANG_HUANDAN_sudu, r.Guanghuan_chongneng, 5);
+        Assert.Equal(expected, aura == jineng.攻速光环2 ? r.Guanghuan_sudu : r.Guanghuan_chongneng, 5);
     }
 
     [Fact]
@@ -184,9 +187,12 @@ public sealed class AuraTests
         var (r, s) = Around(b, 100, jineng.范围光环1);
         var src = s[0];
         b.Gd.Game_stop = true;
+        // A tenth of a range of 254, truncated.
+        r.jichu_fanwei2 = 254 - (r.jichu_fanwei2 - r.jichu_fanwei2_);
+        Assert.Equal(254, r.Jc_fanwei);
         r.leida!.IsChu = false;
         src.GuangHuan();
-        Assert.Equal((int)(0.1f * r.Jc_fanwei), r.Guanghuan_fanwei);
+        Assert.Equal(25, r.Guanghuan_fanwei);
         Assert.True(r.leida.IsChu);
     }
 

@@ -22,10 +22,10 @@ public sealed class FamiliesInPlaceTests
         Assert.All(ids, id => Assert.NotNull(JiNengJiaZu.ZhuCe[id]));
 
         Star(b, "枪-基础攻击");
-        var moban = b.Gd.Ta_moban(0)!;
+        b.Gd.Ta_moban(0)!.DNACANG_MAX = 10;
         var ta = b.Build(2, 12, 0);
         Assert.Equal(10, ta.x_gj);
-        Assert.Equal((int)(1.1f * moban.DNACANG_MAX), ta.DNACANG_MAX);
+        Assert.Equal(11, ta.DNACANG_MAX);
         // The start's one point of experience went through the level rules.
         Assert.Equal((0, 1L), (ta.dengji, ta.exp));
         ta.JingYan(1000);

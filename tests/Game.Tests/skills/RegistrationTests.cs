@@ -100,7 +100,7 @@ public sealed class RegistrationTests
     public void Losing_warm_up_shock_wave_or_blunt_reads_their_empty_values()
     {
         var w = new TaWorld();
-        var ta = w.Tower(0, Vector3.Zero);
+        var ta = w.Tower(0, Vector3.Zero, fanwei: 42);
         ta.sueiji.Add(Jn(jineng.热身运动, ta));
         ta.sueiji.Add(Jn(jineng.冲击波, ta));
         ta.sueiji.Add(Jn(jineng.钝器1, ta));
@@ -111,7 +111,9 @@ public sealed class RegistrationTests
         ta.dunqi.jineng_int[1] = 4;
         ta.GongJiCs = 5;
         Assert.Equal((10, 7), (ta.Rsyd_Gsjc, ta.Cjb_bs));
-        Assert.Equal((10 + ta.zong_fanwei / 4) / 100f, ta.dunqi_x);
+        // (10 + 42 / 4) / 100 with the range divided as an integer: 0.2, not 0.205.
+        Assert.Equal(42, ta.zong_fanwei);
+        Assert.Equal(0.2f, ta.dunqi_x);
         ta.sueiji.Clear();
         ta.NEW();
         Assert.Equal((0, 1, 0f), (ta.Rsyd_Gsjc, ta.Cjb_bs, ta.dunqi_x));

@@ -1,5 +1,4 @@
 using TaFang.Game.skills;
-using TaFang.Platform.Data;
 
 namespace TaFang.Game.Tests.skills;
 
@@ -16,13 +15,15 @@ public sealed class SkillTextLiveTests
         var ta = w.Tower(jineng.转圈1, jineng.冲击波);
         ta.zhuanquan_bs = 4;
         ta.Cjb_bs = 3;
-        long g = ta.zong_Gongji;
-        Assert.True(g > 0);
+        // An attack of 250: four spins at 80 % deal 800, three counted shots 750.
+        ta.jichu_gongji2 = 250 - (ta.jichu_gongji2 - ta.jichu_gongji2_);
+        ta.z_data();
+        Assert.Equal(250, ta.zong_Gongji);
         Assert.Equal(
-            "转圈:使用最后一颗子弹触发.对范围内所有敌人,造成<color=yellow>总伤害:(" + Invariant.I(g * 80 * 4 / 100) + ")</color>,在<color=cyan>2秒</color>内完成.\n<color=cyan>(换弹前攻击次数*0.5秒,上限50秒)</color> <color=yellow>(换弹前攻击次数*攻击*80%)</color> (无视防护罩/黑洞/闪避)",
+            "转圈:使用最后一颗子弹触发.对范围内所有敌人,造成<color=yellow>总伤害:(800)</color>,在<color=cyan>2秒</color>内完成.\n<color=cyan>(换弹前攻击次数*0.5秒,上限50秒)</color> <color=yellow>(换弹前攻击次数*攻击*80%)</color> (无视防护罩/黑洞/闪避)",
             TextWorld.Text(45, ta));
         Assert.Equal(
-            "冲击波:最后一发子弹,触发冲击波.对直线造成<color=yellow>" + Invariant.I(3 * g) + "物理伤害</color>(可暴击).\n<color=yellow>(换弹前攻击次数:3*<color=#FF4C4C>攻击力</color>)</color>",
+            "冲击波:最后一发子弹,触发冲击波.对直线造成<color=yellow>750物理伤害</color>(可暴击).\n<color=yellow>(换弹前攻击次数:3*<color=#FF4C4C>攻击力</color>)</color>",
             TextWorld.Text(285, ta));
         // The time is capped at C.
         ta.zhuanquan_bs = 120;
@@ -42,7 +43,11 @@ public sealed class SkillTextLiveTests
         w.Buy("技能强化[获取]");
         Assert.Equal("<color=red>[★]</color>获取2(击触):每次攻击有5%几率,获取怪物身上铜币<color=#00CCFF>120%(智慧关联)</color>. \n<color=yellow>并造成(总获取 12K )的50%魔法伤害.</color>",
             TextWorld.Text(164, ta));
-        Assert.EndsWith("(现:" + Invariant.I(ta.hlqk_bs) + "%)", TextWorld.Text(194, ta));
+        // 火力全开 on a gun of branch 0: a hundredth of ultimate level 2 times 300 kills.
+        var gun = w.Tower(jineng.火力全开);
+        Game.towers.TaZhanChang.ZhongJi = _ => 2;
+        gun.Shadi = 300;
+        Assert.EndsWith("(现:6%)", TextWorld.Text(194, gun));
     }
 
     [Theory]
@@ -66,8 +71,13 @@ public sealed class SkillTextLiveTests
         ta.zong_dengji = 45;
         Assert.Equal("达姆弹1(特效):如果怪物护甲低于<color=yellow>7</color>(总等级越高该值越高)，造成额外伤害(<color=#FF4C4C>攻击力2%</color>*((护甲-<color=yellow>7</color>)*-1))(护甲越少伤害越高).",
             TextWorld.Text(245, ta));
-        Assert.Equal("物理伤害增伤<color=yellow>" + Invariant.I(20 + ta.zong_fanwei / 100) + "%</color>  (增伤与范围有关)", TextWorld.Text(283, ta));
-        Assert.Equal("★首级:击败首领额外获得100攻击力.\n<color=yellow>(" + Invariant.I(ta.shouji_gongji) + ")</color>", TextWorld.Text(252, ta));
+        // A range of 250 adds 250 / 100 = 2 to the 20; three bosses at 100 attack each show 300.
+        ta.jichu_fanwei2 = 250 - (ta.jichu_fanwei2 - ta.jichu_fanwei2_);
+        ta.z_data();
+        Assert.Equal(250, ta.zong_fanwei);
+        ta.shaboss = 3;
+        Assert.Equal("物理伤害增伤<color=yellow>22%</color>  (增伤与范围有关)", TextWorld.Text(283, ta));
+        Assert.Equal("★首级:击败首领额外获得100攻击力.\n<color=yellow>(300)</color>", TextWorld.Text(252, ta));
     }
 
     [Fact]

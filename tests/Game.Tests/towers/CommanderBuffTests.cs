@@ -179,24 +179,28 @@ public sealed class CommanderBuffTests
         Assert.Equal(100, ta.zong_fanwei);
     }
 
+    // A rifle of 200 attack and 150 wisdom: 鼓舞 1 makes the attack 1.1 × 200, 头脑风暴 4 the wisdom 1.2 × 150.
     [Theory]
-    [InlineData(1, 1, 0.1f)]
-    [InlineData(2, 3, 2.5f)]
-    [InlineData(3, 4, 0.2f)]
-    public void Guwu_ChengZhang_and_Tounao_take_their_bonus_from_the_level(int kind, int level, float jiacheng)
+    [InlineData(1, 1, 0.1f, 220)]
+    [InlineData(2, 3, 2.5f, 0)]
+    [InlineData(3, 4, 0.2f, 180)]
+    public void Guwu_ChengZhang_and_Tounao_take_their_bonus_from_the_level(int kind, int level, float jiacheng, int raised)
     {
         Assert.Equal(jiacheng, ZhiHuiBuff.JiaCheng(kind, level), 4);
         using var b = Start((GameData.ZhiHuiNames[kind], level));
         var ta = Open(b, Rifle);
         Action click = kind switch { 1 => b.Gd.guwu_click, 2 => b.Gd.chengzhang_click, _ => b.Gd.tounao_click };
         b.Gd.guwu_cd = b.Gd.chengzhang_cd = b.Gd.tounao_cd = -1;
-        int gj = ta.zong_Gongji, zh = ta.zong_jineng;
+        ta.jichu_gongji2 = 200 - (ta.jichu_gongji2 - ta.jichu_gongji2_);
+        ta.jichu_jineng2 = 150 - (ta.jichu_jineng2 - ta.jichu_jineng2_);
+        ta.z_data();
+        Assert.Equal((200, 150), (ta.zong_Gongji, ta.zong_jineng));
         click();
         b.E.RunFrames(1, HostBattle.Frame);
         ta.z_data();
-        if (kind == 1) Assert.Equal((int)((1 + jiacheng) * gj), ta.zong_Gongji);
+        if (kind == 1) Assert.Equal(raised, ta.zong_Gongji);
         if (kind == 2) Assert.Equal(jiacheng, Assert.IsType<ChengZhang>(ta.chengzhang).jiacheng, 4);
-        if (kind == 3) Assert.Equal((int)((1 + jiacheng) * zh), ta.zong_jineng);
+        if (kind == 3) Assert.Equal(raised, ta.zong_jineng);
     }
 
     private static void Speed(TaData ta, float v)

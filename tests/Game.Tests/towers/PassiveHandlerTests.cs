@@ -31,7 +31,7 @@ public sealed class PassiveHandlerTests
         t.yuansuli = power;
         t.yuansu_now_time = 1.5f;
         t.Run(t.FangJn);
-        Assert.Equal(Math.Min(after, capNode ? 150 : 100), t.yuansuli);
+        Assert.Equal(after, t.yuansuli);
         Assert.Equal(scale, t.ys!.LocalScale.X);
     }
 
@@ -126,8 +126,12 @@ public sealed class PassiveHandlerTests
         t.Run(t.FangJn);
         Assert.Equal(-0.01f, t.xuqiu_time_now);
         var g = InRadar(b, t);
+        t.jichu_jineng2 = 150 - (t.jichu_jineng2 - t.jichu_jineng2_);
+        t.z_data();
+        Assert.Equal(150, t.zong_jineng);
         t.Run(t.FangJn);
         Assert.Equal((float)t.xuqiu_time, t.xuqiu_time_now);
-        Assert.Equal((10, (long)t.xuqiu_sh * t.zong_jineng), (g.xuqiu, g.UpSh1));
+        // Level 1: four times a wisdom of 150, and ten stacks.
+        Assert.Equal((10, 600L), (g.xuqiu, g.UpSh1));
     }
 }

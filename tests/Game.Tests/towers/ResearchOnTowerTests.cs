@@ -29,10 +29,12 @@ public sealed class ResearchOnTowerTests
         using var b = HostBattle.Start(2);
         Research(b, "枪-攻击增强", 5);
         var moban = b.Gd.Ta_moban(Rifle)!;
+        (moban.JICHU_sudu, moban.JICHU_gongJi) = (2f, 45);
         var ta = b.Build(2, 12, Rifle);
-        Assert.Equal(moban.JICHU_sudu * 1.01f, ta.JICHU_sudu, 5);
-        Assert.Equal((int)(1.1f * moban.JICHU_gongJi), ta.JICHU_gongJi);
-        Assert.Equal(ta.JICHU_gongJi, ta.jichu_gongji2);
+        // Two shots a second become 2.02; five levels at 2 % make 45 attack 49.5, truncated to 49.
+        Assert.Equal(2.02f, ta.JICHU_sudu, 5);
+        Assert.Equal(49, ta.JICHU_gongJi);
+        Assert.Equal(49, ta.jichu_gongji2);
     }
 
     [Fact]
@@ -40,14 +42,15 @@ public sealed class ResearchOnTowerTests
     {
         using var b = HostBattle.Start(2);
         var moban = b.Gd.Ta_moban(Sniper)!;
-        moban.DNACANG_MAX = 10;
+        (moban.DNACANG_MAX, moban.JICHU_sudu) = (10, 2f);
         var old = b.Build(2, 12, Rifle);
         b.Press("UI_SHENGJI/BUTTON_fencha_shengji_0");
         b.Press("UI_SHENGJI/BUTTON_fencha_shengji_0");
         b.E.RunFrames(2, HostBattle.Frame);
         var nt = b.Grid.Map_chi[2, 12].jianzhu!.diji[0].tadata!;
         Assert.NotSame(old, nt);
-        Assert.Equal((11, moban.JICHU_sudu * 1.01f), (nt.DNACANG_MAX, nt.JICHU_sudu));
+        Assert.Equal(11, nt.DNACANG_MAX);
+        Assert.Equal(2.02f, nt.JICHU_sudu, 5);
     }
 
     [Fact]
@@ -55,10 +58,13 @@ public sealed class ResearchOnTowerTests
     {
         using var b = HostBattle.Start(2);
         Star(b, "近战-基础攻击", "近战-基础范围", "近战-基础攻速", "近战-基础体力");
+        var moban = b.Gd.Ta_moban(Blade)!;
+        (moban.JICHU_sudu, moban.JICHU_gongJi) = (1.5f, 40);
         var ta = b.Build(2, 12, Blade);
+        // A tenth of 1.5 shots a second, and 40 attack plus the flat 10.
         Assert.Equal((10, 5, 5), (ta.x_gj, ta.x_fw, ta.x_dc));
-        Assert.Equal(0.1f * ta.jichu_sudu2_, ta.x_gs, 6);
-        Assert.Equal(ta.JICHU_gongJi + 10, ta.jichu_gongji2);
+        Assert.Equal(0.15f, ta.x_gs, 6);
+        Assert.Equal(50, ta.jichu_gongji2);
     }
 
     [Fact]

@@ -27,6 +27,8 @@ public sealed class ShotHookTests
         using var b = HostBattle.Start(2);
         var t = Ta(b, Melee, id);
         InRadar(b, t);
+        t.jichu_gongji2 = 250 - (t.jichu_gongji2 - t.jichu_gongji2_);
+        t.z_data();
         t.DANCANG = left;
         t.GongJiCs = 6;
 
@@ -39,7 +41,8 @@ public sealed class ShotHookTests
             Assert.Equal(fires ? 1 : 0, spins.Count);
             if (fires)
             {
-                Assert.Equal((7, 7, t.zong_Gongji * 80 / 100), (spins[0].cf_cishu, t.zhuanquan_bs, t.zhuanquan_Dcsh));
+                // 80 % of an attack of 250 per spin.
+                Assert.Equal((7, 7, 200), (spins[0].cf_cishu, t.zhuanquan_bs, t.zhuanquan_Dcsh));
                 Assert.Equal(0.5f * 7, t.cd2_time, 4);
                 Assert.Same(t.Owner, spins[0].Owner.Parent);
             }
@@ -58,14 +61,16 @@ public sealed class ShotHookTests
         var t = Ta(b, Melee, jineng.转圈3);
         InRadar(b, t);
         t.jichu_gongji2 = 10_000_000 - (t.jichu_gongji2 - t.jichu_gongji2_);
+        t.z_data();
+        Assert.Equal((10_000_000, 100), (t.zong_Gongji, t.zhuanquan_xs));
         t.DANCANG = 1;
         t.GongJiCs = 149;
         Assert.True(t.RunQianchu());
         Assert.Equal(150, t.zhuanquan_bs);
         Assert.Equal(100, Areas(b, texiao_jineng.jineng_texiao.转圈技能)[0].cf_cishu);
-        // 150 shots at 100 % of the attack: one and a half times the attack per spin, formed in 64 bits.
-        Assert.Equal((long)t.zong_Gongji * 150 * 100 / 10000, t.zhuanquan_Dcsh);
-        Assert.True(t.zhuanquan_Dcsh > 0);
+        // 150 shots at 100 % of an attack of ten million: one and a half times the attack per spin, 1.5e11 before the
+        // division, which 32 bits would wrap.
+        Assert.Equal(15_000_000, t.zhuanquan_Dcsh);
     }
 
     [Theory]
@@ -94,11 +99,15 @@ public sealed class ShotHookTests
         InRadar(b, t);
         t.texiao_lianshe = 100;
         t.zhuangtian_L = 100;
+        // Two shots a second: the next shot after a triggered one comes an eighth of a second later.
+        t.jichu_sudui2 = 2f - (t.jichu_sudui2 - t.jichu_sudu2_);
+        t.z_data();
+        Assert.Equal(2f, t.zong_sudu);
         var full = t.zong_dancangmax;
         t.DANCANG = roomInMagazine ? full - 3 : full;
         var before = t.DANCANG;
         Shoot(t);
-        Assert.Equal(1f / (t.zong_sudu * 4), t.cd2_time, 5);
+        Assert.Equal(0.125f, t.cd2_time, 5);
         Assert.Equal(before - cost, t.DANCANG);
         Assert.True(t.chufa_hc);
     }

@@ -188,7 +188,8 @@ public sealed class TaDataStatsTests
         (t.tuhao_jc_time, t.tuhao_jc_xs) = (5, 0.25f);
         (t.Tkuaijian_nowtime, t.Tkuaijian_JC) = (3, 0.5f);
         t.guwu = new Buff(0.3f);
-        Assert.Equal($"攻击力 {t.zong_Gongji}" + Rule + "基础 |基100 |强5\n<color=Lime>加成* |属性点50%</color>" +
+        // (int)(1.5 × 105) = 157, + 7 + (int)(0.5 × 9) + 0 + 2 × 3 = 174, × (1 + 0.2 + 0.25 + 0.5 + 0.3) = 391.5.
+        Assert.Equal("攻击力 391" + Rule + "基础 |基100 |强5\n<color=Lime>加成* |属性点50%</color>" +
             "\n<color=yellow>固定+ |光环7 |老兵4 |背水0 |首级6</color>\n<color=red>额外* |挥+20% |豪+25% |快递+50% |鼓舞+30%</color>",
             t.zong_Gongji_ms());
 
@@ -201,7 +202,8 @@ public sealed class TaDataStatsTests
         Hold(t, JnCao.linhun, jineng.灵魂收割);
         t.linhun_BUFF_time = 2;
         t.jili = new Buff(1.2f);
-        Assert.Equal($"攻击速度{t.zong_sudu:0.00}" + Rule + "基础 |基1 |强0.5\n<color=Lime>加成* |属性点20% |热身6</color>" +
+        // 1.5 × (20 + 3 × 2 + 100) % = 1.89, + 0.25 + 1 = 3.14, × 1.2 = 3.768.
+        Assert.Equal("攻击速度3.77" + Rule + "基础 |基1 |强0.5\n<color=Lime>加成* |属性点20% |热身6</color>" +
             "\n<color=yellow>固定+ |光环0.25 |灵魂收割1</color>\n<color=red>额外* |激励20%</color>",
             t.zong_sudu_ms());
 
@@ -209,7 +211,8 @@ public sealed class TaDataStatsTests
         t.ZUEIHOU_fanwei = 10;
         t.Guanghuan_fanwei = 3;
         t.fanwei = new Buff(1.5f);
-        Assert.Equal($"攻击范围 {t.zong_fanwei}" + Rule + "基础+ |基40 |强 4\n<color=Lime>加成* |属性点 10%</color>" +
+        // (int)(1.1 × 44) = 48, + 3 = 51, × 1.5 = 76.5.
+        Assert.Equal("攻击范围 76" + Rule + "基础+ |基40 |强 4\n<color=Lime>加成* |属性点 10%</color>" +
             "\n<color=yellow>固定+ |光环 3</color>\n<color=red>额外*  |主50%</color>",
             t.zong_fanwei_ms());
 
@@ -220,7 +223,8 @@ public sealed class TaDataStatsTests
         t.Guanghuan_jineng = 2;
         Hold(t, JnCao.jiaxin, jineng.加薪);
         t.tounao = new Buff(0.15f);
-        Assert.Equal($"智慧 {t.zong_jineng}" + Rule + "基础+ |基30 |强6 |灵魂收割3\n<color=Lime>加成* |属性点5%</color>" +
+        // 30 + 6 + 35 / 10 = 39, (int)(1.05 × 39) = 40, + 2 + 35 = 77, × (1 + 0.15 + 0.25 + 0.5) = 146.3.
+        Assert.Equal("智慧 146" + Rule + "基础+ |基30 |强6 |灵魂收割3\n<color=Lime>加成* |属性点5%</color>" +
             "\n<color=yellow>固定+ |光环2 |加薪35</color>\n<color=red>额外* |土豪25% |快件50% |主15%</color>",
             t.zong_jineng_ms());
     }

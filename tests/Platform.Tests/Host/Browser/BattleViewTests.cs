@@ -58,31 +58,32 @@ public sealed class BattleViewTests
         });
         var start = await ViewPageTests.DrawnCentre(page, "tiqianchuguai", "button");
         await page.Mouse.ClickAsync(start[0], start[1]);
-        Assert.True(await world.WaitFor(e => UI_Top.ui_top!.jingbaoqi!.ActiveSelf, 60), "the alarm did not come on");
+        Assert.True(await world.WaitFor(e => UI_Top.ui_top!.jingbaoqi!.ActiveSelf), "the alarm did not come on");
         await WaitForMirrorContaining(page, "警告：怪物数量到达警戒线");
         // The limit back up, so the next wave does not end the battle.
         await world.Read(e => GameData.gamedata!.gamevictory!.shibai = 1000);
 
         // Zooming out with the wheel over the map passes 300: the simplified view hides every monster's model.
         await page.Mouse.MoveAsync(640, 300);
-        for (int i = 0; i < 80 && !await world.Read(e => GameCtrl.IS_camera_y_180); i++)
+        // Turn after turn until the camera is out: a busy engine takes several turns in one frame and clips them to one turn's moves.
+        Assert.True(await LiveWorld.Until(async () =>
         {
+            if (await world.Read(e => GameCtrl.IS_camera_y_180)) return true;
             await page.Mouse.WheelAsync(0, 100);
-            await Task.Delay(60);
-        }
-        Assert.True(await world.WaitFor(e => GameCtrl.IS_camera_y_180), "the wheel did not zoom out past 300");
+            return false;
+        }, pauseMs: 60), "the wheel did not zoom out past 300");
         Assert.False(await world.Read(e => e.ActiveScene.FindPath("HUD/TISHIKUANG")!.ActiveSelf), "a wheel turn tapped the map");
         Assert.True(await world.WaitFor(e => e.ActiveScene.FindAll<GuaiData>(false).All(g => !g.MX!.ActiveSelf)), "a monster still shows its model");
         Assert.True(await world.Read(e => e.ActiveScene.FindAll<GuaiData>(false).Count) > 0);
         await page.WaitForFunctionAsync("() => window.tafangView.drawnCentres('MX').length === 0");
 
         // Turning the wheel back zooms in again, below 300 and then below 200.
-        for (int i = 0; i < 80 && await world.Read(e => GameCtrl.IS_camera_y_150); i++)
+        Assert.True(await LiveWorld.Until(async () =>
         {
+            if (!await world.Read(e => GameCtrl.IS_camera_y_150)) return true;
             await page.Mouse.WheelAsync(0, -100);
-            await Task.Delay(60);
-        }
-        Assert.True(await world.WaitFor(e => !GameCtrl.IS_camera_y_150), "the wheel did not zoom back in");
+            return false;
+        }, pauseMs: 60), "the wheel did not zoom back in");
         await ViewPageTests.CloseAsync(b, "view-battle-new-player.png");
     }
 }

@@ -33,11 +33,12 @@ public sealed class CombinationViewTests
 
         var view = await ViewPageTests.DrawnCentre(page, "shitu", "image");
         await page.Mouse.MoveAsync(view[0], view[1]);
-        for (int i = 0; i < 60 && !await InMirror(page, last); i++)
+        await LiveWorld.Until(async () =>
         {
+            if (await InMirror(page, last)) return true;
             await page.Mouse.WheelAsync(0, 100);
-            await Task.Delay(50);
-        }
+            return false;
+        }, pauseMs: 50);
         await ViewPageTests.WaitForMirrorText(page, last);
         Assert.False(await InMirror(page, first), "the first row still shows at the bottom of the list");
         Assert.True(await world.Read(e => e.ActiveScene.FindPath("HUD/zuhe_peifang")!.ActiveSelf), "the wheel closed the book");

@@ -33,17 +33,17 @@ public sealed class GameWalkTests
         await Shot(page, "walk-1-consent.png", found);
         await Click(page, "siyinbaohu", "toggle");
         // The notice board comes with the login: behind the consent window, below the title.
-        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("Canvas/gg/gonggao")?.ActiveSelf == true, 30), "no notice board");
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("Canvas/gg/gonggao")?.ActiveSelf == true), "no notice board");
         await WaitForMirrorText(page, "... 进入游戏(" + account + ") ...");
         await Click(page, "guanbi", "button");
         await page.Locator("#webview").WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Detached });
-        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("landing")!.Get<landing>()!.gamestart.Interactable, 60));
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("landing")!.Get<landing>()!.gamestart.Interactable));
         await Shot(page, "walk-2-login.png", found);
         await Click(page, "gamestart", "button");
-        Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 1 && GameStart.gamestart != null, 60), "the menu did not open");
+        Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 1 && GameStart.gamestart != null), "the menu did not open");
 
         // The daily sign-in pays its gold.
-        Assert.True(await world.WaitFor(_ => GameStart.gamestart!.youbian!.qiandao.ActiveSelf, 30), "no sign-in button");
+        Assert.True(await world.WaitFor(_ => GameStart.gamestart!.youbian!.qiandao.ActiveSelf), "no sign-in button");
         await Click(page, "qiandao", "button");
         await WaitForMirrorText(page, "每日奖励");
         int signIn = await world.Read(_ => TD_static.static_GAMEDATASAVE.gamebi);
@@ -57,14 +57,14 @@ public sealed class GameWalkTests
         Assert.Equal(4, await world.Read(e => Carousel(e).gk[Carousel(e).nowmapid].map));
         await Shot(page, "walk-4-carousel.png", found);
         await Click(page, "start_game", "button");
-        Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 4 && UI_Top.ui_top != null, 60), "the battle did not open");
+        Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 4 && UI_Top.ui_top != null), "the battle did not open");
 
         // The scripted victory, each tap and press a click where the page draws it, on the battle's own clock.
         double start = await world.Read(e => e.Clock.UnscaledTime);
         foreach (var line in VictoryLines())
         {
             var (at, verb, args) = line;
-            Assert.True(await world.WaitFor(e => e.Clock.UnscaledTime - start >= at, 120), "the battle clock stopped");
+            Assert.True(await world.WaitFor(e => e.Clock.UnscaledTime - start >= at), "the battle clock stopped");
             if (verb == "tap") await page.Mouse.ClickAsync(ToPage(args[0]), Height - ToPage(args[1]));
             else if (verb == "press") await Click(page, args[0][(args[0].LastIndexOf('/') + 1)..], "button");
             // Mid-wave with no panel open (the evolved rifle's panel closed at 41 s): what stays on screen all battle.
@@ -86,19 +86,19 @@ public sealed class GameWalkTests
                 await Shot(page, "walk-5-tower-panel.png", found);
             }
         }
-        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("HUD/wanjieK")?.ActiveSelf == true, 60), "no end screen");
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("HUD/wanjieK")?.ActiveSelf == true), "no end screen");
         await Shot(page, "walk-6-won.png", found);
         Assert.True(await world.Read(e => e.ActiveScene.FindPath("HUD/wanjieK/wanjieK_text_wancheng")?.ActiveInHierarchy == true),
             "the battle was not won: " + await world.Read(e => GameData.gamedata!.dieGuai + " kills"));
         await Click(page, "button_zhanli", "button");
-        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("HUD/jiesuanK")?.ActiveSelf == true, 30), "no result panel");
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("HUD/jiesuanK")?.ActiveSelf == true), "no result panel");
         await WaitForMirrorText(page, "银币");
         await Shot(page, "walk-7-claim.png", found);
         await Click(page, "jiesuank_button_1", "button");
-        Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 1 && GameStart.gamestart != null, 60), "the claim did not go back to the menu");
+        Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 1 && GameStart.gamestart != null), "the claim did not go back to the menu");
 
         // Back in the menu: a title for the leaderboard, then the record is on the level's board.
-        Assert.True(await world.WaitFor(_ => GameStart.gamestart!.luru_name!.ActiveSelf, 30), "no title entry");
+        Assert.True(await world.WaitFor(_ => GameStart.gamestart!.luru_name!.ActiveSelf), "no title entry");
         // Typing reaches the game through the page's text box once the field has focus; a busy machine may drop the first try.
         bool typed = false;
         for (int i = 0; i < 3 && !typed; i++)
@@ -108,22 +108,26 @@ public sealed class GameWalkTests
             await page.Locator("#typing").WaitForAsync();
             await page.WaitForFunctionAsync("() => document.activeElement && document.activeElement.id === 'typing'");
             await page.Keyboard.TypeAsync(Title);
-            typed = await world.WaitFor(_ => GameStart.gamestart!.luru_name!.Get<user_luru>()!.name_text.Text == Title, 5);
+            typed = await world.WaitFor(_ => GameStart.gamestart!.luru_name!.Get<user_luru>()!.name_text.Text == Title, 20);
             if (!typed) await world.Read(_ => GameStart.gamestart!.luru_name!.Get<user_luru>()!.name_text.Text = "");
         }
         Assert.True(typed, "the title was not typed");
         await Click(page, "queding", "button");
         Assert.True(await world.WaitFor(_ => TD_static.static_GAMEDATASAVE.user_name == Title), "the title was not taken");
         await Shot(page, "walk-8-titled.png", found);
+        // The title sends the battle's record, whose reply shows in the message box again: close the box only once it
+        // has, or the reply reopens it over the menu and the box takes the next press (the map window's button) for itself.
+        Assert.True(await world.WaitFor(_ => TD_static.pxb is not { IS_JILU: true }), "the record was not uploaded");
+        await WaitForMirrorText(page, "排行榜上传成功");
         await page.Mouse.ClickAsync(4, 4);
-        Assert.True(await world.WaitFor(_ => TD_static.pxb is not { IS_JILU: true }, 30), "the record was not uploaded");
+        Assert.True(await world.WaitFor(_ => !GameStart.gamestart!.tishi.Owner.ActiveSelf), "the message box did not close");
         var (silver, stars) = await world.Read(_ => (TD_static.static_GAMEDATASAVE.keyanbi, GameStart.gamestart!.xing));
         Assert.Equal(3, stars);
         Assert.True(silver > 1100, $"silver {silver}");
         await WaitForMirrorText(page, silver.ToString(CultureInfo.InvariantCulture));
         await OpenWindow(world, page, "Newgame_Button", "map_windows");
         await Click(page, "pxb_1", "button");
-        Assert.True(await world.WaitFor(_ => GameStart.gamestart!.pxb!.neirong.Text.Contains(Title, StringComparison.Ordinal), 30),
+        Assert.True(await world.WaitFor(_ => GameStart.gamestart!.pxb!.neirong.Text.Contains(Title, StringComparison.Ordinal)),
             "the record is not on the board");
         await WaitForMirrorText(page, await world.Read(_ => GameStart.gamestart!.pxb!.neirong.Text));
         await Shot(page, "walk-9-leaderboard.png", found);
@@ -236,12 +240,12 @@ public sealed class GameWalkTests
     private static async Task AssertRouteClear(LiveWorld world, IPage page, ScreenReading.Findings found) =>
         found.Layout.AddRange(await ScreenReading.RouteCovers(world, page, ScreenReading.LevelRouteTiles));
 
-    /// <summary>Opens a menu window by its button and waits until it has slid in.</summary>
+    /// <summary>Opens a menu window by its button and waits until the window reports its slide ended.</summary>
     private static async Task OpenWindow(LiveWorld world, IPage page, string button, string window)
     {
         await Click(page, button, "button");
-        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("Canvas/" + window) is { ActiveSelf: true } w
-            && w.Get<Widget>()!.AnchoredPosition.X == 0), window + " did not slide in");
+        Assert.True(await world.WaitFor(e => MenuPageTests.SlidIn(e, window)), window + " did not slide in: " + await world.Read(e =>
+            e.ActiveScene.FindPath("Canvas/" + window) is { } w ? $"shown {w.ActiveSelf}, at {w.Get<Widget>()!.AnchoredPosition}" : "no window"));
     }
 
     private static Task Click(IPage page, string name, string kind) => MenuPageTests.Click(page, name, kind);

@@ -41,7 +41,7 @@ internal sealed class LiveWorld : IAsyncDisposable
         var server = await ViewServer.StartAsync();
         var world = new LiveWorld(register, start, server, options);
         world._thread.Start();
-        await world._started.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        await world._started.Task.WaitAsync(TimeSpan.FromSeconds(Ceiling));
         return world;
     }
 
@@ -93,19 +93,25 @@ internal sealed class LiveWorld : IAsyncDisposable
                 done.SetException(ex);
             }
         });
-        return done.Task.WaitAsync(TimeSpan.FromSeconds(30));
+        return done.Task.WaitAsync(TimeSpan.FromSeconds(Ceiling));
     }
 
+    /// <summary>How long any wait of these tests gives a state to come: far past what an idle machine needs, so a loaded one is only slower.</summary>
+    public const int Ceiling = 120;
+
     /// <summary>Waits, a frame at a time, until the condition holds on the engine thread; false when it never does.</summary>
-    public async Task<bool> WaitFor(Func<Engine, bool> condition, int seconds = 20)
+    public Task<bool> WaitFor(Func<Engine, bool> condition, int seconds = Ceiling) => Until(() => Read(condition), seconds);
+
+    /// <summary>Checks again and again until the check holds; false when it still does not after <paramref name="seconds"/>.</summary>
+    public static async Task<bool> Until(Func<Task<bool>> check, int seconds = Ceiling, int pauseMs = 30)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
+        while (true)
         {
-            if (await Read(condition)) return true;
-            await Task.Delay(30);
+            if (await check()) return true;
+            if (DateTime.UtcNow >= until) return false;
+            await Task.Delay(pauseMs);
         }
-        return false;
     }
 
     public async ValueTask DisposeAsync()

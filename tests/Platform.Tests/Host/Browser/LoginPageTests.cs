@@ -83,17 +83,18 @@ public sealed class LoginPageTests
     private static async Task Click(IPage page, string name, string kind)
     {
         float[] at = [];
-        for (int i = 0; i < 100 && at.Length == 0; i++)
+        await LiveWorld.Until(async () =>
         {
             try
             {
                 at = await DrawnCentre(page, name, kind);
+                return true;
             }
             catch (Xunit.Sdk.XunitException)
             {
-                await Task.Delay(50);
+                return false;
             }
-        }
+        }, pauseMs: 50);
         Assert.True(at.Length == 2, $"{name} is not drawn");
         await page.Mouse.ClickAsync(at[0], at[1]);
     }

@@ -23,15 +23,15 @@ public sealed partial class MenuPageTests
     private static async Task AtRest(Microsoft.Playwright.IPage page, string name, string kind)
     {
         float[]? last = null;
-        for (int i = 0; i < 100; i++)
+        bool still = await LiveWorld.Until(async () =>
         {
             var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", name);
             var at = drawn.FirstOrDefault(d => d.Kind == kind)?.At;
-            if (at != null && last != null && at.SequenceEqual(last)) return;
+            bool same = at != null && last != null && at.SequenceEqual(last);
             last = at;
-            await Task.Delay(150);
-        }
-        Assert.Fail(name + " did not come to rest on the page");
+            return same;
+        }, pauseMs: 150);
+        Assert.True(still, name + " did not come to rest on the page");
     }
 
     [BrowserFact]

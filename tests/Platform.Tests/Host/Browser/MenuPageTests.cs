@@ -27,6 +27,13 @@ public sealed partial class MenuPageTests
 
     private static GuanKa Carousel(Engine e) => e.ActiveScene.FindAll<GuanKa>().Single();
 
+    /// <summary>How near its place a slide counts as ended: under a pixel, where the slide snaps.</summary>
+    private const float SlideTolerance = 1f;
+
+    /// <summary>The menu window is shown and, by its own position, has ended its slide.</summary>
+    internal static bool SlidIn(Engine e, string window) => e.ActiveScene.FindPath("Canvas/" + window) is { ActiveSelf: true } w
+        && MathF.Abs(w.Get<TaFang.Platform.Ui.Widget>()!.AnchoredPosition.X) < SlideTolerance;
+
     private static GK_map Card(Engine e) => Carousel(e).gk_map[Carousel(e).nowmapid];
 
     [BrowserFact]
@@ -46,8 +53,7 @@ public sealed partial class MenuPageTests
         {
             await Click(page, buttons[i], "button");
             string w = windows[i];
-            Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("Canvas/" + w)!.ActiveSelf
-                && e.ActiveScene.FindPath("Canvas/" + w)!.Get<TaFang.Platform.Ui.Widget>()!.AnchoredPosition.X == 0), w + " did not slide in");
+            Assert.True(await world.WaitFor(e => SlidIn(e, w)), w + " did not slide in");
             Assert.Equal(1, await world.Read(e => e.ActiveScene.FindAll<TaFang.Platform.Ui.ImageWidget>().Count(x => x.Owner.Name.EndsWith("_windows", StringComparison.Ordinal))));
         }
 
@@ -59,7 +65,7 @@ public sealed partial class MenuPageTests
         await Click(page, "zuo", "button");
         Assert.True(await world.WaitFor(e => Carousel(e).nowmapid == Carousel(e).gk.Count - 1));
         await Click(page, "you", "button");
-        Assert.True(await world.WaitFor(e => Carousel(e).nowmapid == 0 && Carousel(e).lujing.AnchoredPosition.X == 0));
+        Assert.True(await world.WaitFor(e => Carousel(e).nowmapid == 0 && MathF.Abs(Carousel(e).lujing.AnchoredPosition.X) < SlideTolerance));
 
         // A difficulty by its button, then another through the dropdown's list.
         await Click(page, "pt", "button");
@@ -101,6 +107,8 @@ public sealed partial class MenuPageTests
         await WaitForMirrorText(page, "录入成功");
         Assert.Equal("我不*", await world.Read(_ => TD_static.static_GAMEDATASAVE.user_name));
         await page.Mouse.ClickAsync(4, 4);
+        // The open message box takes the next press for itself: the level's button is pressed once it has closed.
+        Assert.True(await world.WaitFor(e => !GameStart.gamestart!.tishi.Owner.ActiveSelf), "the message box did not close");
         await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Browsers.ResultsFolder(), "menu-titled.png") });
 
         // The level starts behind its percent, which climbs to the battle's HUD.
@@ -121,8 +129,7 @@ public sealed partial class MenuPageTests
         await WaitForMirrorText(page, "[GAMEDATASAVE]");
 
         await Click(page, "Diymap_Button", "button");
-        Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("Canvas/Diymap_windows") is { ActiveSelf: true } w
-            && w.Get<TaFang.Platform.Ui.Widget>()!.AnchoredPosition.X == 0), "the map window did not slide in");
+        Assert.True(await world.WaitFor(e => SlidIn(e, "Diymap_windows")), "the map window did not slide in");
         // The maps are listed by id, so the short map 1004 is the fourth row; its figures and preview show when it is picked.
         await Click(page, "Ui_mapxz_3", "button");
         await WaitForMirrorText(page, "1004.试炼小径");
@@ -159,26 +166,22 @@ public sealed partial class MenuPageTests
 
     private static async Task<Row[]> Options(IPage page, string name)
     {
-        for (int i = 0; i < 100; i++)
-        {
-            var rows = await page.EvaluateAsync<Row[]>("n => window.tafangView.drawnOptions(n)", name);
-            if (rows.Length > 0) return rows;
-            await Task.Delay(50);
-        }
-        return [];
+        Row[] rows = [];
+        await LiveWorld.Until(async () => (rows = await page.EvaluateAsync<Row[]>("n => window.tafangView.drawnOptions(n)", name)).Length > 0, pauseMs: 50);
+        return rows;
     }
 
     /// <summary>Clicks the drawn centre of the one widget of that name and kind that lies on the page.</summary>
     internal static async Task Click(IPage page, string name, string kind)
     {
         float[]? at = null;
-        for (int i = 0; i < 100 && at == null; i++)
+        await LiveWorld.Until(async () =>
         {
             var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", name);
             var shown = drawn.Where(d => d.Kind == kind && d.At[0] >= 0 && d.At[0] <= Width && d.At[1] >= 0 && d.At[1] <= Height).ToList();
             if (shown.Count == 1) at = shown[0].At;
-            else await Task.Delay(50);
-        }
+            return at != null;
+        }, pauseMs: 50);
         Assert.True(at != null, $"{name} is not drawn once on the page");
         await page.Mouse.ClickAsync(at[0], at[1]);
     }

@@ -37,7 +37,7 @@ public sealed class SettingsViewTests
 
         var save = await ViewPageTests.DrawnCentre(page, "Baocun", "button");
         await page.Mouse.ClickAsync(save[0], save[1]);
-        Assert.True(await world.WaitFor(e => e.Services.Get<Platform.Storage.IKeyValueStore>().Has(GameData.SaveKey), 10), "no save written");
+        Assert.True(await world.WaitFor(e => e.Services.Get<Platform.Storage.IKeyValueStore>().Has(GameData.SaveKey)), "no save written");
         await ViewPageTests.WaitForMirrorText(page, await world.Read(e => GameData.Load().name));
         Assert.True(await world.Read(e => UI_BIANSU.SU == 0f), "the battle did not stay paused");
         await ViewPageTests.CloseAsync(b, "view-settings.png");
@@ -54,11 +54,11 @@ public sealed class SettingsViewTests
         var at = await ViewPageTests.DrawnCentre(page, "mingan", "slider");
         await page.Mouse.MoveAsync(at[0], at[1]);
         await page.Mouse.DownAsync();
-        Assert.True(await world.WaitFor(_ => MathF.Abs(GameData.gamedata!.mingandu - 1.05f) < 0.02f, 10), "the press did not take the value under it");
+        Assert.True(await world.WaitFor(_ => MathF.Abs(GameData.gamedata!.mingandu - 1.05f) < 0.02f), "the press did not take the value under it");
         await page.Mouse.MoveAsync(at[0] + 100, at[1], new MouseMoveOptions { Steps = 5 });
         await page.Mouse.MoveAsync(at[0] + 200, at[1], new MouseMoveOptions { Steps = 5 });
         await page.Mouse.UpAsync();
-        Assert.True(await world.WaitFor(_ => GameData.gamedata!.mingandu == 2f, 10), "the drag did not reach the end");
+        Assert.True(await world.WaitFor(_ => GameData.gamedata!.mingandu == 2f), "the drag did not reach the end");
         Assert.Equal(2f, await world.Read(e => e.Services.Get<Platform.Storage.IKeyValueStore>().GetFloat("YIDONG_MINGAN")));
         await ViewPageTests.CloseAsync(b, "view-settings-slider.png");
     }

@@ -119,7 +119,7 @@ public sealed partial class ViewPageTests
         await page.Mouse.MoveAsync(960, 1000);
 
         // Mid-wave: monsters walk and the towers' shots fly; each monster is drawn as a body at its projected point.
-        Assert.True(await world.WaitFor(e => e.ActiveScene.FindAll<Game.towers.ZIDAN>().Any(z => z.Owner.ActiveInHierarchy), 60),
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindAll<Game.towers.ZIDAN>().Any(z => z.Owner.ActiveInHierarchy)),
             "no tower fired");
         var monsters = await world.Read(e => CHI.Get_CHI!.CHI_MapGuaidata.OfType<GuaiData>()
             .Where(g => g.Owner.ActiveInHierarchy && g.MX != null)
@@ -146,7 +146,8 @@ public sealed partial class ViewPageTests
             return 0;
         });
         Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("HUD/wanjieK") is { ActiveInHierarchy: true }), "no end screen");
-        await Task.Delay(500);
+        // Read the texts once the page draws the end screen, not after a guessed pause.
+        await WaitForMirrorToShow(world, page, _ => GameData.gamedata!.gamevictory!.wanjieK_text_zhanji!.PlainText);
         Assert.Empty(await TextClashes(page));
         await CloseAsync(b, "battle-end.png");
     }

@@ -39,6 +39,8 @@ public sealed partial class ViewPageTests
             Args = Browsers.LaunchArgs,
         });
         var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = width, Height = height } });
+        // Every wait on the page (a text, a drawn widget, an element) gets the tests' one generous ceiling.
+        page.SetDefaultTimeout(LiveWorld.Ceiling * 1000);
         await page.GotoAsync(world.Server.PageAddress);
         await page.WaitForFunctionAsync("() => window.tafangView && window.tafangView.seq > 0");
         return (playwright, browser, page);
@@ -59,17 +61,11 @@ public sealed partial class ViewPageTests
 
     /// <summary>Waits until the page shows the text the engine holds now. A text the running battle changes
     /// (copper, interest) is read again each time, so a value the page never got to draw does not fail the wait.</summary>
-    internal static async Task WaitForMirrorToShow(LiveWorld world, IPage page, Func<Engine, string> read, int seconds = 30)
+    internal static async Task WaitForMirrorToShow(LiveWorld world, IPage page, Func<Engine, string> read, int seconds = LiveWorld.Ceiling)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
         string text = "";
-        while (DateTime.UtcNow < until)
-        {
-            text = await world.Read(read);
-            if (await page.EvaluateAsync<bool>(MirrorHas, text)) return;
-            await Task.Delay(50);
-        }
-        Assert.Fail($"the page never showed \"{text}\"");
+        if (!await LiveWorld.Until(async () => await page.EvaluateAsync<bool>(MirrorHas, text = await world.Read(read)), seconds, 50))
+            Assert.Fail($"the page never showed \"{text}\"");
     }
 
     internal static async Task<float[]> DrawnCentre(IPage page, string name, string kind)
@@ -91,14 +87,13 @@ public sealed partial class ViewPageTests
         await using var world = await LiveWorld.StartAsync(GameScenes.Register);
         var b = await OpenAsync(world, 1280, 720);
         List<string> shown = new(), mirrored = new();
-        for (int i = 0; i < 100; i++)
+        await LiveWorld.Until(async () =>
         {
             shown = await world.Read(e => e.Ui.LiveWidgets.OfType<TextWidget>()
                 .Where(t => t.IsShown && t.ScreenRect.Width > 0 && t.PlainText.Length > 0).Select(t => t.PlainText).Order().ToList());
             mirrored = (await Mirror(b.Page)).Order().ToList();
-            if (shown.Count > 0 && shown.SequenceEqual(mirrored)) break;
-            await Task.Delay(50);
-        }
+            return shown.Count > 0 && shown.SequenceEqual(mirrored);
+        }, pauseMs: 50);
         Assert.NotEmpty(shown);
         Assert.Equal(shown, mirrored);
         await CloseAsync(b, "view-scene-0.png");
@@ -158,13 +153,12 @@ public sealed partial class ViewPageTests
 
         // Every shown text is mirrored under its widget's id, the top HUD's among them.
         Dictionary<string, string> shown = new(), mirrored = new();
-        for (int i = 0; i < 100; i++)
+        await LiveWorld.Until(async () =>
         {
             shown = await world.Read(ShownTexts);
             mirrored = await MirrorById(page);
-            if (shown.Count > 0 && Listed(shown).SequenceEqual(Listed(mirrored))) break;
-            await Task.Delay(50);
-        }
+            return shown.Count > 0 && Listed(shown).SequenceEqual(Listed(mirrored));
+        }, pauseMs: 50);
         Assert.Equal(Listed(shown), Listed(mirrored));
         // In a window smaller than the game's screen the drawn texts keep apart too.
         Assert.Empty(await TextClashes(page));

@@ -12,7 +12,7 @@ public sealed class ViewSocketTests
     {
         var socket = new ClientWebSocket();
         if (origin != null) socket.Options.SetRequestHeader("Origin", origin);
-        await socket.ConnectAsync(new Uri(address), CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(20));
+        await socket.ConnectAsync(new Uri(address), CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(LiveWorld.Ceiling));
         return socket;
     }
 
@@ -23,7 +23,7 @@ public sealed class ViewSocketTests
         ValueWebSocketReceiveResult r;
         do
         {
-            r = await socket.ReceiveAsync(buffer.AsMemory(length), CancellationToken.None).AsTask().WaitAsync(TimeSpan.FromSeconds(20));
+            r = await socket.ReceiveAsync(buffer.AsMemory(length), CancellationToken.None).AsTask().WaitAsync(TimeSpan.FromSeconds(LiveWorld.Ceiling));
             length += r.Count;
         }
         while (!r.EndOfMessage);
