@@ -139,12 +139,7 @@ public sealed partial class DrawingWalkTests
     [BrowserFact]
     public async Task The_final_boss_phase_of_map_1004_draws_bosses_and_bars_to_their_cells_and_no_label_over_a_mark()
     {
-        await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
-        {
-            if (!BattleLaunch.StartDiyMap(e, 1004, 1f / 60f, out string error)) throw new InvalidOperationException(error);
-        });
-        Assert.True(await world.WaitFor(_ => DiyMap.diymap is { Built: true }), "the board was not built");
-        Assert.True(await world.WaitFor(_ => DiyMap.diymap!.GetUi_ZlpXz!.Owner.ActiveSelf), "no opening offer");
+        await using var world = await StartBoardAtOffer();
         var b = await OpenAsync(world, Width, Height);
         var page = b.Page;
         var problems = new List<string>();

@@ -183,12 +183,7 @@ public sealed class GameWalkTests
     [BrowserFact]
     public async Task The_board_of_map_1004_reads_with_its_stocks_once_each_and_nothing_over_its_route()
     {
-        await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
-        {
-            if (!BattleLaunch.StartDiyMap(e, 1004, 1f / 60f, out string error)) throw new InvalidOperationException(error);
-        });
-        Assert.True(await world.WaitFor(_ => Game.playermaps.DiyMap.diymap is { Built: true }), "the board was not built");
-        Assert.True(await world.WaitFor(_ => Game.playermaps.DiyMap.diymap!.GetUi_ZlpXz!.Owner.ActiveSelf), "no opening offer");
+        await using var world = await StartBoardAtOffer();
         var b = await OpenAsync(world, Width, Height);
         var page = b.Page;
         var found = new ScreenReading.Findings();

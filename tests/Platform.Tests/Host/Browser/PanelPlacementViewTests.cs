@@ -18,12 +18,7 @@ public sealed class PanelPlacementViewTests
     [BrowserFact]
     public async Task On_map_1004_the_build_and_tower_panels_and_their_hints_leave_the_route_in_view()
     {
-        await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
-        {
-            if (!BattleLaunch.StartDiyMap(e, 1004, 1f / 60f, out string error)) throw new InvalidOperationException(error);
-        });
-        Assert.True(await world.WaitFor(_ => DiyMap.diymap is { Built: true }), "the board was not built");
-        Assert.True(await world.WaitFor(_ => DiyMap.diymap!.GetUi_ZlpXz!.Owner.ActiveSelf), "no opening offer");
+        await using var world = await ViewPageTests.StartBoardAtOffer();
         // The offer put away and copper for a tower; the base nearest the spawn gate, at cell (3, 1).
         var (name, id) = await world.Read(_ =>
         {

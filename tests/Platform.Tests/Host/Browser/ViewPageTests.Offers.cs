@@ -11,11 +11,7 @@ public sealed partial class ViewPageTests
     [BrowserFact]
     public async Task On_a_live_board_battle_the_opening_offer_shows_and_a_clicked_take_button_gives_its_formation()
     {
-        await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
-        {
-            if (!BattleLaunch.StartDiyMap(e, 1004, 1f / 60f, out string error)) throw new InvalidOperationException(error);
-        });
-        Assert.True(await world.WaitFor(e => DiyMap.diymap?.GetUi_ZlpXz?.Owner.ActiveSelf == true), "no opening offer");
+        await using var world = await StartBoardAtOffer();
         var b = await OpenAsync(world, 1280, 720);
         var page = b.Page;
         await WaitForMirrorText(page, "选择战利品");

@@ -9,11 +9,7 @@ public sealed partial class ViewPageTests
     [BrowserFact]
     public async Task On_a_live_board_battle_a_formation_taken_from_the_opening_offer_shows_as_a_card_in_the_formation_table()
     {
-        await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
-        {
-            if (!BattleLaunch.StartDiyMap(e, 1004, 1f / 60f, out string error)) throw new InvalidOperationException(error);
-        });
-        Assert.True(await world.WaitFor(e => DiyMap.diymap?.GetUi_ZlpXz?.Owner.ActiveSelf == true), "no opening offer");
+        await using var world = await StartBoardAtOffer();
         var b = await OpenAsync(world, 1280, 720);
         var page = b.Page;
         await page.WaitForFunctionAsync("n => window.tafangView.drawnCentres(n).filter(d => d.kind === 'button').length === 3", "Get-Button");

@@ -28,6 +28,18 @@ public sealed partial class ViewPageTests
         public float[] At { get; set; } = Array.Empty<float>();
     }
 
+    /// <summary>Map 1004's board in a live world, once it is built and its opening offer shows.</summary>
+    internal static async Task<LiveWorld> StartBoardAtOffer()
+    {
+        var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
+        {
+            if (!BattleLaunch.StartDiyMap(e, 1004, 1f / 60f, out string error)) throw new InvalidOperationException(error);
+        });
+        Assert.True(await world.WaitFor(_ => TaFang.Game.playermaps.DiyMap.diymap is { Built: true }), "the board was not built");
+        Assert.True(await world.WaitFor(_ => TaFang.Game.playermaps.DiyMap.diymap!.GetUi_ZlpXz!.Owner.ActiveSelf), "no opening offer");
+        return world;
+    }
+
     internal static async Task<(IPlaywright Playwright, IBrowser Browser, IPage Page)> OpenAsync(LiveWorld world, int width, int height)
     {
         Assert.True(Browsers.Chromium != null, "no Chromium found: install the chromium package or set TAFANG_CHROMIUM");
@@ -267,13 +279,8 @@ public sealed partial class ViewPageTests
     [BrowserFact]
     public async Task On_a_live_board_battle_the_tiles_are_drawn_by_kind_and_a_clicked_cell_opens_the_build_menu()
     {
-        await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
-        {
-            if (!BattleLaunch.StartDiyMap(e, 1004, 1f / 60f, out string error)) throw new InvalidOperationException(error);
-        });
-        Assert.True(await world.WaitFor(e => TaFang.Game.playermaps.DiyMap.diymap is { Built: true }), "the board was not built");
+        await using var world = await StartBoardAtOffer();
         // The opening offer, put away: it covers the board.
-        Assert.True(await world.WaitFor(e => TaFang.Game.playermaps.DiyMap.diymap!.GetUi_ZlpXz!.Owner.ActiveSelf), "no opening offer");
         await world.Read(e =>
         {
             TaFang.Game.playermaps.DiyMap_SjJl.Current!.Button_SuoHui();
