@@ -118,8 +118,9 @@ public static partial class MenuSceneBuilder
         var name = PanelWidgets.Text(b.logo.Owner, "mingzi", new(0, 2), new(NameBox.X, NameBox.Y), text);
         name.FontSize = size;
         // The cost is in stars, named as the screen's own star labels name them.
-        var star = PanelWidgets.Text(outline.Owner, "xing_label", new(2, -32), new(24, 24), "星星");
-        star.FontSize = 16;
+        // Two characters at 14 px fit their box on one line, left of the number.
+        var star = PanelWidgets.Text(outline.Owner, "xing_label", new(-8, -32), new(32, 24), "星星");
+        star.FontSize = 14;
         star.Color = HudBuilder.LabelColour;
         b.xing = PanelWidgets.Text(outline.Owner, "xing", new(26, -32), new(36, 24));
     }

@@ -82,6 +82,19 @@
     return c;
   }
 
+  // Whether a widget's fill hides what was drawn under it (a panel's plate), as widgetFill paints it.
+  function opaque(it) {
+    const c = it.col || "#FFFFFFFF";
+    return c.startsWith("#FFFFFF") || c.length < 9 || c.slice(7, 9).toUpperCase() === "FF";
+  }
+
+  // Texts drawn earlier that a plate now covers whole cannot be read, so they are no longer the screen's texts
+  // (a card's title under the leaderboard opened over it).
+  function dropCoveredTexts(r) {
+    const x0 = r[0], y0 = cy(r[1] + r[3]), x1 = r[0] + r[2], y1 = cy(r[1]);
+    textBoxes = textBoxes.filter((t) => !(t.box[0] >= x0 && t.box[1] >= y0 && t.box[0] + t.box[2] <= x1 && t.box[1] + t.box[3] <= y1));
+  }
+
   // What tells an undrawn thing's colour: the host's caption, else a sprite's name, else the object's name (never shown).
   function placeholderName(it) {
     return it.c || (it.k === "sprite" && it.t) || it.n || it.k;
@@ -535,6 +548,7 @@
         const fill = Math.min(Math.max(it.a ?? 1, 0), 1);
         ctx.fillStyle = widgetFill(it);
         ctx.fillRect(x, y, w * fill, h);
+        if (fill === 1 && opaque(it)) dropCoveredTexts(shownRect(it));
         if (tint && luma(tint) > 0.55) bright.push(shownRect(it));
         if (!tint && !it.t) {
           ctx.strokeStyle = "rgba(255,255,255,0.18)";
