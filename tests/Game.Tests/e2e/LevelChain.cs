@@ -34,8 +34,11 @@ public sealed class LevelChain : IDisposable
     /// <summary>The host's output of each level's battle played to its end screen (no claim), by level.</summary>
     public Dictionary<int, string> Won { get; } = new();
 
-    /// <summary>Copies of the chain's data folder just before each level's battle and just after its claim, by level.</summary>
-    public Dictionary<int, (string Before, string Claimed)> Folders { get; } = new();
+    /// <summary>
+    /// Copies of the chain's data folder just before each level's battle, just after its claim and after the menu
+    /// purchases that follow the claim (the claim's folder again where no menu follows), by level.
+    /// </summary>
+    public Dictionary<int, (string Before, string Claimed, string Spent)> Folders { get; } = new();
 
     /// <summary>The profile as stored after each level's claim, and after the menu purchases that follow it.</summary>
     public Dictionary<int, (GAMEDATASAVE Claimed, GAMEDATASAVE Spent)> Profiles { get; } = new();
@@ -57,13 +60,16 @@ public sealed class LevelChain : IDisposable
             var claimed = ReadProfile(chain);
             string after = Path.Combine(_root, "claimed-" + level);
             CopyFolder(chain, after);
-            Folders[step.Level] = (before, after);
             var spent = claimed;
+            string bought = after;
             if (step.Menu != null)
             {
                 Run(chain, Fixture(step.Menu), "--menu", "--offline");
                 spent = ReadProfile(chain);
+                bought = Path.Combine(_root, "spent-" + level);
+                CopyFolder(chain, bought);
             }
+            Folders[step.Level] = (before, after, bought);
             Profiles[step.Level] = (claimed, spent);
         }
     }

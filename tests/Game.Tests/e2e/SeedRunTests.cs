@@ -6,7 +6,8 @@ namespace TaFang.Game.Tests.e2e;
 /// <summary>
 /// The winning plays on every battle seed from 1 to 10, each seed a host process of its own, four at a time: each level
 /// on easy on the seed-7 chain's profile from just before it, level 4 on normal on the profile just after the chain's
-/// claim of it, and the packaged player-made maps on a fresh profile. A play reads the page (its tries press only what
+/// claim of it, level 2 on normal on the profile after its claim and the menu purchases that follow, and the packaged
+/// player-made maps on a fresh profile. A play reads the page (its tries press only what
 /// is shown), so the boss's element, the moment of an offer or the shop exit a seed draws does not decide it.
 /// </summary>
 [Collection("Game")]
@@ -17,22 +18,31 @@ public sealed class SeedRunTests(LevelChain chain) : IClassFixture<LevelChain>
 
     private static readonly int[] Seeds = Enumerable.Range(1, 10).ToArray();
 
-    public static TheoryData<int, int, string> Levels() => new()
+    /// <summary>The chain's folder a play starts on: just before the level, just after its claim, or after the menu too.</summary>
+    public enum Profile
     {
-        { 4, 0, "level4_victory.txt" },
-        { 2, 0, "level2_victory.txt" },
-        { 3, 0, "level3_victory.txt" },
-        { 15, 0, "level15_victory.txt" },
-        { 16, 0, "level16_victory.txt" },
-        { 4, 1, "level4_normal_victory.txt" },
+        Before,
+        Claimed,
+        Spent,
+    }
+
+    public static TheoryData<int, int, Profile, string> Levels() => new()
+    {
+        { 4, 0, Profile.Before, "level4_victory.txt" },
+        { 2, 0, Profile.Before, "level2_victory.txt" },
+        { 3, 0, Profile.Before, "level3_victory.txt" },
+        { 15, 0, Profile.Before, "level15_victory.txt" },
+        { 16, 0, Profile.Before, "level16_victory.txt" },
+        { 4, 1, Profile.Claimed, "level4_normal_victory.txt" },
+        { 2, 1, Profile.Spent, "level2_normal_victory.txt" },
     };
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public async Task A_level_is_won_on_at_least_nine_of_ten_seeds(int level, int difficulty, string fixture)
+    public async Task A_level_is_won_on_at_least_nine_of_ten_seeds(int level, int difficulty, Profile from, string fixture)
     {
-        var (before, claimed) = chain.Folders[level];
-        string profile = difficulty == 0 ? before : claimed;
+        var (before, claimed, spent) = chain.Folders[level];
+        string profile = from switch { Profile.Before => before, Profile.Claimed => claimed, _ => spent };
         string lv = level.ToString(CultureInfo.InvariantCulture), nd = difficulty.ToString(CultureInfo.InvariantCulture);
         await Wins(fixture, profile, "--level", lv, "--difficulty", nd);
     }
