@@ -14,7 +14,7 @@ namespace TaFang.Bench;
 /// </summary>
 /// <remarks>
 /// The host run is the published one when it exists (<c>src/Host/bin/Release/net10.0/linux-x64/publish/TaFang.Host</c>,
-/// as the README's <c>dotnet publish</c> makes it) or the one in <c>TAFANG_HOST</c>; else the host built beside the
+/// as the <c>dotnet publish</c> in docs/performance.md makes it) or the one in <c>TAFANG_HOST</c>; else the host built beside the
 /// bench, run by <c>dotnet</c>. Each figure is the minimum over the turns, runs taking turns with each other.
 /// </remarks>
 public static class ColdHostRun

@@ -35,10 +35,9 @@ public sealed class LevelChain : IDisposable
     public Dictionary<int, string> Won { get; } = new();
 
     /// <summary>
-    /// Copies of the chain's data folder just before each level's battle, just after its claim and after the menu
-    /// purchases that follow the claim (the claim's folder again where no menu follows), by level.
+    /// Copies of the chain's data folder just before each level's battle and just after its claim, by level.
     /// </summary>
-    public Dictionary<int, (string Before, string Claimed, string Spent)> Folders { get; } = new();
+    public Dictionary<int, (string Before, string Claimed)> Folders { get; } = new();
 
     /// <summary>The profile as stored after each level's claim, and after the menu purchases that follow it.</summary>
     public Dictionary<int, (GAMEDATASAVE Claimed, GAMEDATASAVE Spent)> Profiles { get; } = new();
@@ -61,15 +60,12 @@ public sealed class LevelChain : IDisposable
             string after = Path.Combine(_root, "claimed-" + level);
             CopyFolder(chain, after);
             var spent = claimed;
-            string bought = after;
             if (step.Menu != null)
             {
                 Run(chain, Fixture(step.Menu), "--menu", "--offline");
                 spent = ReadProfile(chain);
-                bought = Path.Combine(_root, "spent-" + level);
-                CopyFolder(chain, bought);
             }
-            Folders[step.Level] = (before, after, bought);
+            Folders[step.Level] = (before, after);
             Profiles[step.Level] = (claimed, spent);
         }
     }

@@ -18,12 +18,11 @@ public sealed class SeedRunTests(LevelChain chain) : IClassFixture<LevelChain>
 
     private static readonly int[] Seeds = Enumerable.Range(1, 10).ToArray();
 
-    /// <summary>The chain's folder a play starts on: just before the level, just after its claim, or after the menu too.</summary>
+    /// <summary>The chain's folder a play starts on: just before the level, or just after its claim.</summary>
     public enum Profile
     {
         Before,
         Claimed,
-        Spent,
     }
 
     public static TheoryData<int, int, Profile, string> Levels() => new()
@@ -34,15 +33,15 @@ public sealed class SeedRunTests(LevelChain chain) : IClassFixture<LevelChain>
         { 15, 0, Profile.Before, "level15_victory.txt" },
         { 16, 0, Profile.Before, "level16_victory.txt" },
         { 4, 1, Profile.Claimed, "level4_normal_victory.txt" },
-        { 2, 1, Profile.Spent, "level2_normal_victory.txt" },
+        { 2, 1, Profile.Claimed, "level2_normal_victory.txt" },
     };
 
     [Theory]
     [MemberData(nameof(Levels))]
     public async Task A_level_is_won_on_at_least_nine_of_ten_seeds(int level, int difficulty, Profile from, string fixture)
     {
-        var (before, claimed, spent) = chain.Folders[level];
-        string profile = from switch { Profile.Before => before, Profile.Claimed => claimed, _ => spent };
+        var (before, claimed) = chain.Folders[level];
+        string profile = from == Profile.Before ? before : claimed;
         string lv = level.ToString(CultureInfo.InvariantCulture), nd = difficulty.ToString(CultureInfo.InvariantCulture);
         await Wins(fixture, profile, "--level", lv, "--difficulty", nd);
     }
