@@ -69,6 +69,7 @@ public static class PanelSide
     private const int SetPlaces = 3;
 
     /// <summary>Positions of a box across the screen, flush with its sides included, nearest a point first.</summary>
+    /// <remarks>Laid out only when enumerated: a panel whose set place is clear never asks for them.</remarks>
     private static IEnumerable<Rect> Across(Rect screen, Vector2 size, Vector2 near)
     {
         float x0 = screen.X + Pad, x1 = screen.X + screen.Width - Pad - size.X;
@@ -77,7 +78,7 @@ public static class PanelSide
         for (float x = x0; x < x1 + Step; x += Step)
             for (float y = y0; y < y1 + Step; y += Step)
                 all.Add(new Rect(MathF.Min(x, x1), MathF.Min(y, y1), size.X, size.Y));
-        return all.OrderBy(r => Vector2.DistanceSquared(r.Min, near));
+        foreach (var r in all.OrderBy(r => Vector2.DistanceSquared(r.Min, near))) yield return r;
     }
 
     /// <summary>Tooltip places beside the panel on each of its sides, at its ends and middle; the sides also flush
