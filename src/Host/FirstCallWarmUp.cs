@@ -37,7 +37,7 @@ internal static class FirstCallWarmUp
                 }
                 catch (Exception ex) when (ex is ArgumentException or NotSupportedException)
                 {
-                    // Not compilable ahead of its first call; that call compiles it as before.
+                    // Not compilable ahead of its first call, which compiles it then (a single stall).
                 }
             }
     }

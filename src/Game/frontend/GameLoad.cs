@@ -9,9 +9,6 @@ namespace TaFang.Game.frontend;
 /// <summary>The menu's scene loader: starts a level, a player-made map or the saved battle, and counts the loading percent until the battle may take over.</summary>
 public sealed class GameLoad : Component
 {
-    /// <summary>Suffix of the battle save's key after the profile key.</summary>
-    public const string SaveSuffix = "zhandou_save";
-
     public StartUi_Dow? ui_dow;
 
     /// <summary>The held load of the battle scene.</summary>

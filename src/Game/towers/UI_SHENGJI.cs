@@ -64,8 +64,8 @@ public sealed partial class UI_SHENGJI : Component
         Strip();
     }
 
-    // PERF: each button is switched only when its state changes, so a redraw of the same branches wakes and lays out
-    // nothing (the buttons used to be switched off and on again at every redraw).
+    // PERF: each button is switched only when its state changes, so a redraw of the same branches (every fifth frame
+    // while the panel is open) wakes and lays out nothing.
     private void Branches(TaData t)
     {
         var gd = GameData.gamedata;
@@ -82,7 +82,8 @@ public sealed partial class UI_SHENGJI : Component
             b.new_tadata = target;
             bool hidden = target.fenzhi == 3
                 && (target.ta_fl == TA_FL.喷射 && !gd.game_xkj.xj_youta || target.ta_fl == TA_FL.枪 && !gd.game_xkj.xj_shuangqiang);
-            // A shown button is filled once it is active, as before.
+            // A shown button is switched on before it is filled, so it has woken (and found its image) first; a hidden
+            // one is filled and kept off.
             if (!hidden) b.Owner.SetActive(true);
             b.NEW();
             if (hidden) b.Owner.SetActive(false);

@@ -5,7 +5,8 @@ namespace TaFang.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    // A collider that went at least this share of its pad in a pass lately is swift: tested at every pass.
+    // A collider that went at least its pad divided by this (a quarter of it) in a pass lately is swift: tested at
+    // every pass.
     private const float SwiftSteps = 4;
 
     // The swift colliders tested in the last pass (slot and creation number), to be tested again at the next.

@@ -212,12 +212,14 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // What Meet finds: no pair possible (or apart by more than both pads), a pair that could form or part within
-    // the pads, one that touches now.
+    // What Meet finds: Apart, no pair and nothing to keep (no pair possible, placements farther apart than both pads
+    // and radii, or a swift side that does not touch now); Near, no pair now but their gap kept in the budgets or a
+    // band; Touching, a pair now (its Near bit set too).
     private const int Apart = 0, Near = 1, Touching = 3;
 
-    /// <summary>Whether the two colliders, a being tested, form a trigger pair now (or could soon); narrows both
-    /// budgets by half their gap.</summary>
+    /// <summary>Whether the two colliders, a being tested, form a trigger pair now (or could soon); shares their gap
+    /// out between the two budgets by the square root of each side's pace (a swift side takes none, a partner at
+    /// rest leaves a nearly all of it or becomes one of a's bands).</summary>
     /// <remarks>b, met near, counts a among its near ones.</remarks>
     private int Meet(int a, int b)
     {

@@ -21,8 +21,9 @@ public sealed partial class PhysicsWorld
         public int MovedPass;
 
         // Budget: how far the shape may still get from the anchor (its centre moved plus its radius changed) before
-        // one of its pairs could change: half the smallest gap to a collider it could pair with, at most half the pad.
-        // Negative: its pairs are tested again at the next pass. AnchorRadius: its radius at the anchor.
+        // one of its pairs could change: at most its pad less the way it came since it was placed, narrowed by each
+        // collider met to its share of their gap (Meet: shared by pace, nearly all of it from one at rest, none to a
+        // swift side). Negative: its pairs are tested again at the next pass. AnchorRadius: its radius at the anchor.
         public float Budget, AnchorRadius;
 
         // What the budget would be without the share of the partner that narrowed it last (Limiter, -1 for none, with

@@ -118,12 +118,13 @@ public sealed class BuiltBattleTests
     [Theory]
     [InlineData(2)]
     [InlineData(4)]
-    public void Pooled_kinds_stay_idle_until_their_wave_comes_round_again(int level)
+    public void A_levels_wave_cycle_ends_before_a_pooled_kind_is_purged(int level)
     {
         using var b = HostBattle.Start(level);
         var spawner = b.Spawner;
         Assert.NotNull(b.Gd.dxc_lujing);
-        // A key is purged 3 × the keep time after its latest take; the level's wave kinds recur every ten waves.
+        // A key is purged 3 × the keep time after its latest take (the next test shows the purge); the level's wave
+        // kinds recur every ten waves, so a kind's pooled monsters are still idle when its wave comes round again.
         Assert.True(3 * b.Gd.DieGuai_Time >= spawner.bo_cd * spawner.xiaobo.Length,
             $"keep {b.Gd.DieGuai_Time} s against a cycle of {spawner.bo_cd * spawner.xiaobo.Length} s");
     }

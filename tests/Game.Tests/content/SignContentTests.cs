@@ -34,11 +34,21 @@ public sealed class SignContentTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void On_a_fusion_map_the_second_spawn_points_road_never_passes_the_fusion_base(int level)
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, false)]
+    [InlineData(15, false)]
+    [InlineData(16, true)]
+    public void Only_the_fusion_map_has_a_fusion_base_and_its_second_spawn_points_road_never_passes_it(int level, bool fusion)
     {
         using var b = HostBattle.Start(level, closeTips: false);
-        if (b.Spawner.tu16 is not TU_16 { Tu16_shouji: { } base16 }) return;
+        if (!fusion)
+        {
+            Assert.Null(b.Spawner.tu16);
+            return;
+        }
+        var base16 = Assert.IsType<TU_16>(b.Spawner.tu16).Tu16_shouji;
+        Assert.NotNull(base16);
         var points = b.Spawner.chuguaikou!.chuguaidian;
         Assert.True(points.Length >= 2, $"level {level}: the fusion base sends monsters to a second spawn point");
         var nav = b.E.Navigation;

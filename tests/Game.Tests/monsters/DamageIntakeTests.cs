@@ -103,7 +103,8 @@ public sealed class DamageIntakeTests
         // S × 100 and the element's × 20 both pass 64 bits on the way.
         g.shoushang(long.MaxValue / 50, water);
         Assert.True(g.UpSh0 > 0);
-        Assert.Equal(SafeExpected(long.MaxValue / 50), g.UpSh0);
+        // 184 467 440 737 095 516 × 100 / (80 + 100) = 102 481 911 520 608 620, then water on fire × 20 / 10.
+        Assert.Equal(204_963_823_041_217_240L, g.UpSh0);
         g.UpSh0 = 0;
 
         // 幸运一击 style true damage of a tenth of the maximum, doubled by the element, amplified by 2.1: held at the maximum.
@@ -114,8 +115,6 @@ public sealed class DamageIntakeTests
         Assert.Equal(long.MaxValue, g.UpSh2);
         g.SH_H();
         Assert.True(g.die, "damage held at the maximum reaches the largest hit points");
-
-        static long SafeExpected(long s) => (long)((Int128)((Int128)s * 100 / 180) * 20 / 10);
     }
 
     [Fact]

@@ -277,8 +277,8 @@ public sealed class ZhenFaTests
         if (table == "empty")
         {
             Assert.Equal(int.MaxValue, w.Data.JNKu_mix);
-            Assert.EndsWith("庚阵", z.zf_name);
-            Assert.Equal(ZhenFa.Letter(z.ZF_b[ZhenFa.Eye]) + ZhenFa.Letter(z.ZF_b[new Int2(1, 0)]) + "庚阵", z.zf_name);
+            // The first two classes placed, an 能量 eye and a 资源 at (1, 0), give 法 and 资; an empty draw gives 庚.
+            Assert.Equal("法资庚阵", z.zf_name);
         }
         Assert.Equal(All(z, w.Data), All(new ZhenFa(4), w.Data));
     }

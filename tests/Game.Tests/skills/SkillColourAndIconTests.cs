@@ -8,7 +8,7 @@ namespace TaFang.Game.Tests.skills;
 [Collection("Game")]
 public sealed class SkillColourAndIconTests
 {
-    // The rarity table as the design lists it: colour, channels, identifiers.
+    // The rarity table: colour, channels, identifiers.
     private static readonly (Rgba Colour, string Ids)[] Colours =
     [
         (new Rgba(1, 1, 1, 1), "0, 3, 6, 9, 12, 27, 33, 36, 48, 54, 60, 66, 72, 78, 84, 90, 96, 99, 109, 113, 131, 137, 140, 146, 190, 200, 203, 224, 229 to 230, 233, 239, 248"),
@@ -19,7 +19,7 @@ public sealed class SkillColourAndIconTests
         (new Rgba(1, 0, 1, 1), "23 to 26, 41, 44, 47, 52 to 53, 59, 65, 71, 77, 83, 89, 95, 105, 130, 136, 145, 151, 158 to 159, 165, 174, 177, 180, 183, 186, 193 to 199, 214, 217, 220, 223, 227 to 228, 238, 244, 251 to 258, 274 to 277, 281, 286"),
     ];
 
-    // The icon table as the design lists it: "index: identifiers; …".
+    // The icon table: "index: identifiers; …".
     private const string Icons =
         "0: 0 to 2, 21 to 22; 1: 3 to 5, 155; 2: 6 to 8, 109; 3: 9 to 11, 42 to 44; 4: 12 to 14; 5: 15 to 17; " +
         "6: 18 to 20; 7: 23; 8: 24, 281; 9: 25; 10: 26; 11: 27 to 29; 12: 30 to 32; 13: 33 to 35; 14: 36 to 41; " +

@@ -42,6 +42,7 @@ public sealed class TowerPanelTests
         using var b = Start();
         var (ta, p) = Open(b, Rifle);
         ta.SJD_Now = 3;
+        (ta.dengji, ta.exp, ta.jingyan_beishu) = (3, 100, 1.5f);
         p.NEW();
         Assert.StartsWith(ta.zong_Gongji + " ", p.Text_gongji!.Text);
         Assert.StartsWith(ta.zong_fanwei + " ", p.Text_fanwei!.Text);
@@ -52,7 +53,8 @@ public sealed class TowerPanelTests
         Assert.True(p.button_j_gong!.Interactable);
         Assert.Equal(("默认锁定", Rgba.White), (p.suoding!.Text, p.suoding.Color));
         Assert.Equal(ta.zong_Gongji_ms(), p.xx_gongji);
-        Assert.True(p.xx_exp.StartsWith("经验值 " + ta.exp + " / " + (ta.jingyan_beishu * TD_static.jingyan(ta.dengji)), StringComparison.Ordinal), p.xx_exp);
+        // Level 3 needs 110 × 3 + 250 = 580, times the template's 1.5.
+        Assert.StartsWith("经验值 100 / 870 / 最高等级", p.xx_exp, StringComparison.Ordinal);
         Assert.Equal("被动技能(" + ta.beidong.Count + ")- - - - - - ", p.Text_beidong_fenjie!.Text);
         Assert.Equal(ta.beidong.Count, p.beidong_max.Count(i => i.Owner.ActiveSelf));
         Assert.Equal("子弹", p.Text_dancang!.Text);
