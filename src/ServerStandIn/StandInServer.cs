@@ -65,11 +65,6 @@ public sealed partial class StandInServer : IAsyncDisposable
     /// <summary>Bytes of form bodies read so far.</summary>
     internal long FormBytesRead => Interlocked.Read(ref _formBytes);
 
-    /// <summary>The status of the latest reply written, also one the client could not read (0 before any).</summary>
-    internal int LastStatus => Volatile.Read(ref _lastStatus);
-
-    private int _lastStatus;
-
     /// <summary>The server's local time; tests may change it while the server runs.</summary>
     public Func<DateTime> Clock { get; set; }
 
@@ -147,9 +142,8 @@ public sealed partial class StandInServer : IAsyncDisposable
         await Write(context, status, body, type).ConfigureAwait(false);
     }
 
-    private Task Write(HttpContext context, int status, string body, string type = "text/plain; charset=utf-8")
+    private static Task Write(HttpContext context, int status, string body, string type = "text/plain; charset=utf-8")
     {
-        Volatile.Write(ref _lastStatus, status);
         context.Response.StatusCode = status;
         context.Response.ContentType = type;
         context.Response.Headers.CacheControl = "no-store";

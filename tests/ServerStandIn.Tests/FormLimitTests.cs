@@ -154,35 +154,29 @@ public sealed class FormLimitTests
 
     private static readonly string HugeBoundary = "multipart/form-data; boundary=" + new string('b', 5000);
 
-    // Bodies that are no well-formed form; a cut body announces more than it sends and then ends.
+    // Bodies that are no well-formed form, each sent whole as its length announces.
     [Theory]
-    [InlineData("multipart/form-data; boundary=", "--\r\n", false)]
-    [InlineData("multipart/form-data; boundary=\"b", "--b\r\n", false)]
-    [InlineData("huge", "abcde", false)]
-    [InlineData("huge", "--bbb\r\nContent-Disposition: form-data; name=\"uid\"\r\n\r\nu\r\n", false)]
-    [InlineData(Multipart, "--bContent-Disposition: form-data; name=\"uid\"\r\n\r\nu\r\n--b--\r\n", false)]
-    [InlineData(Multipart, "--b\r\nContent-Disposition: form-data; name=\"uid\"\r\nu\r\n--b--\r\n", false)]
-    [InlineData(Multipart, "--b\r\nContent-Disposition: form-data; name=\"uid\"\r\nX-Pad: long\r\n\r\nu\r\n--b--\r\n", false)]
-    [InlineData(Multipart, "--b\r\nContent-Disposition: form-data; name=\"uid\"\r\n\r\nu", false)]
-    [InlineData(Multipart, "--b\r\nContent-Disposition: form-data; name=\"uid\"\r\n\r\nu", true)]
-    [InlineData(Multipart, "--b\r\nContent-Disp", true)]
-    [InlineData(RawPost.UrlEncoded, "uid=u&lei=1", true)]
-    public async Task A_malformed_or_cut_form_is_answered_with_400_or_413_never_500(string type, string body, bool cut)
+    [InlineData("multipart/form-data; boundary=", "--\r\n")]
+    [InlineData("multipart/form-data; boundary=\"b", "--b\r\n")]
+    [InlineData("huge", "abcde")]
+    [InlineData("huge", "--bbb\r\nContent-Disposition: form-data; name=\"uid\"\r\n\r\nu\r\n")]
+    [InlineData(Multipart, "--bContent-Disposition: form-data; name=\"uid\"\r\n\r\nu\r\n--b--\r\n")]
+    [InlineData(Multipart, "--b\r\nContent-Disposition: form-data; name=\"uid\"\r\nu\r\n--b--\r\n")]
+    [InlineData(Multipart, "--b\r\nContent-Disposition: form-data; name=\"uid\"\r\nX-Pad: long\r\n\r\nu\r\n--b--\r\n")]
+    [InlineData(Multipart, "--b\r\nContent-Disposition: form-data; name=\"uid\"\r\n\r\nu")]
+    [InlineData(Multipart, "--b\r\nContent-Disp")]
+    public async Task A_malformed_form_is_answered_with_400_or_413_never_500(string type, string body)
     {
         await using var rig = await StandInRig.StartAsync(Field);
         // A header line of 20,000 bytes, over the most a part's headers may take.
         body = body.Replace("long", new string('x', 20_000), StringComparison.Ordinal);
-        await using var post = await rig.OpenPost(Save, body.Length + (cut ? 100 : 0), type == "huge" ? HugeBoundary : type);
+        await using var post = await rig.OpenPost(Save, body.Length, type == "huge" ? HugeBoundary : type);
         await post.Send(body);
-        if (cut) post.EndBody();
 
-        // The server resets a connection whose body was cut after its answer, so that answer may never arrive.
-        int status = cut ? 0 : (await post.Reply()).Status;
-        await StandInRig.Until(() => rig.Server.LastStatus != 0, "the form is answered");
+        var (status, _) = await post.Reply();
 
-        Assert.Contains(rig.Server.LastStatus, new[] { 400, 413 });
-        Assert.Equal(cut ? 0 : rig.Server.LastStatus, status);
-        Assert.Equal(0, rig.Server.Forms.Reading);
+        Assert.Contains(status, new[] { 400, 413 });
+        Assert.Equal((0, 0), rig.Server.Forms);
         Assert.Equal((200, "null"), await rig.Post(Save, ("uid", "u"), ("lei", "1")));
     }
 

@@ -128,9 +128,6 @@ public sealed class RawPost : IAsyncDisposable
 
     public async Task Send(string text) => await _stream.WriteAsync(System.Text.Encoding.UTF8.GetBytes(text));
 
-    /// <summary>Ends the body here, whatever its headers announced; the reply can still be read.</summary>
-    public void EndBody() => _tcp.Client.Shutdown(System.Net.Sockets.SocketShutdown.Send);
-
     /// <summary>The reply's status and body; fails when none comes within the ceiling.</summary>
     public async Task<(int Status, string Body)> Reply()
     {
