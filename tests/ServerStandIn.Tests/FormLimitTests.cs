@@ -156,21 +156,21 @@ public sealed class FormLimitTests
 
     // Bodies that are no well-formed form, each sent whole as its length announces.
     [Theory]
-    [InlineData("multipart/form-data; boundary=", "--\r\n")]
-    [InlineData("multipart/form-data; boundary=\"b", "--b\r\n")]
-    [InlineData("huge", "abcde")]
-    [InlineData("huge", "--bbb\r\nContent-Disposition: form-data; name=\"uid\"\r\n\r\nu\r\n")]
-    [InlineData(Multipart, "--bContent-Disposition: form-data; name=\"uid\"\r\n\r\nu\r\n--b--\r\n")]
-    [InlineData(Multipart, "--b\r\nContent-Disposition: form-data; name=\"uid\"\r\nu\r\n--b--\r\n")]
-    [InlineData(Multipart, "--b\r\nContent-Disposition: form-data; name=\"uid\"\r\nX-Pad: long\r\n\r\nu\r\n--b--\r\n")]
-    [InlineData(Multipart, "--b\r\nContent-Disposition: form-data; name=\"uid\"\r\n\r\nu")]
-    [InlineData(Multipart, "--b\r\nContent-Disp")]
-    public async Task A_malformed_form_is_answered_with_400_or_413_never_500(string type, string body)
+    [InlineData("no boundary", "multipart/form-data; boundary=", "--\r\n")]
+    [InlineData("an unterminated boundary", "multipart/form-data; boundary=\"b", "--b\r\n")]
+    [InlineData("a 5,000-character boundary on 5 bytes", "", "abcde")]
+    [InlineData("a 5,000-character boundary on a form", "", "--bbb\r\nContent-Disposition: form-data; name=\"uid\"\r\n\r\nu\r\n")]
+    [InlineData("no line end after the boundary", Multipart, "--bContent-Disposition: form-data; name=\"uid\"\r\n\r\nu\r\n--b--\r\n")]
+    [InlineData("no blank line after the headers", Multipart, "--b\r\nContent-Disposition: form-data; name=\"uid\"\r\nu\r\n--b--\r\n")]
+    [InlineData("a header over the limit", Multipart, "--b\r\nContent-Disposition: form-data; name=\"uid\"\r\nX-Pad: long\r\n\r\nu\r\n--b--\r\n")]
+    [InlineData("a part cut short", Multipart, "--b\r\nContent-Disposition: form-data; name=\"uid\"\r\n\r\nu")]
+    [InlineData("a body cut short in the headers", Multipart, "--b\r\nContent-Disp")]
+    public async Task A_malformed_form_is_answered_with_400_or_413_never_500(string kind, string type, string body)
     {
         await using var rig = await StandInRig.StartAsync(Field);
         // A header line of 20,000 bytes, over the most a part's headers may take.
         body = body.Replace("long", new string('x', 20_000), StringComparison.Ordinal);
-        await using var post = await rig.OpenPost(Save, body.Length, type == "huge" ? HugeBoundary : type);
+        await using var post = await rig.OpenPost(Save, body.Length, kind.StartsWith("a 5,000-character boundary", StringComparison.Ordinal) ? HugeBoundary : type);
         await post.Send(body);
 
         var (status, _) = await post.Reply();
