@@ -26,6 +26,24 @@ public sealed class StandInOptions
     /// <summary>Forms that wait for their turn beyond those; any past these is answered with 503 at once.</summary>
     public int MaxFormsWaiting { get; init; } = 8;
 
+    /// <summary>Forms declaring at most 64 KiB read at once, apart from the others: a bind, and a cloud-save read of the
+    /// copy or its time, never wait behind uploads.</summary>
+    public int MaxSmallFormsAtOnce { get; init; } = 4;
+
+    /// <summary>Small forms that wait for their turn beyond those.</summary>
+    public int MaxSmallFormsWaiting { get; init; } = 16;
+
+    /// <summary>Longest a form may send no byte before it is answered with 408 and its turn freed: 10 s.</summary>
+    public TimeSpan FormIdleLimit { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The slowest a form may arrive, in bytes a second: 8 KiB/s, which a phone on a slow mobile line (64 kbit/s)
+    /// still sends. A form's whole read may take one idle limit and its declared length at this rate (a 1 MiB body
+    /// 138 s); past that it is answered with 408.</summary>
+    public long FormMinRate { get; init; } = 8 * 1024;
+
+    /// <summary>Measures the forms' idle limit and deadline. Tests set their own.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
     /// <summary>The server's local time: save times and the time page. Tests set their own.</summary>
     public Func<DateTime> Clock { get; init; } = () => DateTime.Now;
 

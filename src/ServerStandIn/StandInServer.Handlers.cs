@@ -22,12 +22,13 @@ public sealed partial class StandInServer
         if (post)
         {
             if (!request.HasFormContentType) return Refused(context, 400, "form expected");
-            if (!await _forms.EnterAsync(context.RequestAborted).ConfigureAwait(false)) return Refused(context, 503, "busy");
+            var gate = request.ContentLength <= SmallForm ? _smallForms : _forms;
+            if (!await gate.EnterAsync(context.RequestAborted).ConfigureAwait(false)) return Refused(context, 503, "busy");
             try
             {
                 // Only the upload's profile text may be large; every other field is a name or a number.
                 string? large = under == "gamesave.php" ? "save" : null;
-                var (form, status, why) = await StreamedForm.ReadAsync(request, large, _maxFieldBytes, FormSlack, context.RequestAborted)
+                var (form, status, why) = await StreamedForm.ReadAsync(request, large, _maxFieldBytes, FormSlack, _pace, context.RequestAborted)
                     .ConfigureAwait(false);
                 if (form == null) return Refused(context, status, why);
                 string F(string name) => form.TryGetValue(name, out var v) ? v.ToString() : "";
@@ -40,7 +41,7 @@ public sealed partial class StandInServer
             }
             finally
             {
-                _forms.Leave();
+                gate.Leave();
             }
         }
         string Q(string name) => request.Query[name].ToString();
@@ -124,8 +125,8 @@ public sealed partial class StandInServer
 
     private static (int, string, string) Ok(string body, string type = Plain) => (200, body, type);
 
-    // A form refused before its body was read through: the connection closes after the answer, so the client stops
-    // sending and nothing drains the rest.
+    // A form refused before its body was read through: the answer comes at once and says the connection closes, so a
+    // client that reads it stops sending; the server drains what still comes for a few seconds, then resets the connection.
     private static (int, string, string) Refused(HttpContext context, int status, string why)
     {
         context.Response.Headers.Connection = "close";

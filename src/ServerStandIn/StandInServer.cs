@@ -31,14 +31,21 @@ public sealed partial class StandInServer : IAsyncDisposable
     /// <summary>Room in a form beside its one large field: the most any other field may hold, and all of them together.</summary>
     private const long FormSlack = 64 * 1024;
 
+    /// <summary>Forms declaring at most this are read in turns of their own.</summary>
+    private const long SmallForm = 64 * 1024;
+
     private readonly long _maxFieldBytes;
-    private readonly FormGate _forms;
+    private readonly FormGate _forms, _smallForms;
+    private readonly FormPace _pace;
+    private long _formBytes;
 
     private StandInServer(WebApplication app, StandInStore store, StandInOptions options)
     {
         _app = app;
         _maxFieldBytes = options.MaxFieldBytes;
         _forms = new FormGate(options.MaxFormsAtOnce, options.MaxFormsWaiting);
+        _smallForms = new FormGate(options.MaxSmallFormsAtOnce, options.MaxSmallFormsWaiting);
+        _pace = new FormPace(options.Time, options.FormIdleLimit, options.FormMinRate, n => Interlocked.Add(ref _formBytes, n));
         Store = store;
         Clock = options.Clock;
         _files = new PackagedFiles(options.ContentDir);
@@ -52,8 +59,11 @@ public sealed partial class StandInServer : IAsyncDisposable
 
     public StandInStore Store { get; }
 
-    /// <summary>Forms being read now, and forms waiting for their turn.</summary>
-    internal (int Reading, int Waiting) Forms => (_forms.Reading, _forms.Waiting);
+    /// <summary>Forms being read now, and forms waiting for their turn, small ones and others together.</summary>
+    internal (int Reading, int Waiting) Forms => (_forms.Reading + _smallForms.Reading, _forms.Waiting + _smallForms.Waiting);
+
+    /// <summary>Bytes of form bodies read so far.</summary>
+    internal long FormBytesRead => Interlocked.Read(ref _formBytes);
 
     /// <summary>The server's local time; tests may change it while the server runs.</summary>
     public Func<DateTime> Clock { get; set; }

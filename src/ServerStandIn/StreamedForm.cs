@@ -7,30 +7,43 @@ using Microsoft.Net.Http.Headers;
 
 namespace TaFang.ServerStandIn;
 
+/// <summary>How long a form may take to arrive: a form that sends no byte for <see cref="Idle"/> is cut, and so is one
+/// whose whole read takes longer than <see cref="Idle"/> and its declared length at <see cref="MinRate"/>.</summary>
+/// <param name="Read">Told the bytes of each read of a body.</param>
+internal sealed record FormPace(TimeProvider Time, TimeSpan Idle, long MinRate, Action<int>? Read = null);
+
 /// <summary>A POST form read as it arrives, its limits checked while reading: the one large field a path takes up to the
-/// largest the server takes, every other field and the form beside it within a little room, a few dozen fields at most.</summary>
+/// largest the server takes, every other field and the form beside it within a little room, a few dozen fields at most,
+/// and all of it within its time.</summary>
 /// <remarks>
-/// A form that breaks a limit is refused the moment it does, without reading on, so a request never holds more than its
-/// limits whatever the client sends or announces. Only decoded bytes are kept; the wire's encoding is never buffered.
+/// A form that breaks a limit is refused the moment it does: the refusal is the reply, and what the client still sends is
+/// left to the server, which drains it for a few seconds and then resets the connection. So a request never holds more
+/// than its limits whatever the client sends or announces. Only decoded bytes are kept; the wire's encoding is never
+/// buffered. Limits count the UTF-8 bytes that are kept, so bytes that are no UTF-8 count as the replacement characters
+/// they become.
 /// </remarks>
 internal sealed class StreamedForm
 {
-    /// <summary>Most fields one form may carry; the game's largest has seven.</summary>
+    /// <summary>Most fields one form may carry, a repeated name counted at each repeat; the game's largest has seven.</summary>
     public const int MaxFields = 64;
+
+    /// <summary>Longest multipart boundary: the most the format allows.</summary>
+    public const int MaxBoundary = 70;
 
     private const int ChunkBytes = 64 * 1024;
 
     private static readonly SearchValues<byte> Special = SearchValues.Create("&=+%"u8);
 
-    private readonly Dictionary<string, StringValues> _fields = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<KeyValuePair<string, string>> _fields = new();
     private readonly Buffer _key, _value;
     private readonly string? _large;
-    private readonly long _maxLarge, _maxForm;
+    private readonly long _maxLarge, _room;
 
     // A piece of the body decoded; an escape cut by the piece's end may add its two bytes to the next.
     private readonly byte[] _scratch = new byte[ChunkBytes + 2];
-    private long _taken;
-    private bool _inValue;
+    private long _rest; // bytes of the form but the large field's value
+    private int _fieldCount;
+    private bool _inValue, _inLarge, _largeSeen;
     private int _escape = -1; // -1 none, 0 after '%', 1 after '%' and one hex digit
     private byte _hexByte;
 
@@ -38,7 +51,7 @@ internal sealed class StreamedForm
     {
         _large = large;
         _maxLarge = maxLarge;
-        _maxForm = (large == null ? 0 : maxLarge) + room;
+        _room = room;
         _key = new Buffer(room);
         _value = new Buffer(room);
     }
@@ -47,25 +60,35 @@ internal sealed class StreamedForm
     private sealed class TooLargeException(string message) : Exception(message);
 
     /// <summary>Reads the request's form, url-encoded or multipart; none, with the status and why, when it breaks a limit
-    /// (413) or is no well-formed form (400).</summary>
-    /// <param name="large">The one field of the path that may be large (none: every field is small).</param>
+    /// (413), is no well-formed form (400) or comes too slowly (408).</summary>
+    /// <param name="large">The one field of the path that may be large (none: every field is small); it may come once.</param>
     /// <param name="maxLarge">Most bytes of that field.</param>
     /// <param name="room">Most bytes of every other field, and of all of them with their names and separators.</param>
+    /// <param name="pace">How long the form may take; its deadline is sized from the declared length, or from the most the
+    /// form may take encoded when it declares none.</param>
     public static async Task<(Dictionary<string, StringValues>? Form, int Status, string Why)> ReadAsync(HttpRequest request,
-        string? large, long maxLarge, long room, CancellationToken cancel)
+        string? large, long maxLarge, long room, FormPace pace, CancellationToken cancel)
     {
         var form = new StreamedForm(large, maxLarge, room);
+        // Encoding takes up to three bytes a byte; a body longer than that is refused by the limits before its end.
+        long most = 3 * ((large == null ? 0 : maxLarge) + room), length = Math.Min(request.ContentLength ?? most, most);
+        var whole = pace.Idle + TimeSpan.FromSeconds((double)length / pace.MinRate);
+        using var body = new PacedBody(request.Body, pace.Time, pace.Idle, whole, cancel, pace.Read);
         try
         {
             var type = MediaTypeHeaderValue.Parse(request.ContentType);
             if (type.MediaType.Equals("multipart/form-data", StringComparison.OrdinalIgnoreCase))
-                await form.ReadMultipartAsync(request.Body, HeaderUtilities.RemoveQuotes(type.Boundary).Value, cancel).ConfigureAwait(false);
-            else await form.ReadUrlEncodedAsync(request.Body, cancel).ConfigureAwait(false);
-            return (form._fields, 200, "");
+                await form.ReadMultipartAsync(body, HeaderUtilities.RemoveQuotes(type.Boundary).Value, body.Token).ConfigureAwait(false);
+            else await form.ReadUrlEncodedAsync(body, body.Token).ConfigureAwait(false);
+            return (form.Fields(), 200, "");
         }
         catch (TooLargeException e)
         {
             return (null, 413, e.Message);
+        }
+        catch (OperationCanceledException) when (body.Expired is { } why)
+        {
+            return (null, 408, why);
         }
         catch (BadHttpRequestException e)
         {
@@ -185,37 +208,76 @@ internal sealed class StreamedForm
             throw new TooLargeException(_inValue ? "field too large: " + _key.Text() : "field name too large");
     }
 
-    // Separators count too, so a form of empty pairs is bounded like any other.
-    private void Count(int bytes)
+    // Every byte but the large field's value counts against the room, separators too, so a form of empty pairs is
+    // bounded like any other.
+    private void Count(long bytes)
     {
-        _taken += bytes;
-        if (_taken > _maxForm) throw new TooLargeException("form too large");
+        if (_inLarge) return;
+        _rest += bytes;
+        if (_rest > _room) throw new TooLargeException("form too large");
+    }
+
+    private void CountField()
+    {
+        if (++_fieldCount > MaxFields) throw new TooLargeException("too many fields");
     }
 
     // The value's limit is known once its name is: only the path's large field may take more than the room.
     private void StartValue()
     {
         _inValue = true;
-        _value.Limit = _large != null && _key.Length == Encoding.UTF8.GetByteCount(_large)
-            && string.Equals(_key.Text(), _large, StringComparison.OrdinalIgnoreCase) ? _maxLarge : _key.Limit;
+        _inLarge = IsLarge();
+        _value.Limit = _inLarge ? _maxLarge : _room;
     }
 
-    private void EndPair()
+    // True at the path's large field, which a form may carry once: a repeat would join two into one over its limit.
+    private bool IsLarge()
     {
+        if (_large == null || _key.Length != Encoding.UTF8.GetByteCount(_large)
+            || !string.Equals(_key.Text(), _large, StringComparison.OrdinalIgnoreCase)) return false;
+        if (_largeSeen) throw new TooLargeException("field repeated: " + _large);
+        return _largeSeen = true;
+    }
+
+    private void EndPair(bool counted = false)
+    {
+        bool large = _inLarge;
+        _inLarge = false;
         Count(1);
-        if (_key.Length > 0 || _value.Length > 0) Add(_key.Take(), _value.Take());
+        if (_key.Length > 0 || _value.Length > 0)
+        {
+            if (!counted) CountField();
+            if (!_inValue && IsLarge()) large = true;
+            string name = Kept(_key, large: false), value = Kept(_value, large);
+            _fields.Add(new(name, value));
+        }
         _inValue = false;
     }
 
-    private void Add(string name, string value)
+    // A name's or value's text, its bytes counted again as the UTF-8 they are kept as.
+    private string Kept(Buffer buffer, bool large)
     {
-        if (_fields.Count >= MaxFields && !_fields.ContainsKey(name)) throw new TooLargeException("too many fields");
-        _fields[name] = StringValues.Concat(_fields.TryGetValue(name, out var had) ? had : StringValues.Empty, value);
+        long read = buffer.Length;
+        string text = buffer.Take();
+        long kept = Encoding.UTF8.GetByteCount(text);
+        if (!large) Count(kept - read);
+        else if (kept > _maxLarge) throw new TooLargeException("field too large: " + _large);
+        return text;
+    }
+
+    // Values of a repeated name are joined, as a form reader does.
+    private Dictionary<string, StringValues> Fields()
+    {
+        var fields = new Dictionary<string, StringValues>(StringComparer.OrdinalIgnoreCase);
+        foreach (var name in _fields.GroupBy(f => f.Key, StringComparer.OrdinalIgnoreCase))
+            fields[name.Key] = new StringValues(name.Select(f => f.Value).ToArray());
+        return fields;
     }
 
     private async Task ReadMultipartAsync(Stream body, string? boundary, CancellationToken cancel)
     {
         if (string.IsNullOrEmpty(boundary)) throw new InvalidDataException("no multipart boundary");
+        if (boundary.Length > MaxBoundary) throw new InvalidDataException("multipart boundary too long");
         var reader = new MultipartReader(boundary, body);
         byte[] chunk = ArrayPool<byte>.Shared.Rent(ChunkBytes);
         try
@@ -225,24 +287,25 @@ internal sealed class StreamedForm
                 if (!ContentDispositionHeaderValue.TryParse(section.ContentDisposition, out var disposition)
                     || !disposition.DispositionType.Equals("form-data", StringComparison.OrdinalIgnoreCase))
                     throw new InvalidDataException("a section that is no form field");
+                // Every section is a field, a file or an empty one too.
+                CountField();
                 Count(1);
                 // A file's bytes are read and counted, but no path takes a file: only fields are kept.
                 bool file = disposition.IsFileDisposition();
-                string name = HeaderUtilities.RemoveQuotes(disposition.Name).Value ?? "";
-                Append(Encoding.UTF8.GetBytes(name));
-                StartValue();
+                byte[] name = Encoding.UTF8.GetBytes(HeaderUtilities.RemoveQuotes(disposition.Name).Value ?? "");
+                if (file) Count(name.Length);
+                else
+                {
+                    Append(name);
+                    StartValue();
+                }
                 int n;
                 while ((n = await section.Body.ReadAsync(chunk.AsMemory(0, ChunkBytes), cancel).ConfigureAwait(false)) > 0)
                 {
                     if (file) Count(n);
                     else Append(chunk.AsSpan(0, n));
                 }
-                if (file)
-                {
-                    _key.Take();
-                    _inValue = false;
-                }
-                else EndPair();
+                if (!file) EndPair(counted: true);
             }
         }
         finally

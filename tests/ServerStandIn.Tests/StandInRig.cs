@@ -26,22 +26,25 @@ public sealed class StandInRig : IAsyncDisposable
         return new StandInRig(dataDir, server);
     }
 
-    /// <summary>A stand-in with its form limits set: the largest field, forms read at once and forms that may wait.</summary>
-    public static async Task<StandInRig> StartAsync(long maxFieldBytes, int formsAtOnce = 2, int formsWaiting = 8)
+    /// <summary>A stand-in with its form limits set: the largest field, forms read at once and forms that may wait, and the
+    /// time that measures how long a form takes (the machine's when none).</summary>
+    public static async Task<StandInRig> StartAsync(long maxFieldBytes, int formsAtOnce = 2, int formsWaiting = 8, TimeProvider? time = null)
     {
         string dataDir = NewDataDir();
         var server = await StandInServer.StartAsync(new StandInOptions
         {
             DataDir = dataDir, Clock = () => Noon, MaxFieldBytes = maxFieldBytes, MaxFormsAtOnce = formsAtOnce, MaxFormsWaiting = formsWaiting,
+            Time = time ?? TimeProvider.System,
         });
         return new StandInRig(dataDir, server);
     }
 
     private static string NewDataDir() => Path.Combine(Path.GetTempPath(), "tafang-standin-" + Path.GetRandomFileName());
 
-    /// <summary>Opens a form POST by hand on its own connection: the headers announce a body of that length, which the
-    /// test then sends piece by piece, or only in part.</summary>
-    public Task<RawPost> OpenPost(string path, long contentLength) => RawPost.OpenAsync(Server.BaseAddress, path, contentLength);
+    /// <summary>Opens a form POST by hand on its own connection: the headers announce a body of that length and type
+    /// (url-encoded when none), which the test then sends piece by piece, or only in part.</summary>
+    public Task<RawPost> OpenPost(string path, long contentLength, string type = RawPost.UrlEncoded) =>
+        RawPost.OpenAsync(Server.BaseAddress, path, contentLength, type);
 
     /// <summary>Waits, up to a generous ceiling, until the server reaches a state.</summary>
     public static async Task Until(Func<bool> state, string what)
@@ -95,9 +98,11 @@ public sealed class StandInRig : IAsyncDisposable
     }
 }
 
-/// <summary>A url-encoded form POST written by hand over one connection, and its reply read back.</summary>
+/// <summary>A form POST written by hand over one connection, and its reply read back.</summary>
 public sealed class RawPost : IAsyncDisposable
 {
+    public const string UrlEncoded = "application/x-www-form-urlencoded";
+
     /// <summary>Longest a reply may take before the test gives up on it.</summary>
     private static readonly TimeSpan Ceiling = TimeSpan.FromSeconds(60);
 
@@ -110,13 +115,13 @@ public sealed class RawPost : IAsyncDisposable
         _stream = tcp.GetStream();
     }
 
-    public static async Task<RawPost> OpenAsync(string baseAddress, string path, long contentLength)
+    public static async Task<RawPost> OpenAsync(string baseAddress, string path, long contentLength, string type = UrlEncoded)
     {
         var uri = new Uri(baseAddress);
         var tcp = new System.Net.Sockets.TcpClient();
         await tcp.ConnectAsync(uri.Host, uri.Port);
         var post = new RawPost(tcp);
-        await post.Send($"POST {path} HTTP/1.1\r\nHost: {uri.Authority}\r\nContent-Type: application/x-www-form-urlencoded\r\n"
+        await post.Send($"POST {path} HTTP/1.1\r\nHost: {uri.Authority}\r\nContent-Type: {type}\r\n"
             + $"Content-Length: {contentLength}\r\n\r\n");
         return post;
     }
