@@ -13,6 +13,9 @@ internal sealed class RefusingStore(MemoryStore inner) : IKeyValueStore
     /// <summary>Which keys a write (set or delete) is refused for; null refuses none.</summary>
     public Func<string, bool>? Refuses { get; set; }
 
+    /// <summary>What a refused write raises; null raises the store's own refusal, as a full disk does.</summary>
+    public Func<string, Exception>? Fault { get; set; }
+
     /// <summary>Writes refused so far.</summary>
     public int Refused { get; private set; }
 
@@ -58,6 +61,7 @@ internal sealed class RefusingStore(MemoryStore inner) : IKeyValueStore
         if (refuse || Writes >= FailFrom)
         {
             Refused++;
+            if (Fault != null) throw Fault(key);
             throw new StoreWriteException($"store write failed: database or disk is full ({key})");
         }
         write();
