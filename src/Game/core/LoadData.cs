@@ -134,45 +134,92 @@ public sealed partial class LoadData : Component
                 });
     }
 
-    private static readonly JsonDocumentOptions ListOptions = new()
+    // The list itself is only walked, never built, so its depth costs no stack: a map nested past the record reader's
+    // depth fails alone, in its own read, instead of failing the whole reply.
+    private static readonly JsonReaderOptions ListOptions = new()
     {
         CommentHandling = JsonCommentHandling.Disallow,
         AllowTrailingCommas = false,
-        MaxDepth = 256,
+        MaxDepth = int.MaxValue,
     };
 
     /// <summary>The downloaded list read map by map, as the packaged maps are read file by file: a map that does not read
     /// is logged by its id (or its place in the list) and left out, and the others still arrive.</summary>
-    /// <remarks>A reply that is no list of maps at all raises, and the whole reply is left out.</remarks>
+    /// <remarks>A reply that is no list of maps at all, or is no JSON, raises, and the whole reply is left out.</remarks>
     private List<DiyMap_MapData> DownloadedMaps(string text)
     {
         var maps = new List<DiyMap_MapData>();
-        using var doc = JsonDocument.Parse(text.AsMemory(text.StartsWith('\uFEFF') ? 1 : 0), ListOptions);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonFormatException("expected a Mapdata object");
-        JsonElement? list = null;
-        foreach (var p in doc.RootElement.EnumerateObject())
-            if (p.NameEquals(nameof(Mapdata.mapdata))) list = p.Value;
-        if (list is not { ValueKind: not JsonValueKind.Null } l) return maps;
-        if (l.ValueKind != JsonValueKind.Array) throw new JsonFormatException("$.mapdata: expected a list of maps");
-        int place = 0;
-        foreach (var e in l.EnumerateArray())
+        byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(text.StartsWith('\uFEFF') ? text[1..] : text);
+        var reader = new Utf8JsonReader(utf8, ListOptions);
+        try
         {
-            place++;
-            if (e.ValueKind == JsonValueKind.Null) continue;
-            try
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonFormatException("expected a Mapdata object");
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                maps.Add(RecordJson.Read<DiyMap_MapData>(e.GetRawText()));
+                bool isList = reader.ValueTextEquals(nameof(Mapdata.mapdata));
+                reader.Read();
+                if (!isList)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                // As a record read, the last of repeated names counts.
+                maps.Clear();
+                if (reader.TokenType == JsonTokenType.Null) continue;
+                if (reader.TokenType != JsonTokenType.StartArray) throw new JsonFormatException("$.mapdata: expected a list of maps");
+                int place = 0;
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                {
+                    place++;
+                    if (reader.TokenType == JsonTokenType.Null) continue;
+                    int from = (int)reader.TokenStartIndex;
+                    int? id = SkipMap(ref reader);
+                    string map = System.Text.Encoding.UTF8.GetString(utf8, from, (int)reader.BytesConsumed - from);
+                    try
+                    {
+                        maps.Add(RecordJson.Read<DiyMap_MapData>(map));
+                    }
+                    catch (JsonFormatException x)
+                    {
+                        string which = id is { } n ? Invariant.I(n) : "at place " + Invariant.I(place);
+                        Engine.Log.Write("LoadData: downloaded map " + which + " does not read (" + x.Message + "); skipped");
+                    }
+                }
             }
-            catch (JsonFormatException x)
-            {
-                string which = e.ValueKind == JsonValueKind.Object && e.TryGetProperty("id", out var id)
-                    && id.ValueKind == JsonValueKind.Number && id.TryGetInt32(out int n)
-                    ? Invariant.I(n)
-                    : "at place " + Invariant.I(place);
-                Engine.Log.Write("LoadData: downloaded map " + which + " does not read (" + x.Message + "); skipped");
-            }
+            // What follows the root object must be nothing but blanks.
+            while (reader.Read()) { }
+        }
+        catch (JsonException e)
+        {
+            throw new JsonFormatException("the map list is no JSON: " + e.Message, e);
         }
         return maps;
+    }
+
+    /// <summary>Moves the reader past the value it is on; for an object, the whole number under its own "id", if any.</summary>
+    private static int? SkipMap(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            reader.Skip();
+            return null;
+        }
+        int? id = null;
+        int depth = reader.CurrentDepth;
+        while (reader.Read() && reader.CurrentDepth > depth)
+        {
+            if (reader.TokenType != JsonTokenType.PropertyName || reader.CurrentDepth != depth + 1) continue;
+            if (!reader.ValueTextEquals("id"))
+            {
+                reader.Read();
+                reader.Skip();
+                continue;
+            }
+            reader.Read();
+            if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int n)) id = n;
+            else reader.Skip();
+        }
+        return id;
     }
 
     /// <summary>The downloaded maps a run can end on: one without a wave to hold would never bring a wave nor end.</summary>
