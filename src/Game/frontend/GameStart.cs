@@ -20,7 +20,11 @@ public sealed partial class GameStart : Component
     public static readonly string[] FirstRunKeys = ["IS_NEWGAME_SHEZHI", "IS_Texiao", "IS_Jingbao", "IS_Xuetiao", "IS_Shengyin", "IS_Yinle"];
 
     /// <summary>The menu of the active scene, set when it wakes.</summary>
-    static GameStart() => Engine.RegisterReset(() => gamestart = null);
+    static GameStart() => Engine.RegisterReset(() =>
+    {
+        gamestart = null;
+        _tooLargeLogged = false;
+    });
 
     public static GameStart? gamestart;
 

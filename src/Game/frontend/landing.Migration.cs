@@ -67,9 +67,13 @@ public sealed partial class landing
     /// <summary>Shown when the store refuses the migration's move; nothing was moved.</summary>
     public const string StoreRefusedText = "存档升级失败,请清理存储空间后重试";
 
-    /// <summary>Shown when the store refuses the bound profile after the move: it stays moved and unbound, and the menu
-    /// binds it when it starts with room in the store, so a second press has nothing to do.</summary>
+    /// <summary>Shown when the store refuses the bound profile after the move for want of space: it stays moved and
+    /// unbound, and the menu binds it when it starts with room in the store, so a second press has nothing to do.</summary>
     public const string NotBoundText = "存档已升级,但尚未绑定账号:存储空间足够时,进入游戏会自动绑定";
+
+    /// <summary>Shown when the moved profile with the account id added is over the store's largest value: it stays moved
+    /// and unbound, and no start binds it.</summary>
+    public const string TooLargeToBindText = "存档已升级,但存档过大,无法绑定账号";
 
     /// <summary>Key of the n-th further copy kept under a keep key (n from 2).</summary>
     public static string FurtherKey(string key, int n) => key + "_" + Invariant.I(n);
@@ -109,9 +113,18 @@ public sealed partial class landing
         }
         var profile = IOHelper.GetData<GAMEDATASAVE>(uid);
         profile.user_id = uid;
-        // Refused (a full disk, or a profile the added id makes too large), the moved profile stays unbound under the
-        // account id; the menu's binding binds it later.
-        if (!TryStore(() => IOHelper.SetData(uid, profile), "migrated profile not bound", NotBoundText)) yield break;
+        // Refused, the moved profile stays unbound under the account id: on a full disk the menu's binding binds it
+        // later, but a profile the added id makes too large for the store is never bound.
+        try
+        {
+            IOHelper.SetData(uid, profile);
+        }
+        catch (StoreWriteException e)
+        {
+            Device.Log.Write("migrated profile not bound: " + e.Message);
+            loading_text.Text = e.ValueTooLarge ? TooLargeToBindText : NotBoundText;
+            yield break;
+        }
         wangluo_save(profile);
         loading_text.Text = "存档升级成功！并且保存至网络!";
     }

@@ -63,6 +63,7 @@ public sealed class SqliteStoreTests : IDisposable
         });
         Assert.IsType<SqliteException>(e.InnerException);
         Assert.Contains("disk full", e.Message, StringComparison.Ordinal);
+        Assert.False(e.ValueTooLarge);
         Assert.Equal("old", store.GetString("boom"));
         Assert.True(store.StringEquals("boom", "old"u8));
         // The refused write left no transaction open behind it.
