@@ -1,4 +1,5 @@
 using TaFang.Host;
+using TaFang.Platform.Storage;
 
 namespace TaFang.Platform.Tests.Host;
 
@@ -132,6 +133,38 @@ public sealed class HostRunnerTests : IDisposable
         var (code, output) = Run("--fast", "--script", Script(text));
         Assert.Equal(2, code);
         Assert.Contains(error, output);
+    }
+
+    [Fact]
+    public void A_fresh_data_folder_on_a_full_disk_is_refused_in_one_line_and_left_without_an_empty_store()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        // SQLite's page limit refuses the first page as a full disk refuses it: "database or disk is full".
+        SqliteStore.Opened = c =>
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA max_page_count = 1;";
+            cmd.ExecuteNonQuery();
+        };
+        int code;
+        try
+        {
+            code = HostRunner.Run(["--fast", "--frames", "10", "--data", _dir], output, errors);
+        }
+        finally
+        {
+            SqliteStore.Opened = null;
+        }
+
+        Assert.Equal(2, code);
+        string line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"error: the data folder '{_dir}' has no space left for the store", line.TrimEnd('\r'));
+        Assert.Empty(Directory.GetFiles(_dir));
+
+        // With room again the same folder starts as any fresh one.
+        Assert.Equal(0, Run("--fast", "--frames", "10").code);
+        Assert.True(new FileInfo(Path.Combine(_dir, "store.db")).Length > 0);
     }
 
     [Fact]
