@@ -49,11 +49,11 @@ public sealed partial class LoadData : Component
         _store = Engine.Services.Find<IKeyValueStore>();
         string bb = Invariant.I(TD_static.game_bb);
 
-        XmlTable("Ta_Data_" + bb + ".xml", "TaXMLs", versioned: true, TaXml_ReadXMLMono,
+        XmlTable("Ta_Data_" + bb + ".xml", StoreKeys.TaXMLs, versioned: true, TaXml_ReadXMLMono,
             () => TD_static.WWWTaxml_data, () => TD_static.BDTaxml_data, () => TD_static.BFTaxml_data);
-        XmlTable("Zuhe_Data_" + bb + ".xml", "Zuhe_Datas", versioned: true, ZuheXml_ReadXMLMono,
+        XmlTable("Zuhe_Data_" + bb + ".xml", StoreKeys.Zuhe_Datas, versioned: true, ZuheXml_ReadXMLMono,
             () => TD_static.WWWZuhexml, () => TD_static.BDZuhexml, () => TD_static.BFZuhexml);
-        XmlTable("DiyMap_JNzh.xml", "DiyMap_JNzhs", versioned: false, DiyMap_ZhJnXml_ReadXMLMono,
+        XmlTable("DiyMap_JNzh.xml", StoreKeys.DiyMap_JNzhs, versioned: false, DiyMap_ZhJnXml_ReadXMLMono,
             () => TD_static.WWWDiyMapJn_Xml, () => TD_static.BDDiyMapJn_Xml, () => TD_static.BFDiyMapJn_Xml);
         Maps();
         Loot();
@@ -249,7 +249,7 @@ public sealed partial class LoadData : Component
                 List<Zlp> items = NullFree.Drop(RecordJson.Read<ListZhanLiPin>(text).ZLPs);
                 TD_static.WWW_Zlps.AddRange(items);
                 // An empty list must not replace a good cached catalogue.
-                if (items.Count > 0) StoreCache("ZlpDatas", text, versioned: false);
+                if (items.Count > 0) StoreCache(StoreKeys.ZlpDatas, text, versioned: false);
             });
         }
         if (TD_static.BD_Zlps.Count == 0)
@@ -258,8 +258,8 @@ public sealed partial class LoadData : Component
                 {
                     if (RecordJson.Read<Zlp>(text) is { } z) TD_static.BD_Zlps.Add(z);
                 });
-        if (TD_static.BF_Zlps.Count == 0 && CachedText("ZlpDatas", versioned: false) is { } cached)
-            ReadCached("ZlpDatas", () => TD_static.BF_Zlps.AddRange(NullFree.Drop(RecordJson.Read<ListZhanLiPin>(cached).ZLPs)));
+        if (TD_static.BF_Zlps.Count == 0 && CachedText(StoreKeys.ZlpDatas, versioned: false) is { } cached)
+            ReadCached(StoreKeys.ZlpDatas, () => TD_static.BF_Zlps.AddRange(NullFree.Drop(RecordJson.Read<ListZhanLiPin>(cached).ZLPs)));
     }
 
     private void Coefficients()
@@ -269,13 +269,13 @@ public sealed partial class LoadData : Component
             Request(Web + "DiyMapData_2/Zlp/init/XgXs.txt", text =>
             {
                 TD_static.WWW_SxGx = RecordJson.Read<ListSxGx>(text);
-                StoreCache("SxGxData", text, versioned: false);
+                StoreCache(StoreKeys.SxGxData, text, versioned: false);
             });
         }
         if (TD_static.BD_SxGx is null)
             Request(Bd + "/init/XgXs.txt", text => TD_static.BD_SxGx = RecordJson.Read<ListSxGx>(text));
-        if (TD_static.BF_SxGx is null && CachedText("SxGxData", versioned: false) is { } cached)
-            ReadCached("SxGxData", () => TD_static.BF_SxGx = RecordJson.Read<ListSxGx>(cached));
+        if (TD_static.BF_SxGx is null && CachedText(StoreKeys.SxGxData, versioned: false) is { } cached)
+            ReadCached(StoreKeys.SxGxData, () => TD_static.BF_SxGx = RecordJson.Read<ListSxGx>(cached));
     }
 
     private void Request(string url, Action<string> onReply) => StartRoutine(GetWwwData(url, onReply));

@@ -10,7 +10,7 @@ namespace TaFang.Game.frontend;
 public sealed class GameLoad : Component
 {
     /// <summary>Suffix of the battle save's key after the profile key.</summary>
-    public const string SaveSuffix = "zhandou_save";
+    public const string SaveSuffix = GameData.SaveKeySuffix;
 
     public StartUi_Dow? ui_dow;
 

@@ -31,6 +31,12 @@ public sealed partial class landing
             Device.Log.Write("account id is the old profile's key; nothing migrated");
             return;
         }
+        if (ReservedKeys.Clash(uid) is { } what)
+        {
+            // The next write of that key's own value would overwrite the moved profile.
+            Device.Log.Write("account id is " + what + "; nothing migrated");
+            return;
+        }
         string old = Store.GetString(OldKey);
         if (!TryRead(old, out _))
         {
@@ -45,7 +51,8 @@ public sealed partial class landing
         StartRoutine(BindOld(uid), "button_jcdcl");
     }
 
-    /// <summary>True when 旧存档升级 has something to do: logged in as another key than the old one, over a readable old profile.</summary>
+    /// <summary>True when 旧存档升级 has something to do: logged in as another key than the old one (and no key the game
+    /// writes), over a readable old profile.</summary>
     private bool MigrationOffered(string uid)
     {
         bool hasOld = Store.Has(OldKey);
@@ -53,7 +60,7 @@ public sealed partial class landing
         if (_migrationSeen != (uid, hasOld))
         {
             _migrationSeen = (uid, hasOld);
-            _migrationOffered = hasOld && uid != OldKey && TryRead(Store.GetString(OldKey), out _);
+            _migrationOffered = hasOld && uid != OldKey && ReservedKeys.Clash(uid) == null && TryRead(Store.GetString(OldKey), out _);
         }
         return _migrationOffered;
     }

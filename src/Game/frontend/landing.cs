@@ -243,7 +243,7 @@ public sealed partial class landing : Component
         else
         {
             id = eventh.get_uid();
-            TryStore(() => Store.SetString("shangci", id), "last account not stored");
+            TryStore(() => Store.SetString(StoreKeys.shangci, id), "last account not stored");
         }
         TD_static.gameid = id;
         if (async != null) async.AllowActivation = true;

@@ -26,6 +26,9 @@ internal sealed class RefusingStore(MemoryStore inner) : IKeyValueStore
     /// <summary>Writes tried so far, refused ones included.</summary>
     public int Writes { get; private set; }
 
+    /// <summary>Every key a write was tried on (a batch's each), refused ones included.</summary>
+    public HashSet<string> Keys { get; } = new(StringComparer.Ordinal);
+
     public bool Has(string key) => Inner.Has(key);
 
     public int GetInt(string key, int fallback = 0) => Inner.GetInt(key, fallback);
@@ -47,13 +50,18 @@ internal sealed class RefusingStore(MemoryStore inner) : IKeyValueStore
     public void Commit(StoreBatch batch)
     {
         batch.CheckEachKeyOnce();
+        Keys.UnionWith(batch.Changes.Select(c => c.Key));
         string? refused = batch.Changes.Select(c => c.Key).FirstOrDefault(k => Refuses?.Invoke(k) == true);
         Write(refused ?? "", () => Inner.Commit(batch), refused != null);
     }
 
     public void Save() { }
 
-    private void Write(string key, Action write) => Write(key, write, Refuses?.Invoke(key) == true);
+    private void Write(string key, Action write)
+    {
+        Keys.Add(key);
+        Write(key, write, Refuses?.Invoke(key) == true);
+    }
 
     private void Write(string key, Action write, bool refuse)
     {

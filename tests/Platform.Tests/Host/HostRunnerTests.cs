@@ -106,6 +106,32 @@ public sealed class HostRunnerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("HUAZHI")]
+    [InlineData("siyin_s_5")]
+    [InlineData("JIU_CUNDANG")]
+    [InlineData("acc-001zhandou_save")]
+    [InlineData("acc-001_JIU_2")]
+    [InlineData("GAMEDATASAVE_unreadable_3")]
+    public void An_account_id_that_is_another_key_the_game_writes_is_refused_naming_it(string id)
+    {
+        var (code, output) = Run("--menu", "--platform", "android", "--account", id, "--offline", "--fast", "--frames", "5");
+
+        Assert.Equal(2, code);
+        string line = Assert.Single(output.TrimEnd().Split('\n'));
+        Assert.StartsWith($"error: --account {id} is a", line, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(_dir));
+    }
+
+    [Fact]
+    public void An_account_id_of_the_profile_key_plays_that_profile()
+    {
+        var (code, output) = Run("--menu", "--platform", "android", "--account", "GAMEDATASAVE", "--offline", "--fast", "--frames", "30", "--dump");
+
+        Assert.Equal(0, code);
+        Assert.Contains("text \"[GAMEDATASAVE]\"", output);
+    }
+
+    [Theory]
     [InlineData("0.1 press Overlay/Nothing", "script line 2: 'Overlay/Nothing' names no shown widget")]
     [InlineData("0.1 press Canvas/www_siyin", null)]
     public void A_press_needs_exactly_one_shown_widget_at_its_path(string line, string? error)
