@@ -186,7 +186,7 @@ public sealed partial class landing : Component
             TryStore(() => Store.SetInt(ConsentKey, 1), "consent not stored");
             return;
         }
-        if (TryStore(() => Store.Delete(ConsentKey), "consent not withdrawn"))
+        if (TryStore(() => Store.Delete(ConsentKey), "consent not withdrawn") || !Store.Has(ConsentKey))
         {
             _withdrawRefused = false;
             return;
