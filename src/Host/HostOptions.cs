@@ -1,4 +1,5 @@
 using System.Globalization;
+using TaFang.Game.frontend;
 using TaFang.Platform.Device;
 using TaFang.Platform.Web;
 
@@ -177,6 +178,8 @@ public sealed class HostOptions
                 case "--account":
                     if (Value() is not { } acc || !LocalLoginService.IsUsableId(acc))
                         return Fail(out error, "--account needs an id of 1 to 128 characters without blanks");
+                    if (ReservedKeys.Clash(acc) is { } what)
+                        return Fail(out error, $"--account {acc} is {what}; give another id");
                     o.Account = acc;
                     break;
                 case "--server":

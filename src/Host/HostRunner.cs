@@ -2,11 +2,13 @@ using System.Diagnostics;
 using TaFang.Game.core;
 using TaFang.Host.View;
 using TaFang.Platform.Runtime;
+using TaFang.Platform.Storage;
 
 namespace TaFang.Host;
 
 /// <summary>The host's entry point: reads the options, boots scene 0 and runs the loop until quit or the set end.</summary>
-/// <remarks>Exit codes: 0 done, 1 unexpected failure, 2 bad option or script, 3 a script line could not be carried out.</remarks>
+/// <remarks>Exit codes: 0 done, 1 unexpected failure, 2 bad option or script or a refused start (a battle that cannot be
+/// started, a data folder with no space), 3 a script line could not be carried out.</remarks>
 public static class HostRunner
 {
     public const int Ok = 0, Failed = 1, BadOptions = 2, ScriptFailed = 3;
@@ -79,7 +81,19 @@ public static class HostRunner
         engine.Random.Reseed(seed);
         if (options.Seed == null) output.WriteLine($"seed {seed}");
 
-        using var services = HostServices.Plug(engine, options.DataDir, options);
+        HostServices plugged;
+        try
+        {
+            plugged = HostServices.Plug(engine, options.DataDir, options);
+        }
+        catch (StoreFullException)
+        {
+            // Nothing can be kept, so the run would lose all it did: refused like a bad option, in one line.
+            string dir = Path.GetDirectoryName(SqliteStore.DefaultPath(options.DataDir))!;
+            errors.WriteLine($"error: the data folder '{dir}' has no space left for the store");
+            return BadOptions;
+        }
+        using var services = plugged;
         output.WriteLine($"server {services.ServerAddress}");
         GameScenes.Register(engine);
         engine.BootScene(options.SkipsLogin ? GameScenes.BareScene : 0);

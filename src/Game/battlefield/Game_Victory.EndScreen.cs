@@ -146,14 +146,14 @@ public sealed partial class Game_Victory
     }
 
     /// <summary>The short-battle counter when this battle ended before wave 100, else 0.</summary>
-    public int fangjiaoben_get() => NowBo < 100 ? (Store?.GetInt("lianshua") ?? 0) : 0;
+    public int fangjiaoben_get() => NowBo < 100 ? (Store?.GetInt(StoreKeys.lianshua) ?? 0) : 0;
 
     /// <summary>Counts a short battle and remembers the map.</summary>
     public void fangjiaoben_set()
     {
         if (Store is not { } s) return;
-        if (NowBo < 100) s.SetInt("lianshua", s.GetInt("lianshua") + 1);
-        s.SetInt("last_map", Gd?.map ?? 0);
+        if (NowBo < 100) s.SetInt(StoreKeys.lianshua, s.GetInt(StoreKeys.lianshua) + 1);
+        s.SetInt(StoreKeys.last_map, Gd?.map ?? 0);
     }
 
     private Platform.Storage.IKeyValueStore? Store => Engine.Services.Find<Platform.Storage.IKeyValueStore>();

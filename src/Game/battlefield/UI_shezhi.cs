@@ -11,7 +11,8 @@ namespace TaFang.Game.battlefield;
 public sealed class UI_shezhi : Component
 {
     /// <summary>The keys of the six switches, in the order of <see cref="kaiguan_text"/>.</summary>
-    public static readonly string[] SwitchKeys = ["IS_Texiao", "IS_Jingbao", "IS_Xuetiao", "IS_Shengyin", "IS_Yinle", "IS_Jiadian"];
+    public static readonly string[] SwitchKeys =
+        [StoreKeys.IS_Texiao, StoreKeys.IS_Jingbao, StoreKeys.IS_Xuetiao, StoreKeys.IS_Shengyin, StoreKeys.IS_Yinle, StoreKeys.IS_Jiadian];
 
     /// <summary>The label shown when no battle save can be read.</summary>
     public const string NoSave = "暂无存档";
@@ -63,17 +64,17 @@ public sealed class UI_shezhi : Component
         shuaxin();
     }
 
-    public void button_texiao() => Flip("IS_Texiao");
+    public void button_texiao() => Flip(StoreKeys.IS_Texiao);
 
-    public void button_jingbao() => Flip("IS_Jingbao");
+    public void button_jingbao() => Flip(StoreKeys.IS_Jingbao);
 
-    public void button_xuetiao() => Flip("IS_Xuetiao");
+    public void button_xuetiao() => Flip(StoreKeys.IS_Xuetiao);
 
-    public void button_shengyin() => Flip("IS_Shengyin");
+    public void button_shengyin() => Flip(StoreKeys.IS_Shengyin);
 
-    public void button_yinle() => Flip("IS_Yinle");
+    public void button_yinle() => Flip(StoreKeys.IS_Yinle);
 
-    public void button_jiadian() => Flip("IS_Jiadian");
+    public void button_jiadian() => Flip(StoreKeys.IS_Jiadian);
 
     /// <summary>The quality dropdown's handler: 0 → engine level 5, 1 → 3, 2 → 0, stored, at 60 frames a second.</summary>
     public void click_huazhi()
@@ -84,7 +85,7 @@ public sealed class UI_shezhi : Component
         int? level = v switch { 0 => 5, 1 => 3, 2 => 0, _ => null };
         if (level is not { } l) return;
         Engine.Rendering.QualityLevel = l;
-        Put(s => s.SetInt("HUAZHI", v));
+        Put(s => s.SetInt(StoreKeys.HUAZHI, v));
         Engine.Rendering.TargetFrameRate = 60;
     }
 
@@ -93,7 +94,7 @@ public sealed class UI_shezhi : Component
     {
         if (mingan == null) return;
         float v = mingan.Value;
-        Put(s => s.SetFloat("YIDONG_MINGAN", v));
+        Put(s => s.SetFloat(StoreKeys.YIDONG_MINGAN, v));
         if (GameData.gamedata is { } gd) gd.mingandu = v;
     }
 
@@ -125,22 +126,22 @@ public sealed class UI_shezhi : Component
             if (images[i] is { } img) img.Color = on ? Rgba.Green : Rgba.Red;
             if (kaiguan_text[i] is { } t) t.Text = SwitchNames[i] + "：" + (on ? "开" : "关");
         }
-        if (jiadian_2 != null) jiadian_2.Color = store.GetInt("IS_Jiadian") == 1 ? Rgba.Green : Rgba.Gray;
+        if (jiadian_2 != null) jiadian_2.Color = store.GetInt(StoreKeys.IS_Jiadian) == 1 ? Rgba.Green : Rgba.Gray;
 
         if (mingan != null)
         {
-            if (!store.Has("YIDONG_MINGAN"))
+            if (!store.Has(StoreKeys.YIDONG_MINGAN))
             {
-                Put(s => s.SetFloat("YIDONG_MINGAN", 1f));
+                Put(s => s.SetFloat(StoreKeys.YIDONG_MINGAN, 1f));
                 mingan.Value = 1f;
             }
-            else mingan.Value = store.GetFloat("YIDONG_MINGAN");
+            else mingan.Value = store.GetFloat(StoreKeys.YIDONG_MINGAN);
             if (GameData.gamedata is { } g) g.mingandu = mingan.Value;
         }
 
-        if (huazhi != null && store.Has("HUAZHI"))
+        if (huazhi != null && store.Has(StoreKeys.HUAZHI))
         {
-            int v = store.GetInt("HUAZHI"), before = huazhi.Value;
+            int v = store.GetInt(StoreKeys.HUAZHI), before = huazhi.Value;
             if (v is >= 0 and <= 2) huazhi.Value = v;
             // A changed value already applied itself through the dropdown's handler.
             if (huazhi.Value == before) click_huazhi();

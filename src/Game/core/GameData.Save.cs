@@ -34,8 +34,11 @@ public sealed partial class GameData
     /// <summary>The feed line of a battle save the store refused.</summary>
     public const string SaveRefused = "保存失败,请清理存储空间";
 
-    /// <summary>The save routine: one write at a time, paused around it; a failed gather or write is logged (a refused write
-    /// also told in the feed) and play goes on at its step.</summary>
+    /// <summary>The feed line of a battle save that failed for another cause: clearing space would not help.</summary>
+    public const string SaveFailed = "保存失败";
+
+    /// <summary>The save routine: one write at a time, paused around it; a failed gather or write is logged and told in the
+    /// feed, and play goes on at its step.</summary>
     public IEnumerator Save_IEnumerator()
     {
         if (IS_saveing)
@@ -69,7 +72,9 @@ public sealed partial class GameData
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Not the disk: the storage advice would mislead, but the player must still not count on the save.
             Engine.Log.Write("GameData: battle save not written: " + e.Message);
+            UI_Top.top_tishi(SaveFailed, Rgba.Red);
         }
         finally
         {

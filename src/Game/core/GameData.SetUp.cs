@@ -149,22 +149,22 @@ public sealed partial class GameData
     {
         var store = Engine.Services.Find<IKeyValueStore>();
         bool On(string key) => store != null && store.GetInt(key) != 0;
-        IS_Texiao = On("IS_Texiao");
-        IS_Jingbao = On("IS_Jingbao");
-        IS_Xuetiao = On("IS_Xuetiao");
+        IS_Texiao = On(StoreKeys.IS_Texiao);
+        IS_Jingbao = On(StoreKeys.IS_Jingbao);
+        IS_Xuetiao = On(StoreKeys.IS_Xuetiao);
         UI_Top.ui_top?.xuetiao?.SetActive(!IS_Xuetiao);
-        IS_Jiadian = On("IS_Jiadian");
-        IS_ShengYin = On("IS_Shengyin");
+        IS_Jiadian = On(StoreKeys.IS_Jiadian);
+        IS_ShengYin = On(StoreKeys.IS_Shengyin);
         Engine.Audio.MasterVolume = IS_ShengYin ? 1f : 0f;
-        yinyue_volume = On("IS_Yinle") ? 0.2f : 0f;
+        yinyue_volume = On(StoreKeys.IS_Yinle) ? 0.2f : 0f;
         if (yinle != null) yinle.Volume = yinyue_volume;
-        if (store != null && store.Has("YIDONG_MINGAN")) mingandu = store.GetFloat("YIDONG_MINGAN");
+        if (store != null && store.Has(StoreKeys.YIDONG_MINGAN)) mingandu = store.GetFloat(StoreKeys.YIDONG_MINGAN);
         else
         {
             mingandu = 0.6f;
             try
             {
-                store?.SetFloat("YIDONG_MINGAN", 0.6f);
+                store?.SetFloat(StoreKeys.YIDONG_MINGAN, 0.6f);
             }
             catch (StoreWriteException e)
             {

@@ -49,11 +49,11 @@ public sealed partial class LoadData : Component
         _store = Engine.Services.Find<IKeyValueStore>();
         string bb = Invariant.I(TD_static.game_bb);
 
-        XmlTable("Ta_Data_" + bb + ".xml", "TaXMLs", versioned: true, TaXml_ReadXMLMono,
+        XmlTable("Ta_Data_" + bb + ".xml", StoreKeys.TaXMLs, versioned: true, TaXml_ReadXMLMono,
             () => TD_static.WWWTaxml_data, () => TD_static.BDTaxml_data, () => TD_static.BFTaxml_data);
-        XmlTable("Zuhe_Data_" + bb + ".xml", "Zuhe_Datas", versioned: true, ZuheXml_ReadXMLMono,
+        XmlTable("Zuhe_Data_" + bb + ".xml", StoreKeys.Zuhe_Datas, versioned: true, ZuheXml_ReadXMLMono,
             () => TD_static.WWWZuhexml, () => TD_static.BDZuhexml, () => TD_static.BFZuhexml);
-        XmlTable("DiyMap_JNzh.xml", "DiyMap_JNzhs", versioned: false, DiyMap_ZhJnXml_ReadXMLMono,
+        XmlTable("DiyMap_JNzh.xml", StoreKeys.DiyMap_JNzhs, versioned: false, DiyMap_ZhJnXml_ReadXMLMono,
             () => TD_static.WWWDiyMapJn_Xml, () => TD_static.BDDiyMapJn_Xml, () => TD_static.BFDiyMapJn_Xml);
         Maps();
         Loot();
@@ -134,45 +134,92 @@ public sealed partial class LoadData : Component
                 });
     }
 
-    private static readonly JsonDocumentOptions ListOptions = new()
+    // The list itself is only walked, never built, so its depth costs no stack: a map nested past the record reader's
+    // depth fails alone, in its own read, instead of failing the whole reply.
+    private static readonly JsonReaderOptions ListOptions = new()
     {
         CommentHandling = JsonCommentHandling.Disallow,
         AllowTrailingCommas = false,
-        MaxDepth = 256,
+        MaxDepth = int.MaxValue,
     };
 
     /// <summary>The downloaded list read map by map, as the packaged maps are read file by file: a map that does not read
     /// is logged by its id (or its place in the list) and left out, and the others still arrive.</summary>
-    /// <remarks>A reply that is no list of maps at all raises, and the whole reply is left out.</remarks>
+    /// <remarks>A reply that is no list of maps at all, or is no JSON, raises, and the whole reply is left out.</remarks>
     private List<DiyMap_MapData> DownloadedMaps(string text)
     {
         var maps = new List<DiyMap_MapData>();
-        using var doc = JsonDocument.Parse(text.AsMemory(text.StartsWith('\uFEFF') ? 1 : 0), ListOptions);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonFormatException("expected a Mapdata object");
-        JsonElement? list = null;
-        foreach (var p in doc.RootElement.EnumerateObject())
-            if (p.NameEquals(nameof(Mapdata.mapdata))) list = p.Value;
-        if (list is not { ValueKind: not JsonValueKind.Null } l) return maps;
-        if (l.ValueKind != JsonValueKind.Array) throw new JsonFormatException("$.mapdata: expected a list of maps");
-        int place = 0;
-        foreach (var e in l.EnumerateArray())
+        byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(text.StartsWith('\uFEFF') ? text[1..] : text);
+        var reader = new Utf8JsonReader(utf8, ListOptions);
+        try
         {
-            place++;
-            if (e.ValueKind == JsonValueKind.Null) continue;
-            try
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonFormatException("expected a Mapdata object");
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                maps.Add(RecordJson.Read<DiyMap_MapData>(e.GetRawText()));
+                bool isList = reader.ValueTextEquals(nameof(Mapdata.mapdata));
+                reader.Read();
+                if (!isList)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                // As a record read, the last of repeated names counts.
+                maps.Clear();
+                if (reader.TokenType == JsonTokenType.Null) continue;
+                if (reader.TokenType != JsonTokenType.StartArray) throw new JsonFormatException("$.mapdata: expected a list of maps");
+                int place = 0;
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                {
+                    place++;
+                    if (reader.TokenType == JsonTokenType.Null) continue;
+                    int from = (int)reader.TokenStartIndex;
+                    int? id = SkipMap(ref reader);
+                    string map = System.Text.Encoding.UTF8.GetString(utf8, from, (int)reader.BytesConsumed - from);
+                    try
+                    {
+                        maps.Add(RecordJson.Read<DiyMap_MapData>(map));
+                    }
+                    catch (JsonFormatException x)
+                    {
+                        string which = id is { } n ? Invariant.I(n) : "at place " + Invariant.I(place);
+                        Engine.Log.Write("LoadData: downloaded map " + which + " does not read (" + x.Message + "); skipped");
+                    }
+                }
             }
-            catch (JsonFormatException x)
-            {
-                string which = e.ValueKind == JsonValueKind.Object && e.TryGetProperty("id", out var id)
-                    && id.ValueKind == JsonValueKind.Number && id.TryGetInt32(out int n)
-                    ? Invariant.I(n)
-                    : "at place " + Invariant.I(place);
-                Engine.Log.Write("LoadData: downloaded map " + which + " does not read (" + x.Message + "); skipped");
-            }
+            // What follows the root object must be nothing but blanks.
+            while (reader.Read()) { }
+        }
+        catch (JsonException e)
+        {
+            throw new JsonFormatException("the map list is no JSON: " + e.Message, e);
         }
         return maps;
+    }
+
+    /// <summary>Moves the reader past the value it is on; for an object, the whole number under its own "id", if any.</summary>
+    private static int? SkipMap(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            reader.Skip();
+            return null;
+        }
+        int? id = null;
+        int depth = reader.CurrentDepth;
+        while (reader.Read() && reader.CurrentDepth > depth)
+        {
+            if (reader.TokenType != JsonTokenType.PropertyName || reader.CurrentDepth != depth + 1) continue;
+            if (!reader.ValueTextEquals("id"))
+            {
+                reader.Read();
+                reader.Skip();
+                continue;
+            }
+            reader.Read();
+            if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int n)) id = n;
+            else reader.Skip();
+        }
+        return id;
     }
 
     /// <summary>The downloaded maps a run can end on: one without a wave to hold would never bring a wave nor end.</summary>
@@ -202,7 +249,7 @@ public sealed partial class LoadData : Component
                 List<Zlp> items = NullFree.Drop(RecordJson.Read<ListZhanLiPin>(text).ZLPs);
                 TD_static.WWW_Zlps.AddRange(items);
                 // An empty list must not replace a good cached catalogue.
-                if (items.Count > 0) StoreCache("ZlpDatas", text, versioned: false);
+                if (items.Count > 0) StoreCache(StoreKeys.ZlpDatas, text, versioned: false);
             });
         }
         if (TD_static.BD_Zlps.Count == 0)
@@ -211,8 +258,8 @@ public sealed partial class LoadData : Component
                 {
                     if (RecordJson.Read<Zlp>(text) is { } z) TD_static.BD_Zlps.Add(z);
                 });
-        if (TD_static.BF_Zlps.Count == 0 && CachedText("ZlpDatas", versioned: false) is { } cached)
-            ReadCached("ZlpDatas", () => TD_static.BF_Zlps.AddRange(NullFree.Drop(RecordJson.Read<ListZhanLiPin>(cached).ZLPs)));
+        if (TD_static.BF_Zlps.Count == 0 && CachedText(StoreKeys.ZlpDatas, versioned: false) is { } cached)
+            ReadCached(StoreKeys.ZlpDatas, () => TD_static.BF_Zlps.AddRange(NullFree.Drop(RecordJson.Read<ListZhanLiPin>(cached).ZLPs)));
     }
 
     private void Coefficients()
@@ -222,13 +269,13 @@ public sealed partial class LoadData : Component
             Request(Web + "DiyMapData_2/Zlp/init/XgXs.txt", text =>
             {
                 TD_static.WWW_SxGx = RecordJson.Read<ListSxGx>(text);
-                StoreCache("SxGxData", text, versioned: false);
+                StoreCache(StoreKeys.SxGxData, text, versioned: false);
             });
         }
         if (TD_static.BD_SxGx is null)
             Request(Bd + "/init/XgXs.txt", text => TD_static.BD_SxGx = RecordJson.Read<ListSxGx>(text));
-        if (TD_static.BF_SxGx is null && CachedText("SxGxData", versioned: false) is { } cached)
-            ReadCached("SxGxData", () => TD_static.BF_SxGx = RecordJson.Read<ListSxGx>(cached));
+        if (TD_static.BF_SxGx is null && CachedText(StoreKeys.SxGxData, versioned: false) is { } cached)
+            ReadCached(StoreKeys.SxGxData, () => TD_static.BF_SxGx = RecordJson.Read<ListSxGx>(cached));
     }
 
     private void Request(string url, Action<string> onReply) => StartRoutine(GetWwwData(url, onReply));

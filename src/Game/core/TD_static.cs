@@ -156,7 +156,7 @@ public static partial class TD_static
     {
         get
         {
-            if (_WEB_HP == 0) _WEB_HP = Store.GetFloat("WEB_HP");
+            if (_WEB_HP == 0) _WEB_HP = Store.GetFloat(StoreKeys.WEB_HP);
             return _WEB_HP;
         }
     }
@@ -166,7 +166,7 @@ public static partial class TD_static
     {
         get
         {
-            if (_WEB_JIA == 0) _WEB_JIA = Store.GetFloat("WEB_JIA");
+            if (_WEB_JIA == 0) _WEB_JIA = Store.GetFloat(StoreKeys.WEB_JIA);
             return _WEB_JIA;
         }
     }

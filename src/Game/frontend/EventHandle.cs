@@ -99,6 +99,11 @@ public sealed class EventHandle : Component, ILoginListener
     public void OnLoginSucceeded(LoginUser user)
     {
         Trace("onLoginSuccess", Details(user));
+        if (Refused(user))
+        {
+            OnLoginFailed("account id " + user.UserId + " is a key the game stores other data under");
+            return;
+        }
         TD_static.IS_denglu = true;
         TD_static.IS_denglu_ing = false;
         TD_static.gameid = user.UserId;
@@ -112,7 +117,8 @@ public sealed class EventHandle : Component, ILoginListener
     public void OnAccountSwitched(LoginUser user)
     {
         Trace("onSwitchAccountSuccess", Details(user));
-        TD_static.IS_denglu = true;
+        // Switched to an id the profile cannot be stored under: logged out, as after a failed login.
+        TD_static.IS_denglu = !Refused(user);
         Mark("/切换账号成功的回调/");
         if (moshi != 0) Engine.LoadScene(0);
     }
@@ -150,6 +156,14 @@ public sealed class EventHandle : Component, ILoginListener
     public void OnFunctionFailed(int function, string text) => Trace("onFailed", text);
 
     public void OnExitSucceeded() => Service.EndProcess();
+
+    // An account whose id is another key the game writes would have its profile overwritten there, and overwrite it.
+    private bool Refused(LoginUser user)
+    {
+        if (ReservedKeys.Clash(user.UserId) is not { } what) return false;
+        DebugLog.Write("account id " + user.UserId + " is " + what + "; not logged in");
+        return true;
+    }
 
     private static string Details(LoginUser u) => u.UserId + ", " + u.UserName + ", " + u.Message;
 

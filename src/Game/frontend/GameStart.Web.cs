@@ -2,6 +2,7 @@ using System.Collections;
 using TaFang.Game.core;
 using TaFang.Platform.Data;
 using TaFang.Platform.Runtime;
+using TaFang.Platform.Storage;
 
 namespace TaFang.Game.frontend;
 
@@ -41,9 +42,35 @@ public sealed partial class GameStart
             Status = "FOCZ_" + request.Text;
             yield break;
         }
-        TD_static.static_GAMEDATASAVE.user_id = uid;
-        TD_static.Save_GAMEDATASAVE();
+        var profile = TD_static.static_GAMEDATASAVE;
+        string? unbound = profile.user_id;
+        profile.user_id = uid;
+        try
+        {
+            TD_static.Save_GAMEDATASAVE();
+        }
+        catch (StoreWriteException e)
+        {
+            // Unbound in the store, so unbound in memory too: nothing is uploaded as bound that is not.
+            profile.user_id = unbound;
+            if (!e.ValueTooLarge)
+            {
+                // A full disk: the next menu start tries again.
+                Device.Log.Write("profile not bound: " + e.Message);
+                yield break;
+            }
+            // The id added makes the profile too large for the store: no start will bind it, so tell it once a run.
+            Status = TooLargeToBindText;
+            if (_tooLargeLogged) yield break;
+            _tooLargeLogged = true;
+            Device.Log.Write("profile too large to bind: " + e.Message);
+        }
     }
+
+    /// <summary>Shown when the profile with the account id added is over the store's largest value.</summary>
+    public const string TooLargeToBindText = "存档过大,无法绑定账号";
+
+    private static bool _tooLargeLogged;
 
     /// <summary>Uploads the stored profile to the cloud when logged in and the profile is bound to this account.</summary>
     public void wangluo_save()

@@ -17,10 +17,15 @@ public sealed partial class GameStart : Component
     public const string RoleCreatedKey = "CJJS_qui";
 
     /// <summary>The first-run keys written with value 1; "IS_Jiadian" stays absent (off).</summary>
-    public static readonly string[] FirstRunKeys = ["IS_NEWGAME_SHEZHI", "IS_Texiao", "IS_Jingbao", "IS_Xuetiao", "IS_Shengyin", "IS_Yinle"];
+    public static readonly string[] FirstRunKeys =
+        [StoreKeys.IS_NEWGAME_SHEZHI, StoreKeys.IS_Texiao, StoreKeys.IS_Jingbao, StoreKeys.IS_Xuetiao, StoreKeys.IS_Shengyin, StoreKeys.IS_Yinle];
 
     /// <summary>The menu of the active scene, set when it wakes.</summary>
-    static GameStart() => Engine.RegisterReset(() => gamestart = null);
+    static GameStart() => Engine.RegisterReset(() =>
+    {
+        gamestart = null;
+        _tooLargeLogged = false;
+    });
 
     public static GameStart? gamestart;
 
@@ -106,7 +111,7 @@ public sealed partial class GameStart : Component
     {
         new_shezhi(Store);
         if (!Store.Has(TD_static.gameid!)) TD_static.Save_GAMEDATASAVE();
-        Engine.Audio.MasterVolume = Store.GetInt("IS_Shengyin") == 1 ? 1f : 0f;
+        Engine.Audio.MasterVolume = Store.GetInt(StoreKeys.IS_Shengyin) == 1 ? 1f : 0f;
         ProfileReload.Reload("menu");
         xing = TD_static.static_GAMEDATASAVE.tj_xx();
     }

@@ -27,24 +27,24 @@ public sealed class Start_shezhi : Component
     private void Colour()
     {
         Rgba Pick(string key, Rgba on) => Store.GetInt(key) == 1 ? on : Rgba.Gray;
-        if (xue_text != null) xue_text.Color = Pick("IS_Xuetiao", xue_color);
-        if (yin_text != null) yin_text.Color = Pick("IS_Shengyin", yin_color);
-        var jd = Pick("IS_Jiadian", jiadian_color);
+        if (xue_text != null) xue_text.Color = Pick(StoreKeys.IS_Xuetiao, xue_color);
+        if (yin_text != null) yin_text.Color = Pick(StoreKeys.IS_Shengyin, yin_color);
+        var jd = Pick(StoreKeys.IS_Jiadian, jiadian_color);
         if (jiadian_text != null) jiadian_text.Color = jd;
         if (jiadian_kuang != null) jiadian_kuang.Color = jd;
     }
 
     public void click_yin()
     {
-        bool on = Store.GetInt("IS_Shengyin") != 1;
-        Store.SetInt("IS_Shengyin", on ? 1 : 0);
+        bool on = Store.GetInt(StoreKeys.IS_Shengyin) != 1;
+        Store.SetInt(StoreKeys.IS_Shengyin, on ? 1 : 0);
         Engine.Audio.MasterVolume = on ? 1f : 0f;
         Colour();
     }
 
-    public void click_xue() => Flip("IS_Xuetiao");
+    public void click_xue() => Flip(StoreKeys.IS_Xuetiao);
 
-    public void click_jiadian() => Flip("IS_Jiadian");
+    public void click_jiadian() => Flip(StoreKeys.IS_Jiadian);
 
     private void Flip(string key)
     {
@@ -57,10 +57,10 @@ public sealed class Start_shezhi : Component
     {
         if (huazhi == null) return;
         int v;
-        if (Store.Has("HUAZHI")) v = Store.GetInt("HUAZHI");
+        if (Store.Has(StoreKeys.HUAZHI)) v = Store.GetInt(StoreKeys.HUAZHI);
         else
         {
-            Store.SetInt("HUAZHI", 2);
+            Store.SetInt(StoreKeys.HUAZHI, 2);
             v = Device.Platform == PlatformKind.Android ? 2 : 0;
         }
         int before = huazhi.Value;
@@ -83,7 +83,7 @@ public sealed class Start_shezhi : Component
         Engine.Rendering.QualityLevel = quality.level;
         if (huazhi_text != null) huazhi_text.Text = Platform.Data.Invariant.I(value);
         Device.Log.Write(quality.log);
-        Store.SetInt("HUAZHI", value);
+        Store.SetInt(StoreKeys.HUAZHI, value);
         Engine.Rendering.TargetFrameRate = 60;
     }
 

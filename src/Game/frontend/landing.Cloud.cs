@@ -81,11 +81,11 @@ public sealed partial class landing
             case "hp" or "jia":
                 // Non-finite values fail like any other non-number, so a bad file cannot make monster stats NaN.
                 if (!Invariant.TryFloat(text, out float f)) return false;
-                Put(name, () => Store.SetFloat(name == "hp" ? "WEB_HP" : "WEB_JIA", f));
+                Put(name, () => Store.SetFloat(name == "hp" ? StoreKeys.WEB_HP : StoreKeys.WEB_JIA, f));
                 return true;
             case "day_jiangli" or "guanggao_yin" or "guanggao_jin":
                 if (!Invariant.TryInt(text, out int n)) return false;
-                string key = name == "day_jiangli" ? "day_jin" : name == "guanggao_yin" ? "GG_Y" : "GG_J";
+                string key = name == "day_jiangli" ? StoreKeys.day_jin : name == "guanggao_yin" ? StoreKeys.GG_Y : StoreKeys.GG_J;
                 if (name == "day_jiangli") TD_static.Day_J = n;
                 else if (name == "guanggao_yin") TD_static.GG_Y = n;
                 else TD_static.GG_J = n;
@@ -93,10 +93,10 @@ public sealed partial class landing
                 return true;
             case "FCM" or "JQLJ":
                 if (!Invariant.TryInt(text, out int v)) return false;
-                Put(name, () => Store.SetInt(name, v));
+                Put(name, () => Store.SetInt(name == "FCM" ? StoreKeys.FCM : StoreKeys.JQLJ, v));
                 return true;
             case "JQLJ_url":
-                Put(name, () => Store.SetString("JQLJ_url", text));
+                Put(name, () => Store.SetString(StoreKeys.JQLJ_url, text));
                 return true;
             default:
                 return true;

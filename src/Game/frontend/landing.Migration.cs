@@ -31,6 +31,12 @@ public sealed partial class landing
             Device.Log.Write("account id is the old profile's key; nothing migrated");
             return;
         }
+        if (ReservedKeys.Clash(uid) is { } what)
+        {
+            // The next write of that key's own value would overwrite the moved profile.
+            Device.Log.Write("account id is " + what + "; nothing migrated");
+            return;
+        }
         string old = Store.GetString(OldKey);
         if (!TryRead(old, out _))
         {
@@ -45,7 +51,8 @@ public sealed partial class landing
         StartRoutine(BindOld(uid), "button_jcdcl");
     }
 
-    /// <summary>True when 旧存档升级 has something to do: logged in as another key than the old one, over a readable old profile.</summary>
+    /// <summary>True when 旧存档升级 has something to do: logged in as another key than the old one (and no key the game
+    /// writes), over a readable old profile.</summary>
     private bool MigrationOffered(string uid)
     {
         bool hasOld = Store.Has(OldKey);
@@ -53,7 +60,7 @@ public sealed partial class landing
         if (_migrationSeen != (uid, hasOld))
         {
             _migrationSeen = (uid, hasOld);
-            _migrationOffered = hasOld && uid != OldKey && TryRead(Store.GetString(OldKey), out _);
+            _migrationOffered = hasOld && uid != OldKey && ReservedKeys.Clash(uid) == null && TryRead(Store.GetString(OldKey), out _);
         }
         return _migrationOffered;
     }
@@ -67,9 +74,13 @@ public sealed partial class landing
     /// <summary>Shown when the store refuses the migration's move; nothing was moved.</summary>
     public const string StoreRefusedText = "存档升级失败,请清理存储空间后重试";
 
-    /// <summary>Shown when the store refuses the bound profile after the move: it stays moved and unbound, and the menu
-    /// binds it when it starts with room in the store, so a second press has nothing to do.</summary>
+    /// <summary>Shown when the store refuses the bound profile after the move for want of space: it stays moved and
+    /// unbound, and the menu binds it when it starts with room in the store, so a second press has nothing to do.</summary>
     public const string NotBoundText = "存档已升级,但尚未绑定账号:存储空间足够时,进入游戏会自动绑定";
+
+    /// <summary>Shown when the moved profile with the account id added is over the store's largest value: it stays moved
+    /// and unbound, and no start binds it.</summary>
+    public const string TooLargeToBindText = "存档已升级,但存档过大,无法绑定账号";
 
     /// <summary>Key of the n-th further copy kept under a keep key (n from 2).</summary>
     public static string FurtherKey(string key, int n) => key + "_" + Invariant.I(n);
@@ -109,9 +120,18 @@ public sealed partial class landing
         }
         var profile = IOHelper.GetData<GAMEDATASAVE>(uid);
         profile.user_id = uid;
-        // Refused (a full disk, or a profile the added id makes too large), the moved profile stays unbound under the
-        // account id; the menu's binding binds it later.
-        if (!TryStore(() => IOHelper.SetData(uid, profile), "migrated profile not bound", NotBoundText)) yield break;
+        // Refused, the moved profile stays unbound under the account id: on a full disk the menu's binding binds it
+        // later, but a profile the added id makes too large for the store is never bound.
+        try
+        {
+            IOHelper.SetData(uid, profile);
+        }
+        catch (StoreWriteException e)
+        {
+            Device.Log.Write("migrated profile not bound: " + e.Message);
+            loading_text.Text = e.ValueTooLarge ? TooLargeToBindText : NotBoundText;
+            yield break;
+        }
         wangluo_save(profile);
         loading_text.Text = "存档升级成功！并且保存至网络!";
     }

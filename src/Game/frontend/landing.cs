@@ -20,6 +20,9 @@ public sealed partial class landing : Component
 
     public const string ConsentMissingText = "请阅读《用户协议》和《隐私政策》,同意《用户协议》和《隐私政策》并打√后,进入游戏.";
 
+    /// <summary>Shown when the store refused to delete the consent: the box is back on, as the next start would read it.</summary>
+    public const string WithdrawRefusedText = "撤回失败,请清理存储空间后重试";
+
     private static readonly Rgba LoggedInColour = new(0, 0.72f, 0.9f, 1);
     private static readonly Rgba Red = new(1, 0, 0, 1);
 
@@ -167,16 +170,31 @@ public sealed partial class landing : Component
     /// <summary>Shows the consent reminder while the check box is off.</summary>
     public void siyin_text()
     {
-        loading_text.Text = siyinbaohu.IsOn ? "" : ConsentMissingText;
+        // A refused withdrawal keeps its line over the box's own handlers, which run again when the box goes back on.
+        loading_text.Text = !siyinbaohu.IsOn ? ConsentMissingText : _withdrawRefused ? WithdrawRefusedText : "";
         siyinbaohu_sansuo.SetActive(!siyinbaohu.IsOn);
     }
+
+    private bool _withdrawRefused;
 
     /// <summary>Stores or withdraws consent as the check box says.</summary>
     public void setsiyin()
     {
-        // Refused, the box still holds for this run; the next start asks again.
-        if (siyinbaohu.IsOn) TryStore(() => Store.SetInt(ConsentKey, 1), "consent not stored");
-        else TryStore(() => Store.Delete(ConsentKey), "consent not withdrawn");
+        // A refused grant holds for this run; the next start asks again.
+        if (siyinbaohu.IsOn)
+        {
+            TryStore(() => Store.SetInt(ConsentKey, 1), "consent not stored");
+            return;
+        }
+        if (TryStore(() => Store.Delete(ConsentKey), "consent not withdrawn") || !Store.Has(ConsentKey))
+        {
+            _withdrawRefused = false;
+            return;
+        }
+        // The key stays, so the next start would tick the box and hide the window: show that now, and say why.
+        _withdrawRefused = true;
+        siyinbaohu.IsOn = true;
+        loading_text.Text = WithdrawRefusedText;
     }
 
     public void www_siyin() => siyin_win.SetActive(true);
@@ -225,7 +243,7 @@ public sealed partial class landing : Component
         else
         {
             id = eventh.get_uid();
-            TryStore(() => Store.SetString("shangci", id), "last account not stored");
+            TryStore(() => Store.SetString(StoreKeys.shangci, id), "last account not stored");
         }
         TD_static.gameid = id;
         if (async != null) async.AllowActivation = true;

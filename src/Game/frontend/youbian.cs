@@ -50,7 +50,7 @@ public sealed class youbian : Component
     {
         int n = Math.Max(TD_static.Day_J, 0);
         if (n != 0) return n;
-        int stored = Math.Max(Store.GetInt("day_jin"), 0);
+        int stored = Math.Max(Store.GetInt(StoreKeys.day_jin), 0);
         return stored > 300 ? 30 : stored;
     }
 
@@ -74,8 +74,8 @@ public sealed class youbian : Component
             text = "获得金币+" + Invariant.I(n) + "(周六日*2)";
         }
         else text = "获得金币+" + Invariant.I(n);
-        Store.SetInt("lianshua", 0);
-        Store.SetInt("last_map", 0);
+        Store.SetInt(StoreKeys.lianshua, 0);
+        Store.SetInt(StoreKeys.last_map, 0);
         var p = TD_static.static_GAMEDATASAVE;
         p.guanggao_1 = 0;
         p.guanggao_2 = 0;

@@ -46,7 +46,7 @@ public sealed partial class UI_SHENGJI
     protected override void OnStart()
     {
         if (yijian_jiadian_img != null)
-            yijian_jiadian_img.Color = Engine.Services.Find<Platform.Storage.IKeyValueStore>()?.GetInt("IS_Jiadian", 0) == 1 ? Rgba.Green : Rgba.Gray;
+            yijian_jiadian_img.Color = Engine.Services.Find<Platform.Storage.IKeyValueStore>()?.GetInt(StoreKeys.IS_Jiadian, 0) == 1 ? Rgba.Green : Rgba.Gray;
     }
 
     private void Full(TaData t)

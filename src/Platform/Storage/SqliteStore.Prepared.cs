@@ -25,7 +25,7 @@ public sealed partial class SqliteStore
             return;
         }
         if (utf8.Length > MaxValueBytes)
-            throw new StoreWriteException($"value of {utf8.Length} bytes exceeds the limit of {MaxValueBytes} bytes");
+            throw StoreWriteException.TooLarge(utf8.Length, MaxValueBytes);
         CheckOpen();
         var db = _connection.Handle!;
         Span<byte> keyBytes = stackalloc byte[MaxStackKeyBytes];

@@ -15,6 +15,7 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
         FilePath = Path.GetFullPath(filePath);
         string? dir = Path.GetDirectoryName(FilePath);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        bool fresh = !File.Exists(FilePath);
 
         // No pooling: a disposed store must really let go of the file.
         var cs = new SqliteConnectionStringBuilder { DataSource = FilePath, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate };
@@ -22,6 +23,7 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
         try
         {
             _connection.Open();
+            Opened?.Invoke(_connection);
             // Rollback journal with full sync: a process killed mid-write leaves a hot journal
             // that the next open rolls back, so the previous value stays readable.
             Execute("PRAGMA journal_mode=DELETE;");
@@ -36,12 +38,36 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
             _connection.Dispose();
             // The file is left untouched: it may still hold the player's data.
             if (IsDamage(e)) throw new StoreDamagedException($"store file '{FilePath}' is damaged: {e.Message}", e);
+            if (e.SqliteErrorCode == SQLitePCL.raw.SQLITE_FULL)
+            {
+                // A store this open just made holds nothing yet: it goes, so no empty file is left to be taken for one.
+                if (fresh) DropEmpty(FilePath);
+                throw new StoreFullException($"store file '{FilePath}' cannot be written: {e.Message}", e);
+            }
             throw new InvalidDataException($"store file '{FilePath}' cannot be opened: {e.Message}", e);
         }
         catch (StoreDamagedException)
         {
             _connection.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>Called on each connection as it opens, before anything is read or written (a test fills the disk here).</summary>
+    [ThreadStatic] internal static Action<SqliteConnection>? Opened;
+
+    private static void DropEmpty(string file)
+    {
+        foreach (string f in new[] { file, file + JournalSuffix })
+        {
+            try
+            {
+                if (File.Exists(f) && new FileInfo(f).Length == 0) File.Delete(f);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left as it is: an empty file is read as a fresh store next time.
+            }
         }
     }
 

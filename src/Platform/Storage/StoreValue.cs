@@ -25,6 +25,6 @@ internal static class StoreRules
         if ((long)value.Length * 3 <= maxBytes) return;
         long bytes = Encoding.UTF8.GetByteCount(value);
         if (bytes > maxBytes)
-            throw new StoreWriteException($"value of {bytes} bytes exceeds the limit of {maxBytes} bytes");
+            throw StoreWriteException.TooLarge(bytes, maxBytes);
     }
 }

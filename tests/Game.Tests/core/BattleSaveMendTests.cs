@@ -70,6 +70,34 @@ public sealed class BattleSaveMendTests
         Assert.Single(UI_Top.ui_top.TSs, l => l == refused);
     }
 
+    [Theory]
+    [InlineData("io")]
+    [InlineData("disposed")]
+    public void A_save_failing_for_another_cause_than_the_disk_is_told_in_red_without_the_storage_advice(string cause)
+    {
+        using var b = HostBattle.Start(2);
+        var store = new RefusingStore
+        {
+            Refuses = k => k.EndsWith(GameData.SaveKeySuffix, StringComparison.Ordinal),
+            Fault = k => cause == "io" ? new IOException("read-only file system") : new ObjectDisposedException("store"),
+        };
+        b.E.Services.Set<IKeyValueStore>(store);
+        b.Press("shezhi");
+
+        b.Press("UI_shezhi/Baocun");
+        b.Run(0.3f);
+
+        Assert.Equal(1, store.Refused);
+        var fed = UI_Top.ui_top!.TSs.ToList();
+        int started = fed.IndexOf(HudTexts.FeedLine("保存游戏", Rgba.Green));
+        Assert.InRange(started, 0, fed.Count - 2);
+        Assert.Equal(HudTexts.FeedLine("保存失败", Rgba.Red), fed[started + 1]);
+        Assert.DoesNotContain(fed, l => l.Contains("清理存储空间", StringComparison.Ordinal));
+        Assert.False(b.Gd.save_tishi!.IsPlaying);
+        Assert.True(b.E.Log.Contains("battle save not written"));
+        Assert.True(UI_BIANSU.ui_biansu!.Button!.Interactable);
+    }
+
     [Fact]
     public void Two_quick_save_requests_write_once()
     {

@@ -159,6 +159,17 @@ public sealed class LoadDataTests : IDisposable
     }
 
     [Fact]
+    public void A_downloaded_map_nested_past_the_readers_depth_is_left_out_alone()
+    {
+        // Map 52 holds a name 300 lists deep, the third entry is such a list itself: past the record reader's 256.
+        Run(server: "asset:deep/KHD/");
+
+        Assert.Equal(new[] { 51, 54 }, TD_static.WWWDiyMaps.Select(m => m.id));
+        foreach (var which in new[] { "52", "at place 3" })
+            Assert.Single(_engine.Log.Lines, l => l.Contains("downloaded map " + which + " does not read", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Maps_with_a_board_side_outside_1_to_256_are_left_out_of_the_lists_with_the_field_named()
     {
         Run(server: "asset:sizes/KHD/", packaged: "sizes");

@@ -13,6 +13,9 @@ internal sealed class RefusingStore(MemoryStore inner) : IKeyValueStore
     /// <summary>Which keys a write (set or delete) is refused for; null refuses none.</summary>
     public Func<string, bool>? Refuses { get; set; }
 
+    /// <summary>What a refused write raises; null raises the store's own refusal, as a full disk does.</summary>
+    public Func<string, Exception>? Fault { get; set; }
+
     /// <summary>Writes refused so far.</summary>
     public int Refused { get; private set; }
 
@@ -22,6 +25,9 @@ internal sealed class RefusingStore(MemoryStore inner) : IKeyValueStore
 
     /// <summary>Writes tried so far, refused ones included.</summary>
     public int Writes { get; private set; }
+
+    /// <summary>Every key a write was tried on (a batch's each), refused ones included.</summary>
+    public HashSet<string> Keys { get; } = new(StringComparer.Ordinal);
 
     public bool Has(string key) => Inner.Has(key);
 
@@ -44,13 +50,18 @@ internal sealed class RefusingStore(MemoryStore inner) : IKeyValueStore
     public void Commit(StoreBatch batch)
     {
         batch.CheckEachKeyOnce();
+        Keys.UnionWith(batch.Changes.Select(c => c.Key));
         string? refused = batch.Changes.Select(c => c.Key).FirstOrDefault(k => Refuses?.Invoke(k) == true);
         Write(refused ?? "", () => Inner.Commit(batch), refused != null);
     }
 
     public void Save() { }
 
-    private void Write(string key, Action write) => Write(key, write, Refuses?.Invoke(key) == true);
+    private void Write(string key, Action write)
+    {
+        Keys.Add(key);
+        Write(key, write, Refuses?.Invoke(key) == true);
+    }
 
     private void Write(string key, Action write, bool refuse)
     {
@@ -58,6 +69,7 @@ internal sealed class RefusingStore(MemoryStore inner) : IKeyValueStore
         if (refuse || Writes >= FailFrom)
         {
             Refused++;
+            if (Fault != null) throw Fault(key);
             throw new StoreWriteException($"store write failed: database or disk is full ({key})");
         }
         write();

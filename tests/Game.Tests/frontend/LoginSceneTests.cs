@@ -1,5 +1,6 @@
 using TaFang.Game.core;
 using TaFang.Game.frontend;
+using TaFang.Game.Tests.core;
 using TaFang.Platform.Device;
 using TaFang.Platform.Ui;
 
@@ -83,6 +84,41 @@ public sealed class LoginSceneTests
         w.L.Button_Init();
         Assert.Equal(calls, w.Scripted.Calls.Count);
         Assert.Equal(landing.ConsentMissingText, w.Text("loading_text"));
+    }
+
+    [Fact]
+    public async Task A_withdrawal_the_store_refuses_puts_the_box_back_on_says_so_and_the_next_start_agrees()
+    {
+        var store = new RefusingStore();
+        await using (var w = await LoginWorld.Start(store: store))
+        {
+            w.ConsentAndLogIn();
+            store.Refuses = k => k == landing.ConsentKey;
+
+            w.L.siyinbaohu.IsOn = false;
+            w.E.RunFrames(2, LoginWorld.Frame);
+
+            // The box's handlers ran again as it went back on; the line they would clear stays.
+            Assert.True(w.L.siyinbaohu.IsOn);
+            Assert.Equal(1, store.GetInt(landing.ConsentKey));
+            Assert.Equal("撤回失败,请清理存储空间后重试", w.Text("loading_text"));
+            Assert.False(w.L.siyinbaohu_sansuo.ActiveSelf);
+            Assert.True(w.Widget<ButtonWidget>("gamestart").Interactable);
+            Assert.True(w.E.Log.Contains("consent not withdrawn"));
+        }
+
+        // What the refused withdrawal showed is what a start on the kept key shows.
+        await using var again = await LoginWorld.Start(store: store);
+        Assert.True(again.L.siyinbaohu.IsOn);
+        Assert.False(again.L.siyin_win.ActiveSelf);
+        Assert.Equal("", again.Text("loading_text"));
+
+        // With room again, the withdrawal goes through.
+        store.Refuses = null;
+        again.L.siyinbaohu.IsOn = false;
+        again.E.RunFrames(1, LoginWorld.Frame);
+        Assert.False(store.Has(landing.ConsentKey));
+        Assert.Equal(landing.ConsentMissingText, again.Text("loading_text"));
     }
 
     [Fact]

@@ -1,7 +1,9 @@
 using TaFang.Game.core;
 using TaFang.Game.frontend;
+using TaFang.Game.Tests.core;
 using TaFang.Platform.Device;
 using TaFang.Platform.Rendering;
+using TaFang.Platform.Storage;
 using TaFang.Platform.Ui;
 using TaFang.ServerStandIn;
 
@@ -86,6 +88,43 @@ public sealed class MenuStartTests
 
         Assert.StartsWith("KOCZ_", w.TextAt("test_jiqima_text"), StringComparison.Ordinal);
         Assert.True(string.IsNullOrEmpty(IOHelper.GetData<GAMEDATASAVE>("acc-001").user_id));
+    }
+
+    [Fact]
+    public async Task A_profile_too_large_once_bound_says_so_at_each_menu_start_logs_it_once_and_stays_unbound()
+    {
+        // A profile whose encrypted text the account id pushes over a block, and a store that takes it only unbound.
+        static string Text(GAMEDATASAVE p)
+        {
+            var e = core.CoreWorld.Make();
+            IOHelper.SetData("x", p);
+            return e.Store().GetString("x");
+        }
+        var unbound = Enumerable.Range(0, 16).Select(n => new GAMEDATASAVE { keyanbi = 200, user_name = new string('a', n) })
+            .First(p => Text(new GAMEDATASAVE { keyanbi = 200, user_name = p.user_name, user_id = "acc-001" }).Length > Text(p).Length);
+        string text = Text(unbound);
+        await using var w = await MenuWorld.Enter(prepare: x =>
+        {
+            ((MemoryStore)x.Store).MaxValueBytes = text.Length;
+            x.Store.SetString("acc-001", text);
+        });
+
+        Assert.Equal("存档过大,无法绑定账号", w.TextAt("test_jiqima_text"));
+        Assert.Equal(text, w.Store.GetString("acc-001"));
+        Assert.True(string.IsNullOrEmpty(TD_static.static_GAMEDATASAVE.user_id));
+
+        // Back to the login scene and in again: said again, not logged again.
+        w.E.LoadScene(0);
+        w.E.RunFrames(2, LoginWorld.Frame);
+        Assert.True(w.RunUntil(() => w.L.async is { Progress: >= 0.9f }), "preloaded again");
+        w.L.gamestart.Press();
+        Assert.True(w.RunUntil(() => w.E.ActiveSceneIndex == 1 && GameStart.gamestart != null), "the menu opened again");
+        w.E.RunFrames(10, LoginWorld.Frame);
+        w.Settle();
+
+        Assert.Equal("存档过大,无法绑定账号", w.TextAt("test_jiqima_text"));
+        Assert.Single(w.E.Log.Lines, l => l.Contains("profile too large to bind", StringComparison.Ordinal));
+        Assert.Equal(text, w.Store.GetString("acc-001"));
     }
 
     [Theory]

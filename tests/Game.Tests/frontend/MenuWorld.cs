@@ -2,6 +2,7 @@ using TaFang.Game.core;
 using TaFang.Game.frontend;
 using TaFang.Platform.Device;
 using TaFang.Platform.Runtime;
+using TaFang.Platform.Storage;
 using TaFang.Platform.Ui;
 
 namespace TaFang.Game.Tests.frontend;
@@ -11,11 +12,11 @@ internal static class MenuWorld
 {
     /// <summary>Starts at the login scene and enters the menu; <paramref name="prepare"/> runs before scene 0 boots.</summary>
     public static async Task<LoginWorld> Enter(PlatformKind platform = PlatformKind.Android, string server = "standin",
-        Action<LoginWorld>? prepare = null)
+        Action<LoginWorld>? prepare = null, IKeyValueStore? store = null)
     {
         bool phone = platform != PlatformKind.Desktop;
         // A desktop has no account: its service initialises and refuses the login, as the host's does.
-        var w = await LoginWorld.Start(platform, server, login: phone ? null : new DesktopLoginService(), prepare: x =>
+        var w = await LoginWorld.Start(platform, server, login: phone ? null : new DesktopLoginService(), store: store, prepare: x =>
         {
             x.Store.SetInt(landing.ConsentKey, 1);
             prepare?.Invoke(x);

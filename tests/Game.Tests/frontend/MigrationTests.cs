@@ -141,7 +141,7 @@ public sealed class MigrationTests
     }
 
     [Fact]
-    public async Task A_profile_the_store_takes_but_not_once_bound_stays_moved_and_unbound_and_says_so()
+    public async Task A_profile_the_store_takes_but_not_once_bound_stays_moved_and_unbound_and_says_it_is_too_large()
     {
         // The bound profile is longer by the account id; find an old one whose encrypted text that pushes over a block.
         var old = Enumerable.Range(0, 16).Select(n => new GAMEDATASAVE { keyanbi = 200, user_name = new string('a', n) })
@@ -150,7 +150,7 @@ public sealed class MigrationTests
         var store = new MemoryStore { MaxValueBytes = text.Length };
         store.SetString(landing.OldKey, text);
 
-        Assert.Equal(landing.NotBoundText, await Press(store));
+        Assert.Equal("存档已升级,但存档过大,无法绑定账号", await Press(store));
 
         Assert.Equal((text, text, false), (store.GetString(Uid), store.GetString(landing.CopyKey), store.Has(landing.OldKey)));
         // Nothing is left to press for: the next run offers no migration.

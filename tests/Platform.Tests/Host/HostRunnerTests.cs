@@ -1,4 +1,5 @@
 using TaFang.Host;
+using TaFang.Platform.Storage;
 
 namespace TaFang.Platform.Tests.Host;
 
@@ -105,6 +106,32 @@ public sealed class HostRunnerTests : IDisposable
     }
 
     [Theory]
+    [InlineData("HUAZHI")]
+    [InlineData("siyin_s_5")]
+    [InlineData("JIU_CUNDANG")]
+    [InlineData("acc-001zhandou_save")]
+    [InlineData("acc-001_JIU_2")]
+    [InlineData("GAMEDATASAVE_unreadable_3")]
+    public void An_account_id_that_is_another_key_the_game_writes_is_refused_naming_it(string id)
+    {
+        var (code, output) = Run("--menu", "--platform", "android", "--account", id, "--offline", "--fast", "--frames", "5");
+
+        Assert.Equal(2, code);
+        string line = Assert.Single(output.TrimEnd().Split('\n'));
+        Assert.StartsWith($"error: --account {id} is a", line, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(_dir));
+    }
+
+    [Fact]
+    public void An_account_id_of_the_profile_key_plays_that_profile()
+    {
+        var (code, output) = Run("--menu", "--platform", "android", "--account", "GAMEDATASAVE", "--offline", "--fast", "--frames", "30", "--dump");
+
+        Assert.Equal(0, code);
+        Assert.Contains("text \"[GAMEDATASAVE]\"", output);
+    }
+
+    [Theory]
     [InlineData("0.1 press Overlay/Nothing", "script line 2: 'Overlay/Nothing' names no shown widget")]
     [InlineData("0.1 press Canvas/www_siyin", null)]
     public void A_press_needs_exactly_one_shown_widget_at_its_path(string line, string? error)
@@ -132,6 +159,38 @@ public sealed class HostRunnerTests : IDisposable
         var (code, output) = Run("--fast", "--script", Script(text));
         Assert.Equal(2, code);
         Assert.Contains(error, output);
+    }
+
+    [Fact]
+    public void A_fresh_data_folder_on_a_full_disk_is_refused_in_one_line_and_left_without_an_empty_store()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        // SQLite's page limit refuses the first page as a full disk refuses it: "database or disk is full".
+        SqliteStore.Opened = c =>
+        {
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA max_page_count = 1;";
+            cmd.ExecuteNonQuery();
+        };
+        int code;
+        try
+        {
+            code = HostRunner.Run(["--fast", "--frames", "10", "--data", _dir], output, errors);
+        }
+        finally
+        {
+            SqliteStore.Opened = null;
+        }
+
+        Assert.Equal(2, code);
+        string line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"error: the data folder '{_dir}' has no space left for the store", line.TrimEnd('\r'));
+        Assert.Empty(Directory.GetFiles(_dir));
+
+        // With room again the same folder starts as any fresh one.
+        Assert.Equal(0, Run("--fast", "--frames", "10").code);
+        Assert.True(new FileInfo(Path.Combine(_dir, "store.db")).Length > 0);
     }
 
     [Fact]

@@ -94,6 +94,7 @@ public abstract class KeyValueStoreContract : IDisposable
         // Nine UTF-8 bytes in three characters.
         var e = Assert.Throws<StoreWriteException>(() => Store.SetString("s", "金币银"));
         Assert.Contains("limit", e.Message, StringComparison.Ordinal);
+        Assert.True(e.ValueTooLarge);
         Assert.Equal("12345678", Store.GetString("s"));
     }
 
@@ -119,6 +120,7 @@ public abstract class KeyValueStoreContract : IDisposable
         SetLimit(8);
         var e = Assert.Throws<StoreWriteException>(() => Store.SetString("s", "金币银"u8));
         Assert.Contains("limit", e.Message, StringComparison.Ordinal);
+        Assert.True(e.ValueTooLarge);
         Assert.Equal("金币 ok", Store.GetString("s"));
     }
 

@@ -45,6 +45,29 @@ public sealed class SqliteStoreTests : IDisposable
         Assert.False(restarted.Has("level"));
     }
 
+    [Fact]
+    public void On_a_full_disk_a_fresh_store_raises_and_leaves_no_file_and_a_kept_one_still_opens_and_reads()
+    {
+        string kept = _dir.File("kept/store.db"), fresh = _dir.File("fresh/store.db");
+        using (var s = new SqliteStore(kept)) s.SetString("name", "塔防");
+        // SQLite's page limit refuses a new page as a full disk does: "database or disk is full".
+        SqliteStore.Opened = c => Exec(c, "PRAGMA max_page_count = 1;");
+        try
+        {
+            var e = Assert.Throws<StoreFullException>(() => new SqliteStore(fresh));
+            Assert.Contains(fresh, e.Message, StringComparison.Ordinal);
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(fresh)!));
+
+            using var s = new SqliteStore(kept);
+            Assert.Equal("塔防", s.GetString("name"));
+            Assert.Throws<StoreWriteException>(() => s.SetString("more", new string('x', 10_000)));
+        }
+        finally
+        {
+            SqliteStore.Opened = null;
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -63,6 +86,7 @@ public sealed class SqliteStoreTests : IDisposable
         });
         Assert.IsType<SqliteException>(e.InnerException);
         Assert.Contains("disk full", e.Message, StringComparison.Ordinal);
+        Assert.False(e.ValueTooLarge);
         Assert.Equal("old", store.GetString("boom"));
         Assert.True(store.StringEquals("boom", "old"u8));
         // The refused write left no transaction open behind it.
