@@ -860,7 +860,8 @@
     const at = toGame(ev);
     hover = [at[0], canvas.height - at[1]];
     dirty = true;
-    if (!pressed) return;
+    // A mouse over the page points without pressing, so the game's pointer-enter handlers (popups) see it.
+    if (!pressed) { send({ t: "hover", x: at[0], y: at[1] }); return; }
     const [x, y] = toGame(ev);
     send({ t: "move", x, y });
   });
