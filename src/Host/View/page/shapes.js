@@ -234,6 +234,11 @@
       ctx.lineTo(x + r * 0.6, y + r);
       ctx.lineTo(x - r * 0.6, y + r);
       ctx.fill();
+    } else if (e.outline) {
+      // The shape's outline alone, in its colour: a place not yet earned.
+      path(ctx, e.shape, x, y, r);
+      ctx.strokeStyle = e.fill;
+      ctx.stroke();
     } else {
       path(ctx, e.shape, x, y, r);
       ctx.fillStyle = e.fill;

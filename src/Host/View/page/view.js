@@ -589,12 +589,13 @@
       }
       case "dropdown":
       case "input":
-        ctx.fillStyle = "rgba(255,255,255,0.9)";
+        // A disabled one is greyed as a disabled button is, so it does not look as if it would open.
+        ctx.fillStyle = it.i ? "rgba(255,255,255,0.9)" : "rgba(150,150,150,0.6)";
         ctx.fillRect(x, y, w, h);
         ctx.strokeStyle = it.i ? "#333" : "#999";
         ctx.lineWidth = 1;
         ctx.strokeRect(x + 0.5, y + 0.5, w - 1, h - 1);
-        drawText((it.t || "") + (it.k === "dropdown" ? "  ▾" : ""), "#222", Math.min(24, h * 0.6), x, y, w, h);
+        drawText((it.t || "") + (it.k === "dropdown" ? "  ▾" : ""), it.i ? "#222" : "#555", Math.min(24, h * 0.6), x, y, w, h);
         if (it.k === "input" && it.on) {
           ctx.strokeStyle = "#3af";
           ctx.lineWidth = 3;

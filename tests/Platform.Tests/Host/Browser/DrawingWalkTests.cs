@@ -371,3 +371,87 @@ public sealed partial class DrawingWalkTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }
+
+// The level carousel's card: stars as a player reads them, and what a card without a record leaves locked.
+public sealed partial class DrawingWalkTests
+{
+    private static bool Gold(int[] px) => px[0] > 200 && px[1] > 150 && px[1] < 230 && px[2] < 90;
+
+    private static async Task<int[]> PixelAt(IPage page, float[] at) =>
+        await page.EvaluateAsync<int[]>($"() => window.tafangView.pixelAtPage({at[0].ToString(System.Globalization.CultureInfo.InvariantCulture)}, {at[1].ToString(System.Globalization.CultureInfo.InvariantCulture)})");
+
+    private static async Task<float[]?> DrawnWidget(IPage page, string name) =>
+        (await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", name)).SingleOrDefault(d => d.Kind == "image")?.At;
+
+    [BrowserFact]
+    public async Task The_carousel_card_draws_won_stars_filled_the_rest_as_outlines_and_greys_the_difficulty_list_without_a_record()
+    {
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
+        {
+            // Three stars on level 4's easy, as the first session leaves them; nothing on the other levels.
+            TD_static.gameid = BattleLaunch.ProfileKey;
+            var record = GK.newgk(4);
+            record.xx[0] = 3;
+            IOHelper.SetData(BattleLaunch.ProfileKey, new GAMEDATASAVE { gk = [record] });
+            if (!BattleLaunch.OpenMenu(e, 1f / 60f, out string error)) throw new InvalidOperationException(error);
+        }, ["--menu"]);
+        var b = await OpenAsync(world, Width, Height);
+        var page = b.Page;
+        await WaitForMirrorText(page, "[GAMEDATASAVE]");
+        await OpenWindow(world, page, "Newgame_Button", "map_windows");
+        GK_map Card(Engine e)
+        {
+            var c = e.ActiveScene.FindAll<GuanKa>().Single();
+            return c.gk_map[c.nowmapid];
+        }
+        // The left edge of the difficulty list, clear of its caption, in page pixels.
+        async Task<float[]> ListEdge() => await world.Read(e =>
+        {
+            var r = Card(e).Dropdown_nandu.ScreenRect;
+            return new[] { (r.X + 6) * Width / 1920f, (1080 - r.Y - r.Height / 2) * Height / 1080f };
+        });
+        var problems = new List<string>();
+
+        Assert.Equal(4, await world.Read(e => Card(e).gk.map));
+        await Shot(page, "draw-10-carousel-three-stars.png");
+        for (int i = 0; i < 3; i++)
+        {
+            var at = await DrawnWidget(page, "xing_" + i);
+            if (at == null) problems.Add($"level 4: won star {i} is not drawn");
+            else if (!Gold(await PixelAt(page, at))) problems.Add($"level 4: won star {i} is not filled: {string.Join(",", await PixelAt(page, at))}");
+        }
+        // The mark of the opened normal difficulty is a mark, not an empty dark box.
+        var mark = await DrawnWidget(page, "Nds1");
+        Assert.True(mark != null, "the normal difficulty's mark is not drawn");
+        if ((await PixelAt(page, mark)).Take(3).Max() < 100) problems.Add("level 4: the mark on 普通 is an empty dark box");
+        if ((await PixelAt(page, await ListEdge()))[0] < 220) problems.Add("level 4: the difficulty list is greyed with a record");
+
+        // The next card has no record: its three star places are outlines, and its difficulty list is greyed.
+        await MenuPageTests.Click(page, "you", "button");
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindAll<GuanKa>().Single().nowmapid == 1));
+        Assert.True(await world.WaitFor(e => TD_static.CX_gk(Card(e).gk.map) == null && !Card(e).Dropdown_nandu.Interactable));
+        // Until the slide has ended: the card's place the same on two reads apart.
+        float last = float.NaN;
+        await LiveWorld.Until(async () =>
+        {
+            float x = await world.Read(e => e.ActiveScene.FindAll<GuanKa>().Single().lujing.AnchoredPosition.X);
+            bool still = x == last;
+            last = x;
+            return still;
+        }, pauseMs: 300);
+        await page.WaitForTimeoutAsync(300);
+        await Shot(page, "draw-11-carousel-no-record.png");
+        for (int i = 0; i < 3; i++)
+        {
+            if (await DrawnWidget(page, "xing_" + i) is { } won && won[0] >= 0 && won[0] <= Width) problems.Add($"no record: star {i} is drawn won");
+            var outline = (await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", "xing_kong_" + i))
+                .Where(d => d.At[0] >= 0 && d.At[0] <= Width).ToList();
+            if (outline.Count != 1) problems.Add($"no record: star place {i} shows no outline");
+            else if (Gold(await PixelAt(page, outline[0].At))) problems.Add($"no record: star place {i} is filled");
+        }
+        if ((await PixelAt(page, await ListEdge()))[0] >= 220) problems.Add("no record: the difficulty list is drawn enabled");
+
+        await CloseAsync(b, "draw-carousel-end.png");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}
