@@ -313,6 +313,21 @@ public sealed partial class DrawingWalkTests
         await Shot(page, "draw-8-records.png");
         problems.AddRange(await TextsOverMarks(page, "records"));
 
+        // Map 1004's preview: the bank on its road row drawn as the board draws it, not as grass.
+        await OpenWindow(world, page, "Diymap_Button", "Diymap_windows");
+        string bank = await world.Read(e =>
+        {
+            var ui = e.ActiveScene.FindAll<DiyMapStart_UI>().Single();
+            ui.Select(TD_static.DiyMaps.FindIndex(m => m.id == 1004));
+            var o = DiyMapStart_UI.PreviewOffset(new Int2(9, 5));
+            return ui.MapShow_zb[new Int2(o.x + 2, o.y + 2)].Owner.Name;
+        });
+        await page.WaitForTimeoutAsync(400);
+        await Shot(page, "draw-12-map-1004-preview.png");
+        var cell = await DrawnWidget(page, bank);
+        Assert.True(cell != null, "the preview's bank cell is not drawn");
+        if (!Gold(await PixelAt(page, cell))) problems.Add("map 1004 preview: the bank cell is not drawn as the board's 银 tile");
+
         await CloseAsync(b, "draw-menu-end.png");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
