@@ -699,9 +699,28 @@
     drawOptionLists();
   }
 
+  // The caption the resting pointer shows, for tests.
+  let hoverText = "";
+  // The captions the C key shows at the last frame: {text, box} in canvas pixels.
+  let shownCaptions = [];
+
   function drawCaptions() {
+    hoverText = "";
+    shownCaptions = [];
     if (showCaptions) {
-      for (const h of hits) caption(captionOf(h.it), h.x, h.y, Math.max(10, Math.min(14, h.r / 2)));
+      // Front-most first (a slot before the base it stands on), and none over one already drawn: a base's slots
+      // side by side read as one caption rather than a smudge.
+      const taken = [];
+      for (let i = hits.length - 1; i >= 0; i--) {
+        const h = hits[i], text = captionOf(h.it), size = Math.max(10, Math.min(14, h.r / 2));
+        if (!text) continue;
+        ctx.font = `${size}px sans-serif`;
+        const w = ctx.measureText(text).width, box = [h.x - w / 2, h.y - size * 0.6, w, size * 1.2];
+        if (taken.some((t) => overlaps(t, box))) continue;
+        taken.push(box);
+        shownCaptions.push({ text, box });
+        caption(text, h.x, h.y, size);
+      }
       return;
     }
     if (!hover || overWidget(hover[0], screen[1] - hover[1])) return;
@@ -709,6 +728,7 @@
     for (const h of hits) if (captionOf(h.it) && Math.abs(hover[0] - h.x) <= h.r && Math.abs(hover[1] - h.y) <= h.r) found = h;
     if (!found) return;
     const text = captionOf(found.it);
+    hoverText = text;
     ctx.font = "18px sans-serif";
     const w = ctx.measureText(text).width + 16;
     const x = Math.min(Math.max(found.x, w / 2 + 4), screen[0] - w / 2 - 4);
@@ -978,6 +998,10 @@
     worldTexts() { return worldTexts.map((t) => ({ id: t.id, name: t.name || "", text: t.text, box: t.box.slice() })); },
     /** The captions of the drawn world things, as the resting pointer or the C key shows them. */
     captions() { return hits.map((h) => captionOf(h.it)); },
+    /** The caption shown under the resting pointer at the last frame, or "". */
+    hoverCaption() { if (dirty) { dirty = false; draw(); } return hoverText; },
+    /** The captions the C key shows: {text, box} in canvas pixels. */
+    keyCaptions() { if (dirty) { dirty = false; draw(); } return shownCaptions.map((c) => ({ text: c.text, box: c.box.slice() })); },
     /** Boxes of the texts drawn at the last frame, in canvas pixels: {id, name, box: [x, y, w, h]}. */
     textBoxes() { return textBoxes.map((t) => ({ id: t.id, name: t.name, box: t.box.slice() })); },
     /** The canvas colour [r, g, b, a] at a page point, as the last frame drew it. */
