@@ -473,8 +473,9 @@
     let glyph = null;
     if (lines.length) {
       const longest = Math.max(...lines.map((l) => Array.from(l).length));
-      const inner = Math.min(w, h) - 2 * lw;
-      const size = Math.max(8, Math.min(inner / (lines.length * 1.15), (w - 2 * lw) * 0.9 / longest, 28));
+      // A frame line's width of room inside the frame, so a small icon's word does not touch it.
+      const inner = Math.min(w, h) - 3 * lw;
+      const size = Math.max(8, Math.min(inner / (lines.length * 1.15), (w - 3 * lw) * 0.9 / longest, 28));
       const top = y + h / 2 - size * 1.15 * lines.length / 2;
       lines.forEach((l, n) => caption(l, x + w / 2, top + size * 1.15 * (n + 0.5), size, col, true));
       const gw = Math.min(w - 2 * lw, size * longest);
