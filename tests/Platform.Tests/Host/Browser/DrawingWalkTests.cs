@@ -149,6 +149,14 @@ public sealed partial class DrawingWalkTests
         await Shot(page, "draw-1-offer.png");
         problems.AddRange(await IconsAgainstNames(world, page, "offer"));
         problems.AddRange(await TextsOverMarks(page, "offer"));
+        // A formation's class icons stand on its plate, and no mark of the plate under them.
+        var offerIcons = await page.EvaluateAsync<NamedIcon[]>("() => window.tafangView.drawnIcons()");
+        var offerBoxes = (await page.EvaluateAsync<float[][]>("() => window.tafangView.drawnIcons().map(i => i.box)")).ToList();
+        var offerMarks = await page.EvaluateAsync<Mark[]>("() => window.tafangView.glyphs()");
+        for (int i = 0; i < offerIcons.Length; i++)
+            foreach (var g in offerMarks.Where(g => !g.World && g.Id != offerIcons[i].Id && Overlap(offerBoxes[i], g.Box)
+                && !offerIcons.Any(o => o.Id == g.Id)))
+                problems.Add($"offer: the icon {offerIcons[i].Name} is drawn over the mark of {g.Name}");
         // Each card's skill chips stand on the card, inside the 8 pixels its frame line takes.
         problems.AddRange(await world.Read(_ => DiyMap.diymap!.GetUi_ZlpXz!.Zlpks.Where(k => k.Father.Owner.ActiveInHierarchy)
             .SelectMany(k => k.ZF_Jns.Where(c => c.Owner.ActiveInHierarchy).Select(c => (Card: k.Father.ScreenRect, Chip: c.Owner.Get<Widget>()!.ScreenRect)))
@@ -228,8 +236,13 @@ public sealed partial class DrawingWalkTests
         Assert.Equal(2, towers.Count);
         await page.WaitForTimeoutAsync(300);
         await Shot(page, "draw-4-final-bosses-held.png");
-        var drawn = (await page.EvaluateAsync<DrawnThing[]>("() => { window.tafangView.pixelAtPage(0, 0); return window.tafangView.drawnWorld(); }"))
-            .ToDictionary(d => d.Id);
+        var inOrder = await page.EvaluateAsync<DrawnThing[]>("() => { window.tafangView.pixelAtPage(0, 0); return window.tafangView.drawnWorld(); }");
+        var drawn = inOrder.ToDictionary(d => d.Id);
+        // A boss walking past a tower passes over the tower's status bar, not under it.
+        int Place(long id) => Array.FindIndex(inOrder, d => d.Id == id);
+        foreach (var (bar, _) in towers)
+            foreach (var (body, _) in bosses)
+                if (Place(bar) >= 0 && Place(body) >= 0 && Place(bar) > Place(body)) problems.Add("a tower's status bar is drawn over a final boss");
         float smallWidth = small.Where(drawn.ContainsKey).Select(id => drawn[id].Box[2]).DefaultIfEmpty(0).Max();
         Assert.True(smallWidth > 0, "no small monster drawn");
         foreach (var (body, bar) in bosses)
