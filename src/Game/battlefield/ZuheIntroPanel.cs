@@ -73,10 +73,8 @@ public static class ZuheIntroPanel
         {
             var j = PanelWidgets.Image(o, "jineng_" + k, Centre, new(280 + 80 * k, 0), new(64, 64));
             j.Owner.Add<ZuheJnMs>();
-            // The line's levels under its icon, on the row's light background.
-            var tier = PanelWidgets.Text(j.Owner, "tier", new(0, -42), new(76, 20));
-            tier.FontSize = 15;
-            tier.Color = Rgba.Black;
+            // The line's levels under its icon, within the row.
+            PanelWidgets.Text(j.Owner, "tier", new(0, -41), new(76, 16)).FontSize = 13;
             j.Owner.SetActive(false);
             row.jineng.Add(j);
         }
