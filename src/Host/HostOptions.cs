@@ -186,7 +186,7 @@ public sealed class HostOptions
                     string? url = Value(), why = "no address";
                     if (url is null || !WebClient.IsAllowed(url, out why))
                         return Fail(out error, "--server needs an https address, or http on this machine only: " + why);
-                    o.Server = url.TrimEnd('/');
+                    o.Server = ServerBase(url);
                     break;
                 case "--offline":
                     o.Offline = true;
@@ -207,6 +207,19 @@ public sealed class HostOptions
         if ((o.Port != null || o.Open) && !o.ServesView)
             return Fail(out error, "--port and --open need a real-time run without --headless, --fast, --frames, --script or --dump");
         return o;
+    }
+
+    /// <summary>The base address the game's "/KHD/..." paths are appended to: the stand-in prints its address with the
+    /// trailing "KHD/" folder, so that folder is taken off too rather than requested twice.</summary>
+    private static string ServerBase(string url)
+    {
+        string trimmed = url.TrimEnd('/');
+        const string folder = "/KHD";
+        int scheme = trimmed.IndexOf("://", StringComparison.Ordinal);
+        bool hasPath = scheme >= 0 && trimmed.IndexOf('/', scheme + 3) >= 0;
+        return hasPath && trimmed.EndsWith(folder, StringComparison.OrdinalIgnoreCase)
+            ? trimmed[..^folder.Length].TrimEnd('/')
+            : trimmed;
     }
 
     private static HostOptions? Fail(out string error, string why)

@@ -49,6 +49,7 @@ public sealed partial class GameCtrl : Component
     private void CloseForBack()
     {
         Close_Allwin();
+        if (playermaps.DiyMap.diymap is { } board && Exists(board)) board.CloseMenu();
         GameData.gamedata?.MapGuanli?.WinOpenAndClose(false);
         TISHIKUANG?.Owner.SetActive(false);
     }
@@ -184,10 +185,10 @@ public sealed partial class GameCtrl : Component
             ? null
             : s.biaoti + ":<color=red>" + Invariant.I(shield.gedang_now) + "</color> $" + Invariant.I(shield.poduen_jiangli);
 
-    /// <summary>True while a marker, the tower, build or enemy panel or the board's formation panel is open: what
-    /// <see cref="Close_Allwin"/> closes.</summary>
+    /// <summary>True while a marker, the tower, build or enemy panel, or the board's formation panel or cell menu is open:
+    /// what <see cref="Close_Allwin"/> and the close button close.</summary>
     public bool HoldsSelection => xuanding != null || fanwei != null || SHENGJI != null || JIANZAO != null || DIREN != null
-        || playermaps.DiyMap.diymap?.GetCtrl_ZhenFa.UiZhenFaShown == true;
+        || playermaps.DiyMap.diymap is { } board && Exists(board) && (board.GetCtrl_ZhenFa.UiZhenFaShown || board.MenuOpen);
 
     /// <summary>Releases the markers and closes the tower, build, enemy and formation panels.</summary>
     public void Close_Allwin()

@@ -103,8 +103,11 @@ public static partial class MenuSceneBuilder
         m.renwu = [.. Enumerable.Range(0, 3).Select(i => PanelWidgets.Text(card, "renwu_" + i, new(260, 200 - 60 * i), new(560, 50)))];
         m.shibai = PanelWidgets.Text(card, "shibai", new(260, 20), new(560, 50));
         m.max_bo = PanelWidgets.Text(card, "max_bo", new(260, -40), new(560, 50));
-        m.xing = [.. Enumerable.Range(0, 3).Select(i => PanelWidgets.Panel(card, "xing_" + i, Centre, new(-450 + 80 * i, -110), new(64, 64)))];
-        m.xing_4 = PanelWidgets.Panel(card, "xing_4", Centre, new(-210, -110), new(64, 64));
+        // Each star place shows its outline; the won star is drawn filled over it.
+        for (int i = 0; i < 3; i++)
+            PanelWidgets.Image(card, "xing_kong_" + i, Centre, new(-450 + 80 * i, -110), new(64, 64)).Sprite = new Sprite("xing_kong");
+        m.xing = [.. Enumerable.Range(0, 3).Select(i => Star(card, "xing_" + i, new(-450 + 80 * i, -110)))];
+        m.xing_4 = Star(card, "xing_4", new(-210, -110));
         m.jd = PanelWidgets.Button(card, "jd", new(-480, -210), new(150, 60), "简单", () => m.xz_nandu_button(0));
         m.pt = PanelWidgets.Button(card, "pt", new(-320, -210), new(150, 60), "普通", () => m.xz_nandu_button(1));
         m.kn = PanelWidgets.Button(card, "kn", new(-160, -210), new(150, 60), "困难", () => m.xz_nandu_button(2));
@@ -113,6 +116,7 @@ public static partial class MenuSceneBuilder
         m.kn.Interactable = false;
         m.Nds1 = PanelWidgets.Panel(m.pt.Owner, "Nds1", Centre, new(60, 26), new(24, 24));
         m.Nds2 = PanelWidgets.Panel(m.kn.Owner, "Nds2", Centre, new(60, 26), new(24, 24));
+        m.Nds1.Get<ImageWidget>()!.Sprite = m.Nds2.Get<ImageWidget>()!.Sprite = new Sprite("nandu_jiesuo");
         m.Dropdown_nandu = PanelWidgets.Image(card, "Dropdown_nandu", Centre, new(40, -210), new(180, 60)).Owner.Add<DropdownWidget>();
         m.Dropdown_nandu.SetOptions(["简单", "普通", "困难"]);
         m.Dropdown_nandu.Changed += m.xz_nandu;
@@ -127,6 +131,13 @@ public static partial class MenuSceneBuilder
             PanelWidgets.Button(card, "pxb_" + b, new(-160 + 320 * i, -300), new(280, 56), BoardCaption(b), () => m.click_pxb(b));
         }
         return card;
+    }
+
+    private static SceneObject Star(SceneObject card, string name, Vector2 at)
+    {
+        var star = PanelWidgets.Panel(card, name, Centre, at, new(64, 64));
+        star.Get<ImageWidget>()!.Sprite = new Sprite("xing_huang");
+        return star;
     }
 
     private static void Shop(SceneObject win)

@@ -103,7 +103,7 @@ public static partial class MenuSceneBuilder
 
     private static void XkjNode(SceneObject frame, xingkeji s, int index, Vector2 at, List<ImageWidget> lines)
     {
-        var outline = PanelWidgets.Image(frame, "xkj_" + index, Centre, at, new(88, 88));
+        var outline = PanelWidgets.Image(frame, "xkj_" + index, Centre, at, new(NodeSize, NodeSize));
         var b = outline.Owner.Add<xkj_kjui>();
         b.xkj_no = index;
         b.screen = s;
@@ -111,7 +111,7 @@ public static partial class MenuSceneBuilder
         b.xian = lines;
         b.button = outline.Owner.Add<ButtonWidget>();
         b.button.Clicked += b.xkjbutton;
-        b.logo = PanelWidgets.Image(outline.Owner, "logo", Centre, new(0, 6), new(70, 70));
+        b.logo = PanelWidgets.Image(outline.Owner, "logo", Centre, new(0, 8), new(80, 80));
         b.logo.RaycastTarget = false;
         // No node has art yet: its name stands on the picture, so a node is found by what it is called.
         var (text, size) = NodeName(s.XKJ[index].xkj_name);
@@ -119,15 +119,19 @@ public static partial class MenuSceneBuilder
         name.FontSize = size;
         // The cost is in stars, named as the screen's own star labels name them.
         // Two characters at 14 px fit their box on one line, left of the number.
-        var star = PanelWidgets.Text(outline.Owner, "xing_label", new(-8, -32), new(32, 24), "星星");
+        var star = PanelWidgets.Text(outline.Owner, "xing_label", new(-12, -31), new(32, 20), "星星");
         star.FontSize = 14;
         star.Color = HudBuilder.LabelColour;
-        b.xing = PanelWidgets.Text(outline.Owner, "xing", new(26, -32), new(36, 24));
+        b.xing = PanelWidgets.Text(outline.Owner, "xing", new(22, -31), new(36, 20));
+        b.xing.FontSize = 16;
     }
 
-    /// <summary>The box a node's name stands in on its picture: a little wider than the node, within the gap the
-    /// pitch leaves to the next one.</summary>
-    internal static readonly Vector2 NameBox = new(100, 56);
+    /// <summary>A node's side: the pitch less a small gap.</summary>
+    internal const float NodeSize = 100;
+
+    /// <summary>The box a node's name stands in on its picture: inside the node's frame line (an eighth of its side at
+    /// most 8 pixels) on either side, above the cost.</summary>
+    internal static readonly Vector2 NameBox = new(82, 60);
 
     /// <summary>A node's name in lines that keep each bracketed part ("[利息]") whole, and the largest font size, up to
     /// 16, at which every line fits the name box.</summary>

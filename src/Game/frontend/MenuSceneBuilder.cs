@@ -57,6 +57,8 @@ public static partial class MenuSceneBuilder
         var tips = new SceneObject("XiaoTiShi", canvas);
         var tip = tips.Add<XiaoTiShi>();
         tip.tishi_text = PanelWidgets.Text(tips, "tishi_text", new(0, -500), new(1200, 40));
+        // The combination intro opens over the skill book and its popup reaches down to the tip line: it goes in front.
+        canvas.FindPath("UI_zuhejieshao")?.SetAsLastSibling();
 
         var wawa = PanelWidgets.Panel(canvas, "loading_wawa", Centre, Vector2.Zero, new(360, 360));
         dow.loading_wawa = wawa;

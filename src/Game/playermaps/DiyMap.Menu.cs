@@ -116,6 +116,15 @@ public sealed partial class DiyMap
         b.Interactable = on;
     }
 
+    /// <summary>Lets go of the selected cell: its marker and the build menu go, as the close button and the end of the
+    /// battle ask.</summary>
+    public void CloseMenu()
+    {
+        Jd_tu?.Owner.SetActive(false);
+        JD = NoCell;
+        if (MenuOpen) Menu(false);
+    }
+
     private void Menu(bool open)
     {
         MenuOpen = open;

@@ -72,6 +72,10 @@ public sealed class PageInput
                         input.FeedTouch(f.Id, at, TouchPhase.Moved);
                     }
                     break;
+                case PageMessageKind.Hover:
+                    // A mouse resting over the page without a press: the game's pointer, for its enter and exit events.
+                    if (!_fingers.ContainsKey(m.Page)) input.FeedMouse(at);
+                    break;
                 case PageMessageKind.Up:
                     // A closed socket lifts the finger where it last was.
                     if (_fingers.Remove(m.Page, out var up)) input.FeedTouch(up.Id, msg.Sequence < 0 ? up.At : at, TouchPhase.Ended);

@@ -13,6 +13,7 @@ public enum PageMessageKind : byte
     Key,
     Ack,
     Text,
+    Hover,
 }
 
 /// <summary>One checked message from the page; positions are game pixels with the origin at the lower left.</summary>
@@ -28,7 +29,7 @@ public readonly record struct PageMessage(PageMessageKind Kind, Vector2 Position
     private const float MaxCoordinate = 100_000f;
 
     /// <summary>Reads one message; false for anything that is not exactly one of the known messages.</summary>
-    /// <remarks>Shapes: {"t":"down"|"move"|"up","x","y"}, {"t":"wheel","x","y","d"}, {"t":"key","key","down"},
+    /// <remarks>Shapes: {"t":"down"|"move"|"up"|"hover","x","y"}, {"t":"wheel","x","y","d"}, {"t":"key","key","down"},
     /// {"t":"text","s"}, {"t":"ack","seq"}. Unknown fields, duplicate fields, wrong types and non-finite numbers are refused.</remarks>
     public static bool TryParse(ReadOnlySpan<byte> utf8, out PageMessage message)
     {
@@ -83,8 +84,14 @@ public readonly record struct PageMessage(PageMessageKind Kind, Vector2 Position
         bool placed = Coordinate(x) && Coordinate(y);
         switch (type)
         {
-            case "down" or "move" or "up" when Only(2 | 4) && placed:
-                var kind = type == "down" ? PageMessageKind.Down : type == "move" ? PageMessageKind.Move : PageMessageKind.Up;
+            case "down" or "move" or "up" or "hover" when Only(2 | 4) && placed:
+                var kind = type switch
+                {
+                    "down" => PageMessageKind.Down,
+                    "move" => PageMessageKind.Move,
+                    "up" => PageMessageKind.Up,
+                    _ => PageMessageKind.Hover,
+                };
                 message = new PageMessage(kind, at, 0, null, false, 0);
                 return true;
             case "wheel" when Only(2 | 4 | 8) && placed && Coordinate(d):

@@ -93,6 +93,41 @@ public sealed class TapSelectionTests
         Assert.False(marker.ActiveSelf, "the marker went back to the pool");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_and_release_sent_within_one_frame_on_a_road_tile_beside_the_open_build_panel_opens_that_tiles_panel(bool finger)
+    {
+        using var b = HostBattle.Start(2);
+        b.TapWorld(Slot(b, 4, 5).Position);
+        var build = b.Ctrl.UI_JIANZAO!;
+        Assert.True(build.Owner.ActiveSelf);
+        // A road tile the build panel (and every other widget) leaves bare.
+        var road = b.Grid.Map_chi[3, 14];
+        var at = b.ScreenOf(road.Owner.Position);
+        Assert.Null(b.E.Ui.TopWidgetAt(at));
+
+        // Both halves of the click arrive before the next frame, as a quick click from the page does.
+        if (finger)
+        {
+            b.E.Input.FeedTouch(7, at, Platform.Input.TouchPhase.Began);
+            b.E.Input.FeedTouch(7, at, Platform.Input.TouchPhase.Ended);
+        }
+        else
+        {
+            b.E.Input.FeedMouse(at);
+            b.E.Input.FeedMouseButton(0, true);
+            b.E.Input.FeedMouseButton(0, false);
+        }
+        b.E.RunFrames(3, HostBattle.Frame);
+
+        // The release closed the build panel, and neither it nor anything it hid took the tap from the tile.
+        Assert.Null(b.Ctrl.JIANZAO);
+        Assert.False(build.Owner.ActiveSelf);
+        Assert.Same(road, b.Grid.JiaoDian);
+        Assert.True(b.HudPath("UI_MapMod").ActiveInHierarchy, "the road tile's edit panel did not open");
+    }
+
     [Fact]
     public void A_tap_released_over_the_hud_changes_nothing_not_even_the_open_panel()
     {

@@ -104,6 +104,27 @@ public sealed class DiyMapStartTests
         Assert.Equal(all, ui.UI_mapxz[0].xing!.Owner.ActiveSelf);
     }
 
+    [Fact]
+    public async Task The_preview_of_the_packaged_trial_path_draws_its_bank_trap_base_fire_road_and_tower_bases_as_the_board_does()
+    {
+        var w = await MenuWorld.Enter(PlatformKind.Desktop, "offline");
+        await using var _ = w;
+        w.At<ButtonWidget>("Diymap_Button").Press();
+        w.E.RunFrames(2, LoginWorld.Frame);
+        var ui = MenuWorld.Dow.Diymap_windows!.Owner.Get<DiyMapStart_UI>()!;
+        int row = TD_static.DiyMaps.FindIndex(m => m.id == 1004);
+        Assert.True(row >= 0, "map 1004 is not listed");
+        ui.Select(row);
+        var o = DiyMapStart_UI.PreviewOffset(new Int2(9, 5));
+        string At(int x, int y) => ui.MapShow_zb[new Int2(o.x + x, o.y + y)].Sprite!.Name;
+
+        // The road row from the spawn to the base, left to right: no cell of it drawn as plain ground.
+        Assert.Equal(["diy_yulan_chuguai", "diy_yulan_guailu", "diy_dikuai_300", "diy_yulan_guailu", "diy_yulan_guailu",
+            "diy_dikuai_301", "diy_yulan_guailu", "diy_yulan_guailu", "diy_dikuai_204"], Enumerable.Range(0, 9).Select(x => At(x, 2)));
+        Assert.Equal(("diy_dikuai_1001", "diy_dikuai_1001", "diy_dikuai_1005"), (At(3, 1), At(5, 3), At(6, 1)));
+        Assert.Equal(("diy_yulan_zhangai", "diy_yulan_di"), (At(0, 0), At(1, 1)));
+    }
+
     [Theory]
     [InlineData(10, 6, 3, 5, 12, 10)]
     [InlineData(16, 16, 0, 0, 15, 15)]

@@ -31,12 +31,20 @@ public sealed class ShownNamesTests
         {
             Assert.Equal(n.Xkj.xkj_name, Plain(n.logo.Owner.FindChild("mingzi")!.Get<TextWidget>()!));
             Assert.Equal("星星", n.outline.Owner.FindChild("xing_label")!.Get<TextWidget>()!.Text);
+            // The name and the cost stand inside the node's frame line, 8 pixels in from its edge.
+            var node = n.outline.ScreenRect;
+            foreach (var part in new[] { n.logo.Owner.FindChild("mingzi")!, n.outline.Owner.FindChild("xing_label")!, n.outline.Owner.FindChild("xing")! })
+            {
+                var r = part.Get<Widget>()!.ScreenRect;
+                Assert.True(r.X >= node.X + 8 && r.X + r.Width <= node.X + node.Width - 8 && r.Y >= node.Y + 8 && r.Y + r.Height <= node.Y + node.Height - 8,
+                    $"{n.Xkj.xkj_name}: {part.Name} {r} crosses the frame of its node {node}");
+            }
         }
         // Readable sizes, and a bracketed part broken only after one of its enumeration commas.
         foreach (var n in nodes)
         {
             var t = n.logo.Owner.FindChild("mingzi")!.Get<TextWidget>()!;
-            Assert.InRange(t.FontSize, 14, 16);
+            Assert.InRange(t.FontSize, 12, 16);
             foreach (string line in t.PlainText.Split('\n'))
                 Assert.True(line.LastIndexOf('[') <= line.LastIndexOf(']') || line.EndsWith('、'), $"\"{t.PlainText}\" breaks inside a bracket");
         }
@@ -45,11 +53,14 @@ public sealed class ShownNamesTests
     [Theory]
     [InlineData("刷新", "刷新", 16)]
     [InlineData("技能强化[利息]", "技能强化\n[利息]", 16)]
-    [InlineData("技能强化[强化探测]2", "技能强化\n[强化探测]2", 16)]
+    [InlineData("技能强化[强化探测]2", "技能强化\n[强化探测]2", 15)]
     [InlineData("近战-基础攻击", "近战-\n基础攻击", 16)]
-    [InlineData("强化技能[暴击]暴击伤害1", "强化技能\n[暴击]\n暴击伤害1", 15)]
-    [InlineData("强化技能[所有辅助光环]", "强化技能\n[所有辅助光环]", 14)]
-    [InlineData("强化技能[电击、电疗、遭雷劈]", "强化技能\n[电击、电疗、\n遭雷劈]", 15)]
+    [InlineData("强化技能[暴击]暴击伤害1", "强化技能\n[暴击]\n暴击伤害1", 16)]
+    [InlineData("强化技能[所有辅助光环]", "强化技能\n[所有辅助光环]", 12)]
+    [InlineData("强化技能[电击、电疗、遭雷劈]", "强化技能\n[电击、电疗、\n遭雷劈]", 12)]
+    // These two crossed the frame of a node at 16 pixels on one line of a box wider than the node.
+    [InlineData("属性强化-地", "属性强化-地", 15)]
+    [InlineData("技能强化[强化攻击]1", "技能强化\n[强化攻击]1", 15)]
     public void A_star_tech_name_keeps_its_brackets_whole_at_the_largest_size_its_box_holds(string name, string lines, int size) =>
         Assert.Equal((lines, size), MenuSceneBuilder.NodeName(name));
 

@@ -65,6 +65,46 @@ public sealed class BoardMenuTests : IDisposable
         Assert.True(board.MenuOpen);
     }
 
+    [Theory]
+    [InlineData("close button")]
+    [InlineData("back key")]
+    [InlineData("end screen")]
+    public void The_cell_menu_and_its_marker_go_with_the_close_button_the_back_key_and_the_end_of_the_battle(string how)
+    {
+        var (b, board) = Start();
+        Select(board, 5, 1);
+        b.E.RunFrames(2, HostBattle.Frame);
+        var close = b.HudPath("CLOSE_WIN");
+        var menu = b.HudPath("DiyMap_UiJz");
+        Assert.True(menu.ActiveSelf);
+        Assert.True(close.ActiveSelf, "no close button with the cell menu open");
+        switch (how)
+        {
+            case "close button": b.Press("CLOSE_WIN"); break;
+            case "back key":
+                b.E.Input.FeedBack();
+                b.E.RunFrames(2, HostBattle.Frame);
+                break;
+            default:
+                b.Gd.gamevictory!.game_cheng_bai();
+                b.E.RunFrames(2, HostBattle.Frame);
+                break;
+        }
+
+        Assert.False(board.MenuOpen);
+        Assert.False(menu.ActiveSelf, "the cell menu stays on screen");
+        Assert.Equal(DiyMap.NoCell, board.JD);
+        Assert.False(board.Jd_tu!.Owner.ActiveSelf, "the cell's marker stays");
+        if (how != "end screen")
+        {
+            b.E.RunFrames(2, HostBattle.Frame);
+            Assert.False(close.ActiveSelf, "the close button stays with nothing to close");
+            // The same cell opens again at the next tap.
+            Select(board, 5, 1);
+            Assert.True(board.MenuOpen);
+        }
+    }
+
     [Fact]
     public void A_tower_on_a_base_turns_off_demolish_and_obstacle_and_an_enhanced_base_with_a_tower_offers_formations()
     {

@@ -16,7 +16,8 @@
 
   // Drawing order of the kinds, ground first.
   const LAYERS = { ground: -1, tile: 0, frame: 1, building: 1, ring: 2, icon: 2, slot: 3, tower: 4, body: 5, bar: 6, bullet: 7 };
-  const layer = (e) => (e && e.draw in LAYERS ? LAYERS[e.draw] : 4);
+  // An entry may set its own layer (a tower's status bar between towers and the monsters walking past them).
+  const layer = (e) => (e && typeof e.layer === "number" ? e.layer : e && e.draw in LAYERS ? LAYERS[e.draw] : 4);
 
   function darker(hex, k) {
     const m = /^#?([0-9a-f]{6})/i.exec(hex || "");
@@ -234,6 +235,11 @@
       ctx.lineTo(x + r * 0.6, y + r);
       ctx.lineTo(x - r * 0.6, y + r);
       ctx.fill();
+    } else if (e.outline) {
+      // The shape's outline alone, in its colour: a place not yet earned.
+      path(ctx, e.shape, x, y, r);
+      ctx.strokeStyle = e.fill;
+      ctx.stroke();
     } else {
       path(ctx, e.shape, x, y, r);
       ctx.fillStyle = e.fill;

@@ -2,6 +2,7 @@
 // Entries name a drawer ("draw") and its colours; a string entry is the name of another entry.
 // A bar that "holds" gathers the sprites and labels laid out on it (fill, markers, numbers) and draws them as one;
 // "stand" draws it that many world units above the ground point under it, so a bar set high over a tower stays by it.
+// "layer" puts an entry in a drawing layer of its own (a tower's status bar under the monsters walking past it).
 window.tafangSprites =
 {
 "indexed":["tupian_", "zlp_", "tatu_"],
@@ -28,6 +29,9 @@ window.tafangSprites =
  "diy_yulan_zhangai":{"draw": "tile", "fill": "#3b3f47", "pattern": "bricks"},
  "diy_yulan_guailu":{"draw": "tile", "fill": "#cdbb8e"},
  "diy_xing":{"draw": "tile", "fill": "#f1c40f", "mark": "★", "markColor": "#7a5c00"},
+ "xing_huang":{"draw": "icon", "fill": "#f1c40f", "shape": "star", "r": 9},
+ "xing_kong":{"draw": "icon", "fill": "#f1c40f", "shape": "star", "r": 9, "outline": true},
+ "nandu_jiesuo":{"draw": "icon", "symbol": "✓", "fill": "#2ecc71", "shape": "circle", "r": 9},
  "diy_dikuai_100":{"draw": "tile", "half": 7.5, "fill": "#5c8a3a"},
  "diy_dikuai_101":{"draw": "tile", "half": 7.5, "fill": "#c8a165"},
  "diy_dikuai_102":{"draw": "tile", "half": 7.5, "fill": "#3b3f47", "pattern": "bricks"},
@@ -89,7 +93,7 @@ window.tafangSprites =
  "xkj_kuang_11":{"draw": "border", "fill": "#e8e84a"},
  "xkj_kuang_12":{"draw": "border", "fill": "#a0a0a0"},
  "youbian_logo":{"draw": "logo", "fill": "#e6b800", "text": "塔防"},
- "zhenfa_pan":{"draw": "icon", "symbol": "阵", "fill": "#8e6bd6", "shape": "octagon", "r": 9},
+ "zhenfa_pan":{"draw": "icon", "fill": "#8e6bd6", "shape": "octagon", "r": 9},
  "dipi_lumian":{"draw": "tile", "fill": "#cdbb8e"},
  "dipi_1":{"draw": "tile", "fill": "#cdbb8e"},
  "dipi_taji":{"draw": "tile", "fill": "#8a8f99"},
@@ -143,15 +147,15 @@ window.tafangSprites =
  "Guai_15":{"draw": "body", "fill": "#b71c1c", "shape": "boss", "r": 11.0, "boss": true},
  "xuetiao":{"draw": "bar", "fill": "#300", "w": 8, "h": 1.4, "holds": true},
  "xuetiao_xt":{"draw": "bar", "fill": "#e23b3b", "w": 8, "h": 1.4},
- "Ta_CDtiao":{"draw": "bar", "fill": "#1b1b1b", "w": 8, "h": 1.6, "holds": true, "stand": 8},
- "Ta_CDtiao_xt":{"draw": "bar", "fill": "#f2f2f2", "w": 8, "h": 0.6},
- "Ta_CDtiao_dc":{"draw": "bar", "fill": "#f5c542", "w": 8, "h": 0.6},
- "Ta_CDtiao_xing":{"draw": "icon", "symbol": "★", "fill": "#e6b800", "shape": "circle", "r": 0.9},
- "Ta_CDtiao_quedian":{"draw": "icon", "symbol": "电", "fill": "#7f8c8d", "shape": "circle", "r": 1.0},
- "Ta_CDtiao_zhongji":{"draw": "icon", "symbol": "终", "fill": "#c0392b", "shape": "circle", "r": 0.9},
- "Ta_CDtiao_zuhe":{"draw": "icon", "symbol": "组", "fill": "#8e44ad", "shape": "circle", "r": 0.9},
- "Ta_CDtiao_gh":{"draw": "icon", "symbol": "光", "fill": "#ffffff", "shape": "circle", "r": 0.7},
- "Ta_CDtiao_sxd":{"draw": "icon", "symbol": "+", "fill": "#2ecc71", "shape": "circle", "r": 0.9},
+ "Ta_CDtiao":{"draw": "bar", "fill": "#1b1b1b", "w": 8, "h": 1.6, "holds": true, "stand": 8, "layer": 4.5},
+ "Ta_CDtiao_xt":{"draw": "bar", "fill": "#f2f2f2", "w": 8, "h": 0.6, "layer": 4.6},
+ "Ta_CDtiao_dc":{"draw": "bar", "fill": "#f5c542", "w": 8, "h": 0.6, "layer": 4.6},
+ "Ta_CDtiao_xing":{"draw": "icon", "symbol": "★", "fill": "#e6b800", "shape": "circle", "r": 0.9, "layer": 4.7},
+ "Ta_CDtiao_quedian":{"draw": "icon", "symbol": "电", "fill": "#7f8c8d", "shape": "circle", "r": 1.0, "layer": 4.7},
+ "Ta_CDtiao_zhongji":{"draw": "icon", "symbol": "终", "fill": "#c0392b", "shape": "circle", "r": 0.9, "layer": 4.7},
+ "Ta_CDtiao_zuhe":{"draw": "icon", "symbol": "组", "fill": "#8e44ad", "shape": "circle", "r": 0.9, "layer": 4.7},
+ "Ta_CDtiao_gh":{"draw": "icon", "symbol": "光", "fill": "#ffffff", "shape": "circle", "r": 0.7, "layer": 4.7},
+ "Ta_CDtiao_sxd":{"draw": "icon", "symbol": "+", "fill": "#2ecc71", "shape": "circle", "r": 0.9, "layer": 4.7},
  "Ta_0":{"draw": "tower", "family": "枪", "tier": 1, "branch": 0, "r": 6},
  "Ta_LOGO_0":"Ta_0",
  "Ta_1":{"draw": "tower", "family": "枪", "tier": 2, "branch": 1, "r": 6},

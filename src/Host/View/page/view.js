@@ -473,8 +473,9 @@
     let glyph = null;
     if (lines.length) {
       const longest = Math.max(...lines.map((l) => Array.from(l).length));
-      const inner = Math.min(w, h) - 2 * lw;
-      const size = Math.max(8, Math.min(inner / (lines.length * 1.15), (w - 2 * lw) * 0.9 / longest, 28));
+      // A frame line's width of room inside the frame, so a small icon's word does not touch it.
+      const inner = Math.min(w, h) - 3 * lw;
+      const size = Math.max(8, Math.min(inner / (lines.length * 1.15), (w - 3 * lw) * 0.9 / longest, 28));
       const top = y + h / 2 - size * 1.15 * lines.length / 2;
       lines.forEach((l, n) => caption(l, x + w / 2, top + size * 1.15 * (n + 0.5), size, col, true));
       const gw = Math.min(w - 2 * lw, size * longest);
@@ -589,12 +590,13 @@
       }
       case "dropdown":
       case "input":
-        ctx.fillStyle = "rgba(255,255,255,0.9)";
+        // A disabled one is greyed as a disabled button is, so it does not look as if it would open.
+        ctx.fillStyle = it.i ? "rgba(255,255,255,0.9)" : "rgba(150,150,150,0.6)";
         ctx.fillRect(x, y, w, h);
         ctx.strokeStyle = it.i ? "#333" : "#999";
         ctx.lineWidth = 1;
         ctx.strokeRect(x + 0.5, y + 0.5, w - 1, h - 1);
-        drawText((it.t || "") + (it.k === "dropdown" ? "  ▾" : ""), "#222", Math.min(24, h * 0.6), x, y, w, h);
+        drawText((it.t || "") + (it.k === "dropdown" ? "  ▾" : ""), it.i ? "#222" : "#555", Math.min(24, h * 0.6), x, y, w, h);
         if (it.k === "input" && it.on) {
           ctx.strokeStyle = "#3af";
           ctx.lineWidth = 3;
@@ -698,9 +700,28 @@
     drawOptionLists();
   }
 
+  // The caption the resting pointer shows, for tests.
+  let hoverText = "";
+  // The captions the C key shows at the last frame: {text, box} in canvas pixels.
+  let shownCaptions = [];
+
   function drawCaptions() {
+    hoverText = "";
+    shownCaptions = [];
     if (showCaptions) {
-      for (const h of hits) caption(captionOf(h.it), h.x, h.y, Math.max(10, Math.min(14, h.r / 2)));
+      // Front-most first (a slot before the base it stands on), and none over one already drawn: a base's slots
+      // side by side read as one caption rather than a smudge.
+      const taken = [];
+      for (let i = hits.length - 1; i >= 0; i--) {
+        const h = hits[i], text = captionOf(h.it), size = Math.max(10, Math.min(14, h.r / 2));
+        if (!text) continue;
+        ctx.font = `${size}px sans-serif`;
+        const w = ctx.measureText(text).width, box = [h.x - w / 2, h.y - size * 0.6, w, size * 1.2];
+        if (taken.some((t) => overlaps(t, box))) continue;
+        taken.push(box);
+        shownCaptions.push({ text, box });
+        caption(text, h.x, h.y, size);
+      }
       return;
     }
     if (!hover || overWidget(hover[0], screen[1] - hover[1])) return;
@@ -708,6 +729,7 @@
     for (const h of hits) if (captionOf(h.it) && Math.abs(hover[0] - h.x) <= h.r && Math.abs(hover[1] - h.y) <= h.r) found = h;
     if (!found) return;
     const text = captionOf(found.it);
+    hoverText = text;
     ctx.font = "18px sans-serif";
     const w = ctx.measureText(text).width + 16;
     const x = Math.min(Math.max(found.x, w / 2 + 4), screen[0] - w / 2 - 4);
@@ -860,7 +882,8 @@
     const at = toGame(ev);
     hover = [at[0], canvas.height - at[1]];
     dirty = true;
-    if (!pressed) return;
+    // A mouse over the page points without pressing, so the game's pointer-enter handlers (popups) see it.
+    if (!pressed) { send({ t: "hover", x: at[0], y: at[1] }); return; }
     const [x, y] = toGame(ev);
     send({ t: "move", x, y });
   });
@@ -976,6 +999,10 @@
     worldTexts() { return worldTexts.map((t) => ({ id: t.id, name: t.name || "", text: t.text, box: t.box.slice() })); },
     /** The captions of the drawn world things, as the resting pointer or the C key shows them. */
     captions() { return hits.map((h) => captionOf(h.it)); },
+    /** The caption shown under the resting pointer at the last frame, or "". */
+    hoverCaption() { if (dirty) { dirty = false; draw(); } return hoverText; },
+    /** The captions the C key shows: {text, box} in canvas pixels. */
+    keyCaptions() { if (dirty) { dirty = false; draw(); } return shownCaptions.map((c) => ({ text: c.text, box: c.box.slice() })); },
     /** Boxes of the texts drawn at the last frame, in canvas pixels: {id, name, box: [x, y, w, h]}. */
     textBoxes() { return textBoxes.map((t) => ({ id: t.id, name: t.name, box: t.box.slice() })); },
     /** The canvas colour [r, g, b, a] at a page point, as the last frame drew it. */

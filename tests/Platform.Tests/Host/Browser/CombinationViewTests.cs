@@ -64,9 +64,9 @@ public sealed class CombinationViewTests
         await ViewPageTests.WaitForMirrorText(page, name);
         await ViewPageTests.WaitForMirrorText(page, count);
 
-        // A finger on the first row's first reward icon opens the popup with that skill's name.
+        // The mouse entering the first row's first reward icon, with no press, opens the popup with that skill's name.
         var icons = await page.EvaluateAsync<float[][]>("n => window.tafangView.drawnCentres(n).map(d => d.at)", "jineng_0");
-        await page.Mouse.ClickAsync(icons[0][0], icons[0][1]);
+        await page.Mouse.MoveAsync(icons[0][0], icons[0][1], new MouseMoveOptions { Steps = 4 });
         Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("HUD/UI_zuhejieshao/JnMsK_MAX") is { ActiveSelf: true }), "no popup");
         await ViewPageTests.WaitForMirrorText(page, skill);
         await ViewPageTests.CloseAsync(b, "view-combination-intro.png");

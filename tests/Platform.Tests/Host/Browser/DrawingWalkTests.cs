@@ -149,6 +149,14 @@ public sealed partial class DrawingWalkTests
         await Shot(page, "draw-1-offer.png");
         problems.AddRange(await IconsAgainstNames(world, page, "offer"));
         problems.AddRange(await TextsOverMarks(page, "offer"));
+        // A formation's class icons stand on its plate, and no mark of the plate under them.
+        var offerIcons = await page.EvaluateAsync<NamedIcon[]>("() => window.tafangView.drawnIcons()");
+        var offerBoxes = (await page.EvaluateAsync<float[][]>("() => window.tafangView.drawnIcons().map(i => i.box)")).ToList();
+        var offerMarks = await page.EvaluateAsync<Mark[]>("() => window.tafangView.glyphs()");
+        for (int i = 0; i < offerIcons.Length; i++)
+            foreach (var g in offerMarks.Where(g => !g.World && g.Id != offerIcons[i].Id && Overlap(offerBoxes[i], g.Box)
+                && !offerIcons.Any(o => o.Id == g.Id)))
+                problems.Add($"offer: the icon {offerIcons[i].Name} is drawn over the mark of {g.Name}");
         // Each card's skill chips stand on the card, inside the 8 pixels its frame line takes.
         problems.AddRange(await world.Read(_ => DiyMap.diymap!.GetUi_ZlpXz!.Zlpks.Where(k => k.Father.Owner.ActiveInHierarchy)
             .SelectMany(k => k.ZF_Jns.Where(c => c.Owner.ActiveInHierarchy).Select(c => (Card: k.Father.ScreenRect, Chip: c.Owner.Get<Widget>()!.ScreenRect)))
@@ -228,8 +236,13 @@ public sealed partial class DrawingWalkTests
         Assert.Equal(2, towers.Count);
         await page.WaitForTimeoutAsync(300);
         await Shot(page, "draw-4-final-bosses-held.png");
-        var drawn = (await page.EvaluateAsync<DrawnThing[]>("() => { window.tafangView.pixelAtPage(0, 0); return window.tafangView.drawnWorld(); }"))
-            .ToDictionary(d => d.Id);
+        var inOrder = await page.EvaluateAsync<DrawnThing[]>("() => { window.tafangView.pixelAtPage(0, 0); return window.tafangView.drawnWorld(); }");
+        var drawn = inOrder.ToDictionary(d => d.Id);
+        // A boss walking past a tower passes over the tower's status bar, not under it.
+        int Place(long id) => Array.FindIndex(inOrder, d => d.Id == id);
+        foreach (var (bar, _) in towers)
+            foreach (var (body, _) in bosses)
+                if (Place(bar) >= 0 && Place(body) >= 0 && Place(bar) > Place(body)) problems.Add("a tower's status bar is drawn over a final boss");
         float smallWidth = small.Where(drawn.ContainsKey).Select(id => drawn[id].Box[2]).DefaultIfEmpty(0).Max();
         Assert.True(smallWidth > 0, "no small monster drawn");
         foreach (var (body, bar) in bosses)
@@ -313,6 +326,21 @@ public sealed partial class DrawingWalkTests
         await Shot(page, "draw-8-records.png");
         problems.AddRange(await TextsOverMarks(page, "records"));
 
+        // Map 1004's preview: the bank on its road row drawn as the board draws it, not as grass.
+        await OpenWindow(world, page, "Diymap_Button", "Diymap_windows");
+        string bank = await world.Read(e =>
+        {
+            var ui = e.ActiveScene.FindAll<DiyMapStart_UI>().Single();
+            ui.Select(TD_static.DiyMaps.FindIndex(m => m.id == 1004));
+            var o = DiyMapStart_UI.PreviewOffset(new Int2(9, 5));
+            return ui.MapShow_zb[new Int2(o.x + 2, o.y + 2)].Owner.Name;
+        });
+        await page.WaitForTimeoutAsync(400);
+        await Shot(page, "draw-12-map-1004-preview.png");
+        var cell = await DrawnWidget(page, bank);
+        Assert.True(cell != null, "the preview's bank cell is not drawn");
+        if (!Gold(await PixelAt(page, cell))) problems.Add("map 1004 preview: the bank cell is not drawn as the board's 银 tile");
+
         await CloseAsync(b, "draw-menu-end.png");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
@@ -368,6 +396,90 @@ public sealed partial class DrawingWalkTests
             if (MathF.Sqrt(dx * dx + dy * dy) > cell) problems.Add($"a status bar is drawn {MathF.Sqrt(dx * dx + dy * dy):0} from its tower, more than a cell ({cell:0})");
         }
         await CloseAsync(b, "draw-battle-end.png");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}
+
+// The level carousel's card: stars as a player reads them, and what a card without a record leaves locked.
+public sealed partial class DrawingWalkTests
+{
+    private static bool Gold(int[] px) => px[0] > 200 && px[1] > 150 && px[1] < 230 && px[2] < 90;
+
+    private static async Task<int[]> PixelAt(IPage page, float[] at) =>
+        await page.EvaluateAsync<int[]>($"() => window.tafangView.pixelAtPage({at[0].ToString(System.Globalization.CultureInfo.InvariantCulture)}, {at[1].ToString(System.Globalization.CultureInfo.InvariantCulture)})");
+
+    private static async Task<float[]?> DrawnWidget(IPage page, string name) =>
+        (await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", name)).SingleOrDefault(d => d.Kind == "image")?.At;
+
+    [BrowserFact]
+    public async Task The_carousel_card_draws_won_stars_filled_the_rest_as_outlines_and_greys_the_difficulty_list_without_a_record()
+    {
+        await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
+        {
+            // Three stars on level 4's easy, as the first session leaves them; nothing on the other levels.
+            TD_static.gameid = BattleLaunch.ProfileKey;
+            var record = GK.newgk(4);
+            record.xx[0] = 3;
+            IOHelper.SetData(BattleLaunch.ProfileKey, new GAMEDATASAVE { gk = [record] });
+            if (!BattleLaunch.OpenMenu(e, 1f / 60f, out string error)) throw new InvalidOperationException(error);
+        }, ["--menu"]);
+        var b = await OpenAsync(world, Width, Height);
+        var page = b.Page;
+        await WaitForMirrorText(page, "[GAMEDATASAVE]");
+        await OpenWindow(world, page, "Newgame_Button", "map_windows");
+        GK_map Card(Engine e)
+        {
+            var c = e.ActiveScene.FindAll<GuanKa>().Single();
+            return c.gk_map[c.nowmapid];
+        }
+        // The left edge of the difficulty list, clear of its caption, in page pixels.
+        async Task<float[]> ListEdge() => await world.Read(e =>
+        {
+            var r = Card(e).Dropdown_nandu.ScreenRect;
+            return new[] { (r.X + 6) * Width / 1920f, (1080 - r.Y - r.Height / 2) * Height / 1080f };
+        });
+        var problems = new List<string>();
+
+        Assert.Equal(4, await world.Read(e => Card(e).gk.map));
+        await Shot(page, "draw-10-carousel-three-stars.png");
+        for (int i = 0; i < 3; i++)
+        {
+            var at = await DrawnWidget(page, "xing_" + i);
+            if (at == null) problems.Add($"level 4: won star {i} is not drawn");
+            else if (!Gold(await PixelAt(page, at))) problems.Add($"level 4: won star {i} is not filled: {string.Join(",", await PixelAt(page, at))}");
+        }
+        // The mark of the opened normal difficulty is a mark, not an empty dark box.
+        var mark = await DrawnWidget(page, "Nds1");
+        Assert.True(mark != null, "the normal difficulty's mark is not drawn");
+        if ((await PixelAt(page, mark)).Take(3).Max() < 100) problems.Add("level 4: the mark on 普通 is an empty dark box");
+        if ((await PixelAt(page, await ListEdge()))[0] < 220) problems.Add("level 4: the difficulty list is greyed with a record");
+
+        // The next card has no record: its three star places are outlines, and its difficulty list is greyed.
+        await MenuPageTests.Click(page, "you", "button");
+        Assert.True(await world.WaitFor(e => e.ActiveScene.FindAll<GuanKa>().Single().nowmapid == 1));
+        Assert.True(await world.WaitFor(e => TD_static.CX_gk(Card(e).gk.map) == null && !Card(e).Dropdown_nandu.Interactable));
+        // Until the slide has ended: the card's place the same on two reads apart.
+        float last = float.NaN;
+        await LiveWorld.Until(async () =>
+        {
+            float x = await world.Read(e => e.ActiveScene.FindAll<GuanKa>().Single().lujing.AnchoredPosition.X);
+            bool still = x == last;
+            last = x;
+            return still;
+        }, pauseMs: 300);
+        await page.WaitForTimeoutAsync(300);
+        await Shot(page, "draw-11-carousel-no-record.png");
+        for (int i = 0; i < 3; i++)
+        {
+            if (await DrawnWidget(page, "xing_" + i) is { } won && won[0] >= 0 && won[0] <= Width) problems.Add($"no record: star {i} is drawn won");
+            var outline = (await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", "xing_kong_" + i))
+                .Where(d => d.At[0] >= 0 && d.At[0] <= Width).ToList();
+            if (outline.Count != 1) problems.Add($"no record: star place {i} shows no outline");
+            else if (Gold(await PixelAt(page, outline[0].At))) problems.Add($"no record: star place {i} is filled");
+        }
+        if ((await PixelAt(page, await ListEdge()))[0] >= 220) problems.Add("no record: the difficulty list is drawn enabled");
+
+        await CloseAsync(b, "draw-carousel-end.png");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

@@ -171,10 +171,19 @@ public sealed class GameWalkTests
         await OpenWindow(world, page, "DiymapZlp_Button", "DiymapZlp_windows");
         await Shot(page, "walk-14-loot.png", found);
 
+        // After all of the above, the settings window's picture quality list opens.
+        await OpenWindow(world, page, "shezhi_Button", "shezhi_windows");
+        await Click(page, "huazhi", "dropdown");
+        // The title entry's text box, which stood over this place, must not take the click.
+        Assert.True(await world.WaitFor(_ => GameStart.gamestart!.shezhi!.huazhi!.IsOpen), "the picture quality list did not open");
+        await Shot(page, "walk-15-quality.png", found);
+        await page.Mouse.ClickAsync(4, 4);
+        Assert.True(await world.WaitFor(_ => !GameStart.gamestart!.shezhi!.huazhi!.IsOpen));
+
         var p = await world.Read(_ => TD_static.static_GAMEDATASAVE);
         Assert.Equal(silver - 100 - 1000 + 500, p.keyanbi);
         Assert.Equal(signIn, p.gamebi);
-        await CloseAsync(b, "walk-15-end.png");
+        await CloseAsync(b, "walk-16-end.png");
         Assert.True(found.Layout.Count == 0, string.Join("\n", found.Layout));
         // Names meant for code (template, type, object and sprite names) on any screen.
         Assert.True(found.CodeNames.Count == 0, string.Join("\n", found.CodeNames));

@@ -10,6 +10,7 @@ public sealed class PageMessageTests
     [InlineData("""{"t":"down","x":10,"y":20.5}""", PageMessageKind.Down)]
     [InlineData("""{"y":1,"x":2,"t":"move"}""", PageMessageKind.Move)]
     [InlineData("""{"t":"up","x":0,"y":0}""", PageMessageKind.Up)]
+    [InlineData("""{"t":"hover","x":700,"y":300}""", PageMessageKind.Hover)]
     [InlineData("""{"t":"wheel","x":5,"y":6,"d":-120}""", PageMessageKind.Wheel)]
     [InlineData("""{"t":"key","key":"Escape","down":true}""", PageMessageKind.Key)]
     [InlineData("""{"t":"ack","seq":42}""", PageMessageKind.Ack)]
