@@ -186,6 +186,33 @@ public sealed class HudLayoutTests
         Assert.All(buttons, r => Assert.Equal(buttons[0].Y, r.Y, 0.5f));
     }
 
+    /// <summary>Level 2's road signs (the 加油站 beside the preset bases, the banks) as the tiles they stand on.</summary>
+    private static List<(string Name, Rect Box)> Signs() =>
+        Game.core.CHI.Get_CHI!.CHI_LuBiao.Cast<Platform.Runtime.Component>()
+            .Select(s => ("sign " + ((Game.battlefield.ILuBiao)s).biaoti, TileBox(s.Owner.Position with { Y = 0 }))).ToList();
+
+    [Fact]
+    public void On_level_2_the_build_panels_of_the_preset_bases_and_their_hint_leave_the_signs_and_marked_tiles_in_view()
+    {
+        using var b = HostBattle.Start(2);
+        var slots = b.E.ActiveScene.FindAll<DIJI>().Where(d => d.Owner.ActiveInHierarchy).Select(d => d.Owner.Position).ToList();
+        Assert.NotEmpty(slots);
+        var tiles = MarkedTiles(b).Concat(Signs()).ToList();
+        Assert.Contains(tiles, t => t.Name == "sign 加油站");
+        var problems = new List<string>();
+        foreach (var at in slots)
+        {
+            b.Ctrl.Close_Allwin();
+            b.TapWorld(at);
+            Assert.True(b.HudPath("UI_JIANZAO").ActiveInHierarchy);
+            b.Press("UI_JIANZAO/BUTTON_JIANZAO_0");
+            Assert.True(b.HudPath("zhuxi").ActiveInHierarchy, "the first press shows the tower's hint");
+            b.Run(0.1f);
+            problems.AddRange(Covering(b, tiles).Select(p => $"for the base at {b.ScreenOf(at)}: {p}"));
+        }
+        Assert.Empty(problems);
+    }
+
     [Theory]
     [InlineData(3, 1)]
     [InlineData(3, 2)]
