@@ -61,6 +61,20 @@ public static partial class BattlePanels
         panel.Size = new Vector2(PanelWidth, HalfDesigned - y + BottomRoom);
     }
 
+    /// <summary>Keeps the tower panel's detail half on the screen: flush with the panel on its right, or on its left
+    /// where the right has no room, its top with the panel's, raised as far as the screen's bottom needs now that the
+    /// panel can be shorter than the half.</summary>
+    public static void PlaceDetails(UI_SHENGJI p)
+    {
+        if (p.Owner.Get<Widget>() is not { } panel || p.Owner.FindChild("xinxi") is not { } half || half.Get<Widget>() is not { } d) return;
+        var screen = Engine.Current.Ui.ScreenSize;
+        var r = panel.ScreenRect;
+        var size = d.Size;
+        float x = r.X + r.Width + size.X <= screen.X ? r.X + r.Width : r.X - size.X;
+        float y = Math.Clamp(r.Y + r.Height - size.Y, 0, Math.Max(0, screen.Y - size.Y));
+        half.Position = new Vector3(x + size.X / 2, y + size.Y / 2, half.Position.Z);
+    }
+
     /// <summary>Bottom of the tower panel's heading (name, element, level, total level and kills), from the designed centre.</summary>
     private const float TowerHeadingBottom = 180;
 

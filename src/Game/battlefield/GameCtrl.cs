@@ -143,6 +143,7 @@ public sealed partial class GameCtrl : Component
         SHENGJI.NEW();
         BattlePanels.FitTowerPanel(SHENGJI);
         PanelSide.AwayFrom(SHENGJI.Owner.Get<Platform.Ui.Widget>(), at.Position, SHENGJI.zhuxi?.Owner.Get<Platform.Ui.Widget>());
+        BattlePanels.PlaceDetails(SHENGJI);
     }
 
     private void TapMonster(SceneObject o)

@@ -40,6 +40,7 @@ public sealed partial class UI_SHENGJI : Component
         {
             BattlePanels.FitTowerPanel(this);
             PanelSide.AwayFrom(Owner.Get<Widget>(), t.Owner.Position, zhuxi?.Owner.Get<Widget>());
+            BattlePanels.PlaceDetails(this);
         }
     }
 

@@ -186,6 +186,22 @@ public sealed class HudLayoutTests
         Assert.All(buttons, r => Assert.Equal(buttons[0].Y, r.Y, 0.5f));
     }
 
+    /// <summary>The tower panel of the upper base stands low on the screen, shorter than its 560-px detail half, which
+    /// 详情 opens beside it on the screen.</summary>
+    [Fact]
+    public void On_map_1004_the_tower_panels_detail_half_opens_beside_it_inside_the_screen()
+    {
+        using var b = HostBattle.StartDiyMap(1004);
+        b.TapWorld(playermaps.BoardTowerTests.Build(b, 5, 3).Owner.Position);
+        b.Press("UI_SHENGJI/button_xinxi");
+        b.Run(0.1f);
+        var panel = b.HudPath("UI_SHENGJI").Get<Widget>()!.ScreenRect;
+        var half = b.HudPath("UI_SHENGJI/xinxi").Get<Widget>()!.ScreenRect;
+        Assert.True(panel.Height < half.Height, $"the panel {panel} is as tall as its detail half {half}");
+        Assert.True(half.X >= 0 && half.Y >= 0 && half.X + half.Width <= 1920 && half.Y + half.Height <= 1080, $"the detail half {half} leaves the screen");
+        Assert.True(half.X >= panel.X + panel.Width - 0.5f || half.X + half.Width <= panel.X + 0.5f, $"the detail half {half} covers the panel {panel}");
+    }
+
     /// <summary>Level 2's road signs (the 加油站 beside the preset bases, the banks) as the tiles they stand on.</summary>
     private static List<(string Name, Rect Box)> Signs() =>
         Game.core.CHI.Get_CHI!.CHI_LuBiao.Cast<Platform.Runtime.Component>()
