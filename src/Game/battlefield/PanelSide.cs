@@ -12,8 +12,8 @@ namespace TaFang.Game.battlefield;
 /// monsters walk stay in view.</summary>
 /// <remarks>The lower left, beside the HUD's left column and mostly over the margin, is tried first, then the middle
 /// column on the half away from the thing; the first of these that covers nothing is taken. Else the places flush with
-/// the screen's sides, with the thing's tile and with each marked tile and HUD button are tried, which finds the margins
-/// a small board leaves free. Places are weighed, in this order: covering the thing, the marked tiles covered, the HUD
+/// the screen's sides (under the top HUD's strip), with the thing's tile and with each marked tile and HUD button are
+/// tried, which finds the margins a small board leaves free. Places are weighed, in this order: covering the thing, the marked tiles covered, the HUD
 /// buttons covered, the HUD's plain texts covered, and then the nearest the middle place away from the thing, so a
 /// panel stands over the side margins and the HUD's texts before it covers a base, a road or a sign. A level's grid
 /// fills the screen with road, so there only its marks count. The tooltip box goes beside the panel, or at one of the
@@ -107,7 +107,8 @@ public static class PanelSide
         }
 
         float x0 = screen.X + Pad, x1 = screen.X + screen.Width - Pad - size.X;
-        float y0 = screen.Y + Bottom, y1 = screen.Y + screen.Height - Pad - size.Y;
+        // No higher than the upper place: the strip above it is the top HUD's, and a tap there closes the panels.
+        float y0 = screen.Y + Bottom, y1 = MathF.Min(UpperTop, screen.Y + screen.Height - Pad) - size.Y;
         var xs = s.Xs;
         var ys = s.Ys;
         xs.Clear();
@@ -117,7 +118,6 @@ public static class PanelSide
         xs.Add(screen.Center.X - size.X / 2);
         ys.Add(y0);
         ys.Add(y1);
-        ys.Add(MathF.Min(UpperTop, screen.Y + screen.Height - Pad) - size.Y);
         Flush(own, size, Pad, xs, ys);
         if (keepClear is { } panel) Flush(panel, size, Pad, xs, ys);
         foreach (var m in s.Marked) Flush(m, size, Gap, xs, ys);
