@@ -13,11 +13,12 @@ namespace TaFang.Game.battlefield;
 /// <remarks>The lower left, beside the HUD's left column and mostly over the margin, is tried first, then the middle
 /// column on the half away from the thing; the first of these that covers nothing is taken. Else the places flush with
 /// the screen's sides (under the top HUD's strip), with the thing's tile and with each marked tile and HUD button are
-/// tried, which finds the margins a small board leaves free. Places are weighed, in this order: covering the thing, the marked tiles covered, the HUD
-/// buttons covered, the HUD's plain texts covered, and then the nearest the middle place away from the thing, so a
-/// panel stands over the side margins and the HUD's texts before it covers a base, a road or a sign. A level's grid
-/// fills the screen with road, so there only its marks count. The tooltip box goes beside the panel, or at one of the
-/// same places, by the same rule, on the side away from the thing where that side has room.</remarks>
+/// tried, which finds the margins a small board leaves free. Places are weighed, in this order: covering the thing,
+/// the marked tiles covered, the HUD buttons covered, the HUD's plain texts covered, and then the nearest the middle
+/// place away from the thing, so a panel stands over the side margins and the HUD's texts before it covers a base, a
+/// road or a sign. A level's grid fills the screen with road, so there only its marks count. The tooltip box goes
+/// beside the panel, or at one of the same places, by the same rule, on the side away from the thing where that side
+/// has room.</remarks>
 public static class PanelSide
 {
     /// <summary>Gap kept to the screen's sides and to the panel the tooltip box explains.</summary>
@@ -34,8 +35,8 @@ public static class PanelSide
     public static readonly Vector2 DefaultTip = new(980, 485);
 
     // PERF: the tiles, HUD pieces and edges are gathered into lists kept from one opening to the next, so placing a
-    // panel allocates nothing once they have grown; the places tried are the few hundred flush with something, not
-    // every position of the screen.
+    // panel allocates nothing once they have grown; the places tried are those flush with something, not every
+    // position of the screen, and none is kept or sorted.
     [ThreadStatic] private static Scratch? _scratch;
 
     private sealed class Scratch
