@@ -50,6 +50,8 @@ public static class QuickRun
             ("view level 2 snapshot+delta", () => { var b = new Level2ViewBench(); b.Setup(); Console.WriteLine("// " + b.Describe()); return () => { b.Step(); Sliced(() => b.View()); }; }, 1, 150),
             ("view snapshot+delta 300", () => { var b = new ViewSnapshotBench { Walkers = 300 }; b.Setup(); return () => b.SnapshotAndDelta(); }, 1, 150),
             ("skill families one-second tick", () => { var b = new SkillFamiliesBench(); b.Setup(); return b.SkillsOneSecondTick; }, 0, 50),
+            ("panels level 2 build + hint", () => { var s = PanelScene.Level2(); return () => { s.Close(); Sliced(s.Open); }; }, 0, 20),
+            ("panels board 1004 build + tower", () => { var s = PanelScene.Board1004(); return () => { s.Close(); Sliced(s.Open); }; }, 0, 20),
         });
         foreach (int towers in new[] { 15, 30, 60, 120 })
             foreach (bool armed in new[] { true, false })

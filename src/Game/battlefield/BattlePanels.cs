@@ -170,7 +170,7 @@ public static partial class BattlePanels
 
     private static UI_JIANZAO BuildPanel(SceneObject hud, zhuxi? tip)
     {
-        var o = PanelWidgets.Panel(hud, "UI_JIANZAO", new(0, 0), new(330, 300), new(640, 560));
+        var o = TopPanel(hud, "UI_JIANZAO");
         var p = o.Add<UI_JIANZAO>();
         p.zhuxi = tip;
         p.button_1 = Selected;
@@ -190,7 +190,7 @@ public static partial class BattlePanels
         }
         for (int i = 0; i < BuildTemplates.Length; i++)
         {
-            var pos = new Vector2(-240 + 120 * (i % 5), 10 - 108 * (i / 5));
+            var pos = BuildSlot(i);
             BUTTON_JIANZAO? bj = null;
             var b = PanelWidgets.Button(o, "BUTTON_JIANZAO_" + BuildTemplates[i], pos, new(114, 100), "", () => bj?.BUTTON());
             var bo = b.Owner;
@@ -212,7 +212,7 @@ public static partial class BattlePanels
 
     private static UI_SHENGJI TowerPanel(SceneObject hud, zhuxi? tip)
     {
-        var o = PanelWidgets.Panel(hud, "UI_SHENGJI", new(0, 0), new(330, 300), new(640, 560));
+        var o = TopPanel(hud, "UI_SHENGJI");
         var p = o.Add<UI_SHENGJI>();
         p.zhuxi = tip;
         p.Text_name = PanelWidgets.Text(o, "Text_name", new(0, 245), new(600, 40));

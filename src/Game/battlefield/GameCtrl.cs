@@ -104,16 +104,18 @@ public sealed partial class GameCtrl : Component
         {
             case "Ta":
                 if (o.Get<TaData>() is not { } t) return;
-                OpenTower(t, o, followRange: true);
                 OnBoard(hit);
+                OpenTower(t, o, followRange: true);
                 break;
             case "DIJI":
                 if (UI_JIANZAO == null) return;
                 JIANZAO = UI_JIANZAO;
                 JIANZAO.diji = o;
                 JIANZAO.Owner.SetActive(true);
-                PanelSide.AwayFrom(JIANZAO.Owner.Get<Platform.Ui.Widget>(), o.Position, JIANZAO.zhuxi?.Owner.Get<Platform.Ui.Widget>());
+                // The board's cell menu opens first, so the panel is placed clear of it.
                 OnBoard(hit);
+                BattlePanels.FitBuildPanel(JIANZAO);
+                PanelSide.AwayFrom(JIANZAO.Owner.Get<Platform.Ui.Widget>(), o.Position, JIANZAO.zhuxi?.Owner.Get<Platform.Ui.Widget>());
                 break;
             case "YiDongJianZhu":
                 TISHIKUANG?.da_tishi("插着钥匙的汽车", "插着钥匙的汽车,随便上个人都能开走.", Rgba.Yellow, null);
@@ -137,9 +139,12 @@ public sealed partial class GameCtrl : Component
         fanwei = Take(tpl, at.Position, MarkerTurn);
         Follow(fanwei, at, followRange ? t : null);
         if (fanwei != null) fanwei.LocalScale = new Vector3(0.5f * t.zong_fanwei);
-        PanelSide.AwayFrom(SHENGJI.Owner.Get<Platform.Ui.Widget>(), at.Position, SHENGJI.zhuxi?.Owner.Get<Platform.Ui.Widget>());
+        // Filled before it is placed, so it is sized to the rows this tower shows.
         SHENGJI.tadata = t;
         SHENGJI.NEW();
+        BattlePanels.FitTowerPanel(SHENGJI);
+        PanelSide.AwayFrom(SHENGJI.Owner.Get<Platform.Ui.Widget>(), at.Position, SHENGJI.zhuxi?.Owner.Get<Platform.Ui.Widget>());
+        BattlePanels.PlaceDetails(SHENGJI);
     }
 
     private void TapMonster(SceneObject o)

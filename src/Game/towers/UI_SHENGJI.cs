@@ -28,9 +28,20 @@ public sealed partial class UI_SHENGJI : Component
     /// <summary>The tooltip box.</summary>
     public zhuxi? zhuxi;
 
+    /// <summary>Whether the panel was last fitted with its buff strip's row, which it has only while a buff shows.</summary>
+    public bool StripRow;
+
     protected override void OnFrame()
     {
-        if (Engine.Clock.FrameCount % 5 == 0) NEW();
+        if (Engine.Clock.FrameCount % 5 != 0) return;
+        NEW();
+        // A first buff coming or the last going adds or takes away the strip's row: the panel is fitted and placed again.
+        if (tadata is { } t && Owner.ActiveInHierarchy && buff_ui.Length > 0 && (buff_ui[0].buff?.ActiveSelf ?? false) != StripRow)
+        {
+            BattlePanels.FitTowerPanel(this);
+            PanelSide.AwayFrom(Owner.Get<Widget>(), t.Owner.Position, zhuxi?.Owner.Get<Widget>());
+            BattlePanels.PlaceDetails(this);
+        }
     }
 
     /// <summary>The sale value: the oil bonus plus half the template prices of the tower's forms.</summary>

@@ -83,8 +83,28 @@ public sealed class HudLayoutTests
         Assert.Empty(Covering(b, tiles));
     }
 
+    /// <summary>Every tile of the player-made board but its obstacles: the road with its bank and trap, the fire road,
+    /// the spawn gate, the end and the bases.</summary>
+    private static List<(string Name, Rect Box)> BoardTiles(HostBattle b) =>
+        b.Board.DiyMap_Start.Values.Where(t => t.now_ceng is not (Game.playermaps.DiyMap_enum_ModDiKuai.基_障碍 or Game.playermaps.DiyMap_enum_ModDiKuai.基_障碍_互))
+            .Select(t => (t.now_ceng + " " + t.ZuoBiao, TileBox(t.Owner.Position, b.Board.ZhuanKuai_size))).ToList();
+
+    /// <summary>Where a panel or its hint stands on a board tile or on one of the HUD's buttons.</summary>
+    private static List<string> OverTilesOrButtons(HostBattle b, string name, Rect box)
+    {
+        var problems = BoardTiles(b).Where(t => Overlap(box, t.Box)).Select(t => $"{name} {box} covers {t.Name} {t.Box}").ToList();
+        foreach (var child in b.Hud.Children)
+        {
+            if (!child.ActiveInHierarchy || child.Name is "UI_JIANZAO" or "UI_SHENGJI" or "zhuxi") continue;
+            foreach (var button in child.GetAllInChildren<ButtonWidget>())
+                if (button.IsShown && Overlap(box, button.ScreenRect)) problems.Add($"{name} {box} covers the button {button.Owner.Name} {button.ScreenRect}");
+        }
+        return problems;
+    }
+
     /// <summary>Map 1004's five rows leave no lower-left or middle place clear of the spawn gate, the end and the tapped
-    /// base; its two bases stand below and above the road.</summary>
+    /// base; its two bases stand below and above the road. The panels, sized to their rows, and their hint find room
+    /// over the margins and the HUD's texts without covering the road, the other base, the fire road or a button.</summary>
     [Theory]
     [InlineData(3, 1, "build")]
     [InlineData(3, 1, "tower")]
@@ -129,6 +149,84 @@ public sealed class HudLayoutTests
         var box = b.HudPath(panel == "build" ? "UI_JIANZAO" : "UI_SHENGJI").Get<Widget>()!.ScreenRect;
         Assert.False(Overlap(box, own), $"the panel {box} covers its base {own}");
         Assert.False(Overlap(hint.Get<Widget>()!.ScreenRect, own), $"the hint {hint.Get<Widget>()!.ScreenRect} covers its base {own}");
+        Assert.Empty(OverTilesOrButtons(b, "the panel", box).Concat(OverTilesOrButtons(b, "the hint", hint.Get<Widget>()!.ScreenRect)));
+    }
+
+    /// <summary>The panels end 20 px under their last shown row: on map 1004 the build panel's one row of buttons
+    /// (340 px: heading, stats and skill icons, then the buttons) and a rifle's branches and sell row (352 px), where
+    /// both stood 560 px tall with their lower part empty. The shown build buttons fill the first row from its left.</summary>
+    [Theory]
+    [InlineData("build", 340)]
+    [InlineData("tower", 352)]
+    public void On_map_1004_the_build_and_tower_panels_are_as_tall_as_the_rows_they_show(string panel, float height)
+    {
+        using var b = HostBattle.StartDiyMap(1004);
+        var slot = b.Board.DiyMap_Start[new Platform.Data.Int2(3, 1)].ta_diji!;
+        string path;
+        if (panel == "build")
+        {
+            b.TapWorld(slot.Owner.Position);
+            path = "UI_JIANZAO";
+        }
+        else
+        {
+            b.TapWorld(playermaps.BoardTowerTests.Build(b, 3, 1).Owner.Position);
+            path = "UI_SHENGJI";
+        }
+        b.Run(0.1f);
+        var box = b.HudPath(path).Get<Widget>()!.ScreenRect;
+        Assert.Equal(height, box.Height, 0.5f);
+        var shown = b.HudPath(path).GetAllInChildren<Widget>().Where(w => w.IsShown && w.Owner != b.HudPath(path)).Select(w => w.ScreenRect).ToList();
+        Assert.All(shown, r => Assert.True(r.X >= box.X && r.Y >= box.Y && r.X + r.Width <= box.X + box.Width && r.Y + r.Height <= box.Y + box.Height, $"{r} leaves the panel {box}"));
+        Assert.Equal(20, shown.Min(r => r.Y) - box.Y, 0.5f);
+        if (panel != "build") return;
+        var buttons = b.Ctrl.UI_JIANZAO!.button_jianzao.Where(x => x.Owner.ActiveSelf).Select(x => x.Owner.Get<Widget>()!.ScreenRect).OrderBy(r => r.X).ToList();
+        Assert.NotEmpty(buttons);
+        Assert.Equal(box.X + 23, buttons[0].X, 0.5f);
+        Assert.All(buttons, r => Assert.Equal(buttons[0].Y, r.Y, 0.5f));
+    }
+
+    /// <summary>The tower panel of the upper base stands low on the screen, shorter than its 560-px detail half, which
+    /// 详情 opens beside it on the screen.</summary>
+    [Fact]
+    public void On_map_1004_the_tower_panels_detail_half_opens_beside_it_inside_the_screen()
+    {
+        using var b = HostBattle.StartDiyMap(1004);
+        b.TapWorld(playermaps.BoardTowerTests.Build(b, 5, 3).Owner.Position);
+        b.Press("UI_SHENGJI/button_xinxi");
+        b.Run(0.1f);
+        var panel = b.HudPath("UI_SHENGJI").Get<Widget>()!.ScreenRect;
+        var half = b.HudPath("UI_SHENGJI/xinxi").Get<Widget>()!.ScreenRect;
+        Assert.True(panel.Height < half.Height, $"the panel {panel} is as tall as its detail half {half}");
+        Assert.True(half.X >= 0 && half.Y >= 0 && half.X + half.Width <= 1920 && half.Y + half.Height <= 1080, $"the detail half {half} leaves the screen");
+        Assert.True(half.X >= panel.X + panel.Width - 0.5f || half.X + half.Width <= panel.X + 0.5f, $"the detail half {half} covers the panel {panel}");
+    }
+
+    /// <summary>Level 2's road signs (the 加油站 beside the preset bases, the banks) as the tiles they stand on.</summary>
+    private static List<(string Name, Rect Box)> Signs() =>
+        Game.core.CHI.Get_CHI!.CHI_LuBiao.Cast<Platform.Runtime.Component>()
+            .Select(s => ("sign " + ((Game.battlefield.ILuBiao)s).biaoti, TileBox(s.Owner.Position with { Y = 0 }))).ToList();
+
+    [Fact]
+    public void On_level_2_the_build_panels_of_the_preset_bases_and_their_hint_leave_the_signs_and_marked_tiles_in_view()
+    {
+        using var b = HostBattle.Start(2);
+        var slots = b.E.ActiveScene.FindAll<DIJI>().Where(d => d.Owner.ActiveInHierarchy).Select(d => d.Owner.Position).ToList();
+        Assert.NotEmpty(slots);
+        var tiles = MarkedTiles(b).Concat(Signs()).ToList();
+        Assert.Contains(tiles, t => t.Name == "sign 加油站");
+        var problems = new List<string>();
+        foreach (var at in slots)
+        {
+            b.Ctrl.Close_Allwin();
+            b.TapWorld(at);
+            Assert.True(b.HudPath("UI_JIANZAO").ActiveInHierarchy);
+            b.Press("UI_JIANZAO/BUTTON_JIANZAO_0");
+            Assert.True(b.HudPath("zhuxi").ActiveInHierarchy, "the first press shows the tower's hint");
+            b.Run(0.1f);
+            problems.AddRange(Covering(b, tiles).Select(p => $"for the base at {b.ScreenOf(at)}: {p}"));
+        }
+        Assert.Empty(problems);
     }
 
     [Theory]

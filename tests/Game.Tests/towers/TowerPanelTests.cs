@@ -172,6 +172,28 @@ public sealed class TowerPanelTests
         Assert.Equal([(1, "锁定首领", Rgba.Red), (2, "随机锁定", Rgba.Yellow), (3, "乱射", UI_SHENGJI.Cyan), (0, "默认锁定", Rgba.White)], seen);
     }
 
+    /// <summary>The buff strip's row is in the panel only while a buff shows: the first aura on the tower adds its
+    /// 48 px and a gap (352 to 416 px for a rifle), the last going takes them away, the strip inside the panel.</summary>
+    [Fact]
+    public void The_panel_grows_by_the_buff_strip_while_a_buff_shows()
+    {
+        using var b = Start();
+        var (ta, p) = Open(b, Rifle);
+        var panel = p.Owner.Get<Widget>()!;
+        Assert.Equal(352, panel.ScreenRect.Height, 0.5f);
+        ta.Guanghuan_gongji = 1;
+        b.E.RunFrames(6, HostBattle.Frame);
+        Assert.True(p.buff_ui[0].buff!.ActiveSelf);
+        var box = panel.ScreenRect;
+        Assert.Equal(416, box.Height, 0.5f);
+        var icon = p.buff_ui[0].tu!.ScreenRect;
+        Assert.True(icon.Y >= box.Y && icon.Y + icon.Height <= box.Y + box.Height, $"the strip {icon} leaves the panel {box}");
+        ta.Guanghuan_gongji = 0;
+        b.E.RunFrames(6, HostBattle.Frame);
+        Assert.False(p.buff_ui[0].buff!.ActiveSelf);
+        Assert.Equal(352, panel.ScreenRect.Height, 0.5f);
+    }
+
     [Fact]
     public void More_strip_entries_than_slots_fill_every_slot_and_no_more()
     {

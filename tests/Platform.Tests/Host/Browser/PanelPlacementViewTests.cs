@@ -40,6 +40,7 @@ public sealed class PanelPlacementViewTests
         await page.Mouse.ClickAsync(rifle[0], rifle[1]);
         Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("HUD/zhuxi") is { ActiveSelf: true }), "the first press showed no hint");
         await Read(world, page, "the build panel's hint", problems, BoardRoute);
+        await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Browsers.ResultsFolder(), "panels-board-1004-build.png") });
 
         // The second press builds; the tower panel opens on the new tower.
         await page.Mouse.ClickAsync(rifle[0], rifle[1]);
