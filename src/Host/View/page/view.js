@@ -373,8 +373,7 @@
         // Above its object, so a sign's title or a coin number does not cover the object's own mark; a number on a
         // bar (a tower's unspent points) just above the bar, by the tower it qualifies.
         if (!it.t) break;
-        ctx.font = "16px sans-serif";
-        const w = ctx.measureText(it.t).width;
+        const w = textWidth("16px sans-serif", it.t);
         // A label that would stand on another label or on a drawn mark (a marker's character, a badge's) takes the
         // next free place: a label on a bar beside either end of the bar (or a line lower, beside the tower under it),
         // else a line higher at a time, so each stays readable beside what it names.
@@ -841,6 +840,8 @@
       board.after = { values: STATE.map((k) => into[k]), dash: into.getLineDash() };
       board.state = start;
     }
+    // The canvas is clear, so the layer's pixels are what it takes: copied, not blended.
+    ctx.globalCompositeOperation = "copy";
     ctx.drawImage(layer, 0, 0);
     setState(ctx, board.after.values, board.after.dash);
     drawnWorld.push(...board.drawn.world);
@@ -852,6 +853,9 @@
     return it.c || "";
   }
 
+  // PERF: a thing's projected shape, kept until the thing or the camera changes (most things stand still).
+  let shapesKept = new WeakMap();
+
   // Ground first, then what stands on it; within a layer, far things first.
   const drawingOrder = (a, b) => a.layer - b.layer || b.depth - a.depth;
 
@@ -862,7 +866,8 @@
     for (const [id, it] of items) {
       if (!it.k || it.r || board.ids.has(id)) continue;
       if (it.k === "line") { rest.push({ depth: -Infinity, layer: 9, it, line: true }); continue; }
-      const sh = worldShape(it);
+      let sh = shapesKept.get(it);
+      if (sh === undefined) { sh = worldShape(it); shapesKept.set(it, sh); }
       const e = it.k === "sprite" || it.k === "mesh" ? shapes.entry(it.t) : null;
       if (sh) rest.push({ depth: sh.depth, layer: worldLayer(it), it, sh, e });
     }
@@ -979,10 +984,10 @@
       if (canvas.width !== screen[0] || canvas.height !== screen[1]) { canvas.width = screen[0]; canvas.height = screen[1]; fit(); }
     }
     if ("cam" in msg) cam = msg.cam;
-    if (msg.base === 0 || msg.screen || "cam" in msg) board.dirty = true;
+    if (msg.base === 0 || msg.screen || "cam" in msg) { board.dirty = true; shapesKept = new WeakMap(); }
     for (const s of msg.set) {
       const it = items.get(s.id);
-      if (it) Object.assign(it, s); else items.set(s.id, s);
+      if (it) { Object.assign(it, s); shapesKept.delete(it); } else items.set(s.id, s);
       if (!board.dirty && (board.ids.has(s.id) || onBoard(it || s))) board.dirty = true;
     }
     for (const id of msg.del) {
