@@ -985,20 +985,26 @@
     }
     if ("cam" in msg) cam = msg.cam;
     if (msg.base === 0 || msg.screen || "cam" in msg) { board.dirty = true; shapesKept = new WeakMap(); }
+    // The mirror holds widgets' texts only: a message that changes no widget leaves it as it is.
+    let widgets = msg.base === 0 || !!msg.order;
     for (const s of msg.set) {
       const it = items.get(s.id);
+      if (it && it.r) widgets = true;
       if (it) { Object.assign(it, s); shapesKept.delete(it); } else items.set(s.id, s);
+      if ((it || s).r) widgets = true;
       if (!board.dirty && (board.ids.has(s.id) || onBoard(it || s))) board.dirty = true;
     }
     for (const id of msg.del) {
       if (board.ids.has(id)) board.dirty = true;
+      const gone = items.get(id);
+      if (gone && gone.r) widgets = true;
       items.delete(id);
     }
     if (msg.order) order = msg.order;
     seq = msg.seq;
     frame = msg.frame;
     dirty = true;
-    updateMirror();
+    if (widgets) updateMirror();
     followFocus();
   }
 
