@@ -20,11 +20,14 @@ public class HostSceneRun : IDisposable
     public float FrameTime { get; }
 
     /// <summary>Starts the scene the host options name (--level with --difficulty, --diymap or --menu; --seed and
-    /// --frame-time as the host reads them).</summary>
+    /// --frame-time as the host reads them; --data plays on a copy of that folder's profile).</summary>
     public HostSceneRun(string[] args, string? script)
     {
         var options = HostOptions.Parse(args, out string why) ?? throw new ArgumentException(why, nameof(args));
         FrameTime = options.FrameTime;
+        // A named data folder is copied, so the run plays on that profile and leaves it as it was.
+        if (options.DataDir is { } data)
+            foreach (string f in Directory.GetFiles(data)) File.Copy(f, Path.Combine(_dir, Path.GetFileName(f)), true);
         Engine = new Engine();
         Engine.Random.Reseed(options.Seed ?? 7);
         _services = HostServices.Plug(Engine, _dir, options);

@@ -20,6 +20,11 @@ public static class Program
             Environment.ExitCode = BalanceProbe.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == "--page")
+        {
+            Environment.ExitCode = PageTiming.Run(args);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

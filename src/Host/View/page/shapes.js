@@ -91,15 +91,25 @@
     }
   }
 
+  // Widths of marks by font and text, measured once: the same marks are drawn at every frame.
+  const markWidths = new Map();
+
   // Draws a centred mark and returns the box its letters cover, so texts can keep off it.
   function glyph(ctx, text, x, y, size, colour) {
     const s = Math.max(8, size);
-    ctx.font = `bold ${s}px sans-serif`;
+    const font = `bold ${s}px sans-serif`;
+    ctx.font = font;
     ctx.textAlign = "center";
     ctx.textBaseline = "middle";
     ctx.fillStyle = colour;
     ctx.fillText(text, x, y + size * 0.05);
-    const w = ctx.measureText(text).width;
+    const key = `${font}|${text}`;
+    let w = markWidths.get(key);
+    if (w === undefined) {
+      w = ctx.measureText(text).width;
+      if (markWidths.size >= 4096) markWidths.clear();
+      markWidths.set(key, w);
+    }
     return [x - w / 2, y - s / 2, w, s];
   }
 

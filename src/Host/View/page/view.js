@@ -5,7 +5,8 @@
 
 (() => {
   const canvas = document.getElementById("screen");
-  const ctx = canvas.getContext("2d");
+  // The board's own layer is drawn through this too (drawBoard), so every drawer draws where it is pointed.
+  let ctx = canvas.getContext("2d");
   const mirror = document.getElementById("mirror");
   const status = document.getElementById("status");
 
@@ -164,6 +165,17 @@
   function gatherBars(world, cell, ground) {
     const backs = world.filter((w) => w.sh && w.e && w.e.holds && w.e.draw === "bar");
     if (!backs.length) return;
+    // PERF: the snapshot does not say which body a bar belongs to or which parts lie on it, so each bar finds them by
+    // place, among the things in the squares of the ground near it, not among all things drawn.
+    const bodies = new Grid(cell);
+    let lowest = Infinity;
+    world.forEach((w, i) => {
+      if (!w.sh || !w.e || w.e.draw !== "body") return;
+      const y = w.it.p[1];
+      // A body of no height at all is offered to every bar, as a scan over all bodies would.
+      if (Number.isNaN(y)) bodies.aside.push(w, i); else bodies.add(w.it.p, w, i);
+      if (y < lowest) lowest = y;
+    });
     for (const b of backs) {
       const it = b.it, S = it.s ? Math.abs(it.s[2]) || 1 : 1;
       let ax = b.sh.x, ay = b.sh.y, k = 1;
@@ -180,7 +192,7 @@
       let widest = 1.5 * cell * b.sh.u * k;
       // A monster's bar, set over its body and beyond it: drawn just above the body as the page draws it, at the
       // body's scale and never wider than it, so the camera's perspective neither lifts nor widens it.
-      const under = b.e.stand ? null : bodyUnder(world, it.p, S);
+      const under = b.e.stand ? null : bodyUnder(bodies, lowest, it.p, S);
       if (under) {
         const e = under.e, us = under.sh.u, sx = under.it.s ? Math.abs(under.it.s[0]) : 1;
         const bw = shapes.bodyWidth(e), r = shapes.bodyRadius(e, us, sx, 1.5 * cell * us);
@@ -193,16 +205,20 @@
       if (wide > widest) k *= widest / wide;
       b.group = { bx: b.sh.x, by: b.sh.y, ax, ay, k, S, p: it.p, half: b.e.w / 2 };
     }
+    // Each bar in every square its reach touches, so a part looks in its own square only.
+    const reach = new Grid(cell);
+    backs.forEach((b, i) => { const g = b.group; reach.cover(g.p, (g.half + 3) * g.S, g, i); });
     for (const w of world) {
       if (!w.sh || (w.e && w.e.holds) || (w.it.k !== "sprite" && w.it.k !== "label")) continue;
-      let best = null, near = Infinity;
-      for (const b of backs) {
-        const g = b.group, d = [w.it.p[0] - g.p[0], w.it.p[1] - g.p[1], w.it.p[2] - g.p[2]];
+      let best = null, near = Infinity, first = Infinity;
+      reach.near(w.it.p, (g, i) => {
+        const d = [w.it.p[0] - g.p[0], w.it.p[1] - g.p[1], w.it.p[2] - g.p[2]];
         // Parts lie in the bar's plane within its length and a little more (markers at its ends), however it is turned.
-        if (Math.hypot(d[0], d[2]) > (g.half + 3) * g.S || Math.abs(d[1]) > 0.5 * g.S + 0.01) continue;
+        if (Math.hypot(d[0], d[2]) > (g.half + 3) * g.S || Math.abs(d[1]) > 0.5 * g.S + 0.01) return;
+        // The nearest bar, the first drawn of equally near ones.
         const dist = Math.hypot(d[0], d[1], d[2]);
-        if (dist < near) { near = dist; best = g; }
-      }
+        if (dist < near || (dist === near && i < first)) { near = dist; best = g; first = i; }
+      });
       if (best) w.sh = { ...moved(w.sh, best), onBar: best };
     }
     for (const b of backs) {
@@ -212,18 +228,95 @@
     }
   }
 
+  // Things by the square of the ground (x, z) their point stands in, squares "size" world units wide. A thing whose
+  // point or reach is not a finite square is kept aside and offered to every look, so no look misses a thing.
+  class Grid {
+    constructor(size) {
+      this.size = size > 0 && Number.isFinite(size) ? size : 30;
+      this.cells = new Map();
+      this.aside = [];
+      this.lo = [Infinity, Infinity];
+      this.hi = [-Infinity, -Infinity];
+    }
+
+    key(cx, cz) { return cx * 4194304 + cz; }
+
+    put(cx, cz, thing, i) {
+      const k = this.key(cx, cz);
+      const list = this.cells.get(k);
+      if (list) list.push(thing, i); else this.cells.set(k, [thing, i]);
+      if (cx < this.lo[0]) this.lo[0] = cx;
+      if (cz < this.lo[1]) this.lo[1] = cz;
+      if (cx > this.hi[0]) this.hi[0] = cx;
+      if (cz > this.hi[1]) this.hi[1] = cz;
+    }
+
+    square(v) { return Math.floor(v / this.size); }
+
+    // Far squares (past a million) all land in the ones at the edge: still found, only with more company.
+    finite(v) { return Number.isFinite(v) && Math.abs(v / this.size) < 1e6; }
+
+    add(p, thing, i) {
+      if (this.finite(p[0]) && this.finite(p[2])) this.put(this.square(p[0]), this.square(p[2]), thing, i);
+      else this.aside.push(thing, i);
+    }
+
+    // A thing in every square its reach around the point touches (and a hair more, for rounding).
+    cover(p, reach, thing, i) {
+      if (!(this.finite(p[0]) && this.finite(p[2]) && reach >= 0 && reach < 8 * this.size)) { this.aside.push(thing, i); return; }
+      const r = reach + 0.01 * this.size;
+      const x0 = this.square(p[0] - r), x1 = this.square(p[0] + r), z0 = this.square(p[2] - r), z1 = this.square(p[2] + r);
+      for (let cx = x0; cx <= x1; cx++) for (let cz = z0; cz <= z1; cz++) this.put(cx, cz, thing, i);
+    }
+
+    // The things of the point's square and those kept aside.
+    near(p, visit) {
+      this.visitList(this.aside, visit);
+      if (this.finite(p[0]) && this.finite(p[2])) this.visitList(this.cells.get(this.key(this.square(p[0]), this.square(p[2]))), visit);
+    }
+
+    visitList(list, visit) {
+      if (list) for (let n = 0; n < list.length; n += 2) visit(list[n], list[n + 1]);
+    }
+
+    // The things kept aside, then ring after ring of squares around the point's, while "within(r)" says a thing
+    // in ring r may still count (none in ring r stands nearer than r - 1 squares), up to the last square in use.
+    // A search grown wider than the squares in use looks at every square once more instead (a thing looked at twice
+    // is the same thing).
+    around(p, within, visit) {
+      this.visitList(this.aside, visit);
+      if (!this.cells.size) return;
+      let cx, cz;
+      if (this.finite(p[0]) && this.finite(p[2])) { cx = this.square(p[0]); cz = this.square(p[2]); }
+      else { cx = this.lo[0]; cz = this.lo[1]; }
+      const last = Math.max(cx - this.lo[0], this.hi[0] - cx, cz - this.lo[1], this.hi[1] - cz);
+      for (let r = 0; r <= last && within(r); r++) {
+        if ((2 * r + 1) * (2 * r + 1) > 4 * this.cells.size + 64) {
+          for (const list of this.cells.values()) this.visitList(list, visit);
+          return;
+        }
+        for (let x = cx - r; x <= cx + r; x++) {
+          const edge = x === cx - r || x === cx + r;
+          for (let z = cz - r; z <= cz + r; z += edge || r === 0 ? 1 : 2 * r) this.visitList(this.cells.get(this.key(x, z)), visit);
+        }
+      }
+    }
+  }
+
   // The body a monster's bar at the point floats over.
-  function bodyUnder(world, p, S) {
-    let best = null, near = Infinity;
-    for (const w of world) {
-      if (!w.sh || !w.e || w.e.draw !== "body") continue;
+  function bodyUnder(bodies, lowest, p, S) {
+    let best = null, near = Infinity, first = Infinity;
+    // No body stands farther off the bar than the bar stands over the lowest body (a ring of squares to spare).
+    const high = p[1] - lowest, limit = Number.isNaN(high) ? Infinity : high;
+    bodies.around(p, (r) => (r - 2) * bodies.size <= Math.min(near, limit), (w, i) => {
       // The bar stands higher over its body than it stands off it, whichever way the monster faces, and it is
       // scaled with its monster, as the body is.
       const q = w.it.p, dy = p[1] - q[1], off = Math.hypot(p[0] - q[0], p[2] - q[2]);
       const bs = w.it.s ? Math.abs(w.it.s[0]) : 1;
-      if (dy <= 0 || off > dy || Math.abs(bs - S) > 0.05 * S) continue;
-      if (off < near) { near = off; best = w; }
-    }
+      if (dy <= 0 || off > dy || Math.abs(bs - S) > 0.05 * S) return;
+      // The nearest, the first drawn of equally near ones.
+      if (off < near || (off === near && i < first)) { near = off; best = w; first = i; }
+    });
     return best;
   }
 
@@ -280,8 +373,7 @@
         // Above its object, so a sign's title or a coin number does not cover the object's own mark; a number on a
         // bar (a tower's unspent points) just above the bar, by the tower it qualifies.
         if (!it.t) break;
-        ctx.font = "16px sans-serif";
-        const w = ctx.measureText(it.t).width;
+        const w = textWidth("16px sans-serif", it.t);
         // A label that would stand on another label or on a drawn mark (a marker's character, a badge's) takes the
         // next free place: a label on a bar beside either end of the bar (or a line lower, beside the tower under it),
         // else a line higher at a time, so each stays readable beside what it names.
@@ -385,14 +477,14 @@
   function wrapRuns(lines, w) {
     const out = [];
     for (const line of lines) {
-      const width = line.reduce((sum, r) => { ctx.font = fontOf(r); return sum + ctx.measureText(r.text).width; }, 0);
+      const width = line.reduce((sum, r) => sum + textWidth(fontOf(r), r.text), 0);
       if (width <= w + 1) { out.push(line); continue; }
       let cur = [], used = 0;
       for (const r of line) {
-        ctx.font = fontOf(r);
+        const font = fontOf(r);
         let piece = "";
         for (const ch of Array.from(r.text)) {
-          const cw = ctx.measureText(ch).width;
+          const cw = textWidth(font, ch);
           if (used + cw > w + 1 && (used > 0 || piece)) {
             if (piece) cur.push({ ...r, text: piece });
             out.push(cur);
@@ -408,19 +500,47 @@
     return out;
   }
 
-  // "outline" rings the letters in black, for a text on a bright fill.
-  function drawText(text, colour, size, x, y, w, h, wrap, outline) {
+  // The width of a text in a font, measured once (a changed text is mostly the characters it had).
+  const textWidths = new Map();
+  function textWidth(font, text) {
+    const key = `${font}|${text}`;
+    let width = textWidths.get(key);
+    if (width === undefined) {
+      ctx.font = font;
+      width = ctx.measureText(text).width;
+      if (textWidths.size >= 8192) textWidths.clear();
+      textWidths.set(key, width);
+    }
+    return width;
+  }
+
+  // PERF: a text's lines and the widths of their runs are measured once for its text, colour, size and box width
+  // (the box's width only when it wraps), not at every frame.
+  const layouts = new Map();
+  function layoutOf(text, colour, size, w, wrap) {
+    const key = `${wrap && w > 0 ? w : "-"}|${size}|${colour}|${text}`;
+    let l = layouts.get(key);
+    if (l) return l;
     const runs = richRuns(text, colour, size);
     const lines = wrap && w > 0 ? wrapRuns(runs, w) : runs;
+    const widths = lines.map((line) => line.map((r) => textWidth(fontOf(r), r.text)));
+    const heights = lines.map((line) => 1.2 * Math.max(size, ...line.map((r) => r.size)));
+    l = { lines, widths, heights, total: heights.reduce((a, b) => a + b, 0) };
+    if (layouts.size >= 4096) layouts.clear();
+    layouts.set(key, l);
+    return l;
+  }
+
+  // "outline" rings the letters in black, for a text on a bright fill.
+  function drawText(text, colour, size, x, y, w, h, wrap, outline) {
+    const { lines, widths: measured, heights, total } = layoutOf(text, colour, size, w, wrap);
     ctx.textBaseline = "middle";
     ctx.textAlign = "left";
-    const heights = lines.map((l) => 1.2 * Math.max(size, ...l.map((r) => r.size)));
-    const total = heights.reduce((a, b) => a + b, 0);
     let top = y + (h - total) / 2;
     let minX = Infinity, maxX = -Infinity;
     const inkTop = top;
     lines.forEach((line, n) => {
-      const widths = line.map((r) => { ctx.font = fontOf(r); return ctx.measureText(r.text).width; });
+      const widths = measured[n];
       const lineWidth = widths.reduce((a, b) => a + b, 0);
       let left = x + (w - lineWidth) / 2;
       if (lineWidth > 0) { minX = Math.min(minX, left); maxX = Math.max(maxX, left + lineWidth); }
@@ -655,32 +775,117 @@
     return 4;
   }
 
+  // ---- the board ----
+
+  // PERF: the ground and its tiles change only when a tile, the camera or the screen does, while what stands on them
+  // moves every frame: they are drawn once on a canvas of their own, copied in at each frame and drawn again only
+  // after such a change.
+  const boardEntry = (e) => !!e && (e.draw === "tile" || e.draw === "ground");
+  const onBoard = (it) => !!it && !!it.k && !it.r && (it.k === "sprite" || it.k === "mesh") && boardEntry(shapes.entry(it.t));
+  // things: the board's drawn things in drawing order; drawn: what drawing them adds to the frame's lists (null when
+  // the layer is to be drawn again); state: the drawing state the layer was drawn from, after: the state it left.
+  const board = { ids: new Set(), things: [], dirty: true, canvas: null, drawn: null, state: "", after: null };
+  // The drawing state a drawer reads or leaves: the layer starts from the canvas's and leaves on it what drawing the
+  // board there would have left.
+  const STATE = ["fillStyle", "strokeStyle", "lineWidth", "lineJoin", "lineCap", "miterLimit", "lineDashOffset", "globalAlpha",
+    "globalCompositeOperation", "font", "textAlign", "textBaseline", "shadowBlur", "shadowColor", "shadowOffsetX", "shadowOffsetY", "filter"];
+  const stateOf = (c) => STATE.map((k) => c[k]).join("|") + "|" + c.getLineDash().join(",");
+
+  function setState(c, values, dash) {
+    STATE.forEach((k, n) => { if (c[k] !== values[n]) c[k] = values[n]; });
+    c.setLineDash(dash);
+  }
+
+  function collectBoard() {
+    board.ids = new Set();
+    board.things = [];
+    for (const [id, it] of items) {
+      if (!onBoard(it)) continue;
+      board.ids.add(id);
+      const sh = worldShape(it);
+      if (sh) board.things.push({ depth: sh.depth, layer: worldLayer(it), it, sh, e: shapes.entry(it.t) });
+    }
+    board.things.sort(drawingOrder);
+    board.dirty = false;
+    board.drawn = null;
+  }
+
+  // Draws the board's things, which lead the world: copied from the layer, which is drawn again first when it is
+  // out of date or was drawn from another drawing state. A tile moved onto a bar this frame is drawn where it stands.
+  function drawBoard(world, cell) {
+    const n = board.things.length;
+    if (!n) return;
+    const things = world.slice(0, n);
+    const plain = ctx.globalAlpha === 1 && ctx.globalCompositeOperation === "source-over" && ctx.filter === "none" && ctx.shadowColor === "rgba(0, 0, 0, 0)";
+    if (!plain || things.some((w, i) => w.sh !== board.things[i].sh)) {
+      board.drawn = null;
+      for (const w of things) drawWorld(w.it, w.sh, 1.5 * cell * w.sh.u);
+      return;
+    }
+    const start = stateOf(ctx);
+    if (!board.canvas) board.canvas = document.createElement("canvas");
+    const layer = board.canvas;
+    if (!board.drawn || board.state !== start || layer.width !== canvas.width || layer.height !== canvas.height) {
+      if (layer.width !== canvas.width) layer.width = canvas.width;
+      if (layer.height !== canvas.height) layer.height = canvas.height;
+      const main = ctx, into = layer.getContext("2d");
+      setState(into, STATE.map((k) => main[k]), main.getLineDash());
+      into.clearRect(0, 0, layer.width, layer.height);
+      const lists = [drawnWorld.length, glyphs.length];
+      ctx = into;
+      try {
+        for (const w of things) drawWorld(w.it, w.sh, 1.5 * cell * w.sh.u);
+      } finally {
+        ctx = main;
+      }
+      board.drawn = { world: drawnWorld.splice(lists[0]), glyphs: glyphs.splice(lists[1]) };
+      board.after = { values: STATE.map((k) => into[k]), dash: into.getLineDash() };
+      board.state = start;
+    }
+    // The canvas is clear, so the layer's pixels are what it takes: copied, not blended.
+    ctx.globalCompositeOperation = "copy";
+    ctx.drawImage(layer, 0, 0);
+    setState(ctx, board.after.values, board.after.dash);
+    drawnWorld.push(...board.drawn.world);
+    glyphs.push(...board.drawn.glyphs);
+  }
+
   // Only the host's caption, the player's name for the thing: a sprite's or object's name is meant for code.
   function captionOf(it) {
     return it.c || "";
   }
 
+  // PERF: a thing's projected shape, kept until the thing or the camera changes (most things stand still).
+  let shapesKept = new WeakMap();
+
+  // Ground first, then what stands on it; within a layer, far things first.
+  const drawingOrder = (a, b) => a.layer - b.layer || b.depth - a.depth;
+
   function draw() {
     ctx.clearRect(0, 0, canvas.width, canvas.height);
-    const world = [];
-    for (const it of items.values()) {
-      if (!it.k || it.r) continue;
-      if (it.k === "line") { world.push({ depth: -Infinity, layer: 9, it, line: true }); continue; }
-      const sh = worldShape(it);
+    if (board.dirty) collectBoard();
+    const rest = [];
+    for (const [id, it] of items) {
+      if (!it.k || it.r || board.ids.has(id)) continue;
+      if (it.k === "line") { rest.push({ depth: -Infinity, layer: 9, it, line: true }); continue; }
+      let sh = shapesKept.get(it);
+      if (sh === undefined) { sh = worldShape(it); shapesKept.set(it, sh); }
       const e = it.k === "sprite" || it.k === "mesh" ? shapes.entry(it.t) : null;
-      if (sh) world.push({ depth: sh.depth, layer: worldLayer(it), it, sh, e });
+      if (sh) rest.push({ depth: sh.depth, layer: worldLayer(it), it, sh, e });
     }
-    // Ground first, then what stands on it; within a layer, far things first.
-    world.sort((a, b) => a.layer - b.layer || b.depth - a.depth);
+    rest.sort(drawingOrder);
+    // The board's layers come before every other, so its things, sorted once, lead the rest.
+    const world = board.things.map((w) => ({ ...w, board: true })).concat(rest);
     const cell = sceneCell(world);
     gatherBars(world, cell, groundLevel(world));
     hits = [];
     glyphs = [];
     drawnWorld = [];
     worldTexts = [];
+    drawBoard(world, cell);
     for (const w of world) {
       if (w.line) { drawLine(w.it); continue; }
-      drawWorld(w.it, w.sh, 1.5 * cell * w.sh.u);
+      if (!w.board) drawWorld(w.it, w.sh, 1.5 * cell * w.sh.u);
       const r = hitRadius(w.it, w.sh);
       if (r > 0 && (w.it.k === "sprite" || w.it.k === "mesh")) hits.push({ it: w.it, x: w.sh.x, y: cy(w.sh.y), r });
     }
@@ -765,17 +970,34 @@
       }
       optionRows(it).forEach((row, i) => shown.push({ id: `${id}#${i}`, name: `${it.n}#option`, text: row.text }));
     }
-    const existing = new Map([...mirror.children].map((e) => [e.dataset.id, e]));
-    const kept = [];
+    // PERF: only what changed is touched (a node's text or name, a node put in, moved or taken out where the order
+    // differs), so a message that changes no text costs no style or layout.
+    let at = mirror.firstElementChild;
     for (const s of shown) {
-      let e = existing.get(String(s.id));
-      if (!e) { e = document.createElement("p"); e.dataset.id = String(s.id); }
-      if (e.dataset.name !== s.name) e.dataset.name = s.name;
-      if (e.textContent !== s.text) e.textContent = s.text;
-      kept.push(e);
+      const id = String(s.id);
+      let e = mirrorNodes.get(id);
+      if (!e) {
+        e = document.createElement("p");
+        e.dataset.id = id;
+        mirrorNodes.set(id, e);
+        mirrorShown.set(e, { name: UNSET, text: UNSET });
+      }
+      const was = mirrorShown.get(e);
+      if (was.name !== s.name) { e.dataset.name = s.name; was.name = s.name; }
+      if (was.text !== s.text) { e.textContent = s.text; was.text = s.text; }
+      if (e === at) at = at.nextElementSibling;
+      else mirror.insertBefore(e, at);
     }
-    mirror.replaceChildren(...kept);
+    while (at) {
+      const next = at.nextElementSibling;
+      mirrorNodes.delete(at.dataset.id);
+      at.remove();
+      at = next;
+    }
   }
+
+  // The mirror's nodes by id, and the name and text each was last given.
+  const mirrorNodes = new Map(), mirrorShown = new WeakMap(), UNSET = {};
 
   function apply(msg) {
     if (msg.base === 0) items.clear();
@@ -784,16 +1006,27 @@
       if (canvas.width !== screen[0] || canvas.height !== screen[1]) { canvas.width = screen[0]; canvas.height = screen[1]; fit(); }
     }
     if ("cam" in msg) cam = msg.cam;
+    if (msg.base === 0 || msg.screen || "cam" in msg) { board.dirty = true; shapesKept = new WeakMap(); }
+    // The mirror holds widgets' texts only: a message that changes no widget leaves it as it is.
+    let widgets = msg.base === 0 || !!msg.order;
     for (const s of msg.set) {
       const it = items.get(s.id);
-      if (it) Object.assign(it, s); else items.set(s.id, s);
+      if (it && it.r) widgets = true;
+      if (it) { Object.assign(it, s); shapesKept.delete(it); } else items.set(s.id, s);
+      if ((it || s).r) widgets = true;
+      if (!board.dirty && (board.ids.has(s.id) || onBoard(it || s))) board.dirty = true;
     }
-    for (const id of msg.del) items.delete(id);
+    for (const id of msg.del) {
+      if (board.ids.has(id)) board.dirty = true;
+      const gone = items.get(id);
+      if (gone && gone.r) widgets = true;
+      items.delete(id);
+    }
     if (msg.order) order = msg.order;
     seq = msg.seq;
     frame = msg.frame;
     dirty = true;
-    updateMirror();
+    if (widgets) updateMirror();
     followFocus();
   }
 
