@@ -2,6 +2,7 @@ using System.Globalization;
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Game.monsters;
+using TaFang.Game.towers;
 using TaFang.Host;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Storage;
@@ -10,10 +11,10 @@ namespace TaFang.Bench;
 
 /// <summary>
 /// Prints the packaged levels' hit-point curve (per level and difficulty, the wave-10/20/30 small monster and boss,
-/// and the kill task); then, given a fixture (bench --probe [FIXTURE HOST-OPTIONS...]), plays it through the host
+/// the kill task, and hit points per copper paid); then, given a fixture (bench --probe [FIXTURE HOST-OPTIONS...]), plays it through the host
 /// exactly as a --fast run does, on the caller's --data folder when one is given (a chain's profile) or a fresh one,
 /// and prints one row per wave start: the wave just begun, game time, copper, units used and allowed, the field
-/// against the limit and the kills; then the end of the run. A change to a level's or map's numbers is judged by these.
+/// against the limit and the kills, and on a tenth wave the element its boss drew; then the end of the run. A change to a level's or map's numbers is judged by these.
 /// </summary>
 public static class BalanceProbe
 {
@@ -55,8 +56,10 @@ public static class BalanceProbe
     }
 
     /// <summary>
-    /// One row per packaged level (in the list's order) and difficulty: the factor, the kill task, and at waves 10, 20
-    /// and 30 the strongest small monster the waves before it draw and the boss, in hit points offline.
+    /// One row per packaged level (in the list's order) and difficulty: the factor, the kill task, at waves 10, 20
+    /// and 30 the strongest small monster the waves before it draw and the boss, in hit points offline, and hit points
+    /// per copper paid (x^2.5 · h / copper, the same at every wave) of template 0, of the template with the most hit
+    /// points the waves draw up to the last task wave (on a tie the one paying least) and of the boss.
     /// </summary>
     private static void Curve(TextWriter output)
     {
@@ -69,7 +72,7 @@ public static class BalanceProbe
             output.WriteLine(error);
             return;
         }
-        output.WriteLine("level  diff  x     kills   w10 small     boss   w20 small     boss   w30 small     boss");
+        output.WriteLine("level  diff  x     kills   w10 small     boss   w20 small     boss   w30 small     boss   hp/copper t0  top  boss");
         foreach (var gk in list)
         {
             if (gk == null || !assets.FileExists(LevelFileReader.FileName(gk.map))) continue;
@@ -91,9 +94,35 @@ public static class BalanceProbe
                     }
                     row += string.Create(CultureInfo.InvariantCulture, $"  {small,10}  {spawner.Get_GD(9, w).hp,7}");
                 }
+                var tasks = gk.get_renwu(nd);
+                int last = tasks.Where(t => t != null && t.RenWu is 1 or 2).Select(t => t.Bo).DefaultIfEmpty(0).Max();
+                var top = Strongest(level, last);
+                double PerCopper(xiaobo? t) => t == null || t.money <= 0 ? 0 : Math.Pow(gk.nandu[nd], 2.5) * t.hp / t.money;
+                row += string.Create(CultureInfo.InvariantCulture,
+                    $"  {PerCopper(level.xiaobo[0]),12:F1}  {PerCopper(top),5:F1}  {PerCopper(level.xiaobo[9]),5:F1}");
                 output.WriteLine(row);
             }
         }
+    }
+
+    /// <summary>
+    /// The ordinary template with the most hit points among those the waves up to this one draw; on a tie the one
+    /// paying least copper.
+    /// </summary>
+    private static xiaobo? Strongest(LevelFile level, int wave)
+    {
+        xiaobo? top = null;
+        for (int b = 1; b <= wave; b++)
+        {
+            if (b % 10 == 0) continue;
+            var (lo, hi) = GameChuguai.TemplateRange(b);
+            for (int t = lo; t < hi; t++)
+            {
+                var x = level.xiaobo[t];
+                if (x != null && (top == null || x.hp > top.hp || (x.hp == top.hp && x.money < top.money))) top = x;
+            }
+        }
+        return top;
     }
 
     /// <summary>A path as given, or the name of a fixture of the end-to-end tests.</summary>
@@ -111,6 +140,9 @@ public static class BalanceProbe
             if (spawner.now_bo == _wave) return;
             if (_wave < 0) output.WriteLine("wave  time s  copper  units  field/limit  kills");
             _wave = spawner.now_bo;
+            // The wave's composition has drawn its boss's element by the time the wave number moves on.
+            if (_wave >= 10 && _wave % 10 == 0 && spawner is GameChuguai c && c.xiaobo[9] is { } boss)
+                _last += "  boss " + boss.jia_lei.Name();
             output.WriteLine(_last);
         }
 

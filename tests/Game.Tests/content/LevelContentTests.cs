@@ -82,8 +82,12 @@ public sealed class LevelContentTests
         _ => 6,
     };
 
-    /// <summary>Per level of the unlock order on a difficulty: its factor, strongest drawn template, boss and kill task.</summary>
-    private static List<(int Map, double X, long Strongest, long Boss, int Kills)> Curve(int nd)
+    /// <summary>
+    /// Per level of the unlock order on a difficulty: its factor, strongest drawn template, boss and kill task, and the
+    /// templates the copper rule weighs: the first waves' one, the one with the most hit points drawn up to the last task
+    /// wave (on a tie the one paying least copper) and the boss.
+    /// </summary>
+    private static List<(int Map, double X, long Strongest, long Boss, int Kills, xiaobo First, xiaobo Top, xiaobo Chief)> Curve(int nd)
     {
         var list = LevelList.Load(out string error, Assets);
         Assert.True(list != null, error);
@@ -94,8 +98,11 @@ public sealed class LevelContentTests
             Assert.True(level != null, e);
             var tasks = gk.get_renwu(nd);
             int last = tasks.Where(t => t.RenWu is 1 or 2).Max(t => t.Bo);
-            long strongest = level.xiaobo.Take(HighestTemplate(last) + 1).Max(t => t.hp);
-            return (map, (double)gk.nandu[nd], strongest, level.xiaobo[9].hp, tasks.Single(t => t.RenWu == 3).Bo);
+            var drawn = level.xiaobo.Take(HighestTemplate(last) + 1).ToList();
+            long strongest = drawn.Max(t => t.hp);
+            var top = drawn.Where(t => t.hp == strongest).MinBy(t => t.money)!;
+            return (map, (double)gk.nandu[nd], strongest, level.xiaobo[9].hp, tasks.Single(t => t.RenWu == 3).Bo,
+                level.xiaobo[0], top, level.xiaobo[9]);
         }).ToList();
     }
 
@@ -122,7 +129,21 @@ public sealed class LevelContentTests
             Assert.True(l.Boss >= 10 * l.Strongest, $"level {l.Map}: boss {l.Boss} under ten times {l.Strongest}");
         for (int i = 2; i < curve.Count; i++)
             Assert.True(curve[i].Kills >= curve[i - 1].Kills, $"difficulty {nd}: level {curve[i].Map}'s kill task falls");
+        // In copper too: from level 2 on, a later level pays no more copper for the hit points a player must take off
+        // (the wave factors of both are the same on every level, so x^2.5 · h / copper weighs it).
+        for (int i = 2; i < curve.Count; i++)
+        {
+            var (a, b) = (curve[i - 1], curve[i]);
+            foreach (var (name, pa, pb) in (ReadOnlySpan<(string, xiaobo, xiaobo)>)[("first", a.First, b.First), ("top", a.Top, b.Top), ("boss", a.Chief, b.Chief)])
+            {
+                double ca = PerCopper(a.X, pa), cb = PerCopper(b.X, pb);
+                Assert.True(cb >= ca, $"difficulty {nd}: level {b.Map}'s {name} monster gives {cb:F2} hit points a copper, level {a.Map}'s {ca:F2}");
+            }
+        }
     }
+
+    /// <summary>Hit points a player takes off for each copper the monster pays, at any wave below 100.</summary>
+    private static double PerCopper(double x, xiaobo t) => Math.Pow(x, 2.5) * t.hp / t.money;
 
     [Theory]
     // 600 · 1.5^2.5 · 20 · 1.3 and 420 · 1.8^2.5 · 30 · 1.45, with 1.5^2.5 = 2.7557 and 1.8^2.5 = 4.3469.

@@ -17,7 +17,7 @@ public sealed class BattleRunTests : IDisposable
     private static readonly string VictoryScript = Fixture("level4_victory.txt");
 
     // The end panel's result button, then the plain claim; the return to the menu counts its percent up over 100 frames.
-    private const string Claim = "106 press HUD/wanjieK/button_zhanli\n107 press HUD/jiesuanK/jiesuank_button_1\n107 wait 4\n";
+    private const string Claim = "176 press HUD/wanjieK/button_zhanli\n177 press HUD/jiesuanK/jiesuank_button_1\n177 wait 4\n";
 
     // The same claim after the victory script, which ends at 85 s.
     private const string VictoryClaim = "86 press HUD/wanjieK/button_zhanli\n87 press HUD/jiesuanK/jiesuank_button_1\n87 wait 4\n";

@@ -42,6 +42,12 @@ public sealed class LevelChain : IDisposable
     /// <summary>The profile as stored after each level's claim, and after the menu purchases that follow it.</summary>
     public Dictionary<int, (GAMEDATASAVE Claimed, GAMEDATASAVE Spent)> Profiles { get; } = new();
 
+    /// <summary>
+    /// A copy of the folder after level 4's claim spent as the README's first session spends it (research
+    /// 枪-攻击增强, star tech 初始奖励, the achievement 首战告捷), in place of the chain's own purchases.
+    /// </summary>
+    public string FirstSession { get; }
+
     public LevelChain()
     {
         string chain = Path.Combine(_root, "chain");
@@ -68,6 +74,9 @@ public sealed class LevelChain : IDisposable
             Folders[step.Level] = (before, after);
             Profiles[step.Level] = (claimed, spent);
         }
+        FirstSession = Path.Combine(_root, "first-session");
+        CopyFolder(Folders[4].Claimed, FirstSession);
+        Run(FirstSession, Fixture("menu_first_session.txt"), "--menu", "--offline");
     }
 
     public static string Fixture(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "e2e", "fixtures", name));
