@@ -203,7 +203,7 @@
       }
       const wide = b.e.w * b.sh.u * k * Math.abs(it.s ? it.s[0] : 1);
       if (wide > widest) k *= widest / wide;
-      b.group = { bx: b.sh.x, by: b.sh.y, ax, ay, k, S, p: it.p, half: b.e.w / 2 };
+      b.group = { bx: b.sh.x, by: b.sh.y, ax, ay, k, S, p: it.p, half: b.e.w / 2, stand: !!b.e.stand };
     }
     // Each bar in every square its reach touches, so a part looks in its own square only.
     const reach = new Grid(cell);
@@ -858,6 +858,9 @@
   // PERF: a thing's projected shape, kept until the thing or the camera changes (most things stand still).
   let shapesKept = new WeakMap();
 
+  // Where the numbers on standing bars are drawn: after the bars' parts and marks (4.5 to 4.7), before the bodies (5).
+  const STANDING_LABELS = 4.8;
+
   // Ground first, then what stands on it; within a layer, far things first.
   const drawingOrder = (a, b) => a.layer - b.layer || b.depth - a.depth;
 
@@ -883,8 +886,18 @@
     drawnWorld = [];
     worldTexts = [];
     drawBoard(world, cell);
+    // A number on a standing bar (a tower's unspent points) is drawn with the status bars, after their parts and
+    // before the bodies, so a monster walking past covers it as it covers the bar.
+    const onStanding = [];
+    for (const w of world) if (w.it.k === "label" && w.sh && w.sh.onBar && w.sh.onBar.stand) { w.standing = true; onStanding.push(w); }
+    let standingDone = !onStanding.length;
     for (const w of world) {
+      if (!standingDone && !w.board && (w.layer >= STANDING_LABELS || w.standing)) {
+        standingDone = true;
+        for (const l of onStanding) drawWorld(l.it, l.sh, 1.5 * cell * l.sh.u);
+      }
       if (w.line) { drawLine(w.it); continue; }
+      if (w.standing) continue;
       if (!w.board) drawWorld(w.it, w.sh, 1.5 * cell * w.sh.u);
       const r = hitRadius(w.it, w.sh);
       if (r > 0 && (w.it.k === "sprite" || w.it.k === "mesh")) hits.push({ it: w.it, x: w.sh.x, y: cy(w.sh.y), r });
