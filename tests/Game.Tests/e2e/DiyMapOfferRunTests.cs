@@ -60,7 +60,8 @@ public sealed class DiyMapOfferRunTests : IDisposable
         Assert.Empty(Lines(taken, "hud HUD/Ui_ZlpXz"));
 
         string first = Run(TakeAndWin);
-        Assert.Equal(["offers pending [] loot 0 formations 1"], Lines(first, "offers "));
+        // The tenth wave's offer is left pending.
+        Assert.Equal(["offers pending [10000] loot 0 formations 1"], Lines(first, "offers "));
         Assert.Contains("hud HUD/UI_ZhenFaShu \"1\"", first);
         Assert.Contains("hud HUD/wanjieK/wanjieK_text_wancheng \"任务完成\"", first);
         Assert.Equal(first, Run(TakeAndWin));

@@ -15,7 +15,7 @@ public sealed class DiyMapRunTests : IDisposable
     private static readonly string Defeat = Fixture("trial_path_defeat.txt");
 
     // The end panel's result button, then the plain claim; the return to the menu counts its percent up over 100 frames.
-    private const string Claim = "150 press HUD/wanjieK/button_zhanli\n151 press HUD/jiesuanK/jiesuank_button_1\n151 wait 4\n";
+    private const string Claim = "350 press HUD/wanjieK/button_zhanli\n351 press HUD/jiesuanK/jiesuank_button_1\n351 wait 4\n";
 
     private const int TrialPath = 1004;
 
@@ -53,13 +53,14 @@ public sealed class DiyMapRunTests : IDisposable
 
         Assert.Equal(HostRunner.Ok, code);
         Assert.Contains("hud HUD/wanjieK/wanjieK_text_wancheng \"任务完成\"", output);
-        Assert.Contains("hud HUD/wanjieK/wanjieK_text_wancheng_1 \"坚持3波\"", output);
+        Assert.Contains("hud HUD/wanjieK/wanjieK_text_wancheng_1 \"坚持10波\"", output);
         Assert.Contains("hud HUD/wanjieK/wanjieK_text_wancheng_3 \"牛逼!! 击杀所有【终极首领】\"", output);
         Assert.Matches(@"对【终极首领】造成伤害<color=red>\[[1-9]\d* k\]</color>", output);
         Assert.DoesNotContain("wanjieK_Button_jixu", output);
-        // One tower base of the six was taken from the stock; the three waves' 108 monsters all died.
-        Assert.Equal("stocks taji 5/6 zhangai 5/5 caps 6 luck 0", Line(output, "stocks "));
-        Assert.Matches(@"^battle map 23 copper \d+ kills 108 wave 4 field 0 limit 100$", Line(output, "battle "));
+        // One tower base of the six was taken from the stock; the ten waves' 330 monsters all died, the tenth wave's
+        // bosses adding two obstacles to the stock and 6 to the monster limit.
+        Assert.Equal("stocks taji 5/6 zhangai 7/7 caps 6 luck 0", Line(output, "stocks "));
+        Assert.Matches(@"^battle map 23 copper \d+ kills 330 wave 11 field 0 limit 106$", Line(output, "battle "));
         // After the last wave the next-wave button is gone.
         Assert.DoesNotContain("HUD/tiqianchuguai", output);
     }
@@ -96,7 +97,7 @@ public sealed class DiyMapRunTests : IDisposable
         Assert.Equal(1, profile.ZD_S);
         var pxb = Assert.IsType<PXB>(TD_static.pxb);
         Assert.Equal((100, TrialPath, "试炼小径", record.BossSh), (pxb.map, pxb.nandu, pxb.DiyMapName, pxb.BossSh));
-        Assert.Equal(108, pxb.shaguai);
+        Assert.Equal(330, pxb.shaguai);
     }
 
     [Fact]

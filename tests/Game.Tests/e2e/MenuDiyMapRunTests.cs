@@ -22,8 +22,8 @@ public sealed class MenuDiyMapRunTests : IDisposable
 
     // Back in the menu: the window again, the short map, its reward box, the first tier-2 slot, and the purchase.
     private const string AfterClaim =
-        "162 press Canvas/Diymap_Button\n162.5 press Canvas/Diymap_windows/MapXzb/Ui_mapxz_3\n163 press Canvas/Diymap_windows/ZlpJl\n"
-        + "163.5 press Canvas/Diymap_windows/ZlpMsK/ZlpShow_2\n164 press Canvas/Diymap_windows/ZlpMsK/ZlpMsXk/ZlpMs_Money/Button_ZlpJs\n164.5 wait 1\n";
+        "362 press Canvas/Diymap_Button\n362.5 press Canvas/Diymap_windows/MapXzb/Ui_mapxz_3\n363 press Canvas/Diymap_windows/ZlpJl\n"
+        + "363.5 press Canvas/Diymap_windows/ZlpMsK/ZlpShow_2\n364 press Canvas/Diymap_windows/ZlpMsK/ZlpMsXk/ZlpMs_Money/Button_ZlpJs\n364.5 wait 1\n";
 
     public void Dispose()
     {
@@ -63,7 +63,7 @@ public sealed class MenuDiyMapRunTests : IDisposable
         }
         string victory = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "e2e", "fixtures", "trial_path_victory.txt"));
         string script = ToBattle + Shifted(victory, BattleStart)
-            + "156 press HUD/wanjieK/button_zhanli\n157 press HUD/jiesuanK/jiesuank_button_1\n" + AfterClaim;
+            + "356 press HUD/wanjieK/button_zhanli\n357 press HUD/jiesuanK/jiesuank_button_1\n" + AfterClaim;
         string file = Path.Combine(_dir, "script.txt");
         File.WriteAllText(file, script);
         var output = new StringWriter();

@@ -9,7 +9,7 @@ namespace TaFang.Game.Tests.e2e;
 /// on the profile just after the chain's claim of each, the ordinary level-2 play on the profile the README's first
 /// session leaves, and the packaged player-made maps on a fresh profile. A play reads the page (its tries press only
 /// what is shown), so it spends copper as the seed gives it. On the levels, plays with no tower or with a single bow
-/// lose, and no later on a later level; on maps 1001-1003 a single bow loses.
+/// lose, and no later on a later level; on maps 1001-1003 a single bow loses, on map 1004 a single rifle.
 /// </summary>
 [Collection("Game")]
 public sealed class SeedRunTests(LevelChain chain) : IClassFixture<LevelChain>
@@ -105,10 +105,12 @@ public sealed class SeedRunTests(LevelChain chain) : IClassFixture<LevelChain>
     }
 
     [Theory]
-    // A short bow on the first base each map's play builds on.
+    // A short bow on the first base each map's play builds on; on map 1004, whose play is all rifles, a rifle on the
+    // base at (3, 1): its waves outrun it before the last (it falls at wave 8 or 9).
     [InlineData(1001, "0.6 try HUD/Ui_ZlpXz/SuoHui\n1.0 tap 639 348\n1.3 press HUD/UI_JIANZAO/BUTTON_JIANZAO_6\n1.6 press HUD/UI_JIANZAO/BUTTON_JIANZAO_6\n")]
     [InlineData(1002, "0.6 try HUD/Ui_ZlpXz/SuoHui\n1.0 tap 529 301\n1.2 press HUD/DiyMap_UiJz/UI_Ta\n1.6 tap 475 270\n1.9 press HUD/UI_JIANZAO/BUTTON_JIANZAO_6\n2.2 press HUD/UI_JIANZAO/BUTTON_JIANZAO_6\n")]
     [InlineData(1003, "0.6 try HUD/Ui_ZlpXz/SuoHui\n1.0 tap 820 307\n1.3 press HUD/UI_JIANZAO/BUTTON_JIANZAO_6\n1.6 press HUD/UI_JIANZAO/BUTTON_JIANZAO_6\n")]
+    [InlineData(1004, "0.6 try HUD/Ui_ZlpXz/SuoHui\n1.0 tap 829 409\n1.3 press HUD/UI_JIANZAO/BUTTON_JIANZAO_0\n1.6 press HUD/UI_JIANZAO/BUTTON_JIANZAO_0\n")]
     public async Task A_player_made_map_is_lost_with_one_never_evolved_tower(int map, string build)
     {
         string script = build + "2.5 key back\n2.8 try HUD/Ui_ZlpXz/SuoHui\n" + Waves(1);

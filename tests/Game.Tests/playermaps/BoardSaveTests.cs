@@ -85,13 +85,13 @@ public sealed class BoardSaveTests
         {
             var gun = Tower(b, MapsOwn.x, MapsOwn.y, TA_FL.枪);
             b.FirstMonster();
-            // The short map's three waves, the field kept under its limit by a kill every second, until the last has spawned.
+            // The short map's ten waves, the field kept under its limit by a kill every second, until the last has spawned.
             int frame = 0;
             Assert.True(b.RunUntil(() =>
             {
                 if (++frame % 50 == 0 && b.Monsters() is [var first, ..]) first.siwang(gun);
                 return b.Spawner.IS_DiyMap_ZjBoss;
-            }, 300), "the final-boss phase did not begin");
+            }, 900), "the final-boss phase did not begin");
             Assert.NotEmpty(b.Monsters());
             UI_BIANSU.ui_biansu!.zanting();
             IOHelper.SetData(GameData.SaveKey, b.Gd.Save_Game());

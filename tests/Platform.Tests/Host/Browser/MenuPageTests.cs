@@ -133,7 +133,7 @@ public sealed partial class MenuPageTests
         // The maps are listed by id, so the short map 1004 is the fourth row; its figures and preview show when it is picked.
         await Click(page, "Ui_mapxz_3", "button");
         await WaitForMirrorText(page, "1004.试炼小径");
-        await WaitForMirrorText(page, "3波");
+        await WaitForMirrorText(page, "10波");
         await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Browsers.ResultsFolder(), "menu-map-window.png") });
 
         await Click(page, "DiyMapStart_button", "button");
