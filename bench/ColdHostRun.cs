@@ -14,8 +14,9 @@ namespace TaFang.Bench;
 /// </summary>
 /// <remarks>
 /// The host run is the published one when it exists (<c>src/Host/bin/Release/net10.0/linux-x64/publish/TaFang.Host</c>,
-/// as the <c>dotnet publish</c> in docs/performance.md makes it) or the one in <c>TAFANG_HOST</c>; else the host built beside the
-/// bench, run by <c>dotnet</c>. Each figure is the minimum over the turns, runs taking turns with each other.
+/// as the <c>dotnet publish</c> under "The published host and the cold row" in docs/performance.md makes it) or the one
+/// in <c>TAFANG_HOST</c>; else the host built beside the bench, run by <c>dotnet</c>. Each figure is the minimum over the
+/// turns, runs taking turns with each other, so the loop (the run's minimum less the start-up's) reads low under load.
 /// </remarks>
 public static class ColdHostRun
 {
