@@ -108,7 +108,7 @@ public sealed partial class Game_Victory
     // Claim steps already stored on this screen, so a retry after a refused write repeats none of them.
     private bool _shortBattleCounted, _claimStored;
 
-    /// <summary>Claims the reward (doubled when asked): silver, battle count, level record, statistics, the pending leaderboard record; deletes the battle save and returns to the menu.</summary>
+    /// <summary>Claims the reward (doubled when asked): silver, battle count, level record, statistics, the pending leaderboard record; deletes the battle save with the profile's write and returns to the menu.</summary>
     /// <remarks>
     /// A write the store refuses (a full disk) stops the claim with a message: the profile in memory is put back as it
     /// was, the stored one is untouched, and the result panel comes back so the claim can be made again.
@@ -125,17 +125,11 @@ public sealed partial class Game_Victory
             jiesuanK?.SetActive(true);
             return;
         }
-        if (TD_static.gameid is { } id && Store is { } store
-            && !Guarded("battle save not deleted", () => store.Delete(id + GameData.SaveKeySuffix), ClaimNotStored))
-        {
-            jiesuanK?.SetActive(true);
-            return;
-        }
         if (Gd is { } g) g.IS_not_SAVE = true;
         Return_home();
     }
 
-    // The claim into the profile, stored whole or not at all.
+    // The claim into the profile, stored whole with the battle save's deletion, or not at all.
     private bool StoreClaim(float r)
     {
         ReloadProfile();
@@ -164,7 +158,10 @@ public sealed partial class Game_Victory
         TD_static.pxb = IsDiyMap && TD_static.StartDiyMap is { } m
             ? new PXB(100, m.id, wave, kills, 0, m.name, bossSh)
             : new PXB(map, nd, wave, kills, TD_static.static_duoguai_nd, "null", 0);
-        stored = stored && (TD_static.gameid == null || Guarded("profile not stored", TD_static.Save_GAMEDATASAVE, ClaimNotStored));
+        // The paid profile and the battle save's deletion in one commit: a kill between two writes would leave the won
+        // battle to be continued and claimed again, its statistics counted twice.
+        stored = stored && (TD_static.gameid is not { } id
+            || Guarded("profile not stored", () => TD_static.Save_GAMEDATASAVE(new StoreBatch().Delete(id + GameData.SaveKeySuffix)), ClaimNotStored));
         if (stored)
         {
             _claimStored = true;

@@ -125,9 +125,12 @@ public sealed class UI_BIANSU : Component
         if (Button is { } b) b.Interactable = false;
     }
 
-    /// <summary>Closes the bracket: a save made while running resumes its step, one made while paused stays paused.</summary>
+    /// <summary>Closes the bracket: a save made while running resumes its step, one made while paused stays paused, and a
+    /// battle that ended meanwhile stays as its end screen left it.</summary>
     public void Save_End()
     {
+        // The end screen stopped the battle and took the button: putting the remembered step back would play on behind it.
+        if (Battle.gamevictory is { Ended: true }) return;
         if (save_bs != 0) Battle.Game_stop = false;
         biansu(save_bs);
         if (Button is { } b) b.Interactable = true;

@@ -108,8 +108,12 @@ public sealed partial class GameData
         var speed = UI_BIANSU.ui_biansu;
         speed?.zanting();
         if (speed?.Button is { } b) b.Interactable = false;
+        MainRestorePending = true;
         StartRoutine(MainRestore(s));
     }
+
+    /// <summary>A continued battle's buildings, monsters and towers are not back yet: no battle save is written meanwhile.</summary>
+    public bool MainRestorePending { get; private set; }
 
     // The board's items once it is built (0.1 s and a frame after the scene starts).
     private IEnumerator BoardRestore(SAVE s)
@@ -138,6 +142,7 @@ public sealed partial class GameData
         RestoreItem("map rules", () => RestoreSpecialMaps(s));
         if (s.game_start)
             RestoreItem("waves", () => (GameChuguai.Current?.button_nextbo ?? button_newxt_start)?.button_start());
+        MainRestorePending = false;
         if (UI_BIANSU.ui_biansu?.Button is { } b) b.Interactable = true;
     }
 

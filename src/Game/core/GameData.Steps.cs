@@ -21,7 +21,10 @@ public sealed partial class GameData
         if (now_save && !IS_not_SAVE)
         {
             now_save = false;
-            BattleStepLinks.StartSave(this);
+            // Before the continued battle's towers and monsters are back a save would store it without them; the stored
+            // save is still the one being continued, so refusing loses nothing.
+            if (MainRestorePending) Engine.Log.Write("GameData: battle save refused: the continued battle is not restored yet");
+            else BattleStepLinks.StartSave(this);
         }
     }
 }

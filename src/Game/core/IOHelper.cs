@@ -27,7 +27,11 @@ public static class IOHelper
     /// <see cref="UnreadableSuffix"/>), so a fresh record written over a damaged one does not destroy what might still
     /// be recovered from it.
     /// </remarks>
-    public static void SetData(string fileName, object pObject)
+    public static void SetData(string fileName, object pObject) => SetData(fileName, pObject, null);
+
+    /// <summary>Stores the record under the key together with the batch's other changes, in one commit: all of them or none.</summary>
+    /// <remarks>The copy of an unreadable old text (see <see cref="SetData(string, object)"/>) is kept before the commit.</remarks>
+    public static void SetData(string fileName, object pObject, StoreBatch? with)
     {
         ArgumentNullException.ThrowIfNull(fileName);
         ArgumentNullException.ThrowIfNull(pObject);
@@ -48,7 +52,8 @@ public static class IOHelper
                 string old = store.GetString(fileName);
                 if (old.Length > 0 && !Readable(cipher, old, type)) KeepUnreadable(store, fileName, old);
             }
-            store.SetString(fileName, b.Text.AsSpan(0, length));
+            if (with == null) store.SetString(fileName, b.Text.AsSpan(0, length));
+            else store.Commit(with.SetString(fileName, Encoding.UTF8.GetString(b.Text, 0, length)));
             b.Stored(fileName, type, cipher, length);
         }
         finally

@@ -16,6 +16,9 @@ public static partial class TD_static
     /// <summary>Stores the profile in memory under <see cref="gameid"/>.</summary>
     public static void Save_GAMEDATASAVE() => IOHelper.SetData(gameid!, static_GAMEDATASAVE);
 
+    /// <summary>Stores the profile in memory under <see cref="gameid"/> with the batch's other changes, in one commit.</summary>
+    public static void Save_GAMEDATASAVE(Platform.Storage.StoreBatch with) => IOHelper.SetData(gameid!, static_GAMEDATASAVE, with);
+
     /// <summary>True when the loot item is taken out (matched by id and name).</summary>
     public static bool IsZlpOut(Zlp z) => IsOut(z.id, z.name);
 

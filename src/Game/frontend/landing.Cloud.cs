@@ -39,7 +39,8 @@ public sealed partial class landing
                 yield break;
             }
             Device.Log.Write("错误");
-            loading_text.Text = "";
+            // A refused withdrawal stays told until one goes through: offline this runs every frame.
+            loading_text.Text = _withdrawRefused ? WithdrawRefusedText : "";
             // At once again, but never twice in one frame.
             yield return null;
         }

@@ -46,7 +46,6 @@ public sealed class ClaimStorageTests
         var v = ResultPanel(store, new GAMEDATASAVE { keyanbi = 5 });
         int reward = (int)v.jiangli;
         Assert.True(reward > 0);
-        bool profileFirst = refusedKey == Profile + "zhandou_save";
         string storedBefore = store.GetString(Profile);
 
         store.Refuses = k => k == refusedKey;
@@ -57,13 +56,10 @@ public sealed class ClaimStorageTests
         Assert.True(v.jiesuanK!.ActiveSelf);
         Assert.Contains(Game_Victory.ClaimNotStored, UI_Top.ui_top!.TiShiQi!.Text);
         Assert.True(store.Has(Profile + "zhandou_save"));
-        if (!profileFirst)
-        {
-            // The profile is neither stored nor changed in memory: the claim simply did not happen yet.
-            Assert.Equal(storedBefore, store.GetString(Profile));
-            Assert.Equal(5, TD_static.static_GAMEDATASAVE.keyanbi);
-            Assert.Equal(0, TD_static.static_GAMEDATASAVE.zj_dieguai);
-        }
+        // The profile is neither stored nor changed in memory: the claim simply did not happen yet.
+        Assert.Equal(storedBefore, store.GetString(Profile));
+        Assert.Equal(5, TD_static.static_GAMEDATASAVE.keyanbi);
+        Assert.Equal(0, TD_static.static_GAMEDATASAVE.zj_dieguai);
 
         store.Refuses = null;
         v.jiesuank_button_1!.Owner.SetActive(true);
@@ -79,6 +75,30 @@ public sealed class ClaimStorageTests
         Assert.Equal(reward, p.zj_yinbi);
         Assert.Equal(1, store.GetInt("lianshua"));
         Assert.Single(p.gk, g => g.map == 4);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_claim_killed_at_any_of_its_writes_pays_nothing_and_keeps_the_save_or_pays_once_and_deletes_it(int killedAt)
+    {
+        var store = new RefusingStore();
+        var v = ResultPanel(store, new GAMEDATASAVE { keyanbi = 5 });
+        int reward = (int)v.jiangli;
+        // The game killed at that write of the claim: it and every later one are never made. Its writes are the
+        // short-battle counter, the last map, then the profile with the battle save's deletion; nothing comes after.
+        store.FailFrom = store.Writes + killedAt;
+
+        v.button_huojiang(false);
+
+        bool paid = killedAt > 3;
+        TD_static.Load_GAMESAVEDATA();
+        var p = TD_static.static_GAMEDATASAVE;
+        Assert.Equal(paid ? (false, 5 + reward, 1, 100) : (true, 5, 0, 0),
+            (store.Inner.Has(Profile + "zhandou_save"), p.keyanbi, p.ZD_S, p.zj_dieguai));
+        Assert.Equal(paid ? 0 : 1, store.Refused);
     }
 
     [Fact]

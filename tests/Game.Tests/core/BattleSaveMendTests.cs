@@ -112,6 +112,77 @@ public sealed class BattleSaveMendTests
         Assert.Equal(1, writes);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_battle_that_ends_around_its_save_stays_stopped_behind_the_end_screen_and_the_save_is_written(bool endedDuringTheWrite)
+    {
+        using var b = HostBattle.Start(2);
+        b.Build(2, 12, Gun);
+        b.FirstMonster();
+        var v = b.Gd.gamevictory!;
+        var speed = UI_BIANSU.ui_biansu!;
+        Assert.False(b.Gd.Game_stop);
+        if (!endedDuringTheWrite) v.game_cheng_bai();
+        b.Gd.now_save = true;
+        b.E.RunFrames(1, HostBattle.Frame);
+        Assert.True(b.Gd.IS_saveing);
+        // The task boss dies while the bracket is open (the tenth wave's save, for instance).
+        if (endedDuringTheWrite) v.game_cheng_bai();
+        b.Run(0.3f);
+
+        Assert.False(b.Gd.IS_saveing);
+        Assert.NotNull(b.StoredSave);
+        Assert.True(b.Gd.save_tishi!.IsPlaying);
+        Assert.Equal((true, 0, 0f, false), (b.Gd.Game_stop, speed.BS, UI_BIANSU.SU, speed.Button!.Interactable));
+        var monsters = b.Monsters().Select(m => m.Owner.Position).ToList();
+        (int Kills, int Wave) before = (b.Gd.dieGuai, b.Spawner.now_bo);
+        b.Run(5f);
+        Assert.Equal(monsters, b.Monsters().Select(m => m.Owner.Position));
+        Assert.Equal(before, (b.Gd.dieGuai, b.Spawner.now_bo));
+    }
+
+    [Fact]
+    public void A_save_pressed_before_a_continued_battle_is_restored_is_refused_and_the_battle_continues_again_whole()
+    {
+        string stored;
+        int monsters;
+        using (var b = HostBattle.Start(2))
+        {
+            b.Build(2, 12, Gun);
+            b.FirstMonster();
+            b.Gd.now_save = true;
+            b.Run(0.3f);
+            stored = b.StoredSave!;
+            monsters = IOHelper.GetData<SAVE>(GameData.SaveKey).guai.Count;
+        }
+        Assert.InRange(monsters, 1, 100);
+
+        using (var c = HostBattle.Continue(stored))
+        {
+            // 设置, then 保存游戏, at once: well within the half second before the towers and monsters are back.
+            c.Press("shezhi");
+            c.Press("UI_shezhi/Baocun");
+            Assert.True(c.Gd.MainRestorePending);
+            c.Run(GameData.MainRestoreDelay + 0.5f);
+            Assert.False(c.Gd.MainRestorePending);
+            Assert.True(c.E.Log.Contains("battle save refused"));
+            stored = c.StoredSave!;
+
+            // Once they are back, a save is written again, with them.
+            var store = c.E.Services.Get<IKeyValueStore>();
+            store.Delete(GameData.SaveKey);
+            c.Press("UI_shezhi/Baocun");
+            c.Run(0.3f);
+            Assert.Equal(monsters, IOHelper.GetData<SAVE>(GameData.SaveKey).guai.Count);
+        }
+
+        using var again = HostBattle.Continue(stored);
+        again.Run(GameData.MainRestoreDelay + 0.1f);
+        Assert.Equal(monsters, again.Monsters().Count);
+        Assert.Single(CHI.Get_CHI!.CHI_Tadata, t => t.diji != null);
+    }
+
     [Fact]
     public void A_bad_monster_and_a_tower_without_its_vehicle_are_skipped_and_the_rest_restored()
     {

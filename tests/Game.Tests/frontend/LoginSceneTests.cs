@@ -122,6 +122,30 @@ public sealed class LoginSceneTests
     }
 
     [Fact]
+    public async Task Offline_a_refused_withdrawal_stays_told_over_the_configuration_retries_until_one_goes_through()
+    {
+        var store = new RefusingStore();
+        await using var w = await LoginWorld.Start(server: "offline", store: store);
+        w.L.siyinbaohu.IsOn = true;
+        store.Refuses = k => k == landing.ConsentKey;
+
+        w.L.siyinbaohu.IsOn = false;
+        int errors = w.E.Log.Lines.Count(l => l == "错误");
+        Assert.True(w.RunUntil(() => w.E.Log.Lines.Count(l => l == "错误") >= errors + 5));
+
+        Assert.True(w.L.siyinbaohu.IsOn);
+        Assert.Equal(landing.WithdrawRefusedText, w.Text("loading_text"));
+
+        // With room again the withdrawal goes through, and the retries clear the line as before.
+        store.Refuses = null;
+        w.L.siyinbaohu.IsOn = false;
+        w.L.siyinbaohu.IsOn = true;
+        errors = w.E.Log.Lines.Count(l => l == "错误");
+        Assert.True(w.RunUntil(() => w.E.Log.Lines.Count(l => l == "错误") >= errors + 2));
+        Assert.Equal("", w.Text("loading_text"));
+    }
+
+    [Fact]
     public async Task A_silent_login_service_blocks_login_and_presses_send_one_request()
     {
         var silent = new ScriptedLoginService { LoginAnswer = ScriptedAnswer.Never };
