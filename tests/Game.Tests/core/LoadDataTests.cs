@@ -226,7 +226,8 @@ public sealed class LoadDataTests : IDisposable
         while (_web.InFlight > 0)
         {
             try { _web.InFlightArrived().Wait(ceiling.Token); }
-            catch (OperationCanceledException) { Assert.Fail("requests still in flight"); }
+            catch (OperationCanceledException) { }
+            Assert.False(ceiling.IsCancellationRequested, "requests still in flight");
             _engine.RunFrames(1);
         }
         _engine.RunFrames(2);

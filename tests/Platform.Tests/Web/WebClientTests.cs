@@ -156,18 +156,19 @@ public sealed class WebClientTests : IAsyncLifetime
     [Fact]
     public void A_timeout_ends_as_a_transport_error_once_its_time_has_passed_on_the_clients_clock()
     {
+        // An hour on a driven clock: the real one could not reach it within the wait's ceiling.
         var time = new FakeTimeProvider();
-        using var impatient = new WebClient(new WebSettings { BaseAddress = _server.BaseAddress, Timeout = TimeSpan.FromMilliseconds(200) }, null, time);
+        using var impatient = new WebClient(new WebSettings { BaseAddress = _server.BaseAddress, Timeout = TimeSpan.FromHours(1) }, null, time);
         _server.Answer("/never", 200, "", new TaskCompletionSource().Task);
         var r = impatient.Get("never");
-        time.Advance(TimeSpan.FromMilliseconds(199));
+        time.Advance(TimeSpan.FromHours(1) - TimeSpan.FromMilliseconds(1));
         WaitUntil(_server.Reached("/never"));
         impatient.TakeReplies();
         Assert.Null(r.Arrived);
 
         time.Advance(TimeSpan.FromMilliseconds(1));
         RunUntilFinished(r, impatient);
-        Assert.Equal((WebOutcome.TransportError, "timed out after 0.2 s"), (r.Outcome, r.Error));
+        Assert.Equal((WebOutcome.TransportError, "timed out after 3600 s"), (r.Outcome, r.Error));
     }
 
     [Theory]
