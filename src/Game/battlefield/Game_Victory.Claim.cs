@@ -126,7 +126,7 @@ public sealed partial class Game_Victory
             return;
         }
         if (TD_static.gameid is { } id && Store is { } store
-            && !Guarded("battle save not deleted", () => store.Delete(id + GameData.SaveKeySuffix), ClaimNotStored))
+            && !Guarded("battle save not deleted", () => store.Delete(id + StoreKeys.SaveKeySuffix), ClaimNotStored))
         {
             jiesuanK?.SetActive(true);
             return;
