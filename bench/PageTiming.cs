@@ -38,11 +38,12 @@ public static class PageTiming
 
     private static readonly string[] Offline = ["--seed", "7", "--fast", "--offline"];
 
-    private static Scene[] Scenes() =>
+    /// <summary>The scenes; what they make besides their messages is kept in the recordings' folder.</summary>
+    private static Scene[] Scenes(string messages) =>
     [
         new("level 4 idle", () => Idle(["--level", "4", "--difficulty", "0", .. Offline]), [1400, 520]),
         new("level 2 heavy wave", () => AtPeak(["--level", "2", "--difficulty", "0", .. Offline], "level2_defeat.txt")),
-        new("level 16 peak", () => AtPeak(["--level", "16", "--difficulty", "0", "--data", ChainProfile(), .. Offline], "level16_victory.txt")),
+        new("level 16 peak", () => AtPeak(["--level", "16", "--difficulty", "0", "--data", ChainProfile(messages), .. Offline], "level16_victory.txt")),
         .. new[] { 80, 160, 320, 640 }.Select(n => new Scene($"{n} hurt monsters", () => Hurt(n))),
     ];
 
@@ -54,9 +55,8 @@ public static class PageTiming
         bool profile = args.Contains("--profile");
         int runs = int.Parse(Option(args, "--runs") ?? "1", CultureInfo.InvariantCulture);
         var words = Words(args);
-        var scenes = Scenes().Where(s => words.Count == 0 || words.Any(w => s.Name.Contains(w, StringComparison.Ordinal))).ToArray();
+        var scenes = Scenes(messages).Where(s => words.Count == 0 || words.Any(w => s.Name.Contains(w, StringComparison.Ordinal))).ToArray();
         Directory.CreateDirectory(messages);
-        _messages = messages;
 
         var recorded = new List<(Scene Scene, List<string> Messages)>();
         foreach (var s in scenes)
@@ -75,9 +75,8 @@ public static class PageTiming
 
     private static async Task<int> Play(List<(Scene Scene, List<string> Messages)> recorded, string pages, string? check, int runs, bool profile)
     {
-        string chromium = Environment.GetEnvironmentVariable("TAFANG_CHROMIUM") is { Length: > 0 } set ? set
-            : BrowserOpener.FindOnPath("chromium") ?? BrowserOpener.FindOnPath("chromium-browser") ?? BrowserOpener.FindOnPath("google-chrome")
-            ?? throw new InvalidOperationException("no Chromium: install the chromium package or set TAFANG_CHROMIUM");
+        string chromium = BrowserOpener.FindChromium()
+            ?? throw new InvalidOperationException($"no Chromium: install the chromium package or set {BrowserOpener.ChromiumVariable} to its file");
         using var playwright = await Playwright.CreateAsync();
         await using var browser = await playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
         {
@@ -251,14 +250,11 @@ public static class PageTiming
         return new Recorder().Until(run);
     }
 
-    /// <summary>The folder the recordings are kept in.</summary>
-    private static string _messages = "";
-
     /// <summary>The profile level 16 is won on in the end-to-end chain: levels 4, 2, 3 and 15 won on seed 7 with their
-    /// fixtures, each reward claimed and the menu fixture after it bought; made once beside the recordings.</summary>
-    private static string ChainProfile()
+    /// fixtures, each reward claimed and the menu fixture after it bought; made once in the recordings' folder.</summary>
+    private static string ChainProfile(string messages)
     {
-        string folder = Path.Combine(_messages, "profile-before-16");
+        string folder = Path.Combine(messages, "profile-before-16");
         if (File.Exists(Path.Combine(folder, "done"))) return folder;
         Directory.CreateDirectory(folder);
         foreach (var (level, battle, menu) in new[]
@@ -272,17 +268,17 @@ public static class PageTiming
             string T(double t) => t.ToString(CultureInfo.InvariantCulture);
             // The end panel's result button, then the claim.
             script += $"{T(end + 1)} press HUD/wanjieK/button_zhanli\n{T(end + 2)} press HUD/jiesuanK/jiesuank_button_1\n{T(end + 2)} wait 4\n";
-            Host(folder, script, "--level", level.ToString(CultureInfo.InvariantCulture), "--difficulty", "0");
-            Host(folder, HostSceneRun.Fixture(menu), "--menu", "--offline");
+            Host(messages, folder, script, "--level", level.ToString(CultureInfo.InvariantCulture), "--difficulty", "0");
+            Host(messages, folder, HostSceneRun.Fixture(menu), "--menu", "--offline");
             Console.WriteLine($"// profile: level {level} won and claimed, {menu} bought");
         }
         File.WriteAllText(Path.Combine(folder, "done"), "");
         return folder;
     }
 
-    private static void Host(string data, string script, params string[] args)
+    private static void Host(string messages, string data, string script, params string[] args)
     {
-        string file = Path.Combine(_messages, "script.txt");
+        string file = Path.Combine(messages, "script.txt");
         File.WriteAllText(file, script);
         var output = new StringWriter();
         int code = HostRunner.Run([.. args, "--seed", "7", "--fast", "--data", data, "--script", file], output);
@@ -309,12 +305,16 @@ public static class PageTiming
             g.invoke_xt();
         }
         field.Engine.RunFrames(60, GameRateColumns.StepSecondsF);
+        // A look where nothing changed sends nothing; the walking monsters change every look, so a scene that stops
+        // changing is a fault, reported rather than waited on for ever.
         var recorder = new Recorder();
-        while (recorder.Messages.Count < Warm + Timed)
+        for (int looks = 0; looks < 4 * (Warm + Timed) && recorder.Messages.Count < Warm + Timed; looks++)
         {
             field.Engine.RunFrames(2, 1f / 60f);
             recorder.Look(field.Engine);
         }
+        if (recorder.Messages.Count < Warm + Timed)
+            throw new InvalidOperationException($"{count} hurt monsters: {recorder.Messages.Count} messages in {4 * (Warm + Timed)} looks, the scene stopped changing");
         return recorder.Messages;
     }
 

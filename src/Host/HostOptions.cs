@@ -1,5 +1,5 @@
 using System.Globalization;
-using TaFang.Game.frontend;
+using TaFang.Game.core;
 using TaFang.Platform.Device;
 using TaFang.Platform.Web;
 

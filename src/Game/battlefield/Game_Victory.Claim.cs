@@ -161,7 +161,7 @@ public sealed partial class Game_Victory
         // The paid profile and the battle save's deletion in one commit: a kill between two writes would leave the won
         // battle to be continued and claimed again, its statistics counted twice.
         stored = stored && (TD_static.gameid is not { } id
-            || Guarded("profile not stored", () => TD_static.Save_GAMEDATASAVE(new StoreBatch().Delete(id + GameData.SaveKeySuffix)), ClaimNotStored));
+            || Guarded("profile not stored", () => TD_static.Save_GAMEDATASAVE(new StoreBatch().Delete(id + StoreKeys.SaveKeySuffix)), ClaimNotStored));
         if (stored)
         {
             _claimStored = true;

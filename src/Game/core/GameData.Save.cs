@@ -13,9 +13,6 @@ namespace TaFang.Game.core;
 // Writing the battle save: the paused write routine and the gathering of the record from the live battle.
 public sealed partial class GameData
 {
-    /// <summary>Suffix of the battle save's key after the profile key.</summary>
-    public const string SaveKeySuffix = "zhandou_save";
-
     /// <summary>The battle save's key in the key-value store.</summary>
     public static string SaveKey
     {
@@ -24,7 +21,7 @@ public sealed partial class GameData
             // Made again only when the profile id changes, so a save makes no key text.
             string id = TD_static.gameid ?? "";
             var k = _saveKey;
-            if (k == null || !ReferenceEquals(k.Value.Id, id)) _saveKey = k = (id, id + SaveKeySuffix);
+            if (k == null || !ReferenceEquals(k.Value.Id, id)) _saveKey = k = (id, id + StoreKeys.SaveKeySuffix);
             return k.Value.Key;
         }
     }

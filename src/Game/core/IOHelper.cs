@@ -14,17 +14,13 @@ namespace TaFang.Game.core;
 /// </remarks>
 public static class IOHelper
 {
-    /// <summary>Suffix of the keys that keep stored texts that could not be read, before a write replaced them.</summary>
-    /// <remarks>The copies are key + "_unreadable_1", "_2", ... in the order they were made; key + "_unreadable_n" holds the last number.</remarks>
-    public const string UnreadableSuffix = "_unreadable";
-
     /// <summary>Most unreadable copies kept per key; a newer one drops the oldest.</summary>
     public const int MaxUnreadableCopies = 5;
 
     /// <summary>Stores the record under the key, replacing any earlier value.</summary>
     /// <remarks>
     /// A stored text that no longer decrypts and parses as this record's type is copied aside first (see
-    /// <see cref="UnreadableSuffix"/>), so a fresh record written over a damaged one does not destroy what might still
+    /// <see cref="StoreKeys.UnreadableSuffix"/>), so a fresh record written over a damaged one does not destroy what might still
     /// be recovered from it.
     /// </remarks>
     public static void SetData(string fileName, object pObject) => SetData(fileName, pObject, null);
@@ -106,11 +102,11 @@ public static class IOHelper
     }
 
     /// <summary>Key of the n-th unreadable copy kept for a key.</summary>
-    public static string UnreadableKey(string fileName, int n) => fileName + UnreadableSuffix + "_" + Invariant.I(n);
+    public static string UnreadableKey(string fileName, int n) => fileName + StoreKeys.UnreadableSuffix + "_" + Invariant.I(n);
 
     private static void KeepUnreadable(IKeyValueStore store, string fileName, string text)
     {
-        string counter = fileName + UnreadableSuffix + "_n";
+        string counter = fileName + StoreKeys.UnreadableSuffix + "_n";
         int last = store.GetInt(counter);
         // A write refused after its copy was made leaves that copy as the newest: a retry does not copy it again.
         if (last > 0 && store.GetString(UnreadableKey(fileName, last)) == text) return;

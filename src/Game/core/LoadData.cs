@@ -25,10 +25,6 @@ public sealed partial class LoadData : Component
     /// <summary>The web client's prefix for packaged files (its default setting).</summary>
     public const string AssetScheme = "asset:";
 
-    // The two caches whose file names carry the data version remember it under key + "_bb",
-    // so an offline player never gets an older version's table ahead of the newer packaged one.
-    internal const string VersionSuffix = "_bb";
-
     private WebClient? _client;
     private AssetFolder? _assets;
     private IKeyValueStore? _store;
@@ -284,7 +280,7 @@ public sealed partial class LoadData : Component
     private string? CachedText(string key, bool versioned)
     {
         if (_store is null || !_store.Has(key)) return null;
-        if (versioned && _store.GetInt(key + VersionSuffix, int.MinValue) != TD_static.game_bb) return null;
+        if (versioned && _store.GetInt(key + StoreKeys.VersionSuffix, int.MinValue) != TD_static.game_bb) return null;
         return _store.GetString(key);
     }
 
@@ -307,7 +303,7 @@ public sealed partial class LoadData : Component
         try
         {
             _store.SetString(key, text);
-            if (versioned) _store.SetInt(key + VersionSuffix, TD_static.game_bb);
+            if (versioned) _store.SetInt(key + StoreKeys.VersionSuffix, TD_static.game_bb);
         }
         catch (StoreWriteException e)
         {

@@ -1,8 +1,8 @@
 namespace TaFang.Game.core;
 
-/// <summary>Keys of the values the game stores by a fixed name: settings, end-screen counters, server values and table caches.</summary>
-/// <remarks>Each is written through its constant here, so the keys no account id may take (<c>ReservedKeys</c>) are
-/// these and no copy of them.</remarks>
+/// <summary>Keys of the values the game stores by a fixed name, and the suffixes of the keys it builds from another key.</summary>
+/// <remarks>Each is written through its constant here, so the keys no account id may take (<see cref="ReservedKeys"/>)
+/// are these and no copy of them. Stored files rely on every text: none may change.</remarks>
 public static class StoreKeys
 {
     // Settings, written by the menu's and the battle's settings windows.
@@ -20,7 +20,30 @@ public static class StoreKeys
     /// <summary>The last account that entered the game.</summary>
     public const string shangci = "shangci";
 
-    // The data tables' caches; the two versioned ones also keep their version under key + "_bb".
+    /// <summary>Stored consent: 1 once given, deleted when withdrawn.</summary>
+    public const string ConsentKey = "siyin_s_5";
+
+    /// <summary>Stored once the role-creation report has been sent.</summary>
+    public const string RoleCreatedKey = "CJJS_qui";
+
+    /// <summary>The key that keeps a copy of every migrated old profile.</summary>
+    public const string CopyKey = "JIU_CUNDANG";
+
+    // The data tables' caches; the two versioned ones also keep their version under key + VersionSuffix.
     public const string TaXMLs = "TaXMLs", Zuhe_Datas = "Zuhe_Datas", DiyMap_JNzhs = "DiyMap_JNzhs", ZlpDatas = "ZlpDatas",
         SxGxData = "SxGxData";
+
+    // The two caches whose file names carry the data version remember it under key + "_bb",
+    // so an offline player never gets an older version's table ahead of the newer packaged one.
+    public const string VersionSuffix = "_bb";
+
+    /// <summary>Suffix of the battle save's key after the profile key.</summary>
+    public const string SaveKeySuffix = "zhandou_save";
+
+    /// <summary>Suffix of the key that keeps an account's profile a migration would have overwritten.</summary>
+    public const string KeptSuffix = "_JIU";
+
+    /// <summary>Suffix of the keys that keep stored texts that could not be read, before a write replaced them.</summary>
+    /// <remarks>The copies are key + "_unreadable_1", "_2", ... in the order they were made; key + "_unreadable_n" holds the last number.</remarks>
+    public const string UnreadableSuffix = "_unreadable";
 }

@@ -13,20 +13,18 @@ namespace TaFang.Game.frontend;
 /// <remarks>Split by topic: this file the start-up and the shared widgets, <c>GameStart.Web.cs</c> binding, cloud upload and the leaderboard upload.</remarks>
 public sealed partial class GameStart : Component
 {
-    /// <summary>Stored once the role-creation report has been sent.</summary>
-    public const string RoleCreatedKey = "CJJS_qui";
-
     /// <summary>The first-run keys written with value 1; "IS_Jiadian" stays absent (off).</summary>
     public static readonly string[] FirstRunKeys =
         [StoreKeys.IS_NEWGAME_SHEZHI, StoreKeys.IS_Texiao, StoreKeys.IS_Jingbao, StoreKeys.IS_Xuetiao, StoreKeys.IS_Shengyin, StoreKeys.IS_Yinle];
 
-    /// <summary>The menu of the active scene, set when it wakes.</summary>
+    // A new world forgets the last one's menu.
     static GameStart() => Engine.RegisterReset(() =>
     {
         gamestart = null;
         _tooLargeLogged = false;
     });
 
+    /// <summary>The menu of the active scene, set when it wakes.</summary>
     public static GameStart? gamestart;
 
     public tishi_win tishi = null!;
@@ -167,10 +165,10 @@ public sealed partial class GameStart : Component
     {
         if (TD_static.Qui_sdk is { } sdk && Exists(sdk))
         {
-            if (!Store.Has(RoleCreatedKey)) sdk.onCreatRole(Role());
+            if (!Store.Has(StoreKeys.RoleCreatedKey)) sdk.onCreatRole(Role());
             else sdk.onEnterGame(Role());
         }
-        Store.SetInt(RoleCreatedKey, 1);
+        Store.SetInt(StoreKeys.RoleCreatedKey, 1);
     }
 
     private RoleRecord Role() => new()

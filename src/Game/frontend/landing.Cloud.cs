@@ -157,7 +157,7 @@ public sealed partial class landing
         else if (TryRead(request.Text, out var copy) && copy.user_id == uid)
         {
             // One commit: a kill or a refusal never leaves the copy beside the battle save of the profile it replaced.
-            var batch = new StoreBatch().SetString(uid, request.Text).Delete(uid + GameData.SaveKeySuffix);
+            var batch = new StoreBatch().SetString(uid, request.Text).Delete(uid + StoreKeys.SaveKeySuffix);
             if (TryStore(() => Store.Commit(batch), "cloud copy not restored", RestoreRefusedText)) loading_text.Text = "网络存档已覆盖!!";
         }
         // A copy of another account, or one that does not read at all, is refused alike.

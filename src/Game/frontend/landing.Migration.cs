@@ -12,9 +12,6 @@ public sealed partial class landing
     /// <summary>The profile of the version before accounts, still under the old key on phones.</summary>
     public const string OldKey = "GAMEDATASAVE";
 
-    /// <summary>Suffix of the key that keeps an account's profile a migration would have overwritten.</summary>
-    public const string KeptSuffix = "_JIU";
-
     /// <summary>Moves the profile of the version before accounts under the account id, binds it and uploads it.</summary>
     /// <remarks>
     /// The move is one store commit: a kill or a refused write leaves all four keys as they were. No press drops a
@@ -44,8 +41,8 @@ public sealed partial class landing
             return;
         }
         var batch = new StoreBatch();
-        if (Store.Has(uid)) Keep(batch, uid + KeptSuffix, Store.GetString(uid));
-        Keep(batch, CopyKey, old);
+        if (Store.Has(uid)) Keep(batch, uid + StoreKeys.KeptSuffix, Store.GetString(uid));
+        Keep(batch, StoreKeys.CopyKey, old);
         batch.SetString(uid, old).Delete(OldKey);
         if (!TryStore(() => Store.Commit(batch), "old profile not migrated", StoreRefusedText)) return;
         StartRoutine(BindOld(uid), "button_jcdcl");
@@ -67,9 +64,6 @@ public sealed partial class landing
 
     private (string Uid, bool HasOld)? _migrationSeen;
     private bool _migrationOffered;
-
-    /// <summary>The key that keeps a copy of every migrated old profile.</summary>
-    public const string CopyKey = "JIU_CUNDANG";
 
     /// <summary>Shown when the store refuses the migration's move; nothing was moved.</summary>
     public const string StoreRefusedText = "存档升级失败,请清理存储空间后重试";

@@ -12,9 +12,6 @@ namespace TaFang.Game.frontend;
 /// <remarks>Split by topic: this file the screen itself, <c>landing.Cloud.cs</c> the server configuration and cloud save.</remarks>
 public sealed partial class landing : Component
 {
-    /// <summary>Stored consent: 1 once given, deleted when withdrawn.</summary>
-    public const string ConsentKey = "siyin_s_5";
-
     /// <summary>The profile key on platforms without an account login.</summary>
     public const string DesktopKey = "GAMEDATASAVE";
 
@@ -103,7 +100,7 @@ public sealed partial class landing : Component
         TD_static.Static_duoguai = false;
         if (TD_static.KEJICHI.Count > 0) TD_static.KEJICHI.Clear();
         siyin_text();
-        if (Store.Has(ConsentKey))
+        if (Store.Has(StoreKeys.ConsentKey))
         {
             siyinbaohu.IsOn = true;
             siyin_win.SetActive(false);
@@ -183,10 +180,10 @@ public sealed partial class landing : Component
         // A refused grant holds for this run; the next start asks again.
         if (siyinbaohu.IsOn)
         {
-            TryStore(() => Store.SetInt(ConsentKey, 1), "consent not stored");
+            TryStore(() => Store.SetInt(StoreKeys.ConsentKey, 1), "consent not stored");
             return;
         }
-        if (TryStore(() => Store.Delete(ConsentKey), "consent not withdrawn") || !Store.Has(ConsentKey))
+        if (TryStore(() => Store.Delete(StoreKeys.ConsentKey), "consent not withdrawn") || !Store.Has(StoreKeys.ConsentKey))
         {
             _withdrawRefused = false;
             return;

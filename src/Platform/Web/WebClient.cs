@@ -17,17 +17,20 @@ public sealed class WebClient : IDisposable
     private readonly WebSettings _settings;
     private readonly AssetFolder? _assets;
     private readonly HttpClient _http;
+    private readonly TimeProvider _time;
     private readonly CancellationTokenSource _closing = new();
     private readonly List<WebRequest> _pending = new();
     private long _takes;
     private long _connections;
     private bool _disposed;
 
-    public WebClient(WebSettings settings, AssetFolder? assets)
+    /// <param name="time">The clock request timeouts count on: real time unless a test drives it.</param>
+    public WebClient(WebSettings settings, AssetFolder? assets, TimeProvider? time = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
         _settings = settings;
         _assets = assets;
+        _time = time ?? TimeProvider.System;
         var handler = new SocketsHttpHandler
         {
             AllowAutoRedirect = false,
@@ -85,6 +88,10 @@ public sealed class WebClient : IDisposable
         return Send(HttpMethod.Post, address, pairs);
     }
 
+    /// <summary>Done once every request in flight now has its reply, published or not; lets tools and tests wait on real
+    /// I/O instead of polling.</summary>
+    public Task InFlightArrived() => Task.WhenAll(_pending.Select(r => r.Arrival));
+
     /// <summary>Publishes the replies that arrived for requests sent before this call; the engine calls it at the start of each frame.</summary>
     public void TakeReplies()
     {
@@ -140,9 +147,9 @@ public sealed class WebClient : IDisposable
     {
         WebReply reply;
         TimeSpan timeout = _settings.Timeout;
-        using var timer = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token);
-        // Real time on purpose: fast-time runs must not turn slow replies into timeouts.
-        if (timeout > TimeSpan.Zero && timeout != Timeout.InfiniteTimeSpan) timer.CancelAfter(timeout);
+        // Host time on purpose, not the loop's: fast-time runs must not turn slow replies into timeouts.
+        using var limit = timeout > TimeSpan.Zero && timeout != Timeout.InfiniteTimeSpan ? new CancellationTokenSource(timeout, _time) : null;
+        using var timer = CancellationTokenSource.CreateLinkedTokenSource(_closing.Token, limit?.Token ?? CancellationToken.None);
         try
         {
             using (message)

@@ -10,6 +10,7 @@ public sealed class WebRequest : IAwaited
 
     // Written by the network thread, read by the main thread when replies are taken.
     private WebReply? _arrived;
+    private readonly TaskCompletionSource _arrival = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     internal WebRequest(string method, string address, long sentAt)
     {
@@ -45,7 +46,13 @@ public sealed class WebRequest : IAwaited
 
     internal WebReply? Arrived => Volatile.Read(ref _arrived);
 
-    internal void Arrive(WebReply reply) => Interlocked.CompareExchange(ref _arrived, reply, null);
+    /// <summary>Done once the reply is in, which the next take then publishes.</summary>
+    internal Task Arrival => _arrival.Task;
+
+    internal void Arrive(WebReply reply)
+    {
+        if (Interlocked.CompareExchange(ref _arrived, reply, null) is null) _arrival.TrySetResult();
+    }
 
     internal void Publish(WebReply reply)
     {

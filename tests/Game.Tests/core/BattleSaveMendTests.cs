@@ -37,7 +37,7 @@ public sealed class BattleSaveMendTests
     public void A_refused_write_is_told_in_red_play_goes_on_at_its_step_and_the_next_save_still_writes(SaveTrigger trigger)
     {
         using var b = HostBattle.Start(2);
-        var store = new RefusingStore { Refuses = k => k.EndsWith(GameData.SaveKeySuffix, StringComparison.Ordinal) };
+        var store = new RefusingStore { Refuses = k => k.EndsWith(StoreKeys.SaveKeySuffix, StringComparison.Ordinal) };
         b.E.Services.Set<IKeyValueStore>(store);
         void Save()
         {
@@ -78,7 +78,7 @@ public sealed class BattleSaveMendTests
         using var b = HostBattle.Start(2);
         var store = new RefusingStore
         {
-            Refuses = k => k.EndsWith(GameData.SaveKeySuffix, StringComparison.Ordinal),
+            Refuses = k => k.EndsWith(StoreKeys.SaveKeySuffix, StringComparison.Ordinal),
             Fault = k => cause == "io" ? new IOException("read-only file system") : new ObjectDisposedException("store"),
         };
         b.E.Services.Set<IKeyValueStore>(store);

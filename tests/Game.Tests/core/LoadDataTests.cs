@@ -217,17 +217,19 @@ public sealed class LoadDataTests : IDisposable
         Settle();
     }
 
-    /// <summary>Plays frames until every request has been answered; a refused connection takes a little real time.</summary>
+    /// <summary>Plays frames until every request has been answered, waiting between frames for the replies (a refused
+    /// connection takes a little real time) under one ceiling that only bounds a hang.</summary>
     private void Settle()
     {
+        using var ceiling = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         _engine.RunFrames(1); // the start pass sends the requests
-        bool done = _engine.RunUntil(() =>
+        while (_web.InFlight > 0)
         {
-            if (_web.InFlight == 0) return true;
-            Thread.Sleep(2);
-            return false;
-        }, maxFrames: 5000);
-        Assert.True(done, "requests still in flight");
+            try { _web.InFlightArrived().Wait(ceiling.Token); }
+            catch (OperationCanceledException) { }
+            Assert.False(ceiling.IsCancellationRequested, "requests still in flight");
+            _engine.RunFrames(1);
+        }
         _engine.RunFrames(2);
     }
 

@@ -63,7 +63,7 @@ public sealed class BattleSaveRunTests : IDisposable
         Assert.True(code == HostRunner.Ok, output);
         using var store = new SqliteStore(SqliteStore.DefaultPath(data));
         _ = core.CoreWorld.Make(store);
-        string key = BattleLaunch.ProfileKey + GameData.SaveKeySuffix;
+        string key = BattleLaunch.ProfileKey + StoreKeys.SaveKeySuffix;
         Assert.True(store.Has(key), "no battle save stored");
         return IOHelper.GetData<SAVE>(key);
     }
@@ -115,7 +115,7 @@ public sealed class BattleSaveRunTests : IDisposable
     public void Continue_on_a_save_the_restore_cannot_use_says_what_in_one_line_exits_2_and_keeps_the_save(string json, string error)
     {
         _ = core.CoreWorld.Make();
-        string key = BattleLaunch.ProfileKey + GameData.SaveKeySuffix, text = GameSettings.Current.Cipher.Encrypt(json);
+        string key = BattleLaunch.ProfileKey + StoreKeys.SaveKeySuffix, text = GameSettings.Current.Cipher.Encrypt(json);
         using (var store = new SqliteStore(SqliteStore.DefaultPath(Data("run"))))
             store.SetString(key, text);
 
@@ -138,7 +138,7 @@ public sealed class BattleSaveRunTests : IDisposable
         Assert.True(code == HostRunner.Ok, output);
         string account = File.ReadAllText(Path.Combine(data, "account-id")).Trim();
         using (var store = new SqliteStore(SqliteStore.DefaultPath(data)))
-            Assert.True(store.Has(account + GameData.SaveKeySuffix), "the plain run stored no battle save under its account");
+            Assert.True(store.Has(account + StoreKeys.SaveKeySuffix), "the plain run stored no battle save under its account");
 
         var phone = HostApart("--continue", "--platform", "android", "--fast", "--frames", "60", "--data", data, "--dump");
         Assert.True(phone.Code == HostRunner.Ok, phone.Output + phone.Errors);

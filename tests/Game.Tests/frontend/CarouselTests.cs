@@ -216,7 +216,7 @@ public sealed class CarouselTests
     [InlineData(3, 77, 3, 77)]
     public async Task Continuing_restores_the_saves_seeds_and_loads_its_scene(int zz1, int zz2, int seed1, int seed2)
     {
-        await using var w = await Desktop(x => IOHelper.SetData(landing.DesktopKey + GameData.SaveKeySuffix,
+        await using var w = await Desktop(x => IOHelper.SetData(landing.DesktopKey + StoreKeys.SaveKeySuffix,
             new SAVE { name = "2026/12/18 - 10:00:00", map = 2, zz1 = zz1, zz2 = zz2 }));
         Assert.True(MenuWorld.Dow.Load_Button!.Owner.ActiveSelf);
         Assert.Equal("2026/12/18 - 10:00:00", MenuWorld.Dow.Load_name!.Text);
@@ -233,7 +233,7 @@ public sealed class CarouselTests
     [InlineData(99)]
     public async Task A_save_naming_no_battle_scene_offers_no_continue_and_loads_nothing(int map)
     {
-        await using var w = await Desktop(x => IOHelper.SetData(landing.DesktopKey + GameData.SaveKeySuffix, new SAVE { name = "x", map = map }));
+        await using var w = await Desktop(x => IOHelper.SetData(landing.DesktopKey + StoreKeys.SaveKeySuffix, new SAVE { name = "x", map = map }));
 
         Assert.False(MenuWorld.Dow.Load_Button!.Owner.ActiveSelf);
         MenuWorld.Dow.load!.load();
@@ -251,7 +251,7 @@ public sealed class CarouselTests
         "DiyMpa_Start.size.x: 46000 is outside 1..256")]
     public async Task A_save_the_restore_cannot_use_offers_no_continue_loads_nothing_and_stays_stored(string json, string why)
     {
-        string key = landing.DesktopKey + GameData.SaveKeySuffix, text = "";
+        string key = landing.DesktopKey + StoreKeys.SaveKeySuffix, text = "";
         await using var w = await Desktop(x => x.Store.SetString(key, text = GameSettings.Current.Cipher.Encrypt(json)));
 
         Assert.False(MenuWorld.Dow.Load_Button!.Owner.ActiveSelf);

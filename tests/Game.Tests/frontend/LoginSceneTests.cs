@@ -24,7 +24,7 @@ public sealed class LoginSceneTests
 
         w.ConsentAndLogIn();
 
-        Assert.Equal(1, w.Store.GetInt(landing.ConsentKey));
+        Assert.Equal(1, w.Store.GetInt(StoreKeys.ConsentKey));
         Assert.Equal("设备:" + w.Device.DeviceId, w.Text("SBM"));
         Assert.True(w.L.loadData.Enabled);
         Assert.Equal(["Initialise", "LogIn", "CallFunction 105"], w.Scripted.Calls.Where(c => c != "SetListener"));
@@ -55,7 +55,7 @@ public sealed class LoginSceneTests
     [Fact]
     public async Task Stored_consent_ticks_the_box_hides_the_window_and_starts_the_service_once_on_each_start()
     {
-        await using var w = await LoginWorld.Start(prepare: x => x.Store.SetInt(landing.ConsentKey, 1));
+        await using var w = await LoginWorld.Start(prepare: x => x.Store.SetInt(StoreKeys.ConsentKey, 1));
 
         Assert.True(w.L.siyinbaohu.IsOn);
         Assert.False(w.L.siyin_win.ActiveSelf);
@@ -79,7 +79,7 @@ public sealed class LoginSceneTests
         w.L.siyinbaohu.IsOn = false;
         w.E.RunFrames(1, LoginWorld.Frame);
 
-        Assert.False(w.Store.Has(landing.ConsentKey));
+        Assert.False(w.Store.Has(StoreKeys.ConsentKey));
         Assert.False(w.Widget<ButtonWidget>("gamestart").Interactable);
         w.L.Button_Init();
         Assert.Equal(calls, w.Scripted.Calls.Count);
@@ -93,14 +93,14 @@ public sealed class LoginSceneTests
         await using (var w = await LoginWorld.Start(store: store))
         {
             w.ConsentAndLogIn();
-            store.Refuses = k => k == landing.ConsentKey;
+            store.Refuses = k => k == StoreKeys.ConsentKey;
 
             w.L.siyinbaohu.IsOn = false;
             w.E.RunFrames(2, LoginWorld.Frame);
 
             // The box's handlers ran again as it went back on; the line they would clear stays.
             Assert.True(w.L.siyinbaohu.IsOn);
-            Assert.Equal(1, store.GetInt(landing.ConsentKey));
+            Assert.Equal(1, store.GetInt(StoreKeys.ConsentKey));
             Assert.Equal("撤回失败,请清理存储空间后重试", w.Text("loading_text"));
             Assert.False(w.L.siyinbaohu_sansuo.ActiveSelf);
             Assert.True(w.Widget<ButtonWidget>("gamestart").Interactable);
@@ -117,7 +117,7 @@ public sealed class LoginSceneTests
         store.Refuses = null;
         again.L.siyinbaohu.IsOn = false;
         again.E.RunFrames(1, LoginWorld.Frame);
-        Assert.False(store.Has(landing.ConsentKey));
+        Assert.False(store.Has(StoreKeys.ConsentKey));
         Assert.Equal(landing.ConsentMissingText, again.Text("loading_text"));
     }
 
@@ -127,7 +127,7 @@ public sealed class LoginSceneTests
         var store = new RefusingStore();
         await using var w = await LoginWorld.Start(server: "offline", store: store);
         w.L.siyinbaohu.IsOn = true;
-        store.Refuses = k => k == landing.ConsentKey;
+        store.Refuses = k => k == StoreKeys.ConsentKey;
 
         w.L.siyinbaohu.IsOn = false;
         int errors = w.E.Log.Lines.Count(l => l == "错误");

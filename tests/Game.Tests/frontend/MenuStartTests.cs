@@ -31,7 +31,7 @@ public sealed class MenuStartTests
         Assert.Equal(["ReportGameEntered", "ReportRoleCreated"], w.Scripted.Calls.Where(c => c.StartsWith("Report", StringComparison.Ordinal)).Take(2));
         var role = w.Scripted.Reports[1].Role;
         Assert.Equal(("acc-001", "0", "Velmora", "男", "无"), (role.RoleId, role.RoleLevel, role.ServerName, role.Gender, role.FriendList));
-        Assert.Equal(1, w.Store.GetInt(GameStart.RoleCreatedKey));
+        Assert.Equal(1, w.Store.GetInt(StoreKeys.RoleCreatedKey));
         Assert.True(MenuWorld.Menu.gg!.board.ActiveSelf, "no record pending: the notice shows");
 
         // Every 5 s the entering report again.
@@ -183,7 +183,7 @@ public sealed class MenuStartTests
 
         MenuWorld.Menu.Die_save();
 
-        Assert.False(w.Store.Has(landing.ConsentKey));
+        Assert.False(w.Store.Has(StoreKeys.ConsentKey));
         Assert.Equal(1, w.Store.GetInt("IS_NEWGAME_SHEZHI"));
         Assert.Equal(0, IOHelper.GetData<GAMEDATASAVE>("acc-001").gamebi);
         Assert.Equal(0, MenuWorld.Menu.xing);

@@ -18,7 +18,7 @@ internal static class MenuWorld
         // A desktop has no account: its service initialises and refuses the login, as the host's does.
         var w = await LoginWorld.Start(platform, server, login: phone ? null : new DesktopLoginService(), store: store, prepare: x =>
         {
-            x.Store.SetInt(landing.ConsentKey, 1);
+            x.Store.SetInt(StoreKeys.ConsentKey, 1);
             prepare?.Invoke(x);
         });
         // Every login answer lands before the menu's own listener (which sends the player back on a login change) wakes.

@@ -15,7 +15,7 @@ namespace TaFang.Game.Tests.frontend;
 public sealed class MigrationTests
 {
     private const string Uid = "acc-001";
-    private const string Jiu = Uid + landing.KeptSuffix;
+    private const string Jiu = Uid + StoreKeys.KeptSuffix;
     private const string Done = "网络保存成功";
 
     private static string Text(GAMEDATASAVE p)
@@ -33,7 +33,7 @@ public sealed class MigrationTests
     private static SortedSet<int> Kept(IKeyValueStore store, string? except = null)
     {
         var found = new SortedSet<int>();
-        foreach (string key in new[] { Uid, Jiu, landing.CopyKey, landing.OldKey })
+        foreach (string key in new[] { Uid, Jiu, StoreKeys.CopyKey, landing.OldKey })
         {
             if (store.Has(key) && key != except) found.Add(Silver(store, key));
             for (int n = 2; store.Has(landing.FurtherKey(key, n)); n++) found.Add(Silver(store, landing.FurtherKey(key, n)));
@@ -74,7 +74,7 @@ public sealed class MigrationTests
         store.SetString(landing.OldKey, Profile(100));
 
         Assert.Equal(Done, await Press(store));
-        Assert.Equal((5, 100, 100), (Silver(store, Jiu), Silver(store, landing.CopyKey), Silver(store, Uid)));
+        Assert.Equal((5, 100, 100), (Silver(store, Jiu), Silver(store, StoreKeys.CopyKey), Silver(store, Uid)));
         LevelRun(store);
         Assert.True(store.Has(landing.OldKey));
         int fresh = Silver(store, landing.OldKey);
@@ -82,13 +82,13 @@ public sealed class MigrationTests
 
         // The newest keep holds the bound first migration, the account's own moved up a key; the fresh profile is played.
         Assert.Equal((100, 5), (Silver(store, Jiu), Silver(store, landing.FurtherKey(Jiu, 2))));
-        Assert.Equal((fresh, 100), (Silver(store, landing.CopyKey), Silver(store, landing.FurtherKey(landing.CopyKey, 2))));
+        Assert.Equal((fresh, 100), (Silver(store, StoreKeys.CopyKey), Silver(store, landing.FurtherKey(StoreKeys.CopyKey, 2))));
         Assert.Equal(fresh, Silver(store, Uid));
         Assert.Equal(new SortedSet<int> { 5, 100, fresh }, Kept(store));
-        Assert.False(store.Has(landing.FurtherKey(Jiu, 3)) || store.Has(landing.FurtherKey(landing.CopyKey, 3)));
+        Assert.False(store.Has(landing.FurtherKey(Jiu, 3)) || store.Has(landing.FurtherKey(StoreKeys.CopyKey, 3)));
 
         // Pressed once more with an old profile already kept, nothing is lost either.
-        store.SetString(landing.OldKey, store.GetString(landing.CopyKey));
+        store.SetString(landing.OldKey, store.GetString(StoreKeys.CopyKey));
         await Press(store);
         Assert.Equal(new SortedSet<int> { 5, 100, fresh }, Kept(store));
     }
@@ -99,7 +99,7 @@ public sealed class MigrationTests
         // As the four separate writes of an earlier version left it when killed before the last one.
         var store = new MemoryStore();
         store.SetString(Jiu, Profile(5, Uid));
-        store.SetString(landing.CopyKey, Profile(100));
+        store.SetString(StoreKeys.CopyKey, Profile(100));
         store.SetString(Uid, Profile(100));
         store.SetString(landing.OldKey, store.GetString(Uid));
 
@@ -120,7 +120,7 @@ public sealed class MigrationTests
         // A second migration: both keep keys already hold profiles a press would replace.
         store.Inner.SetString(Uid, Profile(7, Uid));
         store.Inner.SetString(Jiu, Profile(5, Uid));
-        store.Inner.SetString(landing.CopyKey, Profile(100));
+        store.Inner.SetString(StoreKeys.CopyKey, Profile(100));
         store.Inner.SetString(landing.OldKey, Profile(200));
         var before = Kept(store.Inner);
 
@@ -152,7 +152,7 @@ public sealed class MigrationTests
 
         Assert.Equal("存档已升级,但存档过大,无法绑定账号", await Press(store));
 
-        Assert.Equal((text, text, false), (store.GetString(Uid), store.GetString(landing.CopyKey), store.Has(landing.OldKey)));
+        Assert.Equal((text, text, false), (store.GetString(Uid), store.GetString(StoreKeys.CopyKey), store.Has(landing.OldKey)));
         // Nothing is left to press for: the next run offers no migration.
         Assert.Equal("", await Press(store));
     }
@@ -170,7 +170,7 @@ public sealed class MigrationTests
         w.L.button_jcdcl();
         w.Settle();
 
-        Assert.Equal((text, false), (store.GetString(landing.OldKey), store.Has(landing.CopyKey)));
+        Assert.Equal((text, false), (store.GetString(landing.OldKey), store.Has(StoreKeys.CopyKey)));
         Assert.True(w.E.Log.Contains("account id is the old profile's key"));
     }
 

@@ -147,6 +147,9 @@ public sealed class ActiveAndEconomyTests
         Assert.Contains(l, b.Spawner.bo_money_xs);
         // The bank's own 利息1 made the entry when it was built.
         Assert.Equal(0.003f, b.Spawner.money_xs, 5);
+        AuraTests.Sell(b, ta);
+        Assert.DoesNotContain(l, b.Spawner.bo_money_xs);
+        Assert.Equal(0f, b.Spawner.money_xs);
     }
 
     [Fact]

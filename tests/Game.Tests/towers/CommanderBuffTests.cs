@@ -26,13 +26,15 @@ public sealed class CommanderBuffTests
     }
 
     [Fact]
-    public void The_set_up_and_step_links_are_the_real_ones()
+    public void Each_buff_takes_its_own_research_level_at_set_up_and_its_cooldown_runs_down_a_second_per_second()
     {
-        using var b = Start(("激励", 5));
-        Assert.Equal(5, b.Gd.jili);
-        float before = b.Gd.jili_cd;
+        using var b = Start(("激励", 1), ("鼓舞", 2), ("成长", 3), ("头脑风暴", 4), ("范围探测", 5));
+        Assert.Equal([1, 2, 3, 4, 5], Enumerable.Range(0, 5).Select(b.Gd.ZhiHui_dengji));
+        float[] Cds() => [b.Gd.jili_cd, b.Gd.guwu_cd, b.Gd.chengzhang_cd, b.Gd.tounao_cd, b.Gd.fanwei_cd];
+        var before = Cds();
         b.Run(1f);
-        Assert.InRange(before - b.Gd.jili_cd, 0.95f, 1.05f);
+        var after = Cds();
+        for (var k = 0; k < 5; k++) Assert.InRange(before[k] - after[k], 0.95f, 1.05f);
     }
 
     [Theory]

@@ -35,6 +35,9 @@ public sealed class PassiveHandlerTests
         Assert.Equal(scale, t.ys!.LocalScale.X);
     }
 
+    private static List<yunshi> Meteors(HostBattle b) =>
+        b.E.ActiveScene.FindAll<yunshi>().Where(y => y.lei == yunshi.YunShi.火元素 && y.Owner.ActiveInHierarchy).ToList();
+
     [Fact]
     public void A_fire_element_cast_spends_nine_power_and_strikes_once_from_its_delayed_meteor()
     {
@@ -45,12 +48,15 @@ public sealed class PassiveHandlerTests
         t.leida!.yuansu_leida.Add(g);
         t.yuansuli = 20;
         t.huoyuansu_time = -0.1f;
-        var before = g.UpSh1;
         t.Run(t.FangJn);
         Assert.Equal((11, 1f), (t.yuansuli, t.huoyuansu_time));
+        var meteor = Assert.Single(Meteors(b));
+        Assert.False(meteor.chufa);
+        var hp = g.Hp_now;
         b.Gd.Game_stop = false;
-        b.Run(1.2f);
-        Assert.True(g.UpSh1 > before || g.Hp_now < g.Hp_max);
+        Assert.True(b.RunUntil(() => meteor.chufa, 1.2f), "the meteor never struck");
+        b.E.RunFrames(1, HostBattle.Frame);
+        Assert.True(g.Hp_now < hp);
     }
 
     [Fact]

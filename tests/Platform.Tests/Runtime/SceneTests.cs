@@ -43,7 +43,17 @@ public sealed class SceneTests
         Assert.True(e.Clock.GameTime > before);
         e.RunFrames(100, 0.01f);
         Assert.DoesNotContain(Probe.Journal, j => j.Contains("ping"));
+    }
+
+    [Fact]
+    public void Loading_a_scene_that_was_never_registered_throws_and_keeps_the_active_one()
+    {
+        var e = World.Make(s => s.Create("a"));
         Assert.Throws<ArgumentException>(() => e.LoadScene(99));
+        Assert.Throws<ArgumentException>(() => e.LoadSceneAsync(99));
+        e.Frame(0.01f);
+        Assert.Equal(0, e.ActiveSceneIndex);
+        Assert.NotNull(e.ActiveScene.FindActive("a"));
     }
 
     [Fact]

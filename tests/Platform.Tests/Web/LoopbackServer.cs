@@ -17,6 +17,7 @@ public sealed class LoopbackServer : IAsyncDisposable
     private readonly WebApplication _app;
     private readonly ConcurrentDictionary<string, Reply> _replies = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Recorded> _requests = new();
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> _reached = new(StringComparer.Ordinal);
 
     /// <summary>One request as it arrived: method, path, raw query and form fields in body order.</summary>
     public sealed record Recorded(string Method, string Path, string Query, string Body, IReadOnlyList<(string Name, string Value)> Fields);
@@ -44,6 +45,12 @@ public sealed class LoopbackServer : IAsyncDisposable
         return server;
     }
 
+    /// <summary>Done once a request for the path has been recorded, before it is answered.</summary>
+    public Task Reached(string path) => ReachedSource(path).Task;
+
+    private TaskCompletionSource ReachedSource(string path) =>
+        _reached.GetOrAdd(path, _ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
+
     public void Answer(string path, int status, string body, Task? gate = null, string? location = null) =>
         _replies[path] = new Reply(status, Encoding.UTF8.GetBytes(body), gate, location);
 
@@ -59,6 +66,7 @@ public sealed class LoopbackServer : IAsyncDisposable
             ? new List<(string, string)>()
             : body.Split('&').Select(p => p.Split('=', 2)).Select(kv => (WebUtility.UrlDecode(kv[0]), WebUtility.UrlDecode(kv.Length > 1 ? kv[1] : ""))).ToList();
         _requests.Enqueue(new Recorded(request.Method, request.Path.Value ?? "", request.QueryString.Value ?? "", body, fields));
+        ReachedSource(request.Path.Value ?? "").TrySetResult();
 
         if (!_replies.TryGetValue(request.Path.Value ?? "", out var reply)) reply = new Reply(404, "no such page"u8.ToArray());
         if (reply.Gate is not null) await reply.Gate.WaitAsync(context.RequestAborted);

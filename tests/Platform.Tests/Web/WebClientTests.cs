@@ -1,6 +1,7 @@
 using IPAddress = System.Net.IPAddress;
 using IPEndPoint = System.Net.IPEndPoint;
 using System.Net.Sockets;
+using Microsoft.Extensions.Time.Testing;
 using TaFang.Platform.Storage;
 using TaFang.Platform.Tests.Storage;
 using TaFang.Platform.Web;
@@ -29,23 +30,21 @@ public sealed class WebClientTests : IAsyncLifetime
         _assets.Dispose();
     }
 
-    /// <summary>Plays frames (take replies, then a short real pause) until the request finishes; bounded.</summary>
+    // Loopback I/O takes real time; this only bounds a hang, so a loaded machine still has room to spare.
+    private static readonly TimeSpan Ceiling = TimeSpan.FromSeconds(60);
+
+    /// <summary>Waits for the reply to arrive, then takes replies as the next frame would.</summary>
     private void RunUntilFinished(WebRequest request, WebClient? client = null)
     {
-        client ??= _client;
-        for (int frame = 0; frame < 1000 && !request.IsFinished; frame++)
-        {
-            client.TakeReplies();
-            if (!request.IsFinished) Thread.Sleep(5);
-        }
-        Assert.True(request.IsFinished, "the request did not finish in 1000 frames");
+        WaitUntilArrived(request);
+        (client ?? _client).TakeReplies();
+        Assert.True(request.IsFinished);
     }
 
-    private static void WaitUntilArrived(WebRequest request)
-    {
-        for (int i = 0; i < 1000 && request.Arrived is null; i++) Thread.Sleep(5);
-        Assert.NotNull(request.Arrived);
-    }
+    private static void WaitUntilArrived(WebRequest request) =>
+        Assert.True(request.Arrival.Wait(Ceiling), "no reply arrived");
+
+    private static void WaitUntil(Task reached) => Assert.True(reached.Wait(Ceiling), "the server never saw the request");
 
     [Fact]
     public void Get_joins_the_base_address_and_percent_encodes_the_query_in_order()
@@ -133,11 +132,8 @@ public sealed class WebClientTests : IAsyncLifetime
         var gate = new TaskCompletionSource();
         _server.Answer("/api/slow", 200, "late", gate.Task);
         var slow = _client.Get("slow");
-        for (int frame = 0; frame < 20; frame++)
-        {
-            _client.TakeReplies();
-            Thread.Sleep(2);
-        }
+        WaitUntil(_server.Reached("/api/slow"));
+        for (int frame = 0; frame < 20; frame++) _client.TakeReplies();
         Assert.False(slow.IsFinished);
         Assert.Equal(1, _client.InFlight);
 
@@ -158,14 +154,21 @@ public sealed class WebClientTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_timeout_ends_as_a_transport_error()
+    public void A_timeout_ends_as_a_transport_error_once_its_time_has_passed_on_the_clients_clock()
     {
-        using var impatient = new WebClient(new WebSettings { BaseAddress = _server.BaseAddress, Timeout = TimeSpan.FromMilliseconds(200) }, null);
+        // An hour on a driven clock: the real one could not reach it within the wait's ceiling.
+        var time = new FakeTimeProvider();
+        using var impatient = new WebClient(new WebSettings { BaseAddress = _server.BaseAddress, Timeout = TimeSpan.FromHours(1) }, null, time);
         _server.Answer("/never", 200, "", new TaskCompletionSource().Task);
         var r = impatient.Get("never");
+        time.Advance(TimeSpan.FromHours(1) - TimeSpan.FromMilliseconds(1));
+        WaitUntil(_server.Reached("/never"));
+        impatient.TakeReplies();
+        Assert.Null(r.Arrived);
+
+        time.Advance(TimeSpan.FromMilliseconds(1));
         RunUntilFinished(r, impatient);
-        Assert.Equal(WebOutcome.TransportError, r.Outcome);
-        Assert.Contains("timed out", r.Error, StringComparison.Ordinal);
+        Assert.Equal((WebOutcome.TransportError, "timed out after 3600 s"), (r.Outcome, r.Error));
     }
 
     [Theory]

@@ -13,15 +13,7 @@ internal static class Browsers
     /// <summary>CI runs with CI=true; there a missing browser fails the test instead of skipping it.</summary>
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
-    public static string? Chromium { get; } = Find();
-
-    private static string? Find()
-    {
-        if (Environment.GetEnvironmentVariable("TAFANG_CHROMIUM") is { Length: > 0 } set) return File.Exists(set) ? set : null;
-        foreach (var name in new[] { "chromium", "chromium-browser", "google-chrome", "google-chrome-stable" })
-            if (BrowserOpener.FindOnPath(name) is { } path) return path;
-        return null;
-    }
+    public static string? Chromium { get; } = BrowserOpener.FindChromium();
 
     /// <summary>Where screenshots go: the test project's TestResults folder, as the CI run collects it.</summary>
     public static string ResultsFolder()

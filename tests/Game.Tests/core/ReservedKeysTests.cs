@@ -1,11 +1,11 @@
 using TaFang.Game.core;
 using TaFang.Game.frontend;
-using TaFang.Game.Tests.core;
+using TaFang.Game.Tests.frontend;
 using TaFang.Platform.Device;
 using TaFang.Platform.Storage;
 using TaFang.Platform.Ui;
 
-namespace TaFang.Game.Tests.frontend;
+namespace TaFang.Game.Tests.core;
 
 /// <summary>No account id may be another key the game writes: such an id never logs in and no profile is moved there.</summary>
 [Collection("Game")]
@@ -95,7 +95,7 @@ public sealed class ReservedKeysTests
         w.L.button_jcdcl();
         w.Settle();
         Assert.Equal(oldText, store.GetString(landing.OldKey));
-        Assert.False(store.Has(landing.CopyKey));
+        Assert.False(store.Has(StoreKeys.CopyKey));
         Assert.Equal(2, store.GetInt(StoreKeys.HUAZHI));
         Assert.Equal(id == StoreKeys.HUAZHI, store.Has(id));
     }

@@ -1,6 +1,4 @@
-using TaFang.Game.core;
-
-namespace TaFang.Game.frontend;
+namespace TaFang.Game.core;
 
 /// <summary>The store keys no account id may be: the game's own keys, and the keys it builds from an account id.</summary>
 /// <remarks>
@@ -13,12 +11,13 @@ public static class ReservedKeys
     /// <summary>The keys the game writes by a fixed name.</summary>
     public static readonly IReadOnlySet<string> Fixed = new HashSet<string>(
     [
-        landing.ConsentKey, StoreKeys.shangci, landing.CopyKey, GameStart.RoleCreatedKey,
-        .. GameStart.FirstRunKeys, StoreKeys.IS_Jiadian, StoreKeys.HUAZHI, StoreKeys.YIDONG_MINGAN,
+        StoreKeys.IS_NEWGAME_SHEZHI, StoreKeys.IS_Texiao, StoreKeys.IS_Jingbao, StoreKeys.IS_Xuetiao, StoreKeys.IS_Shengyin,
+        StoreKeys.IS_Yinle, StoreKeys.IS_Jiadian, StoreKeys.HUAZHI, StoreKeys.YIDONG_MINGAN,
         StoreKeys.lianshua, StoreKeys.last_map,
         StoreKeys.WEB_HP, StoreKeys.WEB_JIA, StoreKeys.day_jin, StoreKeys.GG_Y, StoreKeys.GG_J, StoreKeys.FCM, StoreKeys.JQLJ,
         StoreKeys.JQLJ_url,
-        StoreKeys.TaXMLs, StoreKeys.TaXMLs + LoadData.VersionSuffix, StoreKeys.Zuhe_Datas, StoreKeys.Zuhe_Datas + LoadData.VersionSuffix,
+        StoreKeys.shangci, StoreKeys.ConsentKey, StoreKeys.RoleCreatedKey, StoreKeys.CopyKey,
+        StoreKeys.TaXMLs, StoreKeys.TaXMLs + StoreKeys.VersionSuffix, StoreKeys.Zuhe_Datas, StoreKeys.Zuhe_Datas + StoreKeys.VersionSuffix,
         StoreKeys.DiyMap_JNzhs, StoreKeys.ZlpDatas, StoreKeys.SxGxData,
     ], StringComparer.Ordinal);
 
@@ -27,14 +26,14 @@ public static class ReservedKeys
     {
         ArgumentNullException.ThrowIfNull(id);
         if (Fixed.Contains(id)) return "a key of the game's own settings and caches";
-        if (id.EndsWith(GameData.SaveKeySuffix, StringComparison.Ordinal)) return "an account's battle save key";
+        if (id.EndsWith(StoreKeys.SaveKeySuffix, StringComparison.Ordinal)) return "an account's battle save key";
         // A keep key and its further copies (key + "_2", "_3", ...).
         string uncounted = WithoutCount(id);
-        if (uncounted.EndsWith(landing.KeptSuffix, StringComparison.Ordinal) || uncounted == landing.CopyKey)
+        if (uncounted.EndsWith(StoreKeys.KeptSuffix, StringComparison.Ordinal) || uncounted == StoreKeys.CopyKey)
             return "a key that keeps a replaced profile";
         // The copies of an unreadable text (key + "_unreadable_1", ...) and their counter (key + "_unreadable_n").
-        if (id.EndsWith(IOHelper.UnreadableSuffix + "_n", StringComparison.Ordinal)
-            || uncounted != id && uncounted.EndsWith(IOHelper.UnreadableSuffix, StringComparison.Ordinal))
+        if (id.EndsWith(StoreKeys.UnreadableSuffix + "_n", StringComparison.Ordinal)
+            || uncounted != id && uncounted.EndsWith(StoreKeys.UnreadableSuffix, StringComparison.Ordinal))
             return "a key that keeps an unreadable text";
         return null;
     }
