@@ -166,9 +166,18 @@ public static class LevelFileReader
         [
             ("Luzhang", level.Luzhang), ("Luzhang_now", level.Luzhang_now), ("Taji_1", level.Taji_1), ("Taji_1_now", level.Taji_1_now),
             ("Taji_2", level.Taji_2), ("Taji_2_now", level.Taji_2_now), ("Taji_4", level.Taji_4), ("Taji_4_now", level.Taji_4_now),
-            ("Taji_6", level.Taji_6), ("Taji_6_now", level.Taji_6_now), ("game_keji_jidi", level.game_keji_jidi),
+            ("Taji_6", level.Taji_6), ("Taji_6_now", level.Taji_6_now),
         ];
         foreach (var (name, v) in stocks) In(name, v, 0, MaxStock);
+        // A level without a base keeps 0. One that starts a base starts it within its base tech's levels, and those
+        // within the cap a boss kill raises a base to: above it the bar overflows and the kill reward gives the base
+        // nothing until it has fallen below the cap.
+        if (level.game_keji_jidi != 0)
+        {
+            int max = level.jidi?.keji_max ?? 0;
+            In("jidi.keji_max", max, 1, Map_guanli.JidiCap);
+            In("game_keji_jidi", level.game_keji_jidi, 1, Math.Clamp(max, 1, Map_guanli.JidiCap));
+        }
         In("jiangliliqu", level.jiangliliqu, 0, Map_guanli.RewardCount - 1);
         foreach (var (name, k) in new[] { ("yinhang", level.yinhang), ("jidi", level.jidi) })
         {

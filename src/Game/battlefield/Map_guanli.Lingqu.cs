@@ -6,7 +6,10 @@ namespace TaFang.Game.battlefield;
 // Boss-kill rewards: values taken in turn from the kill-reward table, and the base techs raised.
 public sealed partial class Map_guanli : monsters.IBossJiangli
 {
-    /// <summary>Takes sl rewards from the table and raises every base tech below 100 by sl; returns the text of what was won.</summary>
+    /// <summary>The level a boss kill raises a base tech to at most; a base tech at it gets nothing.</summary>
+    public const int JidiCap = 100;
+
+    /// <summary>Takes sl rewards from the table and raises every base tech below the cap by sl; returns the text of what was won.</summary>
     public string jiangli_lingqu(int sl)
     {
         string text = ",";
@@ -18,10 +21,10 @@ public sealed partial class Map_guanli : monsters.IBossJiangli
         }
         foreach (var k in Game_Keji.get_gamekeji_jidi.ToArray())
         {
-            if (k == null || !Exists(k) || k.keji_now > 99) continue;
+            if (k == null || !Exists(k) || k.keji_now >= JidiCap) continue;
             k.keji_now += sl;
             text += " [基地+" + Invariant.I(sl) + "]";
-            if (k.keji_now > 100) k.keji_now = 100;
+            if (k.keji_now > JidiCap) k.keji_now = JidiCap;
             k.jidi_ui?.update_jidiui(k.keji_max, k.keji_now);
         }
         return text;

@@ -20,11 +20,30 @@ public sealed class LevelFileTests
     [InlineData("{\"tu\":[\"###\",\"S.E\",\"###\"],\"Taji_6\":-2}", "Taji_6: -2 is outside")]
     [InlineData("{\"tu\":[\"###\",\"S.E\",\"###\"],\"jidi\":{\"keji_max\":10,\"keji_now\":11}}", "jidi.keji_now: 11 is outside 0..10")]
     [InlineData("{\"tu\":[\"###\",\"S.E\",\"###\"],\"renwu2\":[{\"RenWu\":7,\"Bo\":3}]}", "renwu2[0].RenWu: 7 is outside 1..3")]
+    // A level that starts a base starts it within its base tech's levels, and those within the kill reward's cap.
+    [InlineData("{\"tu\":[\"###\",\"S.B\",\"###\"],\"game_keji_jidi\":132,\"jidi\":{\"keji_max\":100}}", "game_keji_jidi: 132 is outside 1..100")]
+    [InlineData("{\"tu\":[\"###\",\"S.B\",\"###\"],\"game_keji_jidi\":30,\"jidi\":{\"keji_max\":20}}", "game_keji_jidi: 30 is outside 1..20")]
+    [InlineData("{\"tu\":[\"###\",\"S.B\",\"###\"],\"game_keji_jidi\":-1,\"jidi\":{\"keji_max\":100}}", "game_keji_jidi: -1 is outside 1..100")]
+    [InlineData("{\"tu\":[\"###\",\"S.B\",\"###\"],\"game_keji_jidi\":120,\"jidi\":{\"keji_max\":150}}", "jidi.keji_max: 150 is outside 1..100")]
+    [InlineData("{\"tu\":[\"###\",\"S.B\",\"###\"],\"game_keji_jidi\":5,\"jidi\":null}", "jidi.keji_max: 0 is outside 1..100")]
     public void A_bad_level_file_is_refused_with_the_file_and_the_element_named(string json, string expected)
     {
         Assert.Null(LevelFileReader.Parse(json, "levels/level_9.json", out string error));
         Assert.StartsWith("levels/level_9.json: ", error);
         Assert.Contains(expected, error);
+    }
+
+    [Theory]
+    // No base started (whatever its tech allows), and bases started at the cap and at 1.
+    [InlineData(0, 150)]
+    [InlineData(100, 100)]
+    [InlineData(1, 1)]
+    public void A_base_started_within_its_levels_and_the_cap_is_read(int start, int max)
+    {
+        var level = LevelFileReader.Parse(
+            $"{{\"tu\":[\"###\",\"S.B\",\"###\"],\"game_keji_jidi\":{start},\"jidi\":{{\"keji_max\":{max}}}}}", "t.json", out string error);
+        Assert.Equal("", error);
+        Assert.Equal(start, level!.game_keji_jidi);
     }
 
     [Fact]
@@ -42,8 +61,11 @@ public sealed class LevelFileTests
             p);
     }
 
-    [Fact]
-    public void A_level_with_an_oversized_wave_count_is_not_started_and_the_reason_names_the_field()
+    [Theory]
+    [InlineData(4, "xiaobo.0.guai_shuliang", int.MaxValue, "levels/level_4.json: xiaobo[0].guai_shuliang: 2147483647 is outside 0..10000")]
+    // Level 3 as it once was: its base started above its maximum.
+    [InlineData(3, "game_keji_jidi", 132, "levels/level_3.json: game_keji_jidi: 132 is outside 1..100")]
+    public void A_level_with_a_number_out_of_bounds_is_not_started_and_the_reason_names_the_file_and_the_field(int map, string field, int value, string reason)
     {
         string dir = Directory.CreateTempSubdirectory("tafang-level").FullName;
         try
@@ -51,16 +73,20 @@ public sealed class LevelFileTests
             Directory.CreateDirectory(Path.Combine(dir, "levels"));
             string content = Path.Combine(AppContext.BaseDirectory, "content", "levels");
             File.Copy(Path.Combine(content, "levels.json"), Path.Combine(dir, "levels", "levels.json"));
-            var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(content, "level_4.json")))!;
-            level["xiaobo"]![0]!["guai_shuliang"] = int.MaxValue;
-            File.WriteAllText(Path.Combine(dir, "levels", "level_4.json"), level.ToJsonString());
+            string file = $"level_{map}.json";
+            var level = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(content, file)))!;
+            string[] path = field.Split('.');
+            var node = level;
+            foreach (string step in path[..^1]) node = int.TryParse(step, out int i) ? node[i]! : node[step]!;
+            node[path[^1]] = value;
+            File.WriteAllText(Path.Combine(dir, "levels", file), level.ToJsonString());
             var engine = new TaFang.Platform.Runtime.Engine();
             var assets = new TaFang.Platform.Storage.AssetFolder(dir);
             engine.Services.Set(assets);
             BattleSceneBuilder.RegisterLevels(engine, assets);
 
-            Assert.False(TaFang.Host.BattleLaunch.Start(engine, 4, 0, 1f / 60, out string error));
-            Assert.Equal("level 4 cannot be played: levels/level_4.json: xiaobo[0].guai_shuliang: 2147483647 is outside 0..10000", error);
+            Assert.False(TaFang.Host.BattleLaunch.Start(engine, map, 0, 1f / 60, out string error));
+            Assert.Equal($"level {map} cannot be played: {reason}", error);
         }
         finally
         {

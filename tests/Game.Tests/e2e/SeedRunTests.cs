@@ -9,7 +9,8 @@ namespace TaFang.Game.Tests.e2e;
 /// on the profile just after the chain's claim of each, the ordinary level-2 play on the profile the README's first
 /// session leaves, and the packaged player-made maps on a fresh profile. A play reads the page (its tries press only
 /// what is shown), so it spends copper as the seed gives it. On the levels, plays with no tower or with a single bow
-/// lose, and no later on a later level; on maps 1001-1003 a single bow loses, on map 1004 a single rifle.
+/// lose, and on seed 1 no later on a later level (with no tower on seeds 1-70 too; with one bow levels 15 and 16 end a
+/// wave either side of level 3 on some other seeds); on maps 1001-1003 a single bow loses, on map 1004 a single rifle.
 /// </summary>
 [Collection("Game")]
 public sealed class SeedRunTests(LevelChain chain) : IClassFixture<LevelChain>
@@ -17,7 +18,8 @@ public sealed class SeedRunTests(LevelChain chain) : IClassFixture<LevelChain>
     /// <summary>Host processes at a time: the machine is shared.</summary>
     private const int Processes = 4;
 
-    /// <summary>A block of seeds the plays were never tuned on (they were tuned on seeds 1 to 10 and others below 61).</summary>
+    /// <summary>A block of seeds the plays were never tuned on (they were tuned on seeds 1 to 30: 1 to 10 in this test,
+    /// 11 to 30 played outside it).</summary>
     private static readonly int[] Seeds = Enumerable.Range(61, 10).ToArray();
 
     /// <summary>The chain's folder a play starts on: just before the level, or just after its claim.</summary>
