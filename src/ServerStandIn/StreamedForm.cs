@@ -334,6 +334,9 @@ internal sealed class StreamedForm
         // Characters of the text so far, counted as it is decoded: a sequence cut by a chunk's end is decoded as a whole.
         private long _chars;
 
+        // True while no sequence waits in the decoder: the bytes so far end in ASCII, or there are none.
+        private bool _whole = true;
+
         /// <summary>Most bytes it keeps.</summary>
         public long Limit { get; set; } = limit;
 
@@ -366,6 +369,13 @@ internal sealed class StreamedForm
         // made; a sequence the bytes end in the middle of waits in the decoder.
         private long KeptBytes(ReadOnlySpan<byte> bytes, bool flush)
         {
+            // ASCII, as the upload's profile text is, is kept as it is.
+            if (_whole && Ascii.IsValid(bytes))
+            {
+                _chars += bytes.Length;
+                return bytes.Length;
+            }
+            _whole = flush || (bytes.Length > 0 && bytes[^1] < 0x80);
             Span<char> chars = stackalloc char[1024];
             long kept = 0;
             do
@@ -398,6 +408,7 @@ internal sealed class StreamedForm
             foreach (var c in _chunks) ArrayPool<byte>.Shared.Return(c);
             _chunks.Clear();
             _utf8.Reset();
+            _whole = true;
             Length = Kept = _chars = 0;
         }
 
