@@ -105,6 +105,18 @@ public sealed class FormLimitTests
         Assert.Equal(keptBytes, copy == null ? 0 : System.Text.Encoding.UTF8.GetByteCount(copy.Save.Length > 1 ? copy.Save : copy.Sbm));
     }
 
+    [Fact]
+    public async Task An_upload_escaped_throughout_is_taken_up_to_its_limits_as_kept()
+    {
+        await using var rig = await StandInRig.StartAsync(Field);
+        // 3 bytes on the wire for each byte kept: the save takes 3 MiB, the 60,000 bytes of data 180,000 more than the room.
+        string body = "uid=u&sbm=d&keji=1&lei=3&banben=1&save=" + Repeat("%41", Field) + "&data=" + Repeat("%41", 60_000);
+        using var form = new StringContent(body, System.Text.Encoding.ASCII, RawPost.UrlEncoded);
+
+        Assert.Equal((200, "save_ok"), await rig.Post(Save, form));
+        Assert.Equal((Field, 60_000), rig.Server.Store.Copy("u") is { } c ? (c.Save.Length, c.Data.Length) : default);
+    }
+
     // An upload of 100,000 bytes, so it is read in the uploads' turns, not the small forms'.
     internal static string Upload(string uid) => $"uid={uid}&sbm=d&keji=1&lei=3&data=&banben=1&save=" + new string('A', 100_000 - 44 - uid.Length);
 
