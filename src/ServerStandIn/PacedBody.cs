@@ -29,7 +29,8 @@ internal sealed class PacedBody : Stream
         _due = due;
         _start = _lastByte = pace.Time.GetTimestamp();
         _cancel = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        // Set going only once assigned: the check sets the timer again, and at a zero limit it runs at once.
+        // Made stopped and set going by the first check: that check sets the timer, and a timer made due at once (a zero
+        // idle limit, a form let in at its due moment) could run before it is assigned.
         _timer = pace.Time.CreateTimer(_ => Check(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         Check();
     }
