@@ -1,40 +1,38 @@
 namespace TaFang.ServerStandIn;
 
-/// <summary>A request body read within an idle limit and a deadline for the whole read: once either passes, the read
-/// waiting and every later one are cancelled, and <see cref="Expired"/> says which.</summary>
+/// <summary>A request body read at a least pace: once it sends no byte for the idle limit, falls behind the least rate
+/// after the grace, or passes its due moment, the read waiting and every later one are cancelled, and
+/// <see cref="Expired"/> says which.</summary>
 /// <remarks>
-/// The server's own minimum rate is an average over the whole body, so a client that sends a burst and then falls silent
-/// may hold a reading slot for hours; these bound it to seconds, and a body to the time its length takes at a slow rate.
+/// The server's own minimum rate is an average over the whole body, so a client that sends a burst and then falls silent,
+/// or trickles steadily below the rate a slow line sends, may hold a reading slot for hours; these bound it to seconds.
+/// The pace is counted from the read's start, and bytes the server buffered before it count as read at once.
 /// </remarks>
 internal sealed class PacedBody : Stream
 {
     private readonly Stream _body;
-    private readonly TimeProvider _time;
-    private readonly TimeSpan _idle;
-    private readonly long _deadline;
+    private readonly FormPace _pace;
+    private readonly long _start, _due;
     private readonly CancellationTokenSource _cancel;
     private readonly ITimer _timer;
-    private readonly Action<int>? _read;
-    private long _lastByte;
+    private long _lastByte, _read;
     private string? _expired;
 
     /// <param name="body">The request's body.</param>
-    /// <param name="time">Measures both limits.</param>
-    /// <param name="idle">Longest the body may send no byte.</param>
-    /// <param name="whole">Longest the whole read may take, from now.</param>
+    /// <param name="pace">The idle limit, the grace and the least rate, and the time that measures them.</param>
+    /// <param name="due">The moment the whole body must have been read by, in the time's ticks (none: long.MaxValue).</param>
     /// <param name="cancel">The request's own end (the client gone).</param>
-    /// <param name="read">Told the bytes of each read.</param>
-    public PacedBody(Stream body, TimeProvider time, TimeSpan idle, TimeSpan whole, CancellationToken cancel, Action<int>? read = null)
+    public PacedBody(Stream body, FormPace pace, long due, CancellationToken cancel)
     {
         _body = body;
-        _time = time;
-        _idle = idle;
-        _read = read;
-        long now = time.GetTimestamp();
-        _lastByte = now;
-        _deadline = now + Ticks(whole);
+        _pace = pace;
+        _due = due;
+        _start = _lastByte = pace.Time.GetTimestamp();
         _cancel = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        _timer = time.CreateTimer(_ => Check(), null, idle < whole ? idle : whole, Timeout.InfiniteTimeSpan);
+        // Made stopped and set going by the first check: that check sets the timer, and a timer made due at once (a zero
+        // idle limit, a form let in at its due moment) could run before it is assigned.
+        _timer = pace.Time.CreateTimer(_ => Check(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        Check();
     }
 
     /// <summary>Why the read was cut ("form idle", "form too slow"); none while it runs.</summary>
@@ -43,19 +41,21 @@ internal sealed class PacedBody : Stream
     /// <summary>Cancelled once a limit passes, or the client is gone.</summary>
     public CancellationToken Token => _cancel.Token;
 
-    private long Ticks(TimeSpan span) => (long)(span.TotalSeconds * _time.TimestampFrequency);
-
-    // Fires at the nearer limit; a byte since it was set moves the idle limit on, so the timer is set again.
+    // Runs at the nearest limit; bytes read since it was set move the idle limit and the pace on, so the timer is set again.
     private void Check()
     {
-        long now = _time.GetTimestamp(), idleAt = Interlocked.Read(ref _lastByte) + Ticks(_idle);
-        string? why = now >= _deadline ? "form too slow" : now >= idleAt ? "form idle" : null;
+        long now = _pace.Time.GetTimestamp(), grace = _pace.Ticks(_pace.Idle.TotalSeconds);
+        long idleAt = Interlocked.Read(ref _lastByte) + grace;
+        long behindAt = _start + grace + _pace.Ticks((double)Interlocked.Read(ref _read) / _pace.MinRate);
+        string? why = now >= idleAt ? "form idle" : now >= behindAt || now >= _due ? "form too slow" : null;
         if (why == null)
         {
-            long next = Math.Min(idleAt, _deadline) - now;
+            // Rounded up, so the timer never runs before the limit and finds it not yet passed.
+            long next = Math.Min(Math.Min(idleAt, behindAt), _due) - now;
             try
             {
-                _timer.Change(TimeSpan.FromSeconds((double)next / _time.TimestampFrequency), Timeout.InfiniteTimeSpan);
+                _timer.Change(TimeSpan.FromTicks((long)Math.Ceiling(next * (double)TimeSpan.TicksPerSecond / _pace.Time.TimestampFrequency)),
+                    Timeout.InfiniteTimeSpan);
             }
             catch (ObjectDisposedException)
             {
@@ -79,8 +79,9 @@ internal sealed class PacedBody : Stream
         int n = await _body.ReadAsync(buffer, both?.Token ?? _cancel.Token).ConfigureAwait(false);
         if (n > 0)
         {
-            Interlocked.Exchange(ref _lastByte, _time.GetTimestamp());
-            _read?.Invoke(n);
+            Interlocked.Add(ref _read, n);
+            Interlocked.Exchange(ref _lastByte, _pace.Time.GetTimestamp());
+            _pace.Read?.Invoke(n);
         }
         return n;
     }

@@ -30,18 +30,20 @@ public sealed class StandInOptions
     /// copy or its time, never wait behind uploads.</summary>
     public int MaxSmallFormsAtOnce { get; init; } = 4;
 
-    /// <summary>Small forms that wait for their turn beyond those.</summary>
+    /// <summary>Small forms that wait for their turn beyond those, each no longer than it is due.</summary>
     public int MaxSmallFormsWaiting { get; init; } = 16;
 
-    /// <summary>Longest a form may send no byte before it is answered with 408 and its turn freed: 10 s.</summary>
+    /// <summary>Longest a form may send no byte before it is answered with 408 and its turn freed: 10 s. It is also the
+    /// grace before a form's pace is checked.</summary>
     public TimeSpan FormIdleLimit { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>The slowest a form may arrive, in bytes a second: 8 KiB/s, which a phone on a slow mobile line (64 kbit/s)
-    /// still sends. A form's whole read may take one idle limit and its declared length at this rate (a 1 MiB body
-    /// 138 s); past that it is answered with 408.</summary>
+    /// still sends. From one idle limit after its turn came, a form that has sent less than this rate since is answered
+    /// with 408, chunked ones too; a small form is also due one idle limit and its length at this rate after it arrived,
+    /// its wait for a turn included (at most 18 s).</summary>
     public long FormMinRate { get; init; } = 8 * 1024;
 
-    /// <summary>Measures the forms' idle limit and deadline. Tests set their own.</summary>
+    /// <summary>Measures the forms' idle limit and pace, and their waits for a turn. Tests set their own.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
     /// <summary>The server's local time: save times and the time page. Tests set their own.</summary>

@@ -10,6 +10,9 @@ public sealed partial class StandInServer
     private const string Plain = "text/plain; charset=utf-8";
     private const string Html = "text/html; charset=utf-8";
 
+    // The fields each form path reads; only the upload's profile text (save) may be large, every other is a name or a number.
+    private static readonly string[] SaveFields = ["uid", "lei", "save", "sbm", "keji", "data", "banben"], BindFields = ["uid", "sbm"];
+
     /// <summary>Most records one leaderboard page lists.</summary>
     public const int BoardLength = 50;
 
@@ -22,16 +25,25 @@ public sealed partial class StandInServer
         if (post)
         {
             if (!request.HasFormContentType) return Refused(context, 400, "form expected");
-            var gate = request.ContentLength <= SmallForm ? _smallForms : _forms;
-            if (!await gate.EnterAsync(context.RequestAborted).ConfigureAwait(false)) return Refused(context, 503, "busy");
+            // A small form is due soon after it arrives, its wait for a turn included, so forms that hold the small turns
+            // free them within seconds; any other is paced from its turn on.
+            bool small = request.ContentLength <= SmallForm;
+            var gate = small ? _smallForms : _forms;
+            long due = small ? _pace.DueFromNow(request.ContentLength!.Value) : long.MaxValue;
+            if (!await gate.EnterAsync(small ? _pace.Until(due) : FormGate.MaxWait, context.RequestAborted).ConfigureAwait(false))
+                return Refused(context, 503, "busy");
             try
             {
-                // Only the upload's profile text may be large; every other field is a name or a number.
-                string? large = under == "gamesave.php" ? "save" : null;
-                var (form, status, why) = await StreamedForm.ReadAsync(request, large, _maxFieldBytes, FormSlack, _pace, context.RequestAborted)
-                    .ConfigureAwait(false);
+                (string[] fields, string? large) = under switch
+                {
+                    "gamesave.php" => (SaveFields, "save"),
+                    "onebiaojicz.php" => (BindFields, null),
+                    _ => ([], null),
+                };
+                var (form, status, why) = await StreamedForm.ReadAsync(request, fields, large, _maxFieldBytes, FormSlack, _pace, due,
+                    context.RequestAborted).ConfigureAwait(false);
                 if (form == null) return Refused(context, status, why);
-                string F(string name) => form.TryGetValue(name, out var v) ? v.ToString() : "";
+                string F(string name) => form.TryGetValue(name, out var v) ? v : "";
                 return under switch
                 {
                     "gamesave.php" => CloudSave(F),

@@ -43,8 +43,8 @@ public sealed partial class StandInServer : IAsyncDisposable
     {
         _app = app;
         _maxFieldBytes = options.MaxFieldBytes;
-        _forms = new FormGate(options.MaxFormsAtOnce, options.MaxFormsWaiting);
-        _smallForms = new FormGate(options.MaxSmallFormsAtOnce, options.MaxSmallFormsWaiting);
+        _forms = new FormGate(options.MaxFormsAtOnce, options.MaxFormsWaiting, options.Time);
+        _smallForms = new FormGate(options.MaxSmallFormsAtOnce, options.MaxSmallFormsWaiting, options.Time);
         _pace = new FormPace(options.Time, options.FormIdleLimit, options.FormMinRate, n => Interlocked.Add(ref _formBytes, n));
         Store = store;
         Clock = options.Clock;
@@ -77,9 +77,8 @@ public sealed partial class StandInServer : IAsyncDisposable
             var builder = WebApplication.CreateSlimBuilder();
             builder.Logging.ClearProviders();
             builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
-            // URL-encoding takes up to three bytes for each byte of a field; the other fields of a form are small. The
-            // body is read as it streams in, so this bounds the time a request may take, not what it holds.
-            long encoded = 3 * options.MaxFieldBytes + FormSlack;
+            // The body is read as it streams in, so this bounds the time a request may take, not what it holds.
+            long encoded = StreamedForm.MostEncoded(options.MaxFieldBytes, FormSlack);
             builder.WebHost.UseKestrel(o =>
             {
                 o.AddServerHeader = false;

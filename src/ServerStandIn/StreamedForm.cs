@@ -2,25 +2,19 @@ using System.Buffers;
 using System.Text;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.WebUtilities;
-using Microsoft.Extensions.Primitives;
 using Microsoft.Net.Http.Headers;
 
 namespace TaFang.ServerStandIn;
 
-/// <summary>How long a form may take to arrive: a form that sends no byte for <see cref="Idle"/> is cut, and so is one
-/// whose whole read takes longer than <see cref="Idle"/> and its declared length at <see cref="MinRate"/>.</summary>
-/// <param name="Read">Told the bytes of each read of a body.</param>
-internal sealed record FormPace(TimeProvider Time, TimeSpan Idle, long MinRate, Action<int>? Read = null);
-
 /// <summary>A POST form read as it arrives, its limits checked while reading: the one large field a path takes up to the
 /// largest the server takes, every other field and the form beside it within a little room, a few dozen fields at most,
-/// and all of it within its time.</summary>
+/// each field the path reads once, and all of it at its pace.</summary>
 /// <remarks>
 /// A form that breaks a limit is refused the moment it does: the refusal is the reply, and what the client still sends is
 /// left to the server, which drains it for a few seconds and then resets the connection. So a request never holds more
 /// than its limits whatever the client sends or announces. Only decoded bytes are kept; the wire's encoding is never
 /// buffered. Limits count the UTF-8 bytes that are kept, so bytes that are no UTF-8 count as the replacement characters
-/// they become.
+/// they become, as they are decoded. Only the fields the path reads are kept.
 /// </remarks>
 internal sealed class StreamedForm
 {
@@ -34,8 +28,9 @@ internal sealed class StreamedForm
 
     private static readonly SearchValues<byte> Special = SearchValues.Create("&=+%"u8);
 
-    private readonly List<KeyValuePair<string, string>> _fields = new();
-    private readonly Buffer _key, _value;
+    private readonly Dictionary<string, string> _fields = new(StringComparer.OrdinalIgnoreCase);
+    private readonly string[] _reads;
+    private readonly FieldBuffer _key, _value;
     private readonly string? _large;
     private readonly long _maxLarge, _room;
 
@@ -43,44 +38,48 @@ internal sealed class StreamedForm
     private readonly byte[] _scratch = new byte[ChunkBytes + 2];
     private long _rest; // bytes of the form but the large field's value
     private int _fieldCount;
-    private bool _inValue, _inLarge, _largeSeen;
+    private bool _inValue, _inLarge;
+    private string? _name; // the field of the pair being read, when the path reads it
     private int _escape = -1; // -1 none, 0 after '%', 1 after '%' and one hex digit
     private byte _hexByte;
 
-    private StreamedForm(string? large, long maxLarge, long room)
+    private StreamedForm(string[] reads, string? large, long maxLarge, long room)
     {
+        _reads = reads;
         _large = large;
         _maxLarge = maxLarge;
         _room = room;
-        _key = new Buffer(room);
-        _value = new Buffer(room);
+        _key = new FieldBuffer(room);
+        _value = new FieldBuffer(room);
     }
 
     /// <summary>A form that broke a limit (413).</summary>
     private sealed class TooLargeException(string message) : Exception(message);
 
+    /// <summary>The longest body a form may take encoded: URL-encoding takes up to three bytes for each byte kept, a
+    /// field's or the room's, and any longer body breaks a limit before its end.</summary>
+    public static long MostEncoded(long maxLarge, long room) => 3 * (maxLarge + room);
+
     /// <summary>Reads the request's form, url-encoded or multipart; none, with the status and why, when it breaks a limit
     /// (413), is no well-formed form (400) or comes too slowly (408).</summary>
-    /// <param name="large">The one field of the path that may be large (none: every field is small); it may come once.</param>
+    /// <param name="reads">The fields the path reads, each of which may come once; only these are kept.</param>
+    /// <param name="large">The one of them that may be large (none: every field is small).</param>
     /// <param name="maxLarge">Most bytes of that field.</param>
     /// <param name="room">Most bytes of every other field, and of all of them with their names and separators.</param>
-    /// <param name="pace">How long the form may take; its deadline is sized from the declared length, or from the most the
-    /// form may take encoded when it declares none.</param>
-    public static async Task<(Dictionary<string, StringValues>? Form, int Status, string Why)> ReadAsync(HttpRequest request,
-        string? large, long maxLarge, long room, FormPace pace, CancellationToken cancel)
+    /// <param name="pace">How fast the form must arrive, from now.</param>
+    /// <param name="due">The moment the whole form must have arrived by (none: long.MaxValue).</param>
+    public static async Task<(Dictionary<string, string>? Form, int Status, string Why)> ReadAsync(HttpRequest request,
+        string[] reads, string? large, long maxLarge, long room, FormPace pace, long due, CancellationToken cancel)
     {
-        var form = new StreamedForm(large, maxLarge, room);
-        // Encoding takes up to three bytes a byte; a body longer than that is refused by the limits before its end.
-        long most = 3 * ((large == null ? 0 : maxLarge) + room), length = Math.Min(request.ContentLength ?? most, most);
-        var whole = pace.Idle + TimeSpan.FromSeconds((double)length / pace.MinRate);
-        using var body = new PacedBody(request.Body, pace.Time, pace.Idle, whole, cancel, pace.Read);
+        var form = new StreamedForm(reads, large, maxLarge, room);
+        using var body = new PacedBody(request.Body, pace, due, cancel);
         try
         {
             var type = MediaTypeHeaderValue.Parse(request.ContentType);
             if (type.MediaType.Equals("multipart/form-data", StringComparison.OrdinalIgnoreCase))
                 await form.ReadMultipartAsync(body, HeaderUtilities.RemoveQuotes(type.Boundary).Value, body.Token).ConfigureAwait(false);
             else await form.ReadUrlEncodedAsync(body, body.Token).ConfigureAwait(false);
-            return (form.Fields(), 200, "");
+            return (form._fields, 200, "");
         }
         catch (TooLargeException e)
         {
@@ -203,9 +202,11 @@ internal sealed class StreamedForm
     private void Append(ReadOnlySpan<byte> bytes)
     {
         if (bytes.IsEmpty) return;
-        Count(bytes.Length);
-        if (!(_inValue ? _value : _key).TryAppend(bytes))
-            throw new TooLargeException(_inValue ? "field too large: " + _key.Text() : "field name too large");
+        var buffer = _inValue ? _value : _key;
+        long kept = buffer.Kept;
+        bool fits = buffer.TryAppend(bytes);
+        Count(buffer.Kept - kept);
+        if (!fits) throw new TooLargeException(_inValue ? "field too large: " + _key.Text() : "field name too large");
     }
 
     // Every byte but the large field's value counts against the room, separators too, so a form of empty pairs is
@@ -225,18 +226,24 @@ internal sealed class StreamedForm
     // The value's limit is known once its name is: only the path's large field may take more than the room.
     private void StartValue()
     {
+        End(_key, large: false);
         _inValue = true;
-        _inLarge = IsLarge();
+        _name = Named();
+        _inLarge = _name != null && _name == _large;
         _value.Limit = _inLarge ? _maxLarge : _room;
     }
 
-    // True at the path's large field, which a form may carry once: a repeat would join two into one over its limit.
-    private bool IsLarge()
+    // The field the name read so far is, when the path reads it. It may come once: a repeat would be joined to the first,
+    // or one would be dropped, and the large one would make two over its limit.
+    private string? Named()
     {
-        if (_large == null || _key.Length != Encoding.UTF8.GetByteCount(_large)
-            || !string.Equals(_key.Text(), _large, StringComparison.OrdinalIgnoreCase)) return false;
-        if (_largeSeen) throw new TooLargeException("field repeated: " + _large);
-        return _largeSeen = true;
+        foreach (string name in _reads)
+        {
+            if (!_key.Is(name)) continue;
+            if (_fields.ContainsKey(name)) throw new TooLargeException("field repeated: " + name);
+            return name;
+        }
+        return null;
     }
 
     private void EndPair(bool counted = false)
@@ -247,31 +254,26 @@ internal sealed class StreamedForm
         if (_key.Length > 0 || _value.Length > 0)
         {
             if (!counted) CountField();
-            if (!_inValue && IsLarge()) large = true;
-            string name = Kept(_key, large: false), value = Kept(_value, large);
-            _fields.Add(new(name, value));
+            if (!_inValue)
+            {
+                End(_key, large: false);
+                _name = Named();
+            }
+            End(_value, large);
+            if (_name != null) _fields.Add(_name, _value.Text());
         }
+        _key.Release();
+        _value.Release();
         _inValue = false;
+        _name = null;
     }
 
-    // A name's or value's text, its bytes counted again as the UTF-8 they are kept as.
-    private string Kept(Buffer buffer, bool large)
+    // A name or value ends: a byte sequence it ends in the middle of is kept as one more replacement character.
+    private void End(FieldBuffer buffer, bool large)
     {
-        long read = buffer.Length;
-        string text = buffer.Take();
-        long kept = Encoding.UTF8.GetByteCount(text);
-        if (!large) Count(kept - read);
-        else if (kept > _maxLarge) throw new TooLargeException("field too large: " + _large);
-        return text;
-    }
-
-    // Values of a repeated name are joined, as a form reader does.
-    private Dictionary<string, StringValues> Fields()
-    {
-        var fields = new Dictionary<string, StringValues>(StringComparer.OrdinalIgnoreCase);
-        foreach (var name in _fields.GroupBy(f => f.Key, StringComparer.OrdinalIgnoreCase))
-            fields[name.Key] = new StringValues(name.Select(f => f.Value).ToArray());
-        return fields;
+        long kept = buffer.End();
+        if (!large) Count(kept);
+        else if (buffer.Kept > _maxLarge) throw new TooLargeException("field too large: " + _large);
     }
 
     private async Task ReadMultipartAsync(Stream body, string? boundary, CancellationToken cancel)
@@ -312,65 +314,5 @@ internal sealed class StreamedForm
         {
             ArrayPool<byte>.Shared.Return(chunk);
         }
-    }
-
-    /// <summary>Decoded bytes of a name or a value up to a limit, kept in pooled chunks: a large field makes no large
-    /// buffer, and no copies while it grows; only its text is one piece.</summary>
-    private sealed class Buffer(long limit)
-    {
-        private const int Chunk = 16 * 1024;
-
-        private readonly List<byte[]> _chunks = new();
-
-        public long Length { get; private set; }
-
-        /// <summary>Most bytes it takes.</summary>
-        public long Limit { get; set; } = limit;
-
-        public bool TryAppend(ReadOnlySpan<byte> bytes)
-        {
-            if (Length + bytes.Length > Limit) return false;
-            while (bytes.Length > 0)
-            {
-                int at = (int)(Length % Chunk);
-                if (at == 0 && Length / Chunk == _chunks.Count) _chunks.Add(ArrayPool<byte>.Shared.Rent(Chunk));
-                int n = Math.Min(Chunk - at, bytes.Length);
-                bytes[..n].CopyTo(_chunks[(int)(Length / Chunk)].AsSpan(at));
-                bytes = bytes[n..];
-                Length += n;
-            }
-            return true;
-        }
-
-        public string Text()
-        {
-            var utf8 = Encoding.UTF8.GetDecoder();
-            int chars = 0;
-            for (int i = 0; i < Pieces; i++) chars += utf8.GetCharCount(Piece(i), flush: i == Pieces - 1);
-            utf8.Reset();
-            return string.Create(chars, this, (text, b) =>
-            {
-                for (int i = 0, at = 0; i < b.Pieces; i++) at += utf8.GetChars(b.Piece(i), text[at..], flush: i == b.Pieces - 1);
-            });
-        }
-
-        /// <summary>The text, and the chunks back to the pool.</summary>
-        public string Take()
-        {
-            string text = Text();
-            Release();
-            return text;
-        }
-
-        public void Release()
-        {
-            foreach (var c in _chunks) ArrayPool<byte>.Shared.Return(c);
-            _chunks.Clear();
-            Length = 0;
-        }
-
-        private int Pieces => (int)((Length + Chunk - 1) / Chunk);
-
-        private ReadOnlySpan<byte> Piece(int i) => _chunks[i].AsSpan(0, (int)Math.Min(Chunk, Length - (long)i * Chunk));
     }
 }

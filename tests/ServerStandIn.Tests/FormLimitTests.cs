@@ -3,14 +3,15 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace TaFang.ServerStandIn.Tests;
 
-/// <summary>Forms are checked against their limits while they arrive, within their time, and only a few are read at once.</summary>
+/// <summary>Forms are checked against their limits while they arrive, and only a few are read at once.</summary>
 public sealed class FormLimitTests
 {
-    private const string Save = "/KHD/gamesave.php";
+    internal const string Save = "/KHD/gamesave.php";
+    internal const string Bind = "/KHD/onebiaojicz.php";
 
     /// <summary>The largest field of these servers, the upload's save: 1 MiB; every other field, and the form beside the save,
     /// 64 KiB.</summary>
-    private const int Field = 1024 * 1024;
+    internal const int Field = 1024 * 1024;
 
     private const string Multipart = "multipart/form-data; boundary=b";
 
@@ -28,13 +29,19 @@ public sealed class FormLimitTests
         // A one-byte save leaves the room to the rest: "uid=u&lei=3&save=" less the save's byte, "&data=" and "&sbm=" take
         // 28 bytes, data 40,000, so the 25,509th byte of sbm breaks it.
         "small fields past the room beside a small save" => "uid=u&lei=3&save=A&data=" + new string('A', 40_000) + "&sbm=" + new string('A', 25_509),
-        // Each %FF is kept as U+FFFD, three bytes: 349,526 of them are 1,048,578 bytes, refused at the field's end.
-        "an undecodable save over the limit as kept" => "uid=u&lei=3&save=" + string.Concat(Enumerable.Repeat("%FF", 349_526)) + "&",
-        // 16 bytes, 21,840 read, the '&' and 43,680 more as kept make 65,537.
-        "an undecodable small field over the room as kept" => "uid=u&lei=3&sbm=" + string.Concat(Enumerable.Repeat("%FF", 21_840)) + "&",
+        // Each %FF is kept as U+FFFD, three bytes: 349,526 of them are 1,048,578 bytes.
+        "an undecodable save over the limit as kept" => "uid=u&lei=3&save=" + Repeat("%FF", 349_526),
+        // 16 bytes and 21,841 × 3 make 65,539.
+        "an undecodable small field over the room as kept" => "uid=u&lei=3&sbm=" + Repeat("%FF", 21_841),
+        // The two bytes of a sequence the field's end cuts are kept as one U+FFFD, one byte past the limit.
+        "a save whose end cuts a sequence over the limit" => "uid=u&lei=3&save=" + new string('A', Field - 2) + "%E4%B8&",
         "a 65th field" => string.Concat(Enumerable.Range(0, 65).Select(i => $"f{i}=1&")),
         "a name repeated 65 times" => string.Concat(Enumerable.Repeat("a&", 65)),
         "a second save" => "uid=u&lei=3&save=QUJD&save=",
+        "a second uid" => "uid=t4&lei=3&uid=",
+        "a second uid without a value, in other case" => "uid=u&lei=1&UID&",
+        "a second bind sbm" => "uid=u&sbm=d&sbm=",
+        "a second multipart uid" => Part("uid", "t4") + "--b\r\nContent-Disposition: form-data; name=\"uid\"\r\n\r\n",
         // The 65th part is refused once its headers are read.
         "a multipart name repeated 65 times" => string.Concat(Enumerable.Repeat(Part("a", "1"), 64)) + "--b\r\nContent-Disposition: form-data; name=\"a\"\r\n\r\n",
         "a second multipart save" => Part("save", "QUJD") + "--b\r\nContent-Disposition: form-data; name=\"save\"\r\n\r\n",
@@ -51,25 +58,67 @@ public sealed class FormLimitTests
     [InlineData("an undecodable small field over the room as kept", "form too large")]
     [InlineData("a 65th field", "too many fields")]
     [InlineData("a name repeated 65 times", "too many fields")]
+    [InlineData("a save whose end cuts a sequence over the limit", "field too large: save")]
     [InlineData("a second save", "field repeated: save")]
+    [InlineData("a second uid", "field repeated: uid")]
+    [InlineData("a second uid without a value, in other case", "field repeated: uid")]
+    [InlineData("a second bind sbm", "field repeated: sbm", Bind)]
+    [InlineData("a second multipart uid", "field repeated: uid")]
     [InlineData("a multipart name repeated 65 times", "too many fields")]
     [InlineData("a second multipart save", "field repeated: save")]
-    public async Task A_form_is_refused_with_413_at_the_byte_that_breaks_a_limit_before_the_rest_is_read(string kind, string why)
+    public async Task A_form_is_refused_with_413_at_the_byte_that_breaks_a_limit_before_the_rest_is_read(string kind, string why, string path = Save)
     {
         await using var rig = await StandInRig.StartAsync(Field);
         string body = Oversized(kind);
-        await using var post = await rig.OpenPost(Save, body.Length + 4096, kind.Contains("multipart", StringComparison.Ordinal) ? Multipart : RawPost.UrlEncoded);
+        await using var post = await rig.OpenPost(path, body.Length + 4096, kind.Contains("multipart", StringComparison.Ordinal) ? Multipart : RawPost.UrlEncoded);
 
         await post.Send(body);
 
         // The rest of the announced body is never sent: a server that read the whole form first would not answer.
         Assert.Equal((413, why), await post.Reply());
         Assert.Null(rig.Server.Store.Copy("u"));
+        Assert.Null(rig.Server.Store.Copy("t4"));
         Assert.Equal((0, 0), rig.Server.Forms);
     }
 
+    private static string Repeat(string text, int times) => string.Concat(Enumerable.Repeat(text, times));
+
+    // Forms at a limit as kept, and a repeat of a field no path reads.
+    [Theory]
+    // 349,525 × 3 bytes and one make the limit.
+    [InlineData("uid=u&sbm=d&keji=1&lei=3&data=&banben=1&save=", "%FF", 349_525, "A", "save_ok", Field)]
+    // "uid=u&keji=1&lei=3&banben=1&save=A&sbm=" and the form's end take 39 bytes of the room; each E4 B8 cut short by an
+    // 'A' is kept as U+FFFD and the 'A', 4 bytes: 16,374 of them and one 'A' fill the rest.
+    [InlineData("uid=u&keji=1&lei=3&banben=1&save=A&sbm=", "%E4%B8A", 16_374, "A", "save_ok", 65_497)]
+    // The text is made in chunks of 16 KiB: the 5,462nd 中 is cut by the first chunk's end.
+    [InlineData("uid=u&keji=1&lei=3&banben=1&save=A&sbm=", "%E4%B8%AD", 6_000, "", "save_ok", 18_000)]
+    [InlineData("uid=u&lei=1&x=", "1&x=", 3, "1", "null", 0)]
+    public async Task A_form_within_its_limits_as_kept_is_taken(string head, string unit, int times, string tail, string reply, int keptBytes)
+    {
+        await using var rig = await StandInRig.StartAsync(Field);
+
+        using var body = new StringContent(head + Repeat(unit, times) + tail, System.Text.Encoding.ASCII, RawPost.UrlEncoded);
+        Assert.Equal((200, reply), await rig.Post(Save, body));
+
+        // The save's bytes as stored, or the sbm's beside a one-byte save.
+        var copy = rig.Server.Store.Copy("u");
+        Assert.Equal(keptBytes, copy == null ? 0 : System.Text.Encoding.UTF8.GetByteCount(copy.Save.Length > 1 ? copy.Save : copy.Sbm));
+    }
+
+    [Fact]
+    public async Task An_upload_escaped_throughout_is_taken_up_to_its_limits_as_kept()
+    {
+        await using var rig = await StandInRig.StartAsync(Field);
+        // 3 bytes on the wire for each byte kept: the save takes 3 MiB, the 60,000 bytes of data 180,000 more than the room.
+        string body = "uid=u&sbm=d&keji=1&lei=3&banben=1&save=" + Repeat("%41", Field) + "&data=" + Repeat("%41", 60_000);
+        using var form = new StringContent(body, System.Text.Encoding.ASCII, RawPost.UrlEncoded);
+
+        Assert.Equal((200, "save_ok"), await rig.Post(Save, form));
+        Assert.Equal((Field, 60_000), rig.Server.Store.Copy("u") is { } c ? (c.Save.Length, c.Data.Length) : default);
+    }
+
     // An upload of 100,000 bytes, so it is read in the uploads' turns, not the small forms'.
-    private static string Upload(string uid) => $"uid={uid}&sbm=d&keji=1&lei=3&data=&banben=1&save=" + new string('A', 100_000 - 44 - uid.Length);
+    internal static string Upload(string uid) => $"uid={uid}&sbm=d&keji=1&lei=3&data=&banben=1&save=" + new string('A', 100_000 - 44 - uid.Length);
 
     [Fact]
     public async Task Past_the_uploads_read_at_once_one_waits_for_its_turn_and_one_more_gets_503_while_small_forms_are_answered_at_once()
@@ -93,62 +142,6 @@ public sealed class FormLimitTests
         await held.Send("A");
         Assert.Equal((200, "save_ok"), await held.Reply());
         Assert.Equal((200, "save_ok"), await waiting.Reply());
-        Assert.Equal((0, 0), rig.Server.Forms);
-    }
-
-    [Theory]
-    [InlineData(9, 200, "save_ok")]
-    [InlineData(10, 408, "form idle")]
-    public async Task A_form_that_sends_no_byte_for_the_idle_limit_is_answered_with_408_and_the_next_upload_takes_its_turn(
-        int silentSeconds, int status, string reply)
-    {
-        var time = new FakeTimeProvider();
-        await using var rig = await StandInRig.StartAsync(Field, formsAtOnce: 1, formsWaiting: 1, time: time);
-        // 100,000 bytes may take 10 s of idle limit and 12.2 s at the least rate, so only the idle limit can cut the form here.
-        string first = Upload("a"), second = Upload("b");
-        await using var burst = await rig.OpenPost(Save, first.Length);
-        await burst.Send(first[..60_000]);
-        await StandInRig.Until(() => rig.Server.FormBytesRead == 60_000, "the burst is read");
-        await using var next = await rig.OpenPost(Save, second.Length);
-        await next.Send(second);
-        await StandInRig.Until(() => rig.Server.Forms.Waiting == 1, "the next upload waits for its turn");
-
-        // A byte within the limit moves it on: silence is counted from the last byte, not from the start.
-        time.Advance(TimeSpan.FromSeconds(9));
-        await burst.Send(first[60_000..60_001]);
-        await StandInRig.Until(() => rig.Server.FormBytesRead == 60_001, "the byte is read");
-        time.Advance(TimeSpan.FromSeconds(silentSeconds));
-        if (status == 200) await burst.Send(first[60_001..]);
-
-        Assert.Equal((status, reply), await burst.Reply());
-        Assert.Equal((200, "save_ok"), await next.Reply());
-        Assert.Equal((status == 200 ? 2 : 1, 0), (new[] { "a", "b" }.Count(u => rig.Server.Store.Copy(u) != null), rig.Server.Forms.Reading));
-    }
-
-    [Theory]
-    [InlineData(8192, 200, "save_ok")]
-    [InlineData(3000, 408, "form too slow")]
-    public async Task A_form_slower_than_the_least_rate_is_answered_with_408_at_the_deadline_its_length_sets(int bytesPerSecond, int status, string reply)
-    {
-        var time = new FakeTimeProvider();
-        await using var rig = await StandInRig.StartAsync(Field, time: time);
-        // 81,920 bytes may take 10 s of idle limit and 10 s at 8 KiB/s; 8,192 bytes each second take 10 s, 3,000 each second
-        // have sent 60,000 at the deadline.
-        string body = $"uid=u&sbm=d&keji=1&lei=3&data=&banben=1&save=" + new string('A', 81_920 - 45);
-        Assert.Equal(81_920, body.Length);
-        await using var post = await rig.OpenPost(Save, body.Length);
-        for (int sent = 0, second = 0; sent < body.Length && second < 20; second++)
-        {
-            // Each piece is read before the clock moves on, so the form is never idle.
-            int piece = Math.Min(bytesPerSecond, body.Length - sent);
-            await post.Send(body.Substring(sent, piece));
-            sent += piece;
-            await StandInRig.Until(() => rig.Server.FormBytesRead == sent, "the piece is read");
-            time.Advance(TimeSpan.FromSeconds(1));
-        }
-
-        Assert.Equal((status, reply), await post.Reply());
-        Assert.Equal(status == 200, rig.Server.Store.Copy("u") != null);
         Assert.Equal((0, 0), rig.Server.Forms);
     }
 

@@ -26,24 +26,26 @@ public sealed class StandInRig : IAsyncDisposable
         return new StandInRig(dataDir, server);
     }
 
-    /// <summary>A stand-in with its form limits set: the largest field, forms read at once and forms that may wait, and the
-    /// time that measures how long a form takes (the machine's when none).</summary>
-    public static async Task<StandInRig> StartAsync(long maxFieldBytes, int formsAtOnce = 2, int formsWaiting = 8, TimeProvider? time = null)
+    /// <summary>A stand-in with its form limits set: the largest field, forms read at once and forms that may wait, small
+    /// forms the same, the time that measures how long a form takes and waits (the machine's when none), and the idle limit.</summary>
+    public static async Task<StandInRig> StartAsync(long maxFieldBytes, int formsAtOnce = 2, int formsWaiting = 8, TimeProvider? time = null,
+        int smallAtOnce = 4, int smallWaiting = 16, TimeSpan? idle = null)
     {
         string dataDir = NewDataDir();
         var server = await StandInServer.StartAsync(new StandInOptions
         {
             DataDir = dataDir, Clock = () => Noon, MaxFieldBytes = maxFieldBytes, MaxFormsAtOnce = formsAtOnce, MaxFormsWaiting = formsWaiting,
-            Time = time ?? TimeProvider.System,
+            MaxSmallFormsAtOnce = smallAtOnce, MaxSmallFormsWaiting = smallWaiting, Time = time ?? TimeProvider.System,
+            FormIdleLimit = idle ?? TimeSpan.FromSeconds(10),
         });
         return new StandInRig(dataDir, server);
     }
 
     private static string NewDataDir() => Path.Combine(Path.GetTempPath(), "tafang-standin-" + Path.GetRandomFileName());
 
-    /// <summary>Opens a form POST by hand on its own connection: the headers announce a body of that length and type
-    /// (url-encoded when none), which the test then sends piece by piece, or only in part.</summary>
-    public Task<RawPost> OpenPost(string path, long contentLength, string type = RawPost.UrlEncoded) =>
+    /// <summary>Opens a form POST by hand on its own connection: the headers announce a body of that length (none: sent
+    /// chunked) and type (url-encoded when none), which the test then sends piece by piece, or only in part.</summary>
+    public Task<RawPost> OpenPost(string path, long? contentLength, string type = RawPost.UrlEncoded) =>
         RawPost.OpenAsync(Server.BaseAddress, path, contentLength, type);
 
     /// <summary>Waits, up to a generous ceiling, until the server reaches a state.</summary>
@@ -108,6 +110,7 @@ public sealed class RawPost : IAsyncDisposable
 
     private readonly System.Net.Sockets.TcpClient _tcp;
     private readonly System.Net.Sockets.NetworkStream _stream;
+    private bool _chunked;
 
     private RawPost(System.Net.Sockets.TcpClient tcp)
     {
@@ -115,18 +118,32 @@ public sealed class RawPost : IAsyncDisposable
         _stream = tcp.GetStream();
     }
 
-    public static async Task<RawPost> OpenAsync(string baseAddress, string path, long contentLength, string type = UrlEncoded)
+    public static async Task<RawPost> OpenAsync(string baseAddress, string path, long? contentLength, string type = UrlEncoded)
     {
         var uri = new Uri(baseAddress);
         var tcp = new System.Net.Sockets.TcpClient();
         await tcp.ConnectAsync(uri.Host, uri.Port);
         var post = new RawPost(tcp);
         await post.Send($"POST {path} HTTP/1.1\r\nHost: {uri.Authority}\r\nContent-Type: {type}\r\n"
-            + $"Content-Length: {contentLength}\r\n\r\n");
+            + (contentLength is { } length ? $"Content-Length: {length}" : "Transfer-Encoding: chunked") + "\r\n\r\n");
+        post._chunked = contentLength == null;
         return post;
     }
 
-    public async Task Send(string text) => await _stream.WriteAsync(System.Text.Encoding.UTF8.GetBytes(text));
+    /// <summary>Sends a piece of the body, as one chunk when the body is chunked.</summary>
+    public async Task Send(string text)
+    {
+        byte[] bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        if (_chunked) await _stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes($"{bytes.Length:x}\r\n"));
+        await _stream.WriteAsync(bytes);
+        if (_chunked) await _stream.WriteAsync("\r\n"u8.ToArray());
+    }
+
+    /// <summary>Ends a chunked body; a body of declared length ends with its last byte.</summary>
+    public async Task End()
+    {
+        if (_chunked) await _stream.WriteAsync("0\r\n\r\n"u8.ToArray());
+    }
 
     /// <summary>The reply's status and body; fails when none comes within the ceiling.</summary>
     public async Task<(int Status, string Body)> Reply()
