@@ -73,8 +73,6 @@ public static class ZuheIntroPanel
         {
             var j = PanelWidgets.Image(o, "jineng_" + k, Centre, new(280 + 80 * k, 0), new(64, 64));
             j.Owner.Add<ZuheJnMs>();
-            // The line's levels under its icon, within the row.
-            PanelWidgets.Text(j.Owner, "tier", new(0, -41), new(76, 16)).FontSize = 13;
             j.Owner.SetActive(false);
             row.jineng.Add(j);
         }

@@ -38,18 +38,6 @@ public sealed class ZuheIntroTests
     }
 
     [Fact]
-    public void Two_reward_lines_of_one_skill_read_apart_by_the_levels_under_their_icons()
-    {
-        // 鼓舞's two lines: 攻击光环1-3 and 攻击光环4-6, both drawn with the icon of 攻击光环.
-        var (b, ui) = Open([Recipe("鼓舞", [TA_FL.辅助, TA_FL.枪], [54, 55, 56], [57, 58, 59]), Recipe("单", [TA_FL.枪], [12])]);
-        using var _ = b;
-        string Tier(UI_Z_zuheZS row, int k) => row.jineng[k].Owner.FindChild("tier")!.Get<TextWidget>()!.Text;
-        Assert.Equal(("1-3级", "4-6级"), (Tier(ui.list_jieshao[0], 0), Tier(ui.list_jieshao[0], 1)));
-        // A line of one skill names its one level (强化探测1).
-        Assert.Equal("1级", Tier(ui.list_jieshao[1], 0));
-    }
-
-    [Fact]
     public void Five_recipes_make_rows_105_apart_alternating_grey_and_white_in_a_content_of_595_and_the_jumps_land_on_each_slot_count()
     {
         var (b, ui) = Open();
@@ -66,6 +54,8 @@ public sealed class ZuheIntroTests
         Assert.Equal(["炸弹", "近战"], rows[4].ta.Where(t => t.Owner.ActiveSelf).Select(t => t.Sprite!.Name));
         // 丙's empty second line leaves its icon hidden.
         Assert.Equal([true, false, true, false, false], rows[2].jineng.Select(j => j.Owner.ActiveSelf));
+        // A reward line is its icon alone, with no words under it.
+        Assert.All(rows.SelectMany(r => r.jineng), j => Assert.Empty(j.Owner.GetAllInChildren<TextWidget>(includeInactive: true)));
 
         foreach (var (jump, y) in new[] { (1, 315f), (2, 525f), (3, 525f), (0, 0f) })
         {
