@@ -96,6 +96,50 @@ public sealed class ZuheIntroTests
         Assert.DoesNotContain(b.E.Ui.WidgetsUnder(popup.ScreenRect.Center), h => Within(h.Object, popup.Owner));
     }
 
+    /// <summary>Scrolled through a list of twenty rows, every reward icon the pointer reaches at its edge nearest the
+    /// viewport's top or bottom opens the popup beside it, at the icon's own height and whole on the screen.</summary>
+    [Fact]
+    public void Wherever_the_list_is_scrolled_the_popup_of_a_reward_icon_the_pointer_reaches_stays_on_the_screen()
+    {
+        var table = Enumerable.Range(0, 20).Select(i => Recipe("组" + i, [TA_FL.枪], [3], [4], [5], [6], [7])).ToList();
+        var (b, ui) = Open(table);
+        using var _ = b;
+        var popup = ui.JnMsK_MAX!;
+        var view = ui.uitudi!.ViewportRect;
+        var screen = new Rect(0, 0, b.E.Ui.ScreenSize.X, b.E.Ui.ScreenSize.Y);
+        var away = b.HudPath("UI_zuhejieshao/biaoti").Get<Widget>()!.ScreenRect.Center;
+        var problems = new List<string>();
+        int reached = 0;
+        for (float y = 0; y <= ui.uitudi.Size.Y - view.Height; y += 35)
+        {
+            ui.uitudi.AnchoredPosition = new Vector2(0, y);
+            foreach (var icon in ui.list_jieshao.SelectMany(r => r.jineng))
+            {
+                var r = icon.ScreenRect;
+                float low = MathF.Max(r.Y, view.Y) + 0.5f, high = MathF.Min(r.Y + r.Height, view.Y + view.Height) - 0.5f;
+                if (low > high) continue;
+                foreach (float at in new[] { low, high })
+                {
+                    b.E.Input.FeedMouse(away);
+                    b.E.RunFrames(1, HostBattle.Frame);
+                    b.E.Input.FeedMouse(new Vector2(r.Center.X, at));
+                    b.E.RunFrames(1, HostBattle.Frame);
+                    if (!popup.Owner.ActiveSelf || popup.Owner.Position != icon.Owner.Position)
+                    {
+                        problems.Add($"no popup for the icon at {r} under the pointer at {at}");
+                        continue;
+                    }
+                    reached++;
+                    var box = popup.ScreenRect;
+                    if (box.Y < screen.Y || box.Y + box.Height > screen.Y + screen.Height)
+                        problems.Add($"the popup {box} of the icon at {r} leaves the screen");
+                }
+            }
+        }
+        Assert.Empty(problems);
+        Assert.True(reached > 100, $"only {reached} icons reached");
+    }
+
     private static bool Within(Platform.Runtime.SceneObject? o, Platform.Runtime.SceneObject root)
     {
         for (; o != null; o = o.Parent)
