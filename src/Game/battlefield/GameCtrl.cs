@@ -104,15 +104,17 @@ public sealed partial class GameCtrl : Component
         {
             case "Ta":
                 if (o.Get<TaData>() is not { } t) return;
-                OnBoard(hit);
                 OpenTower(t, o, followRange: true);
+                // The board's cell is selected once the panel is open; the panel is placed after, clear of the menu that opens.
+                OnBoard(hit);
+                SHENGJI?.FitAndPlace(o.Position);
                 break;
             case "DIJI":
                 if (UI_JIANZAO == null) return;
                 JIANZAO = UI_JIANZAO;
                 JIANZAO.diji = o;
                 JIANZAO.Owner.SetActive(true);
-                // The board's cell menu opens first, so the panel is placed clear of it.
+                // The board's cell is selected before the panel is placed, so the panel stands clear of the menu that opens.
                 OnBoard(hit);
                 BattlePanels.FitBuildPanel(JIANZAO);
                 PanelSide.AwayFrom(JIANZAO.Owner.Get<Platform.Ui.Widget>(), o.Position, JIANZAO.zhuxi?.Owner.Get<Platform.Ui.Widget>());
@@ -130,6 +132,7 @@ public sealed partial class GameCtrl : Component
         if (GameData.gamedata is { isDiyMap: true } && board.HasBoard) board.click_zb(hit, true);
     }
 
+    /// <summary>Opens the tower panel on a tower with its range marker; the caller places it.</summary>
     private void OpenTower(TaData t, SceneObject at, bool followRange)
     {
         if (UI_SHENGJI == null) return;
@@ -142,9 +145,6 @@ public sealed partial class GameCtrl : Component
         // Filled before it is placed, so it is sized to the rows this tower shows.
         SHENGJI.tadata = t;
         SHENGJI.NEW();
-        BattlePanels.FitTowerPanel(SHENGJI);
-        PanelSide.AwayFrom(SHENGJI.Owner.Get<Platform.Ui.Widget>(), at.Position, SHENGJI.zhuxi?.Owner.Get<Platform.Ui.Widget>());
-        BattlePanels.PlaceDetails(SHENGJI);
     }
 
     private void TapMonster(SceneObject o)
@@ -190,10 +190,10 @@ public sealed partial class GameCtrl : Component
             ? null
             : s.biaoti + ":<color=red>" + Invariant.I(shield.gedang_now) + "</color> $" + Invariant.I(shield.poduen_jiangli);
 
-    /// <summary>True while a marker, the tower, build or enemy panel, or the board's formation panel or cell menu is open:
-    /// what <see cref="Close_Allwin"/> and the close button close.</summary>
+    /// <summary>True while a marker, the tower, build or enemy panel or the board's formation panel is open: what
+    /// <see cref="Close_Allwin"/> and the close button close (the board's cell menu is not among them).</summary>
     public bool HoldsSelection => xuanding != null || fanwei != null || SHENGJI != null || JIANZAO != null || DIREN != null
-        || playermaps.DiyMap.diymap is { } board && Exists(board) && (board.GetCtrl_ZhenFa.UiZhenFaShown || board.MenuOpen);
+        || playermaps.DiyMap.diymap is { } board && Exists(board) && board.GetCtrl_ZhenFa.UiZhenFaShown;
 
     /// <summary>Releases the markers and closes the tower, build, enemy and formation panels.</summary>
     public void Close_Allwin()
@@ -233,6 +233,7 @@ public sealed partial class GameCtrl : Component
         xuanding = Take(Kuang_Xuanding, p, MarkerTurn);
         Follow(xuanding, t.Owner, null);
         OpenTower(t, t.Owner, followRange: false);
+        SHENGJI?.FitAndPlace(p);
     }
 
     /// <summary>True when the two new points are farther apart than the two old ones.</summary>

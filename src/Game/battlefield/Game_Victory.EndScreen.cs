@@ -44,8 +44,6 @@ public sealed partial class Game_Victory
         int done = DoneCount();
         bool any = done > 0;
 
-        // Nothing of the board's editing stays open under the end screen.
-        if (playermaps.DiyMap.diymap is { } board && Exists(board)) board.CloseMenu();
         wanjieK?.SetActive(true);
         if (wanjieK_text_zhanji != null)
             wanjieK_text_zhanji.Text = "你坚持了（" + Invariant.I(wave) + "）波 怪物，共击败（" + Invariant.I(kills) + "）怪物。";

@@ -66,7 +66,6 @@ public static class RecipeBookPanel
         for (int k = 0; k < 5; k++)
         {
             row.jineng[k] = PanelWidgets.Image(o, "jn_" + k, Centre, new(200 + 75 * k, 0), new(64, 64));
-            PanelWidgets.Text(row.jineng[k].Owner, "tier", new(0, -41), new(72, 16)).FontSize = 13;
             row.jineng[k].Owner.SetActive(false);
         }
         return o;

@@ -60,7 +60,6 @@ public sealed class UI_Z_zuheZS : Component
             jineng[k].Sprite = first.get_jineng_tubiao();
             jineng[k].Owner.SetActive(true);
             jineng[k].Owner.Get<ZuheJnMs>()?.Init(panel, line);
-            if (jineng[k].Owner.FindChild("tier")?.Get<TextWidget>() is { } tier) tier.Text = zuhe.TierText(line);
         }
         if (rect != null) rect.AnchoredPosition -= new Vector2(0, n * RowPitch);
     }

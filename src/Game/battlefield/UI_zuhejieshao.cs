@@ -119,9 +119,6 @@ public sealed class UI_zuhejieshao : Component
     {
         if (JnMsK_MAX == null) return;
         var at = area.Owner.Position;
-        // Beside a low or high row the popup keeps its whole height on the screen.
-        float half = JnMsK_MAX.Size.Y / 2, top = Engine.Ui.ScreenSize.Y;
-        if (top > 2 * half) at.Y = Math.Clamp(at.Y, half, top - half);
         var pivot = at.X > 600 ? new Vector2(1.1f, 0.5f) : new Vector2(-0.1f, 0.5f);
         // The rows stand where the popup's rectangle goes, so they follow the pivot's change too.
         var follow = (JnMsK_MAX.Pivot - pivot) * JnMsK_MAX.Size;

@@ -38,7 +38,6 @@ public sealed class ZUHE_ZHANSHI : Component
             if (lines[k] is not { Length: > 0 } line || line[0] is not { } jn) continue;
             jineng[k].Sprite = jn.get_jineng_tubiao();
             jineng[k].Owner.SetActive(true);
-            if (jineng[k].Owner.FindChild("tier")?.Get<TextWidget>() is { } tier) tier.Text = zuhe.TierText(line);
         }
     }
 }

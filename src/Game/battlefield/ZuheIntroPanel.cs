@@ -13,22 +13,28 @@ public static class ZuheIntroPanel
 {
     private static readonly Vector2 Top = new(0.5f, 1f), Centre = new(0.5f, 0.5f);
 
+    /// <summary>Height of the skill popup, which opens centred on the height of the reward icon under the pointer.</summary>
+    public const float PopupHeight = 360;
+
+    // The list's viewport runs from 212 to 820 of the 1080-px screen: an icon the pointer can reach in it has its centre
+    // at least half the popup's height from the screen's top and bottom, so the popup stays whole on the screen.
+
     /// <summary>The hidden panel under a parent; <paramref name="gdata"/> holds the "Game" object to install outside a battle.</summary>
     public static UI_zuhejieshao Build(SceneObject parent, Game_zuhe? fallback = null, SceneObject? gdata = null)
     {
-        var panel = PanelWidgets.Panel(parent, "UI_zuhejieshao", Centre, new(0, -20), new(1400, 900));
+        var panel = PanelWidgets.Panel(parent, "UI_zuhejieshao", Centre, new(0, 40), new(1400, 780));
         var ui = panel.Add<UI_zuhejieshao>();
         ui.gdata = gdata;
         ui.zuhe = fallback;
-        PanelWidgets.Text(panel, "biaoti", new(0, 410), new(600, 50), "组合介绍").FontSize = 30;
+        PanelWidgets.Text(panel, "biaoti", new(0, 350), new(600, 50), "组合介绍").FontSize = 30;
         string[] jumps = ["1格组合", "2格组合", "4格组合", "6格组合"];
         for (int x = 0; x < jumps.Length; x++)
         {
             int n = x;
-            PanelWidgets.Button(panel, "button_xuanze_" + x, new(-450 + 300 * x, 350), new(260, 50), jumps[x], () => ui.button_xuanze(n));
+            PanelWidgets.Button(panel, "button_xuanze_" + x, new(-450 + 300 * x, 290), new(260, 50), jumps[x], () => ui.button_xuanze(n));
         }
-        PanelWidgets.Button(panel, "guanbi", new(660, 410), new(60, 60), "X", () => panel.SetActive(false));
-        var view = PanelWidgets.Image(panel, "shitu", Centre, new(0, -60), new(1340, 720));
+        PanelWidgets.Button(panel, "guanbi", new(660, 350), new(60, 60), "X", () => panel.SetActive(false));
+        var view = PanelWidgets.Image(panel, "shitu", Centre, new(0, -64), new(1340, 608));
         var content = new SceneObject("uitudi", view.Owner).Add<ScrollContent>();
         content.Place(Top, Top, Vector2.Zero, new(1340, 70));
         ui.uitudi = content;
@@ -73,8 +79,6 @@ public static class ZuheIntroPanel
         {
             var j = PanelWidgets.Image(o, "jineng_" + k, Centre, new(280 + 80 * k, 0), new(64, 64));
             j.Owner.Add<ZuheJnMs>();
-            // The line's levels under its icon, within the row.
-            PanelWidgets.Text(j.Owner, "tier", new(0, -41), new(76, 16)).FontSize = 13;
             j.Owner.SetActive(false);
             row.jineng.Add(j);
         }
@@ -84,11 +88,11 @@ public static class ZuheIntroPanel
     /// <summary>The hidden skill popup with three rows "JN-i", each with "Name-i" and "Ms-i"; it never takes the pointer.</summary>
     private static Widget Popup(SceneObject panel)
     {
-        var popup = PanelWidgets.Image(panel, "JnMsK_MAX", Centre, Vector2.Zero, new(560, 420));
+        var popup = PanelWidgets.Image(panel, "JnMsK_MAX", Centre, Vector2.Zero, new(560, PopupHeight));
         popup.RaycastTarget = false;
         for (int i = 0; i < 3; i++)
         {
-            var icon = PanelWidgets.Image(popup.Owner, "JN-" + i, Centre, new(-230, 135 - 135 * i), new(64, 64));
+            var icon = PanelWidgets.Image(popup.Owner, "JN-" + i, Centre, new(-230, 115 - 115 * i), new(64, 64));
             icon.RaycastTarget = false;
             PanelWidgets.Text(icon.Owner, "Name-" + i, new(240, 30), new(420, 36)).FontSize = 22;
             var ms = PanelWidgets.Text(icon.Owner, "Ms-" + i, new(250, -22), new(440, 76));

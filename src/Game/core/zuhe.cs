@@ -26,25 +26,4 @@ public sealed class zuhe
 
     /// <inheritdoc cref="jl_1"/>
     public skills.JiNeng?[]? jl_5;
-
-    /// <summary>The levels a reward line's skills run through, from the numbers their names end in ("攻击光环4" to
-    /// "攻击光环6" gives "4-6级"), so two lines of one skill read apart under their icons; empty when they end in none.</summary>
-    public static string TierText(skills.JiNeng?[]? line)
-    {
-        int first = -1, last = -1;
-        foreach (var jn in line ?? [])
-        {
-            if (jn == null) continue;
-            string name = jn.now_JINENG.ToString();
-            int digits = name.Length;
-            while (digits > 0 && char.IsAsciiDigit(name[digits - 1])) digits--;
-            if (digits == name.Length || !int.TryParse(name.AsSpan(digits), System.Globalization.NumberStyles.None,
-                    System.Globalization.CultureInfo.InvariantCulture, out int n)) return "";
-            if (first < 0) first = n;
-            last = n;
-        }
-        if (first < 0) return "";
-        string f = Platform.Data.Invariant.I(first);
-        return first == last ? f + "级" : f + "-" + Platform.Data.Invariant.I(last) + "级";
-    }
 }

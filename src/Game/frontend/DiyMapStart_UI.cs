@@ -206,25 +206,17 @@ public sealed partial class DiyMapStart_UI : Component
                 if (j >= 0 && j < m.size.y) Cell(new Int2(px, py), spD);
             }
         }
-        // Roads and walls first, then bases, then the marked tiles, so a bank or a spawn on a road cell shows as such.
-        for (int pass = 0; pass < 3; pass++)
-            foreach (var a in m.awake)
-            {
-                if (a == null || DrawPass(a.Ceng) != pass) continue;
-                long cx = (long)o.x + a.ZuoBiao.x, cy = (long)o.y + a.ZuoBiao.y;
-                if (cx is >= 0 and < PreviewCells && cy is >= 0 and < PreviewCells) Cell(new Int2((int)cx, (int)cy), KindSprite(a.Ceng));
-            }
+        // Every placement in its order, so on a cell with two the later one shows.
+        foreach (var a in m.awake)
+        {
+            if (a == null) continue;
+            long cx = (long)o.x + a.ZuoBiao.x, cy = (long)o.y + a.ZuoBiao.y;
+            if (cx is >= 0 and < PreviewCells && cy is >= 0 and < PreviewCells) Cell(new Int2((int)cx, (int)cy), KindSprite(a.Ceng));
+        }
     }
 
-    private static int DrawPass(K kind) => kind switch
-    {
-        K.基_塔基 or K.基_强化塔基1 => 1,
-        >= K.出怪口 and <= K.怪物陷阱魔抗 => 2,
-        _ => 0,
-    };
-
-    // The kinds with a preview sprite of their own use it; every other kind the board draws shows its board tile, so
-    // the preview's road has the same gaps as the board (none).
+    /// <summary>The preview sprite of a placement's kind: spawn, road sign, end, monster road and obstacle have their
+    /// own; every other kind shows as ground.</summary>
     private Sprite? KindSprite(K kind) => kind switch
     {
         K.基_怪路 => spE,
@@ -232,18 +224,8 @@ public sealed partial class DiyMapStart_UI : Component
         K.出怪口 => spA,
         K.路标 => spB,
         K.终点 => spC,
-        K.无 or K.基_建路 => spD,
-        _ => BoardLook(kind),
+        _ => spD,
     };
-
-    private readonly Dictionary<K, Sprite> _looks = new();
-
-    private Sprite BoardLook(K kind)
-    {
-        if (!_looks.TryGetValue(kind, out var look))
-            _looks[kind] = look = new Sprite(DiyMapTemplates.LookPrefix + Invariant.I((int)kind));
-        return look;
-    }
 
     private void Cell(Int2 c, Sprite? sprite)
     {

@@ -116,8 +116,7 @@ public sealed partial class DiyMap
         b.Interactable = on;
     }
 
-    /// <summary>Lets go of the selected cell: its marker and the build menu go, as the close button and the end of the
-    /// battle ask.</summary>
+    /// <summary>Lets go of the selected cell: its marker and the build menu go, as the back key asks.</summary>
     public void CloseMenu()
     {
         Jd_tu?.Owner.SetActive(false);

@@ -37,11 +37,16 @@ public sealed partial class UI_SHENGJI : Component
         NEW();
         // A first buff coming or the last going adds or takes away the strip's row: the panel is fitted and placed again.
         if (tadata is { } t && Owner.ActiveInHierarchy && buff_ui.Length > 0 && (buff_ui[0].buff?.ActiveSelf ?? false) != StripRow)
-        {
-            BattlePanels.FitTowerPanel(this);
-            PanelSide.AwayFrom(Owner.Get<Widget>(), t.Owner.Position, zhuxi?.Owner.Get<Widget>());
-            BattlePanels.PlaceDetails(this);
-        }
+            FitAndPlace(t.Owner.Position);
+    }
+
+    /// <summary>Fits the panel to the rows it shows and places it, its tooltip box and its detail half away from the
+    /// tower at <paramref name="tower"/>.</summary>
+    public void FitAndPlace(System.Numerics.Vector3 tower)
+    {
+        BattlePanels.FitTowerPanel(this);
+        PanelSide.AwayFrom(Owner.Get<Widget>(), tower, zhuxi?.Owner.Get<Widget>());
+        BattlePanels.PlaceDetails(this);
     }
 
     /// <summary>The sale value: the oil bonus plus half the template prices of the tower's forms.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TaFang.Platform.Runtime;
 using TaFang.Game.battlefield;
+using TaFang.Game.core;
 using TaFang.Platform.Ui;
 
 namespace TaFang.Game.Tests.battlefield;
@@ -150,6 +151,40 @@ public sealed class HudLayoutTests
         Assert.False(Overlap(box, own), $"the panel {box} covers its base {own}");
         Assert.False(Overlap(hint.Get<Widget>()!.ScreenRect, own), $"the hint {hint.Get<Widget>()!.ScreenRect} covers its base {own}");
         Assert.Empty(OverTilesOrButtons(b, "the panel", box).Concat(OverTilesOrButtons(b, "the hint", hint.Get<Widget>()!.ScreenRect)));
+    }
+
+    /// <summary>Notes whether the tower panel was open when the board's cell menu came on.</summary>
+    private sealed class MenuProbe : Component
+    {
+        public readonly List<bool> PanelOpen = new();
+
+        protected override void OnEnabled() => PanelOpen.Add(GameData.gamedata?.gamectrl is { SHENGJI: { } s } && s.Owner.ActiveSelf);
+    }
+
+    /// <summary>A tap on a tower standing on the board opens the tower panel first and then selects the tower's cell,
+    /// whose menu opens along the bottom edge; the panel is placed after that, clear of the menu's strip.</summary>
+    [Theory]
+    [InlineData(1004, 3, 1)]
+    [InlineData(1004, 5, 3)]
+    [InlineData(0, 1, 1)] // a short road with a base under it: the middle place at the bottom is free until the menu opens
+    public void A_tap_on_a_board_tower_selects_its_cell_with_the_tower_panel_open_and_the_panel_stands_clear_of_the_cell_menu(int map, int x, int y)
+    {
+        using var b = map > 0 ? HostBattle.StartDiyMap(map) : HostBattle.StartDiyMap(playermaps.BoardMaps.Map(3, "S==E", ".T.."));
+        var t = playermaps.BoardTowerTests.Build(b, x, y);
+        b.Ctrl.Close_Allwin();
+        b.Board.Ui_suo();
+        var menu = b.HudPath("DiyMap_UiJz");
+        Assert.False(menu.ActiveSelf);
+        var probe = menu.Add<MenuProbe>();
+
+        b.TapWorld(t.Owner.Position);
+        Assert.Equal([true], probe.PanelOpen);
+        Assert.Equal(new Platform.Data.Int2(x, y), b.Board.JD);
+        Assert.True(b.Board.MenuOpen);
+        b.Run(0.1f);
+        var panel = b.HudPath("UI_SHENGJI").Get<Widget>()!.ScreenRect;
+        var strip = menu.Get<Widget>()!.ScreenRect;
+        Assert.False(Overlap(panel, strip), $"the tower panel {panel} covers the cell menu {strip}");
     }
 
     /// <summary>The panels end 20 px under their last shown row: on map 1004 the build panel's one row of buttons

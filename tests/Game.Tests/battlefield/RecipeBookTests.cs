@@ -39,6 +39,8 @@ public sealed class RecipeBookTests
             Assert.Equal(-65 - 110 * i, shown[i].Owner.Get<Widget>()!.AnchoredPosition.Y);
             Assert.Equal(recipes[i].tj!.Length, shown[i].tiaojian.Count(t => t.Owner.ActiveSelf));
             Assert.Equal(recipes[i].tj!.Select(f => f.ToString()), shown[i].tiaojian.Where(t => t.Owner.ActiveSelf).Select(t => t.Sprite!.Name));
+            // A reward line is its icon alone, with no words under it.
+            Assert.All(shown[i].jineng, j => Assert.Empty(j.Owner.GetAllInChildren<TextWidget>(includeInactive: true)));
         }
         var tabs = new[] { book.button_1, book.button_2, book.button_4, book.button_6 };
         Assert.Equal(tabs.Select(t => t == tabs[Array.IndexOf(new[] { 1, 2, 4, 6 }, slots)] ? Rgba.Yellow : Rgba.White), tabs.Select(t => t!.Color));

@@ -38,18 +38,6 @@ public sealed class ZuheIntroTests
     }
 
     [Fact]
-    public void Two_reward_lines_of_one_skill_read_apart_by_the_levels_under_their_icons()
-    {
-        // 鼓舞's two lines: 攻击光环1-3 and 攻击光环4-6, both drawn with the icon of 攻击光环.
-        var (b, ui) = Open([Recipe("鼓舞", [TA_FL.辅助, TA_FL.枪], [54, 55, 56], [57, 58, 59]), Recipe("单", [TA_FL.枪], [12])]);
-        using var _ = b;
-        string Tier(UI_Z_zuheZS row, int k) => row.jineng[k].Owner.FindChild("tier")!.Get<TextWidget>()!.Text;
-        Assert.Equal(("1-3级", "4-6级"), (Tier(ui.list_jieshao[0], 0), Tier(ui.list_jieshao[0], 1)));
-        // A line of one skill names its one level (强化探测1).
-        Assert.Equal("1级", Tier(ui.list_jieshao[1], 0));
-    }
-
-    [Fact]
     public void Five_recipes_make_rows_105_apart_alternating_grey_and_white_in_a_content_of_595_and_the_jumps_land_on_each_slot_count()
     {
         var (b, ui) = Open();
@@ -66,6 +54,8 @@ public sealed class ZuheIntroTests
         Assert.Equal(["炸弹", "近战"], rows[4].ta.Where(t => t.Owner.ActiveSelf).Select(t => t.Sprite!.Name));
         // 丙's empty second line leaves its icon hidden.
         Assert.Equal([true, false, true, false, false], rows[2].jineng.Select(j => j.Owner.ActiveSelf));
+        // A reward line is its icon alone, with no words under it.
+        Assert.All(rows.SelectMany(r => r.jineng), j => Assert.Empty(j.Owner.GetAllInChildren<TextWidget>(includeInactive: true)));
 
         foreach (var (jump, y) in new[] { (1, 315f), (2, 525f), (3, 525f), (0, 0f) })
         {
@@ -104,6 +94,50 @@ public sealed class ZuheIntroTests
         }
         // The popup never takes the pointer from the rows under it.
         Assert.DoesNotContain(b.E.Ui.WidgetsUnder(popup.ScreenRect.Center), h => Within(h.Object, popup.Owner));
+    }
+
+    /// <summary>Scrolled through a list of twenty rows, every reward icon the pointer reaches at its edge nearest the
+    /// viewport's top or bottom opens the popup beside it, at the icon's own height and whole on the screen.</summary>
+    [Fact]
+    public void Wherever_the_list_is_scrolled_the_popup_of_a_reward_icon_the_pointer_reaches_stays_on_the_screen()
+    {
+        var table = Enumerable.Range(0, 20).Select(i => Recipe("组" + i, [TA_FL.枪], [3], [4], [5], [6], [7])).ToList();
+        var (b, ui) = Open(table);
+        using var _ = b;
+        var popup = ui.JnMsK_MAX!;
+        var view = ui.uitudi!.ViewportRect;
+        var screen = new Rect(0, 0, b.E.Ui.ScreenSize.X, b.E.Ui.ScreenSize.Y);
+        var away = b.HudPath("UI_zuhejieshao/biaoti").Get<Widget>()!.ScreenRect.Center;
+        var problems = new List<string>();
+        int reached = 0;
+        for (float y = 0; y <= ui.uitudi.Size.Y - view.Height; y += 35)
+        {
+            ui.uitudi.AnchoredPosition = new Vector2(0, y);
+            foreach (var icon in ui.list_jieshao.SelectMany(r => r.jineng))
+            {
+                var r = icon.ScreenRect;
+                float low = MathF.Max(r.Y, view.Y) + 0.5f, high = MathF.Min(r.Y + r.Height, view.Y + view.Height) - 0.5f;
+                if (low > high) continue;
+                foreach (float at in new[] { low, high })
+                {
+                    b.E.Input.FeedMouse(away);
+                    b.E.RunFrames(1, HostBattle.Frame);
+                    b.E.Input.FeedMouse(new Vector2(r.Center.X, at));
+                    b.E.RunFrames(1, HostBattle.Frame);
+                    if (!popup.Owner.ActiveSelf || popup.Owner.Position != icon.Owner.Position)
+                    {
+                        problems.Add($"no popup for the icon at {r} under the pointer at {at}");
+                        continue;
+                    }
+                    reached++;
+                    var box = popup.ScreenRect;
+                    if (box.Y < screen.Y || box.Y + box.Height > screen.Y + screen.Height)
+                        problems.Add($"the popup {box} of the icon at {r} leaves the screen");
+                }
+            }
+        }
+        Assert.Empty(problems);
+        Assert.True(reached > 100, $"only {reached} icons reached");
     }
 
     private static bool Within(Platform.Runtime.SceneObject? o, Platform.Runtime.SceneObject root)

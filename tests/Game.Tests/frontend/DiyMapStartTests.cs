@@ -104,25 +104,80 @@ public sealed class DiyMapStartTests
         Assert.Equal(all, ui.UI_mapxz[0].xing!.Owner.ActiveSelf);
     }
 
+    /// <summary>The preview sprite of each placement kind: spawn, road sign, end, monster road and obstacle their own, every
+    /// other kind (bank, trap, base, element road, tower base, a kind no table knows) the ground.</summary>
+    private static string PreviewSprite(DiyMap_enum_ModDiKuai kind) => (int)kind switch
+    {
+        101 => "diy_yulan_guailu",
+        102 => "diy_yulan_zhangai",
+        200 => "diy_yulan_chuguai",
+        201 => "diy_yulan_lubiao",
+        202 => "diy_yulan_zhongdian",
+        _ => "diy_yulan_di",
+    };
+
+    /// <summary>Every board cell of the selected map shows the sprite of the last placement on it, or the ground.</summary>
+    private static List<string> PreviewMismatches(DiyMapStart_UI ui, DiyMap_MapData m)
+    {
+        var want = new Dictionary<Int2, string>();
+        for (int x = 0; x < m.size.x; x++)
+            for (int y = 0; y < m.size.y; y++) want[new Int2(x, y)] = "diy_yulan_di";
+        foreach (var a in m.awake) want[a.ZuoBiao] = PreviewSprite(a.Ceng);
+        var o = DiyMapStart_UI.PreviewOffset(m.size);
+        return want.Select(p => (p.Key, Want: p.Value, Got: ui.MapShow_zb[new Int2(o.x + p.Key.x, o.y + p.Key.y)].Sprite?.Name))
+            .Where(c => c.Got != c.Want).Select(c => $"map {m.id} {c.Key}: {c.Got}, not {c.Want}").ToList();
+    }
+
     [Fact]
-    public async Task The_preview_of_the_packaged_trial_path_draws_its_bank_trap_base_fire_road_and_tower_bases_as_the_board_does()
+    public async Task Every_cell_of_the_packaged_maps_previews_the_sprite_of_its_last_placement_and_banks_traps_and_bases_as_ground()
     {
         var w = await MenuWorld.Enter(PlatformKind.Desktop, "offline");
         await using var _ = w;
         w.At<ButtonWidget>("Diymap_Button").Press();
         w.E.RunFrames(2, LoginWorld.Frame);
         var ui = MenuWorld.Dow.Diymap_windows!.Owner.Get<DiyMapStart_UI>()!;
-        int row = TD_static.DiyMaps.FindIndex(m => m.id == 1004);
-        Assert.True(row >= 0, "map 1004 is not listed");
-        ui.Select(row);
-        var o = DiyMapStart_UI.PreviewOffset(new Int2(9, 5));
-        string At(int x, int y) => ui.MapShow_zb[new Int2(o.x + x, o.y + y)].Sprite!.Name;
+        var ids = new[] { 1001, 1002, 1003, 1004 };
+        Assert.All(ids, id => Assert.Contains(TD_static.DiyMaps, m => m.id == id));
+        var problems = new List<string>();
+        foreach (int id in ids)
+        {
+            var m = TD_static.DiyMaps.Single(x => x.id == id);
+            ui.Select(TD_static.DiyMaps.IndexOf(m));
+            problems.AddRange(PreviewMismatches(ui, m));
+        }
+        Assert.Empty(problems);
 
-        // The road row from the spawn to the base, left to right: no cell of it drawn as plain ground.
-        Assert.Equal(["diy_yulan_chuguai", "diy_yulan_guailu", "diy_dikuai_300", "diy_yulan_guailu", "diy_yulan_guailu",
-            "diy_dikuai_301", "diy_yulan_guailu", "diy_yulan_guailu", "diy_dikuai_204"], Enumerable.Range(0, 9).Select(x => At(x, 2)));
-        Assert.Equal(("diy_dikuai_1001", "diy_dikuai_1001", "diy_dikuai_1005"), (At(3, 1), At(5, 3), At(6, 1)));
-        Assert.Equal(("diy_yulan_zhangai", "diy_yulan_di"), (At(0, 0), At(1, 1)));
+        // Map 1004's road row from the spawn to its base: the bank at x 2, the trap at x 5 and the base at the end
+        // show as the ground between road cells.
+        ui.Select(TD_static.DiyMaps.FindIndex(m => m.id == 1004));
+        var o = DiyMapStart_UI.PreviewOffset(new Int2(9, 5));
+        Assert.Equal(["diy_yulan_chuguai", "diy_yulan_guailu", "diy_yulan_di", "diy_yulan_guailu", "diy_yulan_guailu",
+            "diy_yulan_di", "diy_yulan_guailu", "diy_yulan_guailu", "diy_yulan_di"],
+            Enumerable.Range(0, 9).Select(x => ui.MapShow_zb[new Int2(o.x + x, o.y + 2)].Sprite!.Name));
+    }
+
+    [Fact]
+    public async Task A_cell_with_two_placements_previews_the_later_and_an_unknown_kind_previews_as_ground()
+    {
+        var map = Map(1, 4, 2);
+        void Put(int kind, int x, int y) => map.awake.Add(new DiyMap_Awake { Ceng = (DiyMap_enum_ModDiKuai)kind, ZuoBiao = new Int2(x, y) });
+        Put(200, 0, 0);
+        Put(300, 0, 0); // a bank after the spawn on its cell
+        Put(300, 1, 0);
+        Put(101, 1, 0); // a road after a bank
+        Put(101, 2, 0);
+        Put(102, 2, 0); // an obstacle after a road
+        Put(9999, 3, 0); // a kind no table knows
+        Put(1001, 0, 1);
+        Put(202, 3, 1);
+        var (w, ui) = await Open([map]);
+        await using var _ = w;
+
+        var o = DiyMapStart_UI.PreviewOffset(map.size);
+        string At(int x, int y) => ui.MapShow_zb[new Int2(o.x + x, o.y + y)].Sprite!.Name;
+        Assert.Equal(["diy_yulan_di", "diy_yulan_guailu", "diy_yulan_zhangai", "diy_yulan_di"], Enumerable.Range(0, 4).Select(x => At(x, 0)));
+        Assert.Equal(["diy_yulan_di", "diy_yulan_di", "diy_yulan_di", "diy_yulan_zhongdian"], Enumerable.Range(0, 4).Select(x => At(x, 1)));
+        Assert.Empty(PreviewMismatches(ui, map));
     }
 
     [Theory]

@@ -65,44 +65,54 @@ public sealed class BoardMenuTests : IDisposable
         Assert.True(board.MenuOpen);
     }
 
-    [Theory]
-    [InlineData("close button")]
-    [InlineData("back key")]
-    [InlineData("end screen")]
-    public void The_cell_menu_and_its_marker_go_with_the_close_button_the_back_key_and_the_end_of_the_battle(string how)
+    [Fact]
+    public void The_back_key_closes_the_cell_menu_and_its_marker_and_the_same_cell_opens_again_at_the_next_tap()
     {
         var (b, board) = Start();
+        Select(board, 5, 1);
+        b.E.RunFrames(2, HostBattle.Frame);
+        var menu = b.HudPath("DiyMap_UiJz");
+        Assert.True(menu.ActiveSelf);
+
+        b.E.Input.FeedBack();
+        b.E.RunFrames(2, HostBattle.Frame);
+        Assert.False(board.MenuOpen);
+        Assert.False(menu.ActiveSelf, "the cell menu stays on screen");
+        Assert.Equal(DiyMap.NoCell, board.JD);
+        Assert.False(board.Jd_tu!.Owner.ActiveSelf, "the cell's marker stays");
+        Select(board, 5, 1);
+        Assert.True(board.MenuOpen);
+    }
+
+    /// <summary>关闭 closes the battle's panels and markers, not the board's cell menu: alone the menu does not show it,
+    /// and with a tower's panel open beside the menu it closes the panel only. The end screen leaves the menu too.</summary>
+    [Fact]
+    public void The_close_button_and_the_end_screen_leave_the_cell_menu_and_its_selected_cell()
+    {
+        var (b, board) = Start();
+        BuildTower(b, 3, 1);
+        b.Ctrl.Close_Allwin();
         Select(board, 5, 1);
         b.E.RunFrames(2, HostBattle.Frame);
         var close = b.HudPath("CLOSE_WIN");
         var menu = b.HudPath("DiyMap_UiJz");
         Assert.True(menu.ActiveSelf);
-        Assert.True(close.ActiveSelf, "no close button with the cell menu open");
-        switch (how)
-        {
-            case "close button": b.Press("CLOSE_WIN"); break;
-            case "back key":
-                b.E.Input.FeedBack();
-                b.E.RunFrames(2, HostBattle.Frame);
-                break;
-            default:
-                b.Gd.gamevictory!.game_cheng_bai();
-                b.E.RunFrames(2, HostBattle.Frame);
-                break;
-        }
+        Assert.False(close.ActiveSelf, "关闭 shows for the cell menu alone");
 
-        Assert.False(board.MenuOpen);
-        Assert.False(menu.ActiveSelf, "the cell menu stays on screen");
-        Assert.Equal(DiyMap.NoCell, board.JD);
-        Assert.False(board.Jd_tu!.Owner.ActiveSelf, "the cell's marker stays");
-        if (how != "end screen")
-        {
-            b.E.RunFrames(2, HostBattle.Frame);
-            Assert.False(close.ActiveSelf, "the close button stays with nothing to close");
-            // The same cell opens again at the next tap.
-            Select(board, 5, 1);
-            Assert.True(board.MenuOpen);
-        }
+        b.TapWorld(board.DiyMap_Start[C(3, 1)].ta_diji!.tadata!.Owner.Position);
+        b.E.RunFrames(2, HostBattle.Frame);
+        Assert.True(b.HudPath("UI_SHENGJI").ActiveSelf);
+        Assert.True(close.ActiveSelf);
+        b.Press("CLOSE_WIN");
+        Assert.False(b.HudPath("UI_SHENGJI").ActiveSelf);
+        Assert.True(board.MenuOpen, "关闭 closed the cell menu");
+        Assert.Equal(C(3, 1), board.JD);
+
+        b.Gd.gamevictory!.game_cheng_bai();
+        b.E.RunFrames(2, HostBattle.Frame);
+        Assert.True(board.MenuOpen, "the end screen closed the cell menu");
+        Assert.True(menu.ActiveSelf);
+        Assert.True(board.Jd_tu!.Owner.ActiveSelf, "the end screen took the cell's marker");
     }
 
     [Fact]

@@ -326,20 +326,24 @@ public sealed partial class DrawingWalkTests
         await Shot(page, "draw-8-records.png");
         problems.AddRange(await TextsOverMarks(page, "records"));
 
-        // Map 1004's preview: the bank on its road row drawn as the board draws it, not as grass.
+        // Map 1004's preview: the bank on its road row drawn as the ground at (1, 1), as a kind without a preview sprite
+        // of its own is.
         await OpenWindow(world, page, "Diymap_Button", "Diymap_windows");
-        string bank = await world.Read(e =>
+        var (bank, ground) = await world.Read(e =>
         {
             var ui = e.ActiveScene.FindAll<DiyMapStart_UI>().Single();
             ui.Select(TD_static.DiyMaps.FindIndex(m => m.id == 1004));
             var o = DiyMapStart_UI.PreviewOffset(new Int2(9, 5));
-            return ui.MapShow_zb[new Int2(o.x + 2, o.y + 2)].Owner.Name;
+            return (ui.MapShow_zb[new Int2(o.x + 2, o.y + 2)].Owner.Name, ui.MapShow_zb[new Int2(o.x + 1, o.y + 1)].Owner.Name);
         });
         await page.WaitForTimeoutAsync(400);
         await Shot(page, "draw-12-map-1004-preview.png");
         var cell = await DrawnWidget(page, bank);
-        Assert.True(cell != null, "the preview's bank cell is not drawn");
-        if (!Gold(await PixelAt(page, cell))) problems.Add("map 1004 preview: the bank cell is not drawn as the board's 银 tile");
+        var grass = await DrawnWidget(page, ground);
+        Assert.True(cell != null && grass != null, "the preview's bank or ground cell is not drawn");
+        int[] bankPx = await PixelAt(page, cell), groundPx = await PixelAt(page, grass);
+        if (bankPx.Zip(groundPx).Any(p => Math.Abs(p.First - p.Second) > 8))
+            problems.Add($"map 1004 preview: the bank cell {string.Join(",", bankPx)} is not drawn as the ground {string.Join(",", groundPx)}");
 
         await CloseAsync(b, "draw-menu-end.png");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
