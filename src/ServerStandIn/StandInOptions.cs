@@ -41,6 +41,13 @@ public sealed class StandInOptions
     /// 138 s); past that it is answered with 408.</summary>
     public long FormMinRate { get; init; } = 8 * 1024;
 
+    /// <summary>Connections open at once: 256, far above what the game uses. One past these is closed as it comes.</summary>
+    public int MaxConnections { get; init; } = 256;
+
+    /// <summary>Longest a new connection may send nothing (on <see cref="Time"/>), and then take for a request's headers: 5 s. A connection that
+    /// has made a request is kept between requests as long as Kestrel keeps it (130 s), for the game reuses it.</summary>
+    public TimeSpan FirstRequestLimit { get; init; } = TimeSpan.FromSeconds(5);
+
     /// <summary>Measures the forms' idle limit and deadline. Tests set their own.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
