@@ -84,6 +84,7 @@ internal sealed class RawConnection : IDisposable
     private readonly TcpClient _tcp;
     private readonly NetworkStream _stream;
     private readonly string _host;
+    private TaskCompletionSource<string> _replies = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private RawConnection(TcpClient tcp, string host)
     {
@@ -105,7 +106,7 @@ internal sealed class RawConnection : IDisposable
         return c;
     }
 
-    /// <summary>Sends a GET and returns the status of its reply, the connection kept open.</summary>
+    /// <summary>Sends a GET and returns the status of its reply (a short one, read in one piece), the connection kept open.</summary>
     public async Task<int> Get(string path)
     {
         await _stream.WriteAsync(Encoding.ASCII.GetBytes($"GET {path} HTTP/1.1\r\nHost: {_host}\r\n\r\n"));
@@ -113,8 +114,6 @@ internal sealed class RawConnection : IDisposable
         _replies = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         return int.Parse(reply.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
     }
-
-    private TaskCompletionSource<string> _replies = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     // One reader for the connection's life: it hands each reply to the request waiting and ends when the server closes.
     private async Task WatchAsync()
