@@ -44,8 +44,9 @@ public sealed class StandInOptions
     /// <summary>Connections open at once: 256, far above what the game uses. One past these is closed as it comes.</summary>
     public int MaxConnections { get; init; } = 256;
 
-    /// <summary>Longest a new connection may send nothing (on <see cref="Time"/>), and then take for a request's headers: 5 s. A connection that
-    /// has made a request is kept between requests as long as Kestrel keeps it (130 s), for the game reuses it.</summary>
+    /// <summary>Longest a new connection may send nothing (on <see cref="Time"/>), and then take for a request's headers:
+    /// 5 s. A connection that has made a request is kept between requests as long as Kestrel keeps it (130 s), for the
+    /// game reuses it.</summary>
     public TimeSpan FirstRequestLimit { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>Measures the forms' idle limit and deadline. Tests set their own.</summary>

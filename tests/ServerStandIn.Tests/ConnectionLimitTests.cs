@@ -76,6 +76,20 @@ public sealed class ConnectionLimitTests : IAsyncLifetime
 
         Assert.Equal(200, await used.Get(TimePath));
     }
+
+    [Fact]
+    public async Task A_connection_that_began_a_request_and_went_silent_is_closed_after_the_same_limit()
+    {
+        // The headers' limit runs on the machine's time (Kestrel's own); a short one keeps the test short.
+        string dir = Path.Combine(Path.GetTempPath(), "tafang-standin-" + Path.GetRandomFileName());
+        await using var server = await StandInServer.StartAsync(new StandInOptions { DataDir = dir, FirstRequestLimit = TimeSpan.FromSeconds(1) });
+        using var begun = await RawConnection.OpenAsync(server.BaseAddress);
+        await begun.Send("GET " + TimePath);
+
+        // Kestrel's own default would hold it 30 s.
+        await begun.Closed.WaitAsync(TimeSpan.FromSeconds(20));
+        Directory.Delete(dir, recursive: true);
+    }
 }
 
 /// <summary>A connection opened by hand: requests written on it one by one, and whether the server has closed it.</summary>
@@ -106,10 +120,12 @@ internal sealed class RawConnection : IDisposable
         return c;
     }
 
+    public async Task Send(string text) => await _stream.WriteAsync(Encoding.ASCII.GetBytes(text));
+
     /// <summary>Sends a GET and returns the status of its reply (a short one, read in one piece), the connection kept open.</summary>
     public async Task<int> Get(string path)
     {
-        await _stream.WriteAsync(Encoding.ASCII.GetBytes($"GET {path} HTTP/1.1\r\nHost: {_host}\r\n\r\n"));
+        await Send($"GET {path} HTTP/1.1\r\nHost: {_host}\r\n\r\n");
         string reply = await _replies.Task.WaitAsync(TimeSpan.FromSeconds(60));
         _replies = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
         return int.Parse(reply.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);

@@ -74,6 +74,18 @@ public sealed class ViewConnectionTests : IAsyncLifetime
         Assert.StartsWith("HTTP/1.1 308", await used.Ask(get), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task A_connection_that_began_a_request_and_went_silent_is_closed_after_the_same_limit()
+    {
+        // The headers' limit runs on the machine's time (Kestrel's own); a short one keeps the test short.
+        await using var server = await ViewServer.StartAsync(0, null, 4, TimeSpan.FromSeconds(1), TimeProvider.System);
+        using var begun = await Connection.OpenAsync(server.Port);
+        await begun.Send($"GET /{server.Token}/");
+
+        // Kestrel's own default would hold it 30 s.
+        await begun.Closed.WaitAsync(TimeSpan.FromSeconds(20));
+    }
+
     /// <summary>A loopback connection opened by hand, and whether the server has closed it.</summary>
     private sealed class Connection : IDisposable
     {
@@ -90,10 +102,12 @@ public sealed class ViewConnectionTests : IAsyncLifetime
             return c;
         }
 
+        public async Task Send(string text) => await _tcp.GetStream().WriteAsync(Encoding.ASCII.GetBytes(text));
+
         /// <summary>Sends a request and returns its reply, which is to come in one piece.</summary>
         public async Task<string> Ask(string request)
         {
-            await _tcp.GetStream().WriteAsync(Encoding.ASCII.GetBytes(request));
+            await Send(request);
             string reply = await _reply.Task.WaitAsync(TimeSpan.FromSeconds(60));
             _reply = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
             return reply;
