@@ -3,6 +3,7 @@ using TaFang.Game.core;
 using TaFang.Host.View;
 using TaFang.Platform.Runtime;
 using TaFang.Platform.Storage;
+using TaFang.ServerStandIn;
 
 namespace TaFang.Host;
 
@@ -86,9 +87,10 @@ public static class HostRunner
         {
             plugged = HostServices.Plug(engine, options.DataDir, options);
         }
-        catch (StoreFullException)
+        catch (Exception e) when (e is StoreFullException or StandInStoreFullException)
         {
-            // Nothing can be kept, so the run would lose all it did: refused like a bad option, in one line.
+            // Nothing can be kept (the game's store, or the stand-in's beside it), so the run would lose all it did:
+            // refused like a bad option, in one line.
             string dir = Path.GetDirectoryName(SqliteStore.DefaultPath(options.DataDir))!;
             errors.WriteLine($"error: the data folder '{dir}' has no space left for the store");
             return BadOptions;

@@ -52,7 +52,19 @@ public sealed class HostServices : IDisposable
         var settings = GameSettings.Current;
         StandInServer? standIn = null;
         if (options?.StartsStandIn == true)
-            standIn = StandInServer.StartAsync(new StandInOptions { DataDir = dir, ContentDir = content }).GetAwaiter().GetResult();
+        {
+            try
+            {
+                standIn = StandInServer.StartAsync(new StandInOptions { DataDir = dir, ContentDir = content }).GetAwaiter().GetResult();
+            }
+            catch
+            {
+                // The run ends here (a full disk, most often): the store is let go of rather than left open.
+                web.Dispose();
+                store.Dispose();
+                throw;
+            }
+        }
         webSettings.BaseAddress = standIn?.BaseAddress ?? options?.Server ?? settings.server;
         // Offline, every request fails in process: nothing leaves the machine, not even a name lookup.
         webSettings.Offline = options?.Offline == true;

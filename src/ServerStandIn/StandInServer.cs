@@ -85,7 +85,10 @@ public sealed partial class StandInServer : IAsyncDisposable
                 o.Limits.MaxRequestBodySize = encoded;
                 // What a connection buffers ahead of the reader: a waiting form holds no more than this.
                 o.Limits.MaxRequestBufferSize = 64 * 1024;
-                o.Listen(IPAddress.Loopback, options.Port);
+                // The game holds a few connections and reuses them; a flood of others is closed as it comes.
+                o.Limits.MaxConcurrentConnections = options.MaxConnections;
+                o.Limits.RequestHeadersTimeout = options.FirstRequestLimit;
+                o.Listen(IPAddress.Loopback, options.Port, l => l.Use(next => SilentConnections.Drop(next, options.FirstRequestLimit, options.Time)));
             });
             var app = builder.Build();
             var server = new StandInServer(app, store, options);

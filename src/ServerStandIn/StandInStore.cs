@@ -14,25 +14,70 @@ public sealed class StandInStore : IDisposable
     private readonly SqliteConnection _db;
     private readonly object _gate = new();
 
+    /// <summary>Opens (or makes) the file; on a disk with no room it raises <see cref="StandInStoreFullException"/>, and
+    /// the files this open began are removed, so no database without its tables is left behind.</summary>
     public StandInStore(string path)
     {
-        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        string full = Path.GetFullPath(path);
+        string? dir = Path.GetDirectoryName(full);
         if (dir is not null) Directory.CreateDirectory(dir);
-        _db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-        _db.Open();
-        Run("""
-            PRAGMA journal_mode=WAL;
-            CREATE TABLE IF NOT EXISTS texts (name TEXT PRIMARY KEY, body TEXT NOT NULL);
-            CREATE TABLE IF NOT EXISTS saves (uid TEXT PRIMARY KEY, save TEXT NOT NULL, sbm TEXT NOT NULL, keji INTEGER NOT NULL,
-                data TEXT NOT NULL, banben INTEGER NOT NULL, saved TEXT NOT NULL);
-            CREATE TABLE IF NOT EXISTS bindings (uid TEXT PRIMARY KEY, sbm TEXT NOT NULL, bound TEXT NOT NULL);
-            CREATE TABLE IF NOT EXISTS board (id INTEGER PRIMARY KEY AUTOINCREMENT, sbm TEXT NOT NULL, uid TEXT NOT NULL,
-                mz TEXT NOT NULL, map INTEGER NOT NULL, nd INTEGER NOT NULL, bo INTEGER NOT NULL, sg INTEGER NOT NULL,
-                dg INTEGER NOT NULL, bb INTEGER NOT NULL, diymap TEXT NOT NULL, bossh INTEGER NOT NULL);
-            """);
-        // Only missing texts are seeded, so texts edited in the file survive a restart.
-        foreach (var (name, body) in SeedTexts.All)
-            Run("INSERT OR IGNORE INTO texts (name, body) VALUES ($n, $b)", ("$n", name), ("$b", body));
+        // The files this open makes, should it fail: the database itself when there is none yet, and its log files.
+        string[] made = new[] { full, full + "-wal", full + "-shm" }.Where(f => !File.Exists(f)).ToArray();
+        _db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = full, Pooling = false }.ToString());
+        try
+        {
+            _db.Open();
+            Opened?.Invoke(_db);
+            // A statement that returns a row ends a command's reader, and the statements after it then run unchecked:
+            // the journal mode goes alone, so a failed table below is raised rather than missed.
+            Scalar("PRAGMA journal_mode=WAL;");
+            Run("""
+                CREATE TABLE IF NOT EXISTS texts (name TEXT PRIMARY KEY, body TEXT NOT NULL);
+                CREATE TABLE IF NOT EXISTS saves (uid TEXT PRIMARY KEY, save TEXT NOT NULL, sbm TEXT NOT NULL, keji INTEGER NOT NULL,
+                    data TEXT NOT NULL, banben INTEGER NOT NULL, saved TEXT NOT NULL);
+                CREATE TABLE IF NOT EXISTS bindings (uid TEXT PRIMARY KEY, sbm TEXT NOT NULL, bound TEXT NOT NULL);
+                CREATE TABLE IF NOT EXISTS board (id INTEGER PRIMARY KEY AUTOINCREMENT, sbm TEXT NOT NULL, uid TEXT NOT NULL,
+                    mz TEXT NOT NULL, map INTEGER NOT NULL, nd INTEGER NOT NULL, bo INTEGER NOT NULL, sg INTEGER NOT NULL,
+                    dg INTEGER NOT NULL, bb INTEGER NOT NULL, diymap TEXT NOT NULL, bossh INTEGER NOT NULL);
+                """);
+            // Only missing texts are seeded, so texts edited in the file survive a restart.
+            foreach (var (name, body) in SeedTexts.All)
+                Run("INSERT OR IGNORE INTO texts (name, body) VALUES ($n, $b)", ("$n", name), ("$b", body));
+        }
+        catch (SqliteException e) when (IsFull(e))
+        {
+            _db.Dispose();
+            // A kept file may hold players' copies and is left as it is; what this open began holds nothing yet.
+            DropMade(made);
+            throw new StandInStoreFullException($"'{full}' cannot be made or opened: {e.Message}", e);
+        }
+        catch
+        {
+            _db.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Called on the connection as it opens, before anything is read or written (a test fills the disk here).</summary>
+    [ThreadStatic] internal static Action<SqliteConnection>? Opened;
+
+    /// <summary>A full disk refuses a page of the file or its log, or the growth of the log's shared index.</summary>
+    private static bool IsFull(SqliteException e) =>
+        e.SqliteErrorCode == SQLitePCL.raw.SQLITE_FULL || e.SqliteExtendedErrorCode == SQLitePCL.raw.SQLITE_IOERR_SHMSIZE;
+
+    private static void DropMade(string[] files)
+    {
+        foreach (string f in files)
+        {
+            try
+            {
+                File.Delete(f);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Left as it is: the next start reads what it finds, or fails the same way.
+            }
+        }
     }
 
     public string Text(string name) =>

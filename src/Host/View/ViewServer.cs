@@ -67,8 +67,20 @@ public sealed class ViewServer : IAsyncDisposable
         }
     }
 
+    /// <summary>Connections open at once, far above what the pages take; one past these is closed as it comes.</summary>
+    public const int MaxConnections = 256;
+
+    /// <summary>Longest a new connection may send nothing, and then take for a request's headers. A connection that has
+    /// made a request is kept between requests as long as Kestrel keeps it.</summary>
+    public static readonly TimeSpan FirstRequestLimit = TimeSpan.FromSeconds(5);
+
     /// <summary>Starts listening on 127.0.0.1 and the port (0 picks a free one).</summary>
-    public static async Task<ViewServer> StartAsync(int port = 0, string? pageFolder = null)
+    public static Task<ViewServer> StartAsync(int port = 0, string? pageFolder = null) =>
+        StartAsync(port, pageFolder, MaxConnections, FirstRequestLimit, TimeProvider.System);
+
+    /// <summary>The same, with its connection limits; the silent limit is measured on <paramref name="time"/>.</summary>
+    internal static async Task<ViewServer> StartAsync(int port, string? pageFolder, int maxConnections, TimeSpan firstRequestLimit,
+        TimeProvider time)
     {
         var files = PageFiles.Load(pageFolder ?? PageFiles.DefaultFolder);
         var builder = WebApplication.CreateSlimBuilder();
@@ -78,7 +90,10 @@ public sealed class ViewServer : IAsyncDisposable
             o.AddServerHeader = false;
             o.Limits.MaxRequestBodySize = 0;
             o.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
-            o.Listen(IPAddress.Loopback, port);
+            // A flood of connections is closed as it comes rather than using up the process's files.
+            o.Limits.MaxConcurrentConnections = maxConnections;
+            o.Limits.RequestHeadersTimeout = firstRequestLimit;
+            o.Listen(IPAddress.Loopback, port, l => l.Use(next => SilentConnections.Drop(next, firstRequestLimit, time)));
         });
         var app = builder.Build();
         var server = new ViewServer(app, files, NewToken());

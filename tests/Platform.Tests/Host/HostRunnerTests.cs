@@ -1,5 +1,7 @@
+using Microsoft.Data.Sqlite;
 using TaFang.Host;
 using TaFang.Platform.Storage;
+using TaFang.ServerStandIn;
 
 namespace TaFang.Platform.Tests.Host;
 
@@ -191,6 +193,46 @@ public sealed class HostRunnerTests : IDisposable
         // With room again the same folder starts as any fresh one.
         Assert.Equal(0, Run("--fast", "--frames", "10").code);
         Assert.True(new FileInfo(Path.Combine(_dir, "store.db")).Length > 0);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_plain_run_whose_stand_in_finds_no_space_is_refused_in_one_line_and_leaves_no_server_db(bool sharedIndex)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        // The game's store fits; the stand-in's database beside it does not. The page limit refuses its first table
+        // as a full disk does ("database or disk is full"); a full disk also refuses the growth of the log's shared
+        // index, which SQLite reports as a disk I/O error of its own kind.
+        StandInStore.Opened = c =>
+        {
+            if (sharedIndex) throw new SqliteException("disk I/O error", SQLitePCL.raw.SQLITE_IOERR, SQLitePCL.raw.SQLITE_IOERR_SHMSIZE);
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "PRAGMA max_page_count = 1;";
+            cmd.ExecuteNonQuery();
+        };
+        int code;
+        try
+        {
+            code = HostRunner.Run(["--fast", "--frames", "10", "--data", _dir], output, errors);
+        }
+        finally
+        {
+            StandInStore.Opened = null;
+        }
+
+        Assert.Equal(2, code);
+        string line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"error: the data folder '{_dir}' has no space left for the store", line.TrimEnd('\r'));
+        Assert.Empty(Directory.GetFiles(_dir, StandInStore.FileName + "*"));
+
+        // With room again the stand-in starts on the same folder and serves its seeded texts.
+        var (again, printed) = Run("--fast", "--frames", "10");
+        Assert.Equal(0, again);
+        Assert.Matches(@"server http://127\.0\.0\.1:\d+", printed);
+        using var store = new StandInStore(Path.Combine(_dir, StandInStore.FileName));
+        Assert.NotEqual("", store.Text(SeedTexts.Privacy));
     }
 
     [Fact]
