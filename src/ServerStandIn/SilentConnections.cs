@@ -4,8 +4,9 @@ namespace TaFang.ServerStandIn;
 
 /// <summary>Closes a connection that sends nothing within a limit of its opening; one that sends passes on untouched.</summary>
 /// <remarks>Kestrel holds a connection that never sent a byte for the whole keep-alive time, as if it had made a request;
-/// thousands of such ones would use up the process's files. Once the first byte is here, Kestrel's own limits apply.</remarks>
-internal static class SilentConnections
+/// thousands of such ones would use up the process's files. Once the first byte is here, Kestrel's own limits apply.
+/// The host's view server uses it too.</remarks>
+public static class SilentConnections
 {
     public static ConnectionDelegate Drop(ConnectionDelegate next, TimeSpan limit, TimeProvider time) => async connection =>
     {

@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 using TaFang.Platform.Runtime;
+using TaFang.ServerStandIn;
 
 namespace TaFang.Host.View;
 
