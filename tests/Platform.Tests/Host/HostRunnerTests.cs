@@ -19,6 +19,23 @@ public sealed class HostRunnerTests : IDisposable
         return (code, output.ToString());
     }
 
+    private static void OnePageOnly(SqliteConnection c)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "PRAGMA max_page_count = 1;";
+        cmd.ExecuteNonQuery();
+    }
+
+    // A plain run on this folder exits 2 with the store's one line of refusal.
+    private void AssertRefusedForNoSpace()
+    {
+        var errors = new StringWriter();
+        int code = HostRunner.Run(["--fast", "--frames", "10", "--data", _dir], new StringWriter(), errors);
+        Assert.Equal(2, code);
+        string line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"error: the data folder '{_dir}' has no space left for the store", line.TrimEnd('\r'));
+    }
+
     private string Script(string text)
     {
         string path = Path.Combine(_dir, "input.txt");
@@ -166,28 +183,17 @@ public sealed class HostRunnerTests : IDisposable
     [Fact]
     public void A_fresh_data_folder_on_a_full_disk_is_refused_in_one_line_and_left_without_an_empty_store()
     {
-        var output = new StringWriter();
-        var errors = new StringWriter();
         // SQLite's page limit refuses the first page as a full disk refuses it: "database or disk is full".
-        SqliteStore.Opened = c =>
-        {
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = "PRAGMA max_page_count = 1;";
-            cmd.ExecuteNonQuery();
-        };
-        int code;
+        SqliteStore.Opened = OnePageOnly;
         try
         {
-            code = HostRunner.Run(["--fast", "--frames", "10", "--data", _dir], output, errors);
+            AssertRefusedForNoSpace();
         }
         finally
         {
             SqliteStore.Opened = null;
         }
 
-        Assert.Equal(2, code);
-        string line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal($"error: the data folder '{_dir}' has no space left for the store", line.TrimEnd('\r'));
         Assert.Empty(Directory.GetFiles(_dir));
 
         // With room again the same folder starts as any fresh one.
@@ -200,31 +206,23 @@ public sealed class HostRunnerTests : IDisposable
     [InlineData(true)]
     public void A_plain_run_whose_stand_in_finds_no_space_is_refused_in_one_line_and_leaves_no_server_db(bool sharedIndex)
     {
-        var output = new StringWriter();
-        var errors = new StringWriter();
         // The game's store fits; the stand-in's database beside it does not. The page limit refuses its first table
         // as a full disk does ("database or disk is full"); a full disk also refuses the growth of the log's shared
         // index, which SQLite reports as a disk I/O error of its own kind.
         StandInStore.Opened = c =>
         {
             if (sharedIndex) throw new SqliteException("disk I/O error", SQLitePCL.raw.SQLITE_IOERR, SQLitePCL.raw.SQLITE_IOERR_SHMSIZE);
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = "PRAGMA max_page_count = 1;";
-            cmd.ExecuteNonQuery();
+            OnePageOnly(c);
         };
-        int code;
         try
         {
-            code = HostRunner.Run(["--fast", "--frames", "10", "--data", _dir], output, errors);
+            AssertRefusedForNoSpace();
         }
         finally
         {
             StandInStore.Opened = null;
         }
 
-        Assert.Equal(2, code);
-        string line = Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Equal($"error: the data folder '{_dir}' has no space left for the store", line.TrimEnd('\r'));
         Assert.Empty(Directory.GetFiles(_dir, StandInStore.FileName + "*"));
 
         // With room again the stand-in starts on the same folder and serves its seeded texts.
