@@ -34,7 +34,18 @@ var options = new StandInOptions
     ContentDir = content ?? Path.Combine(AppContext.BaseDirectory, "content"),
     Port = port,
 };
-await using var server = await StandInServer.StartAsync(options);
+StandInServer server;
+try
+{
+    server = await StandInServer.StartAsync(options);
+}
+catch (StandInStoreFullException)
+{
+    // Told in one line as the game's own host tells it; the database was left as it was, or not made.
+    Console.Error.WriteLine($"error: the data folder '{options.DataDir}' has no space left for the store");
+    return 2;
+}
+await using var running = server;
 Console.WriteLine($"stand-in {server.BaseAddress}{StandInServer.Root}");
 using var stop = new CancellationTokenSource();
 void Stop(PosixSignalContext context)
