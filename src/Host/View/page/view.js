@@ -253,7 +253,8 @@
 
     square(v) { return Math.floor(v / this.size); }
 
-    // Far squares (past a million) all land in the ones at the edge: still found, only with more company.
+    // A point past a million squares out has no square of its own: it is kept aside with the non-finite ones, so
+    // every look still offers it.
     finite(v) { return Number.isFinite(v) && Math.abs(v / this.size) < 1e6; }
 
     add(p, thing, i) {
