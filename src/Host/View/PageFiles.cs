@@ -1,6 +1,7 @@
 namespace TaFang.Host.View;
 
-/// <summary>The page's static files, a fixed list read once from the host's output folder; no other file is ever served.</summary>
+/// <summary>The page's static files, a fixed list read once from the host's output folder, and its empty icon; no
+/// other file is ever served.</summary>
 internal sealed class PageFiles
 {
     private static readonly (string Name, string ContentType)[] Known =
@@ -12,7 +13,13 @@ internal sealed class PageFiles
         ("sprites.js", "text/javascript; charset=utf-8"),
     };
 
-    private readonly Dictionary<string, (byte[] Body, string ContentType)> _files = new(StringComparer.Ordinal);
+    /// <summary>The page's icon: empty, so the browser's icon request is answered rather than failed.</summary>
+    public const string IconName = "favicon.ico";
+
+    private readonly Dictionary<string, (byte[] Body, string ContentType)> _files = new(StringComparer.Ordinal)
+    {
+        [IconName] = (Array.Empty<byte>(), "image/x-icon"),
+    };
 
     private PageFiles() { }
 
