@@ -18,13 +18,16 @@ public static class LootIcons
         return string.Concat(chars);
     }
 
-    /// <summary>The icon named after the item when it is the item's own icon and has no name yet; else the icon unchanged.</summary>
+    /// <summary>The icon named after the item while it has no name yet: the item's own icon, or the list's fallback
+    /// entry that stands in for an icon index past the list (幸运蘑菇's), so every loot icon carries its item's words.</summary>
     public static Sprite? Named(Sprite? icon, Zlp? item)
     {
-        if (icon == null || item == null) return icon;
-        string own = "zlp_" + Platform.Data.Invariant.I(item.Spr);
-        if (icon.Name != own) return icon;
+        if (icon == null || item == null || !Unnamed(icon.Name)) return icon;
         string word = ShortName(item.name);
-        return word.Length == 0 ? icon : new Sprite(own + "_" + word);
+        return word.Length == 0 ? icon : new Sprite(icon.Name + "_" + word);
     }
+
+    // "zlp_N" alone: an entry of a loot icon list that no word has been put on.
+    private static bool Unnamed(string name) =>
+        name.StartsWith("zlp_", StringComparison.Ordinal) && name.Length > 4 && name.AsSpan(4).IndexOfAnyExceptInRange('0', '9') < 0;
 }
