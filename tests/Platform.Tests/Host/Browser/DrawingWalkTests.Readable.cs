@@ -164,20 +164,26 @@ public sealed partial class DrawingWalkTests
         var r = panel.ScreenRect;
         float top = buttons.Max(b => b.Y + b.Height) + 20, left = buttons.Min(b => b.X) - 10;
         panel.AnchoredPosition += new Vector2(left - r.X, top - r.Height - r.Y);
+        e.RunFrames(1, 1f / 60f);
         var labels = new[] { "shezhi", "zuhejieshao" }.Select(n => hud.FindChild(n)!.GetInChildren<TextWidget>()!.Id).ToArray();
         return (labels, panel.ScreenRect);
     }
 
     /// <summary>What a player could not read of a panel opened over the left column: a button's label drawn on it, a
     /// caption of the panel under another text, or its element word in a colour that does not read on the panel.</summary>
-    private static async Task<List<string>> PanelOverButtons(IPage page, string screen, long[] labels, Rect panel, long[] captions, long element)
+    private static async Task<List<string>> PanelOverButtons(IPage page, string screen, string name, long[] labels, Rect panel, long[] captions, long element)
     {
-        await page.WaitForFunctionAsync("ids => { window.tafangView.pixelAtPage(0, 0); const t = window.tafangView.textBoxes(); return ids.every(id => t.some(b => b.id === id)); }",
-            captions.Append(element).ToArray());
+        // Once the page draws the panel's plate where it was moved.
+        double cx = (panel.X + panel.Width / 2) * Width / 1920.0, cy = (1080 - panel.Y - panel.Height / 2) * Height / 1080.0;
+        await page.WaitForFunctionAsync("([n, x, y]) => window.tafangView.drawnCentres(n).some(d => d.kind === 'image' && Math.abs(d.at[0] - x) < 1 && Math.abs(d.at[1] - y) < 1)",
+            new object[] { name, cx, cy });
         await Shot(page, screen + ".png");
         var texts = await Inked(page);
         var area = CanvasRect(panel, panel.Width);
         var problems = new List<string>();
+        foreach (var id in captions.Append(element).Where(id => !texts.Any(t => t.Id == id)))
+            problems.Add($"{screen}: the panel's text {id} is not drawn (covered)");
+        if (problems.Count > 0) return problems;
         foreach (var t in texts.Where(t => labels.Contains(t.Id) && Overlap(t.Box, area)))
             problems.Add($"{screen}: the button label {t.Name} is drawn on the panel");
         foreach (var c in texts.Where(t => captions.Contains(t.Id)))
@@ -222,7 +228,8 @@ public sealed partial class DrawingWalkTests
             return (c, d.DiyMap_Start[c].ta_diji!.Owner.Get<SpriteRenderer>()?.Id ?? -1, free);
         });
         Assert.True(slots.Count >= 2, "the board has no free slots besides the new one");
-        await page.WaitForFunctionAsync("() => { window.tafangView.pixelAtPage(0, 0); return window.tafangView.drawnWorld().some(d => d.draw === 'slot'); }");
+        // Once the page has the new base: every slot's tap sphere is there.
+        await page.WaitForFunctionAsync("n => window.tafangView.drawnCentres('DiyMap_DIJI').filter(d => d.kind === 'sphere').length === n", slots.Count);
         await Shot(page, "draw-15-board-base-from-stock.png");
         var drawn = await page.EvaluateAsync<DrawnThing[]>("() => { window.tafangView.pixelAtPage(0, 0); return window.tafangView.drawnWorld(); }");
         foreach (var (look, at) in slots)
@@ -251,7 +258,7 @@ public sealed partial class DrawingWalkTests
             var caption = p.Owner.GetAllInChildren<TextWidget>().First(t => t.PlainText == "攻击").Id;
             return (l, r, new[] { caption }, p.shuxing!.Id);
         });
-        problems.AddRange(await PanelOverButtons(page, "draw-16-build-panel-over-buttons", shown.Labels, shown.Area, shown.Captions, shown.Element));
+        problems.AddRange(await PanelOverButtons(page, "draw-16-build-panel-over-buttons", "UI_JIANZAO", shown.Labels, shown.Area, shown.Captions, shown.Element));
 
         // The water tower built there, its panel over the buttons as well.
         shown = await world.Read(e =>
@@ -270,7 +277,7 @@ public sealed partial class DrawingWalkTests
             var level = t.Owner.GetAllInChildren<TextWidget>().First(x => x.PlainText == "等级").Id;
             return (l, r, new[] { level }, t.Text_shuxing!.Id);
         });
-        problems.AddRange(await PanelOverButtons(page, "draw-17-tower-panel-over-buttons", shown.Labels, shown.Area, shown.Captions, shown.Element));
+        problems.AddRange(await PanelOverButtons(page, "draw-17-tower-panel-over-buttons", "UI_SHENGJI", shown.Labels, shown.Area, shown.Captions, shown.Element));
 
         await CloseAsync(b, "draw-board-1001-end.png");
         Assert.True(problems.Count == 0, string.Join("\n", problems));
