@@ -10,10 +10,11 @@ public static class LootIcons
     /// <summary>The most characters of an item's name an icon carries.</summary>
     public const int ShortNameLength = 4;
 
-    /// <summary>The item's name as an icon carries it: its first four characters, without the underscore that ends a name part.</summary>
+    /// <summary>The item's name as an icon carries it: its first four characters, without the underscore that ends a
+    /// name part or the written line break ("\n") a card turns into one.</summary>
     public static string ShortName(string? name)
     {
-        var plain = (name ?? "").Replace("_", "", StringComparison.Ordinal);
+        var plain = (name ?? "").Replace("_", "", StringComparison.Ordinal).Replace("\\n", "", StringComparison.Ordinal);
         var chars = plain.EnumerateRunes().Take(ShortNameLength).Select(r => r.ToString());
         return string.Concat(chars);
     }

@@ -8,10 +8,11 @@ namespace TaFang.Game.Tests.frontend;
 public sealed class LootIconsTests
 {
     [Theory]
-    // The item's own icon gets its name; a name of five or more characters is cut to four, underscores dropped.
+    // The item's own icon gets its name; a name of five or more characters is cut to four, underscores and written line breaks dropped.
     [InlineData("zlp_10", 10, "瞄准镜", "zlp_10_瞄准镜")]
     [InlineData("zlp_28", 28, "枪械大师之力", "zlp_28_枪械大师")]
     [InlineData("zlp_12", 12, "智_慧", "zlp_12_智慧")]
+    [InlineData("zlp_12", 12, "火焰\\n之心", "zlp_12_火焰之心")]
     // The fallback entry shown for an index past the list (幸运蘑菇's 381) carries the item's words too.
     [InlineData("zlp_48", 381, "幸运蘑菇", "zlp_48_幸运蘑菇")]
     // An already named icon, an icon of another set and an unnamed item stay as they are.
