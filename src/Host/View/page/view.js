@@ -552,18 +552,22 @@
       const mid = top + heights[n] / 2;
       line.forEach((r, k) => {
         ctx.font = fontOf(r);
-        let ink = r.color, ring = outline ? "rgba(0,0,0,0.85)" : null;
+        let ink = r.color, ring = outline ? "rgba(0,0,0,0.85)" : null, wide = false;
         if (ground) {
           const rgb = rgbOf(cssOf(ink));
           if (contrast(rgb, ground.rgb) < READS) {
             if (ground.plate) ink = `rgb(${readable(rgb, ground.rgb).join(", ")})`;
-            else ring = contrast([0, 0, 0], ground.rgb) >= contrast([255, 255, 255], ground.rgb) ? "rgb(0, 0, 0)" : "rgb(255, 255, 255)";
+            else {
+              ring = contrast([0, 0, 0], ground.rgb) >= contrast([255, 255, 255], ground.rgb) ? "rgb(0, 0, 0)" : "rgb(255, 255, 255)";
+              // Letters in their fill's own colour are read by the ring alone: a wider one.
+              wide = true;
+            }
           }
           inks.push(rgbOf(cssOf(ink)));
           if (ring) rings = ring;
         }
         if (ring) {
-          ctx.lineWidth = Math.max(2, r.size / 6);
+          ctx.lineWidth = wide ? Math.max(3, r.size / 4) : Math.max(2, r.size / 6);
           ctx.lineJoin = "round";
           ctx.strokeStyle = ring;
           ctx.strokeText(r.text, left, mid);
