@@ -59,6 +59,15 @@ public static partial class BattlePanels
         VictoryPanels.Build(hud, victory);
     }
 
+    /// <summary>The left column's buttons (设置, 组合介绍, 配方) drawn and tapped under the build, tower and enemy panels,
+    /// which may open over them; the windows they open stay above the panels.</summary>
+    public static void ButtonsUnderPanels(SceneObject hud)
+    {
+        if (hud.FindChild("UI_JIANZAO") is not { } first) return;
+        foreach (var name in new[] { "shezhi", "zuhejieshao", "ZuhePf_ui" })
+            if (hud.FindChild(name) is { } button && button.SiblingIndex > first.SiblingIndex) button.SiblingIndex = first.SiblingIndex;
+    }
+
     /// <summary>A rig above the grid's middle, low enough for full detail and high enough to see the whole grid, with the main camera looking straight down.</summary>
     private static SceneObject CameraRig(Scene scene, Map_guanli? mg, GameCtrl ctrl)
     {

@@ -108,6 +108,7 @@ public static class BattleSceneBuilder
         BattlePanels.BonusPanel(hud.Root, gd);
         // The recipe panel's object: shown, until the set-up hides it on a player-made map.
         hud.Top.ZuhePf_ui ??= new SceneObject("ZuhePf_ui", hud.Root);
+        BattlePanels.ButtonsUnderPanels(hud.Root);
     }
 
     private static SceneObject Hidden(SceneObject parent, string name)

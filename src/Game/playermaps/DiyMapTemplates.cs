@@ -57,11 +57,13 @@ public static class DiyMapTemplates
         return o;
     });
 
-    /// <summary>[3] a tower base: one slot on layer 8, tagged as slots are.</summary>
+    /// <summary>[3] a tower base: one slot on layer 8, tagged as slots are, drawn as a level's free slot is, where
+    /// its collider takes the tap.</summary>
     public static Template Base() => new("DiyMap_DIJI", () =>
     {
         var o = new SceneObject("DiyMap_DIJI") { Layer = BattleTemplates.SlotLayer, Tag = "DIJI" };
         o.Add<SphereCollider>().Radius = 3;
+        o.Add<SpriteRenderer>().Sprite = new Sprite("diji");
         o.Add<DIJI>();
         return o;
     });

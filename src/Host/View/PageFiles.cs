@@ -1,6 +1,7 @@
 namespace TaFang.Host.View;
 
-/// <summary>The page's static files, a fixed list read once from the host's output folder; no other file is ever served.</summary>
+/// <summary>The page's static files, a fixed list read once from the host's output folder, and its empty icon; no
+/// other file is ever served.</summary>
 internal sealed class PageFiles
 {
     private static readonly (string Name, string ContentType)[] Known =
@@ -12,7 +13,21 @@ internal sealed class PageFiles
         ("sprites.js", "text/javascript; charset=utf-8"),
     };
 
-    private readonly Dictionary<string, (byte[] Body, string ContentType)> _files = new(StringComparer.Ordinal);
+    /// <summary>The page's icon, one transparent pixel, so the browser's icon request is answered rather than failed.</summary>
+    public const string IconName = "icon.png";
+
+    private static readonly byte[] EmptyIcon =
+    [
+        0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0x00, 0x00, 0x00, 0x0D, 0x49, 0x48, 0x44, 0x52, 0x00, 0x00, 0x00, 0x01,
+        0x00, 0x00, 0x00, 0x01, 0x08, 0x06, 0x00, 0x00, 0x00, 0x1F, 0x15, 0xC4, 0x89, 0x00, 0x00, 0x00, 0x0B, 0x49, 0x44, 0x41,
+        0x54, 0x78, 0x9C, 0x63, 0x60, 0x00, 0x02, 0x00, 0x00, 0x05, 0x00, 0x01, 0x7A, 0x5E, 0xAB, 0x3F, 0x00, 0x00, 0x00, 0x00,
+        0x49, 0x45, 0x4E, 0x44, 0xAE, 0x42, 0x60, 0x82,
+    ];
+
+    private readonly Dictionary<string, (byte[] Body, string ContentType)> _files = new(StringComparer.Ordinal)
+    {
+        [IconName] = (EmptyIcon, "image/png"),
+    };
 
     private PageFiles() { }
 

@@ -233,8 +233,8 @@ public sealed class DiyMapStartTests
         Assert.Equal([1, 1, 2, 3], ui.ShowZlps.Select(s => s.Tier));
         Assert.Equal([false, false, true, true], ui.ZlpShow_Zz.Take(4).Select(z => z.ActiveSelf));
         Assert.Equal(4, ui.ZlpShow_1.Count(f => f.Owner.ActiveSelf));
-        // An icon index out of range shows entry 48; a level past 7 the last frame.
-        Assert.Equal(("zlp_48", "zlp_kk_7", "zlp_48"), (ui.ZlpShow_2[1].Sprite!.Name, ui.ZlpShow_1[1].Sprite!.Name, ui.ZlpShow_2[2].Sprite!.Name));
+        // An icon index out of range shows entry 48 with its item's words; a level past 7 the last frame.
+        Assert.Equal(("zlp_48_战利品5", "zlp_kk_7", "zlp_48_战利品6"), (ui.ZlpShow_2[1].Sprite!.Name, ui.ZlpShow_1[1].Sprite!.Name, ui.ZlpShow_2[2].Sprite!.Name));
 
         ui.ZlpShow_button[1].Press();
         Assert.Equal(("伤害点\n第二行", "战利品 [所有塔]"), (ui.ZlpMs_Text!.Text, ui.ZlpTaga_Text!.Text));

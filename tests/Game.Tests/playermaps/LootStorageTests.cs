@@ -228,8 +228,8 @@ public sealed class LootStorageTests
 
         Assert.Equal(["menu_click"], w.SoundsPlayed());
         Assert.Equal(("双刃", "独特 [弓]", "攻击\n速度"), (k.MskName_text.Text, k.MskTaga_text.Text, k.MskMs_text.Text));
-        // Level 9 takes the last frame; an icon past the list takes icon 48.
-        Assert.Equal(("zlp_kk_7", "zlp_48"), (k.Msk.Sprite?.Name, k.Mskicon_image.Sprite?.Name));
+        // Level 9 takes the last frame; an icon past the list takes icon 48, with the item's words on it.
+        Assert.Equal(("zlp_kk_7", "zlp_48_双刃"), (k.Msk.Sprite?.Name, k.Mskicon_image.Sprite?.Name));
         Assert.Equal(Rgba.Red, k.MskButton_text.Color);
         Shown(k)[1].button();
         Assert.Equal("战利品", k.MskTaga_text.Text);

@@ -68,7 +68,8 @@ public sealed class RewardPanelTests
         var s = panel.Zlpks[0];
         Assert.Equal(("火焰\n之心", "独特 适用[火塔]", "攻击 +\n更多"), (s.Name!.Text, s.Taga!.Text, s.Ms!.Text));
         Assert.Equal(TD_static.Get_LevelColor(4), s.Name.Color);
-        Assert.Equal("zlp_48", s.Tbk_Icon!.Sprite!.Name);
+        // An icon past the list shows entry 48, with the item's words on it.
+        Assert.Equal("zlp_48_火焰之心", s.Tbk_Icon!.Sprite!.Name);
         Assert.Equal(("zlp_kk_4", new Vector2(200, 200)), (s.Tbk!.Sprite!.Name, s.Tbk.Size));
         // The loot panel's tooltip puts the value in its place.
         Assert.Equal("攻击 +(3)\\n更多", UI_DaoJu.TooltipDescription(z));

@@ -3,6 +3,7 @@
 // A bar that "holds" gathers the sprites and labels laid out on it (fill, markers, numbers) and draws them as one;
 // "stand" draws it that many world units above the ground point under it, so a bar set high over a tower stays by it.
 // "layer" puts an entry in a drawing layer of its own (a tower's status bar under the monsters walking past it).
+// "none" draws nothing: an effect, by its object's name, whose mark a drawing already is (a free slot's ring and +).
 window.tafangSprites =
 {
 "indexed":["tupian_", "zlp_", "tatu_"],
@@ -115,6 +116,7 @@ window.tafangSprites =
  "Kuang_Fanwei":{"draw": "ring", "fill": "#7fd4ff", "r": 1, "area": true},
  "Kuang_Fanwei_fuzhu":{"draw": "ring", "fill": "#9cff9c", "r": 1, "area": true},
  "diji":{"draw": "slot", "fill": "#ffe066"},
+ "Texiao_35_塔基标记":{"draw": "none"},
  "Npc_chuguaidian":{"draw": "icon", "symbol": "出", "fill": "#d64541", "shape": "gate", "r": 11},
  "Npc_zhongdian":{"draw": "icon", "symbol": "终", "fill": "#8e44ad", "shape": "portal", "r": 11},
  "Npc_jianchadian":{"draw": "icon", "symbol": "银", "fill": "#d4ac0d", "shape": "circle", "r": 9},

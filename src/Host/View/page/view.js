@@ -253,7 +253,8 @@
 
     square(v) { return Math.floor(v / this.size); }
 
-    // Far squares (past a million) all land in the ones at the edge: still found, only with more company.
+    // A point past a million squares out has no square of its own: it is kept aside with the non-finite ones, so
+    // every look still offers it.
     finite(v) { return Number.isFinite(v) && Math.abs(v / this.size) < 1e6; }
 
     add(p, thing, i) {
@@ -393,7 +394,7 @@
       }
       case "particles": {
         // A hit or an effect: a short burst of rays in the effect's colour.
-        if (!it.on) break;
+        if (!it.on || (shapes.entry(it.n) || {}).draw === "none") break;
         const c = it.col && !it.col.startsWith("#FFFFFF") ? it.col.slice(0, 7) : "#fff3b0";
         const r = Math.max(6, 2.5 * sh.u), grow = 0.6 + 0.4 * ((frame % 12) / 12);
         ctx.strokeStyle = c;
@@ -531,14 +532,18 @@
     return l;
   }
 
-  // "outline" rings the letters in black, for a text on a bright fill.
-  function drawText(text, colour, size, x, y, w, h, wrap, outline) {
+  // "outline" rings the letters in black, for a text on a bright fill; a text whose colour does not read on the fill
+  // under it ("ground") is drawn so it does (readable, READS).
+  function drawText(text, colour, size, x, y, w, h, wrap, outline, ground) {
     const { lines, widths: measured, heights, total } = layoutOf(text, colour, size, w, wrap);
     ctx.textBaseline = "middle";
     ctx.textAlign = "left";
     let top = y + (h - total) / 2;
     let minX = Infinity, maxX = -Infinity;
     const inkTop = top;
+    // What the letters were drawn in, for tests: each run's colour, the ring a coloured fill asked for.
+    const inks = [];
+    let rings = outline ? "rgba(0,0,0,0.85)" : null;
     lines.forEach((line, n) => {
       const widths = measured[n];
       const lineWidth = widths.reduce((a, b) => a + b, 0);
@@ -547,13 +552,27 @@
       const mid = top + heights[n] / 2;
       line.forEach((r, k) => {
         ctx.font = fontOf(r);
-        if (outline) {
-          ctx.lineWidth = Math.max(2, r.size / 6);
+        let ink = r.color, ring = outline ? "rgba(0,0,0,0.85)" : null, wide = false;
+        if (ground) {
+          const rgb = rgbOf(cssOf(ink));
+          if (contrast(rgb, ground.rgb) < READS) {
+            if (ground.plate) ink = `rgb(${readable(rgb, ground.rgb).join(", ")})`;
+            else {
+              ring = contrast([0, 0, 0], ground.rgb) >= contrast([255, 255, 255], ground.rgb) ? "rgb(0, 0, 0)" : "rgb(255, 255, 255)";
+              // Letters in their fill's own colour are read by the ring alone: a wider one.
+              wide = true;
+            }
+          }
+          inks.push(rgbOf(cssOf(ink)));
+          if (ring) rings = ring;
+        }
+        if (ring) {
+          ctx.lineWidth = wide ? Math.max(3, r.size / 4) : Math.max(2, r.size / 6);
           ctx.lineJoin = "round";
-          ctx.strokeStyle = "rgba(0,0,0,0.85)";
+          ctx.strokeStyle = ring;
           ctx.strokeText(r.text, left, mid);
         }
-        ctx.fillStyle = r.color;
+        ctx.fillStyle = ink;
         ctx.fillText(r.text, left, mid);
         left += widths[k];
       });
@@ -562,7 +581,10 @@
     // The box the text's lines cover (a line's height is 1.2 of its size, so take the size itself).
     if (minX > maxX) return null;
     const pad = 0.1 * size;
-    return [minX, inkTop + pad, maxX - minX, total - 2 * pad];
+    return {
+      box: [minX, inkTop + pad, maxX - minX, total - 2 * pad], inks,
+      outline: rings ? rgbOf(rings) : null, ground: ground ? ground.rgb : null,
+    };
   }
 
   // Numbered icon sets without art (skill and battle icons "tupian_12_强化探测", loot icons "zlp_10_瞄准镜",
@@ -617,6 +639,56 @@
 
   const overlaps = (a, b) => a[0] < b[0] + b[2] && b[0] < a[0] + a[2] && a[1] < b[1] + b[3] && b[1] < a[1] + a[3];
 
+  // Fills drawn so far in this frame, as a text on them is judged: {r, rgb, plate} (plate: an untinted placeholder).
+  let grounds = [];
+
+  // A CSS colour (a rich-text name or hex) as [r, g, b] 0-255, read back through a canvas once per colour.
+  const rgbs = new Map();
+  const probe = document.createElement("canvas").getContext("2d");
+  function rgbOf(c) {
+    let v = rgbs.get(c);
+    if (v) return v;
+    probe.fillStyle = "#000";
+    probe.fillStyle = c;
+    const f = probe.fillStyle;
+    v = f.startsWith("#") ? [1, 3, 5].map((i) => parseInt(f.slice(i, i + 2), 16)) : f.match(/[\d.]+/g).slice(0, 3).map(Number);
+    if (rgbs.size >= 1024) rgbs.clear();
+    rgbs.set(c, v);
+    return v;
+  }
+
+  // The "#RRGGBBAA" of the engine is not CSS: its alpha goes last, as CSS reads it too, so the colour is taken whole.
+  const cssOf = (c) => (c && c.startsWith("#") && c.length === 9 ? c : c || "#fff");
+
+  // Contrast of two colours as the web's guidelines measure it: 1 (alike) to 21 (black on white).
+  function lightness(rgb) {
+    const lin = rgb.map((v) => { v /= 255; return v <= 0.03928 ? v / 12.92 : ((v + 0.055) / 1.055) ** 2.4; });
+    return 0.2126 * lin[0] + 0.7152 * lin[1] + 0.0722 * lin[2];
+  }
+  function contrast(a, b) {
+    const x = lightness(a), y = lightness(b);
+    return (Math.max(x, y) + 0.05) / (Math.min(x, y) + 0.05);
+  }
+
+  // Below this a text does not read on its fill: a plain panel gets the text's colour lightened (or darkened) until it
+  // reads, and a coloured fill (a bar in its warning colour) keeps the text's colour and rings it in black or white.
+  const READS = 3, READS_WELL = 4.5;
+
+  function readable(ink, ground) {
+    const to = lightness(ground) < 0.18 ? [255, 255, 255] : [0, 0, 0];
+    for (let k = 1; k <= 10; k++) {
+      const mixed = ink.map((v, i) => Math.round(v + (to[i] - v) * k / 10));
+      if (contrast(mixed, ground) >= READS_WELL) return mixed;
+    }
+    return to;
+  }
+
+  // The last fill drawn under the widget's rectangle, or null.
+  function groundUnder(r) {
+    for (let i = grounds.length - 1; i >= 0; i--) if (overlaps(r, grounds[i].r)) return grounds[i];
+    return null;
+  }
+
   function onBright(it) {
     const r = shownRect(it);
     return bright.some((b) => overlaps(r, b));
@@ -670,6 +742,10 @@
         ctx.fillStyle = widgetFill(it);
         ctx.fillRect(x, y, w * fill, h);
         if (fill === 1 && opaque(it)) dropCoveredTexts(shownRect(it));
+        if (fill > 0) {
+          const sr = shownRect(it), filled = [sr[0], sr[1], Math.min(sr[2], gx + w * fill - sr[0]), sr[3]];
+          if (filled[2] > 0) grounds.push({ r: filled, rgb: rgbOf(cssOf(widgetFill(it))), plate: !tint });
+        }
         if (tint && luma(tint) > 0.55) bright.push(shownRect(it));
         if (!tint && !it.t) {
           ctx.strokeStyle = "rgba(255,255,255,0.18)";
@@ -679,8 +755,8 @@
         break;
       }
       case "text": {
-        const box = drawText(it.t || "", (it.col || "#FFFFFFFF"), it.v || 24, x, y, w, h, true, onBright(it));
-        if (box) textBoxes.push({ id: it.id, name: it.n, box });
+        const drawn = drawText(it.t || "", (it.col || "#FFFFFFFF"), it.v || 24, x, y, w, h, true, onBright(it), groundUnder(shownRect(it)));
+        if (drawn) textBoxes.push({ id: it.id, name: it.n, box: drawn.box, inks: drawn.inks, outline: drawn.outline, ground: drawn.ground });
         break;
       }
       case "button":
@@ -740,7 +816,8 @@
       for (const row of optionRows(it)) {
         const [gx, gy, w, h] = row.r;
         const y = cy(gy + h);
-        ctx.fillStyle = row.chosen ? "rgba(200,225,255,0.97)" : "rgba(255,255,255,0.97)";
+        // Opaque: nothing under an open list (a button's label, a slider's knob) may show through it.
+        ctx.fillStyle = row.chosen ? "rgb(200, 225, 255)" : "rgb(255, 255, 255)";
         ctx.fillRect(gx, y, w, h);
         ctx.strokeStyle = "#666";
         ctx.lineWidth = 1;
@@ -906,6 +983,7 @@
     textBoxes = [];
     icons = [];
     bright = [];
+    grounds = [];
     namedRects = [];
     for (const id of order) {
       const it = items.get(id);
@@ -1097,6 +1175,7 @@
   });
 
   function loop() {
+    if (hoverOut) { send({ t: "hover", x: hoverOut[0], y: hoverOut[1] }); hoverOut = null; }
     if (dirty) { dirty = false; draw(); }
     requestAnimationFrame(loop);
   }
@@ -1114,29 +1193,69 @@
     if (socket && socket.readyState === WebSocket.OPEN) socket.send(JSON.stringify(obj));
   }
 
-  let pressed = false;
+  // The one pointer pressing (a second finger or pen is not another press), and the monster its press landed on.
+  let pressed = false, pressId = null, onBody = null;
+  // The mouse's resting point, sent as a hover with the next drawn frame: at most one a frame, the latest.
+  let hoverOut = null;
+  // How far (canvas pixels) a press on a monster may wander and still be a tap on it.
+  const TAP_SLOP = 12;
+
+  // The front-most monster drawn under a canvas point: its id and where its point is drawn.
+  function bodyAt(px, py) {
+    for (let i = drawnWorld.length - 1; i >= 0; i--) {
+      const d = drawnWorld[i], b = d.box;
+      if (d.draw === "body" && px >= b[0] && px <= b[0] + b[2] && py >= b[1] && py <= b[1] + b[3]) return d.id;
+    }
+    return null;
+  }
+
+  // A drawn monster's point in game coordinates: the centre of its drawn body, where its collider is.
+  function bodyPoint(id) {
+    const d = drawnWorld.find((w) => w.id === id && w.draw === "body");
+    return d ? [d.box[0] + d.box[2] / 2, canvas.height - (d.box[1] + d.box[3] / 2)] : null;
+  }
+
   canvas.addEventListener("pointerdown", (ev) => {
     if (ev.button !== 0 || pressed) return;
     pressed = true;
+    pressId = ev.pointerId;
+    hoverOut = null;
     canvas.setPointerCapture(ev.pointerId);
     canvas.focus();
-    const [x, y] = toGame(ev);
+    let [x, y] = toGame(ev);
+    // The page draws a monster's body wider than the collider a tap hits: a press on the body goes to the body's
+    // point, and so does its release (below), where the walking monster is drawn by then.
+    const id = overWidget(x, y) ? null : bodyAt(x, canvas.height - y);
+    const at = id === null ? null : bodyPoint(id);
+    onBody = at ? { id, from: [x, y] } : null;
+    if (at) [x, y] = at;
     send({ t: "down", x, y });
     ev.preventDefault();
   });
   canvas.addEventListener("pointermove", (ev) => {
     const at = toGame(ev);
+    if (pressed && ev.pointerId !== pressId) return;
     hover = [at[0], canvas.height - at[1]];
     dirty = true;
-    // A mouse over the page points without pressing, so the game's pointer-enter handlers (popups) see it.
-    if (!pressed) { send({ t: "hover", x: at[0], y: at[1] }); return; }
-    const [x, y] = toGame(ev);
-    send({ t: "move", x, y });
+    // A mouse over the page points without pressing, so the game's pointer-enter handlers (popups) see it; a finger
+    // or pen moving over it is no mouse.
+    if (!pressed) {
+      if (ev.pointerType === "mouse" && ev.buttons === 0) hoverOut = at;
+      return;
+    }
+    if (onBody) {
+      if (Math.hypot(at[0] - onBody.from[0], at[1] - onBody.from[1]) <= TAP_SLOP) return;
+      onBody = null;
+    }
+    send({ t: "move", x: at[0], y: at[1] });
   });
   const release = (ev) => {
-    if (!pressed) return;
+    if (!pressed || ev.pointerId !== pressId) return;
     pressed = false;
-    const [x, y] = toGame(ev);
+    let [x, y] = toGame(ev);
+    const at = onBody && bodyPoint(onBody.id);
+    if (at) [x, y] = at;
+    onBody = null;
     send({ t: "up", x, y });
   };
   canvas.addEventListener("pointerleave", () => { hover = null; dirty = true; });
@@ -1249,8 +1368,14 @@
     hoverCaption() { if (dirty) { dirty = false; draw(); } return hoverText; },
     /** The captions the C key shows: {text, box} in canvas pixels. */
     keyCaptions() { if (dirty) { dirty = false; draw(); } return shownCaptions.map((c) => ({ text: c.text, box: c.box.slice() })); },
-    /** Boxes of the texts drawn at the last frame, in canvas pixels: {id, name, box: [x, y, w, h]}. */
-    textBoxes() { return textBoxes.map((t) => ({ id: t.id, name: t.name, box: t.box.slice() })); },
+    /** The texts drawn at the last frame: {id, name, box: [x, y, w, h] in canvas pixels, and, for a text on a fill,
+     * the colours its runs were drawn in (inks), its ring (outline, or null) and the fill it was judged on (ground)}. */
+    textBoxes() {
+      return textBoxes.map((t) => ({
+        id: t.id, name: t.name, box: t.box.slice(), inks: (t.inks || []).map((c) => c.slice()),
+        outline: t.outline ? t.outline.slice() : null, ground: t.ground ? t.ground.slice() : null,
+      }));
+    },
     /** The canvas colour [r, g, b, a] at a page point, as the last frame drew it. */
     pixelAtPage(px, py) {
       if (dirty) { dirty = false; draw(); }
