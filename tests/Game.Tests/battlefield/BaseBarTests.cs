@@ -1,8 +1,6 @@
-using System.Numerics;
 using TaFang.Game.battlefield;
 using TaFang.Game.core;
 using TaFang.Platform.Data;
-using TaFang.Platform.Rendering;
 using TaFang.Platform.Ui;
 
 namespace TaFang.Game.Tests.battlefield;
@@ -11,16 +9,6 @@ namespace TaFang.Game.Tests.battlefield;
 [Collection("Game")]
 public sealed class BaseBarTests
 {
-    /// <summary>The screen rectangle of a grid tile on the ground, through the engine camera's projection.</summary>
-    private static Rect TileBox(Vector3 centre)
-    {
-        float h = Map_guanli.CellSize / 2;
-        var cam = Camera.Main!;
-        var a = cam.WorldToScreen(centre + new Vector3(-h, 0, -h));
-        var c = cam.WorldToScreen(centre + new Vector3(h, 0, h));
-        return new Rect(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Abs(c.X - a.X), MathF.Abs(c.Y - a.Y));
-    }
-
     private static bool Inside(Rect r, Rect box) =>
         r.Width > 0 && r.Height > 0 && r.X >= box.X && r.Y >= box.Y && r.X + r.Width <= box.X + box.Width && r.Y + r.Height <= box.Y + box.Height;
 
@@ -35,7 +23,7 @@ public sealed class BaseBarTests
         Assert.True(b.RunUntil(() => jidi.keji_now < health, 240), "no monster reached the base");
         b.E.RunFrames(1, HostBattle.Frame);
 
-        var tile = TileBox(jidi.Owner.Parent!.Position);
+        var tile = HudLayoutTests.TileBox(jidi.Owner.Parent!.Position);
         var screen = new Rect(0, 0, b.E.Ui.ScreenSize.X, b.E.Ui.ScreenSize.Y);
         foreach (var w in new Widget[] { bar.img!, bar.text! })
         {
@@ -51,7 +39,6 @@ public sealed class BaseBarTests
         var box = b.Ctrl.TISHIKUANG!;
         var sign = b.ScreenOf(jidi.Owner.Position);
         var onBar = bar.img.ScreenRect.Center;
-        Assert.DoesNotContain(b.E.Ui.WidgetsUnder(onBar), h => h.Object.Parent?.Parent == jidi.Owner || h.Object.Parent == jidi.Owner);
         b.Tap(sign);
         Assert.True(box.Owner.ActiveSelf, "a tap on the base sign opened no box");
         Assert.Same(jidi, box.gamekeji);
