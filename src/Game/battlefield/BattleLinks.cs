@@ -46,10 +46,35 @@ internal static class BattleLinks
         if (!baseBar) return k;
         var bar = o.Add<JiDi_ui>();
         k.jidi_ui = bar;
-        var w = new SceneObject("JiDi_ui", o);
-        bar.img = w.Add<ImageWidget>();
-        bar.text = new SceneObject("text", w).Add<TextWidget>();
+        BaseBar(o, bar);
         return k;
+    }
+
+    // The base bar's size on screen and its number's size: "100" reads whole also at 1280 × 720, two thirds of the
+    // game's screen.
+    private static readonly Vector2 BaseBarSize = new(76, 28);
+    private const int BaseBarFont = 22;
+
+    // A dark back, the fill whose share is the health left, and the number. Placed in the world on the base tile's
+    // lower part, under the sign's icon and clear of its title, so it stays on the base as the camera moves. It takes
+    // no taps: a tap there is the sign's or the tile's, as without it.
+    private static void BaseBar(SceneObject marker, JiDi_ui bar)
+    {
+        var w = new SceneObject("JiDi_ui", marker) { LocalPosition = new Vector3(0, 0, -0.35f * Map_guanli.CellSize) };
+        BarImage(w, new Rgba(0.1f, 0.1f, 0.1f, 0.75f)).WorldPlaced = true;
+        bar.img = BarImage(new SceneObject("img", w), new Rgba(0.15f, 0.55f, 0.25f, 1));
+        bar.text = new SceneObject("text", w).Add<TextWidget>();
+        bar.text.Size = BaseBarSize;
+        bar.text.FontSize = BaseBarFont;
+    }
+
+    private static ImageWidget BarImage(SceneObject o, Rgba colour)
+    {
+        var img = o.Add<ImageWidget>();
+        img.Size = BaseBarSize;
+        img.Color = colour;
+        img.RaycastTarget = false;
+        return img;
     }
 
     private static GameData? Gd => GameData.gamedata is { } gd && Component.Exists(gd) ? gd : null;

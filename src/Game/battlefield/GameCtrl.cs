@@ -225,6 +225,15 @@ public sealed partial class GameCtrl : Component
         playermaps.DiyMap.diymap?.GetCtrl_ZhenFa.Close_UiZhenFa();
     }
 
+    /// <summary>Hides the tower, build and enemy panels and nothing more, as the end screen does: the markers, a pending
+    /// choice, the hint box and the board's formation panel stay for the next tap's <see cref="Close_Allwin"/>.</summary>
+    public void HidePanels()
+    {
+        UI_SHENGJI?.Owner.SetActive(false);
+        UI_JIANZAO?.Owner.SetActive(false);
+        UI_DIREN?.Close();
+    }
+
     /// <summary>Selects a tower from code (right after it was built); its range marker keeps the size of this moment.</summary>
     public void shengjikuang(TaData t)
     {

@@ -92,7 +92,7 @@ public sealed partial class Game_Victory
             speed.BS = 4;
             speed.biansu();
         }
-        g?.gamectrl?.Close_Allwin();
+        g?.gamectrl?.HidePanels();
         SetPlayButtons(false);
         GameSource.playsource(won ? 9 : 7, 1f, 5f);
     }

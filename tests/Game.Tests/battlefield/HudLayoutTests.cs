@@ -37,7 +37,7 @@ public sealed class HudLayoutTests
 
     /// <summary>Screen rectangle of a tile of a given pitch on the ground, projected by the scene's camera as the page
     /// projects it.</summary>
-    private static Rect TileBox(Vector3 centre, float pitch = Game.battlefield.Map_guanli.CellSize)
+    internal static Rect TileBox(Vector3 centre, float pitch = Game.battlefield.Map_guanli.CellSize)
     {
         float h = pitch / 2;
         var cam = Platform.Rendering.Camera.Main!;
