@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text;
 using Microsoft.Data.Sqlite;
+using TaFang.Platform.Storage;
 
 namespace TaFang.ServerStandIn;
 
@@ -172,24 +172,16 @@ public sealed class StandInStore : IDisposable
         }
     }
 
-    /// <remarks>Microsoft.Data.Sqlite binds a string of over 512 UTF-8 bytes NUL-terminated, which stores it cut at its
-    /// first U+0000. So every text goes in as its UTF-8 bytes, whose length is bound with them, and its statement reads it
-    /// as <c>CAST($name AS TEXT)</c>: the cast keeps every byte and makes it TEXT again.</remarks>
+    /// <remarks>Each text is bound whole, as <see cref="SqliteText"/> says, so every statement reads it as
+    /// <c>CAST($name AS TEXT)</c>.</remarks>
     private SqliteCommand Command(string sql, params (string Name, object Value)[] values)
     {
         var c = _db.CreateCommand();
         c.CommandText = sql;
         foreach (var (name, value) in values)
         {
-            if (value is not string text)
-            {
-                c.Parameters.AddWithValue(name, value);
-                continue;
-            }
-            // Bytes not cast back would be stored, and compared, as a blob: a statement that forgets it fails at once.
-            if (!sql.Contains($"CAST({name} AS TEXT)", StringComparison.Ordinal))
-                throw new InvalidOperationException($"the statement reads the text {name} without CAST({name} AS TEXT)");
-            c.Parameters.AddWithValue(name, Encoding.UTF8.GetBytes(text));
+            if (value is string text) SqliteText.Add(c, name, text);
+            else c.Parameters.AddWithValue(name, value);
         }
         return c;
     }

@@ -177,7 +177,7 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
     private static void DeleteRow(SqliteCommand cmd, string key)
     {
         cmd.CommandText = "DELETE FROM kv WHERE key = CAST($k AS TEXT);";
-        AddText(cmd, "$k", key);
+        SqliteText.Add(cmd, "$k", key);
     }
 
     private static void Upsert(SqliteCommand cmd, string key, StoreKind kind, object value)
@@ -185,18 +185,11 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
         string v = value is string ? "CAST($v AS TEXT)" : "$v";
         cmd.CommandText = $"INSERT INTO kv (key, kind, value) VALUES (CAST($k AS TEXT), $t, {v}) "
             + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-        AddText(cmd, "$k", key);
+        SqliteText.Add(cmd, "$k", key);
         cmd.Parameters.AddWithValue("$t", (long)kind);
-        if (value is string text) AddText(cmd, "$v", text);
+        if (value is string text) SqliteText.Add(cmd, "$v", text);
         else cmd.Parameters.AddWithValue("$v", value);
     }
-
-    /// <summary>Binds a text whole, for a statement that reads it as <c>CAST(name AS TEXT)</c>.</summary>
-    /// <remarks>Microsoft.Data.Sqlite binds a string of over 512 UTF-8 bytes NUL-terminated, which stores it cut at its
-    /// first U+0000. Its UTF-8 bytes are bound with their length instead, and the cast keeps every byte and makes it TEXT
-    /// again, the only kind a read takes for a string.</remarks>
-    private static void AddText(SqliteCommand cmd, string name, string text) =>
-        cmd.Parameters.AddWithValue(name, System.Text.Encoding.UTF8.GetBytes(text));
 
     /// <summary>Runs <paramref name="count"/> commands in one transaction; any failure rolls back all of them.</summary>
     private void InTransaction(string what, int count, Action<SqliteCommand, int> prepare)
