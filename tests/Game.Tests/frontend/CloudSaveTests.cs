@@ -23,7 +23,7 @@ public sealed class CloudSaveTests
     [InlineData("reply slower than the timeout", "网络存档下载失败!!")]
     public async Task A_refused_or_failed_restore_shows_its_text_enables_entering_and_leaves_the_store_alone(string fault, string text)
     {
-        await using var w = await LoginWorld.Start(timeout: fault.StartsWith("reply", StringComparison.Ordinal) ? TimeSpan.FromMilliseconds(400) : null);
+        await using var w = await LoginWorld.Start();
         w.ConsentAndLogIn();
         StoreLocal(w);
         var before = Keys(w);
@@ -33,7 +33,8 @@ public sealed class CloudSaveTests
             "a text that is no profile" => new PathFault { Body = "not a profile" },
             "status 500" => new PathFault { Status = 500, Body = "boom" },
             "dropped connection" => new PathFault { Drop = true },
-            "reply slower than the timeout" => new PathFault { Delay = TimeSpan.FromSeconds(3) },
+            // Held well past the timeout: the client's clock, not the server's delay, ends it.
+            "reply slower than the timeout" => new PathFault { Delay = TimeSpan.FromHours(1) },
             _ => null,
         };
         if (f != null) w.Server!.Faults.Set(SavePath, f);
@@ -41,7 +42,8 @@ public sealed class CloudSaveTests
         w.L.button_huifu();
         Assert.False(w.L.is_www_save);
         Assert.Equal("正在加载网络存档...请稍等...", w.Text("loading_text"));
-        Assert.True(w.RunUntil(() => w.L.is_www_save, maxFrames: 5000));
+        if (f?.Delay > TimeSpan.Zero) w.Time.Advance(LoginWorld.RequestTimeout);
+        Assert.True(w.RunUntil(() => w.L.is_www_save));
 
         Assert.Equal(text, w.Text("loading_text"));
         Assert.Equal(before, Keys(w));
