@@ -151,7 +151,7 @@ public sealed class CloudSaveTests
         w.ConsentAndLogIn();
         string account = StoreLocal(w);
         string old = Stored(w, new GAMEDATASAVE { keyanbi = 100 });
-        w.Store.SetString(landing.OldKey, old);
+        w.Store.SetString(StoreKeys.ProfileKey, old);
         // The button follows the store at the login display's next refresh.
         w.E.RunFrames(20, LoginWorld.Frame);
 
@@ -159,7 +159,7 @@ public sealed class CloudSaveTests
 
         Assert.Equal(account, w.Store.GetString(Uid + "_JIU"));
         Assert.Equal(old, w.Store.GetString("JIU_CUNDANG"));
-        Assert.False(w.Store.Has(landing.OldKey));
+        Assert.False(w.Store.Has(StoreKeys.ProfileKey));
         Assert.True(w.RunUntil(() => w.Text("loading_text") == "网络保存成功"));
         var moved = IOHelper.GetData<GAMEDATASAVE>(Uid);
         Assert.Equal((Uid, 100), (moved.user_id, moved.keyanbi));
@@ -175,7 +175,7 @@ public sealed class CloudSaveTests
         await using var w = await LoginWorld.Start();
         w.ConsentAndLogIn();
         string old = Stored(w, new GAMEDATASAVE { keyanbi = 100 });
-        w.Store.SetString(landing.OldKey, old);
+        w.Store.SetString(StoreKeys.ProfileKey, old);
         w.Server!.Faults.Set(landing.BindPath, new PathFault { Status = 503, Body = "busy" });
 
         w.L.button_jcdcl();
@@ -195,8 +195,8 @@ public sealed class CloudSaveTests
     {
         await using var w = await LoginWorld.Start();
         if (why != "logged out") w.ConsentAndLogIn();
-        if (why == "corrupt old profile") w.Store.SetString(landing.OldKey, "bm90IGEgcHJvZmlsZQ==");
-        if (why == "logged out") w.Store.SetString(landing.OldKey, Stored(w, new GAMEDATASAVE()));
+        if (why == "corrupt old profile") w.Store.SetString(StoreKeys.ProfileKey, "bm90IGEgcHJvZmlsZQ==");
+        if (why == "logged out") w.Store.SetString(StoreKeys.ProfileKey, Stored(w, new GAMEDATASAVE()));
         var before = Keys(w);
         w.E.RunFrames(20, LoginWorld.Frame);
         Assert.False(w.L.jcdcl_button.Interactable);
@@ -286,7 +286,7 @@ public sealed class CloudSaveTests
         var old = new GAMEDATASAVE { gamebi = 7, keyanbi = 8, zj_jinbi = 9, zj_yinbi = 10 };
         old.kejishu.Add(new keji { name = "a", nowji = 3 });
         old.kejishu.Add(new keji { name = "b", nowji = 4 });
-        w.Store.SetString(landing.OldKey, Stored(w, old));
+        w.Store.SetString(StoreKeys.ProfileKey, Stored(w, old));
 
         w.L.button_jcdcl();
         Assert.True(w.RunUntil(() => w.Text("loading_text") == "网络保存成功"));
@@ -320,6 +320,6 @@ public sealed class CloudSaveTests
         return text;
     }
 
-    private static string Keys(LoginWorld w) => string.Join("|", new[] { Uid, Uid + "zhandou_save", Uid + "_JIU", landing.OldKey, "JIU_CUNDANG" }
+    private static string Keys(LoginWorld w) => string.Join("|", new[] { Uid, Uid + "zhandou_save", Uid + "_JIU", StoreKeys.ProfileKey, "JIU_CUNDANG" }
         .Select(k => k + "=" + (w.Store.Has(k) ? w.Store.GetString(k) : "-")));
 }
