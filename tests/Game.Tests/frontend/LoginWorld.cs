@@ -112,7 +112,7 @@ internal sealed class LoginWorld : IAsyncDisposable
     }
 
     /// <summary>Waits until every request in flight has its reply in, for the next frame to publish.</summary>
-    public void AwaitReplies()
+    private void AwaitReplies()
     {
         if (Web.InFlight == 0) return;
         Assert.True(Web.InFlightArrived().Wait(Ceiling), $"requests still in flight after {Ceiling.TotalSeconds} s");
