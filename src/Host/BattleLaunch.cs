@@ -12,8 +12,8 @@ namespace TaFang.Host;
 /// <summary>Starts a level's battle from the login scene as the menu would: profile, first-run settings, tables, seeds, level list, difficulty and serial.</summary>
 public static class BattleLaunch
 {
-    /// <summary>The profile key on platforms without an account login.</summary>
-    public const string ProfileKey = "GAMEDATASAVE";
+    /// <summary>The profile key a run without an account login plays: <see cref="StoreKeys.ProfileKey"/>.</summary>
+    public const string ProfileKey = StoreKeys.ProfileKey;
 
     /// <summary>Frames of the table loading are padded to a multiple of this, so a battle starts at the same frame however fast the replies came.</summary>
     public const int LoadFramePad = 120;
@@ -127,7 +127,7 @@ public static class BattleLaunch
     private static string? RunProfileKey(Engine engine, float frameTime, out string error)
     {
         error = "";
-        if (engine.Services.Find<DeviceServices>() is not { IsPhone: true }) return ProfileKey;
+        if (engine.Services.Find<DeviceServices>() is not { IsPhone: true }) return StoreKeys.ProfileKey;
         if (LogIn(engine, frameTime) is { } id) return id;
         error = "the phone's account service did not log in";
         return null;
@@ -160,7 +160,7 @@ public static class BattleLaunch
     }
 
     /// <summary>The menu's steps before a battle: profile key, first-run settings, stored profile, tables, seeds, level list.</summary>
-    private static void MenuStartUp(Engine engine, float frameTime, string key = ProfileKey)
+    private static void MenuStartUp(Engine engine, float frameTime, string key = StoreKeys.ProfileKey)
     {
         // From a bare scene: nothing of the login scene (preload, consent, requests) runs in a battle run.
         BootBare(engine);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using TaFang.Platform.Storage;
 
 namespace TaFang.ServerStandIn;
 
@@ -42,7 +43,7 @@ public sealed class StandInStore : IDisposable
                 """);
             // Only missing texts are seeded, so texts edited in the file survive a restart.
             foreach (var (name, body) in SeedTexts.All)
-                Run("INSERT OR IGNORE INTO texts (name, body) VALUES ($n, $b)", ("$n", name), ("$b", body));
+                Run("INSERT OR IGNORE INTO texts (name, body) VALUES (CAST($n AS TEXT), CAST($b AS TEXT))", ("$n", name), ("$b", body));
         }
         catch (SqliteException e) when (IsFull(e))
         {
@@ -81,16 +82,19 @@ public sealed class StandInStore : IDisposable
     }
 
     public string Text(string name) =>
-        Scalar("SELECT body FROM texts WHERE name = $n", ("$n", name)) as string ?? "";
+        Scalar("SELECT body FROM texts WHERE name = CAST($n AS TEXT)", ("$n", name)) as string ?? "";
 
     public void SetText(string name, string body) =>
-        Run("INSERT INTO texts (name, body) VALUES ($n, $b) ON CONFLICT(name) DO UPDATE SET body = excluded.body", ("$n", name), ("$b", body));
+        Run("""
+            INSERT INTO texts (name, body) VALUES (CAST($n AS TEXT), CAST($b AS TEXT))
+            ON CONFLICT(name) DO UPDATE SET body = excluded.body
+            """, ("$n", name), ("$b", body));
 
     public CloudCopy? Copy(string uid)
     {
         lock (_gate)
         {
-            using var c = Command("SELECT save, sbm, keji, data, banben, saved FROM saves WHERE uid = $u", ("$u", uid));
+            using var c = Command("SELECT save, sbm, keji, data, banben, saved FROM saves WHERE uid = CAST($u AS TEXT)", ("$u", uid));
             using var r = c.ExecuteReader();
             if (!r.Read()) return null;
             return new CloudCopy(uid, r.GetString(0), r.GetString(1), r.GetInt32(2), r.GetString(3), r.GetInt32(4),
@@ -100,7 +104,8 @@ public sealed class StandInStore : IDisposable
 
     public void PutCopy(CloudCopy copy) =>
         Run("""
-            INSERT INTO saves (uid, save, sbm, keji, data, banben, saved) VALUES ($u, $s, $d, $k, $t, $b, $at)
+            INSERT INTO saves (uid, save, sbm, keji, data, banben, saved)
+            VALUES (CAST($u AS TEXT), CAST($s AS TEXT), CAST($d AS TEXT), $k, CAST($t AS TEXT), $b, CAST($at AS TEXT))
             ON CONFLICT(uid) DO UPDATE SET save = excluded.save, sbm = excluded.sbm, keji = excluded.keji,
                 data = excluded.data, banben = excluded.banben, saved = excluded.saved
             """,
@@ -108,16 +113,19 @@ public sealed class StandInStore : IDisposable
             ("$b", copy.Version), ("$at", copy.SavedAt.ToString(TimeFormat, CultureInfo.InvariantCulture)));
 
     /// <summary>The device an account was bound from, or null when it never was.</summary>
-    public string? BoundDevice(string uid) => Scalar("SELECT sbm FROM bindings WHERE uid = $u", ("$u", uid)) as string;
+    public string? BoundDevice(string uid) => Scalar("SELECT sbm FROM bindings WHERE uid = CAST($u AS TEXT)", ("$u", uid)) as string;
 
     public void Bind(string uid, string sbm, DateTime at) =>
-        Run("INSERT INTO bindings (uid, sbm, bound) VALUES ($u, $s, $at) ON CONFLICT(uid) DO UPDATE SET sbm = excluded.sbm, bound = excluded.bound",
+        Run("""
+            INSERT INTO bindings (uid, sbm, bound) VALUES (CAST($u AS TEXT), CAST($s AS TEXT), CAST($at AS TEXT))
+            ON CONFLICT(uid) DO UPDATE SET sbm = excluded.sbm, bound = excluded.bound
+            """,
             ("$u", uid), ("$s", sbm), ("$at", at.ToString(TimeFormat, CultureInfo.InvariantCulture)));
 
     public void AddBoard(BoardEntry e) =>
         Run("""
             INSERT INTO board (sbm, uid, mz, map, nd, bo, sg, dg, bb, diymap, bossh)
-            VALUES ($sbm, $uid, $mz, $map, $nd, $bo, $sg, $dg, $bb, $dm, $bs)
+            VALUES (CAST($sbm AS TEXT), CAST($uid AS TEXT), CAST($mz AS TEXT), $map, $nd, $bo, $sg, $dg, $bb, CAST($dm AS TEXT), $bs)
             """,
             ("$sbm", e.Sbm), ("$uid", e.Uid), ("$mz", e.Title), ("$map", e.Map), ("$nd", e.Nd), ("$bo", e.Bo), ("$sg", e.Kills),
             ("$dg", e.MultiLevel), ("$bb", e.DataVersion), ("$dm", e.MapName), ("$bs", e.BossDamage));
@@ -164,11 +172,17 @@ public sealed class StandInStore : IDisposable
         }
     }
 
+    /// <remarks>Each text is bound whole, as <see cref="SqliteText"/> says, so every statement reads it as
+    /// <c>CAST($name AS TEXT)</c>.</remarks>
     private SqliteCommand Command(string sql, params (string Name, object Value)[] values)
     {
         var c = _db.CreateCommand();
         c.CommandText = sql;
-        foreach (var (name, value) in values) c.Parameters.AddWithValue(name, value);
+        foreach (var (name, value) in values)
+        {
+            if (value is string text) SqliteText.Add(c, name, text);
+            else c.Parameters.AddWithValue(name, value);
+        }
         return c;
     }
 }

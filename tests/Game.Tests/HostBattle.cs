@@ -64,7 +64,7 @@ internal sealed class HostBattle : IDisposable
         if (profile == null) return;
         var p = new GAMEDATASAVE();
         profile(p);
-        IOHelper.SetData(BattleLaunch.ProfileKey, p);
+        IOHelper.SetData(StoreKeys.ProfileKey, p);
     }
 
     // A fresh world on an in-memory store, seeded, with the version the host reads from its settings (the data files
@@ -93,7 +93,7 @@ internal sealed class HostBattle : IDisposable
         var (e, web) = World(seed);
         // A refused set-up goes back to the login scene, which asks for the device.
         e.Services.Set(new Platform.Device.DeviceServices(null, e.Log));
-        if (storedSave() is { } text) e.Services.Get<IKeyValueStore>().SetString(BattleLaunch.ProfileKey + StoreKeys.SaveKeySuffix, text);
+        if (storedSave() is { } text) e.Services.Get<IKeyValueStore>().SetString(StoreKeys.ProfileKey + StoreKeys.SaveKeySuffix, text);
         GameScenes.Register(e);
         e.BootScene(GameScenes.BareScene);
         var b = new HostBattle(e, web);

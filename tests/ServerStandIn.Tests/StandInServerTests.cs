@@ -80,6 +80,35 @@ public sealed class StandInServerTests : IAsyncLifetime
         Assert.Equal(largest, _rig.Server.Store.Copy("big")!.Save);
     }
 
+    /// <summary>Texts of 511 to 514 UTF-8 bytes with a U+0000 at the given index: near the start, and at the end, which
+    /// lies past byte 512 in the longer two.</summary>
+    public static TheoryData<int, int> NulTexts => new() { { 511, 1 }, { 511, 510 }, { 512, 1 }, { 512, 511 }, { 513, 1 }, { 513, 512 }, { 514, 1 }, { 514, 513 } };
+
+    [Theory]
+    [MemberData(nameof(NulTexts))]
+    public async Task A_text_holding_a_nul_is_stored_whole_in_every_field_and_read_back_whole(int bytes, int nulAt)
+    {
+        string text = new string('a', nulAt) + "\0" + new string('b', bytes - nulAt - 1);
+        string query = Uri.EscapeDataString(text);
+
+        Assert.Equal((200, "save_ok"), await _rig.Post(Save, ("uid", text), ("sbm", text), ("save", text), ("keji", "1"), ("lei", "3"),
+            ("data", text), ("banben", "1")));
+        Assert.Equal((200, "OK"), await _rig.Post(Bind, ("uid", text), ("sbm", text)));
+        Assert.Equal((200, "ok"), await _rig.Get($"/KHD/PHBSC.php?sbm={query}&uid={query}&mz={query}&map=2&nd=0&bo=1&sg=1&DG=0&BB=1&DiyMapName={query}&BossSh=0"));
+        _rig.Server.Store.SetText(SeedTexts.NoticeTitle, text);
+
+        Assert.Equal((200, text), await _rig.Post(Save, ("uid", text), ("lei", "2")));
+        // The account up to its NUL is another one.
+        Assert.Equal((200, "null"), await _rig.Post(Save, ("uid", text[..nulAt]), ("lei", "2")));
+        var copy = _rig.Server.Store.Copy(text)!;
+        Assert.Equal((text, text), (copy.Sbm, copy.Data));
+        Assert.Equal(text, _rig.Server.Store.BoundDevice(text));
+        Assert.Equal((200, $"1. {text}  第1波  杀怪1"), await _rig.Get("/KHD/PHB.php?map=2&nd=0&sbm=s&uid=u&BB=1"));
+        var record = Assert.Single(_rig.Server.Store.Board(2, 0, 0, 1, 50));
+        Assert.Equal((text, text, text), (record.Sbm, record.Uid, record.MapName));
+        Assert.Equal((200, text), await _rig.Get("/KHD/gg/1/qui/gonggao_bt.html"));
+    }
+
     [Theory]
     [InlineData("multipart/form-data; boundary=xyz", "--xyz\r\nContent-Disposition: form-data; name=\"uid\"\r\n\r\nbroken")]
     [InlineData("multipart/form-data; boundary=xyz", "no boundary anywhere")]

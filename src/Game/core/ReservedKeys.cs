@@ -3,8 +3,8 @@ namespace TaFang.Game.core;
 /// <summary>The store keys no account id may be: the game's own keys, and the keys it builds from an account id.</summary>
 /// <remarks>
 /// An account's profile is stored under its id, so an id equal to another key the game writes would share that key: the
-/// next setting or cache write would overwrite the profile, or the profile the setting. The profile key "GAMEDATASAVE"
-/// is not one of them: an account of that id plays the profile stored there.
+/// next setting or cache write would overwrite the profile, or the profile the setting. The profile key
+/// <see cref="StoreKeys.ProfileKey"/> is not one of them: an account of that id plays the profile stored there.
 /// </remarks>
 public static class ReservedKeys
 {

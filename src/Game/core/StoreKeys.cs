@@ -2,7 +2,8 @@ namespace TaFang.Game.core;
 
 /// <summary>Keys of the values the game stores by a fixed name, and the suffixes of the keys it builds from another key.</summary>
 /// <remarks>Each is written through its constant here, so the keys no account id may take (<see cref="ReservedKeys"/>)
-/// are these and no copy of them. Stored files rely on every text: none may change.</remarks>
+/// are these and no copy of them, all but <see cref="ProfileKey"/>: an account of that id plays the profile stored
+/// there, so it stays out of <see cref="ReservedKeys.Fixed"/>. Stored files rely on every text: none may change.</remarks>
 public static class StoreKeys
 {
     // Settings, written by the menu's and the battle's settings windows.
@@ -16,6 +17,10 @@ public static class StoreKeys
     // Values of the server configuration.
     public const string WEB_HP = "WEB_HP", WEB_JIA = "WEB_JIA", day_jin = "day_jin", GG_Y = "GG_Y", GG_J = "GG_J",
         FCM = "FCM", JQLJ = "JQLJ", JQLJ_url = "JQLJ_url";
+
+    /// <summary>The profile key on platforms without an account login, and where the version before accounts kept the
+    /// profile on phones (moved under the account id by the migration).</summary>
+    public const string ProfileKey = "GAMEDATASAVE";
 
     /// <summary>The last account that entered the game.</summary>
     public const string shangci = "shangci";

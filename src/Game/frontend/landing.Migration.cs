@@ -9,9 +9,6 @@ namespace TaFang.Game.frontend;
 // The old-save migration: the profile of the version before accounts moved under the account id, bound and uploaded.
 public sealed partial class landing
 {
-    /// <summary>The profile of the version before accounts, still under the old key on phones.</summary>
-    public const string OldKey = "GAMEDATASAVE";
-
     /// <summary>Moves the profile of the version before accounts under the account id, binds it and uploads it.</summary>
     /// <remarks>
     /// The move is one store commit: a kill or a refused write leaves all four keys as they were. No press drops a
@@ -20,9 +17,9 @@ public sealed partial class landing
     /// </remarks>
     public void button_jcdcl()
     {
-        if (!Store.Has(OldKey) || !TD_static.IS_denglu) return;
+        if (!Store.Has(StoreKeys.ProfileKey) || !TD_static.IS_denglu) return;
         string uid = eventh.get_uid();
-        if (uid == OldKey)
+        if (uid == StoreKeys.ProfileKey)
         {
             // The old key already is this account's profile key: there is nothing to move.
             Device.Log.Write("account id is the old profile's key; nothing migrated");
@@ -34,7 +31,7 @@ public sealed partial class landing
             Device.Log.Write("account id is " + what + "; nothing migrated");
             return;
         }
-        string old = Store.GetString(OldKey);
+        string old = Store.GetString(StoreKeys.ProfileKey);
         if (!TryRead(old, out _))
         {
             Device.Log.Write("old profile unreadable; nothing migrated");
@@ -43,7 +40,7 @@ public sealed partial class landing
         var batch = new StoreBatch();
         if (Store.Has(uid)) Keep(batch, uid + StoreKeys.KeptSuffix, Store.GetString(uid));
         Keep(batch, StoreKeys.CopyKey, old);
-        batch.SetString(uid, old).Delete(OldKey);
+        batch.SetString(uid, old).Delete(StoreKeys.ProfileKey);
         if (!TryStore(() => Store.Commit(batch), "old profile not migrated", StoreRefusedText)) return;
         StartRoutine(BindOld(uid), "button_jcdcl");
     }
@@ -52,12 +49,13 @@ public sealed partial class landing
     /// writes), over a readable old profile.</summary>
     private bool MigrationOffered(string uid)
     {
-        bool hasOld = Store.Has(OldKey);
+        bool hasOld = Store.Has(StoreKeys.ProfileKey);
         // Decrypted again only when the account or the old key's presence changes, not on every refresh.
         if (_migrationSeen != (uid, hasOld))
         {
             _migrationSeen = (uid, hasOld);
-            _migrationOffered = hasOld && uid != OldKey && ReservedKeys.Clash(uid) == null && TryRead(Store.GetString(OldKey), out _);
+            _migrationOffered = hasOld && uid != StoreKeys.ProfileKey && ReservedKeys.Clash(uid) == null
+                && TryRead(Store.GetString(StoreKeys.ProfileKey), out _);
         }
         return _migrationOffered;
     }

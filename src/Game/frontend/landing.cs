@@ -12,9 +12,6 @@ namespace TaFang.Game.frontend;
 /// <remarks>Split by topic: this file the screen itself, <c>landing.Cloud.cs</c> the server configuration and cloud save.</remarks>
 public sealed partial class landing : Component
 {
-    /// <summary>The profile key on platforms without an account login.</summary>
-    public const string DesktopKey = "GAMEDATASAVE";
-
     public const string ConsentMissingText = "请阅读《用户协议》和《隐私政策》,同意《用户协议》和《隐私政策》并打√后,进入游戏.";
 
     /// <summary>Shown when the store refused to delete the consent: the box is back on, as the next start would read it.</summary>
@@ -231,7 +228,7 @@ public sealed partial class landing : Component
     public void button_go_game()
     {
         string id;
-        if (!Device.IsPhone) id = DesktopKey;
+        if (!Device.IsPhone) id = StoreKeys.ProfileKey;
         else if (!TD_static.IS_denglu)
         {
             button_denglu();

@@ -176,17 +176,19 @@ public sealed partial class SqliteStore : IKeyValueStore, IDisposable
 
     private static void DeleteRow(SqliteCommand cmd, string key)
     {
-        cmd.CommandText = "DELETE FROM kv WHERE key = $k;";
-        cmd.Parameters.AddWithValue("$k", key);
+        cmd.CommandText = "DELETE FROM kv WHERE key = CAST($k AS TEXT);";
+        SqliteText.Add(cmd, "$k", key);
     }
 
     private static void Upsert(SqliteCommand cmd, string key, StoreKind kind, object value)
     {
-        cmd.CommandText = "INSERT INTO kv (key, kind, value) VALUES ($k, $t, $v) "
+        string v = value is string ? "CAST($v AS TEXT)" : "$v";
+        cmd.CommandText = $"INSERT INTO kv (key, kind, value) VALUES (CAST($k AS TEXT), $t, {v}) "
             + "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
-        cmd.Parameters.AddWithValue("$k", key);
+        SqliteText.Add(cmd, "$k", key);
         cmd.Parameters.AddWithValue("$t", (long)kind);
-        cmd.Parameters.AddWithValue("$v", value);
+        if (value is string text) SqliteText.Add(cmd, "$v", text);
+        else cmd.Parameters.AddWithValue("$v", value);
     }
 
     /// <summary>Runs <paramref name="count"/> commands in one transaction; any failure rolls back all of them.</summary>

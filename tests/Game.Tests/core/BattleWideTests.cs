@@ -16,7 +16,7 @@ public sealed class BattleWideTests
         p.kejishu.Add(new keji { name = "铜币兑换", nowji = exchanges, maxji = 5 });
     });
 
-    private static int StoredSilver() => IOHelper.GetData<GAMEDATASAVE>(BattleLaunch.ProfileKey).keyanbi;
+    private static int StoredSilver() => IOHelper.GetData<GAMEDATASAVE>(StoreKeys.ProfileKey).keyanbi;
 
     [Theory]
     [InlineData(0, 250)]
@@ -50,9 +50,9 @@ public sealed class BattleWideTests
         if (why == Refusal.StoredProfileSpent)
         {
             // Spent elsewhere since the battle read the profile: the stored copy holds less than the one in memory.
-            var stored = IOHelper.GetData<GAMEDATASAVE>(BattleLaunch.ProfileKey);
+            var stored = IOHelper.GetData<GAMEDATASAVE>(StoreKeys.ProfileKey);
             stored.keyanbi = 400;
-            IOHelper.SetData(BattleLaunch.ProfileKey, stored);
+            IOHelper.SetData(StoreKeys.ProfileKey, stored);
         }
         int silver = StoredSilver();
         long before = b.Gd.money;

@@ -74,8 +74,8 @@ public sealed class ReservedKeysTests
         store.SetInt(StoreKeys.HUAZHI, 2);
         var old = new GAMEDATASAVE { keyanbi = 200 };
         await using var w = await LoginWorld.Start(store: store, login: new ScriptedLoginService { LoginUserId = id },
-            prepare: _ => IOHelper.SetData(landing.OldKey, old));
-        string oldText = store.GetString(landing.OldKey);
+            prepare: _ => IOHelper.SetData(StoreKeys.ProfileKey, old));
+        string oldText = store.GetString(StoreKeys.ProfileKey);
         w.L.siyinbaohu.IsOn = true;
         Assert.True(w.RunUntil(() => w.Scripted.Calls.Contains("LogIn") && !TD_static.IS_denglu_ing && w.L.async is { Progress: >= 0.9f }));
         w.Settle();
@@ -94,7 +94,7 @@ public sealed class ReservedKeysTests
         TD_static.IS_denglu = true;
         w.L.button_jcdcl();
         w.Settle();
-        Assert.Equal(oldText, store.GetString(landing.OldKey));
+        Assert.Equal(oldText, store.GetString(StoreKeys.ProfileKey));
         Assert.False(store.Has(StoreKeys.CopyKey));
         Assert.Equal(2, store.GetInt(StoreKeys.HUAZHI));
         Assert.Equal(id == StoreKeys.HUAZHI, store.Has(id));

@@ -192,6 +192,6 @@ public sealed class BattleRunTests : IDisposable
         using var store = new SqliteStore(SqliteStore.DefaultPath(_dir));
         engine.Services.Set<IKeyValueStore>(store);
         engine.Services.Set(new AssetFolder(Path.Combine(AppContext.BaseDirectory, "content")));
-        return IOHelper.GetData<GAMEDATASAVE>(BattleLaunch.ProfileKey);
+        return IOHelper.GetData<GAMEDATASAVE>(StoreKeys.ProfileKey);
     }
 }

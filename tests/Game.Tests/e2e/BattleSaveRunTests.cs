@@ -63,7 +63,7 @@ public sealed class BattleSaveRunTests : IDisposable
         Assert.True(code == HostRunner.Ok, output);
         using var store = new SqliteStore(SqliteStore.DefaultPath(data));
         _ = core.CoreWorld.Make(store);
-        string key = BattleLaunch.ProfileKey + StoreKeys.SaveKeySuffix;
+        string key = StoreKeys.ProfileKey + StoreKeys.SaveKeySuffix;
         Assert.True(store.Has(key), "no battle save stored");
         return IOHelper.GetData<SAVE>(key);
     }
@@ -115,7 +115,7 @@ public sealed class BattleSaveRunTests : IDisposable
     public void Continue_on_a_save_the_restore_cannot_use_says_what_in_one_line_exits_2_and_keeps_the_save(string json, string error)
     {
         _ = core.CoreWorld.Make();
-        string key = BattleLaunch.ProfileKey + StoreKeys.SaveKeySuffix, text = GameSettings.Current.Cipher.Encrypt(json);
+        string key = StoreKeys.ProfileKey + StoreKeys.SaveKeySuffix, text = GameSettings.Current.Cipher.Encrypt(json);
         using (var store = new SqliteStore(SqliteStore.DefaultPath(Data("run"))))
             store.SetString(key, text);
 

@@ -115,7 +115,7 @@ public sealed class LevelChain : IDisposable
         using var store = new SqliteStore(SqliteStore.DefaultPath(data));
         engine.Services.Set<IKeyValueStore>(store);
         engine.Services.Set(Assets());
-        return IOHelper.GetData<GAMEDATASAVE>(BattleLaunch.ProfileKey);
+        return IOHelper.GetData<GAMEDATASAVE>(StoreKeys.ProfileKey);
     }
 
     public void Dispose()

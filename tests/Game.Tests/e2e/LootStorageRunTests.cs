@@ -31,8 +31,8 @@ public sealed class LootStorageRunTests : IDisposable
         using (var store = new SqliteStore(SqliteStore.DefaultPath(_dir)))
         {
             _ = core.CoreWorld.Make(store);
-            TD_static.gameid = BattleLaunch.ProfileKey;
-            IOHelper.SetData(BattleLaunch.ProfileKey, new GAMEDATASAVE { kejishu = [new keji { name = Ui_ZlpKu.CapacityResearch, nowji = 1 }] });
+            TD_static.gameid = StoreKeys.ProfileKey;
+            IOHelper.SetData(StoreKeys.ProfileKey, new GAMEDATASAVE { kejishu = [new keji { name = Ui_ZlpKu.CapacityResearch, nowji = 1 }] });
         }
         using (var fresh = HostBattle.StartDiyMap(1004))
         {

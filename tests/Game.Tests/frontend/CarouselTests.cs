@@ -16,10 +16,10 @@ public sealed class CarouselTests
     /// <summary>A profile stored before the menu starts.</summary>
     private static Action<LoginWorld> Profile(Action<GAMEDATASAVE> fill) => w =>
     {
-        TD_static.gameid = landing.DesktopKey;
+        TD_static.gameid = StoreKeys.ProfileKey;
         var p = new GAMEDATASAVE();
         fill(p);
-        IOHelper.SetData(landing.DesktopKey, p);
+        IOHelper.SetData(StoreKeys.ProfileKey, p);
     };
 
     private static GK Record(int map, int[] xx, int[] bo)
@@ -216,7 +216,7 @@ public sealed class CarouselTests
     [InlineData(3, 77, 3, 77)]
     public async Task Continuing_restores_the_saves_seeds_and_loads_its_scene(int zz1, int zz2, int seed1, int seed2)
     {
-        await using var w = await Desktop(x => IOHelper.SetData(landing.DesktopKey + StoreKeys.SaveKeySuffix,
+        await using var w = await Desktop(x => IOHelper.SetData(StoreKeys.ProfileKey + StoreKeys.SaveKeySuffix,
             new SAVE { name = "2026/12/18 - 10:00:00", map = 2, zz1 = zz1, zz2 = zz2 }));
         Assert.True(MenuWorld.Dow.Load_Button!.Owner.ActiveSelf);
         Assert.Equal("2026/12/18 - 10:00:00", MenuWorld.Dow.Load_name!.Text);
@@ -233,7 +233,7 @@ public sealed class CarouselTests
     [InlineData(99)]
     public async Task A_save_naming_no_battle_scene_offers_no_continue_and_loads_nothing(int map)
     {
-        await using var w = await Desktop(x => IOHelper.SetData(landing.DesktopKey + StoreKeys.SaveKeySuffix, new SAVE { name = "x", map = map }));
+        await using var w = await Desktop(x => IOHelper.SetData(StoreKeys.ProfileKey + StoreKeys.SaveKeySuffix, new SAVE { name = "x", map = map }));
 
         Assert.False(MenuWorld.Dow.Load_Button!.Owner.ActiveSelf);
         MenuWorld.Dow.load!.load();
@@ -251,7 +251,7 @@ public sealed class CarouselTests
         "DiyMpa_Start.size.x: 46000 is outside 1..256")]
     public async Task A_save_the_restore_cannot_use_offers_no_continue_loads_nothing_and_stays_stored(string json, string why)
     {
-        string key = landing.DesktopKey + StoreKeys.SaveKeySuffix, text = "";
+        string key = StoreKeys.ProfileKey + StoreKeys.SaveKeySuffix, text = "";
         await using var w = await Desktop(x => x.Store.SetString(key, text = GameSettings.Current.Cipher.Encrypt(json)));
 
         Assert.False(MenuWorld.Dow.Load_Button!.Owner.ActiveSelf);

@@ -23,7 +23,7 @@ public sealed class CloudSaveTests
     [InlineData("reply slower than the timeout", "网络存档下载失败!!")]
     public async Task A_refused_or_failed_restore_shows_its_text_enables_entering_and_leaves_the_store_alone(string fault, string text)
     {
-        await using var w = await LoginWorld.Start(timeout: fault.StartsWith("reply", StringComparison.Ordinal) ? TimeSpan.FromMilliseconds(400) : null);
+        await using var w = await LoginWorld.Start();
         w.ConsentAndLogIn();
         StoreLocal(w);
         var before = Keys(w);
@@ -33,7 +33,8 @@ public sealed class CloudSaveTests
             "a text that is no profile" => new PathFault { Body = "not a profile" },
             "status 500" => new PathFault { Status = 500, Body = "boom" },
             "dropped connection" => new PathFault { Drop = true },
-            "reply slower than the timeout" => new PathFault { Delay = TimeSpan.FromSeconds(3) },
+            // Held well past the timeout: the client's clock, not the server's delay, ends it.
+            "reply slower than the timeout" => new PathFault { Delay = TimeSpan.FromHours(1) },
             _ => null,
         };
         if (f != null) w.Server!.Faults.Set(SavePath, f);
@@ -41,7 +42,8 @@ public sealed class CloudSaveTests
         w.L.button_huifu();
         Assert.False(w.L.is_www_save);
         Assert.Equal("正在加载网络存档...请稍等...", w.Text("loading_text"));
-        Assert.True(w.RunUntil(() => w.L.is_www_save, maxFrames: 5000));
+        if (f?.Delay > TimeSpan.Zero) w.Time.Advance(LoginWorld.RequestTimeout);
+        Assert.True(w.RunUntil(() => w.L.is_www_save));
 
         Assert.Equal(text, w.Text("loading_text"));
         Assert.Equal(before, Keys(w));
@@ -149,7 +151,7 @@ public sealed class CloudSaveTests
         w.ConsentAndLogIn();
         string account = StoreLocal(w);
         string old = Stored(w, new GAMEDATASAVE { keyanbi = 100 });
-        w.Store.SetString(landing.OldKey, old);
+        w.Store.SetString(StoreKeys.ProfileKey, old);
         // The button follows the store at the login display's next refresh.
         w.E.RunFrames(20, LoginWorld.Frame);
 
@@ -157,7 +159,7 @@ public sealed class CloudSaveTests
 
         Assert.Equal(account, w.Store.GetString(Uid + "_JIU"));
         Assert.Equal(old, w.Store.GetString("JIU_CUNDANG"));
-        Assert.False(w.Store.Has(landing.OldKey));
+        Assert.False(w.Store.Has(StoreKeys.ProfileKey));
         Assert.True(w.RunUntil(() => w.Text("loading_text") == "网络保存成功"));
         var moved = IOHelper.GetData<GAMEDATASAVE>(Uid);
         Assert.Equal((Uid, 100), (moved.user_id, moved.keyanbi));
@@ -173,7 +175,7 @@ public sealed class CloudSaveTests
         await using var w = await LoginWorld.Start();
         w.ConsentAndLogIn();
         string old = Stored(w, new GAMEDATASAVE { keyanbi = 100 });
-        w.Store.SetString(landing.OldKey, old);
+        w.Store.SetString(StoreKeys.ProfileKey, old);
         w.Server!.Faults.Set(landing.BindPath, new PathFault { Status = 503, Body = "busy" });
 
         w.L.button_jcdcl();
@@ -193,8 +195,8 @@ public sealed class CloudSaveTests
     {
         await using var w = await LoginWorld.Start();
         if (why != "logged out") w.ConsentAndLogIn();
-        if (why == "corrupt old profile") w.Store.SetString(landing.OldKey, "bm90IGEgcHJvZmlsZQ==");
-        if (why == "logged out") w.Store.SetString(landing.OldKey, Stored(w, new GAMEDATASAVE()));
+        if (why == "corrupt old profile") w.Store.SetString(StoreKeys.ProfileKey, "bm90IGEgcHJvZmlsZQ==");
+        if (why == "logged out") w.Store.SetString(StoreKeys.ProfileKey, Stored(w, new GAMEDATASAVE()));
         var before = Keys(w);
         w.E.RunFrames(20, LoginWorld.Frame);
         Assert.False(w.L.jcdcl_button.Interactable);
@@ -284,7 +286,7 @@ public sealed class CloudSaveTests
         var old = new GAMEDATASAVE { gamebi = 7, keyanbi = 8, zj_jinbi = 9, zj_yinbi = 10 };
         old.kejishu.Add(new keji { name = "a", nowji = 3 });
         old.kejishu.Add(new keji { name = "b", nowji = 4 });
-        w.Store.SetString(landing.OldKey, Stored(w, old));
+        w.Store.SetString(StoreKeys.ProfileKey, Stored(w, old));
 
         w.L.button_jcdcl();
         Assert.True(w.RunUntil(() => w.Text("loading_text") == "网络保存成功"));
@@ -318,6 +320,6 @@ public sealed class CloudSaveTests
         return text;
     }
 
-    private static string Keys(LoginWorld w) => string.Join("|", new[] { Uid, Uid + "zhandou_save", Uid + "_JIU", landing.OldKey, "JIU_CUNDANG" }
+    private static string Keys(LoginWorld w) => string.Join("|", new[] { Uid, Uid + "zhandou_save", Uid + "_JIU", StoreKeys.ProfileKey, "JIU_CUNDANG" }
         .Select(k => k + "=" + (w.Store.Has(k) ? w.Store.GetString(k) : "-")));
 }

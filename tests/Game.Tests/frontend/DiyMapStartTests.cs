@@ -295,7 +295,7 @@ public sealed class DiyMapStartTests
 
         ui.Button_ZlpJs();
 
-        var stored = IOHelper.GetData<GAMEDATASAVE>(landing.DesktopKey);
+        var stored = IOHelper.GetData<GAMEDATASAVE>(StoreKeys.ProfileKey);
         Assert.Equal((after, silverAfter, goldAfter), (stored.DiyMapGk.Single(g => g.id == 8).GouMai, stored.keyanbi, stored.gamebi));
         Assert.Equal(sound.Length == 0 ? [] : [sound], w.SoundsPlayed());
         Assert.Equal(sound == "menu_refuse", ui.Zlpms_button_anim!.IsPlaying);
@@ -333,8 +333,8 @@ public sealed class DiyMapStartTests
     {
         await using var w = await MenuWorld.Enter(PlatformKind.Desktop, "offline", x =>
         {
-            TD_static.gameid = landing.DesktopKey;
-            IOHelper.SetData(landing.DesktopKey, new GAMEDATASAVE { DiyMapGk = [new DiyMap_GK(1001, "新手草原") { BossSh = 3, GouMai = 2 }] });
+            TD_static.gameid = StoreKeys.ProfileKey;
+            IOHelper.SetData(StoreKeys.ProfileKey, new GAMEDATASAVE { DiyMapGk = [new DiyMap_GK(1001, "新手草原") { BossSh = 3, GouMai = 2 }] });
         });
 
         Assert.Equal([301, 302], TD_static.Js_Zlps.Select(z => z.id));

@@ -1,6 +1,7 @@
 using IPAddress = System.Net.IPAddress;
 using IPEndPoint = System.Net.IPEndPoint;
 using System.Net.Sockets;
+using Microsoft.Extensions.Time.Testing;
 using TaFang.Game.core;
 using TaFang.Game.frontend;
 using TaFang.Host;
@@ -14,18 +15,26 @@ using TaFang.ServerStandIn;
 namespace TaFang.Game.Tests.frontend;
 
 /// <summary>The host's login scene in fast time: an in-memory store, a login service of the test's choice and a real web client.</summary>
-/// <remarks>The server is the loopback stand-in, another loopback address, or a closed port (offline).</remarks>
+/// <remarks>The server is the loopback stand-in, another loopback address, or a closed port (offline). The client's
+/// request timeouts count on <see cref="Time"/>, which moves only when a test moves it.</remarks>
 internal sealed class LoginWorld : IAsyncDisposable
 {
     public const float Frame = 0.02f;
 
+    /// <summary>The web client's request timeout, on <see cref="Time"/>.</summary>
+    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(30);
+
     private readonly string? _serverDir;
 
-    private LoginWorld(Engine e, DeviceServices device, WebClient web, StandInServer? server, string? serverDir)
+    /// <summary>Loopback replies take real time; this only bounds a hang, so a loaded machine still has room to spare.</summary>
+    private static readonly TimeSpan Ceiling = TimeSpan.FromSeconds(60);
+
+    private LoginWorld(Engine e, DeviceServices device, WebClient web, FakeTimeProvider time, StandInServer? server, string? serverDir)
     {
         E = e;
         Device = device;
         Web = web;
+        Time = time;
         Server = server;
         _serverDir = serverDir;
     }
@@ -35,6 +44,9 @@ internal sealed class LoginWorld : IAsyncDisposable
     public DeviceServices Device { get; }
 
     public WebClient Web { get; }
+
+    /// <summary>The web client's clock: a request times out only once a test has moved it past the timeout.</summary>
+    public FakeTimeProvider Time { get; }
 
     public StandInServer? Server { get; }
 
@@ -49,7 +61,7 @@ internal sealed class LoginWorld : IAsyncDisposable
     /// <param name="store">The store, for a world that runs on the data of an earlier one; a fresh in-memory one by default.</param>
     /// <param name="fieldLimit">The stand-in's largest form field, when not its own.</param>
     public static async Task<LoginWorld> Start(PlatformKind platform = PlatformKind.Android, string server = "standin",
-        ILoginService? login = null, TimeSpan? timeout = null, Action<LoginWorld>? prepare = null, IKeyValueStore? store = null,
+        ILoginService? login = null, Action<LoginWorld>? prepare = null, IKeyValueStore? store = null,
         long? fieldLimit = null)
     {
         var e = core.CoreWorld.Make(store);
@@ -69,13 +81,14 @@ internal sealed class LoginWorld : IAsyncDisposable
             });
         }
         string baseAddress = standIn?.BaseAddress ?? (server == "offline" ? $"http://127.0.0.1:{ClosedPort()}" : server);
-        var settings = new WebSettings { BaseAddress = baseAddress, Timeout = timeout ?? TimeSpan.FromSeconds(30) };
-        var web = new WebClient(settings, e.Services.Get<AssetFolder>());
+        var settings = new WebSettings { BaseAddress = baseAddress, Timeout = RequestTimeout };
+        var time = new FakeTimeProvider();
+        var web = new WebClient(settings, e.Services.Get<AssetFolder>(), time);
         e.Services.Set(web);
         e.Services.Set(settings);
         e.AddFrameStartHook(web.TakeReplies);
         e.AddFrameStartHook(device.DeliverCallbacks);
-        var w = new LoginWorld(e, device, web, standIn, dir);
+        var w = new LoginWorld(e, device, web, time, standIn, dir);
         GameScenes.Register(e);
         prepare?.Invoke(w);
         e.BootScene(0);
@@ -85,16 +98,24 @@ internal sealed class LoginWorld : IAsyncDisposable
     }
 
     /// <summary>Runs frames until the condition holds; false when the frame bound ran out first.</summary>
-    /// <remarks>Replies come over real sockets, so a frame with requests in flight gives them a moment.</remarks>
+    /// <remarks>Replies come over real sockets: before each frame the requests in flight are waited for until their
+    /// replies are in, so the frame bound counts game time alone, however loaded the machine.</remarks>
     public bool RunUntil(Func<bool> done, int maxFrames = 2000)
     {
         for (int i = 0; i < maxFrames; i++)
         {
             if (done()) return true;
+            AwaitReplies();
             E.Frame(Frame);
-            if (Web.InFlight > 0) Thread.Sleep(1);
         }
         return done();
+    }
+
+    /// <summary>Waits until every request in flight has its reply in, for the next frame to publish.</summary>
+    private void AwaitReplies()
+    {
+        if (Web.InFlight == 0) return;
+        Assert.True(Web.InFlightArrived().Wait(Ceiling), $"requests still in flight after {Ceiling.TotalSeconds} s");
     }
 
     /// <summary>Runs until every request sent so far has been answered, then a few frames more.</summary>

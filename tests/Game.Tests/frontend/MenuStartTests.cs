@@ -47,8 +47,8 @@ public sealed class MenuStartTests
         await using var w = await MenuWorld.Enter(PlatformKind.Desktop);
 
         Assert.Equal((0, 4), (w.Store.GetInt("HUAZHI"), w.E.Rendering.QualityLevel));
-        Assert.Equal("[" + landing.DesktopKey + "]", w.TextAt("uid_text"));
-        Assert.Null(w.Server!.Store.BoundDevice(landing.DesktopKey));
+        Assert.Equal("[" + StoreKeys.ProfileKey + "]", w.TextAt("uid_text"));
+        Assert.Null(w.Server!.Store.BoundDevice(StoreKeys.ProfileKey));
         MenuWorld.Menu.wangluo_save();
         Assert.Equal("..L.", w.TextAt("test_jiqima_text"));
     }
@@ -142,7 +142,7 @@ public sealed class MenuStartTests
 
         w.E.ActiveScene.FindAll<Shangdian>(includeInactive: true).Single().jin_yin(amount);
 
-        var stored = IOHelper.GetData<GAMEDATASAVE>(landing.DesktopKey);
+        var stored = IOHelper.GetData<GAMEDATASAVE>(StoreKeys.ProfileKey);
         Assert.Equal((goldAfter, silver, silver), (stored.gamebi, stored.keyanbi, stored.zj_yinbi));
         Assert.Equal([sound], w.SoundsPlayed());
     }

@@ -33,7 +33,7 @@ public sealed class MigrationTests
     private static SortedSet<int> Kept(IKeyValueStore store, string? except = null)
     {
         var found = new SortedSet<int>();
-        foreach (string key in new[] { Uid, Jiu, StoreKeys.CopyKey, landing.OldKey })
+        foreach (string key in new[] { Uid, Jiu, StoreKeys.CopyKey, StoreKeys.ProfileKey })
         {
             if (store.Has(key) && key != except) found.Add(Silver(store, key));
             for (int n = 2; store.Has(landing.FurtherKey(key, n)); n++) found.Add(Silver(store, landing.FurtherKey(key, n)));
@@ -48,7 +48,7 @@ public sealed class MigrationTests
         await using var w = await LoginWorld.Start(store: store);
         w.ConsentAndLogIn();
         if (refusing != null && failFromWrite is { } n) refusing.FailFrom = refusing.Writes + n;
-        bool migrating = w.Store.Has(landing.OldKey);
+        bool migrating = w.Store.Has(StoreKeys.ProfileKey);
         Assert.Equal(migrating, w.Widget<ButtonWidget>("button_jcdcl").Press());
         if (migrating) w.RunUntil(() => w.Text("loading_text") is Done or landing.StoreRefusedText or landing.NotBoundText, maxFrames: 3000);
         w.Settle();
@@ -71,13 +71,13 @@ public sealed class MigrationTests
     {
         var store = new MemoryStore();
         store.SetString(Uid, Profile(5, Uid));
-        store.SetString(landing.OldKey, Profile(100));
+        store.SetString(StoreKeys.ProfileKey, Profile(100));
 
         Assert.Equal(Done, await Press(store));
         Assert.Equal((5, 100, 100), (Silver(store, Jiu), Silver(store, StoreKeys.CopyKey), Silver(store, Uid)));
         LevelRun(store);
-        Assert.True(store.Has(landing.OldKey));
-        int fresh = Silver(store, landing.OldKey);
+        Assert.True(store.Has(StoreKeys.ProfileKey));
+        int fresh = Silver(store, StoreKeys.ProfileKey);
         Assert.Equal(Done, await Press(store));
 
         // The newest keep holds the bound first migration, the account's own moved up a key; the fresh profile is played.
@@ -88,7 +88,7 @@ public sealed class MigrationTests
         Assert.False(store.Has(landing.FurtherKey(Jiu, 3)) || store.Has(landing.FurtherKey(StoreKeys.CopyKey, 3)));
 
         // Pressed once more with an old profile already kept, nothing is lost either.
-        store.SetString(landing.OldKey, store.GetString(StoreKeys.CopyKey));
+        store.SetString(StoreKeys.ProfileKey, store.GetString(StoreKeys.CopyKey));
         await Press(store);
         Assert.Equal(new SortedSet<int> { 5, 100, fresh }, Kept(store));
     }
@@ -101,7 +101,7 @@ public sealed class MigrationTests
         store.SetString(Jiu, Profile(5, Uid));
         store.SetString(StoreKeys.CopyKey, Profile(100));
         store.SetString(Uid, Profile(100));
-        store.SetString(landing.OldKey, store.GetString(Uid));
+        store.SetString(StoreKeys.ProfileKey, store.GetString(Uid));
 
         Assert.Equal(Done, await Press(store));
 
@@ -121,7 +121,7 @@ public sealed class MigrationTests
         store.Inner.SetString(Uid, Profile(7, Uid));
         store.Inner.SetString(Jiu, Profile(5, Uid));
         store.Inner.SetString(StoreKeys.CopyKey, Profile(100));
-        store.Inner.SetString(landing.OldKey, Profile(200));
+        store.Inner.SetString(StoreKeys.ProfileKey, Profile(200));
         var before = Kept(store.Inner);
 
         Assert.Equal(shown, await Press(store, failFromWrite: killedAt));
@@ -129,13 +129,13 @@ public sealed class MigrationTests
         var cut = Kept(store.Inner);
         Assert.Superset(before, cut);
         // The move is whole or not at all: the old key is gone exactly when the account plays the moved profile.
-        Assert.Equal(store.Inner.Has(landing.OldKey), Silver(store.Inner, Uid) == 7);
-        if (store.Inner.Has(landing.OldKey)) Assert.Equal(before, cut);
+        Assert.Equal(store.Inner.Has(StoreKeys.ProfileKey), Silver(store.Inner, Uid) == 7);
+        if (store.Inner.Has(StoreKeys.ProfileKey)) Assert.Equal(before, cut);
 
         // The next run (a restarted game) finishes what is left; nothing is lost on the way.
         await Press(store);
         Assert.Equal(before, Kept(store.Inner));
-        Assert.False(store.Inner.Has(landing.OldKey));
+        Assert.False(store.Inner.Has(StoreKeys.ProfileKey));
         Assert.Equal(200, Silver(store.Inner, Uid));
         Assert.Equal((7, 5), (Silver(store.Inner, Jiu), Silver(store.Inner, landing.FurtherKey(Jiu, 2))));
     }
@@ -148,11 +148,11 @@ public sealed class MigrationTests
             .First(p => Text(new GAMEDATASAVE { keyanbi = 200, user_name = p.user_name, user_id = Uid }).Length > Text(p).Length);
         string text = Text(old);
         var store = new MemoryStore { MaxValueBytes = text.Length };
-        store.SetString(landing.OldKey, text);
+        store.SetString(StoreKeys.ProfileKey, text);
 
         Assert.Equal("存档已升级,但存档过大,无法绑定账号", await Press(store));
 
-        Assert.Equal((text, text, false), (store.GetString(Uid), store.GetString(StoreKeys.CopyKey), store.Has(landing.OldKey)));
+        Assert.Equal((text, text, false), (store.GetString(Uid), store.GetString(StoreKeys.CopyKey), store.Has(StoreKeys.ProfileKey)));
         // Nothing is left to press for: the next run offers no migration.
         Assert.Equal("", await Press(store));
     }
@@ -162,15 +162,15 @@ public sealed class MigrationTests
     {
         var store = new MemoryStore();
         string text = Profile(200);
-        store.SetString(landing.OldKey, text);
-        await using var w = await LoginWorld.Start(store: store, login: new ScriptedLoginService { LoginUserId = landing.OldKey });
+        store.SetString(StoreKeys.ProfileKey, text);
+        await using var w = await LoginWorld.Start(store: store, login: new ScriptedLoginService { LoginUserId = StoreKeys.ProfileKey });
         w.ConsentAndLogIn();
 
         Assert.False(w.L.jcdcl_button.Interactable);
         w.L.button_jcdcl();
         w.Settle();
 
-        Assert.Equal((text, false), (store.GetString(landing.OldKey), store.Has(StoreKeys.CopyKey)));
+        Assert.Equal((text, false), (store.GetString(StoreKeys.ProfileKey), store.Has(StoreKeys.CopyKey)));
         Assert.True(w.E.Log.Contains("account id is the old profile's key"));
     }
 
@@ -183,7 +183,7 @@ public sealed class MigrationTests
         // P a press, Pn a press whose n-th write is cut off (the game killed there), L a --level run that plays.
         var store = new RefusingStore();
         store.Inner.SetString(Uid, Profile(7, Uid));
-        store.Inner.SetString(landing.OldKey, Profile(200));
+        store.Inner.SetString(StoreKeys.ProfileKey, Profile(200));
         int won = 300;
         foreach (string step in steps.Split(' '))
         {
@@ -191,7 +191,7 @@ public sealed class MigrationTests
             if (step == "L")
             {
                 // What the run plays on changes by playing; every other profile must stay.
-                expected = Kept(store.Inner, except: landing.OldKey);
+                expected = Kept(store.Inner, except: StoreKeys.ProfileKey);
                 expected.Add(won);
                 LevelRun(store.Inner, won++);
             }

@@ -15,7 +15,7 @@ public sealed class RecordsTests
         {
             var p = new GAMEDATASAVE();
             prepare?.Invoke(p);
-            IOHelper.SetData(landing.DesktopKey, p);
+            IOHelper.SetData(StoreKeys.ProfileKey, p);
         });
         w.At<ButtonWidget>("zhanji_Button").Press();
         w.E.RunFrames(2, LoginWorld.Frame);
@@ -33,7 +33,7 @@ public sealed class RecordsTests
         return c;
     }
 
-    private static GAMEDATASAVE Stored => IOHelper.GetData<GAMEDATASAVE>(landing.DesktopKey);
+    private static GAMEDATASAVE Stored => IOHelper.GetData<GAMEDATASAVE>(StoreKeys.ProfileKey);
 
     private static void Stat(GAMEDATASAVE p, int kind, int value)
     {

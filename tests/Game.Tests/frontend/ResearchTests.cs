@@ -53,7 +53,7 @@ public sealed class ResearchTests
 
         Row(w, name).button_shengji();
 
-        var stored = IOHelper.GetData<GAMEDATASAVE>(landing.DesktopKey);
+        var stored = IOHelper.GetData<GAMEDATASAVE>(StoreKeys.ProfileKey);
         var rec = stored.kejishu.Where(k => k.name == name).ToList();
         Assert.Equal((silverAfter, goldAfter), (stored.keyanbi, stored.gamebi));
         Assert.Equal(levelAfter, rec.SingleOrDefault()?.nowji ?? 0);
@@ -99,10 +99,10 @@ public sealed class ResearchTests
         await using var w = await Desktop(x =>
         {
             var p = new GAMEDATASAVE { kejishu = recs };
-            IOHelper.SetData(landing.DesktopKey, p);
+            IOHelper.SetData(StoreKeys.ProfileKey, p);
         });
 
-        var stored = IOHelper.GetData<GAMEDATASAVE>(landing.DesktopKey).kejishu;
+        var stored = IOHelper.GetData<GAMEDATASAVE>(StoreKeys.ProfileKey).kejishu;
         Assert.DoesNotContain(stored, k => k.name == "阵法强度");
         Assert.Equal(level, stored.Single(k => k.name == "幸运天资").nowji);
     }

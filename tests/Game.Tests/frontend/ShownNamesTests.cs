@@ -13,8 +13,8 @@ public sealed class ShownNamesTests
 {
     private static Task<LoginWorld> Menu() => MenuWorld.Enter(PlatformKind.Desktop, "offline", _ =>
     {
-        TD_static.gameid = landing.DesktopKey;
-        IOHelper.SetData(landing.DesktopKey, new GAMEDATASAVE());
+        TD_static.gameid = StoreKeys.ProfileKey;
+        IOHelper.SetData(StoreKeys.ProfileKey, new GAMEDATASAVE());
     });
 
     private static string Plain(TextWidget t) => t.PlainText.Replace("\n", "", StringComparison.Ordinal);

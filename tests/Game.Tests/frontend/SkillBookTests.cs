@@ -17,7 +17,7 @@ public sealed class SkillBookTests
         {
             var p = new GAMEDATASAVE();
             prepare?.Invoke(p);
-            IOHelper.SetData(landing.DesktopKey, p);
+            IOHelper.SetData(StoreKeys.ProfileKey, p);
         });
         w.At<ButtonWidget>("shouce_Button").Press();
         w.E.RunFrames(3, LoginWorld.Frame);

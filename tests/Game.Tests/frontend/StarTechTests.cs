@@ -18,7 +18,7 @@ public sealed class StarTechTests
             g.xx[0] = stars;
             p.gk.Add(g);
             more?.Invoke(p);
-            IOHelper.SetData(landing.DesktopKey, p);
+            IOHelper.SetData(StoreKeys.ProfileKey, p);
         });
         w.At<ButtonWidget>("xingkeji_Button").Press();
         w.E.RunFrames(3, LoginWorld.Frame);
@@ -30,7 +30,7 @@ public sealed class StarTechTests
 
     private static xkj_kjui Node(string name) => Screen.xkj_ui.Single(b => b.Xkj.xkj_name == name);
 
-    private static GAMEDATASAVE Stored => IOHelper.GetData<GAMEDATASAVE>(landing.DesktopKey);
+    private static GAMEDATASAVE Stored => IOHelper.GetData<GAMEDATASAVE>(StoreKeys.ProfileKey);
 
     private static List<string> Page(GAMEDATASAVE p) => p.get_xingkeji().Select(x => x.xkj_name).ToList();
 

@@ -219,8 +219,11 @@ public sealed class LootEngineTests
         Assert.Equal(9, Sj.Cx_Sjjl(gun, "攻击"));
 
         b.Gd.money = 1000;
-        var bow = Tower(b, 1, 1, TA_FL.弓);
+        int bowTemplate = Template(b, TA_FL.弓);
+        var bow = BoardTowerTests.Build(b, 1, 1, bowTemplate);
         long afterBuild = b.Gd.money;
+        // The build helper adds 10,000 before the price is paid; the slot's base costs no copper.
+        Assert.Equal(1000 + 10_000 - b.Gd.Ta_moban(bowTemplate)!.mairu_money + 7, afterBuild);
         Assert.Equal((5, 0), (Sj.QuanJu["枪攻击"], Sj.QuanJu["所有塔攻击"]));
         Assert.Equal((5, 0), (Sj.Cx_Sjjl(gun, "攻击"), Sj.Cx_Sjjl(bow, "攻击")));
 

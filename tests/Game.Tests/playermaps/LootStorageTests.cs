@@ -43,7 +43,7 @@ public sealed class LootStorageTests
 
     private static bool Covered(ZlpKu_Xk c) => c.Zz.Owner.ActiveSelf;
 
-    private static List<ZLP_OUT> Stored() => IOHelper.GetData<GAMEDATASAVE>(landing.DesktopKey).ZlpOuts;
+    private static List<ZLP_OUT> Stored() => IOHelper.GetData<GAMEDATASAVE>(StoreKeys.ProfileKey).ZlpOuts;
 
     private static void RunFill(LoginWorld w, Ui_ZlpKu k)
     {

@@ -82,9 +82,8 @@ public sealed class HostRunnerTests : IDisposable
         int code = HostRunner.Run(["--fast", "--frames", "12", "--data", _dir], new StringWriter(), new StringWriter(),
             e => frames.Add(e.Clock.FrameCount));
         Assert.Equal(0, code);
-        // One call per frame, each after the frame it follows.
-        Assert.Equal(12, frames.Count);
-        Assert.Equal(frames, frames.Distinct().Order());
+        // One call per frame, each after the frame it follows: the first sees one frame run, not none.
+        Assert.Equal(Enumerable.Range(1, 12).Select(n => (long)n), frames);
 
         frames.Clear();
         string script = Script("0.5 wait 0.5\n");

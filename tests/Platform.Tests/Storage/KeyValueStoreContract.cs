@@ -124,6 +124,30 @@ public abstract class KeyValueStoreContract : IDisposable
         Assert.Equal("金币 ok", Store.GetString("s"));
     }
 
+    /// <summary>Texts of 511 to 514 UTF-8 bytes with a U+0000 at the given index: near the start, and at the end, which
+    /// lies past byte 512 in the longer two.</summary>
+    public static TheoryData<int, int> NulTexts => new() { { 511, 1 }, { 511, 510 }, { 512, 1 }, { 512, 511 }, { 513, 1 }, { 513, 512 }, { 514, 1 }, { 514, 513 } };
+
+    [Theory]
+    [MemberData(nameof(NulTexts))]
+    public void A_text_holding_a_nul_is_stored_whole_as_a_value_and_as_a_key_alone_and_in_a_batch(int bytes, int nulAt)
+    {
+        string text = new string('a', nulAt) + "\0" + new string('b', bytes - nulAt - 1);
+
+        Store.SetString("one", text);
+        Store.SetString(text, "keyed");
+        Store.Commit(new StoreBatch().SetString("batched", text).SetString(text + "2", "batch keyed").SetInt(text + "3", 3));
+
+        Assert.Equal((text, text), (Store.GetString("one"), Store.GetString("batched")));
+        Assert.True(Store.StringEquals("batched", System.Text.Encoding.UTF8.GetBytes(text)));
+        Assert.Equal(("keyed", "batch keyed", 3), (Store.GetString(text), Store.GetString(text + "2"), Store.GetInt(text + "3")));
+        // The key up to its NUL is another one.
+        Assert.False(Store.Has(text[..nulAt]));
+        Store.Commit(new StoreBatch().Delete(text + "2"));
+        Store.Delete(text);
+        Assert.False(Store.Has(text) || Store.Has(text + "2"));
+    }
+
     [Fact]
     public void A_batch_applies_its_changes_in_order_in_one_commit()
     {

@@ -154,16 +154,24 @@ public sealed class WebClientTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_timeout_ends_as_a_transport_error_once_its_time_has_passed_on_the_clients_clock()
+    public void A_timeout_ends_as_a_transport_error_once_its_time_has_passed_on_the_clients_clock_and_not_before()
     {
         // An hour on a driven clock: the real one could not reach it within the wait's ceiling.
         var time = new FakeTimeProvider();
         using var impatient = new WebClient(new WebSettings { BaseAddress = _server.BaseAddress, Timeout = TimeSpan.FromHours(1) }, null, time);
+        var late = new TaskCompletionSource();
+        _server.Answer("/late", 200, "in time", late.Task);
         _server.Answer("/never", 200, "", new TaskCompletionSource().Task);
+        var inTime = impatient.Get("late");
         var r = impatient.Get("never");
-        time.Advance(TimeSpan.FromHours(1) - TimeSpan.FromMilliseconds(1));
+        // Both at the server before the clock moves, so a timer that fires early cannot pass as a request never sent.
+        WaitUntil(_server.Reached("/late"));
         WaitUntil(_server.Reached("/never"));
-        impatient.TakeReplies();
+
+        time.Advance(TimeSpan.FromHours(1) - TimeSpan.FromMilliseconds(1));
+        late.SetResult();
+        RunUntilFinished(inTime, impatient);
+        Assert.Equal((WebOutcome.Success, "in time"), (inTime.Outcome, inTime.Text));
         Assert.Null(r.Arrived);
 
         time.Advance(TimeSpan.FromMilliseconds(1));
