@@ -4,7 +4,9 @@ namespace TaFang.Bench;
 
 /// <summary>Runs the benchmarks picked on the command line (for example --filter *BattleScaleBench*), or with
 /// --quick [text [repeat [slices]]] a quick in-process pass over the rows whose name holds the text, or with --probe
-/// FIXTURE HOST-OPTIONS a per-wave balance curve of a scripted run (<see cref="BalanceProbe"/>).</summary>
+/// FIXTURE HOST-OPTIONS a per-wave balance curve of a scripted run (<see cref="BalanceProbe"/>), or with --page
+/// [words] [options] the view page's cost a drawn frame in headless Chromium on recorded scenes
+/// (<see cref="PageTiming"/>).</summary>
 public static class Program
 {
     public static void Main(string[] args)

@@ -66,13 +66,16 @@ public sealed class BattleRunTests : IDisposable
     }
 
     [Fact]
-    public void The_README_input_script_example_runs_as_written_and_its_rifle_kills()
+    public void The_README_input_script_example_runs_as_written_its_rifle_kills_and_its_back_key_closes_the_panel()
     {
         var (code, output) = Run(ReadmeExample(), level: 4);
         Assert.Equal(HostRunner.Ok, code);
         var m = System.Text.RegularExpressions.Regex.Match(BattleLine(output), @"kills (\d+) wave (\d+)");
         Assert.True(m.Success, BattleLine(output));
         Assert.True(int.Parse(m.Groups[1].Value) > 0 && int.Parse(m.Groups[2].Value) >= 1, BattleLine(output));
+        // The build left the rifle's panel open; the example's back key closes it, and 关闭 goes with it.
+        Assert.DoesNotContain("hud HUD/UI_SHENGJI/", output);
+        Assert.DoesNotContain("hud HUD/CLOSE_WIN/", output);
     }
 
     private static string BattleLine(string output) =>
