@@ -152,6 +152,31 @@ public sealed class SpriteNameTests
         AssertAllDrawn(SceneNames(menu), "diy_yulan_guailu", "jinbi", "ziyuan_huobi_keyanbi", "zjrw_1", "xkj_kuang_0");
     }
 
+    [Fact]
+    public void Every_monster_model_is_drawn_no_wider_than_the_collider_a_tap_hits()
+    {
+        // An entry's "r" is how far the page draws the body out from its centre, scaled with the monster as the collider is.
+        string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "view", "sprites.js"));
+        using var doc = JsonDocument.Parse(text[(text.IndexOf("\n{", StringComparison.Ordinal) + 1)..(text.LastIndexOf('}') + 1)]);
+        var entries = doc.RootElement.GetProperty("entries");
+        using var b = HostBattle.Start(2);
+        var holder = b.E.ActiveScene.Create("template_holder");
+        holder.SetActive(false);
+        var models = Game.monsters.GuaiMoBan.All();
+        Assert.Equal(16, models.Length);
+        foreach (var t in models)
+        {
+            var o = b.E.Instantiate(t, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, holder);
+            string name = Assert.Single(o.GetAllInChildren<MeshRenderer>(true)).Material.Name;
+            float collider = o.Get<Platform.Physics.SphereCollider>()!.Radius;
+            Assert.True(entries.TryGetProperty(name, out var entry), name + " has no drawing");
+            Assert.Equal("body", entry.GetProperty("draw").GetString());
+            float drawn = entry.GetProperty("r").GetSingle();
+            Assert.True(drawn <= collider, $"{name} is drawn {drawn} out from its centre over a collider of radius {collider}");
+        }
+        b.E.Destroy(holder);
+    }
+
     // A desktop world on an in-memory store with the host's scenes; no server address, so downloads fail at once.
     private static Engine Bare()
     {

@@ -303,10 +303,12 @@
   // How many radii wide a body shape is drawn, legs and spikes included.
   const BODY_WIDTH = { boss: 2.3, beast: 2.3, spider: 3 };
   const bodyWidth = (e) => BODY_WIDTH[e.shape] || 2;
-  // The radius a body is drawn at: its entry's, scaled with the monster, no wider than "widest" canvas pixels (when set).
+  // The radius a body shape is drawn at. An entry's "r" is its monster's collider radius in world units: the shape is
+  // drawn as wide as the collider across (scaled with the monster), so wherever the body shows a tap hits the monster;
+  // no wider than "widest" canvas pixels (when set).
   function bodyRadius(e, u, sx, widest) {
-    const r = Math.max(3, (e.r || 2) * u * sx);
-    return widest > 0 ? Math.min(r, widest / bodyWidth(e)) : r;
+    const across = 2 * (e.r || 2) * u * sx;
+    return (widest > 0 ? Math.min(across, widest) : across) / bodyWidth(e);
   }
 
   function body(ctx, e, x, y, r, tint) {

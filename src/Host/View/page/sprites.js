@@ -3,6 +3,7 @@
 // A bar that "holds" gathers the sprites and labels laid out on it (fill, markers, numbers) and draws them as one;
 // "stand" draws it that many world units above the ground point under it, so a bar set high over a tower stays by it.
 // "layer" puts an entry in a drawing layer of its own (a tower's status bar under the monsters walking past it).
+// A body's "r" is its monster's collider radius (world units): it is drawn as wide as the collider, never wider.
 // "none" draws nothing: an effect, by its object's name, whose mark a drawing already is (a free slot's ring and +).
 window.tafangSprites =
 {
@@ -131,22 +132,22 @@ window.tafangSprites =
  "fanghuzhao":{"draw": "ring", "fill": "#5dade2", "r": 12},
  "ronghe_jidi":{"draw": "icon", "symbol": "融", "fill": "#af7ac5", "shape": "portal", "r": 10},
  "ronghe_donghua":{"draw": "ring", "fill": "#f5b7b1", "r": 14},
- "Guai_0":{"draw": "body", "fill": "#7bd35a", "shape": "blob", "r": 4.5},
- "Guai_1":{"draw": "body", "fill": "#4caf50", "shape": "blob", "r": 5.0},
- "Guai_2":{"draw": "body", "fill": "#e8e4d0", "shape": "skull", "r": 5.5},
- "Guai_3":{"draw": "body", "fill": "#8d6e63", "shape": "beast", "r": 6.0},
- "Guai_4":{"draw": "body", "fill": "#90a4ae", "shape": "beast", "r": 4.5},
- "Guai_5":{"draw": "body", "fill": "#a1887f", "shape": "blob", "r": 5.0},
- "Guai_6":{"draw": "body", "fill": "#d0d8ff", "shape": "ghost", "r": 5.5},
- "Guai_7":{"draw": "body", "fill": "#66bb6a", "shape": "beast", "r": 6.0},
- "Guai_8":{"draw": "body", "fill": "#558b2f", "shape": "blob", "r": 4.5},
- "Guai_9":{"draw": "body", "fill": "#37474f", "shape": "knight", "r": 5.0},
- "Guai_10":{"draw": "body", "fill": "#ff7043", "shape": "blob", "r": 5.5},
- "Guai_11":{"draw": "body", "fill": "#81d4fa", "shape": "beast", "r": 6.0},
- "Guai_12":{"draw": "body", "fill": "#b0bec5", "shape": "spider", "r": 4.5},
- "Guai_13":{"draw": "body", "fill": "#d7b377", "shape": "blob", "r": 5.0},
- "Guai_14":{"draw": "body", "fill": "#9575cd", "shape": "ghost", "r": 5.5},
- "Guai_15":{"draw": "body", "fill": "#b71c1c", "shape": "boss", "r": 11.0, "boss": true},
+ "Guai_0":{"draw": "body", "fill": "#7bd35a", "shape": "blob", "r": 2.0},
+ "Guai_1":{"draw": "body", "fill": "#4caf50", "shape": "blob", "r": 2.5},
+ "Guai_2":{"draw": "body", "fill": "#e8e4d0", "shape": "skull", "r": 3.0},
+ "Guai_3":{"draw": "body", "fill": "#8d6e63", "shape": "beast", "r": 3.5},
+ "Guai_4":{"draw": "body", "fill": "#90a4ae", "shape": "beast", "r": 2.0},
+ "Guai_5":{"draw": "body", "fill": "#a1887f", "shape": "blob", "r": 2.5},
+ "Guai_6":{"draw": "body", "fill": "#d0d8ff", "shape": "ghost", "r": 3.0},
+ "Guai_7":{"draw": "body", "fill": "#66bb6a", "shape": "beast", "r": 3.5},
+ "Guai_8":{"draw": "body", "fill": "#558b2f", "shape": "blob", "r": 2.0},
+ "Guai_9":{"draw": "body", "fill": "#37474f", "shape": "knight", "r": 2.5},
+ "Guai_10":{"draw": "body", "fill": "#ff7043", "shape": "blob", "r": 3.0},
+ "Guai_11":{"draw": "body", "fill": "#81d4fa", "shape": "beast", "r": 3.5},
+ "Guai_12":{"draw": "body", "fill": "#b0bec5", "shape": "spider", "r": 2.0},
+ "Guai_13":{"draw": "body", "fill": "#d7b377", "shape": "blob", "r": 2.5},
+ "Guai_14":{"draw": "body", "fill": "#9575cd", "shape": "ghost", "r": 3.0},
+ "Guai_15":{"draw": "body", "fill": "#b71c1c", "shape": "boss", "r": 6.0, "boss": true},
  "xuetiao":{"draw": "bar", "fill": "#300", "w": 8, "h": 1.4, "holds": true},
  "xuetiao_xt":{"draw": "bar", "fill": "#e23b3b", "w": 8, "h": 1.4},
  "Ta_CDtiao":{"draw": "bar", "fill": "#1b1b1b", "w": 8, "h": 1.6, "holds": true, "stand": 8, "layer": 4.5},

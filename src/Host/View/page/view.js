@@ -16,6 +16,8 @@
   let cam = null;
   let seq = 0;
   let frame = 0;
+  // The engine frame of the snapshot the canvas shows now (frame is the last one received).
+  let drawnFrame = 0;
   let dirty = true;
   let socket = null;
   const shapes = window.tafangShapes;
@@ -191,15 +193,15 @@
       }
       let widest = 1.5 * cell * b.sh.u * k;
       // A monster's bar, set over its body and beyond it: drawn just above the body as the page draws it, at the
-      // body's scale and never wider than it, so the camera's perspective neither lifts nor widens it.
+      // body's scale, so the camera's perspective neither lifts nor widens it. It keeps its own width, wider than a
+      // small body (drawn no wider than the collider a tap hits), so its fill stays readable.
       const under = b.e.stand ? null : bodyUnder(bodies, lowest, it.p, S);
       if (under) {
         const e = under.e, us = under.sh.u, sx = under.it.s ? Math.abs(under.it.s[0]) : 1;
-        const bw = shapes.bodyWidth(e), r = shapes.bodyRadius(e, us, sx, 1.5 * cell * us);
+        widest = 1.5 * cell * us;
         k = us / b.sh.u;
         ax = under.sh.x;
-        ay = under.sh.y + r + 2 + b.e.h * us * S;
-        widest = bw * r;
+        ay = under.sh.y + shapes.bodyRadius(e, us, sx, widest) + 2 + b.e.h * us * S;
       }
       const wide = b.e.w * b.sh.u * k * Math.abs(it.s ? it.s[0] : 1);
       if (wide > widest) k *= widest / wide;
@@ -942,6 +944,7 @@
   const drawingOrder = (a, b) => a.layer - b.layer || b.depth - a.depth;
 
   function draw() {
+    drawnFrame = frame;
     ctx.clearRect(0, 0, canvas.width, canvas.height);
     if (board.dirty) collectBoard();
     const rest = [];
@@ -1193,27 +1196,11 @@
     if (socket && socket.readyState === WebSocket.OPEN) socket.send(JSON.stringify(obj));
   }
 
-  // The one pointer pressing (a second finger or pen is not another press), and the monster its press landed on.
-  let pressed = false, pressId = null, onBody = null;
+  // The one pointer pressing (a second finger or pen is not another press). A press, its moves and its release go
+  // where the pointer is: the game casts its tap ray through that point.
+  let pressed = false, pressId = null;
   // The mouse's resting point, sent as a hover with the next drawn frame: at most one a frame, the latest.
   let hoverOut = null;
-  // How far (canvas pixels) a press on a monster may wander and still be a tap on it.
-  const TAP_SLOP = 12;
-
-  // The front-most monster drawn under a canvas point: its id and where its point is drawn.
-  function bodyAt(px, py) {
-    for (let i = drawnWorld.length - 1; i >= 0; i--) {
-      const d = drawnWorld[i], b = d.box;
-      if (d.draw === "body" && px >= b[0] && px <= b[0] + b[2] && py >= b[1] && py <= b[1] + b[3]) return d.id;
-    }
-    return null;
-  }
-
-  // A drawn monster's point in game coordinates: the centre of its drawn body, where its collider is.
-  function bodyPoint(id) {
-    const d = drawnWorld.find((w) => w.id === id && w.draw === "body");
-    return d ? [d.box[0] + d.box[2] / 2, canvas.height - (d.box[1] + d.box[3] / 2)] : null;
-  }
 
   canvas.addEventListener("pointerdown", (ev) => {
     if (ev.button !== 0 || pressed) return;
@@ -1222,13 +1209,7 @@
     hoverOut = null;
     canvas.setPointerCapture(ev.pointerId);
     canvas.focus();
-    let [x, y] = toGame(ev);
-    // The page draws a monster's body wider than the collider a tap hits: a press on the body goes to the body's
-    // point, and so does its release (below), where the walking monster is drawn by then.
-    const id = overWidget(x, y) ? null : bodyAt(x, canvas.height - y);
-    const at = id === null ? null : bodyPoint(id);
-    onBody = at ? { id, from: [x, y] } : null;
-    if (at) [x, y] = at;
+    const [x, y] = toGame(ev);
     send({ t: "down", x, y });
     ev.preventDefault();
   });
@@ -1243,19 +1224,12 @@
       if (ev.pointerType === "mouse" && ev.buttons === 0) hoverOut = at;
       return;
     }
-    if (onBody) {
-      if (Math.hypot(at[0] - onBody.from[0], at[1] - onBody.from[1]) <= TAP_SLOP) return;
-      onBody = null;
-    }
     send({ t: "move", x: at[0], y: at[1] });
   });
   const release = (ev) => {
     if (!pressed || ev.pointerId !== pressId) return;
     pressed = false;
-    let [x, y] = toGame(ev);
-    const at = onBody && bodyPoint(onBody.id);
-    if (at) [x, y] = at;
-    onBody = null;
+    const [x, y] = toGame(ev);
     send({ t: "up", x, y });
   };
   canvas.addEventListener("pointerleave", () => { hover = null; dirty = true; });
@@ -1348,6 +1322,8 @@
   window.tafangView = {
     get seq() { return seq; },
     get frame() { return frame; },
+    /** The engine frame of the snapshot the canvas shows. */
+    get drawnFrame() { return drawnFrame; },
     /** The indexed icons of the last drawing: sprite name, tint, a point on the frame in page pixels, the word drawn
      * in it and, in canvas pixels, its box and the box of the word (null for none). */
     drawnIcons() {

@@ -34,3 +34,13 @@ public sealed class BrowserFactAttribute : FactAttribute
             Skip = "no Chromium on this machine (install the chromium package, or set TAFANG_CHROMIUM)";
     }
 }
+
+/// <summary>A table of cases that needs Chromium, skipped and failed as <see cref="BrowserFactAttribute"/> is.</summary>
+public sealed class BrowserTheoryAttribute : TheoryAttribute
+{
+    public BrowserTheoryAttribute()
+    {
+        if (Browsers.Chromium == null && !Browsers.InCi)
+            Skip = "no Chromium on this machine (install the chromium package, or set TAFANG_CHROMIUM)";
+    }
+}

@@ -288,10 +288,11 @@ public sealed partial class DrawingWalkTests
 {
     private static async Task OpenWindow(LiveWorld world, IPage page, string button, string window)
     {
-        await MenuPageTests.Click(page, button, "button");
+        await MenuPageTests.Click(world, page, button, "button");
         Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("Canvas/" + window) is { ActiveSelf: true } w
             && w.Get<Widget>()!.AnchoredPosition.X == 0), window + " did not slide in");
-        await page.WaitForTimeoutAsync(400);
+        // Read once the page draws it where it stands: on a loaded machine the page can be a snapshot or more behind.
+        await MenuPageTests.DrawnWherePlaced(world, page, window, "image");
     }
 
     [BrowserFact]
@@ -459,7 +460,7 @@ public sealed partial class DrawingWalkTests
         if ((await PixelAt(page, await ListEdge()))[0] < 220) problems.Add("level 4: the difficulty list is greyed with a record");
 
         // The next card has no record: its three star places are outlines, and its difficulty list is greyed.
-        await MenuPageTests.Click(page, "you", "button");
+        await MenuPageTests.Click(world, page, "you", "button");
         Assert.True(await world.WaitFor(e => e.ActiveScene.FindAll<GuanKa>().Single().nowmapid == 1));
         Assert.True(await world.WaitFor(e => TD_static.CX_gk(Card(e).gk.map) == null && !Card(e).Dropdown_nandu.Interactable));
         // Until the slide has ended: the card's place the same on two reads apart.

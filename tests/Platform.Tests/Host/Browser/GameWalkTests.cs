@@ -31,20 +31,20 @@ public sealed class GameWalkTests
         // Consent, the login by itself, the enter button.
         await WaitForMirrorText(page, "用户协议和隐私政策");
         await Shot(page, "walk-1-consent.png", found);
-        await Click(page, "siyinbaohu", "toggle");
+        await Click(world, page, "siyinbaohu", "toggle");
         // The notice board comes with the login: behind the consent window, below the title.
         Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("Canvas/gg/gonggao")?.ActiveSelf == true), "no notice board");
         await WaitForMirrorText(page, "... 进入游戏(" + account + ") ...");
-        await Click(page, "guanbi", "button");
+        await Click(world, page, "guanbi", "button");
         await page.Locator("#webview").WaitForAsync(new LocatorWaitForOptions { State = WaitForSelectorState.Detached });
         Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("landing")!.Get<landing>()!.gamestart.Interactable));
         await Shot(page, "walk-2-login.png", found);
-        await Click(page, "gamestart", "button");
+        await Click(world, page, "gamestart", "button");
         Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 1 && GameStart.gamestart != null), "the menu did not open");
 
         // The daily sign-in pays its gold.
         Assert.True(await world.WaitFor(_ => GameStart.gamestart!.youbian!.qiandao.ActiveSelf), "no sign-in button");
-        await Click(page, "qiandao", "button");
+        await Click(world, page, "qiandao", "button");
         await WaitForMirrorText(page, "每日奖励");
         int signIn = await world.Read(_ => TD_static.static_GAMEDATASAVE.gamebi);
         Assert.True(signIn > 0, "the sign-in paid no gold");
@@ -56,7 +56,7 @@ public sealed class GameWalkTests
         await OpenWindow(world, page, "Newgame_Button", "map_windows");
         Assert.Equal(4, await world.Read(e => Carousel(e).gk[Carousel(e).nowmapid].map));
         await Shot(page, "walk-4-carousel.png", found);
-        await Click(page, "start_game", "button");
+        await Click(world, page, "start_game", "button");
         Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 4 && UI_Top.ui_top != null), "the battle did not open");
 
         // The scripted victory, each tap and press a click where the page draws it, on the battle's own clock.
@@ -66,7 +66,7 @@ public sealed class GameWalkTests
             var (at, verb, args) = line;
             Assert.True(await world.WaitFor(e => e.Clock.UnscaledTime - start >= at), "the battle clock stopped");
             if (verb == "tap") await page.Mouse.ClickAsync(ToPage(args[0]), Height - ToPage(args[1]));
-            else if (verb == "press") await Click(page, args[0][(args[0].LastIndexOf('/') + 1)..], "button");
+            else if (verb == "press") await Click(world, page, args[0][(args[0].LastIndexOf('/') + 1)..], "button");
             // Mid-wave with no panel open (the evolved rifle's panel closed at 41 s): what stays on screen all battle.
             if (at == 44)
             {
@@ -90,11 +90,11 @@ public sealed class GameWalkTests
         await Shot(page, "walk-6-won.png", found);
         Assert.True(await world.Read(e => e.ActiveScene.FindPath("HUD/wanjieK/wanjieK_text_wancheng")?.ActiveInHierarchy == true),
             "the battle was not won: " + await world.Read(e => GameData.gamedata!.dieGuai + " kills"));
-        await Click(page, "button_zhanli", "button");
+        await Click(world, page, "button_zhanli", "button");
         Assert.True(await world.WaitFor(e => e.ActiveScene.FindPath("HUD/jiesuanK")?.ActiveSelf == true), "no result panel");
         await WaitForMirrorText(page, "银币");
         await Shot(page, "walk-7-claim.png", found);
-        await Click(page, "jiesuank_button_1", "button");
+        await Click(world, page, "jiesuank_button_1", "button");
         Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 1 && GameStart.gamestart != null), "the claim did not go back to the menu");
 
         // Back in the menu: a title for the leaderboard, then the record is on the level's board.
@@ -103,7 +103,7 @@ public sealed class GameWalkTests
         bool typed = false;
         for (int i = 0; i < 3 && !typed; i++)
         {
-            await Click(page, "name_text", "input");
+            await Click(world, page, "name_text", "input");
             Assert.True(await world.WaitFor(_ => GameStart.gamestart!.luru_name!.Get<user_luru>()!.name_text.IsFocused));
             await page.Locator("#typing").WaitForAsync();
             await page.WaitForFunctionAsync("() => document.activeElement && document.activeElement.id === 'typing'");
@@ -112,7 +112,7 @@ public sealed class GameWalkTests
             if (!typed) await world.Read(_ => GameStart.gamestart!.luru_name!.Get<user_luru>()!.name_text.Text = "");
         }
         Assert.True(typed, "the title was not typed");
-        await Click(page, "queding", "button");
+        await Click(world, page, "queding", "button");
         Assert.True(await world.WaitFor(_ => TD_static.static_GAMEDATASAVE.user_name == Title), "the title was not taken");
         await Shot(page, "walk-8-titled.png", found);
         // The title sends the battle's record, whose reply shows in the message box again: close the box only once it
@@ -126,7 +126,7 @@ public sealed class GameWalkTests
         Assert.True(silver > 1100, $"silver {silver}");
         await WaitForMirrorText(page, silver.ToString(CultureInfo.InvariantCulture));
         await OpenWindow(world, page, "Newgame_Button", "map_windows");
-        await Click(page, "pxb_1", "button");
+        await Click(world, page, "pxb_1", "button");
         Assert.True(await world.WaitFor(_ => GameStart.gamestart!.pxb!.neirong.Text.Contains(Title, StringComparison.Ordinal)),
             "the record is not on the board");
         await WaitForMirrorText(page, await world.Read(_ => GameStart.gamestart!.pxb!.neirong.Text));
@@ -136,30 +136,30 @@ public sealed class GameWalkTests
 
         // A research level, a star-tech node, a task's reward and the skill catalogue.
         await OpenWindow(world, page, "Up_Button", "keji_windows");
-        await Click(page, "button_fl_1", "button");
-        await ClickId(page, "UI_button", await world.Read(e => e.ActiveScene.FindAll<KeYan>(includeInactive: true).Single(r => r.keji.name == "枪-攻击增强").UI_button.Id));
+        await Click(world, page, "button_fl_1", "button");
+        await ClickId(world, page, "UI_button", await world.Read(e => e.ActiveScene.FindAll<KeYan>(includeInactive: true).Single(r => r.keji.name == "枪-攻击增强").UI_button.Id));
         Assert.True(await world.WaitFor(_ => TD_static.Keji_1("枪-攻击增强") == 1), "the research level was not bought");
         await Shot(page, "walk-10-research.png", found);
 
         await OpenWindow(world, page, "xingkeji_Button", "xingkeji_windows");
         string node = await world.Read(_ => "xkj_" + GameStart.gamestart!.xkj!.XKJ.FindIndex(x => x.xkj_name == "初始奖励"));
-        await Click(page, node, "button");
+        await Click(world, page, node, "button");
         await WaitForMirrorText(page, "点击升级");
-        await Click(page, "anniu", "button");
+        await Click(world, page, "anniu", "button");
         Assert.True(await world.WaitFor(_ => TD_static.static_GAMEDATASAVE.chaxun_xkj("初始奖励")), "the node was not bought");
         await WaitForMirrorText(page, "已升级");
         await Shot(page, "walk-11-star-tech.png", found);
 
         await OpenWindow(world, page, "zhanji_Button", "zhanji_windows");
-        await ClickId(page, "zhanji_renwu_ui", await world.Read(_ => GameStart.gamestart!.zhanji!.zjrw_list[0].button.Id));
+        await ClickId(world, page, "zhanji_renwu_ui", await world.Read(_ => GameStart.gamestart!.zhanji!.zjrw_list[0].button.Id));
         await WaitForMirrorText(page, "获取奖励");
-        await Click(page, "button_you", "button");
+        await Click(world, page, "button_you", "button");
         Assert.True(await world.WaitFor(_ => TD_static.static_GAMEDATASAVE.zj_rw.Contains("首战告捷")), "the task was not claimed");
         await WaitForMirrorText(page, "已获取");
         await Shot(page, "walk-12-records.png", found);
 
         await OpenWindow(world, page, "shouce_Button", "shouce_windows");
-        await ClickId(page, "dange_jineng", await world.Read(e => e.ActiveScene.FindAll<dangejineng>().First().Owner.Get<ButtonWidget>()!.Id));
+        await ClickId(world, page, "dange_jineng", await world.Read(e => e.ActiveScene.FindAll<dangejineng>().First().Owner.Get<ButtonWidget>()!.Id));
         Assert.True(await world.WaitFor(e => e.ActiveScene.FindAll<Start_jineng_zs>().Single().JN_name.Text.Length > 0), "no skill shown");
         string name = await world.Read(e => e.ActiveScene.FindAll<Start_jineng_zs>().Single().JN_name.Text);
         await WaitForMirrorText(page, name);
@@ -173,7 +173,7 @@ public sealed class GameWalkTests
 
         // After all of the above, the settings window's picture quality list opens.
         await OpenWindow(world, page, "shezhi_Button", "shezhi_windows");
-        await Click(page, "huazhi", "dropdown");
+        await Click(world, page, "huazhi", "dropdown");
         // The title entry's text box, which stood over this place, must not take the click.
         Assert.True(await world.WaitFor(_ => GameStart.gamestart!.shezhi!.huazhi!.IsOpen), "the picture quality list did not open");
         await Shot(page, "walk-15-quality.png", found);
@@ -247,19 +247,14 @@ public sealed class GameWalkTests
     /// <summary>Opens a menu window by its button and waits until the window reports its slide ended.</summary>
     private static async Task OpenWindow(LiveWorld world, IPage page, string button, string window)
     {
-        await Click(page, button, "button");
+        await Click(world, page, button, "button");
         Assert.True(await world.WaitFor(e => MenuPageTests.SlidIn(e, window)), window + " did not slide in: " + await world.Read(e =>
             e.ActiveScene.FindPath("Canvas/" + window) is { } w ? $"shown {w.ActiveSelf}, at {w.Get<Widget>()!.AnchoredPosition}" : "no window"));
     }
 
-    private static Task Click(IPage page, string name, string kind) => MenuPageTests.Click(page, name, kind);
+    private static Task Click(LiveWorld world, IPage page, string name, string kind) => MenuPageTests.Click(world, page, name, kind);
 
-    /// <summary>Clicks the drawn centre of one widget among several of a name, by its component's number.</summary>
-    private static async Task ClickId(IPage page, string name, long id)
-    {
-        await page.WaitForFunctionAsync("([n, id]) => window.tafangView.drawnCentres(n).some(d => d.id === id)", new object[] { name, id });
-        var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", name);
-        var at = Assert.Single(drawn, d => d.Id == id).At;
-        await page.Mouse.ClickAsync(at[0], at[1]);
-    }
+    /// <summary>Clicks the drawn centre of one widget among several of a name, by its component's number, once the page
+    /// draws it where the game places it.</summary>
+    private static Task ClickId(LiveWorld world, IPage page, string name, long id) => MenuPageTests.ClickId(world, page, name, id);
 }

@@ -42,29 +42,29 @@ public sealed partial class MenuPageTests
         var page = b.Page;
         await WaitForMirrorText(page, "[GAMEDATASAVE]");
 
-        await Click(page, "DiymapZlp_Button", "button");
+        await Click(world, page, "DiymapZlp_Button", "button");
         await AtRest(page, "ShaiXuanButton", "button");
         int all = await world.Read(e => Storage(e).Items().Count);
         await WaitForMirrorText(page, all + " / " + all + " ‖ 0 /  60 ");
-        await Click(page, "ShaiXuanButton", "button");
+        await Click(world, page, "ShaiXuanButton", "button");
         Assert.True(await world.WaitFor(e => Storage(e).ShaiXuanUiOpen), "the filter did not open");
-        await Click(page, "ShaiXuan_Sy", "dropdown");
+        await Click(world, page, "ShaiXuan_Sy", "dropdown");
         var rows = await Options(page, "ShaiXuan_Sy");
         Assert.Equal(Ui_ZlpKu.TargetOptions.Select(t => t.Label), rows.Select(r => r.Text));
         await page.Mouse.ClickAsync(rows[8].At[0], rows[8].At[1]);
         Assert.True(await world.WaitFor(e => Storage(e).ShaiXuan_Sy.Value == 8 && !Storage(e).ShaiXuan_Sy.IsOpen));
-        await Click(page, "ShaiXuan_name", "input");
+        await Click(world, page, "ShaiXuan_name", "input");
         Assert.True(await world.WaitFor(e => Storage(e).ShaiXuan_name.IsFocused));
         await page.Locator("#typing").WaitForAsync();
         await page.Keyboard.InsertTextAsync("大师");
         Assert.True(await world.WaitFor(e => Storage(e).ShaiXuan_name.Text == "大师"));
-        await Click(page, "ShaiXuanOk", "button");
+        await Click(world, page, "ShaiXuanOk", "button");
         await WaitForMirrorText(page, "筛查(1)");
         Assert.Equal(["枪械大师"], await world.Read(e => Storage(e).SxK.Select(z => z.name).ToList()));
 
-        await Click(page, "Zlpxk-0", "button");
+        await Click(world, page, "Zlpxk-0", "button");
         await WaitForMirrorText(page, "独特 [枪]");
-        await Click(page, "MskButton", "button");
+        await Click(world, page, "MskButton", "button");
         await WaitForMirrorText(page, (all - 1) + " / " + all + " ‖ 1 /  60 ");
         Assert.Equal(["枪械大师"], await world.Read(_ => TD_static.static_GAMEDATASAVE.ZlpOuts.Select(o => o.name).ToList()));
         await CloseAsync(b, "menu-loot-storage.png");

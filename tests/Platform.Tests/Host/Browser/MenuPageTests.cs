@@ -51,33 +51,33 @@ public sealed partial class MenuPageTests
             "Y_shangdian_windows", "shezhi_windows", "guanyu_windows", "gonggao_windows", "map_windows"];
         for (int i = 0; i < buttons.Length; i++)
         {
-            await Click(page, buttons[i], "button");
+            await Click(world, page, buttons[i], "button");
             string w = windows[i];
             Assert.True(await world.WaitFor(e => SlidIn(e, w)), w + " did not slide in");
             Assert.Equal(1, await world.Read(e => e.ActiveScene.FindAll<TaFang.Platform.Ui.ImageWidget>().Count(x => x.Owner.Name.EndsWith("_windows", StringComparison.Ordinal))));
         }
 
         // Cards both ways: the next, then back past the first to the last.
-        await Click(page, "you", "button");
+        await Click(world, page, "you", "button");
         Assert.True(await world.WaitFor(e => Carousel(e).nowmapid == 1));
-        await Click(page, "zuo", "button");
+        await Click(world, page, "zuo", "button");
         Assert.True(await world.WaitFor(e => Carousel(e).nowmapid == 0));
-        await Click(page, "zuo", "button");
+        await Click(world, page, "zuo", "button");
         Assert.True(await world.WaitFor(e => Carousel(e).nowmapid == Carousel(e).gk.Count - 1));
-        await Click(page, "you", "button");
+        await Click(world, page, "you", "button");
         Assert.True(await world.WaitFor(e => Carousel(e).nowmapid == 0 && MathF.Abs(Carousel(e).lujing.AnchoredPosition.X) < SlideTolerance));
 
         // A difficulty by its button, then another through the dropdown's list.
-        await Click(page, "pt", "button");
+        await Click(world, page, "pt", "button");
         Assert.True(await world.WaitFor(e => Card(e).nandu == 1));
-        await Click(page, "Dropdown_nandu", "dropdown");
+        await Click(world, page, "Dropdown_nandu", "dropdown");
         var rows = await Options(page, "Dropdown_nandu");
         Assert.Equal(["简单", "普通", "困难"], rows.Select(r => r.Text));
         await page.Mouse.ClickAsync(rows[0].At[0], rows[0].At[1]);
         Assert.True(await world.WaitFor(e => Card(e).nandu == 0 && !Card(e).Dropdown_nandu.IsOpen));
 
         // The leaderboard of this card's board 1, empty on a fresh stand-in; a press beside it closes it.
-        await Click(page, "pxb_1", "button");
+        await Click(world, page, "pxb_1", "button");
         await WaitForMirrorText(page, "[1]新兵训练场(简单)");
         await WaitForMirrorText(page, "暂无记录");
         await page.Mouse.ClickAsync(Width - 4, Height / 2f);
@@ -85,7 +85,7 @@ public sealed partial class MenuPageTests
 
         // The daily sign-in once the server's time has come: the message box names the gold.
         Assert.True(await world.WaitFor(e => GameStart.gamestart!.youbian!.qiandao.ActiveSelf), "no sign-in button");
-        await Click(page, "qiandao", "button");
+        await Click(world, page, "qiandao", "button");
         await WaitForMirrorText(page, "每日奖励");
         string reward = await world.Read(_ => GameStart.gamestart!.tishi.tishi_neirong.Text);
         Assert.StartsWith("获得金币+", reward, StringComparison.Ordinal);
@@ -94,8 +94,8 @@ public sealed partial class MenuPageTests
         Assert.True(await world.WaitFor(e => !GameStart.gamestart!.tishi.Owner.ActiveSelf));
 
         // A title with a listed word, typed into the page, comes back masked.
-        await Click(page, "luru_Button", "button");
-        await Click(page, "name_text", "input");
+        await Click(world, page, "luru_Button", "button");
+        await Click(world, page, "name_text", "input");
         Assert.True(await world.WaitFor(_ => GameStart.gamestart!.luru_name!.Get<user_luru>()!.name_text.IsFocused));
         await page.Locator("#typing").WaitForAsync();
         await page.Keyboard.TypeAsync("我不");
@@ -103,7 +103,7 @@ public sealed partial class MenuPageTests
         await WaitForMirrorText(page, "我不**");
         await page.Keyboard.PressAsync("Backspace");
         await WaitForMirrorText(page, "我不*");
-        await Click(page, "queding", "button");
+        await Click(world, page, "queding", "button");
         await WaitForMirrorText(page, "录入成功");
         Assert.Equal("我不*", await world.Read(_ => TD_static.static_GAMEDATASAVE.user_name));
         await page.Mouse.ClickAsync(4, 4);
@@ -112,7 +112,7 @@ public sealed partial class MenuPageTests
         await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Browsers.ResultsFolder(), "menu-titled.png") });
 
         // The level starts behind its percent, which climbs to the battle's HUD.
-        await Click(page, "start_game", "button");
+        await Click(world, page, "start_game", "button");
         string first = await Percent(page, 0), later = await Percent(page, int.Parse(first.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(int.Parse(later.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture) > int.Parse(first.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(await world.WaitFor(e => e.ActiveSceneIndex == 4 && UI_Top.ui_top != null), "the battle did not open");
@@ -128,15 +128,15 @@ public sealed partial class MenuPageTests
         var page = b.Page;
         await WaitForMirrorText(page, "[GAMEDATASAVE]");
 
-        await Click(page, "Diymap_Button", "button");
+        await Click(world, page, "Diymap_Button", "button");
         Assert.True(await world.WaitFor(e => SlidIn(e, "Diymap_windows")), "the map window did not slide in");
         // The maps are listed by id, so the short map 1004 is the fourth row; its figures and preview show when it is picked.
-        await Click(page, "Ui_mapxz_3", "button");
+        await Click(world, page, "Ui_mapxz_3", "button");
         await WaitForMirrorText(page, "1004.试炼小径");
         await WaitForMirrorText(page, "10波");
         await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Browsers.ResultsFolder(), "menu-map-window.png") });
 
-        await Click(page, "DiyMapStart_button", "button");
+        await Click(world, page, "DiyMapStart_button", "button");
         Assert.True(await world.WaitFor(e => TaFang.Game.playermaps.DiyMap.diymap is { Built: true }), "the board did not open");
         Assert.Equal(1004, await world.Read(_ => TD_static.StartDiyMap!.id));
         // The board's end with its base is captioned by its kind's shown name.
@@ -171,18 +171,54 @@ public sealed partial class MenuPageTests
         return rows;
     }
 
-    /// <summary>Clicks the drawn centre of the one widget of that name and kind that lies on the page.</summary>
-    internal static async Task Click(IPage page, string name, string kind)
+    /// <summary>Clicks the one drawn widget of a name and kind once the page draws it where the game places it now.</summary>
+    /// <remarks>On a loaded machine the page can still draw a window the game has already slid in at a place it passed
+    /// (a snapshot behind): a click at that drawing lands beside the widget, on whatever the game has there.</remarks>
+    internal static async Task Click(LiveWorld world, IPage page, string name, string kind)
+    {
+        var at = await DrawnWherePlaced(world, page, name, kind);
+        await page.Mouse.ClickAsync(at[0], at[1]);
+    }
+
+    /// <summary>Clicks one widget among several of a name, by its component's number, once the page draws it where the game places it.</summary>
+    internal static async Task ClickId(LiveWorld world, IPage page, string name, long id)
+    {
+        var at = await DrawnWherePlaced(world, page, name, d => d.Id == id);
+        await page.Mouse.ClickAsync(at[0], at[1]);
+    }
+
+    /// <summary>Waits until the page draws the one shown widget of a name and kind where the game places it: its
+    /// drawn centre in page pixels.</summary>
+    internal static Task<float[]> DrawnWherePlaced(LiveWorld world, IPage page, string name, string kind) =>
+        DrawnWherePlaced(world, page, name, d => d.Kind == kind && d.At[0] >= 0 && d.At[0] <= Width && d.At[1] >= 0 && d.At[1] <= Height);
+
+    private static async Task<float[]> DrawnWherePlaced(LiveWorld world, IPage page, string name, Func<Drawn, bool> which)
     {
         float[]? at = null;
+        string seen = "not drawn once";
         await LiveWorld.Until(async () =>
         {
-            var drawn = await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", name);
-            var shown = drawn.Where(d => d.Kind == kind && d.At[0] >= 0 && d.At[0] <= Width && d.At[1] >= 0 && d.At[1] <= Height).ToList();
-            if (shown.Count == 1) at = shown[0].At;
+            var drawn = (await page.EvaluateAsync<Drawn[]>("n => window.tafangView.drawnCentres(n)", name)).Where(which).ToList();
+            if (drawn.Count != 1) return false;
+            var placed = await world.Read(e => PlacedCentre(e, drawn[0].Id));
+            seen = $"drawn at {drawn[0].At[0]:0.#}, {drawn[0].At[1]:0.#}, placed at {placed}";
+            if (placed is { } p && MathF.Abs(p.X - drawn[0].At[0]) <= 1 && MathF.Abs(p.Y - drawn[0].At[1]) <= 1) at = drawn[0].At;
             return at != null;
         }, pauseMs: 50);
-        Assert.True(at != null, $"{name} is not drawn once on the page");
-        await page.Mouse.ClickAsync(at[0], at[1]);
+        Assert.True(at != null, $"{name} is not drawn where the game places it: {seen}");
+        return at;
+    }
+
+    /// <summary>Where the page should draw a shown widget's centre, in page pixels: its rectangle within the scroll
+    /// viewports above it, as the view clips it.</summary>
+    private static System.Numerics.Vector2? PlacedCentre(Engine e, long id)
+    {
+        if (e.Ui.LiveWidgets.FirstOrDefault(w => w.Id == id) is not { IsShown: true } widget) return null;
+        var r = widget.ScreenRect;
+        for (var o = widget.Owner; o != null; o = o.Parent)
+            foreach (var c in o.GetAll<TaFang.Platform.Ui.ScrollContent>())
+                if (c.Enabled) r = r.Intersect(c.ViewportRect);
+        var screen = e.Ui.ScreenSize;
+        return new(r.Center.X / screen.X * Width, (screen.Y - r.Center.Y) / screen.Y * Height);
     }
 }
