@@ -12,9 +12,6 @@ namespace TaFang.Host;
 /// <summary>Starts a level's battle from the login scene as the menu would: profile, first-run settings, tables, seeds, level list, difficulty and serial.</summary>
 public static class BattleLaunch
 {
-    /// <summary>The profile key a run without an account login plays: <see cref="StoreKeys.ProfileKey"/>.</summary>
-    public const string ProfileKey = StoreKeys.ProfileKey;
-
     /// <summary>Frames of the table loading are padded to a multiple of this, so a battle starts at the same frame however fast the replies came.</summary>
     public const int LoadFramePad = 120;
 

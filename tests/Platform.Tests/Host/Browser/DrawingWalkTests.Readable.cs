@@ -91,7 +91,7 @@ public sealed partial class DrawingWalkTests
     {
         await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
         {
-            TD_static.gameid = BattleLaunch.ProfileKey;
+            TD_static.gameid = StoreKeys.ProfileKey;
             if (!BattleLaunch.OpenMenu(e, 1f / 60f, out string error)) throw new InvalidOperationException(error);
         }, ["--menu"]);
         var b = await OpenAsync(world, Width, Height);

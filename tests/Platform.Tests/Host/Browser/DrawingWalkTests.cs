@@ -300,8 +300,8 @@ public sealed partial class DrawingWalkTests
     {
         await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
         {
-            TD_static.gameid = BattleLaunch.ProfileKey;
-            IOHelper.SetData(BattleLaunch.ProfileKey, new GAMEDATASAVE { kejishu = [new keji { name = Ui_ZlpKu.CapacityResearch, nowji = 1 }] });
+            TD_static.gameid = StoreKeys.ProfileKey;
+            IOHelper.SetData(StoreKeys.ProfileKey, new GAMEDATASAVE { kejishu = [new keji { name = Ui_ZlpKu.CapacityResearch, nowji = 1 }] });
             if (!BattleLaunch.OpenMenu(e, 1f / 60f, out string error)) throw new InvalidOperationException(error);
         }, ["--menu"]);
         var b = await OpenAsync(world, Width, Height);
@@ -422,10 +422,10 @@ public sealed partial class DrawingWalkTests
         await using var world = await LiveWorld.StartAsync(GameScenes.Register, e =>
         {
             // Three stars on level 4's easy, as the first session leaves them; nothing on the other levels.
-            TD_static.gameid = BattleLaunch.ProfileKey;
+            TD_static.gameid = StoreKeys.ProfileKey;
             var record = GK.newgk(4);
             record.xx[0] = 3;
-            IOHelper.SetData(BattleLaunch.ProfileKey, new GAMEDATASAVE { gk = [record] });
+            IOHelper.SetData(StoreKeys.ProfileKey, new GAMEDATASAVE { gk = [record] });
             if (!BattleLaunch.OpenMenu(e, 1f / 60f, out string error)) throw new InvalidOperationException(error);
         }, ["--menu"]);
         var b = await OpenAsync(world, Width, Height);

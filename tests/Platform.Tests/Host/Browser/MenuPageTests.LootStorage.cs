@@ -12,8 +12,8 @@ public sealed partial class MenuPageTests
 {
     private static void OpenMenuWithTakeOut(Engine e)
     {
-        TD_static.gameid = BattleLaunch.ProfileKey;
-        IOHelper.SetData(BattleLaunch.ProfileKey, new GAMEDATASAVE { kejishu = [new keji { name = Ui_ZlpKu.CapacityResearch, nowji = 1 }] });
+        TD_static.gameid = StoreKeys.ProfileKey;
+        IOHelper.SetData(StoreKeys.ProfileKey, new GAMEDATASAVE { kejishu = [new keji { name = Ui_ZlpKu.CapacityResearch, nowji = 1 }] });
         if (!BattleLaunch.OpenMenu(e, 1f / 60f, out string error)) throw new InvalidOperationException(error);
     }
 

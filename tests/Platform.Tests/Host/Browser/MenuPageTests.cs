@@ -17,10 +17,10 @@ public sealed partial class MenuPageTests
     // A profile with three stars on level 4's easy, so its normal difficulty is open; a stored daily gold of 60.
     private static void OpenMenu(Engine e)
     {
-        TD_static.gameid = BattleLaunch.ProfileKey;
+        TD_static.gameid = StoreKeys.ProfileKey;
         var record = GK.newgk(4);
         record.xx[0] = 3;
-        IOHelper.SetData(BattleLaunch.ProfileKey, new GAMEDATASAVE { gk = [record] });
+        IOHelper.SetData(StoreKeys.ProfileKey, new GAMEDATASAVE { gk = [record] });
         e.Services.Get<TaFang.Platform.Storage.IKeyValueStore>().SetInt("day_jin", 60);
         if (!BattleLaunch.OpenMenu(e, 1f / 60f, out string error)) throw new InvalidOperationException(error);
     }
