@@ -7,21 +7,20 @@ namespace TaFang.Platform.Tests.Host;
 /// limits on silence and headers, and the game's client carrying on when its kept connection is closed.</summary>
 public sealed class ConnectionCapTests
 {
-    /// <summary>A case, and the headers' and keep-alive limits its server runs with (long ones when null).</summary>
+    /// <summary>A case, and the headers' and keep-alive limits its server runs with (long ones when null). Names stay
+    /// within the 50 characters a test's name shows of them.</summary>
     private sealed record Case(Func<ConnectionRig, Task> Run, TimeSpan? FirstRequest = null, TimeSpan? KeepAlive = null);
 
     private static readonly Dictionary<string, Case> Cases = new()
     {
-        ["idle kept-alive connections fill the cap: a new client is answered in the place of the one idle longest"] = new(IdleFillTheCap),
-        ["a new client past the cap closes first those that made no request, silent or slow, then the one idle longest"] = new(ClosingOrder),
-        ["connections running a request or a socket are never closed: a new one past them is"] = new(BusyOnesStay),
-        ["the game's client whose kept connection was closed to let another in gets its next reply"] = new(ClientAfterEviction),
-        ["the game's client whose kept connection was idle past the limit gets its next reply"] =
-            new(ClientAfterKeepAlive, KeepAlive: TimeSpan.FromSeconds(1)),
-        ["a silent connection is answered at the limit less 1 ms and another is closed once the limit passes"] = new(SilentLimit),
+        ["idle ones fill the cap: a new one shuts the oldest"] = new(IdleFillTheCap),
+        ["order: silent, slow first request, longest idle"] = new(ClosingOrder),
+        ["busy ones and sockets stay: a new one past is shut"] = new(BusyOnesStay),
+        ["game client, its connection closed for another"] = new(ClientAfterEviction),
+        ["game client, its connection idle past keep-alive"] = new(ClientAfterKeepAlive, KeepAlive: TimeSpan.FromSeconds(1)),
+        ["silent: answered at limit less 1 ms, shut after"] = new(SilentLimit),
         // The headers' limit runs on the machine's time (Kestrel's own); a short one keeps the case short.
-        ["a connection that began a request and went silent is closed after the headers' limit"] =
-            new(BegunAndSilent, FirstRequest: TimeSpan.FromSeconds(1)),
+        ["begun and silent: shut after the headers' limit"] = new(BegunAndSilent, FirstRequest: TimeSpan.FromSeconds(1)),
     };
 
     public static TheoryData<Server, string> Rows()
@@ -91,13 +90,13 @@ public sealed class ConnectionCapTests
     private static async Task ClientAfterEviction(ConnectionRig rig)
     {
         using var client = new WebClient(new WebSettings(), null);
-        Assert.Equal(WebOutcome.Success, (await Reply(client, rig.ClientAddress)).Outcome);
+        Assert.Equal(WebOutcome.Success, (await rig.Reply(client)).Outcome);
         await Until(() => rig.Open == 1, "the client's connection kept");
         var others = new List<RawConnection>();
         for (int i = 0; i < Cap; i++) others.Add(await rig.Used());
         await Until(() => rig.Open == Cap, "the client's connection closed for the last");
 
-        var next = await Reply(client, rig.ClientAddress);
+        var next = await rig.Reply(client);
         Assert.Equal((WebOutcome.Success, ""), (next.Outcome, next.Error));
         Assert.Equal(2, client.ConnectionsOpened);
         foreach (var c in others) c.Dispose();
@@ -106,10 +105,10 @@ public sealed class ConnectionCapTests
     private static async Task ClientAfterKeepAlive(ConnectionRig rig)
     {
         using var client = new WebClient(new WebSettings(), null);
-        Assert.Equal(WebOutcome.Success, (await Reply(client, rig.ClientAddress)).Outcome);
+        Assert.Equal(WebOutcome.Success, (await rig.Reply(client)).Outcome);
         await Until(() => rig.Open == 0, "the kept connection closed after the keep-alive limit");
 
-        var next = await Reply(client, rig.ClientAddress);
+        var next = await rig.Reply(client);
         Assert.Equal((WebOutcome.Success, ""), (next.Outcome, next.Error));
         Assert.Equal(2, client.ConnectionsOpened);
     }
@@ -133,6 +132,6 @@ public sealed class ConnectionCapTests
         using var begun = await rig.Connect();
         await begun.Send("GET / HTTP/1.1\r\n");
         // Kestrel's own default would hold it 30 s.
-        await Closes(begun, "the connection that began a request closed");
+        await Closes(begun, "the connection that began a request closed", TimeSpan.FromSeconds(20));
     }
 }

@@ -25,18 +25,19 @@ public sealed class ConnectionRig : IAsyncDisposable
     private const string TimePath = StandInServer.Root + "time/nowtime.php";
     private const string BindPath = StandInServer.Root + "onebiaojicz.php";
 
+    private readonly Func<WebClient, WebRequest> _ask;
     private readonly Func<int> _open;
     private readonly Func<Task<Func<Task>>> _hold;
     private readonly Func<ValueTask> _stop;
 
-    private ConnectionRig(FakeTimeProvider time, int port, string request, string answer, string clientAddress, Func<int> open,
+    private ConnectionRig(FakeTimeProvider time, int port, string request, string answer, Func<WebClient, WebRequest> ask, Func<int> open,
         Func<Task<Func<Task>>> hold, Func<ValueTask> stop)
     {
         Time = time;
         Port = port;
         Request = request;
         Answer = answer;
-        ClientAddress = clientAddress;
+        _ask = ask;
         _open = open;
         _hold = hold;
         _stop = stop;
@@ -52,9 +53,6 @@ public sealed class ConnectionRig : IAsyncDisposable
 
     public string Answer { get; }
 
-    /// <summary>An address the game's client asks for with success.</summary>
-    public string ClientAddress { get; }
-
     /// <summary>Connections the server holds now, those being closed included.</summary>
     public int Open => _open();
 
@@ -69,7 +67,7 @@ public sealed class ConnectionRig : IAsyncDisposable
             var view = await ViewServer.StartAsync(0, null, cap);
             string host = $"127.0.0.1:{view.Port}";
             // The token without its slash: a redirect, which comes in one piece.
-            rig = new ConnectionRig(time, view.Port, $"GET /{view.Token} HTTP/1.1\r\nHost: {host}\r\n\r\n", "HTTP/1.1 308", view.PageAddress,
+            rig = new ConnectionRig(time, view.Port, $"GET /{view.Token} HTTP/1.1\r\nHost: {host}\r\n\r\n", "HTTP/1.1 308", c => c.Get(view.PageAddress),
                 () => cap.Open, () => HoldSocket(view), view.DisposeAsync);
         }
         else
@@ -82,7 +80,7 @@ public sealed class ConnectionRig : IAsyncDisposable
             });
             var uri = new Uri(standIn.BaseAddress);
             rig = new ConnectionRig(time, uri.Port, $"GET {TimePath} HTTP/1.1\r\nHost: {uri.Authority}\r\n\r\n", "HTTP/1.1 200",
-                standIn.BaseAddress + TimePath, () => standIn.OpenConnections, () => HoldForm(standIn, uri.Port), async () =>
+                c => c.PostForm(standIn.BaseAddress + BindPath, ("uid", "1"), ("sbm", "2")), () => standIn.OpenConnections, () => HoldForm(standIn, uri.Port), async () =>
                 {
                     await standIn.DisposeAsync();
                     Directory.Delete(dir, recursive: true);
@@ -115,18 +113,19 @@ public sealed class ConnectionRig : IAsyncDisposable
     /// stand-in, a page's socket on the view. The function returned ends it and checks that its connection lived.</summary>
     public Task<Func<Task>> Hold() => _hold();
 
-    /// <summary>Asks with the game's client and returns the reply once it is taken, as the next frame would.</summary>
-    public static async Task<WebRequest> Reply(WebClient client, string address)
+    /// <summary>Asks with the game's client (the stand-in a bind, a form POST the client sends no second time; the view
+    /// its page), and returns the reply once it is taken, as the next frame would.</summary>
+    public async Task<WebRequest> Reply(WebClient client)
     {
-        var request = client.Get(address);
+        var request = _ask(client);
         await request.Arrival.WaitAsync(Ceiling);
         client.TakeReplies();
         return request;
     }
 
-    public static async Task Closes(RawConnection c, string what)
+    public static async Task Closes(RawConnection c, string what, TimeSpan? within = null)
     {
-        await Task.WhenAny(c.Closed, Task.Delay(Ceiling));
+        await Task.WhenAny(c.Closed, Task.Delay(within ?? Ceiling));
         Assert.True(c.Closed.IsCompleted, what);
     }
 
