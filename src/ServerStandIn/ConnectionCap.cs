@@ -9,8 +9,9 @@ namespace TaFang.ServerStandIn;
 /// <summary>Holds a server's connections under a cap: a new one past it takes the place of one that is doing nothing.</summary>
 /// <remarks>
 /// Kestrel's own cap closes every connection past it, so as many idle kept-alive ones (or silent ones) as the cap lock
-/// every new client out for the keep-alive time. Here a new connection past the cap closes first the oldest that has not
-/// begun its first request (silent, or slow in its headers), then the one idle longest between requests. One with a
+/// every new client out for the keep-alive time. Here a new connection past the cap closes first the oldest that has sent
+/// nothing, then the oldest still slow in its first request's headers, then the one idle longest between requests; a
+/// client's first request, sent at once, is thus not cut by a flood of silent ones opened after it. One with a
 /// request in progress, an upgraded one (a WebSocket) included, is never closed; when every one is such, the new
 /// connection is. A connection that sends nothing within the first-request limit is closed too: Kestrel would hold it
 /// the whole keep-alive time, as if it had made a request. The host's view server uses it too.
@@ -23,8 +24,8 @@ public sealed class ConnectionCap
     private readonly TimeProvider _time;
     private readonly object _lock = new();
     private readonly Dictionary<string, Held> _open = new(StringComparer.Ordinal);
-    // Oldest first: those that have not begun a request yet, and those between requests.
-    private readonly LinkedList<Held> _fresh = new(), _idle = new();
+    // Oldest first: those that have sent nothing, those still in their first request's headers, those between requests.
+    private readonly LinkedList<Held> _silent = new(), _begun = new(), _idle = new();
     private int _closing;
 
     /// <param name="max">Connections kept open at once.</param>
@@ -47,6 +48,15 @@ public sealed class ConnectionCap
         get
         {
             lock (_lock) return _open.Count;
+        }
+    }
+
+    /// <summary>Connections open now that have sent nothing yet.</summary>
+    public int Silent
+    {
+        get
+        {
+            lock (_lock) return _silent.Count;
         }
     }
 
@@ -109,6 +119,14 @@ public sealed class ConnectionCap
             closed?.Close();
             bool spoke = await Speaks(connection, silence.Token).ConfigureAwait(false);
             silence.Dispose();
+            lock (_lock)
+            {
+                if (held.Node?.List == _silent)
+                {
+                    Unlist(held);
+                    held.Node = _begun.AddLast(held);
+                }
+            }
             if (spoke) await next(connection).ConfigureAwait(false);
         }
         finally
@@ -127,13 +145,13 @@ public sealed class ConnectionCap
         {
             if (_open.Count - _closing >= _max)
             {
-                closed = (_fresh.First ?? _idle.First)?.Value;
+                closed = (_silent.First ?? _begun.First ?? _idle.First)?.Value;
                 if (closed is null || _open.Count >= 2 * _max) return false;
                 Unlist(closed);
                 closed.Closing = true;
                 _closing++;
             }
-            held.Node = _fresh.AddLast(held);
+            held.Node = _silent.AddLast(held);
             _open[held.Connection.ConnectionId] = held;
         }
         return true;

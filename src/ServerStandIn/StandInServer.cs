@@ -26,7 +26,6 @@ public sealed partial class StandInServer : IAsyncDisposable
     private readonly WebApplication _app;
     private readonly PackagedFiles _files;
     private readonly WordMask _mask;
-    private readonly ConnectionCap _connections;
 
     /// <summary>Room in a form beside its one large field: the most any other field may hold, and all of them together.</summary>
     private const long FormSlack = 64 * 1024;
@@ -42,7 +41,7 @@ public sealed partial class StandInServer : IAsyncDisposable
     private StandInServer(WebApplication app, StandInStore store, StandInOptions options, ConnectionCap connections)
     {
         _app = app;
-        _connections = connections;
+        Connections = connections;
         _maxFieldBytes = options.MaxFieldBytes;
         _forms = new FormGate(options.MaxFormsAtOnce, options.MaxFormsWaiting, options.Time);
         _smallForms = new FormGate(options.MaxSmallFormsAtOnce, options.MaxSmallFormsWaiting, options.Time);
@@ -63,8 +62,8 @@ public sealed partial class StandInServer : IAsyncDisposable
     /// <summary>Forms being read now, and forms waiting for their turn, small ones and others together.</summary>
     internal (int Reading, int Waiting) Forms => (_forms.Reading + _smallForms.Reading, _forms.Waiting + _smallForms.Waiting);
 
-    /// <summary>Connections open now, those being closed included.</summary>
-    internal int OpenConnections => _connections.Open;
+    /// <summary>The connection cap's count of open connections and of those that have sent nothing yet.</summary>
+    internal ConnectionCap Connections { get; }
 
     /// <summary>Bytes of form bodies read so far.</summary>
     internal long FormBytesRead => Interlocked.Read(ref _formBytes);

@@ -55,9 +55,11 @@ public sealed class ConnectionCapTests
     private static async Task ClosingOrder(ConnectionRig rig)
     {
         using var idleFirst = await rig.Used();
-        using var silent = await rig.Connect();
+        // Older than the silent one, and still taken after it.
         using var slow = await rig.Connect();
         await slow.Send("GET / HTTP/1.1\r\nHo");
+        await Until(() => rig.Silent == 0, "the slow one's first bytes arrived");
+        using var silent = await rig.Connect();
         using var idleLast = await rig.Used();
 
         var newcomers = new List<RawConnection>();

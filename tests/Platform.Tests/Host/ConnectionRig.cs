@@ -26,11 +26,11 @@ public sealed class ConnectionRig : IAsyncDisposable
     private const string BindPath = StandInServer.Root + "onebiaojicz.php";
 
     private readonly Func<WebClient, WebRequest> _ask;
-    private readonly Func<int> _open;
+    private readonly ConnectionCap _cap;
     private readonly Func<Task<Func<Task>>> _hold;
     private readonly Func<ValueTask> _stop;
 
-    private ConnectionRig(FakeTimeProvider time, int port, string request, string answer, Func<WebClient, WebRequest> ask, Func<int> open,
+    private ConnectionRig(FakeTimeProvider time, int port, string request, string answer, Func<WebClient, WebRequest> ask, ConnectionCap cap,
         Func<Task<Func<Task>>> hold, Func<ValueTask> stop)
     {
         Time = time;
@@ -38,7 +38,7 @@ public sealed class ConnectionRig : IAsyncDisposable
         Request = request;
         Answer = answer;
         _ask = ask;
-        _open = open;
+        _cap = cap;
         _hold = hold;
         _stop = stop;
     }
@@ -54,39 +54,37 @@ public sealed class ConnectionRig : IAsyncDisposable
     public string Answer { get; }
 
     /// <summary>Connections the server holds now, those being closed included.</summary>
-    public int Open => _open();
+    public int Open => _cap.Open;
+
+    /// <summary>Connections the server holds that have sent nothing yet.</summary>
+    public int Silent => _cap.Silent;
 
     /// <summary>Starts the server: the stand-in or the view, with the headers' and keep-alive limits given or long ones.</summary>
     public static async Task<ConnectionRig> StartAsync(Server server, TimeSpan? firstRequest = null, TimeSpan? keepAlive = null)
     {
         var time = new FakeTimeProvider();
-        var cap = new ConnectionCap(Cap, firstRequest ?? Silence, keepAlive ?? TimeSpan.FromSeconds(130), time);
-        ConnectionRig rig;
+        TimeSpan headers = firstRequest ?? Silence, kept = keepAlive ?? TimeSpan.FromSeconds(130);
         if (server == Server.View)
         {
+            var cap = new ConnectionCap(Cap, headers, kept, time);
             var view = await ViewServer.StartAsync(0, null, cap);
-            string host = $"127.0.0.1:{view.Port}";
             // The token without its slash: a redirect, which comes in one piece.
-            rig = new ConnectionRig(time, view.Port, $"GET /{view.Token} HTTP/1.1\r\nHost: {host}\r\n\r\n", "HTTP/1.1 308", c => c.Get(view.PageAddress),
-                () => cap.Open, () => HoldSocket(view), view.DisposeAsync);
+            return new ConnectionRig(time, view.Port, $"GET /{view.Token} HTTP/1.1\r\nHost: 127.0.0.1:{view.Port}\r\n\r\n", "HTTP/1.1 308",
+                c => c.Get(view.PageAddress), cap, () => HoldSocket(view), view.DisposeAsync);
         }
-        else
+        string dir = Path.Combine(Path.GetTempPath(), "tafang-connections-" + Path.GetRandomFileName());
+        var standIn = await StandInServer.StartAsync(new StandInOptions
         {
-            string dir = Path.Combine(Path.GetTempPath(), "tafang-connections-" + Path.GetRandomFileName());
-            var standIn = await StandInServer.StartAsync(new StandInOptions
+            DataDir = dir, Time = time, MaxConnections = Cap, FirstRequestLimit = headers, KeepAliveLimit = kept,
+        });
+        var uri = new Uri(standIn.BaseAddress);
+        return new ConnectionRig(time, uri.Port, $"GET {TimePath} HTTP/1.1\r\nHost: {uri.Authority}\r\n\r\n", "HTTP/1.1 200",
+            c => c.PostForm(standIn.BaseAddress + BindPath, ("uid", "1"), ("sbm", "2")), standIn.Connections, () => HoldForm(standIn, uri.Port),
+            async () =>
             {
-                DataDir = dir, Time = time, MaxConnections = Cap, FirstRequestLimit = firstRequest ?? Silence,
-                KeepAliveLimit = keepAlive ?? TimeSpan.FromSeconds(130),
+                await standIn.DisposeAsync();
+                Directory.Delete(dir, recursive: true);
             });
-            var uri = new Uri(standIn.BaseAddress);
-            rig = new ConnectionRig(time, uri.Port, $"GET {TimePath} HTTP/1.1\r\nHost: {uri.Authority}\r\n\r\n", "HTTP/1.1 200",
-                c => c.PostForm(standIn.BaseAddress + BindPath, ("uid", "1"), ("sbm", "2")), () => standIn.OpenConnections, () => HoldForm(standIn, uri.Port), async () =>
-                {
-                    await standIn.DisposeAsync();
-                    Directory.Delete(dir, recursive: true);
-                });
-        }
-        return rig;
     }
 
     /// <summary>Opens a connection that sends nothing; below the cap, waits until the server holds it.</summary>
