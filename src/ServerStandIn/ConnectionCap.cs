@@ -111,7 +111,11 @@ public sealed class ConnectionCap
         bool entered = false;
         try
         {
-            if (!(entered = Enter(held, out Held? closed)))
+            // A client sends its request as it connects: what has come already is counted as its first request's start.
+            var input = connection.Transport.Input;
+            bool read = input.TryRead(out var come);
+            if (read) input.AdvanceTo(come.Buffer.Start);
+            if (!(entered = Enter(held, read && !come.Buffer.IsEmpty, out Held? closed)))
             {
                 connection.Abort();
                 return;
@@ -138,7 +142,7 @@ public sealed class ConnectionCap
 
     /// <summary>Counts a new connection; past the cap it takes the place of one doing nothing, returned to be closed.
     /// False when every one is busy, or so many are still closing that the process's files are at stake.</summary>
-    private bool Enter(Held held, out Held? closed)
+    private bool Enter(Held held, bool spoke, out Held? closed)
     {
         closed = null;
         lock (_lock)
@@ -151,7 +155,7 @@ public sealed class ConnectionCap
                 closed.Closing = true;
                 _closing++;
             }
-            held.Node = _silent.AddLast(held);
+            held.Node = (spoke ? _begun : _silent).AddLast(held);
             _open[held.Connection.ConnectionId] = held;
         }
         return true;
