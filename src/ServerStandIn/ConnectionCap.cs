@@ -11,7 +11,8 @@ namespace TaFang.ServerStandIn;
 /// Kestrel's own cap closes every connection past it, so as many idle kept-alive ones (or silent ones) as the cap lock
 /// every new client out for the keep-alive time. Here a new connection past the cap closes first the oldest that has sent
 /// nothing, then the oldest still slow in its first request's headers, then the one idle longest between requests; a
-/// client's first request, sent at once, is thus not cut by a flood of silent ones opened after it. One with a
+/// client's first request, sent at once, is thus not cut by a flood of silent ones opened after it. One that has just
+/// come is not yet taken for silent while another can be, for its request may be on the way. One with a
 /// request in progress, an upgraded one (a WebSocket) included, is never closed; when every one is such, the new
 /// connection is. A connection that sends nothing within the first-request limit is closed too: Kestrel would hold it
 /// the whole keep-alive time, as if it had made a request. The host's view server uses it too.
@@ -27,6 +28,9 @@ public sealed class ConnectionCap
     // Oldest first: those that have sent nothing, those still in their first request's headers, those between requests.
     private readonly LinkedList<Held> _silent = new(), _begun = new(), _idle = new();
     private int _closing;
+    private long _arrivals;
+    // Newer arrivals a silent connection is given to be seen speaking before it is taken for silent.
+    private readonly int _young;
 
     /// <param name="max">Connections kept open at once.</param>
     /// <param name="firstRequestLimit">Longest a new connection may send nothing (on <paramref name="time"/>), and then
@@ -37,6 +41,7 @@ public sealed class ConnectionCap
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(max, 1);
         _max = max;
+        _young = Math.Max(1, max / 8);
         _firstRequestLimit = firstRequestLimit;
         _keepAliveLimit = keepAliveLimit;
         _time = time;
@@ -149,12 +154,14 @@ public sealed class ConnectionCap
         {
             if (_open.Count - _closing >= _max)
             {
-                closed = (_silent.First ?? _begun.First ?? _idle.First)?.Value;
+                var silent = _silent.First is { } first && _arrivals - first.Value.Arrival >= _young ? first : null;
+                closed = (silent ?? _begun.First ?? _idle.First ?? _silent.First)?.Value;
                 if (closed is null || _open.Count >= 2 * _max) return false;
                 Unlist(closed);
                 closed.Closing = true;
                 _closing++;
             }
+            held.Arrival = ++_arrivals;
             held.Node = (spoke ? _begun : _silent).AddLast(held);
             _open[held.Connection.ConnectionId] = held;
         }
@@ -203,6 +210,7 @@ public sealed class ConnectionCap
         public int Busy { get; set; }
         public bool Served { get; set; }
         public bool Closing { get; set; }
+        public long Arrival { get; set; }
 
         /// <summary>One between requests ends as Kestrel ends a keep-alive, so a request that has just come in is still
         /// answered; one that made none is cut.</summary>

@@ -44,8 +44,8 @@ public sealed class StandInOptions
     public long FormMinRate { get; init; } = 8 * 1024;
 
     /// <summary>Connections open at once: 256, far above what the game uses. One past these takes the place of the
-    /// oldest that has not begun a request, else of the one idle longest between requests; when every one is running a
-    /// request, it is closed as it comes.</summary>
+    /// oldest that has sent nothing, else of the oldest still in its first request's headers, else of the one idle longest
+    /// between requests; when every one is running a request, it is closed as it comes.</summary>
     public int MaxConnections { get; init; } = 256;
 
     /// <summary>Longest a new connection may send nothing (on <see cref="Time"/>), and then take for a request's headers:

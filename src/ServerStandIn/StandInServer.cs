@@ -62,7 +62,7 @@ public sealed partial class StandInServer : IAsyncDisposable
     /// <summary>Forms being read now, and forms waiting for their turn, small ones and others together.</summary>
     internal (int Reading, int Waiting) Forms => (_forms.Reading + _smallForms.Reading, _forms.Waiting + _smallForms.Waiting);
 
-    /// <summary>The connection cap's count of open connections and of those that have sent nothing yet.</summary>
+    /// <summary>The connection cap, which counts the connections open and those that have sent nothing yet.</summary>
     internal ConnectionCap Connections { get; }
 
     /// <summary>Bytes of form bodies read so far.</summary>

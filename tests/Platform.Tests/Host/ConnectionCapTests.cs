@@ -15,6 +15,7 @@ public sealed class ConnectionCapTests
     {
         ["idle ones fill the cap: a new one shuts the oldest"] = new(IdleFillTheCap),
         ["order: silent, slow first request, longest idle"] = new(ClosingOrder),
+        ["one silent just come goes after the slow ones"] = new(JustComeSilent),
         ["busy ones and sockets stay: a new one past is shut"] = new(BusyOnesStay),
         ["game client, its connection closed for another"] = new(ClientAfterEviction),
         ["game client, its connection idle past keep-alive"] = new(ClientAfterKeepAlive, KeepAlive: TimeSpan.FromSeconds(1)),
@@ -56,9 +57,7 @@ public sealed class ConnectionCapTests
     {
         using var idleFirst = await rig.Used();
         // Older than the silent one, and still taken after it.
-        using var slow = await rig.Connect();
-        await slow.Send("GET / HTTP/1.1\r\nHo");
-        await Until(() => rig.Silent == 0, "the slow one's first bytes arrived");
+        using var slow = await rig.Slow();
         using var silent = await rig.Connect();
         using var idleLast = await rig.Used();
 
@@ -69,6 +68,20 @@ public sealed class ConnectionCapTests
             await Closes(closed, $"the {what} one closed");
         }
         foreach (var c in newcomers) c.Dispose();
+    }
+
+    private static async Task JustComeSilent(ConnectionRig rig)
+    {
+        var slow = new List<RawConnection>();
+        for (int i = 0; i < Cap - 1; i++) slow.Add(await rig.Slow());
+        using var silent = await rig.Connect();
+
+        // Its request may be on the way: the oldest slow one goes first, and it once another has come after it.
+        using var first = await rig.Used();
+        await Closes(slow[0], "the oldest slow one closed");
+        using var second = await rig.Used();
+        await Closes(silent, "the silent one closed");
+        foreach (var c in slow) c.Dispose();
     }
 
     private static async Task BusyOnesStay(ConnectionRig rig)

@@ -104,6 +104,15 @@ public sealed class ConnectionRig : IAsyncDisposable
         return c;
     }
 
+    /// <summary>Opens a connection below the cap that sends the start of a request's headers and no more.</summary>
+    public async Task<RawConnection> Slow()
+    {
+        var c = await Connect();
+        await c.Send("GET / HTTP/1.1\r\nHo");
+        await Until(() => Silent == 0, "the slow one's first bytes arrived");
+        return c;
+    }
+
     public async Task Answered(RawConnection c) =>
         Assert.StartsWith(Answer, await c.Ask(Request), StringComparison.Ordinal);
 
