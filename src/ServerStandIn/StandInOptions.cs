@@ -43,13 +43,18 @@ public sealed class StandInOptions
     /// its wait for a turn included (at most 18 s).</summary>
     public long FormMinRate { get; init; } = 8 * 1024;
 
-    /// <summary>Connections open at once: 256, far above what the game uses. One past these is closed as it comes.</summary>
+    /// <summary>Connections open at once: 256, far above what the game uses. One past these takes the place of the
+    /// oldest that has sent nothing, else of the oldest still in its first request's headers, else of the one idle longest
+    /// between requests; when every one is running a request, it is closed as it comes.</summary>
     public int MaxConnections { get; init; } = 256;
 
     /// <summary>Longest a new connection may send nothing (on <see cref="Time"/>), and then take for a request's headers:
-    /// 5 s. A connection that has made a request is kept between requests as long as Kestrel keeps it (130 s), for the
-    /// game reuses it.</summary>
+    /// 5 s.</summary>
     public TimeSpan FirstRequestLimit { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Longest a connection that has made a request is kept for the next (on the machine's time): 130 s, as
+    /// Kestrel keeps it, for the game reuses it.</summary>
+    public TimeSpan KeepAliveLimit { get; init; } = TimeSpan.FromSeconds(130);
 
     /// <summary>Measures the forms' idle limit and pace, their waits for a turn, and a new connection's silence. Tests set their own.</summary>
     public TimeProvider Time { get; init; } = TimeProvider.System;

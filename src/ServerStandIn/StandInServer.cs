@@ -1,4 +1,3 @@
-using System.Net;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
@@ -39,9 +38,10 @@ public sealed partial class StandInServer : IAsyncDisposable
     private readonly FormPace _pace;
     private long _formBytes;
 
-    private StandInServer(WebApplication app, StandInStore store, StandInOptions options)
+    private StandInServer(WebApplication app, StandInStore store, StandInOptions options, ConnectionCap connections)
     {
         _app = app;
+        Connections = connections;
         _maxFieldBytes = options.MaxFieldBytes;
         _forms = new FormGate(options.MaxFormsAtOnce, options.MaxFormsWaiting, options.Time);
         _smallForms = new FormGate(options.MaxSmallFormsAtOnce, options.MaxSmallFormsWaiting, options.Time);
@@ -62,6 +62,9 @@ public sealed partial class StandInServer : IAsyncDisposable
     /// <summary>Forms being read now, and forms waiting for their turn, small ones and others together.</summary>
     internal (int Reading, int Waiting) Forms => (_forms.Reading + _smallForms.Reading, _forms.Waiting + _smallForms.Waiting);
 
+    /// <summary>The connection cap, which counts the connections open and those that have sent nothing yet.</summary>
+    internal ConnectionCap Connections { get; }
+
     /// <summary>Bytes of form bodies read so far.</summary>
     internal long FormBytesRead => Interlocked.Read(ref _formBytes);
 
@@ -79,19 +82,19 @@ public sealed partial class StandInServer : IAsyncDisposable
             builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
             // The body is read as it streams in, so this bounds the time a request may take, not what it holds.
             long encoded = StreamedForm.MostEncoded(options.MaxFieldBytes, FormSlack);
+            var cap = new ConnectionCap(options.MaxConnections, options.FirstRequestLimit, options.KeepAliveLimit, options.Time);
             builder.WebHost.UseKestrel(o =>
             {
                 o.AddServerHeader = false;
                 o.Limits.MaxRequestBodySize = encoded;
                 // What a connection buffers ahead of the reader: a waiting form holds no more than this.
                 o.Limits.MaxRequestBufferSize = 64 * 1024;
-                // The game holds a few connections and reuses them; a flood of others is closed as it comes.
-                o.Limits.MaxConcurrentConnections = options.MaxConnections;
-                o.Limits.RequestHeadersTimeout = options.FirstRequestLimit;
-                o.Listen(IPAddress.Loopback, options.Port, l => l.Use(next => SilentConnections.Drop(next, options.FirstRequestLimit, options.Time)));
+                // The game holds a few connections and reuses them; a flood of others cannot lock it out.
+                cap.Listen(o, options.Port);
             });
             var app = builder.Build();
-            var server = new StandInServer(app, store, options);
+            var server = new StandInServer(app, store, options, cap);
+            app.Use(cap.Track);
             app.Run(server.HandleAsync);
             await app.StartAsync().ConfigureAwait(false);
             string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();

@@ -1,4 +1,3 @@
-using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using Microsoft.AspNetCore.Builder;
@@ -68,20 +67,22 @@ public sealed class ViewServer : IAsyncDisposable
         }
     }
 
-    /// <summary>Connections open at once, far above what the pages take; one past these is closed as it comes.</summary>
+    /// <summary>Connections open at once, far above what the pages take; one past these takes the place of one doing
+    /// nothing (see <see cref="ConnectionCap"/>), and is closed as it comes when every one runs a request or a socket.</summary>
     public const int MaxConnections = 256;
 
-    /// <summary>Longest a new connection may send nothing, and then take for a request's headers. A connection that has
-    /// made a request is kept between requests as long as Kestrel keeps it.</summary>
+    /// <summary>Longest a new connection may send nothing, and then take for a request's headers.</summary>
     public static readonly TimeSpan FirstRequestLimit = TimeSpan.FromSeconds(5);
+
+    /// <summary>Longest a connection that has made a request is kept for the next, as Kestrel keeps it.</summary>
+    public static readonly TimeSpan KeepAliveLimit = TimeSpan.FromSeconds(130);
 
     /// <summary>Starts listening on 127.0.0.1 and the port (0 picks a free one).</summary>
     public static Task<ViewServer> StartAsync(int port = 0, string? pageFolder = null) =>
-        StartAsync(port, pageFolder, MaxConnections, FirstRequestLimit, TimeProvider.System);
+        StartAsync(port, pageFolder, new ConnectionCap(MaxConnections, FirstRequestLimit, KeepAliveLimit, TimeProvider.System));
 
-    /// <summary>The same, with its connection limits; the silent limit is measured on <paramref name="time"/>.</summary>
-    internal static async Task<ViewServer> StartAsync(int port, string? pageFolder, int maxConnections, TimeSpan firstRequestLimit,
-        TimeProvider time)
+    /// <summary>The same, with its connection limits.</summary>
+    internal static async Task<ViewServer> StartAsync(int port, string? pageFolder, ConnectionCap connections)
     {
         var files = PageFiles.Load(pageFolder ?? PageFiles.DefaultFolder);
         var builder = WebApplication.CreateSlimBuilder();
@@ -91,13 +92,13 @@ public sealed class ViewServer : IAsyncDisposable
             o.AddServerHeader = false;
             o.Limits.MaxRequestBodySize = 0;
             o.Limits.MaxRequestHeadersTotalSize = 16 * 1024;
-            // A flood of connections is closed as it comes rather than using up the process's files.
-            o.Limits.MaxConcurrentConnections = maxConnections;
-            o.Limits.RequestHeadersTimeout = firstRequestLimit;
-            o.Listen(IPAddress.Loopback, port, l => l.Use(next => SilentConnections.Drop(next, firstRequestLimit, time)));
+            // A flood of connections neither uses up the process's files nor locks the pages out.
+            connections.Listen(o, port);
         });
         var app = builder.Build();
         var server = new ViewServer(app, files, NewToken());
+        // First, so a page's socket counts as busy for its whole life.
+        app.Use(connections.Track);
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(15) });
         app.Run(server.HandleAsync);
         await app.StartAsync();
