@@ -16,8 +16,6 @@
   let cam = null;
   let seq = 0;
   let frame = 0;
-  // The engine frame of the snapshot the canvas shows now (frame is the last one received).
-  let drawnFrame = 0;
   let dirty = true;
   let socket = null;
   const shapes = window.tafangShapes;
@@ -944,7 +942,6 @@
   const drawingOrder = (a, b) => a.layer - b.layer || b.depth - a.depth;
 
   function draw() {
-    drawnFrame = frame;
     ctx.clearRect(0, 0, canvas.width, canvas.height);
     if (board.dirty) collectBoard();
     const rest = [];
@@ -1322,8 +1319,6 @@
   window.tafangView = {
     get seq() { return seq; },
     get frame() { return frame; },
-    /** The engine frame of the snapshot the canvas shows. */
-    get drawnFrame() { return drawnFrame; },
     /** The indexed icons of the last drawing: sprite name, tint, a point on the frame in page pixels, the word drawn
      * in it and, in canvas pixels, its box and the box of the word (null for none). */
     drawnIcons() {
