@@ -94,8 +94,7 @@ public sealed class ConnectionCapTests
 
         held.Add(await rig.Hold());
         await Closes(first, "the idle one closed for a new request");
-        using var refused = await RawConnection.OpenAsync(rig.Port);
-        await Closes(refused, "a new connection closed with every one busy");
+        await ClosedAsItComes(rig.Port, "a new connection closed with every one busy");
 
         foreach (var end in held) await end();
         await Until(() => rig.Open == 0, "the ended ones let go");

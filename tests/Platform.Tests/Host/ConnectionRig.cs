@@ -136,6 +136,22 @@ public sealed class ConnectionRig : IAsyncDisposable
         Assert.True(c.Closed.IsCompleted, what);
     }
 
+    /// <summary>Opens a connection the server is to close as it comes: closed at once, the reset can reach the client
+    /// before its connect has returned, which counts as closed too.</summary>
+    public static async Task ClosedAsItComes(int port, string what)
+    {
+        RawConnection c;
+        try
+        {
+            c = await RawConnection.OpenAsync(port);
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.ConnectionReset)
+        {
+            return;
+        }
+        using (c) await Closes(c, what);
+    }
+
     /// <summary>Waits, up to a generous ceiling, until the server reaches a state.</summary>
     public static async Task Until(Func<bool> state, string what)
     {
